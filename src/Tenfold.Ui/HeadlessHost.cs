@@ -1,0 +1,111 @@
+using Tenfold.Ui.Input;
+using Tenfold.Ui.Platform;
+using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
+
+namespace Tenfold.Ui;
+
+/// <summary>
+/// Runs a scene with no window: a manual clock, simulated pointer and key input on nodes, and the captured log.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public HeadlessHost(HeadlessPlatform platform, int windowWidth = 1366, int windowHeight = 768)
+    {
+        Platform = platform;
+        Scene = new Scene.Scene(platform);
+        WindowWidth = windowWidth;
+        WindowHeight = windowHeight;
+    }
+
+    public HeadlessPlatform Platform { get; }
+    public Scene.Scene Scene { get; }
+    public int WindowWidth { get; private set; }
+    public int WindowHeight { get; private set; }
+
+    /// <summary>The developer log lines so far.</summary>
+    public IReadOnlyList<string> Log => Platform.CapturedLog.Lines;
+
+    /// <summary>Lays the scene out and runs every start-up call.</summary>
+    public void Start()
+    {
+        Scene.Layout(WindowWidth, WindowHeight);
+        Scene.Start();
+        AfterInput();
+    }
+
+    /// <summary>Changes the simulated window size.</summary>
+    public void Resize(int width, int height)
+    {
+        WindowWidth = width;
+        WindowHeight = height;
+        Scene.Layout(width, height);
+    }
+
+    /// <summary>Moves the game clock on, running every task step that falls due on the way.</summary>
+    public void Advance(double seconds)
+    {
+        Scene.Tasks.RunUntil(Scene.Clock.Now + seconds);
+        AfterInput();
+    }
+
+    /// <summary>The centre of a node in window pixels, as last laid out.</summary>
+    public (float X, float Y) CentreOf(Node node)
+    {
+        Scene.Layout(WindowWidth, WindowHeight);
+        var b = node.Bounds;
+        var s = Scene.PixelScale;
+        return ((b.X + b.Width / 2) * s, (b.Y + b.Height / 2) * s);
+    }
+
+    /// <summary>Presses and releases the pointer at a node's centre: whatever lies on top there gets the click.</summary>
+    public void Click(Node node, int clicks = 1)
+    {
+        var (x, y) = CentreOf(node);
+        ClickAt(x, y, clicks);
+    }
+
+    /// <summary>Presses and releases the pointer at a window position.</summary>
+    public void ClickAt(float x, float y, int clicks = 1)
+    {
+        Scene.Input.PointerMove(x, y);
+        Scene.Input.PointerDown(x, y, clicks);
+        Scene.Input.PointerUp(x, y);
+        AfterInput();
+    }
+
+    /// <summary>Types text into the focused control, as composed text events.</summary>
+    public void Type(string text)
+    {
+        Scene.Input.Text(text);
+        AfterInput();
+    }
+
+    /// <summary>Presses a key with modifiers.</summary>
+    public void Press(Key key, KeyMods mods = KeyMods.None)
+    {
+        Scene.Input.KeyDown(key, mods);
+        AfterInput();
+    }
+
+    /// <summary>Turns the wheel over a node; positive lines scroll down.</summary>
+    public void Wheel(Node node, float lines)
+    {
+        var (x, y) = CentreOf(node);
+        Scene.Input.Wheel(x, y, lines);
+        AfterInput();
+    }
+
+    /// <summary>What a frame does after input: condition waits are checked and focus leaves hidden controls.</summary>
+    private void AfterInput()
+    {
+        Scene.Tasks.CheckConditions();
+        Scene.Input.DropHiddenFocus();
+        Scene.Layout(WindowWidth, WindowHeight);
+    }
+
+    /// <summary>The first node of a type and name anywhere in the scene, shown or not.</summary>
+    public T Get<T>(string name) where T : Node =>
+        Scene.Root.SelfAndDescendants().OfType<T>().FirstOrDefault(n => n.Name == name)
+        ?? throw new InvalidOperationException($"No {typeof(T).Name} named '{name}'.");
+}

@@ -1,0 +1,12 @@
+namespace Tenfold.Ui.Input;
+
+/// <summary>The keys the toolkit acts on; text itself arrives as text events.</summary>
+public enum Key
+{
+    None, Enter, Escape, Tab, Backspace, Delete, Left, Right, Up, Down, Home, End, PageUp, PageDown, Space,
+    A, C, V, X, Z, Y, S,
+}
+
+/// <summary>Modifier keys held with a key.</summary>
+[Flags]
+public enum KeyMods { None = 0, Shift = 1, Ctrl = 2, Alt = 4 }

@@ -1,0 +1,91 @@
+// Node: parent and children, attaching, destruction, the owning scene.
+namespace Tenfold.Ui.Scene;
+
+public partial class Node
+{
+    private readonly List<Node> _children = new();
+    private SceneRoot? _sceneRoot;
+
+    /// <summary>The parent node, or null for a root or a detached node.</summary>
+    public Node? Parent { get; private set; }
+
+    /// <summary>The children in order; later children draw on top of earlier ones.</summary>
+    public IReadOnlyList<Node> Children => _children;
+
+    /// <summary>The scene this node belongs to, found through its root.</summary>
+    public Scene? Scene
+    {
+        get
+        {
+            var n = this;
+            while (n.Parent != null) n = n.Parent;
+            return n._sceneRoot?.Scene;
+        }
+    }
+
+    internal void MarkAsRoot(Scene scene) => _sceneRoot = new SceneRoot(scene);
+
+    /// <summary>Adds a child at the end, taking it from its previous parent.</summary>
+    public T Add<T>(T child) where T : Node
+    {
+        if (child == this) throw new InvalidOperationException("A node cannot hold itself.");
+        for (var n = Parent; n != null; n = n.Parent)
+            if (n == child) throw new InvalidOperationException("A node cannot hold its own ancestor.");
+        child.Parent?.RemoveChild(child);
+        child.Parent = this;
+        _children.Add(child);
+        Invalidate();
+        var scene = Scene;
+        if (scene != null) scene.OnAttached(child);
+        return child;
+    }
+
+    /// <summary>Adds several children at the end, in order.</summary>
+    public Node AddRange(params Node[] children)
+    {
+        foreach (var c in children) Add(c);
+        return this;
+    }
+
+    private void RemoveChild(Node child)
+    {
+        // Rows are destroyed in bulk from the end as often as from the front; search from the end first.
+        var i = _children.LastIndexOf(child);
+        if (i >= 0) _children.RemoveAt(i);
+        child.Parent = null;
+        Invalidate();
+    }
+
+    /// <summary>Removes the node and its subtree from the scene at once and stops their tasks.</summary>
+    public void Destroy()
+    {
+        if (Destroyed) return;
+        var scene = Scene;
+        Parent?.RemoveChild(this);
+        foreach (var n in SelfAndDescendants())
+        {
+            n.Destroyed = true;
+            if (scene != null)
+                foreach (var b in n.Behaviours) scene.Tasks.StopAll(b);
+        }
+        scene?.Invalidate();
+    }
+
+    /// <summary>This node and every node under it, depth first, a node before its children, whatever their settings.</summary>
+    public IEnumerable<Node> SelfAndDescendants()
+    {
+        var stack = new Stack<Node>();
+        stack.Push(this);
+        while (stack.Count > 0)
+        {
+            var n = stack.Pop();
+            yield return n;
+            for (var i = n._children.Count - 1; i >= 0; i--) stack.Push(n._children[i]);
+        }
+    }
+
+    /// <summary>Marks the scene as changed so the next frame draws.</summary>
+    protected void Invalidate() => Scene?.Invalidate();
+
+    private sealed record SceneRoot(Scene Scene);
+}

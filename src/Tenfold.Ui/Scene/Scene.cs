@@ -1,0 +1,143 @@
+using System.Reflection;
+using Tenfold.Ui.Input;
+using Tenfold.Ui.Messages;
+using Tenfold.Ui.Platform;
+using Tenfold.Ui.Tasks;
+
+namespace Tenfold.Ui.Scene;
+
+/// <summary>
+/// The scene: the node tree, its platform, the task scheduler, input routing and the canvas it is laid out on.
+/// Everything runs on one thread; nothing here is static, so scenes run side by side in tests.
+/// </summary>
+public sealed class Scene
+{
+    /// <summary>The reference canvas is this many layout units tall; its width follows the window's shape.</summary>
+    public const float ReferenceHeight = 1920f;
+
+    private bool _started;
+    private long _version = 1;
+    private long _laidOutVersion;
+
+    public Scene(IPlatform platform, GameClock? clock = null)
+    {
+        Platform = platform;
+        Root = new Node("Root");
+        Root.MarkAsRoot(this);
+        Tasks = new Scheduler(clock ?? new GameClock(), RunGuarded);
+        Input = new InputRouter(this);
+    }
+
+    public IPlatform Platform { get; }
+    public Node Root { get; }
+    public Scheduler Tasks { get; }
+    public InputRouter Input { get; }
+    public GameClock Clock => Tasks.Clock;
+
+    /// <summary>Window pixels per layout unit.</summary>
+    public float PixelScale { get; private set; } = 1;
+
+    /// <summary>The canvas size in layout units.</summary>
+    public float CanvasWidth { get; private set; }
+    public float CanvasHeight { get; private set; } = ReferenceHeight;
+
+    /// <summary>The window size in pixels the scene was last laid out for.</summary>
+    public (int Width, int Height) WindowSize { get; private set; }
+
+    /// <summary>Changes whenever anything that is drawn changes.</summary>
+    public long Version => _version;
+
+    /// <summary>Marks the scene as changed: the next frame draws and lays out again.</summary>
+    public void Invalidate() => _version++;
+
+    /// <summary>Runs every behaviour's start-up call once, in hierarchy order.</summary>
+    public void Start()
+    {
+        if (_started) return;
+        _started = true;
+        foreach (var n in Root.SelfAndDescendants().ToList()) StartBehaviours(n);
+    }
+
+    internal void OnAttached(Node node)
+    {
+        if (!_started) return;
+        foreach (var n in node.SelfAndDescendants().ToList()) StartBehaviours(n);
+    }
+
+    private void StartBehaviours(Node n)
+    {
+        foreach (var b in n.Behaviours)
+        {
+            if (b.Started) continue;
+            b.Started = true;
+            RunGuarded($"start-up of {b.GetType().Name}", b.Start);
+        }
+    }
+
+    /// <summary>Runs app code under the failure convention: a failure is logged and the app goes on.</summary>
+    public void RunGuarded(string what, Action action)
+    {
+        try { action(); }
+        catch (Exception e)
+        {
+            while (e is TargetInvocationException { InnerException: { } inner }) e = inner;
+            Platform.Log.Write($"Failure in {what}: {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    /// <summary>The first visible node with the name, in hierarchy order, or null.</summary>
+    public Node? FindByName(string name) => Root.FindVisible(name);
+
+    /// <summary>Every visible node with the tag, in hierarchy order.</summary>
+    public List<Node> FindByTag(string tag) => Root.FindVisibleWithTag(tag);
+
+    /// <summary>
+    /// Calls the named handler of the target's behaviours synchronously with one argument (a string or a list
+    /// of strings); the handler has finished when this returns. An unknown name is logged, never thrown.
+    /// </summary>
+    public void SendMessage(Node target, string name, object? argument)
+    {
+        foreach (var b in target.Behaviours)
+        {
+            var handler = MessageTable.For(b.GetType()).Find(name);
+            if (handler == null) continue;
+            RunGuarded($"message {name} to {target}", () => handler(b, argument));
+            return;
+        }
+        Platform.Log.Write($"No handler for message {name} on {target}");
+    }
+
+    /// <summary>Finds the visible node by name and sends it the message; logs when there is none.</summary>
+    public void SendMessage(string targetName, string name, object? argument)
+    {
+        var target = FindByName(targetName);
+        if (target == null)
+        {
+            Platform.Log.Write($"No visible node {targetName} for message {name}");
+            return;
+        }
+        SendMessage(target, name, argument);
+    }
+
+    /// <summary>Lays the scene out for a window size in pixels; cheap when nothing changed.</summary>
+    public void Layout(int windowWidth, int windowHeight)
+    {
+        if (windowWidth <= 0 || windowHeight <= 0) return;
+        if ((windowWidth, windowHeight) == WindowSize && _laidOutVersion == _version) return;
+        WindowSize = (windowWidth, windowHeight);
+        PixelScale = windowHeight / ReferenceHeight;
+        CanvasHeight = ReferenceHeight;
+        CanvasWidth = windowWidth / PixelScale;
+        Root.Bounds = new Rect(0, 0, CanvasWidth, CanvasHeight);
+        Root.LayoutChildren();
+        // Laying out can clamp scroll offsets, which invalidates; the result is final for this version.
+        _laidOutVersion = _version;
+    }
+
+    /// <summary>Lays out again for the last window size if anything changed.</summary>
+    public void EnsureLayout()
+    {
+        var (w, h) = WindowSize;
+        Layout(w == 0 ? 1366 : w, h == 0 ? 768 : h);
+    }
+}

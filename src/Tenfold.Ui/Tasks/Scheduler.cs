@@ -1,0 +1,105 @@
+using Tenfold.Ui.Scene;
+
+namespace Tenfold.Ui.Tasks;
+
+/// <summary>Runs resumable tasks against the game clock, between frames, on the UI thread.</summary>
+public sealed class Scheduler
+{
+    private readonly List<TaskHandle> _tasks = new();
+    private readonly Action<string, Action> _guard;
+
+    /// <param name="clock">The game clock the waits count on.</param>
+    /// <param name="guard">Runs one task step under the failure convention.</param>
+    public Scheduler(GameClock clock, Action<string, Action> guard)
+    {
+        Clock = clock;
+        _guard = guard;
+    }
+
+    public GameClock Clock { get; }
+
+    /// <summary>The tasks still running.</summary>
+    public IReadOnlyList<TaskHandle> Running => _tasks.Where(t => t.Running).ToList();
+
+    /// <summary>Starts a task for an owner: its first step runs at once, up to its first wait.</summary>
+    public TaskHandle Start(Behaviour owner, IEnumerable<Wait> steps, string name = "task")
+    {
+        var task = new TaskHandle(owner, name, steps.GetEnumerator());
+        _tasks.Add(task);
+        Step(task);
+        return task;
+    }
+
+    /// <summary>Ends every task of one owner; they never run another step.</summary>
+    public void StopAll(Behaviour owner)
+    {
+        foreach (var t in _tasks)
+            if (t.Owner == owner) t.Running = false;
+        _tasks.RemoveAll(t => !t.Running);
+    }
+
+    /// <summary>Stops one task.</summary>
+    public void Stop(TaskHandle task)
+    {
+        task.Running = false;
+        _tasks.Remove(task);
+    }
+
+    /// <summary>The earliest game time at which a timed wait falls due, or null when none is waiting on time.</summary>
+    public double? NextDue()
+    {
+        double? next = null;
+        foreach (var t in _tasks)
+            if (t.Running && t.Waiting is SecondsWait && (next == null || t.DueAt < next)) next = t.DueAt;
+        return next;
+    }
+
+    /// <summary>True when some task waits on a condition, which must be checked every frame.</summary>
+    public bool HasConditionWaits => _tasks.Any(t => t.Running && t.Waiting is UntilWait);
+
+    /// <summary>
+    /// Moves the clock to a time, running every step that falls due on the way in time order, each with the
+    /// clock at its due time, then checks the condition waits.
+    /// </summary>
+    public void RunUntil(double time)
+    {
+        while (true)
+        {
+            TaskHandle? due = null;
+            foreach (var t in _tasks)
+                if (t.Running && t.Waiting is SecondsWait && t.DueAt <= time && (due == null || t.DueAt < due.DueAt)) due = t;
+            if (due == null) break;
+            Clock.AdvanceTo(due.DueAt);
+            Step(due);
+        }
+        Clock.AdvanceTo(time);
+        CheckConditions();
+    }
+
+    /// <summary>Resumes every task whose condition now holds.</summary>
+    public void CheckConditions()
+    {
+        foreach (var t in _tasks.ToList())
+        {
+            if (!t.Running || t.Waiting is not UntilWait until) continue;
+            var ready = false;
+            _guard($"condition of {t.Name}", () => ready = until.Condition());
+            if (ready) Step(t);
+        }
+    }
+
+    private void Step(TaskHandle task)
+    {
+        var more = false;
+        _guard($"step of {task.Name}", () => more = task.Steps.MoveNext());
+        if (!task.Running) return;
+        if (!more)
+        {
+            task.Running = false;
+            _tasks.Remove(task);
+            return;
+        }
+        task.Waiting = task.Steps.Current;
+        if (task.Waiting is SecondsWait s) task.DueAt = Clock.Now + s.Duration;
+    }
+}

@@ -1,0 +1,54 @@
+using Tenfold.Ui.Scene;
+
+namespace Tenfold.Ui.Widgets;
+
+/// <summary>The look of a button.</summary>
+public enum ButtonStyle { Normal, Primary, Danger, Tab, Group, Ghost, Icon, ListItem }
+
+/// <summary>A small picture the theme draws on a button.</summary>
+public enum Icon { None, Edit, Dice, Add, Close, Back, Save, Settings, Picture, Delete, Copy, Share, Open, Quit, Check, FolderUp, Folder, File }
+
+/// <summary>A pressable control; its caption is a child label, so lookups and font sweeps see it.</summary>
+public class Button : Node
+{
+    public Button(string caption = "", string name = "", ButtonStyle style = ButtonStyle.Normal, Icon icon = Icon.None) : base(name)
+    {
+        Style = style;
+        Icon = icon;
+        if (caption.Length > 0 || icon == Icon.None)
+        {
+            Caption = new Label(caption, name.Length > 0 ? name + "Text" : "", TextStyle.Body)
+            {
+                Align = TextAlign.Center,
+                CenterVertically = true,
+                Wrap = false,
+            };
+            Caption.Layout.Fill();
+            Add(Caption);
+        }
+    }
+
+    /// <summary>The caption label, or null for an icon-only button.</summary>
+    public Label? Caption { get; }
+
+    public ButtonStyle Style { get; set; }
+    public Icon Icon { get; set; }
+
+    /// <summary>Drawn as the current one (a tab bar's shown tab); asked at draw time.</summary>
+    public Func<bool>? SelectedWhen { get; set; }
+
+    /// <summary>A hint shown to the player and used as the accessible name of an icon-only button.</summary>
+    public string Tooltip { get; set; } = "";
+
+    /// <summary>Raised when the player presses the button.</summary>
+    public event Action? Clicked;
+
+    public override bool IsHitTarget => true;
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>The player pressed the button (pointer, Enter or Space).</summary>
+    public void Activate() => Raise(Clicked, "click");
+
+    /// <summary>Binds a handler and returns the button, for builders.</summary>
+    public Button OnClick(Action handler) { Clicked += handler; return this; }
+}

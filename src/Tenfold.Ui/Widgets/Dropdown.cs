@@ -1,0 +1,48 @@
+using Tenfold.Ui.Scene;
+
+namespace Tenfold.Ui.Widgets;
+
+/// <summary>A drop-down list of options with one selected index.</summary>
+public class Dropdown : Node
+{
+    private int _selected;
+    private bool _open;
+
+    public Dropdown(string name = "", params string[] options) : base(name) => Options = options.ToList();
+
+    public List<string> Options { get; }
+
+    /// <summary>The selected option. Setting it from code raises no event.</summary>
+    public int SelectedIndex
+    {
+        get => _selected;
+        set { if (_selected == value) return; _selected = value; Invalidate(); }
+    }
+
+    /// <summary>True while the option list is open over the scene.</summary>
+    public bool IsOpen
+    {
+        get => _open;
+        set { if (_open == value) return; _open = value; Highlighted = _selected; Invalidate(); }
+    }
+
+    /// <summary>The option under the keyboard or pointer while open.</summary>
+    public int Highlighted { get; set; }
+
+    public FontFace? Font { get; set; }
+    public override bool IsHitTarget => true;
+
+    /// <summary>Raised with the new index when the player picks a different option.</summary>
+    public event Action<int>? Changed;
+
+    /// <summary>The player picked an option; closes the list.</summary>
+    public void PlayerSelect(int index)
+    {
+        IsOpen = false;
+        if (index < 0 || index >= Options.Count || index == _selected) return;
+        SelectedIndex = index;
+        Raise(Changed == null ? null : () => Changed(index), "change");
+    }
+
+    public Dropdown OnChanged(Action<int> handler) { Changed += handler; return this; }
+}

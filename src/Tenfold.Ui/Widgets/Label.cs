@@ -1,0 +1,44 @@
+using Tenfold.Ui.Scene;
+
+namespace Tenfold.Ui.Widgets;
+
+/// <summary>The role of a text in the theme: its size, weight and colour.</summary>
+public enum TextStyle { Body, Heading, Title, Muted, Caption, Value, Accent }
+
+/// <summary>Horizontal alignment of a text in its rectangle.</summary>
+public enum TextAlign { Left, Center, Right }
+
+/// <summary>A text label: the text positions of the sheet index these.</summary>
+public class Label : Node
+{
+    private string _text;
+    private FontFace? _font;
+
+    public Label(string text = "", string name = "", TextStyle style = TextStyle.Body) : base(name)
+    {
+        _text = text;
+        Style = style;
+    }
+
+    public string Text
+    {
+        get => _text;
+        set { if (_text == value) return; _text = value; Invalidate(); }
+    }
+
+    /// <summary>The font family; null draws with the theme's default.</summary>
+    public FontFace? Font
+    {
+        get => _font;
+        set { _font = value; Invalidate(); }
+    }
+
+    public TextStyle Style { get; set; }
+    public TextAlign Align { get; set; }
+    /// <summary>Text size in layout units; 0 takes the style's size.</summary>
+    public float Size { get; set; }
+    /// <summary>Wraps long lines at the rectangle's width; line feeds always break.</summary>
+    public bool Wrap { get; set; } = true;
+    /// <summary>Centres the text vertically in its rectangle (single lines in bars and buttons).</summary>
+    public bool CenterVertically { get; set; }
+}

@@ -1,0 +1,69 @@
+using Tenfold.Ui.Scene;
+
+namespace Tenfold.Ui.Widgets;
+
+/// <summary>
+/// A viewport onto a taller content node. The scrollable extent is the larger of the content's layout height
+/// and the bottom of its laid-out children, so no child is ever out of reach.
+/// </summary>
+public class ScrollView : Node
+{
+    private float _offset;
+
+    public ScrollView(string name = "", Node? content = null) : base(name)
+    {
+        Content = content ?? new Node(name.Length > 0 ? name + "Content" : "");
+        Content.Layout.H = HAnchor.Stretch;
+        Add(Content);
+    }
+
+    /// <summary>The scrolled node; row containers are the content of their scroll view.</summary>
+    public Node Content { get; }
+
+    /// <summary>How far the content is scrolled up, in layout units, kept within the extent.</summary>
+    public float Offset
+    {
+        get => _offset;
+        set
+        {
+            var v = Math.Clamp(value, 0, MaxOffset);
+            if (v == _offset) return;
+            _offset = v;
+            Invalidate();
+        }
+    }
+
+    /// <summary>The content's scrollable height.</summary>
+    public float Extent => Math.Max(Content.Layout.Height, Content.ChildrenBottom());
+
+    /// <summary>The largest offset: the extent less the viewport's height.</summary>
+    public float MaxOffset => Math.Max(0, Extent - Bounds.Height);
+
+    public override bool IsHitTarget => true;
+
+    /// <summary>Scrolls by a number of layout units (positive scrolls down).</summary>
+    public void ScrollBy(float delta) => Offset = _offset + delta;
+
+    /// <summary>Scrolls just enough to bring a rectangle of the content (in canvas units) into view.</summary>
+    public void ScrollIntoView(Rect r)
+    {
+        if (r.Y < Bounds.Y) ScrollBy(r.Y - Bounds.Y);
+        else if (r.Bottom > Bounds.Bottom) ScrollBy(r.Bottom - Bounds.Bottom);
+    }
+
+    internal override void LayoutChildren()
+    {
+        var b = Bounds;
+        var r = Content.Layout.Resolve(b.Width, b.Height);
+        Content.Bounds = new Rect(b.X + r.X, b.Y + r.Y - _offset, r.Width, Math.Max(r.Height, Extent));
+        Content.LayoutChildren();
+        // The content may have shrunk since the offset was set.
+        if (_offset > MaxOffset) { _offset = MaxOffset; Content.Bounds = Content.Bounds with { Y = b.Y + r.Y - _offset }; Content.LayoutChildren(); }
+        foreach (var c in Children)
+        {
+            if (c == Content || !c.Shown) continue;
+            c.Bounds = c.Layout.Resolve(b.Width, b.Height).Offset(b.X, b.Y);
+            c.LayoutChildren();
+        }
+    }
+}

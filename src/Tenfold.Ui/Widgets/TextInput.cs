@@ -1,0 +1,73 @@
+using Tenfold.Ui.Scene;
+
+namespace Tenfold.Ui.Widgets;
+
+/// <summary>A single- or multi-line text input; it reports the end of an edit, not every keystroke.</summary>
+public class TextInput : Node
+{
+    private string _text = "";
+    private int _caret;
+    private int _anchor;
+
+    public TextInput(string name = "", bool multiline = false) : base(name) => Multiline = multiline;
+
+    /// <summary>The text. Setting it from code raises no event and puts the caret at the end.</summary>
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            _text = value ?? "";
+            _caret = _anchor = _text.Length;
+            ScrollY = 0;
+            Invalidate();
+        }
+    }
+
+    public bool Multiline { get; set; }
+    public string Placeholder { get; set; } = "";
+    public FontFace? Font { get; set; }
+    /// <summary>Text size in layout units; 0 takes the theme's body size.</summary>
+    public float Size { get; set; }
+
+    /// <summary>Caret position, as a UTF-16 index into <see cref="Text"/>.</summary>
+    public int Caret => _caret;
+    /// <summary>The other end of the selection; equal to <see cref="Caret"/> when nothing is selected.</summary>
+    public int Anchor => _anchor;
+    public bool HasSelection => _caret != _anchor;
+    public int SelectionStart => Math.Min(_caret, _anchor);
+    public int SelectionEnd => Math.Max(_caret, _anchor);
+    /// <summary>Vertical scroll of a multi-line input's text, in layout units.</summary>
+    public float ScrollY { get; set; }
+
+    /// <summary>True while the input has the keyboard focus.</summary>
+    public bool Focused { get; internal set; }
+
+    /// <summary>Raised with the text when the player ends an edit (Enter on a single line, or focus leaving).</summary>
+    public event Action<string>? EditEnded;
+
+    public override bool IsHitTarget => true;
+
+    /// <summary>Replaces the text as the player's editing does, keeping a caret and selection; raises nothing.</summary>
+    public void Edit(string text, int caret, int anchor)
+    {
+        _text = text;
+        _caret = Math.Clamp(caret, 0, text.Length);
+        _anchor = Math.Clamp(anchor, 0, text.Length);
+        Invalidate();
+    }
+
+    /// <summary>Moves the caret (and the anchor unless extending the selection).</summary>
+    public void MoveCaret(int index, bool extend)
+    {
+        _caret = Math.Clamp(index, 0, _text.Length);
+        if (!extend) _anchor = _caret;
+        Invalidate();
+    }
+
+    /// <summary>The player finished editing.</summary>
+    public void EndEdit() => Raise(EditEnded == null ? null : () => EditEnded(_text), "end of edit");
+
+    /// <summary>Binds a handler and returns the input, for builders.</summary>
+    public TextInput OnEditEnded(Action<string> handler) { EditEnded += handler; return this; }
+}

@@ -1,0 +1,48 @@
+using Tenfold.App;
+using Tenfold.Scene;
+using Tenfold.Ui;
+using Tenfold.Ui.Input;
+using Tenfold.Ui.Platform;
+using Tenfold.Ui.Scene;
+
+namespace Tenfold;
+
+/// <summary>
+/// The real app on the headless host: the app's scene, a temporary-or-given data directory, a manual clock,
+/// simulated input and the captured developer log. Every app test starts here.
+/// </summary>
+public sealed class HeadlessApp
+{
+    private HeadlessApp(HeadlessHost host, GameManager controller)
+    {
+        Host = host;
+        Controller = controller;
+    }
+
+    public HeadlessHost Host { get; }
+    public GameManager Controller { get; }
+    public Ui.Scene.Scene Scene => Host.Scene;
+    public HeadlessPlatform Platform => Host.Platform;
+    public string DataDirectory => Platform.DataDirectory;
+    public IReadOnlyList<string> Log => Host.Log;
+
+    /// <summary>Builds the app's scene over a data directory and runs its start-up.</summary>
+    public static HeadlessApp Start(string dataDirectory) => Start(new HeadlessPlatform(dataDirectory));
+
+    /// <summary>Builds the app's scene on a prepared platform (a chosen random source or decoder) and runs its start-up.</summary>
+    public static HeadlessApp Start(HeadlessPlatform platform, int windowWidth = 1366, int windowHeight = 768)
+    {
+        var host = new HeadlessHost(platform, windowWidth, windowHeight);
+        var controller = AppScene.Build(host.Scene);
+        host.Start();
+        return new HeadlessApp(host, controller);
+    }
+
+    public void Advance(double seconds) => Host.Advance(seconds);
+    public void Click(Node node, int clicks = 1) => Host.Click(node, clicks);
+    public void Type(string text) => Host.Type(text);
+    public void Press(Key key, KeyMods mods = KeyMods.None) => Host.Press(key, mods);
+
+    /// <summary>The first node of a type and name anywhere in the scene, shown or not.</summary>
+    public T Get<T>(string name) where T : Node => Host.Get<T>(name);
+}
