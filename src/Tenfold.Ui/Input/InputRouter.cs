@@ -271,3 +271,16 @@ public sealed partial class InputRouter
         return false;
     }
 }
+
+public sealed partial class InputRouter
+{
+    /// <summary>Raised with the path of a file the player dropped onto the window.</summary>
+    public event Action<string>? FileDropped;
+
+    /// <summary>The player dropped a file onto the window.</summary>
+    public void DropFile(string path)
+    {
+        var handler = FileDropped;
+        if (handler != null) _scene.RunGuarded("file drop", () => handler(path));
+    }
+}

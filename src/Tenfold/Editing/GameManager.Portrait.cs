@@ -12,4 +12,6 @@ public partial class GameManager
     // PENDING: implement
     public IEnumerable<Wait> asignarTokenJugador() { yield break; }
 
+    // PENDING: implement (a picture file dropped onto the window while the portrait tab is shown)
+    public void OnPictureDropped(string path) { }
 }
