@@ -258,12 +258,12 @@ public class CharacterFileTests : IDisposable
     [Fact]
     public void AHugeCountInATinyFileEndsAtTheEndOfTheFile()
     {
-        const string text = "0\n2000000000\nAna\nBo\nCy\nDee\n";
+        const string text = "0\n2000000000\nAnna\nBob\nCyd\nDee\n";
         Assert.Equal(30, System.Text.Encoding.UTF8.GetByteCount(text));
 
         Open("Tiny", text);
 
-        Assert.Equal(["Ana", "Bo", "Cy", "Dee"], Gm.listaPData);
+        Assert.Equal(["Anna", "Bob", "Cyd", "Dee"], Gm.listaPData);
         Assert.Empty(Gm.listaHistoria);
         Assert.Null(Gm.direcImage);
         Assert.Null(Gm.notes);
