@@ -24,7 +24,7 @@ public static class DiceTray
         var grid = Grid(faces.Count, container.Bounds.Width, container.Bounds.Height);
         for (var i = 0; i < faces.Count; i++)
         {
-            var die = new DieFace(faces[i], "Die" + DecimalText.Of(i));
+            var die = new DieFace(faces[i], "Die" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
             var col = i % grid.Columns;
             var row = i / grid.Columns;
             die.Layout.At(col * grid.Step, row * grid.Step, grid.Size, grid.Size);

@@ -1,5 +1,7 @@
 // GameManager: the dice roller and its two panels.
+using System.Globalization;
 using Tenfold.Dice;
+using Tenfold.Sheet;
 using Tenfold.Ui.Scene;
 
 namespace Tenfold.App;
@@ -8,9 +10,6 @@ public partial class GameManager
 {
     /// <summary>The largest pool that is rolled; weapon values are free text, so any number can be typed.</summary>
     public const long MaxDicePool = 1000;
-
-    // Each attribute owns six dots; a roll names it by its first dot, 6(k - 1).
-    private const int DotsPerAttribute = 6;
 
     private static readonly string[] AttributeTitles =
         ["Strength", "Dexterity", "Stamina", "Charisma", "Manipulation", "Appearance", "Perception", "Intelligence", "Wits"];
@@ -30,23 +29,23 @@ public partial class GameManager
 
     public void lanzarHabilidad(List<string> cad)
     {
-        long pool = DecimalText.ToInt(cad[3]);
+        long pool = DecimalText.Parse(cad[3]);
         if (cad[2] != "0")
         {
-            var k = DecimalText.ToInt(cad[2]);
+            var k = DecimalText.Parse(cad[2]);
             pool += DotsOn(canvasAtributos.GetToggles(), DotsPerAttribute * k - DotsPerAttribute);
         }
         if (RefuseHugePool(pool)) return;
-        StoreAbility(DecimalText.ToInt(cad[0]), cad);
+        StoreAbility(DecimalText.Parse(cad[0]), cad);
         lanzarDados(pool, cad[1]);
     }
 
     public void lanzarWeapon(List<string> cad)
     {
-        var a = DecimalText.ToInt(cad[2]);
-        var b = DecimalText.ToInt(cad[3]);
-        var c = DecimalText.ToInt(cad[4]);
-        var d = DecimalText.ToInt(cad[5]);
+        var a = DecimalText.Parse(cad[2]);
+        var b = DecimalText.Parse(cad[3]);
+        var c = DecimalText.Parse(cad[4]);
+        var d = DecimalText.Parse(cad[5]);
         // In 64 bits: two large attack values must not wrap round to a small or negative pool.
         var attack = (long)a + b - c;
         lanzarDados2(attack, d, cad[1]);
@@ -98,7 +97,7 @@ public partial class GameManager
     private bool RefuseHugePool(long pool)
     {
         if (pool <= MaxDicePool) return false;
-        mostrarMensaje("Too many dice: " + DecimalText.Of(pool));
+        mostrarMensaje("Too many dice: " + pool.ToString(CultureInfo.InvariantCulture));
         return true;
     }
 
@@ -114,7 +113,7 @@ public partial class GameManager
     public static string ResultLine(IReadOnlyList<int> faces)
     {
         var parts = new string[faces.Count];
-        for (var i = 0; i < faces.Count; i++) parts[i] = DecimalText.Of(faces[i]);
+        for (var i = 0; i < faces.Count; i++) parts[i] = DecimalText.Format(faces[i]);
         return string.Join(" | ", parts);
     }
 

@@ -1,4 +1,5 @@
 // GameManager: the fixed-slot editors, personal data and the toggle mirrors.
+using Tenfold.Sheet;
 using Tenfold.Ui.Input;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
@@ -215,10 +216,5 @@ public partial class GameManager
         return slot < slots ? slot : -1;
     }
 
-    /// <summary>
-    /// A multi-line text as it is stored: every line break becomes "~". A carriage return (pasted text) counts
-    /// as a line break too, since the character file's reader would otherwise split the value over two lines.
-    /// </summary>
-    private static string WithMarkers(string text) =>
-        text.Replace("\r\n", "\n").Replace('\r', '\n').Replace('\n', '~');
+    private static string WithMarkers(string text) => LineBreakMarker.ToStored(text);
 }

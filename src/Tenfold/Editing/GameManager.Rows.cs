@@ -1,5 +1,5 @@
 // GameManager: adding rows, the row messages and the row editors.
-using Tenfold.Dice;
+using Tenfold.Sheet;
 using Tenfold.Ui;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
@@ -8,31 +8,33 @@ namespace Tenfold.App;
 
 public partial class GameManager
 {
-    public void annadirHabilidades() => AddRow(habilidad, padreHabilidad, listaHabilidades, "Hab", "Hab", ["", "0", "0"], 155);
+    public void annadirHabilidades() => AddRow(RowKinds.Abilities);
 
-    public void annadirBackground() => AddRow(advantage, padreBack, listaBack2, "Back", "Adv", ["", "0"], 105);
+    public void annadirBackground() => AddRow(RowKinds.Backgrounds);
 
-    public void annadirDisciplina() => AddRow(advantage, padreDisciplinas, listaDisc, "Disc", "Adv", ["", "0"], 105);
+    public void annadirDisciplina() => AddRow(RowKinds.Disciplines);
 
-    public void annadirVirtud() => AddRow(advantage, padreVirtudes, listaVirt, "Virt", "Adv", ["", "0"], 105);
+    public void annadirVirtud() => AddRow(RowKinds.Virtues);
 
-    public void annadirOtrosTraits() => AddRow(otrosTraits, padreOtrosTraits, listaOtrosTraits, "Otros", "Otros", ["", "0"], 103);
+    public void annadirOtrosTraits() => AddRow(RowKinds.OtherTraits);
 
-    public void annadirRitual() => AddRow(ritual, padreRitual, listaRitual, "Ritual", "Ritual", ["", "", ""], 243);
+    public void annadirRitual() => AddRow(RowKinds.Rituals);
 
-    public void annadirWeapon() => AddRow(weapon, padreWeapon, listaWeapon, "Weapon", "Weapon", ["", "", "", "", ""], 153);
+    public void annadirWeapon() => AddRow(RowKinds.Weapons);
 
     /// <summary>Appends a new row and its widget, unfilled: the widget shows what its template shows.</summary>
-    private void AddRow(Template template, Node container, List<string[]> list, string prefix, string tag, string[] newRow, float growth)
+    private void AddRow(RowKind kind)
     {
-        var widget = template.Instantiate();
-        list.Add(newRow);
-        widget.Name = prefix + DecimalText.Of(list.Count - 1);
-        widget.Tag = tag;
+        var container = kind.Container(this);
+        var list = kind.List(this);
+        var widget = kind.Template(this).Instantiate();
+        list.Add(kind.NewRow());
+        widget.Name = kind.WidgetName(list.Count - 1);
+        widget.Tag = kind.Tag;
         container.Add(widget);
         widget.Scale = Scale3.One;
         foreach (var label in widget.GetLabels()) label.Font = fuenteGeneral;
-        container.Layout.Height += growth;
+        container.Layout.Height += kind.GrowthAdded;
     }
 
     // Abilities.
@@ -40,14 +42,14 @@ public partial class GameManager
     public void abrirEditarHabilidad(List<string> cad)
     {
         canvasHabMod.Shown = true;
-        intAux = DecimalText.ToInt(cad[0]);
+        intAux = DecimalText.Parse(cad[0]);
         EditorInput(canvasHabMod).Text = cad[1];
     }
 
     public void editarHabilidad()
     {
         var input = EditorInput(canvasHabMod);
-        var widget = ShownRow("Hab" + DecimalText.Of(intAux));
+        var widget = ShownRow("Hab" + DecimalText.Format(intAux));
         widget.GetLabels()[0].Text = input.Text;
         var row = listaHabilidades[intAux];
         listaHabilidades[intAux] = [input.Text, row[1], row[2]];
@@ -56,7 +58,7 @@ public partial class GameManager
 
     public void modificarHabilidad(List<string> cad)
     {
-        var index = DecimalText.ToInt(cad[0]);
+        var index = DecimalText.Parse(cad[0]);
         StoreAbility(index, cad);
     }
 
@@ -81,7 +83,7 @@ public partial class GameManager
         var input = EditorInput(canvasAdvMod);
         var widget = ShownRow(stringAux);
         widget.GetLabels()[0].Text = input.Text;
-        var index = DecimalText.ToInt(stringAux.Substring(4));
+        var index = DecimalText.Parse(stringAux.Substring(4));
         var list = AdvantageList(stringAux.Substring(0, 4));
         if (list != null)
         {
@@ -95,7 +97,7 @@ public partial class GameManager
     public void modificarAdvantage(List<string> cad)
     {
         var name = cad[0];
-        var index = DecimalText.ToInt(name.Substring(4));
+        var index = DecimalText.Parse(name.Substring(4));
         var list = AdvantageList(name.Substring(0, 4));
         if (list == null) return;
         var row = list[index];
@@ -125,7 +127,7 @@ public partial class GameManager
         var input = EditorInput(canvasOTMod);
         var widget = ShownRow(stringAux);
         widget.GetLabels()[0].Text = input.Text;
-        var index = DecimalText.ToInt(stringAux.Substring(5));
+        var index = DecimalText.Parse(stringAux.Substring(5));
         var row = listaOtrosTraits[index];
         listaOtrosTraits[index] = [input.Text, row[1]];
         canvasOTMod.Shown = false;
@@ -133,7 +135,7 @@ public partial class GameManager
 
     public void modificarOtrosTraits(List<string> cad)
     {
-        var index = DecimalText.ToInt(cad[0].Substring(5));
+        var index = DecimalText.Parse(cad[0].Substring(5));
         string[] row = [cad[1], cad[2]];
         ReplaceRow(listaOtrosTraits, index, row);
     }
@@ -142,7 +144,7 @@ public partial class GameManager
 
     public void abrirEditarRitaul(List<string> cad)
     {
-        intAux = DecimalText.ToInt(cad[0]);
+        intAux = DecimalText.Parse(cad[0]);
         canvasRitualEditar.Shown = true;
         var inputs = canvasRitualEditar.GetInputs();
         for (var i = 0; i < 3; i++) inputs[i].Text = cad[i + 1];
@@ -151,7 +153,7 @@ public partial class GameManager
     public void editarRitual()
     {
         var inputs = canvasRitualEditar.GetInputs();
-        var widget = ShownRow("Ritual" + DecimalText.Of(intAux));
+        var widget = ShownRow("Ritual" + DecimalText.Format(intAux));
         var labels = widget.GetLabels();
         for (var i = 0; i < 3; i++) labels[i].Text = inputs[i].Text;
         string[] row = [inputs[0].Text, inputs[1].Text, WithMarkers(inputs[2].Text)];
@@ -164,7 +166,7 @@ public partial class GameManager
     public void abrirEditarWeapon(List<string> cad)
     {
         canvasEditWeapon.Shown = true;
-        intAux = DecimalText.ToInt(cad[0]);
+        intAux = DecimalText.Parse(cad[0]);
         var inputs = canvasEditWeapon.GetInputs();
         for (var i = 0; i < 5; i++) inputs[i].Text = cad[i + 1];
     }
@@ -172,7 +174,7 @@ public partial class GameManager
     public void editarWeapon()
     {
         var inputs = canvasEditWeapon.GetInputs();
-        var widget = ShownRow("Weapon" + DecimalText.Of(intAux));
+        var widget = ShownRow("Weapon" + DecimalText.Format(intAux));
         var labels = widget.GetLabels();
         for (var i = 0; i < 5; i++) labels[i].Text = inputs[i].Text;
         var row = new string[5];

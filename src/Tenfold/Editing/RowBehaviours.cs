@@ -1,5 +1,5 @@
 // The row behaviours on the list row templates: each reads its own row widget and posts row messages.
-using Tenfold.Dice;
+using Tenfold.Sheet;
 using Tenfold.Ui.Scene;
 
 namespace Tenfold.Editing;
@@ -31,11 +31,11 @@ public abstract class RowBehaviour : Behaviour
         var on = 0;
         foreach (var t in Node.GetToggles())
             if (t.IsOn) on++;
-        return DecimalText.Of(on);
+        return DecimalText.Format(on);
     }
 
     /// <summary>The option index of the widget's drop-down, as decimal text.</summary>
-    protected string DropdownValue() => DecimalText.Of(Node.GetDropdowns()[0].SelectedIndex);
+    protected string DropdownValue() => DecimalText.Format(Node.GetDropdowns()[0].SelectedIndex);
 
     protected void Post(string method, List<string> payload) => Scene.SendMessage(ControllerName, method, payload);
 }
