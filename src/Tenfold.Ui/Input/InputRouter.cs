@@ -41,7 +41,9 @@ public sealed partial class InputRouter
         var ux = Unit(x);
         var uy = Unit(y);
         if (OpenDropdown is { } dd && DropdownListRect(dd).Contains(ux, uy)) return dd;
-        return HitTest(_scene.Root, ux, uy, new Rect(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity));
+        // No clip outside scroll views: a huge finite rectangle, since an infinite one has a NaN right edge
+        // (-inf + inf) and would contain no point at all.
+        return HitTest(_scene.Root, ux, uy, new Rect(-1e9f, -1e9f, 2e9f, 2e9f));
     }
 
     private static Node? HitTest(Node node, float x, float y, Rect clip)
