@@ -32,6 +32,19 @@ public sealed partial class InputRouter
     /// </summary>
     public void AddKeyHandler(Func<Key, KeyMods, bool> handler) => _keyHandlers.Insert(0, handler);
 
+    /// <summary>Removes a key handler added with <see cref="AddKeyHandler"/> (an overlay that closed).</summary>
+    public void RemoveKeyHandler(Func<Key, KeyMods, bool> handler) => _keyHandlers.Remove(handler);
+
+    /// <summary>
+    /// While a pointer click is being delivered: its click count (2 for a double-click) and the modifier keys
+    /// held at the press. 0 and None at any other time, so a handler can tell a pointer click from Enter or Space.
+    /// </summary>
+    public int ClickCount { get; private set; }
+    public KeyMods ClickMods { get; private set; }
+
+    private int _pressClicks = 1;
+    private KeyMods _pressMods;
+
     private float Unit(float px) => px / _scene.PixelScale;
 
     /// <summary>The topmost visible hit target at a window position, or null.</summary>
@@ -89,8 +102,10 @@ public sealed partial class InputRouter
     }
 
     /// <summary>A pointer button went down.</summary>
-    public void PointerDown(float x, float y, int clicks = 1)
+    public void PointerDown(float x, float y, int clicks = 1, KeyMods mods = KeyMods.None)
     {
+        _pressClicks = Math.Max(1, clicks);
+        _pressMods = mods;
         var hit = HitTest(x, y);
         if (OpenDropdown is { } open)
         {
@@ -119,7 +134,12 @@ public sealed partial class InputRouter
         if (pressed == null || hit != pressed) { _scene.Invalidate(); return; }
         switch (pressed)
         {
-            case Button b: b.Activate(); break;
+            case Button b:
+                ClickCount = _pressClicks;
+                ClickMods = _pressMods;
+                try { b.Activate(); }
+                finally { ClickCount = 0; ClickMods = KeyMods.None; }
+                break;
             case Toggle t: t.PlayerToggle(); break;
             case Dropdown d when OpenDropdown == d:
             {
