@@ -79,6 +79,15 @@ public sealed class FileDialog
     /// <summary>A task wait that ends when the dialog has closed.</summary>
     public Wait UntilClosed() => Wait.Until(() => !IsOpen);
 
+    /// <summary>
+    /// Closes the open dialog as if the player had confirmed these paths (files dropped onto the window while it
+    /// is open). Does nothing when it is closed or no path is given.
+    /// </summary>
+    public void ConfirmWith(params string[] paths)
+    {
+        if (paths.Length > 0) Finish(true, paths);
+    }
+
     /// <summary>Closes the dialog with the player's choice (success) or without one.</summary>
     internal void Finish(bool success, IReadOnlyList<string> paths)
     {

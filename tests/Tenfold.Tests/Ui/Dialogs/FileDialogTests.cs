@@ -319,4 +319,16 @@ public class FileDialogTests : IDisposable
         Assert.False(_f.Dialog.Success);
         Assert.True(_f.Dialog.ShowLoadDialog(_f.Scene, PickMode.Files, false, _f.Root, null, "Again", "Open"));
     }
+
+    [Fact]
+    public void ConfirmWithClosesAnOpenDialogWithThosePathsAndIgnoresAClosedOne()
+    {
+        _f.Dialog.ConfirmWith(_f.P("a.png"));
+        Assert.False(_f.Dialog.Success);
+        _f.Open();
+        _f.Dialog.ConfirmWith(_f.P("nowhere", "x.png"));
+        Assert.False(_f.Dialog.IsOpen);
+        Assert.True(_f.Dialog.Success);
+        Assert.Equal(new[] { _f.P("nowhere", "x.png") }, _f.Dialog.Result);
+    }
 }
