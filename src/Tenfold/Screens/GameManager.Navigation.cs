@@ -1,60 +1,52 @@
 // GameManager: group and tab switching and the settings panel.
 using Tenfold.Ui.Scene;
-using Tenfold.Ui.Tasks;
 
 namespace Tenfold.App;
 
 public partial class GameManager
 {
-    // PENDING: implement
-    public void abrirGlobalData() { }
+    // Switching sets every sibling in order, showing one and hiding the rest. Group handlers never touch a
+    // tab and tab handlers never touch a group, so each group keeps its tab while another group is shown.
 
-    // PENDING: implement
-    public void abrirGlobalAtri() { }
+    public void abrirGlobalData() => ShowOne(0, canvasGlobalData, canvasGlobalAttri, canvasGlobalWeapon);
 
-    // PENDING: implement
-    public void abrirGlobalWeapon() { }
+    public void abrirGlobalAtri() => ShowOne(1, canvasGlobalData, canvasGlobalAttri, canvasGlobalWeapon);
 
-    // PENDING: implement
-    public void abrirPerData() { }
+    public void abrirGlobalWeapon() => ShowOne(2, canvasGlobalData, canvasGlobalAttri, canvasGlobalWeapon);
 
-    // PENDING: implement
-    public void abrirHistoria() { }
+    public void abrirPerData() => ShowOne(0, canvasPerData, canvasHistoria, canvasBack, canvasImage);
 
-    // PENDING: implement
-    public void abrirBack() { }
+    public void abrirHistoria() => ShowOne(1, canvasPerData, canvasHistoria, canvasBack, canvasImage);
 
-    // PENDING: implement
-    public void abrirImage() { }
+    public void abrirBack() => ShowOne(2, canvasPerData, canvasHistoria, canvasBack, canvasImage);
 
-    // PENDING: implement
-    public void abrirAtributos() { }
+    public void abrirImage() => ShowOne(3, canvasPerData, canvasHistoria, canvasBack, canvasImage);
 
-    // PENDING: implement
-    public void abrirAdvantage() { }
+    public void abrirAtributos() => ShowOne(0, canvasAtributos, canvasAdvantage, canvasHealth, canvasOtherTrails);
 
-    // PENDING: implement
-    public void abrirHealth() { }
+    public void abrirAdvantage() => ShowOne(1, canvasAtributos, canvasAdvantage, canvasHealth, canvasOtherTrails);
 
-    // PENDING: implement
-    public void abrirOtrosTrails() { }
+    public void abrirHealth() => ShowOne(2, canvasAtributos, canvasAdvantage, canvasHealth, canvasOtherTrails);
 
-    // PENDING: implement
-    public void abrirWeapon() { }
+    public void abrirOtrosTrails() => ShowOne(3, canvasAtributos, canvasAdvantage, canvasHealth, canvasOtherTrails);
 
-    // PENDING: implement
-    public void abrirArmor() { }
+    public void abrirWeapon() => ShowOne(0, canvasWeapon, canvasArmor, canvasPosesion, canvasNotes);
 
-    // PENDING: implement
-    public void abrirPosesion() { }
+    public void abrirArmor() => ShowOne(1, canvasWeapon, canvasArmor, canvasPosesion, canvasNotes);
 
-    // PENDING: implement
-    public void abrirNote() { }
+    public void abrirPosesion() => ShowOne(2, canvasWeapon, canvasArmor, canvasPosesion, canvasNotes);
 
-    // PENDING: implement
-    public void abrirAjustes() { }
+    public void abrirNote() => ShowOne(3, canvasWeapon, canvasArmor, canvasPosesion, canvasNotes);
 
-    // PENDING: implement
-    public void cerrarAjustes() { }
+    /// <summary>Opens the settings panel over whatever is visible; nothing else changes.</summary>
+    public void abrirAjustes() => canvasAjustes.Shown = true;
 
+    /// <summary>Closes the settings panel, leaving what lay under it as it was.</summary>
+    public void cerrarAjustes() => canvasAjustes.Shown = false;
+
+    /// <summary>Sets the siblings in their order: the one at <paramref name="shown"/> shown, the rest hidden.</summary>
+    private static void ShowOne(int shown, params Node[] siblings)
+    {
+        for (var i = 0; i < siblings.Length; i++) siblings[i].Shown = i == shown;
+    }
 }

@@ -1,0 +1,120 @@
+// The scene: the main menu with its character list, the create panel, the character menu and the message box.
+using Tenfold.App;
+using Tenfold.Ui;
+using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
+
+namespace Tenfold.Scene;
+
+public static partial class AppScene
+{
+    /// <summary>The height of one character button in the list; each button the controller builds adds it.</summary>
+    internal const float CharacterButtonHeight = 110;
+
+    private static void BuildMainMenu(Node general, GameManager gm)
+    {
+        var menu = new Panel("canvasMenuPrincipal", Surface.Background);
+        menu.Layout.Fill();
+        general.Add(menu);
+        gm.canvasMenuPrincipal = menu;
+
+        // One centred column: the app's name, the three actions, then the list of characters.
+        const float w = 1500;
+        var column = new Node("MenuColumna");
+        column.Layout.H = HAnchor.Center;
+        column.Layout.Width = w;
+        column.Layout.V = VAnchor.Stretch;
+        menu.Add(column);
+
+        var title = Make.Title(column, "Tenfold", "MenuTitulo", 0, 120, w, 160);
+        title.Size = 128;
+        title.Align = TextAlign.Center;
+        var subtitle = Make.Caption(column, "Character sheets for games rolled with pools of ten-sided dice", "MenuSubtitulo", 0, 290, w, 60);
+        subtitle.Align = TextAlign.Center;
+
+        const float bw = (w - 2 * Metrics.Gap) / 3;
+        Make.Button(column, "New character", "BotonCrear", ButtonStyle.Primary, gm.abrirCrearPersonaje, 0, 420, bw, 110, Icon.Add);
+        Make.Button(column, "Settings", "BotonAjustes", ButtonStyle.Normal, gm.abrirAjustes, bw + Metrics.Gap, 420, bw, 110, Icon.Settings);
+        Make.Button(column, "Quit", "BotonSalir", ButtonStyle.Ghost, gm.salir, 2 * (bw + Metrics.Gap), 420, bw, 110, Icon.Quit);
+
+        Make.Heading(column, "Characters", "MenuPersonajesTitulo", 0, 600, w);
+        var listCard = new Panel("MenuLista", Surface.Card);
+        listCard.Layout.H = HAnchor.Stretch;
+        listCard.Layout.V = VAnchor.Stretch;
+        listCard.Layout.Y = 690;
+        listCard.Layout.Bottom = 100;
+        column.Add(listCard);
+
+        gm.padrePersonajes = Make.RowContainer("padrePersonajes");
+        var scroll = new ScrollView("ListaPersonajes", gm.padrePersonajes);
+        scroll.Layout.Fill(Metrics.Gap, Metrics.Gap, Metrics.Gap, Metrics.Gap);
+        listCard.Add(scroll);
+
+        gm.botonPersonaje = new Template("botonPersonaje", () => CharacterButton(gm));
+    }
+
+    /// <summary>One character button: its caption is its first text label and shows the name.</summary>
+    private static Node CharacterButton(GameManager gm)
+    {
+        var button = new Button("", "botonPersonaje", ButtonStyle.ListItem);
+        button.Layout.H = HAnchor.Stretch;
+        button.Layout.Height = CharacterButtonHeight - RowSpacing;
+        button.Caption!.Align = TextAlign.Left;
+        button.Caption.Layout.Fill(Metrics.Pad, 0, Metrics.Pad, 0);
+        button.Caption.Font = gm.fuenteGeneral;
+        var opener = button.AddBehaviour(new abrirPersonaje());
+        button.OnClick(opener.abrir);
+        return button;
+    }
+
+    private static void BuildCreatePanel(Node general, GameManager gm)
+    {
+        const float w = 1300, h = 600;
+        var overlay = Make.Overlay(general, "canvasCrear", w, h, out var box);
+        gm.canvasCrear = overlay;
+        Make.Title(box, "New character", "CrearTitulo", Metrics.Pad, 40, w - 2 * Metrics.Pad);
+        Make.Caption(box, "Name", "CrearEtiqueta", Metrics.Pad, 170, w - 2 * Metrics.Pad);
+        Make.Input(box, "CrearNombre", Metrics.Pad, 230, w - 2 * Metrics.Pad, placeholder: "The character's name");
+        Make.Button(box, "Cancel", "CrearCancelar", ButtonStyle.Ghost, gm.cerrarCrearPersonaje, w - Metrics.Pad - 760 - Metrics.Gap, h - Metrics.Pad - Metrics.ButtonHeight, 380);
+        Make.Button(box, "Create", "CrearAceptar", ButtonStyle.Primary, gm.crearPersonaje, w - Metrics.Pad - 380, h - Metrics.Pad - Metrics.ButtonHeight, 380, icon: Icon.Check);
+    }
+
+    private static void BuildCharacterMenu(Node general, GameManager gm)
+    {
+        const float w = 1300, h = 760;
+        var overlay = Make.Overlay(general, "canvasMenuPersonaje", w, h, out var box);
+        gm.canvasMenuPersonaje = overlay;
+        // The chosen character's name is the menu's first text label.
+        Make.Title(box, "", "MenuPersonajeNombre", Metrics.Pad, 40, w - 2 * Metrics.Pad - Metrics.IconSize - Metrics.Gap);
+        Make.IconButton(box, Icon.Close, "MenuPersonajeCerrar", "Close", gm.cerrarMenuPersonaje, w - Metrics.Pad - Metrics.IconSize, 43);
+
+        var inner = w - 2 * Metrics.Pad;
+        var half = (inner - Metrics.Gap) / 2;
+        Make.Button(box, "Open sheet", "MenuPersonajeAbrir", ButtonStyle.Primary, gm.abrirPersonaje, Metrics.Pad, 190, inner, 120, Icon.Open);
+        Make.Button(box, "Clone", "MenuPersonajeClonar", ButtonStyle.Normal, gm.clonar, Metrics.Pad, 340, half, 110, Icon.Copy);
+        Make.Button(box, "Share", "MenuPersonajeCompartir", ButtonStyle.Normal, gm.compartir, Metrics.Pad + half + Metrics.Gap, 340, half, 110, Icon.Share);
+        Make.Button(box, "Delete", "MenuPersonajeEliminar", ButtonStyle.Danger, gm.AskDeleteCharacter, Metrics.Pad, h - Metrics.Pad - 110, inner, 110, Icon.Delete);
+
+        // The delete confirmation floats over the menu, inside it, so closing the menu closes it too.
+        const float cw = 1200, ch = 520;
+        var confirm = Make.Overlay(overlay, "ConfirmDeletePanel", cw, ch, out var cbox);
+        gm.ConfirmDeletePanel = confirm;
+        var question = Make.Text(cbox, "Delete this character? Its sheet is removed for good.", "ConfirmDeleteTexto",
+            TextStyle.Heading, Metrics.Pad, 60, cw - 2 * Metrics.Pad, 220);
+        question.Align = TextAlign.Center;
+        var cb = (cw - 2 * Metrics.Pad - Metrics.Gap) / 2;
+        Make.Button(cbox, "Cancel", "ConfirmDeleteCancelar", ButtonStyle.Ghost, gm.CancelDeleteCharacter, Metrics.Pad, ch - Metrics.Pad - Metrics.ButtonHeight, cb);
+        Make.Button(cbox, "Delete", "ConfirmDeleteAceptar", ButtonStyle.Danger, gm.eliminarPersonaje, Metrics.Pad + cb + Metrics.Gap, ch - Metrics.Pad - Metrics.ButtonHeight, cb, icon: Icon.Delete);
+    }
+
+    private static void BuildMessageBox(Node general, GameManager gm)
+    {
+        const float w = 1300, h = 620;
+        var overlay = Make.Overlay(general, "canvasMensaje", w, h, out var box);
+        gm.canvasMensaje = overlay;
+        // The message is the box's first text label.
+        var message = Make.Text(box, "", "MensajeTexto", TextStyle.Heading, Metrics.Pad, 70, w - 2 * Metrics.Pad, 360);
+        message.Align = TextAlign.Center;
+        Make.Button(box, "OK", "MensajeCerrar", ButtonStyle.Primary, gm.cerrarMensaje, w - Metrics.Pad - 380, h - Metrics.Pad - Metrics.ButtonHeight, 380);
+    }
+}

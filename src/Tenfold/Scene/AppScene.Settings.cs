@@ -1,0 +1,45 @@
+// The scene: the settings panel with the three font choices.
+using Tenfold.App;
+using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
+
+namespace Tenfold.Scene;
+
+public static partial class AppScene
+{
+    private static void BuildSettings(Node general, GameManager gm)
+    {
+        const float w = 1300, h = 860;
+        var overlay = Make.Overlay(general, "canvasAjustes", w, h, out var box);
+        gm.canvasAjustes = overlay;
+        // The title and the caption are the two labels the font switch restyles; each choice below keeps its
+        // own font, so the player sees every font before picking it.
+        Make.Title(box, "Settings", "AjustesTitulo", Metrics.Pad, 40, w - 2 * Metrics.Pad - Metrics.IconSize - Metrics.Gap);
+        Make.Caption(box, "Font for the whole app", "AjustesFuente", Metrics.Pad, 170, w - 2 * Metrics.Pad);
+        Make.IconButton(box, Icon.Close, "AjustesCerrar", "Close", gm.cerrarAjustes, w - Metrics.Pad - Metrics.IconSize, 43);
+
+        var choices = new (string Caption, string Name, FontFace Font, int Number)[]
+        {
+            ("Serif", "AjustesFuente0", gm.fuente1, 0),
+            ("Sans", "AjustesFuente1", gm.fuente2, 1),
+            ("Mono", "AjustesFuente2", gm.fuente3, 2),
+        };
+        var y = 250f;
+        foreach (var (caption, name, font, number) in choices)
+        {
+            var n = number;
+            var choice = Make.Button(box, $"{caption}  ·  {font.Family}", name, ButtonStyle.ListItem, () => gm.cambiarFuente(n),
+                Metrics.Pad, y, w - 2 * Metrics.Pad, 150);
+            choice.Caption!.Font = font;
+            choice.Caption.Size = Metrics.HeadingSize;
+            // Any number other than 0 and 2 means font 1.
+            choice.SelectedWhen = n switch
+            {
+                0 => () => gm.fuenteNumero == "0",
+                2 => () => gm.fuenteNumero == "2",
+                _ => () => gm.fuenteNumero is not ("0" or "2"),
+            };
+            y += 150 + Metrics.Gap;
+        }
+    }
+}

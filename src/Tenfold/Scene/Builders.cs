@@ -1,0 +1,174 @@
+// Small builders the scene is written in: headings, text slots, dot tracks, buttons and overlays.
+using Tenfold.Ui;
+using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
+
+namespace Tenfold.Scene;
+
+/// <summary>Sizes of the scene, in layout units (the canvas is 1920 units tall).</summary>
+internal static class Metrics
+{
+    public const float Body = 40;
+    public const float HeadingSize = 48;
+    public const float TitleSize = 64;
+    public const float Gap = 24;
+    public const float Pad = 40;
+    public const float InputHeight = 84;
+    public const float ButtonHeight = 96;
+    public const float IconSize = 84;
+    public const float DotSize = 60;
+    public const float DotGap = 10;
+    public const float HeaderHeight = 150;
+    public const float BarHeight = 120;
+
+    /// <summary>Where the tabs' content starts: below the header, the group bar and the tab bar.</summary>
+    public const float ContentTop = HeaderHeight + BarHeight + BarHeight + Gap;
+
+    /// <summary>The width of the sheet's reading column; it is centred in wider windows.</summary>
+    public const float PageWidth = 2400;
+}
+
+/// <summary>The scene's builders: each returns the node it made, already placed in its parent.</summary>
+internal static class Make
+{
+    /// <summary>A label placed at a rectangle of its parent.</summary>
+    public static Label Text(Node parent, string text, string name, TextStyle style, float x, float y, float w, float h)
+    {
+        var label = new Label(text, name, style);
+        label.Layout.At(x, y, w, h);
+        return parent.Add(label);
+    }
+
+    /// <summary>A heading beside or above the text it names.</summary>
+    public static Label Heading(Node parent, string text, string name, float x, float y, float w, float h = 60) =>
+        Text(parent, text, name, TextStyle.Heading, x, y, w, h);
+
+    /// <summary>A muted caption line.</summary>
+    public static Label Caption(Node parent, string text, string name, float x, float y, float w, float h = 50) =>
+        Text(parent, text, name, TextStyle.Caption, x, y, w, h);
+
+    /// <summary>A panel title on a single line.</summary>
+    public static Label Title(Node parent, string text, string name, float x, float y, float w, float h = 90)
+    {
+        var label = Text(parent, text, name, TextStyle.Title, x, y, w, h);
+        label.Wrap = false;
+        label.CenterVertically = true;
+        return label;
+    }
+
+    /// <summary>A panel with a surface at a rectangle of its parent.</summary>
+    public static Panel Card(Node parent, string name, Surface surface, float x, float y, float w, float h)
+    {
+        var panel = new Panel(name, surface);
+        panel.Layout.At(x, y, w, h);
+        return parent.Add(panel);
+    }
+
+    /// <summary>A captioned button bound to a handler.</summary>
+    public static Button Button(Node parent, string caption, string name, ButtonStyle style, Action handler,
+        float x, float y, float w, float h = Metrics.ButtonHeight, Icon icon = Icon.None)
+    {
+        var button = new Button(caption, name, style, icon);
+        button.Layout.At(x, y, w, h);
+        button.OnClick(handler);
+        return parent.Add(button);
+    }
+
+    /// <summary>An icon-only button: it has no caption label, so it shifts no text position.</summary>
+    public static Button IconButton(Node parent, Icon icon, string name, string tooltip, Action handler, float x, float y,
+        float size = Metrics.IconSize)
+    {
+        var button = new Button("", name, ButtonStyle.Icon, icon) { Tooltip = tooltip };
+        button.Layout.At(x, y, size, size);
+        button.OnClick(handler);
+        return parent.Add(button);
+    }
+
+    /// <summary>A single- or multi-line input.</summary>
+    public static TextInput Input(Node parent, string name, float x, float y, float w, float h = Metrics.InputHeight,
+        bool multiline = false, string placeholder = "")
+    {
+        var input = new TextInput(name, multiline) { Placeholder = placeholder };
+        input.Layout.At(x, y, w, h);
+        return parent.Add(input);
+    }
+
+    /// <summary>
+    /// A text slot: a faint surface holding one wrapped label and an edit control beside it. The label is the
+    /// only text of the slot, so it takes exactly one text position.
+    /// </summary>
+    public static Label TextSlot(Node parent, string name, Action edit, float x, float y, float w, float h)
+    {
+        var surface = Card(parent, name + "Slot", Surface.Row, x, y, w, h);
+        var label = Text(surface, "", name, TextStyle.Body, 24, 16, w - 48 - Metrics.IconSize - 16, h - 32);
+        IconButton(surface, Icon.Edit, name + "Editar", "Edit", edit, w - Metrics.IconSize - 16, 16);
+        return label;
+    }
+
+    /// <summary>
+    /// A row of toggles (rating dots or boxes), each reporting its own index in the track when the player
+    /// flips it. Width per toggle: <see cref="Metrics.DotSize"/> plus the gap.
+    /// </summary>
+    public static List<Toggle> DotTrack(Node parent, int count, string name, ToggleShape shape, Action<int> changed,
+        float x, float y, int perRow = int.MaxValue, float size = Metrics.DotSize)
+    {
+        var track = new Node(name);
+        var rows = (count + perRow - 1) / Math.Max(1, Math.Min(perRow, count));
+        var cols = Math.Min(perRow, count);
+        track.Layout.At(x, y, cols * (size + Metrics.DotGap), rows * (size + Metrics.DotGap));
+        parent.Add(track);
+        var toggles = new List<Toggle>();
+        for (var i = 0; i < count; i++)
+        {
+            var index = i;
+            var toggle = new Toggle(name + i, shape);
+            toggle.Layout.At(i % cols * (size + Metrics.DotGap), i / cols * (size + Metrics.DotGap), size, size);
+            toggle.OnChanged(_ => changed(index));
+            toggles.Add(track.Add(toggle));
+        }
+        return toggles;
+    }
+
+    /// <summary>The width of a dot track of that many toggles on one row.</summary>
+    public static float TrackWidth(int count, float size = Metrics.DotSize) => count * (size + Metrics.DotGap);
+
+    /// <summary>
+    /// An overlay: a hidden node filling its parent, a dimmed backdrop that takes every click, and a centred
+    /// dialog box that holds the overlay's controls. Returns the overlay; the dialog comes out.
+    /// </summary>
+    public static Node Overlay(Node parent, string name, float width, float height, out Panel dialog)
+    {
+        var overlay = new Panel(name);
+        overlay.Layout.Fill();
+        overlay.Shown = false;
+        parent.Add(overlay);
+        var backdrop = new Panel(name + "Fondo", Surface.Backdrop);
+        backdrop.Layout.Fill();
+        overlay.Add(backdrop);
+        dialog = new Panel(name + "Caja", Surface.Dialog);
+        dialog.Layout.H = HAnchor.Center;
+        dialog.Layout.V = VAnchor.Center;
+        dialog.Layout.Width = width;
+        dialog.Layout.Height = height;
+        overlay.Add(dialog);
+        return overlay;
+    }
+
+    /// <summary>A scroll view at a rectangle of its parent whose content is the given container.</summary>
+    public static ScrollView Scroll(Node parent, string name, Node content, float x, float y, float w, float h)
+    {
+        var scroll = new ScrollView(name, content);
+        scroll.Layout.At(x, y, w, h);
+        return parent.Add(scroll);
+    }
+
+    /// <summary>A row container: a stack that starts with no height and grows as rows are added.</summary>
+    public static Node RowContainer(string name)
+    {
+        // Each row is as tall as its share of the growth less the spacing, so a container grows by exactly
+        // what the rows take on screen.
+        var container = new Node(name) { Stack = new StackLayout(Spacing: AppScene.RowSpacing) };
+        container.Layout.Height = 0;
+        return container;
+    }
+}
