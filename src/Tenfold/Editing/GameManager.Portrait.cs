@@ -7,9 +7,6 @@ namespace Tenfold.App;
 
 public partial class GameManager
 {
-    /// <summary>Largest decoded side of a chosen portrait, in pixels; larger pictures are scaled down when decoded.</summary>
-    private const int PortraitMaxSide = 2048;
-
     /// <summary>The dialog the latest call of asignarImagenJugador configured; its task holds on to it.</summary>
     private FileDialog? _portraitDialog;
 
@@ -39,7 +36,9 @@ public partial class GameManager
         yield return dialog.UntilClosed();
         if (!dialog.Success || dialog.Result.Count == 0) yield break;
         direcImage = dialog.Result[0];
-        ShowChosenPortrait(direcImage);
+        // Picture loading as the display pass does it, without its existence check and its message: a path that
+        // cannot be read (a folder, a vanished file) fails here and the portrait stays as it was.
+        CargarImagen(direcImage);
     }
 
     /// <summary>
@@ -55,16 +54,6 @@ public partial class GameManager
             return;
         }
         direcImage = path;
-        ShowChosenPortrait(path);
-    }
-
-    /// <summary>
-    /// Picture loading for a newly chosen path: no existence check and no message. A path that cannot be read
-    /// (a folder, a vanished file) throws here, so the caller stops with the portrait as it was.
-    /// </summary>
-    private void ShowChosenPortrait(string path)
-    {
-        var bytes = FileDialog.ReadAllBytes(path);
-        imagePlayer.Picture = Scene.Platform.Pictures.Decode(bytes, PortraitMaxSide, PortraitMaxSide);
+        CargarImagen(path);
     }
 }

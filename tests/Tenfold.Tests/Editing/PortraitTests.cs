@@ -26,6 +26,18 @@ public sealed class StandInDecoder : IPictureDecoder
     }
 }
 
+/// <summary>The scene's object names these tests press.</summary>
+internal static class Names
+{
+    public const string NewCharacterButton = "BotonCrear";
+    public const string NewCharacterInput = "CrearNombre";
+    public const string CreateButton = "CrearAceptar";
+    public const string PortraitTabButton = "TabImage";
+    public const string PortraitButton = "BotonImagen";
+    public const string SaveButton = "BotonGuardar";
+    public const string BackButton = "BotonAtras";
+}
+
 /// <summary>The real app over a temporary data folder and a pictures folder of stand-in picture files.</summary>
 public sealed class PortraitFixture : IDisposable
 {
@@ -136,7 +148,7 @@ public class PortraitTests : IDisposable
         Assert.Equal(a, _f.Gm.direcImage);
         Assert.Equal((10, 20), (_f.Portrait.Picture!.Width, _f.Portrait.Picture.Height));
         Assert.Equal(("PIC 10 20", 2048, 2048), _f.Decoder.Calls[^1]);
-        Assert.Empty(_f.App.Scene.Tasks.Running.Where(t => t.Name == nameof(GameManager.asignarTokenJugador)));
+        Assert.DoesNotContain(_f.App.Scene.Tasks.Running, t => t.Name == nameof(GameManager.asignarTokenJugador));
     }
 
     [Theory]
@@ -247,7 +259,7 @@ public class PortraitTests : IDisposable
         var picture = _f.Portrait.Picture;
 
         _f.Gm.atrasPersonaje();
-        Assert.Empty(_f.App.Scene.Tasks.Running.Where(t => t.Owner == _f.Gm));
+        Assert.DoesNotContain(_f.App.Scene.Tasks.Running, t => t.Owner == _f.Gm);
         _f.ClickEntry("face.png", clicks: 2);
 
         Assert.Null(_f.Dialog);
