@@ -7,9 +7,6 @@ namespace Tenfold.App;
 
 public partial class GameManager
 {
-    /// <summary>What line 1 of the settings file holds when there is no file to keep it from.</summary>
-    public const string SettingsFirstLine = "Tenfold settings";
-
     /// <summary>
     /// Makes font number <paramref name="x"/> the font in force (0, 1 and 2 name the three fonts; any other
     /// number means font 1), gives it to the labels of every panel and stores the number in the settings file.
