@@ -33,8 +33,12 @@ public class CharacterOperationTests
     [InlineData("tab\there", false)]
     [InlineData("bell\u0007", false)]
     [InlineData("next\u0085line", false)]      // a C1 control character
-    [InlineData("lone\ud800half", false)]      // not text UTF-8 can hold
     public void NameRules(string name, bool valid) => Assert.Equal(valid, CharacterNames.IsValid(name));
+
+    [Fact]
+    public void ANameUtf8CannotHoldIsRefused() =>
+        // Half of a surrogate pair would be written to the index as a replacement character, naming another file.
+        Assert.False(CharacterNames.IsValid("lone" + '\ud800' + "half"));
 
     [Theory]
     // The character file and the temporary file a save writes beside it ("." + name + ".tmp") must both fit
@@ -91,6 +95,15 @@ public class CharacterOperationTests
         app.Press(Key.Enter);
         Assert.True(File.Exists(dir.File("Cid.data")));
         Assert.True(app.Controller.canvasPersonaje.Visible);
+
+        // Under the message box of a refused name, Enter does not try again.
+        app.Controller.atrasPersonaje();
+        app.Click(app.Get<Button>("BotonCrear"));
+        app.Type("Cid");
+        app.Press(Key.Enter);
+        Assert.Equal(GameManager.NameNotValid, Message(app.Controller));
+        app.Press(Key.Enter);
+        Assert.Equal(["Cid"], app.Controller.listaPersonajes);
     }
 
     [Fact]
