@@ -9,14 +9,13 @@ public static partial class AppScene
 {
     private static void BuildDice(Node general, GameManager gm)
     {
-        const float w = 1700, h = 760;
+        const float w = 1700, h = 700;
         var one = Make.Overlay(general, "canvasDados", w, h, out var box);
         gm.canvasDados = one;
         var inner = w - 2 * Metrics.Pad;
         Make.Title(box, "", "DadosTitulo", Metrics.Pad, 40, inner - Metrics.IconSize - Metrics.Gap);
-        var line = Make.Text(box, "", "DadosResultado", TextStyle.Muted, Metrics.Pad, h - Metrics.Pad - Metrics.ButtonHeight - 170, inner, 150);
-        line.Align = TextAlign.Center;
-        Faces(box, "DiceFaces", Metrics.Pad, 170, inner, 340);
+        Make.Text(box, "", "DadosResultado", TextStyle.Muted, Metrics.Pad, 440, inner, 110);
+        Faces(box, "DiceFaces", Metrics.Pad, 170, inner, 250);
         Make.IconButton(box, Icon.Close, "DadosCerrarX", "Close", gm.cerrarDados, w - Metrics.Pad - Metrics.IconSize, 43);
         Make.Button(box, "Close", "DadosCerrar", ButtonStyle.Primary, gm.cerrarDados, w - Metrics.Pad - 380, h - Metrics.Pad - Metrics.ButtonHeight, 380);
 

@@ -96,12 +96,15 @@ public static partial class AppScene
         Make.Button(box, "Delete", "MenuPersonajeEliminar", ButtonStyle.Danger, gm.AskDeleteCharacter, Metrics.Pad, h - Metrics.Pad - 110, inner, 110, Icon.Delete);
 
         // The delete confirmation floats over the menu, inside it, so closing the menu closes it too.
-        const float cw = 1200, ch = 520;
+        const float cw = 1200, ch = 480;
         var confirm = Make.Overlay(overlay, "ConfirmDeletePanel", cw, ch, out var cbox);
         gm.ConfirmDeletePanel = confirm;
-        var question = Make.Text(cbox, "Delete this character? Its sheet is removed for good.", "ConfirmDeleteTexto",
-            TextStyle.Heading, Metrics.Pad, 60, cw - 2 * Metrics.Pad, 220);
+        // The first label asks about the chosen character by name.
+        var question = Make.Text(cbox, "Delete this character?", "ConfirmDeleteTexto",
+            TextStyle.Heading, Metrics.Pad, 60, cw - 2 * Metrics.Pad, 130);
         question.Align = TextAlign.Center;
+        var warning = Make.Caption(cbox, "Its sheet file is removed for good.", "ConfirmDeleteAviso", Metrics.Pad, 200, cw - 2 * Metrics.Pad, 60);
+        warning.Align = TextAlign.Center;
         var cb = (cw - 2 * Metrics.Pad - Metrics.Gap) / 2;
         Make.Button(cbox, "Cancel", "ConfirmDeleteCancelar", ButtonStyle.Ghost, gm.CancelDeleteCharacter, Metrics.Pad, ch - Metrics.Pad - Metrics.ButtonHeight, cb);
         Make.Button(cbox, "Delete", "ConfirmDeleteAceptar", ButtonStyle.Danger, gm.eliminarPersonaje, Metrics.Pad + cb + Metrics.Gap, ch - Metrics.Pad - Metrics.ButtonHeight, cb, icon: Icon.Delete);
