@@ -120,8 +120,17 @@ public static partial class AppScene
         return tab;
     }
 
-    /// <summary>A tab's title: the first text of the page.</summary>
-    private static Label PageTitle(Node page, string text, string name) => Make.Title(page, text, name, 0, 0, Metrics.PageWidth, 90);
+    /// <summary>The heading over a multi-line editor input.</summary>
+    private const string MultilineHeading = "Text (Enter starts a new line)";
+
+    /// <summary>A tab's opening line, under the tab bar that names it: the first text of the page.</summary>
+    private static Label PageTitle(Node page, string text, string name)
+    {
+        var intro = Make.Text(page, text, name, TextStyle.Muted, 0, 0, Metrics.PageWidth, 90);
+        intro.CenterVertically = true;
+        intro.Wrap = false;
+        return intro;
+    }
 
     /// <summary>
     /// An editor overlay: a title, labelled inputs (multi-line where the text keeps its line breaks) and a

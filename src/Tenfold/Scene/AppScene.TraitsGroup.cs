@@ -40,7 +40,7 @@ public static partial class AppScene
             0, 470, Metrics.PageWidth, 1466 - 470);
 
         gm.canvasAdvantage = Tab(group, "canvasAdvantage", false, out page);
-        PageTitle(page, "Advantages", "AdvantageTitulo");
+        PageTitle(page, "Backgrounds, powers and virtues, each rated in dots.", "AdvantageTitulo");
         const float colW = (Metrics.PageWidth - 2 * 2 * Metrics.Gap) / 3;
         const float listH = 1466 - 120;
         gm.padreBack = List(page, "Backgrounds", "padreBack", "Add", gm.annadirBackground, 0, 120, colW, listH);
@@ -51,7 +51,7 @@ public static partial class AppScene
         Condition(page, gm);
 
         gm.canvasOtherTrails = Tab(group, "canvasOtherTrails", false, out page);
-        PageTitle(page, "Other traits", "OtrosTitulo");
+        PageTitle(page, "Further rated traits, and rituals with their level and description.", "OtrosTitulo");
         const float halfW = (Metrics.PageWidth - 2 * Metrics.Gap) / 2;
         gm.padreOtrosTraits = List(page, "Traits", "padreOtrosTraits", "Add trait", gm.annadirOtrosTraits, 0, 120, halfW, listH);
         var ritualX = halfW + 2 * Metrics.Gap;
@@ -61,7 +61,7 @@ public static partial class AppScene
 
         gm.canvasHabMod = Editor(group, "canvasHabMod", "Ability", gm.editarHabilidad, ("Name", false));
         gm.canvasAdvMod = Editor(group, "canvasAdvMod", "Advantage", gm.editarAdvantage, ("Name", false));
-        gm.canvasEditarTextoHealth = Editor(group, "canvasEditarTextoHealth", "Condition", gm.editarTextosHealth, ("Text", true));
+        gm.canvasEditarTextoHealth = Editor(group, "canvasEditarTextoHealth", "Condition", gm.editarTextosHealth, (MultilineHeading, true));
         gm.canvasOTMod = Editor(group, "canvasOTMod", "Trait", gm.editarOtrosTraits, ("Name", false));
         gm.canvasRitualEditar = Editor(group, "canvasRitualEditar", "Ritual", gm.editarRitual,
             (RitualHeadings[0], false), (RitualHeadings[1], false), (RitualHeadings[2], true));
@@ -104,7 +104,7 @@ public static partial class AppScene
     /// </summary>
     private static void Condition(Node page, GameManager gm)
     {
-        PageTitle(page, "Condition", "HealthTitulo");
+        PageTitle(page, "Tracks of boxes to mark, and notes on injuries and effects.", "HealthTitulo");
         const float leftW = 1300;
         var rightX = leftW + 2 * Metrics.Gap;
         const float rightW = Metrics.PageWidth - leftW - 2 * Metrics.Gap;
