@@ -60,7 +60,10 @@ public class SceneWindowTests
                 }
             }
 
-            Press(s, twin, "BotonAjustesFicha");
+            // Back on the main menu the new character has its button, and the settings are there.
+            Press(s, twin, "BotonAtras");
+            Assert.Single(twin.Scene.FindByTag("Personaje"));
+            Press(s, twin, "BotonAjustes");
             Assert.True(twin.Controller.canvasAjustes.Visible);
             shots.Add(s.Screenshot($"{index:00}-settings"));
 

@@ -22,7 +22,7 @@ public static partial class AppScene
         PageTitle(page, "Each weapon rolls its attack (attack + bonus − minus) and its damage as two pools.", "WeaponTitulo");
         var columns = new (string, float, float)[WeaponHeadings.Length];
         for (var i = 0; i < WeaponHeadings.Length; i++) columns[i] = (WeaponHeadings[i], WeaponColumns[i].X, WeaponColumns[i].W);
-        gm.padreWeapon = List(page, "Weapons", "padreWeapon", "Add weapon", gm.annadirWeapon, 0, 120, Metrics.PageWidth, 1466 - 120, columns);
+        gm.padreWeapon = List(page, "Weapons", "padreWeapon", "Add weapon", gm.annadirWeapon, 0, 120, Metrics.PageWidth, Metrics.PageHeight - 120, columns);
 
         gm.canvasArmor = Tab(group, "canvasArmor", false, out page);
         PageTitle(page, "What the character wears for protection, and what it does.", "ArmorTitulo");

@@ -28,11 +28,12 @@ public static partial class AppScene
         var actions = new Node("CabeceraAcciones");
         actions.Layout.H = HAnchor.Right;
         actions.Layout.X = Metrics.Pad;
-        actions.Layout.Width = 420 + Metrics.Gap + Metrics.IconSize;
+        actions.Layout.Width = 420;
         actions.Layout.Height = Metrics.HeaderHeight;
         header.Add(actions);
+        // No settings control here: a font switch puts the app back on the main menu, which would throw the
+        // player out of the sheet. The main menu has the settings.
         Make.Button(actions, "Save", "BotonGuardar", ButtonStyle.Primary, gm.guardar, 0, 27, 420, Metrics.ButtonHeight, Icon.Save);
-        Make.IconButton(actions, Icon.Settings, "BotonAjustesFicha", "Settings", gm.abrirAjustes, 420 + Metrics.Gap, 33);
 
         var groupBar = new Panel("BarraGrupos", Surface.Bar);
         groupBar.Layout.H = HAnchor.Stretch;

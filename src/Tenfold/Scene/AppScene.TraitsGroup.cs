@@ -37,12 +37,12 @@ public static partial class AppScene
         Attributes(page, gm);
         // Abilities live under the attributes, so the attribute dots are shown whenever an ability is rolled.
         gm.padreHabilidad = List(page, "Abilities", "padreHabilidad", "Add ability", gm.annadirHabilidades,
-            0, 470, Metrics.PageWidth, 1466 - 470);
+            0, 470, Metrics.PageWidth, Metrics.PageHeight - 470);
 
         gm.canvasAdvantage = Tab(group, "canvasAdvantage", false, out page);
         PageTitle(page, "Backgrounds, powers and virtues, each rated in dots.", "AdvantageTitulo");
         const float colW = (Metrics.PageWidth - 2 * 2 * Metrics.Gap) / 3;
-        const float listH = 1466 - 120;
+        const float listH = Metrics.PageHeight - 120;
         gm.padreBack = List(page, "Backgrounds", "padreBack", "Add", gm.annadirBackground, 0, 120, colW, listH);
         gm.padreDisciplinas = List(page, "Powers", "padreDisciplinas", "Add", gm.annadirDisciplina, colW + 2 * Metrics.Gap, 120, colW, listH);
         gm.padreVirtudes = List(page, "Virtues", "padreVirtudes", "Add", gm.annadirVirtud, 2 * (colW + 2 * Metrics.Gap), 120, colW, listH);

@@ -160,7 +160,7 @@ public class NavigationTests
         var all = Panels.Outside(gm).Concat(Panels.Groups(gm)).Concat(Panels.Tabs(gm)).Concat(Panels.EditorOverlays(gm)).ToList();
         var before = all.Select(p => p.Shown).ToList();
 
-        Click(app, "BotonAjustesFicha");
+        gm.abrirAjustes();
         Assert.True(gm.canvasAjustes.Visible);
         Assert.True(gm.canvasHealth.Visible);
         Click(app, "AjustesCerrar");
