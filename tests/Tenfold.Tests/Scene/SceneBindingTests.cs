@@ -312,6 +312,20 @@ public sealed class SceneBindingTests : IDisposable
     }
 
     [Fact]
+    public void AFileDroppedOnTheWindowReachesThePortraitWhileItsTabIsShown()
+    {
+        var picture = _dir.File("face.png");
+        File.WriteAllBytes(picture, [0x89, 0x50, 0x4E, 0x47]);
+
+        _app.Scene.Input.DropFile(picture);
+        Assert.Equal("", _gm.direcImage);
+
+        Press("TabImage");
+        _app.Scene.Input.DropFile(picture);
+        Assert.Equal(picture, _gm.direcImage);
+    }
+
+    [Fact]
     public void TheQuitControlQuits()
     {
         Press("BotonAtras");
