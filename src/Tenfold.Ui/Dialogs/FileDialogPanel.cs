@@ -6,7 +6,7 @@ using Tenfold.Ui.Widgets;
 namespace Tenfold.Ui.Dialogs;
 
 /// <summary>
-/// The dialog on screen: a dimmed backdrop over the whole scene and a centred box with the title, a path bar
+/// The dialog on screen: a dimmed backdrop over the whole scene and beside it a centred box with the title, a path bar
 /// with "up" and the filter list, the folder's entries, a file-name box and the cancel and confirm buttons.
 /// </summary>
 public sealed class FileDialogPanel : Panel
@@ -25,12 +25,16 @@ public sealed class FileDialogPanel : Panel
     private int _cursor = -1;
     private string _nameFromSelection = "";
 
-    public FileDialogPanel(FileDialog owner, FileDialogRequest request) : base("FileDialog", Surface.Backdrop)
+    public FileDialogPanel(FileDialog owner, FileDialogRequest request) : base("FileDialog")
     {
         _owner = owner;
         _request = request;
         _keys = OnKey;
         Layout.Fill();
+
+        // Like every overlay: a backdrop that takes the clicks meant for the scene under it, and the box beside it.
+        Backdrop = Add(new Panel("FileDialogFondo", Surface.Backdrop));
+        Backdrop.Layout.Fill();
 
         Box = Add(new Panel("FileDialogBox", Surface.Dialog));
         Box.Layout.Fill(80, 100, 80, 100);
@@ -91,6 +95,7 @@ public sealed class FileDialogPanel : Panel
         CancelButton.OnClick(Cancel);
     }
 
+    public Panel Backdrop { get; }
     public Panel Box { get; }
     public Label TitleLabel { get; }
     public Button UpButton { get; }
@@ -124,6 +129,8 @@ public sealed class FileDialogPanel : Panel
 
     internal void Opened()
     {
+        // A control under the backdrop must not keep the keyboard (Enter would press it again).
+        Scene?.Input.SetFocus(null);
         Scene?.Input.AddKeyHandler(_keys);
         Navigate(_request.StartFolder);
     }

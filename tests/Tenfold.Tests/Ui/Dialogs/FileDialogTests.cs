@@ -29,7 +29,8 @@ public class FileDialogTests : IDisposable
         var panel = _f.Open(start: _f.Root, title: "Load Files and Folders", confirm: "Load");
         Assert.True(_f.Dialog.IsOpen);
         Assert.Same(panel, _f.Scene.Root.Children[^1]);
-        Assert.Equal(Surface.Backdrop, panel.Surface);
+        Assert.Equal(Surface.Backdrop, panel.Backdrop.Surface);
+        Assert.True(panel.Backdrop.Visible);
         Assert.Equal(Surface.Dialog, panel.Box.Surface);
         Assert.Equal("Load Files and Folders", panel.TitleLabel.Text);
         Assert.Equal("Load", panel.ConfirmButton.Caption!.Text);
@@ -45,6 +46,24 @@ public class FileDialogTests : IDisposable
         _f.Host.ClickAt(5, 5);
         Assert.Equal(0, _f.UnderClicks);
         Assert.True(_f.Dialog.IsOpen);
+    }
+
+    [Fact]
+    public void TheKeyboardStaysInsideTheDialog()
+    {
+        _f.Click(_f.UnderButton);
+        Assert.Same(_f.UnderButton, _f.Scene.Input.Focused);
+        var panel = _f.Open();
+        Assert.Null(_f.Scene.Input.Focused);
+        _f.Press(Key.Enter); // nothing chosen yet: says so, and the button under it is not pressed
+        Assert.Equal(1, _f.UnderClicks);
+        Assert.Equal("Choose a file or folder", panel.Message);
+        for (var i = 0; i < 12; i++)
+        {
+            _f.Press(Key.Tab);
+            Assert.NotSame(_f.UnderButton, _f.Scene.Input.Focused);
+            Assert.NotNull(_f.Scene.Input.Focused);
+        }
     }
 
     [Fact]
@@ -184,6 +203,22 @@ public class FileDialogTests : IDisposable
         Assert.Equal(new[] { "Trips" }, _f.Panel.SelectedNames);
         _f.Press(Key.A, KeyMods.Ctrl);
         Assert.Equal(5, _f.Panel.SelectedNames.Count);
+    }
+
+    [Fact]
+    public void TheCursorIsScrolledIntoViewInALongFolder()
+    {
+        for (var i = 0; i < 60; i++) _f.File($"Long/p{i:00}.png");
+        var panel = _f.Open(start: _f.P("Long"));
+        _f.Press(Key.End);
+        var last = panel.Entry("p59.png");
+        Assert.True(panel.List.Offset > 0);
+        Assert.True(last.Bounds.Y >= panel.List.Bounds.Y && last.Bounds.Bottom <= panel.List.Bounds.Bottom + 0.5f);
+        _f.Press(Key.PageUp);
+        _f.Press(Key.Home);
+        Assert.Equal(0, panel.List.Offset);
+        _f.ClickEntry("p00.png", clicks: 2);
+        Assert.Equal(new[] { _f.P("Long", "p00.png") }, _f.Dialog.Result);
     }
 
     [Theory]
