@@ -11,7 +11,8 @@ namespace Tenfold.Ui.Dialogs;
 /// </summary>
 public sealed class FileDialogPanel : Panel
 {
-    public const float EntryHeight = 90f;
+    public const float EntryHeight = 84f;
+    private const float EntrySpacing = 6f;
     private const float Pad = 30f;
     private const float RowHeight = 90f;
 
@@ -63,15 +64,16 @@ public sealed class FileDialogPanel : Panel
         FilterList.Shown = options.Count > 0;
         FilterList.OnChanged(_ => { Scene?.Input.SetFocus(null); Refresh(); });
 
-        MessageLabel = Box.Add(new Label("", "FileDialogMessage", TextStyle.Accent) { Wrap = false, CenterVertically = true });
+        // Two lines, so a long path still fits.
+        MessageLabel = Box.Add(new Label("", "FileDialogMessage", TextStyle.Accent) { Wrap = true, CenterVertically = true });
         MessageLabel.Layout.Fill(Pad, 240, Pad, 0);
         MessageLabel.Layout.V = VAnchor.Top;
-        MessageLabel.Layout.Height = 60;
+        MessageLabel.Layout.Height = 110;
         MessageLabel.Shown = false;
 
         List = Box.Add(new ScrollView("FileDialogList"));
-        List.Layout.Fill(Pad, 310, Pad, 2 * RowHeight + 3 * Pad);
-        List.Content.Stack = new StackLayout();
+        List.Layout.Fill(Pad, 360, Pad, 2 * RowHeight + 3 * Pad);
+        List.Content.Stack = new StackLayout(Spacing: EntrySpacing);
 
         var nameLabel = Box.Add(new Label("File name", "FileDialogNameLabel", TextStyle.Muted) { Wrap = false, CenterVertically = true });
         nameLabel.Layout.At(Pad, RowHeight + 2 * Pad, 260, RowHeight);
@@ -198,7 +200,7 @@ public sealed class FileDialogPanel : Panel
             b.Layout.V = VAnchor.Top;
             b.Layout.Height = EntryHeight;
             b.Caption!.Align = TextAlign.Left;
-            b.Caption.Layout.Fill(110, 0, 20, 0);
+            b.Caption.Layout.Fill(96, 0, 20, 0);
             b.OnClick(() => OnEntryClicked(index));
             _buttons.Add(List.Content.Add(b));
         }
@@ -408,7 +410,7 @@ public sealed class FileDialogPanel : Panel
     private void MoveCursor(Key key, bool extend)
     {
         if (_entries.Count == 0) return;
-        var page = Math.Max(1, (int)(List.Bounds.Height / EntryHeight) - 1);
+        var page = Math.Max(1, (int)(List.Bounds.Height / (EntryHeight + EntrySpacing)) - 1);
         var next = key switch
         {
             Key.Up => _cursor < 0 ? _entries.Count - 1 : _cursor - 1,
