@@ -297,7 +297,10 @@ public class PortraitTests : IDisposable
         Assert.Equal(face, _f.Gm.direcImage);
         Assert.Equal(6, _f.Portrait.Picture!.Width);
 
-        _f.Gm.abrirPerData(); // another tab: a drop does nothing
+        _f.App.Scene.Input.DropFile(_f.File("setup.EXE", "MZ")); // a kind the dialog never lists
+        Assert.Equal(face, _f.Gm.direcImage);
+
+        _f.App.Click(_f.App.Get<Button>("TabPerData")); // another tab: a drop does nothing
         _f.App.Scene.Input.DropFile(other);
         Assert.Equal(face, _f.Gm.direcImage);
         Assert.Single(_f.Decoder.Calls);
