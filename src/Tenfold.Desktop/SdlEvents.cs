@@ -46,9 +46,13 @@ public sealed unsafe class SdlEvents : IEventSource
         return true;
     }
 
+    /// <summary>Writes every event to the log (set TENFOLD_TRACE_EVENTS=1), for finding input problems.</summary>
+    public bool Trace { get; set; } = Environment.GetEnvironmentVariable("TENFOLD_TRACE_EVENTS") == "1";
+
     private void Handle(ref SDL_Event e)
     {
         var input = _scene.Input;
+        if (Trace) _scene.Platform.Log.Write($"event {e.Type}");
         switch (e.Type)
         {
             case SDL_EventType.SDL_EVENT_QUIT:
