@@ -24,6 +24,7 @@ public sealed class FileDialogPanel : Panel
     private readonly SortedSet<int> _selected = new();
     private int _anchor = -1;
     private int _cursor = -1;
+    private int _lastClicked = -1;
     private string _nameFromSelection = "";
 
     public FileDialogPanel(FileDialog owner, FileDialogRequest request) : base("FileDialog")
@@ -186,7 +187,7 @@ public sealed class FileDialogPanel : Panel
         _entries.Clear();
         _entries.AddRange(contents.Entries);
         _selected.Clear();
-        _anchor = _cursor = -1;
+        _anchor = _cursor = _lastClicked = -1;
         for (var i = 0; i < _entries.Count; i++)
         {
             var index = i;
@@ -218,6 +219,9 @@ public sealed class FileDialogPanel : Panel
         var input = Scene?.Input;
         var clicks = input?.ClickCount ?? 0;
         var mods = input?.ClickMods ?? KeyMods.None;
+        // A quick second click on another entry is counted as a double-click by some systems: it is a single click.
+        if (clicks >= 2 && _lastClicked != i) clicks = 1;
+        if (clicks > 0) _lastClicked = i;
         if (clicks == 0)
         {
             // Enter or Space on the focused entry.

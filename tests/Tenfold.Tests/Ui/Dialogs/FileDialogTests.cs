@@ -116,12 +116,12 @@ public class FileDialogTests : IDisposable
         _f.Open();
         _f.ClickEntry("Trips");
         Assert.Equal(_f.Root, _f.Panel.CurrentFolder); // one click only selects
-        _f.ClickEntry("Trips", clicks: 2);
+        _f.DoubleClickEntry("Trips");
         Assert.Equal(_f.P("Trips"), _f.Panel.CurrentFolder);
         Assert.Equal(_f.P("Trips"), _f.Panel.PathInput.Text);
         Assert.Equal(new[] { "Deep", "beach.png" }, _f.Panel.ListedNames);
 
-        _f.ClickEntry("Deep", clicks: 2);
+        _f.DoubleClickEntry("Deep");
         Assert.Equal(new[] { "cave.jpg" }, _f.Panel.ListedNames);
         _f.Press(Key.Backspace);
         Assert.Equal(_f.P("Trips"), _f.Panel.CurrentFolder);
@@ -135,7 +135,11 @@ public class FileDialogTests : IDisposable
     public void DoubleClickOnAFileChoosesIt()
     {
         _f.Open();
-        _f.ClickEntry("c.jpg", clicks: 2);
+        _f.ClickEntry("a.png");
+        _f.ClickEntry("b.png", clicks: 2); // the second click of a pair landed on another entry: a plain click
+        Assert.True(_f.Dialog.IsOpen);
+        Assert.Equal(new[] { "b.png" }, _f.Panel.SelectedNames);
+        _f.DoubleClickEntry("c.jpg");
         Assert.True(_f.Dialog.Success);
         Assert.Equal(new[] { _f.P("c.jpg") }, _f.Dialog.Result);
     }
@@ -217,7 +221,7 @@ public class FileDialogTests : IDisposable
         _f.Press(Key.PageUp);
         _f.Press(Key.Home);
         Assert.Equal(0, panel.List.Offset);
-        _f.ClickEntry("p00.png", clicks: 2);
+        _f.DoubleClickEntry("p00.png");
         Assert.Equal(new[] { _f.P("Long", "p00.png") }, _f.Dialog.Result);
     }
 
@@ -283,13 +287,13 @@ public class FileDialogTests : IDisposable
     {
         var panel = _f.Open();
         Directory.Delete(_f.P("Trips"), recursive: true);
-        _f.ClickEntry("Trips", clicks: 2);
+        _f.DoubleClickEntry("Trips");
         Assert.Equal($"This folder cannot be read: {_f.P("Trips")} (it does not exist)", panel.Message);
         Assert.Equal(_f.Root, panel.CurrentFolder);
         Assert.Contains("a.png", panel.ListedNames);
         Assert.True(panel.MessageLabel.Visible);
 
-        _f.ClickEntry("a.png", clicks: 2); // the dialog still works
+        _f.DoubleClickEntry("a.png"); // the dialog still works
         Assert.Equal(new[] { _f.P("a.png") }, _f.Dialog.Result);
     }
 
@@ -312,7 +316,7 @@ public class FileDialogTests : IDisposable
         Assert.False(second.IsOpen);
         Assert.Single(_f.Scene.Root.Children.OfType<FileDialogPanel>());
 
-        _f.ClickEntry("b.png", clicks: 2);
+        _f.DoubleClickEntry("b.png");
         Assert.True(_f.Dialog.Success);
         Assert.Equal(new[] { _f.P("b.png") }, _f.Dialog.Result);
         Assert.False(second.Success);
@@ -336,7 +340,7 @@ public class FileDialogTests : IDisposable
     public void ADialogCanOpenAgainAndForgetsTheLastChoice()
     {
         _f.Open();
-        _f.ClickEntry("a.png", clicks: 2);
+        _f.DoubleClickEntry("a.png");
         Assert.True(_f.Dialog.Success);
         _f.Open();
         Assert.False(_f.Dialog.Success);
