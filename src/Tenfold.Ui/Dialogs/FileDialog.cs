@@ -27,6 +27,9 @@ public sealed class FileDialog
     /// <summary>Files with these extensions are never listed, whatever the filter.</summary>
     public IReadOnlyList<string> ExcludedExtensions => _excluded;
 
+    /// <summary>The font of the dialog's texts, so it reads like the rest of the app; null for the theme's.</summary>
+    public Widgets.FontFace? Font { get; set; }
+
     /// <summary>Sets whether the all-files choice is shown and the named filters, in order.</summary>
     public void SetFilters(bool showAllFiles, params FileFilter[] filters)
     {
@@ -69,7 +72,7 @@ public sealed class FileDialog
         Success = false;
         _result = new List<string>();
         var request = new FileDialogRequest(mode, allowMultiple, StartIn(startFolder), initialFileName ?? "", title,
-            confirmText, _filters.ToList(), ShowAllFilesFilter, _excluded.ToList());
+            confirmText, _filters.ToList(), ShowAllFilesFilter, _excluded.ToList(), Font);
         _panel = new FileDialogPanel(this, request);
         scene.Root.Add(_panel);
         _panel.Opened();
@@ -137,4 +140,5 @@ public sealed record FileDialogRequest(
     string ConfirmText,
     IReadOnlyList<FileFilter> Filters,
     bool ShowAllFiles,
-    IReadOnlyList<string> ExcludedExtensions);
+    IReadOnlyList<string> ExcludedExtensions,
+    Widgets.FontFace? Font = null);

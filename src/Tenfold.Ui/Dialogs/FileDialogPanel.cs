@@ -96,6 +96,21 @@ public sealed class FileDialogPanel : Panel
         CancelButton.Layout.H = HAnchor.Right;
         CancelButton.Layout.V = VAnchor.Bottom;
         CancelButton.OnClick(Cancel);
+        ApplyFont(this);
+    }
+
+    private void ApplyFont(Node subtree)
+    {
+        if (_request.Font is not { } font) return;
+        foreach (var n in subtree.SelfAndDescendants())
+        {
+            switch (n)
+            {
+                case Label l: l.Font = font; break;
+                case TextInput t: t.Font = font; break;
+                case Dropdown d: d.Font = font; break;
+            }
+        }
     }
 
     public Panel Backdrop { get; }
@@ -203,6 +218,7 @@ public sealed class FileDialogPanel : Panel
             b.Caption!.Align = TextAlign.Left;
             b.Caption.Layout.Fill(96, 0, 20, 0);
             b.OnClick(() => OnEntryClicked(index));
+            ApplyFont(b);
             _buttons.Add(List.Content.Add(b));
         }
         SelectionChanged();

@@ -128,6 +128,7 @@ public class PortraitTests : IDisposable
         Assert.Equal("", d.NameInput.Text);
         Assert.Equal(new[] { "Images (*.jpg, *.png)", "Text Files (*.txt, *.pdf)", FileDialog.AllFilesCaption }, d.FilterList.Options);
         Assert.Equal(new[] { "Holidays", "face.png" }, d.ListedNames);
+        Assert.All(d.GetLabels(), l => Assert.Same(_f.Gm.fuenteGeneral, l.Font)); // reads like the rest of the app
 
         // All files: everything but the five excluded extensions.
         d.FilterList.PlayerSelect(2);
