@@ -76,6 +76,7 @@ public sealed class FileDialog
         _panel = new FileDialogPanel(this, request);
         scene.Root.Add(_panel);
         _panel.Opened();
+        scene.Platform.Log.Write($"File dialog \"{title}\" opened in {_panel.CurrentFolder}");
         return true;
     }
 
@@ -98,6 +99,9 @@ public sealed class FileDialog
         Success = success;
         _result = success ? paths.ToList() : new List<string>();
         var panel = _panel!;
+        panel.Scene?.Platform.Log.Write(success
+            ? $"File dialog \"{panel.Request.Title}\" closed: {_result.Count} chosen"
+            : $"File dialog \"{panel.Request.Title}\" closed: cancelled");
         panel.Closing();
         panel.Destroy();
     }

@@ -113,6 +113,9 @@ public sealed class FileDialogPanel : Panel
         }
     }
 
+    /// <summary>What this opening was asked for.</summary>
+    public FileDialogRequest Request => _request;
+
     public Panel Backdrop { get; }
     public Panel Box { get; }
     public Label TitleLabel { get; }

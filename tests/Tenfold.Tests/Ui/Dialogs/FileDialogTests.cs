@@ -82,6 +82,8 @@ public class FileDialogTests : IDisposable
         Assert.False(_f.Dialog.IsOpen);
         Assert.True(_f.Dialog.Success);
         Assert.Equal(new[] { _f.P("a.png"), _f.P("b.png"), _f.P("c.jpg") }, _f.Dialog.Result);
+        Assert.Equal(new[] { $"File dialog \"Load Files and Folders\" opened in {_f.Root}", "File dialog \"Load Files and Folders\" closed: 3 chosen" },
+            _f.Host.Log.Where(l => l.StartsWith("File dialog")));
         Assert.DoesNotContain(panel, _f.Scene.Root.Children);
         Assert.True(panel.Destroyed);
     }
@@ -237,6 +239,7 @@ public class FileDialogTests : IDisposable
         Assert.False(_f.Dialog.IsOpen);
         Assert.False(_f.Dialog.Success);
         Assert.Empty(_f.Dialog.Result);
+        Assert.Equal("File dialog \"Load Files and Folders\" closed: cancelled", _f.Host.Log[^1]);
     }
 
     [Fact]
