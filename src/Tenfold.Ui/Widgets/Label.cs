@@ -23,8 +23,11 @@ public class Label : Node
     public string Text
     {
         get => _text;
-        set { if (_text == value) return; _text = value; Invalidate(); }
+        set { if (_text == value) return; _text = value; Invalidate(); TextChanged?.Invoke(value); }
     }
+
+    /// <summary>Raised after the text changes, for a scene that shows the same text in a second place.</summary>
+    public event Action<string>? TextChanged;
 
     /// <summary>The font family; null draws with the theme's default.</summary>
     public FontFace? Font

@@ -1,12 +1,173 @@
-// The scene: the sheet panel, its header, the group bar and the three groups.
+// The scene: the sheet panel, its header, the group bar, and the frame each group and tab is built in.
 using Tenfold.App;
+using Tenfold.Ui;
 using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
 
 namespace Tenfold.Scene;
 
 public static partial class AppScene
 {
-    private static void BuildSheet(Node general, GameManager gm) { }
+    private static void BuildSheet(Node general, GameManager gm)
+    {
+        var sheet = new Panel("canvasPersonaje", Surface.Background);
+        sheet.Layout.Fill();
+        sheet.Shown = false;
+        general.Add(sheet);
+        gm.canvasPersonaje = sheet;
 
-    private static void BuildRowTemplates(GameManager gm) { }
+        // The header and the group bar come before the groups, so a group's editor overlay covers them too.
+        var header = new Panel("Cabecera", Surface.Bar);
+        header.Layout.H = HAnchor.Stretch;
+        header.Layout.Height = Metrics.HeaderHeight;
+        sheet.Add(header);
+        var back = Make.IconButton(header, Icon.Back, "BotonAtras", "Back to the characters", gm.atrasPersonaje, Metrics.Pad, 33);
+        back.Layout.Width = back.Layout.Height = Metrics.IconSize;
+        var name = Make.Title(header, "", "CabeceraNombre", Metrics.Pad + Metrics.IconSize + Metrics.Gap, 30, 1600);
+        name.Size = 72;
+        var actions = new Node("CabeceraAcciones");
+        actions.Layout.H = HAnchor.Right;
+        actions.Layout.X = Metrics.Pad;
+        actions.Layout.Width = 420 + Metrics.Gap + Metrics.IconSize;
+        actions.Layout.Height = Metrics.HeaderHeight;
+        header.Add(actions);
+        Make.Button(actions, "Save", "BotonGuardar", ButtonStyle.Primary, gm.guardar, 0, 27, 420, Metrics.ButtonHeight, Icon.Save);
+        Make.IconButton(actions, Icon.Settings, "BotonAjustesFicha", "Settings", gm.abrirAjustes, 420 + Metrics.Gap, 33);
+
+        var groupBar = new Panel("BarraGrupos", Surface.Bar);
+        groupBar.Layout.H = HAnchor.Stretch;
+        groupBar.Layout.Y = Metrics.HeaderHeight;
+        groupBar.Layout.Height = Metrics.BarHeight;
+        sheet.Add(groupBar);
+        var groups = new Node("BarraGruposBotones");
+        groups.Layout.H = HAnchor.Center;
+        groups.Layout.Width = 3 * 560 + 2 * Metrics.Gap;
+        groups.Layout.Height = Metrics.BarHeight;
+        groupBar.Add(groups);
+
+        gm.canvasGlobalData = Group(sheet, "canvasGlobalData");
+        gm.canvasGlobalAttri = Group(sheet, "canvasGlobalAttri");
+        gm.canvasGlobalWeapon = Group(sheet, "canvasGlobalWeapon");
+        GroupButton(groups, 0, "Character", "BotonGrupoDatos", gm.abrirGlobalData, gm.canvasGlobalData);
+        GroupButton(groups, 1, "Traits", "BotonGrupoAtributos", gm.abrirGlobalAtri, gm.canvasGlobalAttri);
+        GroupButton(groups, 2, "Gear", "BotonGrupoArmas", gm.abrirGlobalWeapon, gm.canvasGlobalWeapon);
+
+        BuildDataGroup(gm);
+        BuildTraitsGroup(gm);
+        BuildGearGroup(gm);
+
+        // The header repeats the character's name from the first label of the personal data.
+        var source = gm.canvasPerData.FindAny("PerDataNombre") as Label;
+        if (source != null) source.TextChanged += text => name.Text = text;
+        // Only the main menu shows at launch; inside the sheet each group starts on its first tab.
+        gm.canvasGlobalAttri.Shown = false;
+        gm.canvasGlobalWeapon.Shown = false;
+    }
+
+    /// <summary>A group panel: it fills the sheet, so its editor overlays can cover the whole window.</summary>
+    private static Node Group(Node sheet, string name)
+    {
+        var group = new Panel(name);
+        group.Layout.Fill();
+        return sheet.Add(group);
+    }
+
+    private static void GroupButton(Node bar, int index, string caption, string name, Action open, Node group)
+    {
+        var b = Make.Button(bar, caption, name, ButtonStyle.Group, open, index * (560 + Metrics.Gap), 12, 560, Metrics.BarHeight - 24);
+        b.SelectedWhen = () => group.Shown;
+    }
+
+    /// <summary>The tab bar of a group, one button per tab, each drawn as current while its tab is shown.</summary>
+    private static void TabBar(Node group, string name, params (string Caption, string Name, Action Open, Func<Node> Tab)[] tabs)
+    {
+        var bar = new Panel(name, Surface.Bar);
+        bar.Layout.H = HAnchor.Stretch;
+        bar.Layout.Y = Metrics.HeaderHeight + Metrics.BarHeight;
+        bar.Layout.Height = Metrics.BarHeight;
+        group.Add(bar);
+        const float w = 520;
+        var row = new Node(name + "Botones");
+        row.Layout.H = HAnchor.Center;
+        row.Layout.Width = tabs.Length * w + (tabs.Length - 1) * Metrics.Gap;
+        row.Layout.Height = Metrics.BarHeight;
+        bar.Add(row);
+        for (var i = 0; i < tabs.Length; i++)
+        {
+            var (caption, buttonName, open, tab) = tabs[i];
+            var b = Make.Button(row, caption, buttonName, ButtonStyle.Tab, open, i * (w + Metrics.Gap), 12, w, Metrics.BarHeight - 24);
+            b.SelectedWhen = () => tab().Shown;
+        }
+    }
+
+    /// <summary>
+    /// A tab panel filling its group, hidden unless it is the group's first tab, with a centred page column
+    /// below the bars that holds the tab's content. Returns the tab; the page comes out.
+    /// </summary>
+    private static Node Tab(Node group, string name, bool first, out Node page)
+    {
+        var tab = new Panel(name);
+        tab.Layout.Fill();
+        tab.Shown = first;
+        group.Add(tab);
+        page = new Node(name + "Pagina");
+        page.Layout.H = HAnchor.Center;
+        page.Layout.Width = Metrics.PageWidth;
+        page.Layout.V = VAnchor.Stretch;
+        page.Layout.Y = Metrics.ContentTop;
+        page.Layout.Bottom = Metrics.Pad;
+        tab.Add(page);
+        return tab;
+    }
+
+    /// <summary>A tab's title: the first text of the page.</summary>
+    private static Label PageTitle(Node page, string text, string name) => Make.Title(page, text, name, 0, 0, Metrics.PageWidth, 90);
+
+    /// <summary>
+    /// An editor overlay: a title, labelled inputs (multi-line where the text keeps its line breaks) and a
+    /// confirm control on the right. Returns the overlay.
+    /// </summary>
+    private static Node Editor(Node group, string name, string title, Action confirm, params (string Heading, bool Multiline)[] fields)
+    {
+        const float w = 1700;
+        var inner = w - 2 * Metrics.Pad;
+        var height = 150f;
+        foreach (var f in fields) height += 60 + (f.Multiline ? 520 : Metrics.InputHeight) + Metrics.Gap;
+        height += Metrics.ButtonHeight + 2 * Metrics.Pad;
+        var overlay = Make.Overlay(group, name, w, height, out var box);
+        Make.Title(box, title, name + "Titulo", Metrics.Pad, 40, inner);
+        var y = 150f;
+        for (var i = 0; i < fields.Length; i++)
+        {
+            var (heading, multiline) = fields[i];
+            Make.Caption(box, heading, $"{name}Etiqueta{i}", Metrics.Pad, y, inner);
+            y += 60;
+            var h = multiline ? 520 : Metrics.InputHeight;
+            Make.Input(box, $"{name}Campo{i}", Metrics.Pad, y, inner, h, multiline);
+            y += h + Metrics.Gap;
+        }
+        Make.Button(box, "Done", name + "Aceptar", ButtonStyle.Primary, confirm, w - Metrics.Pad - 380, height - Metrics.Pad - Metrics.ButtonHeight, 380, icon: Icon.Check);
+        return overlay;
+    }
+
+    /// <summary>
+    /// A list heading with its add control, and the scroll view that holds the list's row container, under
+    /// optional column headings. Returns the row container.
+    /// </summary>
+    private static Node List(Node page, string heading, string name, string addCaption, Action add, float x, float y, float w, float h,
+        params (string Text, float X, float W)[] columns)
+    {
+        Make.Heading(page, heading, name + "Titulo", x, y + 18, w - 420 - Metrics.Gap);
+        Make.Button(page, addCaption, name + "Annadir", ButtonStyle.Normal, add, x + w - 420, y, 420, Metrics.ButtonHeight, Icon.Add);
+        var card = Make.Card(page, name + "Lista", Surface.Card, x, y + Metrics.ButtonHeight + Metrics.Gap, w, h - Metrics.ButtonHeight - Metrics.Gap);
+        var top = Metrics.Gap / 2;
+        foreach (var (text, cx, cw) in columns)
+            Make.Caption(card, text, name + "Columna" + text, Metrics.Gap / 2 + cx, top, cw);
+        if (columns.Length > 0) top += 56;
+        var container = Make.RowContainer(name);
+        var scroll = new ScrollView(name + "Scroll", container);
+        scroll.Layout.Fill(Metrics.Gap / 2, top, Metrics.Gap / 2, Metrics.Gap / 2);
+        card.Add(scroll);
+        return container;
+    }
 }

@@ -1,12 +1,92 @@
 // GameManager: the font switch.
+using System.Globalization;
 using Tenfold.Ui.Scene;
-using Tenfold.Ui.Tasks;
+using Tenfold.Ui.Widgets;
 
 namespace Tenfold.App;
 
 public partial class GameManager
 {
-    // PENDING: implement
-    public void cambiarFuente(int x) { }
+    /// <summary>
+    /// Makes font number <paramref name="x"/> the font in force (0, 1 and 2 name the three fonts; any other
+    /// number means font 1), gives it to the labels of every panel and stores the number in the settings file.
+    /// The sweep shows each panel in turn because only visible labels can be listed; it leaves the main menu
+    /// shown, the settings panel as it was and every other panel hidden.
+    /// </summary>
+    public void cambiarFuente(int x)
+    {
+        fuenteNumero = x.ToString(CultureInfo.InvariantCulture);
+        var font = x switch
+        {
+            0 => fuente1,
+            2 => fuente3,
+            _ => fuente2,
+        };
+        fuenteGeneral = font;
 
+        canvasMenuPrincipal.Shown = true;
+        Restyle(canvasMenuPrincipal, font);
+        // The settings panel is listed as it stands: only its title and caption follow the choice, the
+        // choices themselves keep the fonts they show.
+        var settingsLabels = canvasAjustes.GetLabels();
+        for (var i = 0; i < Math.Min(2, settingsLabels.Count); i++) settingsLabels[i].Font = font;
+        Sweep(canvasMenuPersonaje, font);
+        Sweep(canvasCrear, font);
+        canvasPersonaje.Shown = true;
+        Restyle(canvasPersonaje, font);
+        canvasGlobalData.Shown = true;
+        Sweep(canvasPerData, font);
+        Sweep(canvasHistoria, font);
+        Sweep(canvasHistIntro, font);
+        Sweep(canvasBack, font);
+        Sweep(canvasBackIntro, font);
+        Sweep(canvasImage, font);
+        canvasGlobalData.Shown = false;
+        canvasGlobalAttri.Shown = true;
+        Sweep(canvasAtributos, font);
+        Sweep(canvasAdvantage, font);
+        Sweep(canvasHealth, font);
+        Sweep(canvasOtherTrails, font);
+        Sweep(canvasHabMod, font);
+        Sweep(canvasAdvMod, font);
+        Sweep(canvasEditarTextoHealth, font);
+        Sweep(canvasOTMod, font);
+        Sweep(canvasRitualEditar, font);
+        canvasGlobalAttri.Shown = false;
+        canvasGlobalWeapon.Shown = true;
+        Sweep(canvasWeapon, font);
+        Sweep(canvasEditWeapon, font);
+        Sweep(canvasArmor, font);
+        Sweep(canvasEditArmor, font);
+        Sweep(canvasPosesion, font);
+        Sweep(canvasEditPosesion, font);
+        Sweep(canvasNotes, font);
+        Sweep(canvasEditNotes, font);
+        canvasGlobalWeapon.Shown = false;
+        canvasPersonaje.Shown = false;
+        Sweep(canvasMensaje, font);
+        Sweep(canvasDados, font);
+        Sweep(canvasDados2, font);
+
+        Scene.Platform.Files.WriteLines(SettingsPath, [SettingsFirstLine, fuenteNumero]);
+    }
+
+    /// <summary>Shows a panel, gives the font to what it lists, and hides it again.</summary>
+    private static void Sweep(Node panel, FontFace font)
+    {
+        panel.Shown = true;
+        Restyle(panel, font);
+        panel.Shown = false;
+    }
+
+    /// <summary>
+    /// Gives the font to every visible label under the panel; the inputs and drop-downs listed with them take
+    /// it too, so what the player types matches what the sheet shows.
+    /// </summary>
+    private static void Restyle(Node panel, FontFace font)
+    {
+        foreach (var label in panel.GetLabels()) label.Font = font;
+        foreach (var input in panel.GetInputs()) input.Font = font;
+        foreach (var dropdown in panel.GetDropdowns()) dropdown.Font = font;
+    }
 }

@@ -1,0 +1,156 @@
+// The scene: the five row templates and the controls that call their row behaviours.
+using Tenfold.App;
+using Tenfold.Editing;
+using Tenfold.Ui;
+using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
+
+namespace Tenfold.Scene;
+
+public static partial class AppScene
+{
+    /// <summary>The ability drop-down: option 0 is no attribute, option k is attribute k.</summary>
+    internal static string[] AttributeOptions => ["—", .. AttributeNames];
+
+    internal static readonly string[] RitualHeadings = ["Name", "Level", "Description"];
+
+    /// <summary>The weapon values in row order: its name, two attack values, the value subtracted, the damage pool.</summary>
+    internal static readonly string[] WeaponHeadings = ["Weapon", "Attack", "Bonus", "Minus", "Damage"];
+
+    /// <summary>Where each weapon text sits in its row, shared with the list's column headings.</summary>
+    internal static readonly (float X, float W)[] WeaponColumns = [(24, 700), (760, 240), (1020, 240), (1280, 240), (1540, 240)];
+
+    internal static readonly (float X, float W)[] RitualColumns = [(24, 420), (460, 160), (640, 380)];
+
+    internal const int AbilityDots = 6;
+    internal const int AdvantageDots = 6;
+    internal const int OtherTraitDots = 10;
+
+    private static void BuildRowTemplates(GameManager gm)
+    {
+        gm.habilidad = new Template("habilidad", () => AbilityRow(gm));
+        gm.advantage = new Template("advantage", () => AdvantageRow(gm));
+        gm.otrosTraits = new Template("otrosTraits", () => OtherTraitRow(gm));
+        gm.ritual = new Template("ritual", () => RitualRow(gm));
+        gm.weapon = new Template("weapon", () => WeaponRow(gm));
+    }
+
+    /// <summary>The surface of one row, as tall as its share of the container less the gap under it.</summary>
+    private static Panel RowTemplate(string name, float height)
+    {
+        var row = new Panel(name, Surface.Row);
+        row.Layout.H = HAnchor.Stretch;
+        row.Layout.Height = height - RowSpacing;
+        return row;
+    }
+
+    private static Label RowText(Node row, string name, float x, float w, float h, GameManager gm, TextStyle style = TextStyle.Body)
+    {
+        var label = Make.Text(row, "", name, style, x, 0, w, h);
+        label.CenterVertically = true;
+        label.Font = gm.fuenteGeneral;
+        return label;
+    }
+
+    /// <summary>Icon buttons at the right end of a row, last one outermost.</summary>
+    private static void RowButtons(Node row, params (Icon Icon, string Name, string Tooltip, Action Click)[] buttons)
+    {
+        var right = 16f;
+        for (var i = buttons.Length - 1; i >= 0; i--)
+        {
+            var (icon, name, tooltip, click) = buttons[i];
+            var b = new Button("", name, ButtonStyle.Icon, icon) { Tooltip = tooltip };
+            b.Layout.H = HAnchor.Right;
+            b.Layout.X = right;
+            b.Layout.Width = Metrics.IconSize;
+            b.Layout.V = VAnchor.Center;
+            b.Layout.Height = Metrics.IconSize;
+            b.OnClick(click);
+            row.Add(b);
+            right += Metrics.IconSize + 12;
+        }
+    }
+
+    /// <summary>An ability: its name (first label), the attribute it adds, its rating dots, edit and roll.</summary>
+    private static Node AbilityRow(GameManager gm)
+    {
+        const float h = 155;
+        var row = RowTemplate("habilidad", h);
+        var behaviour = row.AddBehaviour(new editarHabilidad());
+        RowText(row, "HabNombre", 24, 700, h - RowSpacing, gm);
+        var attribute = new Dropdown("HabAtributo", AttributeOptions) { Font = gm.fuenteGeneral };
+        attribute.Layout.At(760, (h - RowSpacing - Metrics.InputHeight) / 2, 440, Metrics.InputHeight);
+        attribute.OnChanged(_ => behaviour.lmodificarHabilidad());
+        row.Add(attribute);
+        Make.DotTrack(row, AbilityDots, "HabPunto", ToggleShape.Dot, _ => behaviour.lmodificarHabilidad(),
+            1240, (h - RowSpacing - 52) / 2, size: 52);
+        RowButtons(row,
+            (Icon.Edit, "HabEditar", "Rename", behaviour.abrirEditar),
+            (Icon.Dice, "HabLanzar", "Roll", behaviour.lanzarHabilidad));
+        return row;
+    }
+
+    /// <summary>A background, power or virtue: its name (first label), rating dots and edit.</summary>
+    private static Node AdvantageRow(GameManager gm)
+    {
+        const float h = 105;
+        var row = RowTemplate("advantage", h);
+        var behaviour = row.AddBehaviour(new editarAdvantage());
+        RowText(row, "AdvNombre", 24, 290, h - RowSpacing, gm);
+        Make.DotTrack(row, AdvantageDots, "AdvPunto", ToggleShape.Dot, _ => behaviour.modificarHabilidad(),
+            322, (h - RowSpacing - 40) / 2, size: 40);
+        RowButtons(row, (Icon.Edit, "AdvEditar", "Rename", behaviour.abrirEditar));
+        return row;
+    }
+
+    /// <summary>Another trait: its name (first label), ten rating dots and edit.</summary>
+    private static Node OtherTraitRow(GameManager gm)
+    {
+        const float h = 103;
+        var row = RowTemplate("otrosTraits", h);
+        var behaviour = row.AddBehaviour(new EditarOtrosTraits());
+        RowText(row, "OtrosNombre", 24, 420, h - RowSpacing, gm);
+        Make.DotTrack(row, OtherTraitDots, "OtrosPunto", ToggleShape.Dot, _ => behaviour.modificarHabilidad(),
+            460, (h - RowSpacing - 44) / 2, size: 44);
+        RowButtons(row, (Icon.Edit, "OtrosEditar", "Rename", behaviour.abrirEditar));
+        return row;
+    }
+
+    /// <summary>A ritual: its three texts in row order, then edit.</summary>
+    private static Node RitualRow(GameManager gm)
+    {
+        const float h = 140;
+        var row = RowTemplate("ritual", h);
+        var behaviour = row.AddBehaviour(new EditarRitual());
+        for (var i = 0; i < RitualColumns.Length; i++)
+        {
+            var (x, w) = RitualColumns[i];
+            var label = RowText(row, "RitualTexto" + i, x, w, h - RowSpacing, gm, i == 2 ? TextStyle.Muted : TextStyle.Body);
+            if (i != 2) continue;
+            // The description may run over two lines: it starts at the top of the row.
+            label.CenterVertically = false;
+            label.Layout.Y = 12;
+            label.Layout.Height -= 24;
+        }
+        RowButtons(row, (Icon.Edit, "RitualEditar", "Edit", behaviour.abrirEditar));
+        return row;
+    }
+
+    /// <summary>A weapon: its five texts in row order, then edit and roll.</summary>
+    private static Node WeaponRow(GameManager gm)
+    {
+        const float h = 105;
+        var row = RowTemplate("weapon", h);
+        var behaviour = row.AddBehaviour(new EditarWeapon());
+        for (var i = 0; i < WeaponColumns.Length; i++)
+        {
+            var (x, w) = WeaponColumns[i];
+            var label = RowText(row, "WeaponTexto" + i, x, w, h - RowSpacing, gm, i == 0 ? TextStyle.Body : TextStyle.Value);
+            label.Wrap = false;
+        }
+        RowButtons(row,
+            (Icon.Edit, "WeaponEditar", "Edit", behaviour.abrirEditar),
+            (Icon.Dice, "WeaponLanzar", "Roll attack and damage", behaviour.lanzarWeapon));
+        return row;
+    }
+}

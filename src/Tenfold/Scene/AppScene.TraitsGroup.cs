@@ -1,0 +1,140 @@
+// The scene: the traits group, with attributes and abilities, advantages, the condition tracks and other traits.
+using Tenfold.App;
+using Tenfold.Ui;
+using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
+
+namespace Tenfold.Scene;
+
+public static partial class AppScene
+{
+    /// <summary>The nine attributes in the order their dots are stored, six dots each.</summary>
+    internal static readonly string[] AttributeNames =
+        ["Strength", "Dexterity", "Stamina", "Charisma", "Manipulation", "Appearance", "Perception", "Intelligence", "Wits"];
+
+    internal const int DotsPerAttribute = 6;
+
+    /// <summary>The condition tracks: a heading, a caption and a number of boxes; 57 boxes in all.</summary>
+    internal static readonly (string Heading, string Caption, int Boxes)[] ConditionTracks =
+    [
+        ("Health", "Mark one box for each level of harm taken", 7),
+        ("Resolve", "Permanent rating", 10),
+        ("Resolve spent", "Points used since the last rest", 10),
+        ("Energy", "Reserve, spent and regained in play", 20),
+        ("Focus", "Concentration held in reserve", 10),
+    ];
+
+    private static void BuildTraitsGroup(GameManager gm)
+    {
+        var group = gm.canvasGlobalAttri;
+        TabBar(group, "BarraAtributos",
+            ("Attributes", "TabAtributos", gm.abrirAtributos, () => gm.canvasAtributos),
+            ("Advantages", "TabAdvantage", gm.abrirAdvantage, () => gm.canvasAdvantage),
+            ("Condition", "TabHealth", gm.abrirHealth, () => gm.canvasHealth),
+            ("Other traits", "TabOtherTrails", gm.abrirOtrosTrails, () => gm.canvasOtherTrails));
+
+        gm.canvasAtributos = Tab(group, "canvasAtributos", true, out var page);
+        Attributes(page, gm);
+        // Abilities live under the attributes, so the attribute dots are shown whenever an ability is rolled.
+        gm.padreHabilidad = List(page, "Abilities", "padreHabilidad", "Add ability", gm.annadirHabilidades,
+            0, 470, Metrics.PageWidth, 1466 - 470);
+
+        gm.canvasAdvantage = Tab(group, "canvasAdvantage", false, out page);
+        PageTitle(page, "Advantages", "AdvantageTitulo");
+        const float colW = (Metrics.PageWidth - 2 * 2 * Metrics.Gap) / 3;
+        const float listH = 1466 - 120;
+        gm.padreBack = List(page, "Backgrounds", "padreBack", "Add", gm.annadirBackground, 0, 120, colW, listH);
+        gm.padreDisciplinas = List(page, "Powers", "padreDisciplinas", "Add", gm.annadirDisciplina, colW + 2 * Metrics.Gap, 120, colW, listH);
+        gm.padreVirtudes = List(page, "Virtues", "padreVirtudes", "Add", gm.annadirVirtud, 2 * (colW + 2 * Metrics.Gap), 120, colW, listH);
+
+        gm.canvasHealth = Tab(group, "canvasHealth", false, out page);
+        Condition(page, gm);
+
+        gm.canvasOtherTrails = Tab(group, "canvasOtherTrails", false, out page);
+        PageTitle(page, "Other traits", "OtrosTitulo");
+        const float halfW = (Metrics.PageWidth - 2 * Metrics.Gap) / 2;
+        gm.padreOtrosTraits = List(page, "Traits", "padreOtrosTraits", "Add trait", gm.annadirOtrosTraits, 0, 120, halfW, listH);
+        var ritualX = halfW + 2 * Metrics.Gap;
+        var ritualColumns = new (string, float, float)[RitualHeadings.Length];
+        for (var i = 0; i < RitualHeadings.Length; i++) ritualColumns[i] = (RitualHeadings[i], RitualColumns[i].X, RitualColumns[i].W);
+        gm.padreRitual = List(page, "Rituals", "padreRitual", "Add ritual", gm.annadirRitual, ritualX, 120, halfW, listH, ritualColumns);
+
+        gm.canvasHabMod = Editor(group, "canvasHabMod", "Ability", gm.editarHabilidad, ("Name", false));
+        gm.canvasAdvMod = Editor(group, "canvasAdvMod", "Advantage", gm.editarAdvantage, ("Name", false));
+        gm.canvasEditarTextoHealth = Editor(group, "canvasEditarTextoHealth", "Condition", gm.editarTextosHealth, ("Text", true));
+        gm.canvasOTMod = Editor(group, "canvasOTMod", "Trait", gm.editarOtrosTraits, ("Name", false));
+        gm.canvasRitualEditar = Editor(group, "canvasRitualEditar", "Ritual", gm.editarRitual,
+            (RitualHeadings[0], false), (RitualHeadings[1], false), (RitualHeadings[2], true));
+    }
+
+    /// <summary>
+    /// The nine attributes in three columns of three. Each holds its name, its six dots and its roll control;
+    /// the 54 dots are the first toggles of the panel, attribute by attribute.
+    /// </summary>
+    private static void Attributes(Node page, GameManager gm)
+    {
+        var card = Make.Card(page, "AtributosTarjeta", Surface.Card, 0, 0, Metrics.PageWidth, 440);
+        const float colW = (Metrics.PageWidth - 2 * Metrics.Pad - 2 * Metrics.Gap) / 3;
+        string[] columns = ["Physical", "Social", "Mental"];
+        for (var k = 0; k < AttributeNames.Length; k++)
+        {
+            var col = k / 3;
+            var x = Metrics.Pad + col * (colW + Metrics.Gap);
+            if (k % 3 == 0) Make.Heading(card, columns[col], "AtributosColumna" + col, x, Metrics.Pad, colW);
+            var y = 130 + k % 3 * 96;
+            var attribute = new Node("Atributo" + k);
+            attribute.Layout.At(x, y, colW, 84);
+            card.Add(attribute);
+            var label = Make.Text(attribute, AttributeNames[k], "AtributoNombre" + k, TextStyle.Body, 0, 0, 280, 84);
+            label.Size = 38;
+            label.CenterVertically = true;
+            label.Wrap = false;
+            var first = k * DotsPerAttribute;
+            Make.DotTrack(attribute, DotsPerAttribute, "Atributo" + k + "Punto", ToggleShape.Dot,
+                i => gm.modificarBoolAtributos(first + i), 280, 16, size: 52);
+            Make.IconButton(attribute, Icon.Dice, "AtributoLanzar" + k, "Roll " + AttributeNames[k],
+                () => gm.lanzarAtributo(first), colW - Metrics.IconSize, 0);
+        }
+    }
+
+    /// <summary>
+    /// The condition tab. Its text positions: 0 the title; each track a heading and a caption; the injuries
+    /// text at 9 and the effects text at 16, each after its heading and caption. On screen the tracks form the
+    /// left column and the two texts the right one.
+    /// </summary>
+    private static void Condition(Node page, GameManager gm)
+    {
+        PageTitle(page, "Condition", "HealthTitulo");
+        const float leftW = 1300;
+        var rightX = leftW + 2 * Metrics.Gap;
+        const float rightW = Metrics.PageWidth - leftW - 2 * Metrics.Gap;
+        var y = 120f;
+        var box = 0;
+        for (var t = 0; t < ConditionTracks.Length; t++)
+        {
+            var (heading, caption, boxes) = ConditionTracks[t];
+            var rows = (boxes + 9) / 10;
+            var h = 150 + rows * 66;
+            var card = Make.Card(page, "Pista" + t, Surface.Card, 0, y, leftW, h);
+            Make.Heading(card, heading, "PistaTitulo" + t, Metrics.Pad, 20, leftW - 2 * Metrics.Pad);
+            Make.Caption(card, caption, "PistaDetalle" + t, Metrics.Pad, 76, leftW - 2 * Metrics.Pad, 46);
+            var firstBox = box;
+            Make.DotTrack(card, boxes, "Pista" + t + "Casilla", ToggleShape.Box, i => gm.modificarBoolHealth(firstBox + i),
+                Metrics.Pad, 132, perRow: 10, size: 56);
+            box += boxes;
+            y += h + Metrics.Gap;
+            // The two texts sit between the tracks in the hierarchy, after the third and the fifth track.
+            if (t == 2) ConditionText(page, gm, 0, "Injuries", "Wounds, scars and lasting harm", 9, rightX, 120, rightW);
+            if (t == 4) ConditionText(page, gm, 1, "Effects", "Temporary effects, boons and banes", 16, rightX, 120 + 680 + Metrics.Gap, rightW);
+        }
+    }
+
+    private static void ConditionText(Node page, GameManager gm, int slot, string heading, string caption, int position,
+        float x, float y, float w)
+    {
+        var card = Make.Card(page, "HealthTarjeta" + slot, Surface.Card, x, y, w, 680);
+        Make.Heading(card, heading, "HealthTextoTitulo" + slot, Metrics.Pad, 20, w - 2 * Metrics.Pad);
+        Make.Caption(card, caption, "HealthTextoDetalle" + slot, Metrics.Pad, 76, w - 2 * Metrics.Pad, 46);
+        Make.TextSlot(card, "HealthTexto" + slot, () => gm.abrirEditarTextosHealth(position), Metrics.Pad, 140, w - 2 * Metrics.Pad, 500);
+    }
+}
