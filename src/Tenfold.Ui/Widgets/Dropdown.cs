@@ -27,9 +27,11 @@ public class Dropdown : Node
     }
 
     /// <summary>The option under the keyboard or pointer while open.</summary>
-    public int Highlighted { get; set; }
+    public int Highlighted { get => _highlighted; set => SetDrawn(ref _highlighted, value); }
+    private int _highlighted;
 
-    public FontFace? Font { get; set; }
+    public FontFace? Font { get => _font; set => SetDrawn(ref _font, value); }
+    private FontFace? _font;
     public override bool IsHitTarget => true;
 
     /// <summary>Raised with the new index when the player picks a different option.</summary>
