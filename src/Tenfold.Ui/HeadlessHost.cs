@@ -66,13 +66,55 @@ public sealed class HeadlessHost
     }
 
     /// <summary>Presses and releases the pointer at a window position.</summary>
-    public void ClickAt(float x, float y, int clicks = 1)
+    public void ClickAt(float x, float y, int clicks = 1) => ClickAt(x, y, clicks, KeyMods.None);
+
+    /// <summary>Presses and releases the pointer at a window position with modifiers held (Shift+click).</summary>
+    public void ClickAt(float x, float y, int clicks, KeyMods mods)
     {
         Scene.Input.PointerMove(x, y);
-        Scene.Input.PointerDown(x, y, clicks);
+        Scene.Input.PointerDown(x, y, clicks, mods);
         Scene.Input.PointerUp(x, y);
         AfterInput();
     }
+
+    /// <summary>Clicks a node's centre twice in a row (a double click).</summary>
+    public void DoubleClick(Node node)
+    {
+        var (x, y) = CentreOf(node);
+        ClickAt(x, y, 1);
+        ClickAt(x, y, 2);
+    }
+
+    /// <summary>Moves the pointer to a window position without pressing.</summary>
+    public void MoveTo(float x, float y)
+    {
+        Scene.Input.PointerMove(x, y);
+        AfterInput();
+    }
+
+    /// <summary>Presses at one window position, moves in even steps to another and releases there.</summary>
+    public void DragAt(float fromX, float fromY, float toX, float toY, int steps = 8)
+    {
+        Scene.Input.PointerMove(fromX, fromY);
+        Scene.Input.PointerDown(fromX, fromY);
+        for (var i = 1; i <= steps; i++)
+        {
+            var t = i / (float)steps;
+            Scene.Input.PointerMove(fromX + (toX - fromX) * t, fromY + (toY - fromY) * t);
+        }
+        Scene.Input.PointerUp(toX, toY);
+        AfterInput();
+    }
+
+    /// <summary>Presses at a node's centre and drags by a distance in window pixels.</summary>
+    public void Drag(Node node, float dx, float dy, int steps = 8)
+    {
+        var (x, y) = CentreOf(node);
+        DragAt(x, y, x + dx, y + dy, steps);
+    }
+
+    /// <summary>The control with the keyboard focus, or null.</summary>
+    public Node? Focused => Scene.Input.Focused;
 
     /// <summary>Types text into the focused control, as composed text events.</summary>
     public void Type(string text)

@@ -1,10 +1,17 @@
+using Tenfold.Desktop;
+using Tenfold.Scene;
+
 namespace Tenfold;
 
 public static class Program
 {
+    /// <summary>Builds the app's scene on the desktop platform and runs it in its window until the player quits.</summary>
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("Tenfold: the desktop host is not built yet.");
-        return 0;
+        using var platform = new DesktopPlatform();
+        var scene = new Ui.Scene.Scene(platform);
+        var controller = AppScene.Build(scene);
+        using var host = new DesktopHost(platform);
+        return host.Run(scene, controller.salir);
     }
 }

@@ -7,8 +7,9 @@ namespace Tenfold.Ui.Input;
 public sealed partial class InputRouter
 {
     private bool _selectingWithPointer;
-    private ScrollView? _dragScroll;
-    private float _dragLastY;
+    // An edit starts when an input takes the focus and ends once: on Enter in a single-line input, or when the
+    // focus leaves. Typing again after Enter starts a new one.
+    private bool _editing;
 
     /// <summary>Body text size the theme uses for inputs without a size of their own, in layout units.</summary>
     public float DefaultTextSize { get; set; } = 40f;
@@ -16,58 +17,66 @@ public sealed partial class InputRouter
     /// <summary>Inner padding of a text input, in layout units.</summary>
     public float InputPadding { get; set; } = 16f;
 
+    /// <summary>True while the focused input has an edit under way that will be reported when it ends.</summary>
+    public bool IsEditing => _editing && Focused is TextInput;
+
     private bool EditKey(TextInput input, Key key, KeyMods mods)
     {
         var shift = mods.HasFlag(KeyMods.Shift);
         var ctrl = mods.HasFlag(KeyMods.Ctrl);
+        if (mods.HasFlag(KeyMods.Alt)) return false;
         var text = input.Text;
         switch (key)
         {
             case Key.Enter when !input.Multiline:
-                input.EndEdit();
+                if (_editing)
+                {
+                    _editing = false;
+                    input.EndEdit();
+                }
                 return false; // the app may also use Enter to confirm the overlay
+            case Key.Enter when ctrl:
+                return false; // Ctrl+Enter confirms an overlay from a multi-line input
             case Key.Enter:
                 InsertText(input, "\n");
                 return true;
-            case Key.Escape:
-                return false;
-            case Key.Tab:
-                return false;
             case Key.Left:
                 if (input.HasSelection && !shift) input.MoveCaret(input.SelectionStart, false);
-                else input.MoveCaret(ctrl ? WordLeft(text, input.Caret) : PrevIndex(text, input.Caret), shift);
+                else input.MoveCaret(ctrl ? TextNav.WordLeft(text, input.Caret) : TextNav.Prev(text, input.Caret), shift);
                 return true;
             case Key.Right:
                 if (input.HasSelection && !shift) input.MoveCaret(input.SelectionEnd, false);
-                else input.MoveCaret(ctrl ? WordRight(text, input.Caret) : NextIndex(text, input.Caret), shift);
+                else input.MoveCaret(ctrl ? TextNav.WordRight(text, input.Caret) : TextNav.Next(text, input.Caret), shift);
                 return true;
             case Key.Home:
-                input.MoveCaret(ctrl ? 0 : LineStart(text, input.Caret), shift);
+                input.MoveCaret(ctrl ? 0 : TextNav.LineStart(text, input.Caret), shift);
                 return true;
             case Key.End:
-                input.MoveCaret(ctrl ? text.Length : LineEnd(text, input.Caret), shift);
+                input.MoveCaret(ctrl ? text.Length : TextNav.LineEnd(text, input.Caret), shift);
                 return true;
             case Key.Up when input.Multiline:
-                input.MoveCaret(LineMove(text, input.Caret, -1), shift);
+                input.MoveCaret(TextNav.LineMove(text, input.Caret, -1), shift);
                 return true;
             case Key.Down when input.Multiline:
-                input.MoveCaret(LineMove(text, input.Caret, +1), shift);
+                input.MoveCaret(TextNav.LineMove(text, input.Caret, +1), shift);
                 return true;
             case Key.Backspace:
                 if (input.HasSelection) DeleteSelection(input);
                 else if (input.Caret > 0)
                 {
-                    var from = ctrl ? WordLeft(text, input.Caret) : PrevIndex(text, input.Caret);
+                    var from = ctrl ? TextNav.WordLeft(text, input.Caret) : TextNav.Prev(text, input.Caret);
                     input.Edit(text.Remove(from, input.Caret - from), from, from);
                 }
+                _editing = true;
                 return true;
             case Key.Delete:
                 if (input.HasSelection) DeleteSelection(input);
                 else if (input.Caret < text.Length)
                 {
-                    var to = ctrl ? WordRight(text, input.Caret) : NextIndex(text, input.Caret);
+                    var to = ctrl ? TextNav.WordRight(text, input.Caret) : TextNav.Next(text, input.Caret);
                     input.Edit(text.Remove(input.Caret, to - input.Caret), input.Caret, input.Caret);
                 }
+                _editing = true;
                 return true;
             case Key.A when ctrl:
                 input.Edit(text, text.Length, 0);
@@ -80,14 +89,13 @@ public sealed partial class InputRouter
                 {
                     _scene.Platform.Clipboard.SetText(Selected(input));
                     DeleteSelection(input);
+                    _editing = true;
                 }
                 return true;
             case Key.V when ctrl:
-                var paste = _scene.Platform.Clipboard.GetText();
-                if (!input.Multiline) paste = paste.Replace("\r\n", " ").Replace('\n', ' ').Replace('\r', ' ');
-                InsertText(input, paste);
+                InsertText(input, _scene.Platform.Clipboard.GetText() ?? "");
                 return true;
-            case Key.Space:
+            case Key.Space when !ctrl:
                 return true; // the space itself arrives as a text event
             default:
                 return false;
@@ -102,67 +110,15 @@ public sealed partial class InputRouter
         input.Edit(input.Text.Remove(s, input.SelectionEnd - s), s, s);
     }
 
-    private static void InsertText(TextInput input, string text)
+    /// <summary>Replaces the selection with text (typed or pasted), cleaned for the kind of input.</summary>
+    private void InsertText(TextInput input, string text)
     {
+        text = TextNav.Clean(text, input.Multiline);
         if (text.Length == 0) return;
-        if (!input.Multiline) text = text.Replace("\r", "").Replace("\n", "");
         var s = input.SelectionStart;
         var rest = input.Text.Remove(s, input.SelectionEnd - s);
         input.Edit(rest.Insert(s, text), s + text.Length, s + text.Length);
-    }
-
-    private static int PrevIndex(string t, int i)
-    {
-        if (i <= 0) return 0;
-        return i >= 2 && char.IsLowSurrogate(t[i - 1]) && char.IsHighSurrogate(t[i - 2]) ? i - 2 : i - 1;
-    }
-
-    private static int NextIndex(string t, int i)
-    {
-        if (i >= t.Length) return t.Length;
-        return i + 1 < t.Length && char.IsHighSurrogate(t[i]) && char.IsLowSurrogate(t[i + 1]) ? i + 2 : i + 1;
-    }
-
-    private static int WordLeft(string t, int i)
-    {
-        while (i > 0 && !char.IsLetterOrDigit(t[i - 1])) i--;
-        while (i > 0 && char.IsLetterOrDigit(t[i - 1])) i--;
-        return i;
-    }
-
-    private static int WordRight(string t, int i)
-    {
-        while (i < t.Length && !char.IsLetterOrDigit(t[i])) i++;
-        while (i < t.Length && char.IsLetterOrDigit(t[i])) i++;
-        return i;
-    }
-
-    private static int LineStart(string t, int i)
-    {
-        var nl = i > 0 ? t.LastIndexOf('\n', i - 1) : -1;
-        return nl + 1;
-    }
-
-    private static int LineEnd(string t, int i)
-    {
-        var nl = t.IndexOf('\n', i);
-        return nl < 0 ? t.Length : nl;
-    }
-
-    private static int LineMove(string t, int i, int dir)
-    {
-        var start = LineStart(t, i);
-        var column = i - start;
-        if (dir < 0)
-        {
-            if (start == 0) return 0;
-            var prevStart = LineStart(t, start - 1);
-            return Math.Min(prevStart + column, start - 1);
-        }
-        var end = LineEnd(t, i);
-        if (end >= t.Length) return t.Length;
-        var nextStart = end + 1;
-        return Math.Min(nextStart + column, LineEnd(t, nextStart));
+        _editing = true;
     }
 
     /// <summary>The caret index nearest a point in layout units inside an input, by the platform's text metrics.</summary>
@@ -170,64 +126,53 @@ public sealed partial class InputRouter
     {
         var size = input.Size > 0 ? input.Size : DefaultTextSize;
         var m = _scene.Platform.Text;
-        var lines = input.Text.Split('\n');
-        var lineHeight = m.LineHeight(input.Font, size);
-        var row = input.Multiline ? (int)Math.Floor((uy - input.Bounds.Y - InputPadding + input.ScrollY) / lineHeight) : 0;
-        row = Math.Clamp(row, 0, lines.Length - 1);
-        var offset = 0;
-        for (var r = 0; r < row; r++) offset += lines[r].Length + 1;
-        var line = lines[row];
-        var x = ux - input.Bounds.X - InputPadding;
-        var best = 0;
-        var bestDist = float.MaxValue;
-        for (var k = 0; k <= line.Length; k++)
+        var text = input.Text;
+        var b = input.Bounds;
+        var lineStart = 0;
+        var lineEnd = TextNav.LineEnd(text, 0);
+        if (input.Multiline)
         {
-            if (k > 0 && k < line.Length && char.IsLowSurrogate(line[k])) continue;
-            var d = Math.Abs(m.Measure(line[..k], input.Font, size) - x);
-            if (d < bestDist) { bestDist = d; best = k; }
-        }
-        return offset + best;
-    }
-
-    private void PointerDownExtra(Node? hit, float x, float y, int clicks)
-    {
-        _dragScroll = null;
-        if (hit is TextInput input)
-        {
-            var i = IndexAt(input, Unit(x), Unit(y));
-            if (clicks >= 2) input.Edit(input.Text, WordRight(input.Text, i), WordLeft(input.Text, i));
-            else input.MoveCaret(i, false);
-            _selectingWithPointer = true;
-            return;
-        }
-        // A press on a scroll view's own area (or a non-target inside it) starts a drag scroll.
-        for (var n = hit; n != null; n = n.Parent)
-        {
-            if (n is ScrollView sv)
+            var lineHeight = m.LineHeight(input.Font, size);
+            var row = lineHeight > 0 ? (int)Math.Floor((uy - b.Y - InputPadding + input.ScrollY) / lineHeight) : 0;
+            for (var r = 0; r < row && lineEnd < text.Length; r++)
             {
-                if (hit is ScrollView || hit is Panel) { _dragScroll = sv; _dragLastY = y; }
-                break;
+                lineStart = lineEnd + 1;
+                lineEnd = TextNav.LineEnd(text, lineStart);
             }
         }
+        var x = ux - b.X - InputPadding + (input.Multiline ? 0 : input.ScrollX);
+        if (x <= 0) return lineStart;
+        var line = text[lineStart..lineEnd];
+        // Caret stops of the line; the measured width grows with the stop, so search for the nearest.
+        var stops = new List<int> { 0 };
+        for (var k = 0; k < line.Length;) { k = TextNav.Next(line, k); stops.Add(k); }
+        int lo = 0, hi = stops.Count - 1;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) / 2;
+            if (m.Measure(line[..stops[mid]], input.Font, size) < x) lo = mid + 1; else hi = mid;
+        }
+        if (lo > 0)
+        {
+            var before = m.Measure(line[..stops[lo - 1]], input.Font, size);
+            var after = m.Measure(line[..stops[lo]], input.Font, size);
+            if (x - before < after - x) lo--;
+        }
+        return lineStart + stops[lo];
     }
 
-    private void PointerMoveExtra(float x, float y)
+    private void PointerDownOnInput(TextInput input, float x, float y, int clicks, KeyMods mods)
     {
-        if (_selectingWithPointer && Pressed is TextInput input)
+        var i = IndexAt(input, Unit(x), Unit(y));
+        var text = input.Text;
+        if (clicks >= 3) input.Edit(text, TextNav.LineEnd(text, i), TextNav.LineStart(text, i));
+        else if (clicks == 2)
         {
-            input.MoveCaret(IndexAt(input, Unit(x), Unit(y)), extend: true);
-            return;
+            var (start, end) = TextNav.WordAt(text, i);
+            input.Edit(text, end, start);
         }
-        if (_dragScroll != null)
-        {
-            _dragScroll.ScrollBy(Unit(_dragLastY - y));
-            _dragLastY = y;
-        }
-    }
-
-    private void PointerUpExtra()
-    {
-        _selectingWithPointer = false;
-        _dragScroll = null;
+        else input.MoveCaret(i, extend: mods.HasFlag(KeyMods.Shift));
+        _selectingWithPointer = true;
+        _editing = true;
     }
 }

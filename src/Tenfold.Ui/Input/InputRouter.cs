@@ -32,6 +32,9 @@ public sealed partial class InputRouter
     /// </summary>
     public void AddKeyHandler(Func<Key, KeyMods, bool> handler) => _keyHandlers.Insert(0, handler);
 
+    /// <summary>Removes a key handler added earlier.</summary>
+    public void RemoveKeyHandler(Func<Key, KeyMods, bool> handler) => _keyHandlers.Remove(handler);
+
     private float Unit(float px) => px / _scene.PixelScale;
 
     /// <summary>The topmost visible hit target at a window position, or null.</summary>
@@ -41,32 +44,57 @@ public sealed partial class InputRouter
         var ux = Unit(x);
         var uy = Unit(y);
         if (OpenDropdown is { } dd && DropdownListRect(dd).Contains(ux, uy)) return dd;
-        // No clip outside scroll views: a huge finite rectangle, since an infinite one has a NaN right edge
-        // (-inf + inf) and would contain no point at all.
-        return HitTest(_scene.Root, ux, uy, new Rect(-1e9f, -1e9f, 2e9f, 2e9f));
+        return HitTest(_scene.Root, ux, uy, Rect.Everywhere);
     }
 
     private static Node? HitTest(Node node, float x, float y, Rect clip)
     {
-        if (!node.Shown || node.Scale.X == 0 || node.Scale.Y == 0) return null;
-        var b = node.Bounds;
+        if (!node.Shown || node.ScaledAway) return null;
+        var b = node.LaidOutBounds;
         var childClip = clip;
         if (node is ScrollView)
         {
+            // Whatever a scroll view clips away is not there to hit.
             if (!b.Contains(x, y) || !clip.Contains(x, y)) return null;
             childClip = clip.Intersect(b);
         }
-        var children = node.Children;
-        for (var i = children.Count - 1; i >= 0; i--)
+        if (node.Stack != null)
         {
-            var c = children[i];
-            // Rows of a long list: skip the ones outside the clip without descending.
-            if (node.Stack != null && !c.Bounds.Intersects(childClip)) continue;
-            var hit = HitTest(c, x, y, childClip);
-            if (hit != null) return hit;
+            // Rows of a long list: only those overlapping the clip can be hit (layout culled the others), and
+            // they lie top to bottom, so find them by height instead of walking every row.
+            var rows = node.StackedRows;
+            var first = FirstRowBelow(rows, childClip.Y);
+            var last = first;
+            while (last < rows.Count && rows[last].LaidOutBounds.Y < childClip.Bottom) last++;
+            for (var i = last - 1; i >= first; i--)
+            {
+                var hit = HitTest(rows[i], x, y, childClip);
+                if (hit != null) return hit;
+            }
+        }
+        else
+        {
+            var children = node.Children;
+            for (var i = children.Count - 1; i >= 0; i--)
+            {
+                var hit = HitTest(children[i], x, y, childClip);
+                if (hit != null) return hit;
+            }
         }
         if (node.IsHitTarget && b.Contains(x, y) && clip.Contains(x, y)) return node;
         return null;
+    }
+
+    /// <summary>The index of the first stacked row whose bottom lies below a height.</summary>
+    private static int FirstRowBelow(List<Node> rows, float top)
+    {
+        int lo = 0, hi = rows.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) / 2;
+            if (rows[mid].LaidOutBounds.Bottom <= top) lo = mid + 1; else hi = mid;
+        }
+        return lo;
     }
 
     /// <summary>Where an open drop-down's option list lies, in layout units.</summary>
@@ -76,24 +104,35 @@ public sealed partial class InputRouter
         return new Rect(b.X, b.Bottom, b.Width, b.Height * dd.Options.Count);
     }
 
+    private static int OptionAt(Dropdown dd, float uy)
+    {
+        var r = DropdownListRect(dd);
+        var h = dd.Bounds.Height;
+        return h <= 0 ? -1 : Math.Clamp((int)((uy - r.Y) / h), 0, Math.Max(0, dd.Options.Count - 1));
+    }
+
     /// <summary>The pointer moved.</summary>
     public void PointerMove(float x, float y)
     {
         var hit = HitTest(x, y);
-        if (OpenDropdown is { } dd && hit == dd)
+        if (OpenDropdown is { } dd && hit == dd && DropdownListRect(dd).Contains(Unit(x), Unit(y)))
         {
-            var r = DropdownListRect(dd);
-            var uy = Unit(y);
-            if (r.Contains(Unit(x), uy)) dd.Highlighted = (int)((uy - r.Y) / dd.Bounds.Height);
+            var i = OptionAt(dd, Unit(y));
+            if (i != dd.Highlighted) { dd.Highlighted = i; _scene.Invalidate(); }
         }
         if (hit != Hovered) { Hovered = hit; _scene.Invalidate(); }
         PointerMoveExtra(x, y);
     }
 
     /// <summary>A pointer button went down.</summary>
-    public void PointerDown(float x, float y, int clicks = 1)
+    public void PointerDown(float x, float y, int clicks = 1) => PointerDown(x, y, clicks, KeyMods.None);
+
+    /// <summary>A pointer button went down with modifiers held (Shift+click extends a text selection).</summary>
+    public void PointerDown(float x, float y, int clicks, KeyMods mods)
     {
         var hit = HitTest(x, y);
+        _dragCandidate = null;
+        _dragScroll = null;
         if (OpenDropdown is { } open)
         {
             if (hit == open && DropdownListRect(open).Contains(Unit(x), Unit(y)))
@@ -101,13 +140,16 @@ public sealed partial class InputRouter
                 Pressed = open;
                 return;
             }
+            // A press outside an open list only closes it, as desktop drop-downs do.
             CloseDropdown();
-            if (hit == open) { Pressed = null; return; }
+            Pressed = null;
+            return;
         }
         Pressed = hit;
-        if (hit is TextInput || hit is Button || hit is Toggle || hit is Dropdown) SetFocus(hit);
-        else SetFocus(null);
-        PointerDownExtra(hit, x, y, clicks);
+        if (IsFocusable(hit)) SetFocus(hit);
+        else if (hit is not Button) SetFocus(null);
+        if (hit is TextInput input) PointerDownOnInput(input, x, y, clicks, mods);
+        else StartDragScroll(hit, y);
         _scene.Invalidate();
     }
 
@@ -117,7 +159,9 @@ public sealed partial class InputRouter
         var hit = HitTest(x, y);
         var pressed = Pressed;
         Pressed = null;
-        PointerUpExtra();
+        _selectingWithPointer = false;
+        _dragCandidate = null;
+        _dragScroll = null;
         if (pressed == null || hit != pressed) { _scene.Invalidate(); return; }
         switch (pressed)
         {
@@ -125,20 +169,21 @@ public sealed partial class InputRouter
             case Toggle t: t.PlayerToggle(); break;
             case Dropdown d when OpenDropdown == d:
             {
-                var r = DropdownListRect(d);
                 var uy = Unit(y);
-                if (r.Contains(Unit(x), uy)) d.PlayerSelect((int)((uy - r.Y) / d.Bounds.Height));
                 OpenDropdown = null;
+                if (DropdownListRect(d).Contains(Unit(x), uy)) d.PlayerSelect(OptionAt(d, uy));
+                else d.IsOpen = false;
                 break;
             }
-            case Dropdown d: OpenDropdown = d; d.IsOpen = true; break;
+            case Dropdown d: Open(d); break;
         }
         _scene.Invalidate();
     }
 
-    /// <summary>The wheel turned: positive dy scrolls the content down, in lines.</summary>
+    /// <summary>The wheel turned over a position: positive dy scrolls the content down, in lines.</summary>
     public void Wheel(float x, float y, float dy)
     {
+        if (OpenDropdown != null) return;
         for (var n = HitTest(x, y); n != null; n = n.Parent)
         {
             if (n is ScrollView sv && sv.MaxOffset > 0)
@@ -152,11 +197,23 @@ public sealed partial class InputRouter
     /// <summary>Layout units scrolled per wheel line.</summary>
     public float WheelStep { get; set; } = 120f;
 
+    private static bool IsFocusable(Node? n) => n is TextInput or Toggle or Dropdown || n is Button { Focusable: true };
+
+    private void Open(Dropdown d)
+    {
+        CloseDropdown();
+        if (Focused != d) SetFocus(d);
+        OpenDropdown = d;
+        d.IsOpen = true;
+        _scene.Invalidate();
+    }
+
     private void CloseDropdown()
     {
         if (OpenDropdown == null) return;
         OpenDropdown.IsOpen = false;
         OpenDropdown = null;
+        _scene.Invalidate();
     }
 
     /// <summary>Moves the keyboard focus; a text input that loses it ends its edit.</summary>
@@ -165,20 +222,32 @@ public sealed partial class InputRouter
         if (Focused == node) return;
         var old = Focused;
         Focused = node;
+        if (OpenDropdown != null && OpenDropdown != node) CloseDropdown();
         if (old is TextInput oldInput)
         {
             oldInput.Focused = false;
-            if (!oldInput.Destroyed) oldInput.EndEdit();
+            _selectingWithPointer = false;
+            var wasEditing = _editing;
+            _editing = false;
+            if (wasEditing && !oldInput.Destroyed) oldInput.EndEdit();
+            // The end-of-edit handler may itself have moved the focus.
+            if (Focused != node) return;
         }
-        if (node is TextInput input) input.Focused = true;
+        if (node is TextInput input)
+        {
+            input.Focused = true;
+            _editing = true;
+        }
         _scene.Invalidate();
     }
 
     /// <summary>Drops the focus from a control that is no longer visible.</summary>
     public void DropHiddenFocus()
     {
-        if (Focused != null && (!Focused.Visible || Focused.Destroyed)) SetFocus(null);
         if (OpenDropdown != null && (!OpenDropdown.Visible || OpenDropdown.Destroyed)) CloseDropdown();
+        if (Focused != null && (!Focused.Visible || Focused.Destroyed)) SetFocus(null);
+        if (Pressed != null && (!Pressed.Visible || Pressed.Destroyed)) Pressed = null;
+        if (Hovered != null && (!Hovered.Visible || Hovered.Destroyed)) Hovered = null;
     }
 
     /// <summary>A key went down.</summary>
@@ -187,14 +256,16 @@ public sealed partial class InputRouter
         DropHiddenFocus();
         if (OpenDropdown is { } dd && DropdownKey(dd, key)) return;
         if (Focused is TextInput input && EditKey(input, key, mods)) return;
-        if (key == Key.Tab) { MoveFocus(backwards: mods.HasFlag(KeyMods.Shift)); return; }
-        if ((key == Key.Enter || key == Key.Space) && Focused is Button b && mods == KeyMods.None) { b.Activate(); return; }
-        if (key == Key.Space && Focused is Toggle t && mods == KeyMods.None) { t.PlayerToggle(); return; }
-        if ((key == Key.Enter || key == Key.Space || key == Key.Down) && Focused is Dropdown d && mods == KeyMods.None)
+        if (key == Key.Tab && (mods & ~KeyMods.Shift) == 0) { MoveFocus(backwards: mods.HasFlag(KeyMods.Shift)); return; }
+        if (mods == KeyMods.None)
         {
-            OpenDropdown = d;
-            d.IsOpen = true;
-            return;
+            var activate = key is Key.Enter or Key.Space;
+            switch (Focused)
+            {
+                case Button b when activate: b.Activate(); return;
+                case Toggle t when activate: t.PlayerToggle(); return;
+                case Dropdown d when activate || key == Key.Down: Open(d); return;
+            }
         }
         foreach (var h in _keyHandlers.ToList())
         {
@@ -202,6 +273,7 @@ public sealed partial class InputRouter
             _scene.RunGuarded($"key {key}", () => used = h(key, mods));
             if (used) return;
         }
+        if (key is Key.PageUp or Key.PageDown && mods == KeyMods.None) PageScroll(key == Key.PageDown ? 1 : -1);
     }
 
     private bool DropdownKey(Dropdown dd, Key key)
@@ -210,14 +282,28 @@ public sealed partial class InputRouter
         {
             case Key.Up: dd.Highlighted = Math.Max(0, dd.Highlighted - 1); _scene.Invalidate(); return true;
             case Key.Down: dd.Highlighted = Math.Min(dd.Options.Count - 1, dd.Highlighted + 1); _scene.Invalidate(); return true;
+            case Key.Home: dd.Highlighted = 0; _scene.Invalidate(); return true;
+            case Key.End: dd.Highlighted = dd.Options.Count - 1; _scene.Invalidate(); return true;
             case Key.Enter:
             case Key.Space:
                 OpenDropdown = null;
                 dd.PlayerSelect(dd.Highlighted);
+                _scene.Invalidate();
                 return true;
             case Key.Escape: CloseDropdown(); return true;
-            default: return false;
+            case Key.Tab: CloseDropdown(); return false; // and the focus moves on
+            default: return true; // the list holds the keyboard while it is open
         }
+    }
+
+    private void PageScroll(int dir)
+    {
+        for (var n = Focused ?? Hovered; n != null; n = n.Parent)
+            if (n is ScrollView sv && sv.MaxOffset > 0)
+            {
+                sv.ScrollBy(dir * sv.LaidOutBounds.Height * 0.9f);
+                return;
+            }
     }
 
     /// <summary>Text typed or composed by the player, delivered to the focused input.</summary>
@@ -227,25 +313,34 @@ public sealed partial class InputRouter
         if (Focused is TextInput input) InsertText(input, text);
     }
 
-    /// <summary>Every visible focusable control, in hierarchy order.</summary>
+    /// <summary>Every visible focusable control (inputs, buttons, toggles, drop-downs), in hierarchy order.</summary>
     public List<Node> FocusOrder()
     {
         var list = new List<Node>();
-        foreach (var n in _scene.Root.Collect<Node>())
-            if (n is TextInput or Toggle or Dropdown || n is Button { Focusable: true }) list.Add(n);
+        if (_scene.Root.Visible) AddFocusable(_scene.Root, list);
         return list;
+    }
+
+    private static void AddFocusable(Node n, List<Node> list)
+    {
+        if (n.ScaledAway) return;
+        if (IsFocusable(n)) list.Add(n);
+        foreach (var c in n.Children)
+            if (c.Shown) AddFocusable(c, list);
     }
 
     private void MoveFocus(bool backwards)
     {
         var order = FocusOrder();
-        // While an overlay is up, keep Tab inside it: the last backdrop or dialog in draw order owns the keyboard.
+        // While an overlay is up, keep Tab inside it: the last backdrop in draw order owns the keyboard.
         var scope = TopModal();
         if (scope != null) order = order.Where(n => IsUnder(n, scope)).ToList();
         if (order.Count == 0) return;
         var i = Focused == null ? -1 : order.IndexOf(Focused);
         var next = i < 0 ? (backwards ? order.Count - 1 : 0) : (i + (backwards ? order.Count - 1 : 1)) % order.Count;
         SetFocus(order[next]);
+        // Tabbing into a field selects its text, ready to be typed over.
+        if (order[next] is TextInput input && Focused == input) input.Edit(input.Text, input.Text.Length, 0);
         ScrollToFocused();
     }
 
@@ -254,15 +349,19 @@ public sealed partial class InputRouter
         if (Focused == null) return;
         _scene.EnsureLayout();
         for (var n = Focused.Parent; n != null; n = n.Parent)
-            if (n is ScrollView sv) sv.ScrollIntoView(Focused.Bounds);
+            if (n is ScrollView sv)
+            {
+                sv.ScrollIntoView(Focused.Bounds);
+                _scene.EnsureLayout();
+            }
     }
 
-    /// <summary>The topmost visible modal surface (a backdrop or a dialog), or null.</summary>
+    /// <summary>The topmost visible overlay: the node holding the last visible backdrop panel in draw order, or null.</summary>
     public Node? TopModal()
     {
         Node? top = null;
         foreach (var p in _scene.Root.Collect<Panel>())
-            if (p.Surface == Surface.Backdrop) top = p.Parent ?? p;
+            if (p.Surface == Surface.Backdrop && !p.ScaledAway) top = p.Parent ?? p;
         return top;
     }
 

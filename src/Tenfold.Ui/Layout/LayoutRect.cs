@@ -102,6 +102,9 @@ public sealed class LayoutRect
 /// <summary>An axis-aligned rectangle.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)
 {
+    /// <summary>A rectangle larger than any canvas: no clip. (Finite, so Right and Bottom stay numbers.)</summary>
+    public static readonly Rect Everywhere = new(-1e30f, -1e30f, 2e30f, 2e30f);
+
     public float Right => X + Width;
     public float Bottom => Y + Height;
     public bool Contains(float px, float py) => px >= X && px < Right && py >= Y && py < Bottom;

@@ -14,21 +14,32 @@ public sealed class MessageTable
 
     private MessageTable(Type type)
     {
+        // Per name: a handler with no parameter, one taking a string, one taking a list of strings.
+        var found = new Dictionary<string, (Action<object, object?>? None, Action<object, object?>? One, Action<object, object?>? List)>(StringComparer.Ordinal);
         foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.Instance))
         {
-            if (m.DeclaringType == typeof(object) || m.ReturnType != typeof(void) || m.IsGenericMethod) continue;
+            if (m.DeclaringType == typeof(object) || m.ReturnType != typeof(void) || m.IsGenericMethod || m.IsSpecialName) continue;
             var ps = m.GetParameters();
-            Action<object, object?>? call = ps.Length switch
+            found.TryGetValue(m.Name, out var slot);
+            if (ps.Length == 0) slot.None ??= (target, _) => m.Invoke(target, null);
+            else if (ps.Length != 1) continue;
+            else if (ps[0].ParameterType == typeof(string)) slot.One ??= (target, arg) => m.Invoke(target, [AsString(arg)]);
+            else if (ps[0].ParameterType == typeof(List<string>) || ps[0].ParameterType == typeof(IReadOnlyList<string>)
+                     || ps[0].ParameterType == typeof(IList<string>) || ps[0].ParameterType == typeof(IEnumerable<string>))
+                slot.List ??= (target, arg) => m.Invoke(target, [AsList(arg)]);
+            else continue;
+            found[m.Name] = slot;
+        }
+        // When a name has overloads, the argument picks: a list goes to the list handler, a string to the
+        // string handler, and otherwise the nearest kind takes it.
+        foreach (var (name, slot) in found)
+        {
+            var (none, one, list) = slot;
+            _handlers[name] = (target, arg) =>
             {
-                0 => (target, _) => m.Invoke(target, null),
-                1 when ps[0].ParameterType == typeof(string) => (target, arg) => m.Invoke(target, [AsString(arg)]),
-                1 when ps[0].ParameterType == typeof(List<string>) => (target, arg) => m.Invoke(target, [AsList(arg)]),
-                1 when ps[0].ParameterType == typeof(IReadOnlyList<string>) || ps[0].ParameterType == typeof(IList<string>)
-                    => (target, arg) => m.Invoke(target, [AsList(arg)]),
-                _ => null,
+                var handler = arg is string || arg == null ? one ?? list ?? none : list ?? one ?? none;
+                handler!(target, arg);
             };
-            // The first overload found wins; handlers are not overloaded by name.
-            if (call != null) _handlers.TryAdd(m.Name, call);
         }
     }
 

@@ -5,16 +5,37 @@ public partial class Node
 {
     /// <summary>
     /// Runs app code for a player action: a failure is caught and written to the developer log, and what the
-    /// handler changed before it failed stays changed.
+    /// handler changed before it failed stays changed. Each bound handler runs on its own, so one that fails
+    /// does not keep the others from running.
     /// </summary>
     protected void Raise(Action? handler, string what)
     {
         if (handler == null) return;
+        foreach (var d in handler.GetInvocationList())
+        {
+            var one = (Action)d;
+            Guard(one, what);
+        }
+    }
+
+    /// <summary>Raises a player event with its value to every bound handler, each under the failure convention.</summary>
+    protected void Raise<T>(Action<T>? handler, T value, string what)
+    {
+        if (handler == null) return;
+        foreach (var d in handler.GetInvocationList())
+        {
+            var one = (Action<T>)d;
+            Guard(() => one(value), what);
+        }
+    }
+
+    private protected void Guard(Action action, string what)
+    {
         var scene = Scene;
-        if (scene != null) scene.RunGuarded($"{what} of {this}", handler);
+        if (scene != null) scene.RunGuarded($"{what} of {this}", action);
         else
         {
-            try { handler(); }
+            try { action(); }
             catch (Exception) { /* a detached node has no log to write to */ }
         }
     }

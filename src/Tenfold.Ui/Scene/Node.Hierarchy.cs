@@ -5,12 +5,33 @@ public partial class Node
 {
     private readonly List<Node> _children = new();
     private SceneRoot? _sceneRoot;
+    // Destroyed children leave _children lazily, in one sweep at the next read, so destroying every row of a
+    // long list one by one costs linear time rather than quadratic.
+    private int _destroyedChildren;
+    private Node? _sweepPendingIn;
 
     /// <summary>The parent node, or null for a root or a detached node.</summary>
     public Node? Parent { get; private set; }
 
     /// <summary>The children in order; later children draw on top of earlier ones.</summary>
-    public IReadOnlyList<Node> Children => _children;
+    public IReadOnlyList<Node> Children => Kids;
+
+    /// <summary>The live children list; sweeps out destroyed children first.</summary>
+    private List<Node> Kids
+    {
+        get
+        {
+            if (_destroyedChildren > 0) SweepDestroyed();
+            return _children;
+        }
+    }
+
+    private void SweepDestroyed()
+    {
+        _children.RemoveAll(c => c.Parent != this);
+        foreach (var c in _children) c._sweepPendingIn = null;
+        _destroyedChildren = 0;
+    }
 
     /// <summary>The scene this node belongs to, found through its root.</summary>
     public Scene? Scene
@@ -31,9 +52,11 @@ public partial class Node
         if (child == this) throw new InvalidOperationException("A node cannot hold itself.");
         for (var n = Parent; n != null; n = n.Parent)
             if (n == child) throw new InvalidOperationException("A node cannot hold its own ancestor.");
+        // A destroyed node may still sit in its old parent's list until the sweep; sweep now so it is never listed twice.
+        if (child._sweepPendingIn is { } old) { old.SweepDestroyed(); child._sweepPendingIn = null; }
         child.Parent?.RemoveChild(child);
         child.Parent = this;
-        _children.Add(child);
+        Kids.Add(child);
         Invalidate();
         var scene = Scene;
         if (scene != null) scene.OnAttached(child);
@@ -49,9 +72,10 @@ public partial class Node
 
     private void RemoveChild(Node child)
     {
+        var kids = Kids;
         // Rows are destroyed in bulk from the end as often as from the front; search from the end first.
-        var i = _children.LastIndexOf(child);
-        if (i >= 0) _children.RemoveAt(i);
+        var i = kids.LastIndexOf(child);
+        if (i >= 0) kids.RemoveAt(i);
         child.Parent = null;
         Invalidate();
     }
@@ -61,7 +85,13 @@ public partial class Node
     {
         if (Destroyed) return;
         var scene = Scene;
-        Parent?.RemoveChild(this);
+        if (Parent is { } parent)
+        {
+            // Detached at once (Parent is null, lookups and Children no longer see it); the list entry goes at the next sweep.
+            Parent = null;
+            parent._destroyedChildren++;
+            _sweepPendingIn = parent;
+        }
         foreach (var n in SelfAndDescendants())
         {
             n.Destroyed = true;
@@ -80,7 +110,8 @@ public partial class Node
         {
             var n = stack.Pop();
             yield return n;
-            for (var i = n._children.Count - 1; i >= 0; i--) stack.Push(n._children[i]);
+            var kids = n.Kids;
+            for (var i = kids.Count - 1; i >= 0; i--) stack.Push(kids[i]);
         }
     }
 

@@ -7,6 +7,12 @@ public sealed record StackLayout(float Spacing = 0, float Padding = 0);
 public partial class Node
 {
     private Scale3 _scale = Scale3.One;
+    private Rect _bounds;
+    // Set when a stacked row lay outside the clip of its scroll view: its own bounds are current, its
+    // children's are not. Reading a child's Bounds lays the row out on demand, so long lists stay cheap.
+    internal bool ChildrenCulled;
+    // The shown children of a stack, top to bottom as last laid out, so hit testing can search them by height.
+    internal readonly List<Node> StackedRows = new();
 
     /// <summary>Position and size in layout units, relative to the parent.</summary>
     public LayoutRect Layout { get; }
@@ -18,38 +24,66 @@ public partial class Node
         set { _scale = value; Invalidate(); }
     }
 
+    /// <summary>True when a zero scale on either axis keeps the node from being drawn or hit.</summary>
+    public bool ScaledAway => _scale.X == 0 || _scale.Y == 0;
+
     /// <summary>When set, shown children are stacked vertically and their own Y is ignored.</summary>
     public StackLayout? Stack { get; set; }
 
     /// <summary>Where the last layout pass put the node, in canvas layout units (valid for visible nodes).</summary>
-    public Rect Bounds { get; internal set; }
+    public Rect Bounds
+    {
+        get
+        {
+            Node? culled = null;
+            for (var n = Parent; n != null; n = n.Parent)
+                if (n.ChildrenCulled) culled = n;
+            culled?.LayoutChildren(Rect.Everywhere);
+            return _bounds;
+        }
+        internal set => _bounds = value;
+    }
+
+    /// <summary>The bounds as last laid out, without laying out culled rows (for hit testing, which skips them).</summary>
+    internal Rect LaidOutBounds => _bounds;
 
     /// <summary>Pointer input passes through a node that is not a hit target (plain panels and labels).</summary>
     public virtual bool IsHitTarget => false;
 
-    /// <summary>Lays out this node's subtree given its resolved bounds; scroll views override it to offset their content.</summary>
-    internal virtual void LayoutChildren()
+    /// <summary>Lays out this node's subtree given its resolved bounds.</summary>
+    internal void LayoutChildren() => LayoutChildren(Rect.Everywhere);
+
+    /// <summary>
+    /// Lays out this node's subtree given its resolved bounds; stacked rows wholly outside the clip keep their
+    /// own bounds but their insides wait until they come into view or are asked for. Scroll views override it.
+    /// </summary>
+    internal virtual void LayoutChildren(Rect clip)
     {
-        var b = Bounds;
+        ChildrenCulled = false;
+        var b = _bounds;
+        var kids = Kids;
         if (Stack is { } stack)
         {
             var y = stack.Padding;
-            foreach (var c in _children)
+            StackedRows.Clear();
+            foreach (var c in kids)
             {
                 if (!c._shown) continue;
+                StackedRows.Add(c);
                 var r = c.Layout.Resolve(b.Width, b.Height);
-                c.Bounds = new Rect(b.X + r.X, b.Y + y, r.Width, c.Layout.Height);
-                c.LayoutChildren();
+                c._bounds = new Rect(b.X + r.X, b.Y + y, r.Width, c.Layout.Height);
+                if (c._bounds.Intersects(clip)) c.LayoutChildren(clip);
+                else c.ChildrenCulled = c._children.Count > 0;
                 y += c.Layout.Height + stack.Spacing;
             }
             return;
         }
-        foreach (var c in _children)
+        foreach (var c in kids)
         {
             if (!c._shown) continue;
             var r = c.Layout.Resolve(b.Width, b.Height);
-            c.Bounds = r.Offset(b.X, b.Y);
-            c.LayoutChildren();
+            c._bounds = r.Offset(b.X, b.Y);
+            c.LayoutChildren(clip);
         }
     }
 
@@ -57,11 +91,12 @@ public partial class Node
     public float ChildrenBottom()
     {
         var bottom = 0f;
+        var kids = Kids;
         if (Stack is { } stack)
         {
             var y = stack.Padding;
             var any = false;
-            foreach (var c in _children)
+            foreach (var c in kids)
             {
                 if (!c._shown) continue;
                 y += c.Layout.Height + stack.Spacing;
@@ -69,10 +104,10 @@ public partial class Node
             }
             return any ? y - stack.Spacing + stack.Padding : 0;
         }
-        foreach (var c in _children)
+        foreach (var c in kids)
         {
             if (!c._shown) continue;
-            var r = c.Layout.Resolve(Bounds.Width, Bounds.Height);
+            var r = c.Layout.Resolve(_bounds.Width, _bounds.Height);
             bottom = Math.Max(bottom, r.Bottom);
         }
         return bottom;

@@ -19,7 +19,7 @@ public partial class Node
     private static void CollectShown<T>(Node node, List<T> found) where T : Node
     {
         if (node is T t) found.Add(t);
-        foreach (var c in node._children)
+        foreach (var c in node.Kids)
             if (c._shown) CollectShown(c, found);
     }
 
@@ -45,7 +45,7 @@ public partial class Node
     private static Node? FindShown(Node node, string name)
     {
         if (node._name == name) return node;
-        foreach (var c in node._children)
+        foreach (var c in node.Kids)
         {
             if (!c._shown) continue;
             var hit = FindShown(c, name);
@@ -65,7 +65,7 @@ public partial class Node
     private static void TagShown(Node node, string tag, List<Node> found)
     {
         if (node.Tag == tag) found.Add(node);
-        foreach (var c in node._children)
+        foreach (var c in node.Kids)
             if (c._shown) TagShown(c, tag, found);
     }
 

@@ -7,6 +7,9 @@ public sealed class Scheduler
 {
     private readonly List<TaskHandle> _tasks = new();
     private readonly Action<string, Action> _guard;
+    // Due times within this much of the target time count as due, so sixty steps of one second reach a 60 s wait.
+    private const double Tolerance = 1e-9;
+    private long _pass;
 
     /// <param name="clock">The game clock the waits count on.</param>
     /// <param name="guard">Runs one task step under the failure convention.</param>
@@ -59,36 +62,44 @@ public sealed class Scheduler
 
     /// <summary>
     /// Moves the clock to a time, running every step that falls due on the way in time order, each with the
-    /// clock at its due time, then checks the condition waits.
+    /// clock at its due time, then checks the condition waits. A step that waits no time at all runs again at
+    /// the next call, not within this one, so a task that never waits cannot hang the frame.
     /// </summary>
     public void RunUntil(double time)
     {
+        var pass = ++_pass;
         while (true)
         {
             TaskHandle? due = null;
             foreach (var t in _tasks)
-                if (t.Running && t.Waiting is SecondsWait && t.DueAt <= time && (due == null || t.DueAt < due.DueAt)) due = t;
+            {
+                if (!t.Running || t.Waiting is not SecondsWait || t.DueAt > time + Tolerance) continue;
+                if (t.ScheduledInPass == pass && t.DueAt <= t.ScheduledAt) continue;
+                if (due == null || t.DueAt < due.DueAt) due = t;
+            }
             if (due == null) break;
             Clock.AdvanceTo(due.DueAt);
-            Step(due);
+            Step(due, pass);
         }
         Clock.AdvanceTo(time);
         CheckConditions();
     }
 
-    /// <summary>Resumes every task whose condition now holds.</summary>
+    /// <summary>Resumes every task whose condition now holds; a condition that fails ends its task.</summary>
     public void CheckConditions()
     {
         foreach (var t in _tasks.ToList())
         {
             if (!t.Running || t.Waiting is not UntilWait until) continue;
             var ready = false;
-            _guard($"condition of {t.Name}", () => ready = until.Condition());
-            if (ready) Step(t);
+            var failed = true;
+            _guard($"condition of {t.Name}", () => { ready = until.Condition(); failed = false; });
+            if (failed) Stop(t);
+            else if (ready) Step(t);
         }
     }
 
-    private void Step(TaskHandle task)
+    private void Step(TaskHandle task, long pass = 0)
     {
         var more = false;
         _guard($"step of {task.Name}", () => more = task.Steps.MoveNext());
@@ -99,7 +110,10 @@ public sealed class Scheduler
             _tasks.Remove(task);
             return;
         }
-        task.Waiting = task.Steps.Current;
-        if (task.Waiting is SecondsWait s) task.DueAt = Clock.Now + s.Duration;
+        // A bare yield (null) waits for the next frame, like a wait of no time.
+        task.Waiting = task.Steps.Current ?? Wait.Seconds(0);
+        task.ScheduledAt = Clock.Now;
+        task.ScheduledInPass = pass == 0 ? _pass : pass;
+        if (task.Waiting is SecondsWait s) task.DueAt = Clock.Now + Math.Max(0, s.Duration);
     }
 }

@@ -17,6 +17,8 @@ public sealed class TaskHandle
     internal IEnumerator<Wait> Steps { get; }
     internal Wait? Waiting { get; set; }
     internal double DueAt { get; set; }
+    internal double ScheduledAt { get; set; }
+    internal long ScheduledInPass { get; set; }
 
     /// <summary>True while the task has steps left and has not been stopped.</summary>
     public bool Running { get; internal set; } = true;

@@ -37,6 +37,19 @@ public class Button : Node
     /// <summary>Drawn as the current one (a tab bar's shown tab); asked at draw time.</summary>
     public Func<bool>? SelectedWhen { get; set; }
 
+    /// <summary>What <see cref="SelectedWhen"/> says now, asked under the failure convention (false when it fails).</summary>
+    public bool IsSelected
+    {
+        get
+        {
+            var test = SelectedWhen;
+            if (test == null) return false;
+            var selected = false;
+            Guard(() => selected = test(), "selected test");
+            return selected;
+        }
+    }
+
     /// <summary>A hint shown to the player and used as the accessible name of an icon-only button.</summary>
     public string Tooltip { get; set; } = "";
 

@@ -41,7 +41,7 @@ public class Dropdown : Node
         IsOpen = false;
         if (index < 0 || index >= Options.Count || index == _selected) return;
         SelectedIndex = index;
-        Raise(Changed == null ? null : () => Changed(index), "change");
+        Raise(Changed, index, "change");
     }
 
     public Dropdown OnChanged(Action<int> handler) { Changed += handler; return this; }

@@ -37,7 +37,7 @@ public class ScrollView : Node
     public float Extent => Math.Max(Content.Layout.Height, Content.ChildrenBottom());
 
     /// <summary>The largest offset: the extent less the viewport's height.</summary>
-    public float MaxOffset => Math.Max(0, Extent - Bounds.Height);
+    public float MaxOffset => Math.Max(0, Extent - LaidOutBounds.Height);
 
     public override bool IsHitTarget => true;
 
@@ -47,23 +47,29 @@ public class ScrollView : Node
     /// <summary>Scrolls just enough to bring a rectangle of the content (in canvas units) into view.</summary>
     public void ScrollIntoView(Rect r)
     {
-        if (r.Y < Bounds.Y) ScrollBy(r.Y - Bounds.Y);
-        else if (r.Bottom > Bounds.Bottom) ScrollBy(r.Bottom - Bounds.Bottom);
+        var b = LaidOutBounds;
+        // A rectangle taller than the viewport shows its top.
+        if (r.Y < b.Y || r.Height > b.Height) ScrollBy(r.Y - b.Y);
+        else if (r.Bottom > b.Bottom) ScrollBy(r.Bottom - b.Bottom);
     }
 
-    internal override void LayoutChildren()
+    internal override void LayoutChildren(Rect clip)
     {
-        var b = Bounds;
+        ChildrenCulled = false;
+        var b = LaidOutBounds;
+        var inner = clip.Intersect(b);
         var r = Content.Layout.Resolve(b.Width, b.Height);
-        Content.Bounds = new Rect(b.X + r.X, b.Y + r.Y - _offset, r.Width, Math.Max(r.Height, Extent));
-        Content.LayoutChildren();
-        // The content may have shrunk since the offset was set.
-        if (_offset > MaxOffset) { _offset = MaxOffset; Content.Bounds = Content.Bounds with { Y = b.Y + r.Y - _offset }; Content.LayoutChildren(); }
+        var extent = Extent;
+        // The content may have shrunk since the offset was set: clamp before placing it.
+        var max = Math.Max(0, extent - b.Height);
+        if (_offset > max) _offset = max;
+        Content.Bounds = new Rect(b.X + r.X, b.Y + r.Y - _offset, r.Width, Math.Max(r.Height, extent));
+        Content.LayoutChildren(inner);
         foreach (var c in Children)
         {
             if (c == Content || !c.Shown) continue;
             c.Bounds = c.Layout.Resolve(b.Width, b.Height).Offset(b.X, b.Y);
-            c.LayoutChildren();
+            c.LayoutChildren(clip);
         }
     }
 }

@@ -20,6 +20,7 @@ public class TextInput : Node
             _text = value ?? "";
             _caret = _anchor = _text.Length;
             ScrollY = 0;
+            ScrollX = 0;
             Invalidate();
         }
     }
@@ -39,6 +40,8 @@ public class TextInput : Node
     public int SelectionEnd => Math.Max(_caret, _anchor);
     /// <summary>Vertical scroll of a multi-line input's text, in layout units.</summary>
     public float ScrollY { get; set; }
+    /// <summary>Horizontal scroll of a single-line input's text, in layout units, kept by the renderer so the caret shows.</summary>
+    public float ScrollX { get; set; }
 
     /// <summary>True while the input has the keyboard focus.</summary>
     public bool Focused { get; internal set; }
@@ -51,22 +54,22 @@ public class TextInput : Node
     /// <summary>Replaces the text as the player's editing does, keeping a caret and selection; raises nothing.</summary>
     public void Edit(string text, int caret, int anchor)
     {
-        _text = text;
-        _caret = Math.Clamp(caret, 0, text.Length);
-        _anchor = Math.Clamp(anchor, 0, text.Length);
+        _text = text ?? "";
+        _caret = Input.TextNav.Snap(_text, caret);
+        _anchor = Input.TextNav.Snap(_text, anchor);
         Invalidate();
     }
 
     /// <summary>Moves the caret (and the anchor unless extending the selection).</summary>
     public void MoveCaret(int index, bool extend)
     {
-        _caret = Math.Clamp(index, 0, _text.Length);
+        _caret = Input.TextNav.Snap(_text, index);
         if (!extend) _anchor = _caret;
         Invalidate();
     }
 
     /// <summary>The player finished editing.</summary>
-    public void EndEdit() => Raise(EditEnded == null ? null : () => EditEnded(_text), "end of edit");
+    public void EndEdit() => Raise(EditEnded, _text, "end of edit");
 
     /// <summary>Binds a handler and returns the input, for builders.</summary>
     public TextInput OnEditEnded(Action<string> handler) { EditEnded += handler; return this; }

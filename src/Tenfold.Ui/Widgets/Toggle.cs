@@ -29,7 +29,7 @@ public class Toggle : Node
     public void PlayerToggle()
     {
         IsOn = !IsOn;
-        Raise(Changed == null ? null : () => Changed(_isOn), "change");
+        Raise(Changed, _isOn, "change");
     }
 
     public Toggle OnChanged(Action<bool> handler) { Changed += handler; return this; }

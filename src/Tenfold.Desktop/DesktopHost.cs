@@ -1,0 +1,199 @@
+// The desktop host: one SDL window that shows the scene and feeds it input, and the loop that runs it.
+using System.Diagnostics;
+using SDL;
+using SkiaSharp;
+
+namespace Tenfold.Desktop;
+
+/// <summary>How the host presents frames.</summary>
+public enum PresenterKind { WindowSurface, Texture }
+
+/// <summary>
+/// Opens the window titled "Tenfold", runs the scene in it until the app quits, and closes it. Escape never
+/// closes the window; a close request from the window manager runs the app's own quit.
+/// </summary>
+public sealed unsafe class DesktopHost : IFrameTarget, IFrameClock, IDisposable
+{
+    /// <summary>The window's title, which window tests search for.</summary>
+    public const string Title = "Tenfold";
+
+    /// <summary>The smallest window the layout is made for, in window coordinates.</summary>
+    public const int MinWidth = 640, MinHeight = 400;
+
+    /// <summary>The log line written once the first frame is on screen.</summary>
+    public const string FirstFrameLine = "first frame";
+
+    private readonly DesktopPlatform _platform;
+    private readonly Stopwatch _clock = new();
+    private SDL_Window* _window;
+    private IPresenter? _presenter;
+    private SdlEvents? _events;
+    private SceneRenderer? _renderer;
+
+    public DesktopHost(DesktopPlatform platform, PresenterKind? presenter = null)
+    {
+        _platform = platform;
+        Presenter = presenter ?? PresenterFromEnvironment() ?? PresenterKind.WindowSurface;
+    }
+
+    public PresenterKind Presenter { get; }
+    public Theme Theme { get; init; } = new();
+
+    double IFrameClock.Now => _clock.Elapsed.TotalSeconds;
+
+    public (int Width, int Height) PixelSize
+    {
+        get
+        {
+            int w, h;
+            SDL3.SDL_GetWindowSizeInPixels(_window, &w, &h);
+            return (w, h);
+        }
+    }
+
+    public bool Damaged => _events?.Damaged ?? true;
+
+    /// <summary>
+    /// Runs the scene in a window until the app quits. The close request calls <paramref name="quit"/> (the app's
+    /// own quit) and then ends the loop. Returns the process exit code: 0 on a normal end, 1 when no window opens.
+    /// </summary>
+    public int Run(Ui.Scene.Scene scene, Action? quit = null)
+    {
+        SDL3.SDL_SetHint(SDL3.SDL_HINT_QUIT_ON_LAST_WINDOW_CLOSE, "0");
+        SDL3.SDL_SetHint(SDL3.SDL_HINT_APP_NAME, Title);
+        if (Presenter == PresenterKind.WindowSurface) SDL3.SDL_SetHint(SDL3.SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
+        if (!SDL3.SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
+        {
+            _platform.Log.Write("Cannot start the video system: " + SDL3.SDL_GetError());
+            return 1;
+        }
+        try
+        {
+            var (w, h) = DefaultWindowSize();
+            _window = SDL3.SDL_CreateWindow(Title, w, h, SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
+            if (_window == null)
+            {
+                _platform.Log.Write("Cannot open the window: " + SDL3.SDL_GetError());
+                return 1;
+            }
+            SDL3.SDL_SetWindowMinimumSize(_window, MinWidth, MinHeight);
+            SDL3.SDL_StartTextInput(_window);
+            _platform.ApplyScreenSaver();
+            _presenter = CreatePresenter();
+            _renderer = new SceneRenderer(Theme, _platform.SkiaText);
+            scene.Input.InputPadding = Theme.InputPadding;
+            scene.Input.DefaultTextSize = Theme.BodySize;
+            _events = new SdlEvents(_window, scene, () =>
+            {
+                if (quit != null) scene.RunGuarded("quit on window close", quit);
+                _platform.Quit();
+            })
+            {
+                Damaged = true,
+                KeyboardFocusChanged = keyboard => { if (_renderer != null && _renderer.ShowFocus != keyboard) { _renderer.ShowFocus = keyboard; scene.Invalidate(); } },
+            };
+            UpdateDensity();
+            var (pw, ph) = PixelSize;
+            scene.Layout(pw, ph);
+            _clock.Start();
+            scene.Start();
+            // The app may have set the screen-sleep setting during its start-up.
+            _platform.ApplyScreenSaver();
+            var loop = new FrameLoop(scene, this, _events, this, () => _platform.QuitRequested || _events.QuitEvent, () => _platform.FrameRateCap);
+            loop.FirstFrame += () => _platform.Log.Write($"{FirstFrameLine} ({_presenter.Name}, {PixelSize.Width}x{PixelSize.Height} px, {_clock.ElapsedMilliseconds} ms)");
+            loop.Run();
+            return 0;
+        }
+        finally
+        {
+            Close();
+        }
+    }
+
+    /// <summary>A size that fits a 1366 × 768 screen with room for the panel and the window's frame.</summary>
+    private static (int W, int H) DefaultWindowSize()
+    {
+        int w = 1280, h = 720;
+        var display = SDL3.SDL_GetPrimaryDisplay();
+        SDL_Rect usable;
+        if (display != 0 && SDL3.SDL_GetDisplayUsableBounds(display, &usable) && usable.w > 0 && usable.h > 0)
+        {
+            w = Math.Min(w, (int)(usable.w * 0.94));
+            h = Math.Min(h, (int)(usable.h * 0.9));
+        }
+        return (Math.Max(MinWidth, w), Math.Max(MinHeight, h));
+    }
+
+    private IPresenter CreatePresenter()
+    {
+        if (Presenter == PresenterKind.Texture)
+        {
+            var texture = new TexturePresenter(_window);
+            if (texture.Available) return texture;
+            texture.Dispose();
+            _platform.Log.Write("No renderer for a streaming texture; drawing into the window surface.");
+        }
+        return new WindowSurfacePresenter(_window);
+    }
+
+    private static PresenterKind? PresenterFromEnvironment() => Environment.GetEnvironmentVariable("TENFOLD_PRESENTER") switch
+    {
+        "texture" => PresenterKind.Texture,
+        "surface" => PresenterKind.WindowSurface,
+        _ => null,
+    };
+
+    private void UpdateDensity()
+    {
+        int w, h, pw, ph;
+        SDL3.SDL_GetWindowSize(_window, &w, &h);
+        SDL3.SDL_GetWindowSizeInPixels(_window, &pw, &ph);
+        if (_events != null && w > 0) _events.Density = (float)pw / w;
+    }
+
+    /// <summary>Keeps the window at least the minimum size, even where the window manager ignores the hint.</summary>
+    private void EnforceMinimumSize()
+    {
+        int w, h;
+        SDL3.SDL_GetWindowSize(_window, &w, &h);
+        if (w >= MinWidth && h >= MinHeight) return;
+        SDL3.SDL_SetWindowSize(_window, Math.Max(w, MinWidth), Math.Max(h, MinHeight));
+    }
+
+    public void Draw(Ui.Scene.Scene scene)
+    {
+        if (_events is { Resized: true })
+        {
+            _events.Resized = false;
+            EnforceMinimumSize();
+            UpdateDensity();
+        }
+        var ok = _presenter!.Present((canvas, w, h) => _renderer!.Render(canvas, scene, w, h));
+        if (ok && _events != null) _events.Damaged = false;
+        else if (!ok && _presenter is WindowSurfacePresenter)
+        {
+            _platform.Log.Write("The window surface failed (" + SDL3.SDL_GetError() + "); switching to a streaming texture.");
+            _presenter.Dispose();
+            var texture = new TexturePresenter(_window);
+            _presenter = texture;
+            if (_events != null) _events.Damaged = true;
+        }
+    }
+
+    private void Close()
+    {
+        _presenter?.Dispose();
+        _presenter = null;
+        _renderer?.Dispose();
+        _renderer = null;
+        if (_window != null)
+        {
+            SDL3.SDL_StopTextInput(_window);
+            SDL3.SDL_DestroyWindow(_window);
+            _window = null;
+        }
+        SDL3.SDL_Quit();
+    }
+
+    public void Dispose() => Close();
+}

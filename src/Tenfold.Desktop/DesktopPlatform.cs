@@ -1,0 +1,142 @@
+// The platform services of the desktop: data and pictures folders, log, random, clipboard, text, quit.
+using System.Diagnostics;
+using SDL;
+using Tenfold.Ui.Platform;
+
+namespace Tenfold.Desktop;
+
+/// <summary>The app's platform on a desktop, backed by SDL (clipboard, screen saver) and Skia (text, pictures).</summary>
+public sealed class DesktopPlatform : IPlatform, IDisposable
+{
+    private readonly SkiaText _text;
+
+    public DesktopPlatform(string? dataDirectory = null, ILog? log = null)
+    {
+        DataDirectory = dataDirectory ?? DefaultDataDirectory();
+        Directory.CreateDirectory(DataDirectory);
+        PicturesFolder = FindPicturesFolder();
+        Log = log ?? new StandardErrorLog();
+        Fonts = new FontSet();
+        _text = new SkiaText(Fonts);
+    }
+
+    public string DataDirectory { get; }
+    public string PicturesFolder { get; }
+    public ILog Log { get; }
+    public IRandomSource Random { get; } = new SystemRandom();
+    public IPictureDecoder Pictures { get; } = new SkiaPictureDecoder();
+    public IClipboard Clipboard { get; } = new SdlClipboard();
+    public ITextMeasurer Text => _text;
+    public FileStore Files { get; } = new();
+
+    /// <summary>The fonts the renderer draws with; text is measured with the same ones.</summary>
+    public FontSet Fonts { get; }
+    public SkiaText SkiaText => _text;
+
+    /// <summary>The frame-rate cap the app asked for; 0 until it asks.</summary>
+    public int FrameRateCap { get; private set; }
+    public bool KeepScreenAwake { get; private set; }
+
+    /// <summary>True once the app asked to end; the host's loop stops.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void SetFrameRateCap(int framesPerSecond) => FrameRateCap = Math.Max(0, framesPerSecond);
+
+    public void SetKeepScreenAwake(bool awake)
+    {
+        KeepScreenAwake = awake;
+        if (SDL3.SDL_WasInit(SDL_InitFlags.SDL_INIT_VIDEO) == 0) return; // applied when the window opens
+        ApplyScreenSaver();
+    }
+
+    internal void ApplyScreenSaver()
+    {
+        if (KeepScreenAwake) SDL3.SDL_DisableScreenSaver();
+        else SDL3.SDL_EnableScreenSaver();
+    }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>The local application data folder with "Tenfold" appended ($XDG_DATA_HOME/Tenfold on Linux).</summary>
+    public static string DefaultDataDirectory()
+    {
+        var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(local))
+            local = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(local, "Tenfold");
+    }
+
+    /// <summary>The user's pictures folder: xdg-user-dir on Linux, else ~/Pictures, else the home folder.</summary>
+    public static string FindPicturesFolder()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsLinux() && XdgPictures() is { } xdg && Directory.Exists(xdg)) return xdg;
+        var special = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify);
+        if (!string.IsNullOrEmpty(special) && Directory.Exists(special)) return special;
+        var pictures = Path.Combine(home, "Pictures");
+        if (Directory.Exists(pictures)) return pictures;
+        return string.IsNullOrEmpty(home) ? Path.GetTempPath() : home;
+    }
+
+    private static string? XdgPictures()
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("xdg-user-dir")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            psi.ArgumentList.Add("PICTURES");
+            using var p = Process.Start(psi);
+            if (p == null) return null;
+            var output = p.StandardOutput.ReadToEndAsync();
+            if (!p.WaitForExit(2000))
+            {
+                try { p.Kill(); } catch (InvalidOperationException) { }
+                return null;
+            }
+            var path = output.Result.Trim();
+            // xdg-user-dir answers the home folder itself when no pictures folder is configured.
+            return path.Length > 0 && Path.IsPathRooted(path) ? path : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+
+    public void Dispose() => _text.Dispose();
+}
+
+/// <summary>The developer log on standard error, one line per entry.</summary>
+public sealed class StandardErrorLog : ILog
+{
+    private readonly object _gate = new();
+
+    public void Write(string line)
+    {
+        lock (_gate)
+        {
+            Console.Error.WriteLine(line);
+            Console.Error.Flush();
+        }
+    }
+}
+
+/// <summary>The system clipboard's text through SDL.</summary>
+public sealed class SdlClipboard : IClipboard
+{
+    public string GetText()
+    {
+        if (SDL3.SDL_WasInit(SDL_InitFlags.SDL_INIT_VIDEO) == 0) return "";
+        return SDL3.SDL_GetClipboardText() ?? "";
+    }
+
+    public void SetText(string text)
+    {
+        if (SDL3.SDL_WasInit(SDL_InitFlags.SDL_INIT_VIDEO) == 0) return;
+        SDL3.SDL_SetClipboardText(text);
+    }
+}

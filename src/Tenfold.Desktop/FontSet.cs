@@ -1,0 +1,139 @@
+// Fonts: families resolved through the system's font manager, fallbacks by family, and per-character fallback.
+using System.Text;
+using SkiaSharp;
+using Tenfold.Ui.Widgets;
+
+namespace Tenfold.Desktop;
+
+/// <summary>One stretch of text drawn with one typeface.</summary>
+public readonly record struct TextRun(int Start, int Length, SKTypeface Typeface);
+
+/// <summary>
+/// Resolves the scene's font faces to system typefaces and splits text into runs so that every character is
+/// drawn by a typeface that has a glyph for it. Typefaces and per-character choices are cached.
+/// </summary>
+public sealed class FontSet : IDisposable
+{
+    /// <summary>Families tried, in order, when a face and all of its fallbacks are missing.</summary>
+    public static readonly string[] DefaultFamilies = ["DejaVu Sans", "Noto Sans", "Liberation Sans", "Arial", "Helvetica", "sans-serif"];
+
+    private readonly SKFontManager _manager;
+    private readonly Dictionary<(string Family, bool Bold), SKTypeface?> _families = new();
+    private readonly Dictionary<(SKTypeface Primary, int CodePoint), SKTypeface> _perCharacter = new();
+    private readonly Dictionary<(FontFace? Face, bool Bold), SKTypeface> _faces = new();
+    private readonly SKFont _probe = new();
+    private SKTypeface? _default;
+
+    public FontSet(SKFontManager? manager = null) => _manager = manager ?? SKFontManager.Default;
+
+    /// <summary>A typeface that exists and has glyphs for plain Latin text.</summary>
+    public SKTypeface Default => _default ??= FindDefault();
+
+    /// <summary>The typeface for a face: its family, else its fallbacks in order, else the default.</summary>
+    public SKTypeface Resolve(FontFace? face, bool bold = false)
+    {
+        if (_faces.TryGetValue((face, bold), out var cached)) return cached;
+        SKTypeface? found = null;
+        if (face != null)
+        {
+            found = Family(face.Family, bold);
+            foreach (var fallback in face.Fallbacks)
+            {
+                if (found != null) break;
+                found = Family(fallback, bold);
+            }
+        }
+        found ??= bold ? Family(Default.FamilyName, true) ?? Default : Default;
+        _faces[(face, bold)] = found;
+        return found;
+    }
+
+    /// <summary>The system typeface of a family, or null when the system has no such family.</summary>
+    public SKTypeface? Family(string family, bool bold = false)
+    {
+        if (_families.TryGetValue((family, bold), out var cached)) return cached;
+        var style = bold ? SKFontStyle.Bold : SKFontStyle.Normal;
+        var tf = _manager.MatchFamily(family, style);
+        // A match that cannot draw a plain letter is no use (an empty or symbol-only face).
+        if (tf != null && !Has(tf, 'a') && !Has(tf, '0')) tf = null;
+        _families[(family, bold)] = tf;
+        return tf;
+    }
+
+    private SKTypeface FindDefault()
+    {
+        foreach (var f in DefaultFamilies)
+            if (Family(f) is { } tf) return tf;
+        var any = _manager.MatchCharacter('a');
+        if (any != null) return any;
+        return SKTypeface.Default;
+    }
+
+    /// <summary>Splits text into runs, each drawn by the primary typeface or by one that has the characters.</summary>
+    public List<TextRun> Runs(string text, SKTypeface primary)
+    {
+        var runs = new List<TextRun>();
+        var i = 0;
+        var runStart = 0;
+        SKTypeface? runFace = null;
+        while (i < text.Length)
+        {
+            var cp = TextExtensions.CodePointAt(text, i, out var width);
+            var face = ForCharacter(primary, cp);
+            if (runFace == null) runFace = face;
+            else if (!ReferenceEquals(face, runFace))
+            {
+                runs.Add(new TextRun(runStart, i - runStart, runFace));
+                runStart = i;
+                runFace = face;
+            }
+            i += width;
+        }
+        if (runFace != null) runs.Add(new TextRun(runStart, text.Length - runStart, runFace));
+        return runs;
+    }
+
+    private SKTypeface ForCharacter(SKTypeface primary, int cp)
+    {
+        // Spaces and control characters stay with the primary face so runs do not break on them.
+        if (cp < 0x21 || Has(primary, cp)) return primary;
+        if (_perCharacter.TryGetValue((primary, cp), out var cached)) return cached;
+        var style = primary.FontStyle;
+        SKTypeface found = _manager.MatchCharacter(primary.FamilyName, style, null, cp) ?? primary;
+        if (!Has(found, cp) && Has(Default, cp)) found = Default;
+        _perCharacter[(primary, cp)] = found;
+        return found;
+    }
+
+    /// <summary>True when the typeface has a glyph for the code point.</summary>
+    public bool Has(SKTypeface typeface, int codePoint)
+    {
+        _probe.Typeface = typeface;
+        return _probe.ContainsGlyph(codePoint);
+    }
+
+    public void Dispose()
+    {
+        _probe.Dispose();
+        // Typefaces from the font manager are shared by Skia; nothing of ours to free.
+        _families.Clear();
+        _perCharacter.Clear();
+        _faces.Clear();
+    }
+}
+
+internal static class TextExtensions
+{
+    /// <summary>The code point at an index; a lone surrogate reads as the replacement character.</summary>
+    public static int CodePointAt(string text, int index, out int width)
+    {
+        var c = text[index];
+        if (char.IsHighSurrogate(c) && index + 1 < text.Length && char.IsLowSurrogate(text[index + 1]))
+        {
+            width = 2;
+            return char.ConvertToUtf32(c, text[index + 1]);
+        }
+        width = 1;
+        return char.IsSurrogate(c) ? 0xFFFD : c;
+    }
+}

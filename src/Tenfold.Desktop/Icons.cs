@@ -1,0 +1,121 @@
+// The icons of buttons, drawn as simple vector shapes in a square box.
+using SkiaSharp;
+using Tenfold.Ui.Widgets;
+
+namespace Tenfold.Desktop;
+
+/// <summary>Draws each <see cref="Icon"/> as strokes inside a square of a given size.</summary>
+public static class Icons
+{
+    /// <summary>Draws an icon centred at (cx, cy) in a box of side s, with the paint's colour.</summary>
+    public static void Draw(SKCanvas canvas, Icon icon, float cx, float cy, float s, SKColor colour)
+    {
+        if (icon == Icon.None) return;
+        using var paint = new SKPaint
+        {
+            Color = colour,
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = Math.Max(1.5f, s * 0.09f),
+            StrokeCap = SKStrokeCap.Round,
+            StrokeJoin = SKStrokeJoin.Round,
+        };
+        var h = s / 2;
+        float X(float f) => cx - h + f * s; // f in 0..1 across the box
+        float Y(float f) => cy - h + f * s;
+        using var path = new SKPathBuilder();
+        switch (icon)
+        {
+            case Icon.Edit:
+                path.MoveTo(X(0.2f), Y(0.8f)); path.LineTo(X(0.25f), Y(0.6f)); path.LineTo(X(0.7f), Y(0.15f));
+                path.LineTo(X(0.85f), Y(0.3f)); path.LineTo(X(0.4f), Y(0.75f)); path.Close();
+                path.MoveTo(X(0.6f), Y(0.25f)); path.LineTo(X(0.75f), Y(0.4f));
+                break;
+            case Icon.Dice:
+                path.MoveTo(X(0.5f), Y(0.08f)); path.LineTo(X(0.9f), Y(0.45f)); path.LineTo(X(0.5f), Y(0.92f));
+                path.LineTo(X(0.1f), Y(0.45f)); path.Close();
+                path.MoveTo(X(0.1f), Y(0.45f)); path.LineTo(X(0.5f), Y(0.62f)); path.LineTo(X(0.9f), Y(0.45f));
+                path.MoveTo(X(0.5f), Y(0.62f)); path.LineTo(X(0.5f), Y(0.92f));
+                break;
+            case Icon.Add:
+                path.MoveTo(X(0.5f), Y(0.18f)); path.LineTo(X(0.5f), Y(0.82f));
+                path.MoveTo(X(0.18f), Y(0.5f)); path.LineTo(X(0.82f), Y(0.5f));
+                break;
+            case Icon.Close:
+                path.MoveTo(X(0.22f), Y(0.22f)); path.LineTo(X(0.78f), Y(0.78f));
+                path.MoveTo(X(0.78f), Y(0.22f)); path.LineTo(X(0.22f), Y(0.78f));
+                break;
+            case Icon.Back:
+                path.MoveTo(X(0.82f), Y(0.5f)); path.LineTo(X(0.2f), Y(0.5f));
+                path.MoveTo(X(0.45f), Y(0.24f)); path.LineTo(X(0.2f), Y(0.5f)); path.LineTo(X(0.45f), Y(0.76f));
+                break;
+            case Icon.Save:
+                path.MoveTo(X(0.18f), Y(0.15f)); path.LineTo(X(0.7f), Y(0.15f)); path.LineTo(X(0.85f), Y(0.3f));
+                path.LineTo(X(0.85f), Y(0.85f)); path.LineTo(X(0.18f), Y(0.85f)); path.Close();
+                path.AddRect(new SKRect(X(0.32f), Y(0.15f), X(0.62f), Y(0.35f)), SKPathDirection.Clockwise);
+                path.AddRect(new SKRect(X(0.3f), Y(0.55f), X(0.72f), Y(0.85f)), SKPathDirection.Clockwise);
+                break;
+            case Icon.Settings:
+                path.AddCircle(cx, cy, s * 0.18f, SKPathDirection.Clockwise);
+                for (var i = 0; i < 8; i++)
+                {
+                    var a = i * MathF.PI / 4;
+                    path.MoveTo(cx + MathF.Cos(a) * s * 0.28f, cy + MathF.Sin(a) * s * 0.28f);
+                    path.LineTo(cx + MathF.Cos(a) * s * 0.42f, cy + MathF.Sin(a) * s * 0.42f);
+                }
+                break;
+            case Icon.Picture:
+                path.AddRect(new SKRect(X(0.12f), Y(0.2f), X(0.88f), Y(0.8f)), SKPathDirection.Clockwise);
+                path.MoveTo(X(0.18f), Y(0.72f)); path.LineTo(X(0.4f), Y(0.45f)); path.LineTo(X(0.58f), Y(0.65f));
+                path.LineTo(X(0.68f), Y(0.55f)); path.LineTo(X(0.82f), Y(0.72f));
+                path.AddCircle(X(0.68f), Y(0.35f), s * 0.06f, SKPathDirection.Clockwise);
+                break;
+            case Icon.Delete:
+                path.MoveTo(X(0.18f), Y(0.25f)); path.LineTo(X(0.82f), Y(0.25f));
+                path.MoveTo(X(0.4f), Y(0.25f)); path.LineTo(X(0.42f), Y(0.14f)); path.LineTo(X(0.58f), Y(0.14f)); path.LineTo(X(0.6f), Y(0.25f));
+                path.MoveTo(X(0.26f), Y(0.25f)); path.LineTo(X(0.3f), Y(0.86f)); path.LineTo(X(0.7f), Y(0.86f)); path.LineTo(X(0.74f), Y(0.25f));
+                path.MoveTo(X(0.43f), Y(0.4f)); path.LineTo(X(0.43f), Y(0.72f));
+                path.MoveTo(X(0.57f), Y(0.4f)); path.LineTo(X(0.57f), Y(0.72f));
+                break;
+            case Icon.Copy:
+                path.AddRect(new SKRect(X(0.32f), Y(0.32f), X(0.82f), Y(0.85f)), SKPathDirection.Clockwise);
+                path.MoveTo(X(0.2f), Y(0.7f)); path.LineTo(X(0.2f), Y(0.15f)); path.LineTo(X(0.66f), Y(0.15f));
+                break;
+            case Icon.Share:
+                path.AddCircle(X(0.75f), Y(0.22f), s * 0.1f, SKPathDirection.Clockwise);
+                path.AddCircle(X(0.25f), Y(0.5f), s * 0.1f, SKPathDirection.Clockwise);
+                path.AddCircle(X(0.75f), Y(0.78f), s * 0.1f, SKPathDirection.Clockwise);
+                path.MoveTo(X(0.34f), Y(0.45f)); path.LineTo(X(0.66f), Y(0.27f));
+                path.MoveTo(X(0.34f), Y(0.55f)); path.LineTo(X(0.66f), Y(0.73f));
+                break;
+            case Icon.Open:
+                path.MoveTo(X(0.15f), Y(0.3f)); path.LineTo(X(0.15f), Y(0.82f)); path.LineTo(X(0.85f), Y(0.82f)); path.LineTo(X(0.85f), Y(0.3f));
+                path.MoveTo(X(0.5f), Y(0.12f)); path.LineTo(X(0.5f), Y(0.62f));
+                path.MoveTo(X(0.32f), Y(0.45f)); path.LineTo(X(0.5f), Y(0.63f)); path.LineTo(X(0.68f), Y(0.45f));
+                break;
+            case Icon.Quit:
+                path.AddArc(new SKRect(X(0.18f), Y(0.2f), X(0.82f), Y(0.84f)), -60, 300);
+                path.MoveTo(X(0.5f), Y(0.1f)); path.LineTo(X(0.5f), Y(0.48f));
+                break;
+            case Icon.Check:
+                path.MoveTo(X(0.18f), Y(0.52f)); path.LineTo(X(0.42f), Y(0.76f)); path.LineTo(X(0.84f), Y(0.26f));
+                break;
+            case Icon.Folder:
+            case Icon.FolderUp:
+                path.MoveTo(X(0.1f), Y(0.82f)); path.LineTo(X(0.1f), Y(0.2f)); path.LineTo(X(0.38f), Y(0.2f));
+                path.LineTo(X(0.46f), Y(0.3f)); path.LineTo(X(0.9f), Y(0.3f)); path.LineTo(X(0.9f), Y(0.82f)); path.Close();
+                if (icon == Icon.FolderUp)
+                {
+                    path.MoveTo(X(0.5f), Y(0.72f)); path.LineTo(X(0.5f), Y(0.42f));
+                    path.MoveTo(X(0.37f), Y(0.54f)); path.LineTo(X(0.5f), Y(0.41f)); path.LineTo(X(0.63f), Y(0.54f));
+                }
+                break;
+            case Icon.File:
+                path.MoveTo(X(0.22f), Y(0.1f)); path.LineTo(X(0.6f), Y(0.1f)); path.LineTo(X(0.78f), Y(0.28f));
+                path.LineTo(X(0.78f), Y(0.9f)); path.LineTo(X(0.22f), Y(0.9f)); path.Close();
+                path.MoveTo(X(0.6f), Y(0.1f)); path.LineTo(X(0.6f), Y(0.28f)); path.LineTo(X(0.78f), Y(0.28f));
+                break;
+        }
+        using (var shape = path.Snapshot()) canvas.DrawPath(shape, paint);
+    }
+}

@@ -1,0 +1,155 @@
+// The input source: SDL events turned into the toolkit's pointer, wheel, key, text and drop events.
+using SDL;
+using Tenfold.Ui.Input;
+
+namespace Tenfold.Desktop;
+
+/// <summary>
+/// Reads SDL's event queue and feeds the scene. Every press and every release is its own event, so a click
+/// whose press and release arrive together is still one click. Text comes only from text-input events, so
+/// composed characters (accents, dead keys) arrive whole.
+/// </summary>
+public sealed unsafe class SdlEvents : IEventSource
+{
+    private readonly SDL_Window* _window;
+    private readonly Ui.Scene.Scene _scene;
+    private readonly Action _closeRequested;
+
+    internal SdlEvents(SDL_Window* window, Ui.Scene.Scene scene, Action closeRequested)
+    {
+        _window = window;
+        _scene = scene;
+        _closeRequested = closeRequested;
+    }
+
+    /// <summary>True once the system asked the app to end (a signal or the session ending).</summary>
+    public bool QuitEvent { get; private set; }
+
+    /// <summary>True after an event that means the window's contents must be drawn again.</summary>
+    public bool Damaged { get; set; }
+
+    /// <summary>True after the window changed size.</summary>
+    public bool Resized { get; set; }
+
+    /// <summary>Raised when the keyboard moves focus (Tab) or the pointer presses: focus rings show only for the keyboard.</summary>
+    public Action<bool>? KeyboardFocusChanged { get; set; }
+
+    /// <summary>Pixels per window coordinate (2 on a high-density display).</summary>
+    public float Density { get; set; } = 1;
+
+    public bool WaitAndDispatch(int timeoutMs)
+    {
+        SDL_Event e;
+        if (!SDL3.SDL_WaitEventTimeout(&e, timeoutMs)) return false;
+        Handle(ref e);
+        while (SDL3.SDL_PollEvent(&e)) Handle(ref e);
+        return true;
+    }
+
+    /// <summary>Writes every event to the log (set TENFOLD_TRACE_EVENTS=1), for finding input problems.</summary>
+    public bool Trace { get; set; } = Environment.GetEnvironmentVariable("TENFOLD_TRACE_EVENTS") == "1";
+
+    private void Handle(ref SDL_Event e)
+    {
+        var input = _scene.Input;
+        if (Trace) _scene.Platform.Log.Write($"event {e.Type}");
+        switch (e.Type)
+        {
+            case SDL_EventType.SDL_EVENT_QUIT:
+                QuitEvent = true;
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
+                _closeRequested();
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
+            case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
+            case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_SCALE_CHANGED:
+                Resized = true;
+                Damaged = true;
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
+            case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
+            case SDL_EventType.SDL_EVENT_WINDOW_SHOWN:
+                Damaged = true;
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE:
+                input.PointerMove(-1, -1);
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
+                input.PointerMove(e.motion.x * Density, e.motion.y * Density);
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN when e.button.Button == SDLButton.SDL_BUTTON_LEFT:
+                KeyboardFocusChanged?.Invoke(false);
+                input.PointerMove(e.button.x * Density, e.button.y * Density);
+                input.PointerDown(e.button.x * Density, e.button.y * Density, Math.Max(1, (int)e.button.clicks));
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP when e.button.Button == SDLButton.SDL_BUTTON_LEFT:
+                input.PointerUp(e.button.x * Density, e.button.y * Density);
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
+            {
+                var dy = e.wheel.y;
+                if (e.wheel.direction == SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED) dy = -dy;
+                // SDL counts away from the player as positive; the toolkit scrolls down for positive lines.
+                if (dy != 0) input.Wheel(e.wheel.mouse_x * Density, e.wheel.mouse_y * Density, -dy);
+                break;
+            }
+            case SDL_EventType.SDL_EVENT_KEY_DOWN:
+            {
+                var key = KeyOf(e.key.key);
+                if (key == Key.None) break;
+                if (key == Key.Tab) KeyboardFocusChanged?.Invoke(true);
+                input.KeyDown(key, ModsOf(e.key.mod));
+                break;
+            }
+            case SDL_EventType.SDL_EVENT_TEXT_INPUT:
+            {
+                var text = e.text.GetText();
+                if (!string.IsNullOrEmpty(text)) input.Text(text);
+                break;
+            }
+            case SDL_EventType.SDL_EVENT_DROP_FILE:
+            {
+                var path = e.drop.GetData();
+                if (!string.IsNullOrEmpty(path)) input.DropFile(path);
+                break;
+            }
+        }
+    }
+
+    /// <summary>The toolkit's key for an SDL key code, or None for keys the toolkit does not use.</summary>
+    public static Key KeyOf(SDL_Keycode code) => code switch
+    {
+        SDL_Keycode.SDLK_RETURN or SDL_Keycode.SDLK_KP_ENTER or SDL_Keycode.SDLK_RETURN2 => Key.Enter,
+        SDL_Keycode.SDLK_ESCAPE => Key.Escape,
+        SDL_Keycode.SDLK_TAB => Key.Tab,
+        SDL_Keycode.SDLK_BACKSPACE => Key.Backspace,
+        SDL_Keycode.SDLK_DELETE => Key.Delete,
+        SDL_Keycode.SDLK_LEFT => Key.Left,
+        SDL_Keycode.SDLK_RIGHT => Key.Right,
+        SDL_Keycode.SDLK_UP => Key.Up,
+        SDL_Keycode.SDLK_DOWN => Key.Down,
+        SDL_Keycode.SDLK_HOME => Key.Home,
+        SDL_Keycode.SDLK_END => Key.End,
+        SDL_Keycode.SDLK_PAGEUP => Key.PageUp,
+        SDL_Keycode.SDLK_PAGEDOWN => Key.PageDown,
+        SDL_Keycode.SDLK_SPACE => Key.Space,
+        SDL_Keycode.SDLK_A => Key.A,
+        SDL_Keycode.SDLK_C => Key.C,
+        SDL_Keycode.SDLK_V => Key.V,
+        SDL_Keycode.SDLK_X => Key.X,
+        SDL_Keycode.SDLK_Z => Key.Z,
+        SDL_Keycode.SDLK_Y => Key.Y,
+        SDL_Keycode.SDLK_S => Key.S,
+        _ => Key.None,
+    };
+
+    public static KeyMods ModsOf(SDL_Keymod mod)
+    {
+        var m = KeyMods.None;
+        if ((mod & SDL_Keymod.SDL_KMOD_SHIFT) != 0) m |= KeyMods.Shift;
+        if ((mod & SDL_Keymod.SDL_KMOD_CTRL) != 0) m |= KeyMods.Ctrl;
+        if ((mod & SDL_Keymod.SDL_KMOD_ALT) != 0) m |= KeyMods.Alt;
+        return m;
+    }
+}
