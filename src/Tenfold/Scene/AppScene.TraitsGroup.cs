@@ -55,7 +55,9 @@ public static partial class AppScene
         const float halfW = (Metrics.PageWidth - 2 * Metrics.Gap) / 2;
         gm.padreOtrosTraits = List(page, "Traits", "padreOtrosTraits", "Add trait", gm.annadirOtrosTraits, 0, 120, halfW, listH);
         var ritualX = halfW + 2 * Metrics.Gap;
-        gm.padreRitual = List(page, "Rituals", "padreRitual", "Add ritual", gm.annadirRitual, ritualX, 120, halfW, listH);
+        var ritualColumns = new (string, float, float)[RitualHeadings.Length];
+        for (var i = 0; i < RitualHeadings.Length; i++) ritualColumns[i] = (RitualHeadings[i], RitualColumns[i].X, RitualColumns[i].W);
+        gm.padreRitual = List(page, "Rituals", "padreRitual", "Add ritual", gm.annadirRitual, ritualX, 120, halfW, listH, ritualColumns);
 
         gm.canvasHabMod = Editor(group, "canvasHabMod", "Ability", gm.editarHabilidad, ("Name", false));
         gm.canvasAdvMod = Editor(group, "canvasAdvMod", "Advantage", gm.editarAdvantage, ("Name", false));
