@@ -3,6 +3,7 @@ using Tenfold.Ui.Input;
 using Tenfold.Ui.Platform;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
+using Tenfold.Tests.Sheet;
 
 namespace Tenfold.Tests.Editing;
 
