@@ -47,9 +47,11 @@ public class AbilityWindowTests
             ClickNamed("BotonGrupoAtributos");
             ClickNamed("padreHabilidadAnnadir");
             Click(InRow("Hab0", "HabEditar"));
-            ClickNamed("canvasHabModCampo0");
+            // The editor takes the keyboard as it opens, and Enter confirms its name.
             Type("Brawl");
-            ClickNamed("canvasHabModAceptar");
+            mirror.Press(Key.Enter);
+            s.Key("Return");
+            Assert.False(mirror.Controller.canvasHabMod.Visible);
             Click(InRow("Hab0", "HabPunto0"));
             Click(InRow("Hab0", "HabPunto1"));
 
