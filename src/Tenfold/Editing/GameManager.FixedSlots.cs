@@ -177,6 +177,8 @@ public partial class GameManager
 
     private bool ConfirmOpenEditor()
     {
+        // The message box sits over everything: while it shows, Enter must not commit an editor behind it.
+        if (canvasMensaje.Visible) return false;
         foreach (var (overlay, commit) in EditorCommits())
         {
             if (!overlay.Visible) continue;

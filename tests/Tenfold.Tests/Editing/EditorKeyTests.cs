@@ -120,4 +120,20 @@ public class EditorKeyTests
         s.Click("canvasHistIntroAceptar");
         Assert.Equal("far~away", s.Gm.listaHistoria[4]);
     }
+
+    [Fact]
+    public void EnterDoesNotConfirmAnEditorBehindTheMessageBox()
+    {
+        using var s = new SheetSession();
+        s.Gm.abrirGlobalAtri();
+        s.Click("padreHabilidadAnnadir");
+        s.Click(s.Row("Hab0"), "HabEditar");
+        s.App.Type("Athletics");
+        s.Gm.mostrarMensaje("Hello");
+
+        Assert.False(s.Gm.OnKey(Key.Enter, KeyMods.None));
+
+        Assert.True(s.Gm.canvasHabMod.Visible);
+        Assert.Equal(["", "0", "0"], s.Gm.listaHabilidades[0]);
+    }
 }
