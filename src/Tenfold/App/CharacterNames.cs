@@ -15,6 +15,12 @@ public static class CharacterNames
     /// <summary>The longest file name, in UTF-8 bytes, that the usual file systems accept.</summary>
     public const int MaxFileNameBytes = 255;
 
+    /// <summary>
+    /// Every save goes first to a temporary sibling, "." + file name + ".tmp", which must fit the same limit;
+    /// so the character file's own name may take at most 250 bytes.
+    /// </summary>
+    public const int MaxCharacterFileNameBytes = MaxFileNameBytes - 5;
+
     // The stems of the app's own files: a character must not overwrite the index or the settings.
     private static readonly string[] Reserved = ["Personajes", "Info"];
 
@@ -36,7 +42,7 @@ public static class CharacterNames
         int bytes;
         try { bytes = StrictUtf8.GetByteCount(name); }
         catch (EncoderFallbackException) { return false; }
-        return bytes + Extension.Length <= MaxFileNameBytes;
+        return bytes + Extension.Length <= MaxCharacterFileNameBytes;
     }
 
     /// <summary>

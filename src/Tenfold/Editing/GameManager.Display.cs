@@ -1,5 +1,6 @@
 // GameManager: the reset pass, the display pass and picture loading.
 using Tenfold.Sheet;
+using Tenfold.Ui.Dialogs;
 using Tenfold.Ui;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Tasks;
@@ -141,8 +142,8 @@ public partial class GameManager
     /// </summary>
     public void CargarImagen(string path)
     {
-        // PENDING-DIALOG: read through the file dialog's whole-file reader once it exists.
-        var bytes = Scene.Platform.Files.ReadBytes(path);
+        // The dialog's reader: plain files and whatever else the dialog can hand back as a path.
+        var bytes = FileDialog.ReadAllBytes(path);
         imagePlayer.Picture = Scene.Platform.Pictures.Decode(bytes, PortraitDecodeSize, PortraitDecodeSize);
     }
 
@@ -219,7 +220,8 @@ public partial class GameManager
 
     private void ShowTexts(Node panel, List<string> texts, params int[] positions)
     {
-        for (var k = 0; k < positions.Length; k++) panel.GetLabels()[positions[k]].Text = Converted(texts[k]);
+        var labels = panel.GetLabels();
+        for (var k = 0; k < positions.Length; k++) labels[positions[k]].Text = Converted(texts[k]);
     }
 
     private static void SetLabels(Node panel, string text, params int[] positions)

@@ -4,30 +4,11 @@ using System.IO.Compression;
 using System.Runtime.CompilerServices;
 using System.Text;
 using Tenfold.App;
+using Tenfold.Tests.Sheet;
 
 namespace Tenfold.Tests.Editing;
 
-/// <summary>A temporary data directory that is removed when the test ends.</summary>
-public sealed class TempDataDir : IDisposable
-{
-    public TempDataDir()
-    {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tenfold-display-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path);
-    }
-
-    public string Path { get; }
-
-    public string File(string name) => System.IO.Path.Combine(Path, name);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(Path, recursive: true); }
-        catch (IOException) { }
-    }
-}
-
-public static class DisplayFixtures
+internal static class DisplayFixtures
 {
     /// <summary>The folder of the hand-made character files, found from this source file.</summary>
     public static string Folder([CallerFilePath] string here = "") =>
