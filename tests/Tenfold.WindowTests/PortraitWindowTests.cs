@@ -62,6 +62,9 @@ public class PortraitWindowTests
             s.Key("Return");
             var dialog = twin.Scene.Root.Children.OfType<FileDialogPanel>().Single();
             Assert.Equal(new[] { "face.png" }, dialog.ListedNames);
+            // Keep a picture of the dialog once it is drawn: its confirm button shows in the accent colour.
+            var accent = new Tenfold.Desktop.Theme().Accent;
+            s.WaitUntil(() => Near(Pixel(s.Screenshot("dialog"), s, twin, dialog.ConfirmButton, 0.08f), accent), "the dialog on screen");
             var entry = dialog.Entry("face.png");
             var (x, y) = s.ToScreen(twin.Host.CentreOf(entry));
             twin.Host.DoubleClick(entry);
