@@ -11,10 +11,10 @@ namespace Tenfold.WindowTests;
 /// <summary>Choosing a portrait in the real window: through the file dialog with clicks, then saving the sheet.</summary>
 public class PortraitWindowTests
 {
-    private static readonly SKColor Left = new(230, 120, 20), Right = new(20, 150, 160);
+    private static readonly SKColor Left = new(230, 120, 20), Right = new(20, 150, 160), Other = new(120, 120, 200);
 
     [SkippableFact]
-    public void APngPickedThroughTheDialogShowsOnTheSheetAndIsSaved()
+    public void PngsPickedThroughTheDialogWithClicksPutTheFirstOnTheSheetAndItIsSaved()
     {
         var missing = WindowSession.MissingTools();
         Skip.If(missing != null, missing);
@@ -22,6 +22,7 @@ public class PortraitWindowTests
         var pictures = Directory.CreateDirectory(Path.Combine(work, "Pictures")).FullName;
         var png = Path.Combine(pictures, "face.png");
         WriteTwoColourPng(png);
+        WritePng(Path.Combine(pictures, "other.png"), (_, _) => Other);
         File.WriteAllText(Path.Combine(pictures, "notes.txt"), "not listed under the images filter");
         try
         {
@@ -61,16 +62,15 @@ public class PortraitWindowTests
             twin.Press(Key.Enter);
             s.Key("Return");
             var dialog = twin.Scene.Root.Children.OfType<FileDialogPanel>().Single();
-            Assert.Equal(new[] { "face.png" }, dialog.ListedNames);
+            Assert.Equal(new[] { "face.png", "other.png" }, dialog.ListedNames);
             // Keep a picture of the dialog once it is drawn: its confirm button shows in the accent colour.
             var accent = new Tenfold.Desktop.Theme().Accent;
             s.WaitUntil(() => Near(Pixel(s.Screenshot("dialog"), s, twin, dialog.ConfirmButton, 0.08f), accent), "the dialog on screen");
-            var entry = dialog.Entry("face.png");
-            var (x, y) = s.ToScreen(twin.Host.CentreOf(entry));
-            twin.Host.DoubleClick(entry);
-            s.Xdotool("mousemove", "--sync", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
-            s.Xdotool("click", "--repeat", "2", "--delay", "60", "1");
-            s.WaitForLog(l => l == "File dialog \"Load Files and Folders\" closed: 1 chosen", "the dialog to close with the picture");
+            // Click one picture, Ctrl-click another, then Load: the first in the dialog's order is the portrait.
+            ClickEntry(s, twin, dialog.Entry("other.png"), ctrl: false);
+            ClickEntry(s, twin, dialog.Entry("face.png"), ctrl: true);
+            Click(dialog.ConfirmButton);
+            s.WaitForLog(l => l == "File dialog \"Load Files and Folders\" closed: 2 chosen", "the dialog to close with both pictures");
 
             // The character file has the path only once the sheet is saved.
             Assert.Equal("", File.ReadAllLines(sheetFile)[37]);
@@ -93,14 +93,26 @@ public class PortraitWindowTests
     }
 
     /// <summary>A square PNG, its left half one colour and its right half another.</summary>
-    private static void WriteTwoColourPng(string path)
+    private static void WriteTwoColourPng(string path) => WritePng(path, (px, _) => px < 60 ? Left : Right);
+
+    private static void WritePng(string path, Func<int, int, SKColor> colour)
     {
         using var bitmap = new SKBitmap(120, 120);
         for (var py = 0; py < 120; py++)
             for (var px = 0; px < 120; px++)
-                bitmap.SetPixel(px, py, px < 60 ? Left : Right);
+                bitmap.SetPixel(px, py, colour(px, py));
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
         File.WriteAllBytes(path, data.ToArray());
+    }
+
+    /// <summary>Clicks a dialog entry in the window and in the twin, with Ctrl held or not.</summary>
+    private static void ClickEntry(WindowSession s, HeadlessApp twin, Node entry, bool ctrl)
+    {
+        var (x, y) = s.ToScreen(twin.Host.CentreOf(entry));
+        twin.Host.Click(entry, 1, ctrl ? KeyMods.Ctrl : KeyMods.None);
+        s.Xdotool("mousemove", "--sync", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        if (ctrl) s.Xdotool("keydown", "ctrl", "click", "1", "keyup", "ctrl");
+        else s.Xdotool("click", "1");
     }
 
     /// <summary>The screenshot's colour at a fraction across the portrait image, halfway down.</summary>
