@@ -50,6 +50,15 @@ public class CharacterOperationTests
     public void LongNamesAreMeasuredInUtf8Bytes(int count, char c, bool valid) =>
         Assert.Equal(valid, CharacterNames.IsValid(new string(c, count)));
 
+    [Theory]
+    [InlineData("/data/Tenfold", "Ann", "/data/Tenfold/Ann.data")]
+    [InlineData("/data/Tenfold/", "Ann", "/data/Tenfold//Ann.data")]
+    [InlineData("/data/Tenfold", "", "/data/Tenfold/.data")]
+    [InlineData("/data/Tenfold", "../Ann", null)]
+    [InlineData("/data/Tenfold", "..", null)]
+    public void AValidNameNamesAFileDirectlyInTheDataDirectory(string dataDirectory, string name, string? path) =>
+        Assert.Equal(path, CharacterNames.FileIn(dataDirectory, name));
+
     [Fact]
     public void TheLongestAcceptedNameCanReallyBeSavedOnDisk()
     {
