@@ -35,7 +35,7 @@ public static partial class AppScene
         const float bw = (w - 2 * Metrics.Gap) / 3;
         Make.Button(column, "New character", "BotonCrear", ButtonStyle.Primary, gm.abrirCrearPersonaje, 0, 420, bw, 110, Icon.Add);
         Make.Button(column, "Settings", "BotonAjustes", ButtonStyle.Normal, gm.abrirAjustes, bw + Metrics.Gap, 420, bw, 110, Icon.Settings);
-        Make.Button(column, "Quit", "BotonSalir", ButtonStyle.Ghost, gm.salir, 2 * (bw + Metrics.Gap), 420, bw, 110, Icon.Quit);
+        Make.Button(column, "Quit", "BotonSalir", ButtonStyle.Normal, gm.salir, 2 * (bw + Metrics.Gap), 420, bw, 110, Icon.Quit);
 
         Make.Heading(column, "Characters", "MenuPersonajesTitulo", 0, 600, w);
         var listCard = new Panel("MenuLista", Surface.Card);
@@ -69,7 +69,7 @@ public static partial class AppScene
 
     private static void BuildCreatePanel(Node general, GameManager gm)
     {
-        const float w = 1300, h = 600;
+        const float w = 1300, h = 500;
         var overlay = Make.Overlay(general, "canvasCrear", w, h, out var box);
         gm.canvasCrear = overlay;
         Make.Title(box, "New character", "CrearTitulo", Metrics.Pad, 40, w - 2 * Metrics.Pad);

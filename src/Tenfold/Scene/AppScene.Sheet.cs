@@ -157,8 +157,10 @@ public static partial class AppScene
     private static Node List(Node page, string heading, string name, string addCaption, Action add, float x, float y, float w, float h,
         params (string Text, float X, float W)[] columns)
     {
-        Make.Heading(page, heading, name + "Titulo", x, y + 18, w - 420 - Metrics.Gap);
-        Make.Button(page, addCaption, name + "Annadir", ButtonStyle.Normal, add, x + w - 420, y, 420, Metrics.ButtonHeight, Icon.Add);
+        // Narrow lists get a narrower add control, so the heading keeps its line.
+        var addW = w < 1000 ? 280f : 420f;
+        Make.Heading(page, heading, name + "Titulo", x, y + 18, w - addW - Metrics.Gap).Wrap = false;
+        Make.Button(page, addCaption, name + "Annadir", ButtonStyle.Normal, add, x + w - addW, y, addW, Metrics.ButtonHeight, Icon.Add);
         var card = Make.Card(page, name + "Lista", Surface.Card, x, y + Metrics.ButtonHeight + Metrics.Gap, w, h - Metrics.ButtonHeight - Metrics.Gap);
         var top = Metrics.Gap / 2;
         foreach (var (text, cx, cw) in columns)

@@ -55,7 +55,9 @@ public static partial class AppScene
         const float halfW = (Metrics.PageWidth - 2 * Metrics.Gap) / 2;
         gm.padreOtrosTraits = List(page, "Traits", "padreOtrosTraits", "Add trait", gm.annadirOtrosTraits, 0, 120, halfW, listH);
         var ritualX = halfW + 2 * Metrics.Gap;
-        gm.padreRitual = List(page, "Rituals", "padreRitual", "Add ritual", gm.annadirRitual, ritualX, 120, halfW, listH);
+        var ritualColumns = new (string, float, float)[RitualHeadings.Length];
+        for (var i = 0; i < RitualHeadings.Length; i++) ritualColumns[i] = (RitualHeadings[i], RitualColumns[i].X, RitualColumns[i].W);
+        gm.padreRitual = List(page, "Rituals", "padreRitual", "Add ritual", gm.annadirRitual, ritualX, 120, halfW, listH, ritualColumns);
 
         gm.canvasHabMod = Editor(group, "canvasHabMod", "Ability", gm.editarHabilidad, ("Name", false));
         gm.canvasAdvMod = Editor(group, "canvasAdvMod", "Advantage", gm.editarAdvantage, ("Name", false));
@@ -123,16 +125,16 @@ public static partial class AppScene
             y += h + Metrics.Gap;
             // The two texts sit between the tracks in the hierarchy, after the third and the fifth track.
             if (t == 2) ConditionText(page, gm, 0, "Injuries", "Wounds, scars and lasting harm", 9, rightX, 120, rightW);
-            if (t == 4) ConditionText(page, gm, 1, "Effects", "Temporary effects, boons and banes", 16, rightX, 120 + 680 + Metrics.Gap, rightW);
+            if (t == 4) ConditionText(page, gm, 1, "Effects", "Temporary effects, boons and banes", 16, rightX, 120 + 650 + Metrics.Gap, rightW);
         }
     }
 
     private static void ConditionText(Node page, GameManager gm, int slot, string heading, string caption, int position,
         float x, float y, float w)
     {
-        var card = Make.Card(page, "HealthTarjeta" + slot, Surface.Card, x, y, w, 680);
+        var card = Make.Card(page, "HealthTarjeta" + slot, Surface.Card, x, y, w, 650);
         Make.Heading(card, heading, "HealthTextoTitulo" + slot, Metrics.Pad, 20, w - 2 * Metrics.Pad);
         Make.Caption(card, caption, "HealthTextoDetalle" + slot, Metrics.Pad, 76, w - 2 * Metrics.Pad, 46);
-        Make.TextSlot(card, "HealthTexto" + slot, () => gm.abrirEditarTextosHealth(position), Metrics.Pad, 140, w - 2 * Metrics.Pad, 500);
+        Make.TextSlot(card, "HealthTexto" + slot, () => gm.abrirEditarTextosHealth(position), Metrics.Pad, 140, w - 2 * Metrics.Pad, 470);
     }
 }

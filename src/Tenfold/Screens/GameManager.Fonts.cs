@@ -68,8 +68,7 @@ public partial class GameManager
         Sweep(canvasDados, font);
         Sweep(canvasDados2, font);
 
-        var path = Path.Combine(Scene.Platform.DataDirectory, "Info.data");
-        Scene.Platform.Files.WriteLines(path, [SettingsLine1(path), fuenteNumero]);
+        Scene.Platform.Files.WriteLines(SettingsPath, [SettingsFirstLine, fuenteNumero]);
     }
 
     /// <summary>Shows a panel, gives the font to what it lists, and hides it again.</summary>
@@ -89,13 +88,5 @@ public partial class GameManager
         foreach (var label in panel.GetLabels()) label.Font = font;
         foreach (var input in panel.GetInputs()) input.Font = font;
         foreach (var dropdown in panel.GetDropdowns()) dropdown.Font = font;
-    }
-
-    /// <summary>Line 1 of the settings file is kept as it is; a missing or empty file gets the default one.</summary>
-    private string SettingsLine1(string path)
-    {
-        if (!Scene.Platform.Files.Exists(path)) return SettingsFirstLine;
-        var lines = Scene.Platform.Files.ReadLines(path);
-        return lines.Count > 0 ? lines[0] : SettingsFirstLine;
     }
 }
