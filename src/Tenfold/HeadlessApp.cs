@@ -4,6 +4,7 @@ using Tenfold.Ui;
 using Tenfold.Ui.Input;
 using Tenfold.Ui.Platform;
 using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
 
 namespace Tenfold;
 
@@ -38,10 +39,17 @@ public sealed class HeadlessApp
         return new HeadlessApp(host, controller);
     }
 
+    /// <summary>The text of the message box while it is shown; null while it is hidden.</summary>
+    public string? Message =>
+        Controller.canvasMensaje.Visible
+            ? Controller.canvasMensaje.SelfAndDescendants().OfType<Label>().First().Text
+            : null;
+
     public void Advance(double seconds) => Host.Advance(seconds);
     public void Click(Node node, int clicks = 1) => Host.Click(node, clicks);
     public void Type(string text) => Host.Type(text);
     public void Press(Key key, KeyMods mods = KeyMods.None) => Host.Press(key, mods);
+    public void Wheel(Node node, float lines) => Host.Wheel(node, lines);
 
     /// <summary>The first node of a type and name anywhere in the scene, shown or not.</summary>
     public T Get<T>(string name) where T : Node => Host.Get<T>(name);

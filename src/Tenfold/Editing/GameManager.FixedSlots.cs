@@ -24,6 +24,7 @@ public partial class GameManager
         var input = EditorInput(canvasHistIntro);
         intAux = x;
         input.Text = labels[x].Text;
+        FocusEditor(input);
     }
 
     public void editarTextosHistoria()
@@ -45,6 +46,7 @@ public partial class GameManager
         input.Text = labels[x].Text;
         for (var i = 0; i < labels.Count; i++)
             Scene.Platform.Log.Write(i + " - " + labels[i].Name);
+        FocusEditor(input);
     }
 
     public void editarTextosBackground()
@@ -64,6 +66,7 @@ public partial class GameManager
         var input = EditorInput(canvasEditarTextoHealth);
         input.Text = labels[x].Text;
         intAux = x;
+        FocusEditor(input);
     }
 
     public void editarTextosHealth()
@@ -81,6 +84,7 @@ public partial class GameManager
         var labels = canvasArmor.GetLabels();
         var input = EditorInput(canvasEditArmor);
         input.Text = labels[1].Text;
+        FocusEditor(input);
     }
 
     public void editarArmor()
@@ -99,6 +103,7 @@ public partial class GameManager
         var labels = canvasPosesion.GetLabels();
         var input = EditorInput(canvasEditPosesion);
         input.Text = labels[x].Text;
+        FocusEditor(input);
     }
 
     public void editarPosesion()
@@ -117,6 +122,7 @@ public partial class GameManager
         var labels = canvasNotes.GetLabels();
         var input = EditorInput(canvasEditNotes);
         input.Text = labels[1].Text;
+        FocusEditor(input);
     }
 
     public void editarNote()
@@ -171,6 +177,8 @@ public partial class GameManager
 
     private bool ConfirmOpenEditor()
     {
+        // The message box sits over everything: while it shows, Enter must not commit an editor behind it.
+        if (canvasMensaje.Visible) return false;
         foreach (var (overlay, commit) in EditorCommits())
         {
             if (!overlay.Visible) continue;
@@ -204,6 +212,9 @@ public partial class GameManager
         yield return (canvasEditPosesion, editarPosesion);
         yield return (canvasEditNotes, editarNote);
     }
+
+    /// <summary>Puts the keyboard in an editor's first input as it opens, caret at the end, so typing goes there.</summary>
+    private void FocusEditor(TextInput input) => Scene.Input.SetFocus(input);
 
     /// <summary>The first text input of a shown editor overlay.</summary>
     private static TextInput EditorInput(Node overlay) => overlay.GetInputs()[0];

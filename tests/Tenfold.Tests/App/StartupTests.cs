@@ -137,11 +137,13 @@ public class MessageBoxTests : IDisposable
         _app.Controller.mostrarMensaje("second");
 
         Assert.Equal("second", Message.Text);
+        Assert.Equal("second", _app.Message);
         Assert.Single(_app.Scene.Root.SelfAndDescendants(), n => n.Name == "canvasMensaje");
 
         _app.Controller.cerrarMensaje();
 
         Assert.False(_app.Controller.canvasMensaje.Visible);
+        Assert.Null(_app.Message);
     }
 
     [Fact]

@@ -162,6 +162,23 @@ public class CharacterFileTests : IDisposable
         Assert.Null(Gm.notes);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(93)]
+    [InlineData(155)]
+    [InlineData(167)]
+    public void AFileThatEndsEarlyAlwaysLeavesTheNotesMissing(int keptLines)
+    {
+        var lines = SheetFixtures.NewSheetLines()[..keptLines];
+
+        Open("Ana", SheetFixtures.Text(lines));
+
+        Assert.Null(Gm.notes);
+        Assert.Equal(keptLines >= 167 ? 4 : 0, Gm.listaPosesiones.Count);
+    }
+
     [Fact]
     public void LinesAfterTheNotesAreIgnored()
     {
