@@ -13,7 +13,7 @@ public class FontSwitchTests
     /// <summary>Labels of every panel the sweep reaches, by object name.</summary>
     private static readonly string[] SweptLabels =
     [
-        "MenuTitulo", "MenuPersonajeNombre", "CrearTitulo", "CabeceraNombre", "BotonGrupoDatosText",
+        "MenuTitulo", "MenuPersonajeNombre", "ConfirmDeleteTexto", "ConfirmDeleteAceptarText", "CrearTitulo", "CabeceraNombre", "BotonGrupoDatosText",
         "PerDataNombre", "HistoriaTexto4", "canvasHistIntroTitulo", "BackTexto9", "canvasBackIntroTitulo", "ImageTitulo",
         "AtributoNombre8", "padreVirtudesTitulo", "HealthTexto1", "PistaTitulo4", "padreRitualColumnaDescription",
         "canvasHabModTitulo", "canvasAdvModTitulo", "canvasEditarTextoHealthTitulo", "canvasOTModTitulo", "canvasRitualEditarEtiqueta2",
