@@ -21,6 +21,8 @@ public static partial class AppScene
 
     public static GameManager Build(Ui.Scene.Scene scene)
     {
+        // A tall, narrow window scales the canvas down rather than cutting off the sides of the sheet.
+        scene.MinCanvasWidth = Metrics.PageWidth + 2 * Metrics.Pad;
         var general = scene.Root.Add(new Panel(ControllerNodeName, Surface.Background));
         general.Layout.Fill();
         var gm = general.AddBehaviour(new GameManager());
