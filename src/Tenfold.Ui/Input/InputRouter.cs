@@ -24,7 +24,14 @@ public sealed partial class InputRouter
     public Node? Pressed { get; private set; }
 
     /// <summary>The drop-down whose option list is open, if any; it sits above everything else.</summary>
-    public Dropdown? OpenDropdown { get; private set; }
+    public Dropdown? OpenDropdown
+    {
+        // A list closed from code (PlayerSelect, IsOpen = false) no longer counts as open here either.
+        get => _openDropdown is { IsOpen: true } open ? open : null;
+        private set => _openDropdown = value;
+    }
+
+    private Dropdown? _openDropdown;
 
     /// <summary>
     /// Adds a handler for keys that the focused control does not use (Escape to close an overlay, Enter to

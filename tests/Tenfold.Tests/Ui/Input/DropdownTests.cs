@@ -139,4 +139,16 @@ public class DropdownTests
         Assert.Equal(1, f.Attr.SelectedIndex);
         Assert.Empty(f.Events);
     }
+
+    [Fact]
+    public void AListClosedFromCodeIsNoLongerOpenForThePointer()
+    {
+        using var f = new Fixture();
+        f.S.Host.Click(f.Attr);
+        f.Attr.PlayerSelect(1);
+        Assert.Null(f.S.Scene.Input.OpenDropdown);
+
+        f.S.Host.Click(f.Under);   // the list is gone, so the button under it takes the click
+        Assert.Contains("under", f.Events);
+    }
 }
