@@ -118,7 +118,12 @@ public sealed partial class InputRouter
     public static Rect DropdownListRect(Dropdown dd)
     {
         var b = dd.Bounds;
-        return new Rect(b.X, b.Bottom, b.Width, b.Height * dd.Options.Count);
+        var h = b.Height * dd.Options.Count;
+        // Below the control when it fits on the canvas, else above it, else as low as it can go.
+        var canvas = dd.Scene?.CanvasHeight ?? float.PositiveInfinity;
+        var y = b.Bottom;
+        if (y + h > canvas) y = b.Y - h >= 0 ? b.Y - h : Math.Max(0, canvas - h);
+        return new Rect(b.X, y, b.Width, h);
     }
 
     private static int OptionAt(Dropdown dd, float uy)
