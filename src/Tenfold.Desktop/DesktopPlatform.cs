@@ -8,30 +8,33 @@ namespace Tenfold.Desktop;
 /// <summary>The app's platform on a desktop, backed by SDL (clipboard, screen saver) and Skia (text, pictures).</summary>
 public sealed class DesktopPlatform : IPlatform, IDisposable
 {
-    private readonly SkiaText _text;
+    private readonly Lazy<SkiaText> _text;
+    private readonly Lazy<string> _pictures;
 
     public DesktopPlatform(string? dataDirectory = null, ILog? log = null)
     {
         DataDirectory = dataDirectory ?? DefaultDataDirectory();
         Directory.CreateDirectory(DataDirectory);
-        PicturesFolder = FindPicturesFolder();
+        _pictures = new Lazy<string>(FindPicturesFolder);
         Log = log ?? new StandardErrorLog();
         Fonts = new FontSet();
-        _text = new SkiaText(Fonts);
+        // Skia's native library loads on first use, which the host arranges to fall on a worker thread.
+        _text = new Lazy<SkiaText>(() => new SkiaText(Fonts));
     }
 
     public string DataDirectory { get; }
-    public string PicturesFolder { get; }
+    /// <summary>Found when first asked (it may run xdg-user-dir), so start-up does not wait for it.</summary>
+    public string PicturesFolder => _pictures.Value;
     public ILog Log { get; }
     public IRandomSource Random { get; } = new SystemRandom();
     public IPictureDecoder Pictures { get; } = new SkiaPictureDecoder();
     public IClipboard Clipboard { get; } = new SdlClipboard();
-    public ITextMeasurer Text => _text;
+    public ITextMeasurer Text => _text.Value;
     public FileStore Files { get; } = new();
 
     /// <summary>The fonts the renderer draws with; text is measured with the same ones.</summary>
     public FontSet Fonts { get; }
-    public SkiaText SkiaText => _text;
+    public SkiaText SkiaText => _text.Value;
 
     /// <summary>The frame-rate cap the app asked for; 0 until it asks.</summary>
     public int FrameRateCap { get; private set; }
@@ -107,7 +110,11 @@ public sealed class DesktopPlatform : IPlatform, IDisposable
         }
     }
 
-    public void Dispose() => _text.Dispose();
+    public void Dispose()
+    {
+        if (_text.IsValueCreated) _text.Value.Dispose();
+        Fonts.Dispose();
+    }
 }
 
 /// <summary>The developer log on standard error, one line per entry.</summary>
