@@ -205,15 +205,16 @@ public sealed unsafe class DesktopHost : IFrameTarget, IFrameClock, IDisposable
             UpdateDensity();
         }
         var ok = _presenter!.Present((canvas, w, h) => _renderer!.Render(canvas, scene, w, h));
-        if (ok && _events != null) _events.Damaged = false;
-        else if (!ok && _presenter is WindowSurfacePresenter)
+        if (_events != null) _events.Damaged = false;
+        if (!ok && _presenter is WindowSurfacePresenter)
         {
             _platform.Log.Write("The window surface failed (" + SDL3.SDL_GetError() + "); switching to a streaming texture.");
             _presenter.Dispose();
-            var texture = new TexturePresenter(_window);
-            _presenter = texture;
+            SDL3.SDL_DestroyWindowSurface(_window); // a window cannot have a surface and a renderer at once
+            _presenter = new TexturePresenter(_window);
             if (_events != null) _events.Damaged = true;
         }
+        else if (!ok) _platform.Log.Write("A frame could not be shown: " + SDL3.SDL_GetError());
     }
 
     private void Close()
