@@ -73,13 +73,17 @@ public sealed class DesktopPlatform : IPlatform, IDisposable
     public static string FindPicturesFolder()
     {
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (OperatingSystem.IsLinux() && XdgPictures() is { } xdg && Directory.Exists(xdg)) return xdg;
+        // xdg-user-dir answers the home folder itself when no pictures folder is configured: look further then.
+        if (OperatingSystem.IsLinux() && XdgPictures() is { } xdg && Directory.Exists(xdg) && !SamePath(xdg, home)) return xdg;
         var special = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify);
         if (!string.IsNullOrEmpty(special) && Directory.Exists(special)) return special;
         var pictures = Path.Combine(home, "Pictures");
         if (Directory.Exists(pictures)) return pictures;
         return string.IsNullOrEmpty(home) ? Path.GetTempPath() : home;
     }
+
+    private static bool SamePath(string a, string b) =>
+        string.Equals(Path.TrimEndingDirectorySeparator(Path.GetFullPath(a)), Path.TrimEndingDirectorySeparator(Path.GetFullPath(b)), StringComparison.Ordinal);
 
     private static string? XdgPictures()
     {
@@ -101,7 +105,6 @@ public sealed class DesktopPlatform : IPlatform, IDisposable
                 return null;
             }
             var path = output.Result.Trim();
-            // xdg-user-dir answers the home folder itself when no pictures folder is configured.
             return path.Length > 0 && Path.IsPathRooted(path) ? path : null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
