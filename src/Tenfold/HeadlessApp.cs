@@ -4,6 +4,7 @@ using Tenfold.Ui;
 using Tenfold.Ui.Input;
 using Tenfold.Ui.Platform;
 using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
 
 namespace Tenfold;
 
@@ -27,7 +28,7 @@ public sealed class HeadlessApp
     public IReadOnlyList<string> Log => Host.Log;
 
     /// <summary>Builds the app's scene over a data directory and runs its start-up.</summary>
-    public static HeadlessApp Start(string dataDirectory) => Start(new HeadlessPlatform(dataDirectory));
+    public static HeadlessApp Start(string dataDirectory) => Start(new HeadlessPlatform(dataDirectory) { Pictures = new Desktop.SkiaPictureDecoder() });
 
     /// <summary>Builds the app's scene on a prepared platform (a chosen random source or decoder) and runs its start-up.</summary>
     public static HeadlessApp Start(HeadlessPlatform platform, int windowWidth = 1366, int windowHeight = 768)
@@ -38,10 +39,17 @@ public sealed class HeadlessApp
         return new HeadlessApp(host, controller);
     }
 
+    /// <summary>The text of the message box while it is shown; null while it is hidden.</summary>
+    public string? Message =>
+        Controller.canvasMensaje.Visible
+            ? Controller.canvasMensaje.SelfAndDescendants().OfType<Label>().First().Text
+            : null;
+
     public void Advance(double seconds) => Host.Advance(seconds);
     public void Click(Node node, int clicks = 1) => Host.Click(node, clicks);
     public void Type(string text) => Host.Type(text);
     public void Press(Key key, KeyMods mods = KeyMods.None) => Host.Press(key, mods);
+    public void Wheel(Node node, float lines) => Host.Wheel(node, lines);
 
     /// <summary>The first node of a type and name anywhere in the scene, shown or not.</summary>
     public T Get<T>(string name) where T : Node => Host.Get<T>(name);

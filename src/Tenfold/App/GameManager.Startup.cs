@@ -1,21 +1,76 @@
-// GameManager: start-up, the message box and quitting.
-using Tenfold.Ui.Scene;
-using Tenfold.Ui.Tasks;
+// GameManager: start-up, the settings file, the message box and quitting.
+using Tenfold.Sheet;
+using Tenfold.Ui.Widgets;
 
 namespace Tenfold.App;
 
 public partial class GameManager
 {
-    // PENDING: implement
-    public override void Start() { }
+    /// <summary>The settings file's name in the data directory.</summary>
+    public const string SettingsFileName = "Info.data";
 
-    // PENDING: implement
-    public void mostrarMensaje(string str) { }
+    /// <summary>Line 1 of the settings file: reserved, skipped by readers.</summary>
+    public const string SettingsFirstLine = "0";
 
-    // PENDING: implement
-    public void cerrarMensaje() { }
+    /// <summary>The font number in force until the player picks one.</summary>
+    public const string DefaultFontNumber = "1";
 
-    // PENDING: implement
-    public void salir() { }
+    /// <summary>The settings file: line 1 reserved, line 2 the font number (may be absent).</summary>
+    public string SettingsPath => Scene.Platform.DataDirectory + "/" + SettingsFileName;
 
+    /// <summary>
+    /// Runs once when the scene starts: 60 frames per second at most, the screen kept awake, the character
+    /// index read (or created empty) with one button per name, then the settings file read (or created) and a
+    /// stored font applied.
+    /// </summary>
+    public override void Start()
+    {
+        var platform = Scene.Platform;
+        platform.SetFrameRateCap(60);
+        platform.SetKeepScreenAwake(true);
+
+        listaPersonajes = new List<string>();
+        if (platform.Files.Exists(IndexPath))
+        {
+            listaPersonajes.AddRange(platform.Files.ReadLines(IndexPath));
+            crearBotonesPersonaje();
+        }
+        else
+        {
+            platform.Files.CreateEmpty(IndexPath);
+        }
+
+        if (platform.Files.Exists(SettingsPath))
+        {
+            var lines = platform.Files.ReadLines(SettingsPath);
+            var fontLine = lines.Count > 1 ? lines[1] : null;
+            // Only the font switch writes line 2, always as a decimal integer; anything else counts as absent.
+            if (DecimalText.TryParse(fontLine, out var font)) cambiarFuente(font);
+            else fuenteNumero = DefaultFontNumber;
+        }
+        else
+        {
+            fuenteNumero = DefaultFontNumber;
+            platform.Files.WriteLines(SettingsPath, [SettingsFirstLine]);
+        }
+    }
+
+    /// <summary>
+    /// Puts the text into the message box's first text label, then shows the box. A second message before
+    /// the box is closed replaces the first.
+    /// </summary>
+    public void mostrarMensaje(string str)
+    {
+        // The box may be hidden, and hidden labels are not listed: find the label whatever its setting.
+        var label = canvasMensaje.SelfAndDescendants().OfType<Label>().FirstOrDefault()
+            ?? throw new InvalidOperationException("The message box has no text label.");
+        label.Text = str ?? "";
+        canvasMensaje.Shown = true;
+    }
+
+    /// <summary>Hides the message box.</summary>
+    public void cerrarMensaje() => canvasMensaje.Shown = false;
+
+    /// <summary>Ends the app at once; nothing is saved.</summary>
+    public void salir() => Scene.Platform.Quit();
 }

@@ -46,6 +46,8 @@ public static partial class AppScene
         GiveDefaultFont(general, gm.fuente2);
 
         scene.Input.FileDropped += gm.OnPictureDropped;
+        // Enter confirms the open editor, Escape closes the message box or the dice panels.
+        scene.Input.AddKeyHandler(gm.OnKey);
         return gm;
     }
 

@@ -7,9 +7,6 @@ namespace Tenfold.App;
 
 public partial class GameManager
 {
-    /// <summary>What line 1 of the settings file holds when there is no file to keep it from.</summary>
-    public const string SettingsFirstLine = "Tenfold settings";
-
     /// <summary>
     /// Makes font number <paramref name="x"/> the font in force (0, 1 and 2 name the three fonts; any other
     /// number means font 1), gives it to the labels of every panel and stores the number in the settings file.
@@ -70,9 +67,12 @@ public partial class GameManager
         Sweep(canvasMensaje, font);
         Sweep(canvasDados, font);
         Sweep(canvasDados2, font);
+        // The delete confirmation is a panel of our own inside the character menu, hidden whenever the sweep
+        // passes; it takes the font by reference so it never shows in an old one.
+        if (ConfirmDeletePanel != null)
+            foreach (var label in ConfirmDeletePanel.SelfAndDescendants().OfType<Label>()) label.Font = font;
 
-        var path = Path.Combine(Scene.Platform.DataDirectory, "Info.data");
-        Scene.Platform.Files.WriteLines(path, [SettingsLine1(path), fuenteNumero]);
+        Scene.Platform.Files.WriteLines(SettingsPath, [SettingsFirstLine, fuenteNumero]);
     }
 
     /// <summary>Shows a panel, gives the font to what it lists, and hides it again.</summary>
@@ -92,13 +92,5 @@ public partial class GameManager
         foreach (var label in panel.GetLabels()) label.Font = font;
         foreach (var input in panel.GetInputs()) input.Font = font;
         foreach (var dropdown in panel.GetDropdowns()) dropdown.Font = font;
-    }
-
-    /// <summary>Line 1 of the settings file is kept as it is; a missing or empty file gets the default one.</summary>
-    private string SettingsLine1(string path)
-    {
-        if (!Scene.Platform.Files.Exists(path)) return SettingsFirstLine;
-        var lines = Scene.Platform.Files.ReadLines(path);
-        return lines.Count > 0 ? lines[0] : SettingsFirstLine;
     }
 }

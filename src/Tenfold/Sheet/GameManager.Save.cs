@@ -1,15 +1,74 @@
-// GameManager: saving the open sheet and the autosave task.
-using Tenfold.Ui.Scene;
+// GameManager: the character file's path, saving and reading the open sheet, and the autosave task.
+using Tenfold.Sheet;
 using Tenfold.Ui.Tasks;
 
 namespace Tenfold.App;
 
 public partial class GameManager
 {
-    // PENDING: implement
-    public void guardar() { }
+    /// <summary>The name the autosave tasks run under.</summary>
+    public const string AutoSaveTaskName = "autoGuardado";
 
-    // PENDING: implement
-    public IEnumerable<Wait> autoGuardado() { yield break; }
+    /// <summary>Seconds of game clock between two autosaves.</summary>
+    public const double AutoSaveInterval = 60;
 
+    /// <summary>The text the message box shows, before the character's name, when a save cannot be written.</summary>
+    public const string SaveFailedMessage = "Save failed: ";
+
+    // True from the start of a read until it completes: the fields then hold a mix of the file read so far
+    // and the previous sheet, and saving them would overwrite the character's file with that mix.
+    private bool _sheetIncomplete;
+
+    /// <summary>The path of a character's file in the data directory.</summary>
+    /// <exception cref="ArgumentException">The name cannot be a file name there.</exception>
+    public string CharacterPath(string name) => CharacterFile.PathFor(Scene.Platform.DataDirectory, name);
+
+    /// <summary>
+    /// Writes the open sheet to the file of <see cref="nombreArchivo"/>, whole and atomically. A save that
+    /// cannot be written keeps the old file and the sheet in memory and tells the player.
+    /// </summary>
+    public void guardar()
+    {
+        try
+        {
+            if (_sheetIncomplete)
+                throw new InvalidOperationException("The sheet was not read whole from its file.");
+            var lines = CharacterFile.Write(this);
+            Scene.Platform.Files.WriteLines(CharacterPath(nombreArchivo), lines);
+        }
+        catch (Exception e)
+        {
+            Scene.Platform.Log.Write(SaveFailedMessage + nombreArchivo + " (" + e.GetType().Name + ": " + e.Message + ")");
+            mostrarMensaje(SaveFailedMessage + nombreArchivo);
+        }
+    }
+
+    /// <summary>
+    /// Reads the file of <see cref="nombreArchivo"/> into the open sheet, replacing every field. The caller has
+    /// made sure the file exists. A file that ends early leaves the later fields missing (a null text, a count
+    /// of 0); the display that follows fails on them.
+    /// </summary>
+    /// <exception cref="InvalidDataException">A count line is not a decimal integer, or a truth-value line is missing.</exception>
+    public void leerFichero()
+    {
+        _sheetIncomplete = true;
+        var lines = Scene.Platform.Files.ReadLines(CharacterPath(nombreArchivo));
+        CharacterFile.Read(this, lines);
+        _sheetIncomplete = false;
+    }
+
+    /// <summary>
+    /// A new autosave task: it waits 60 seconds of game clock, logs "Guardando", saves the sheet and starts
+    /// its successor. The caller starts it as a task of the controller (<see cref="StartAutoSave"/>).
+    /// </summary>
+    public IEnumerable<Wait> autoGuardado()
+    {
+        yield return Wait.Seconds(AutoSaveInterval);
+        Scene.Platform.Log.Write("Guardando");
+        guardar();
+        Scene.Tasks.Start(this, autoGuardado(), AutoSaveTaskName);
+    }
+
+    /// <summary>Starts a new autosave task of the controller and keeps its handle in <see cref="autoSave"/>.</summary>
+    public TaskHandle StartAutoSave() => autoSave = Scene.Tasks.Start(this, autoGuardado(), AutoSaveTaskName);
 }

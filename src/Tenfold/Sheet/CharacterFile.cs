@@ -1,0 +1,197 @@
+// The character file: eighteen items, one value per line, in the order the sheet's fields are listed.
+using Tenfold.App;
+
+namespace Tenfold.Sheet;
+
+/// <summary>
+/// Turns the open sheet into the lines of its character file and back. Item 1 is "0"; then the personal
+/// data, history and background texts, the portrait path, the attribute dots, four row lists, the health
+/// boxes and texts, three more row lists, the armour text, the possessions and the notes. A list is its
+/// count followed by its entries; a row list is its row count followed by each row's elements, as many
+/// lines per row as the kind is wide.
+/// </summary>
+public static class CharacterFile
+{
+    /// <summary>The file name extension of a character file.</summary>
+    public const string Extension = ".data";
+
+    /// <summary>The path of a character's file: the data directory, "/", the name, ".data".</summary>
+    public static string PathFor(string dataDirectory, string name)
+    {
+        if (!IsSafeFileStem(name))
+            throw new ArgumentException($"'{name}' cannot name a character file.", nameof(name));
+        return dataDirectory + "/" + name + Extension;
+    }
+
+    /// <summary>
+    /// True when a name can be the stem of a character file without leaving the data directory or landing on
+    /// the index or settings file: no slash, backslash, line break or NUL, not "." or "..", not "Personajes"
+    /// or "Info". The empty name is allowed (its file is ".data").
+    /// </summary>
+    public static bool IsSafeFileStem(string name) =>
+        name.IndexOfAny(['/', '\\', '\n', '\r', '\0']) < 0
+        && name is not ("." or ".." or "Personajes" or "Info");
+
+    /// <summary>The lines of the open sheet's file, each to be ended by a line feed.</summary>
+    /// <exception cref="InvalidOperationException">A field holds no value, or a row is not as wide as its kind.</exception>
+    public static List<string> Write(GameManager gm)
+    {
+        var w = new Writer();
+        w.Line("0");
+        w.Texts(gm.listaPData, nameof(gm.listaPData));
+        w.Texts(gm.listaHistoria, nameof(gm.listaHistoria));
+        w.Texts(gm.listaBack, nameof(gm.listaBack));
+        w.Text(gm.direcImage, nameof(gm.direcImage));
+        w.Truths(gm.boolAtributos, nameof(gm.boolAtributos));
+        w.Rows(gm, RowKinds.Abilities);
+        w.Rows(gm, RowKinds.Backgrounds);
+        w.Rows(gm, RowKinds.Disciplines);
+        w.Rows(gm, RowKinds.Virtues);
+        w.Truths(gm.boolHealth, nameof(gm.boolHealth));
+        w.Texts(gm.listaHealth, nameof(gm.listaHealth));
+        w.Rows(gm, RowKinds.OtherTraits);
+        w.Rows(gm, RowKinds.Rituals);
+        w.Rows(gm, RowKinds.Weapons);
+        w.Text(gm.armorDesciption, nameof(gm.armorDesciption));
+        w.Texts(gm.listaPosesiones, nameof(gm.listaPosesiones));
+        w.Text(gm.notes, nameof(gm.notes));
+        return w.Lines;
+    }
+
+    /// <summary>
+    /// Reads the lines of a character file into the open sheet, each item into a new list or array that
+    /// replaces its field, in file order. Counts are trusted; a line past the end is missing: a missing count
+    /// is 0 and a missing text is null. Lines after the notes are never read.
+    /// </summary>
+    /// <exception cref="InvalidDataException">
+    /// A count line is not a decimal integer, or a truth-value line is missing. The fields read before the
+    /// failing line have been replaced; the rest are untouched.
+    /// </exception>
+    public static void Read(GameManager gm, IReadOnlyList<string> lines)
+    {
+        var r = new Reader(lines);
+        r.Next(); // the first line is reserved and never tested
+        gm.listaPData = r.Texts();
+        gm.listaHistoria = r.Texts();
+        gm.listaBack = r.Texts();
+        gm.direcImage = r.Next()!;
+        gm.boolAtributos = r.Truths();
+        RowKinds.Abilities.SetList(gm, r.Rows(RowKinds.Abilities));
+        RowKinds.Backgrounds.SetList(gm, r.Rows(RowKinds.Backgrounds));
+        RowKinds.Disciplines.SetList(gm, r.Rows(RowKinds.Disciplines));
+        RowKinds.Virtues.SetList(gm, r.Rows(RowKinds.Virtues));
+        gm.boolHealth = r.Truths();
+        gm.listaHealth = r.Texts();
+        RowKinds.OtherTraits.SetList(gm, r.Rows(RowKinds.OtherTraits));
+        RowKinds.Rituals.SetList(gm, r.Rows(RowKinds.Rituals));
+        RowKinds.Weapons.SetList(gm, r.Rows(RowKinds.Weapons));
+        gm.armorDesciption = r.Next()!;
+        gm.listaPosesiones = r.Texts();
+        gm.notes = r.Next()!;
+    }
+
+    private sealed class Writer
+    {
+        public List<string> Lines { get; } = new();
+
+        public void Line(string line) => Lines.Add(line);
+
+        // A text with a line break would split into two lines and shift every later item; store it marked.
+        public void Text(string? text, string field) =>
+            Lines.Add(LineBreakMarker.ToStored(text ?? throw Missing(field)));
+
+        public void Texts(List<string>? list, string field)
+        {
+            if (list == null) throw Missing(field);
+            Lines.Add(DecimalText.Format(list.Count));
+            for (var i = 0; i < list.Count; i++) Text(list[i], $"{field}[{i}]");
+        }
+
+        public void Truths(bool[]? values, string field)
+        {
+            if (values == null) throw Missing(field);
+            Lines.Add(DecimalText.Format(values.Length));
+            foreach (var v in values) Lines.Add(TruthText.Format(v));
+        }
+
+        public void Rows(GameManager gm, RowKind kind)
+        {
+            var rows = kind.List(gm) ?? throw Missing(kind.Name);
+            Lines.Add(DecimalText.Format(rows.Count));
+            for (var i = 0; i < rows.Count; i++)
+            {
+                var row = rows[i] ?? throw Missing($"{kind.Name} row {i}");
+                // The reader knows rows only by the kind's width; any other width would shift the rest of the file.
+                if (row.Length != kind.Width)
+                    throw new InvalidOperationException(
+                        $"The {kind.Name} row {i} has {row.Length} elements, not {kind.Width}.");
+                for (var e = 0; e < row.Length; e++) Text(row[e], $"{kind.Name} row {i} element {e}");
+            }
+        }
+
+        private static InvalidOperationException Missing(string field) => new($"The sheet holds no value for {field}.");
+    }
+
+    private sealed class Reader(IReadOnlyList<string> lines)
+    {
+        private int _next; // index of the next line to read
+
+        /// <summary>Past the end of the file: every further line is missing.</summary>
+        public bool AtEnd => _next >= lines.Count;
+
+        /// <summary>The next line, or null when it is missing.</summary>
+        public string? Next()
+        {
+            if (AtEnd) return null;
+            return lines[_next++];
+        }
+
+        private int Count()
+        {
+            var lineNumber = _next + 1;
+            var line = Next();
+            if (line == null) return 0;
+            if (!DecimalText.TryParse(line, out var count))
+                throw new InvalidDataException($"Line {lineNumber}: the count \"{line}\" is not a decimal integer.");
+            return count;
+        }
+
+        // Once past the end every further entry would be missing too, so a count larger than the file stops
+        // there instead of making room for entries that cannot exist.
+        public List<string> Texts()
+        {
+            var count = Count();
+            var list = new List<string>();
+            for (var i = 0; i < count && !AtEnd; i++) list.Add(Next()!);
+            return list;
+        }
+
+        public bool[] Truths()
+        {
+            var countLine = _next + 1;
+            var count = Count();
+            if (count < 0)
+                throw new InvalidDataException($"Line {countLine}: a negative count of truth values.");
+            // A missing truth-value line fails the read, so the file must hold every entry before any room is made.
+            if (count > lines.Count - _next)
+                throw new InvalidDataException(
+                    $"Line {lines.Count + 1}: a truth value is missing ({count} expected from line {countLine + 1}).");
+            var values = new bool[count];
+            for (var i = 0; i < count; i++) values[i] = TruthText.Parse(Next()!);
+            return values;
+        }
+
+        public List<string[]> Rows(RowKind kind)
+        {
+            var count = Count();
+            var rows = new List<string[]>();
+            for (var i = 0; i < count && !AtEnd; i++)
+            {
+                var row = new string[kind.Width];
+                for (var e = 0; e < row.Length; e++) row[e] = Next()!;
+                rows.Add(row);
+            }
+            return rows;
+        }
+    }
+}

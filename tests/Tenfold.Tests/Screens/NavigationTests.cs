@@ -1,0 +1,182 @@
+using Tenfold.App;
+using Tenfold.Tests.Scene;
+using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
+
+namespace Tenfold.Tests.Screens;
+
+/// <summary>Group and tab switching, the groups' memory of their tabs, and the settings panel.</summary>
+public class NavigationTests
+{
+    private static (HeadlessApp App, GameManager Gm, TempDataDirectory Dir) OpenSheet()
+    {
+        var dir = new TempDataDirectory();
+        var app = HeadlessApp.Start(dir.Path);
+        Panels.OpenSheetInStartState(app.Controller);
+        return (app, app.Controller, dir);
+    }
+
+    private static void Click(HeadlessApp app, string button) => app.Click(app.Get<Button>(button));
+
+    /// <summary>The one tab shown in each group, by name.</summary>
+    private static string[] CurrentTabs(GameManager gm) =>
+        Panels.Tabs(gm).Chunk(4).Select(g => string.Join(",", g.Where(t => t.Shown).Select(t => t.Name))).ToArray();
+
+    private static string VisibleTab(GameManager gm) => Assert.Single(Panels.Tabs(gm), t => t.Visible).Name;
+
+    [Fact]
+    public void RightAfterOpeningEachGroupShowsItsFirstTab()
+    {
+        var (app, gm, dir) = OpenSheet();
+        using var _ = dir;
+
+        Assert.Equal("canvasPerData", VisibleTab(gm));
+        Click(app, "BotonGrupoAtributos");
+        Assert.Equal("canvasAtributos", VisibleTab(gm));
+        Click(app, "BotonGrupoArmas");
+        Assert.Equal("canvasWeapon", VisibleTab(gm));
+        Assert.Equal([false, false, true], Panels.Groups(gm).Select(g => g.Shown));
+    }
+
+    [Fact]
+    public void EachGroupRemembersItsTabWhileAnotherGroupIsShown()
+    {
+        var (app, gm, dir) = OpenSheet();
+        using var _ = dir;
+
+        Click(app, "BotonGrupoAtributos");
+        Click(app, "TabHealth");
+        Click(app, "BotonGrupoArmas");
+        Click(app, "TabArmor");
+        Click(app, "BotonGrupoDatos");
+        Click(app, "TabBack");
+        Click(app, "BotonGrupoAtributos");
+
+        Assert.Equal("canvasHealth", VisibleTab(gm));
+        Assert.Equal(["canvasBack", "canvasHealth", "canvasArmor"], CurrentTabs(gm));
+        Click(app, "BotonGrupoArmas");
+        Assert.Equal("canvasArmor", VisibleTab(gm));
+    }
+
+    /// <summary>Each handler with the set it switches (-1: the groups; 0 to 2: that group's tabs) and the one it shows.</summary>
+    public static TheoryData<string, int, int> Handlers() => new()
+    {
+        { "abrirGlobalData", -1, 0 }, { "abrirGlobalAtri", -1, 1 }, { "abrirGlobalWeapon", -1, 2 },
+        { "abrirPerData", 0, 0 }, { "abrirHistoria", 0, 1 }, { "abrirBack", 0, 2 }, { "abrirImage", 0, 3 },
+        { "abrirAtributos", 1, 0 }, { "abrirAdvantage", 1, 1 }, { "abrirHealth", 1, 2 }, { "abrirOtrosTrails", 1, 3 },
+        { "abrirWeapon", 2, 0 }, { "abrirArmor", 2, 1 }, { "abrirPosesion", 2, 2 }, { "abrirNote", 2, 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Handlers))]
+    public void AGroupOrTabHandlerSetsOnlyItsSiblingsAndTouchesNoOverlayDicePanelOrMessageBox(string handler, int set, int shown)
+    {
+        var (_, gm, dir) = OpenSheet();
+        using var _ = dir;
+        // Start away from the first tabs and open overlays of every kind, so a handler that touched one shows.
+        gm.abrirGlobalWeapon();
+        gm.abrirBack();
+        gm.abrirHealth();
+        gm.abrirNote();
+        foreach (var p in new[] { gm.canvasHabMod, gm.canvasEditNotes, gm.canvasHistIntro, gm.canvasDados, gm.canvasDados2, gm.canvasMensaje, gm.canvasAjustes })
+            p.Shown = true;
+        var untouched = Panels.Outside(gm).Concat(Panels.EditorOverlays(gm)).ToList();
+        var before = untouched.Select(p => p.Shown).ToList();
+        var expectedGroups = Panels.Groups(gm).Select(p => p.Shown).ToArray();
+        var expectedTabs = Panels.Tabs(gm).Select(p => p.Shown).ToArray();
+        if (set < 0) for (var i = 0; i < 3; i++) expectedGroups[i] = i == shown;
+        else for (var i = 0; i < 4; i++) expectedTabs[4 * set + i] = i == shown;
+
+        typeof(GameManager).GetMethod(handler)!.Invoke(gm, null);
+
+        Assert.Equal(before, untouched.Select(p => p.Shown));
+        Assert.Equal(expectedGroups, Panels.Groups(gm).Select(p => p.Shown));
+        Assert.Equal(expectedTabs, Panels.Tabs(gm).Select(p => p.Shown));
+    }
+
+    [Fact]
+    public void ATabHandlerWorksOnItsOwnGroupEvenWhileAnotherGroupIsShown()
+    {
+        var (_, gm, dir) = OpenSheet();
+        using var _ = dir;
+
+        gm.abrirOtrosTrails();
+
+        Assert.Equal("canvasPerData", VisibleTab(gm));
+        Assert.Equal(["canvasPerData", "canvasOtherTrails", "canvasWeapon"], CurrentTabs(gm));
+    }
+
+    [Fact]
+    public void SwitchingToWhatIsAlreadyShownChangesNothing()
+    {
+        var (app, gm, dir) = OpenSheet();
+        using var _ = dir;
+        Click(app, "TabHistoria");
+        var state = Panels.Groups(gm).Concat(Panels.Tabs(gm)).Select(p => p.Shown).ToList();
+
+        Click(app, "BotonGrupoDatos");
+        Click(app, "TabHistoria");
+
+        Assert.Equal(state, Panels.Groups(gm).Concat(Panels.Tabs(gm)).Select(p => p.Shown));
+        Assert.Equal("canvasHistoria", VisibleTab(gm));
+    }
+
+    [Fact]
+    public void AnEditorLeftOpenInAGroupIsThereAgainWhenTheGroupComesBack()
+    {
+        var (app, gm, dir) = OpenSheet();
+        using var _ = dir;
+        Click(app, "BotonGrupoAtributos");
+        gm.canvasHabMod.Shown = true;
+
+        gm.abrirGlobalWeapon();
+        Assert.False(gm.canvasHabMod.Visible);
+        gm.abrirGlobalAtri();
+
+        Assert.True(gm.canvasHabMod.Visible);
+        Assert.Equal("canvasAtributos", VisibleTab(gm));
+    }
+
+    [Fact]
+    public void TheBarsShowTheCurrentGroupAndTab()
+    {
+        var (app, gm, dir) = OpenSheet();
+        using var _ = dir;
+        Click(app, "BotonGrupoArmas");
+        Click(app, "TabPosesion");
+
+        var selected = app.Scene.Root.Collect<Button>().Where(b => b.SelectedWhen?.Invoke() == true && b.Style is ButtonStyle.Group or ButtonStyle.Tab)
+            .Select(b => b.Name);
+        Assert.Equal(["BotonGrupoArmas", "TabPosesion"], selected);
+    }
+
+    [Fact]
+    public void SettingsOpenOverWhateverIsVisibleAndCloseLeavingItAsItWas()
+    {
+        var (app, gm, dir) = OpenSheet();
+        using var _ = dir;
+        Click(app, "BotonGrupoAtributos");
+        Click(app, "TabHealth");
+        var all = Panels.Outside(gm).Concat(Panels.Groups(gm)).Concat(Panels.Tabs(gm)).Concat(Panels.EditorOverlays(gm)).ToList();
+        var before = all.Select(p => p.Shown).ToList();
+
+        gm.abrirAjustes();
+        Assert.True(gm.canvasAjustes.Visible);
+        Assert.True(gm.canvasHealth.Visible);
+        Click(app, "AjustesCerrar");
+
+        Assert.Equal(before, all.Select(p => p.Shown));
+    }
+
+    [Fact]
+    public void TheMainMenuOpensSettingsToo()
+    {
+        using var dir = new TempDataDirectory();
+        var app = HeadlessApp.Start(dir.Path);
+
+        Click(app, "BotonAjustes");
+
+        Assert.True(app.Controller.canvasAjustes.Visible);
+        Assert.True(app.Controller.canvasMenuPrincipal.Visible);
+    }
+}
