@@ -24,13 +24,24 @@ public class ProbeWindowTests
             (float, float) Centre(string name) => layout.CentreOf(layout.Scene.Root.FindAny(name) ?? throw new InvalidOperationException(name));
 
             // Composed characters arrive as text, and the paste comes from the system clipboard.
-            s.SetClipboard(" pegado ß");
+            const string typed = "ñ á — ü", pasted = " pegado ß";
+            s.SetClipboard(pasted);
             s.ClickAt(Centre(ProbeScene.InputName));
-            s.Type("ñ á — ü");
+            // One character at a time, each seen by the app before the next: a slow app cannot mix them up.
+            var soFar = "";
+            foreach (var c in typed)
+            {
+                s.Type(c.ToString());
+                soFar += c;
+                var expectedText = ProbeScene.TextPrefix + soFar;
+                s.WaitForLog(l => l.StartsWith(ProbeScene.TextPrefix, StringComparison.Ordinal) && !expectedText.StartsWith(l, StringComparison.Ordinal) || l == expectedText, $"the input to hold \"{soFar}\"");
+                Assert.Equal(expectedText, s.Log.Last(l => l.StartsWith(ProbeScene.TextPrefix, StringComparison.Ordinal)));
+            }
             s.Key("ctrl+v");
+            s.WaitForLog(l => l == ProbeScene.TextPrefix + typed + pasted, "the paste");
             s.Key("Return");
             var edit = s.WaitForLog(l => l.StartsWith(ProbeScene.EditPrefix, StringComparison.Ordinal), "the end of the edit");
-            Assert.Equal(ProbeScene.EditPrefix + "ñ á — ü pegado ß", edit);
+            Assert.Equal(ProbeScene.EditPrefix + typed + pasted, edit);
 
             // A press and release sent back to back is one click.
             s.ClickAt(Centre(ProbeScene.ButtonName));

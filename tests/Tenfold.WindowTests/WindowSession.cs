@@ -176,7 +176,45 @@ public sealed class WindowSession : IDisposable
         Xdotool("click", "--repeat", Math.Abs(notches).ToString(CultureInfo.InvariantCulture), "--delay", "20", notches > 0 ? "5" : "4");
     }
 
-    public void Type(string text) => Xdotool("type", "--delay", "30", text);
+    /// <summary>Types text; characters missing from the keyboard map are bound to spare keys first when possible.</summary>
+    public void Type(string text)
+    {
+        BindCharacters(text);
+        Xdotool("type", "--delay", "30", text);
+    }
+
+    private readonly HashSet<int> _bound = new();
+
+    /// <summary>
+    /// Gives every character of the text that the keyboard map lacks a spare key of its own, with xmodmap.
+    /// Otherwise xdotool maps a scratch key for each such character and maps it back straight after the key
+    /// is sent, and an app that reads the key late finds nothing there (seen under heavy load).
+    /// </summary>
+    private void BindCharacters(string text)
+    {
+        if (FindOnPath("xmodmap") == null) return; // xdotool's own remapping still works on an idle machine
+        var wanted = new List<int>();
+        for (var i = 0; i < text.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1)
+        {
+            var cp = char.ConvertToUtf32(text, i);
+            if (cp >= 0x20 && cp < 0x7F || _bound.Contains(cp) || wanted.Contains(cp)) continue;
+            wanted.Add(cp);
+        }
+        if (wanted.Count == 0) return;
+        var spare = Tool("xmodmap", ["-pke"]).Split('\n')
+            .Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            .Where(p => p.Length == 3 && p[0] == "keycode" && p[2] == "=")
+            .Select(p => p[1])
+            .ToList();
+        var args = new List<string>();
+        foreach (var (cp, keycode) in wanted.Zip(spare))
+        {
+            args.Add("-e");
+            args.Add($"keycode {keycode} = U{cp:X4}");
+            _bound.Add(cp);
+        }
+        Tool("xmodmap", args.ToArray());
+    }
     public void Key(string key) => Xdotool("key", key);
 
     /// <summary>Puts text on the display's clipboard with xclip, which serves it until the session ends.</summary>
