@@ -15,7 +15,7 @@ public static partial class AppScene
         var inner = w - 2 * Metrics.Pad;
         Make.Title(box, "", "DadosTitulo", Metrics.Pad, 40, inner - Metrics.IconSize - Metrics.Gap);
         // The faces' room holds the largest pool the roller draws, at the dice's smallest size.
-        Make.Text(box, "", "DadosResultado", TextStyle.Muted, Metrics.Pad, 480, inner, 90);
+        Make.Text(box, "", "DadosResultado", TextStyle.Body, Metrics.Pad, 480, inner, 90);
         Faces(box, "DiceFaces", Metrics.Pad, 170, inner, 300);
         Make.IconButton(box, Icon.Close, "DadosCerrarX", "Close", gm.cerrarDados, w - Metrics.Pad - Metrics.IconSize, 43);
         Make.Button(box, "Close", "DadosCerrar", ButtonStyle.Primary, gm.cerrarDados, w - Metrics.Pad - 380, h - Metrics.Pad - Metrics.ButtonHeight, 380);
@@ -27,8 +27,8 @@ public static partial class AppScene
         // but sit to the left of the lines on screen.
         const float headW = 300;
         Make.Title(box2, "", "Dados2Titulo", Metrics.Pad, 40, inner - Metrics.IconSize - Metrics.Gap);
-        Make.Text(box2, "", "Dados2Ataque", TextStyle.Muted, Metrics.Pad + headW, 505, inner - headW, 70);
-        Make.Text(box2, "", "Dados2Danno", TextStyle.Muted, Metrics.Pad + headW, 945, inner - headW, 70);
+        Make.Text(box2, "", "Dados2Ataque", TextStyle.Body, Metrics.Pad + headW, 505, inner - headW, 70);
+        Make.Text(box2, "", "Dados2Danno", TextStyle.Body, Metrics.Pad + headW, 945, inner - headW, 70);
         Make.Heading(box2, "Attack", "Dados2AtaqueTitulo", Metrics.Pad, 185, headW);
         Make.Heading(box2, "Damage", "Dados2DannoTitulo", Metrics.Pad, 625, headW);
         Faces(box2, "DiceFacesAttack", Metrics.Pad + headW, 160, inner - headW, 340);
