@@ -1,5 +1,6 @@
 // Text measuring, wrapping and drawing with the renderer's fonts, so what the toolkit measures is what is drawn.
 using SkiaSharp;
+using Tenfold.Ui.Input;
 using Tenfold.Ui.Platform;
 using Tenfold.Ui.Widgets;
 
@@ -61,63 +62,19 @@ public sealed class SkiaText : ITextMeasurer, IDisposable
     }
 
     /// <summary>
-    /// Breaks text into lines: every line feed breaks, and when a width is given long lines wrap at spaces
-    /// (a word longer than the width breaks between characters).
+    /// Breaks text into lines by the toolkit's one wrapping rule (<see cref="TextLayout.Wrap"/>): every line feed
+    /// breaks, and when a width is given long lines wrap after spaces (a word wider than the width breaks between
+    /// characters). The spaces a line wraps after are not part of the line drawn.
     /// </summary>
     public List<string> Wrap(string text, FontFace? font, float size, float maxWidth, bool bold = false)
     {
         var lines = new List<string>();
-        foreach (var paragraph in text.Split('\n'))
+        foreach (var line in TextLayout.Wrap(text, maxWidth, s => Measure(s, font, size, bold)))
         {
-            if (maxWidth <= 0 || Measure(paragraph, font, size, bold) <= maxWidth) { lines.Add(paragraph); continue; }
-            var line = "";
-            foreach (var word in SplitKeepingSpaces(paragraph))
-            {
-                var candidate = line + word;
-                if (Measure(candidate.TrimEnd(), font, size, bold) <= maxWidth || line.Length == 0 && word.Trim().Length == 0)
-                {
-                    line = candidate;
-                    continue;
-                }
-                if (line.Length > 0) { lines.Add(line.TrimEnd()); line = ""; }
-                var rest = word.TrimStart();
-                // A word wider than the line breaks between characters.
-                while (rest.Length > 0 && Measure(rest.TrimEnd(), font, size, bold) > maxWidth)
-                {
-                    var n = FitCount(rest, font, size, maxWidth, bold);
-                    lines.Add(rest[..n]);
-                    rest = rest[n..];
-                }
-                line = rest;
-            }
-            lines.Add(line.TrimEnd());
+            var piece = text[line.Start..line.End];
+            lines.Add(line.Wrapped ? piece.TrimEnd(' ') : piece);
         }
         return lines;
-    }
-
-    private int FitCount(string text, FontFace? font, float size, float maxWidth, bool bold)
-    {
-        var n = 1;
-        while (n < text.Length)
-        {
-            var next = n + (char.IsHighSurrogate(text[n - 1]) ? 1 : 0) + 1;
-            if (next > text.Length || Measure(text[..next], font, size, bold) > maxWidth) break;
-            n = next;
-        }
-        if (n < text.Length && char.IsLowSurrogate(text[n])) n++;
-        return Math.Min(n, text.Length);
-    }
-
-    private static IEnumerable<string> SplitKeepingSpaces(string text)
-    {
-        var start = 0;
-        for (var i = 0; i < text.Length; i++)
-        {
-            if (text[i] != ' ') continue;
-            yield return text.Substring(start, i + 1 - start);
-            start = i + 1;
-        }
-        if (start < text.Length) yield return text[start..];
     }
 
     public void Dispose() => _font.Dispose();
