@@ -115,51 +115,42 @@ public sealed partial class SceneRenderer
             canvas.Restore();
             return;
         }
-        var lines = ti.Text.Split('\n');
-        if (ti.Multiline) KeepCaretInView(ti, lines, lineHeight, b.Height - 2 * pad);
+        // The same layout editing uses, so the caret, the selection and a click agree with the lines drawn.
+        var layout = InputLayout.Of(ti, Text, Theme.BodySize, pad);
+        if (focused) InputLayout.KeepCaretInView(ti, layout, pad);
+        var text = layout.Text;
+        var lines = layout.Lines;
         var top = ti.Multiline ? b.Y + pad - ti.ScrollY : b.Y + (b.Height - lineHeight) / 2;
-        var offset = 0;
-        for (var row = 0; row < lines.Length; row++)
+        var left = b.X + pad - (ti.Multiline ? 0 : ti.ScrollX);
+        var caretLine = focused ? layout.LineOf(ti.Caret) : -1;
+        // Only the lines inside the input's box are drawn, however long the text.
+        var first = top >= b.Y ? 0 : Math.Min(lines.Count - 1, (int)((b.Y - top) / lineHeight));
+        for (var row = first; row < lines.Count; row++)
         {
             var line = lines[row];
             var y = top + row * lineHeight;
-            var visible = y + lineHeight >= b.Y && y <= b.Bottom;
-            if (visible)
+            if (y > b.Bottom) break;
+            if (focused && ti.HasSelection)
             {
-                if (focused && ti.HasSelection)
+                var s = Math.Clamp(ti.SelectionStart, line.Start, line.End);
+                var e = Math.Clamp(ti.SelectionEnd, line.Start, line.End);
+                // A selection that runs on past a line feed shows a little of it, as the feed is selected too.
+                var feed = !line.Wrapped && row < lines.Count - 1 && ti.SelectionStart <= line.End && ti.SelectionEnd > line.End;
+                if (e > s || feed)
                 {
-                    var s = Math.Clamp(ti.SelectionStart - offset, 0, line.Length);
-                    var e = Math.Clamp(ti.SelectionEnd - offset, 0, line.Length);
-                    var wraps = ti.SelectionEnd > offset + line.Length && ti.SelectionStart <= offset + line.Length;
-                    if (e > s || wraps)
-                    {
-                        var x0 = b.X + pad + Text.Measure(line[..s], ti.Font, size);
-                        var x1 = b.X + pad + Text.Measure(line[..e], ti.Font, size) + (wraps ? size * 0.3f : 0);
-                        FillRound(canvas, new Rect(x0, y, x1 - x0, lineHeight), Theme.Selection, 0);
-                    }
-                }
-                DrawText(canvas, line, b.X + pad, y + ascent, ti.Font, size, false, Theme.Ink);
-                if (focused && ti.Caret >= offset && ti.Caret <= offset + line.Length)
-                {
-                    var cx = b.X + pad + Text.Measure(line[..(ti.Caret - offset)], ti.Font, size);
-                    FillRound(canvas, new Rect(cx - 1.5f, y + lineHeight * 0.1f, 3, lineHeight * 0.8f), Theme.Focus, 0);
+                    var x0 = left + layout.XOn(row, s);
+                    var x1 = left + layout.XOn(row, e) + (feed ? size * 0.3f : 0);
+                    FillRound(canvas, new Rect(x0, y, x1 - x0, lineHeight), Theme.Selection, 0);
                 }
             }
-            offset += line.Length + 1;
+            DrawText(canvas, text[line.Start..line.End], left, y + ascent, ti.Font, size, false, Theme.Ink);
+            if (row == caretLine)
+            {
+                var cx = left + layout.XOn(row, ti.Caret);
+                FillRound(canvas, new Rect(cx - 1.5f, y + lineHeight * 0.1f, 3, lineHeight * 0.8f), Theme.Focus, 0);
+            }
         }
         canvas.Restore();
-    }
-
-    /// <summary>Scrolls a multi-line input just enough that the caret's line shows.</summary>
-    private static void KeepCaretInView(TextInput ti, string[] lines, float lineHeight, float viewHeight)
-    {
-        if (!ti.Focused || viewHeight <= 0) return;
-        var row = 0;
-        var offset = 0;
-        while (row < lines.Length - 1 && ti.Caret > offset + lines[row].Length) { offset += lines[row].Length + 1; row++; }
-        var top = row * lineHeight;
-        if (top < ti.ScrollY) ti.ScrollY = top;
-        else if (top + lineHeight > ti.ScrollY + viewHeight) ti.ScrollY = top + lineHeight - viewHeight;
     }
 
     private void DrawToggle(SKCanvas canvas, Toggle t)

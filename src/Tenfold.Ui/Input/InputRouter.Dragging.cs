@@ -35,6 +35,7 @@ public sealed partial class InputRouter
         if (_selectingWithPointer && Pressed is TextInput input)
         {
             input.MoveCaret(IndexAt(input, Unit(x), Unit(y)), extend: true);
+            Reveal(input);
             return;
         }
         if (_dragCandidate != null && Math.Abs(y - _dragStartY) >= DragThreshold)

@@ -49,16 +49,22 @@ public sealed partial class InputRouter
                 else input.MoveCaret(ctrl ? TextNav.WordRight(text, input.Caret) : TextNav.Next(text, input.Caret), shift);
                 return true;
             case Key.Home:
-                input.MoveCaret(ctrl ? 0 : TextNav.LineStart(text, input.Caret), shift);
+            {
+                var layout = LayoutOf(input);
+                input.MoveCaret(ctrl ? 0 : layout.Lines[layout.LineOf(input.Caret)].Start, shift);
                 return true;
+            }
             case Key.End:
-                input.MoveCaret(ctrl ? text.Length : TextNav.LineEnd(text, input.Caret), shift);
+            {
+                var layout = LayoutOf(input);
+                input.MoveCaret(ctrl ? text.Length : layout.LineEndStop(layout.LineOf(input.Caret)), shift);
                 return true;
+            }
             case Key.Up when input.Multiline:
-                input.MoveCaret(TextNav.LineMove(text, input.Caret, -1), shift);
+                MoveByLines(input, -1, shift);
                 return true;
             case Key.Down when input.Multiline:
-                input.MoveCaret(TextNav.LineMove(text, input.Caret, +1), shift);
+                MoveByLines(input, +1, shift);
                 return true;
             case Key.Backspace:
                 if (input.HasSelection) DeleteSelection(input);
@@ -121,44 +127,47 @@ public sealed partial class InputRouter
         _editing = true;
     }
 
-    /// <summary>The caret index nearest a point in layout units inside an input, by the platform's text metrics.</summary>
+    /// <summary>The input's text laid out as it is drawn, by the platform's text metrics.</summary>
+    public TextLayout LayoutOf(TextInput input)
+    {
+        _scene.EnsureLayout();
+        return InputLayout.Of(input, _scene.Platform.Text, DefaultTextSize, InputPadding);
+    }
+
+    /// <summary>Scrolls the input so its caret shows.</summary>
+    private void Reveal(TextInput input)
+    {
+        if (!input.Destroyed) InputLayout.KeepCaretInView(input, LayoutOf(input), InputPadding);
+    }
+
+    /// <summary>The caret index nearest a point in layout units inside an input, on the lines as they are drawn.</summary>
     public int IndexAt(TextInput input, float ux, float uy)
     {
-        var size = input.Size > 0 ? input.Size : DefaultTextSize;
-        var m = _scene.Platform.Text;
-        var text = input.Text;
+        var layout = LayoutOf(input);
         var b = input.Bounds;
-        var lineStart = 0;
-        var lineEnd = TextNav.LineEnd(text, 0);
-        if (input.Multiline)
-        {
-            var lineHeight = m.LineHeight(input.Font, size);
-            var row = lineHeight > 0 ? (int)Math.Floor((uy - b.Y - InputPadding + input.ScrollY) / lineHeight) : 0;
-            for (var r = 0; r < row && lineEnd < text.Length; r++)
-            {
-                lineStart = lineEnd + 1;
-                lineEnd = TextNav.LineEnd(text, lineStart);
-            }
-        }
         var x = ux - b.X - InputPadding + (input.Multiline ? 0 : input.ScrollX);
-        if (x <= 0) return lineStart;
-        var line = text[lineStart..lineEnd];
-        // Caret stops of the line; the measured width grows with the stop, so search for the nearest.
-        var stops = new List<int> { 0 };
-        for (var k = 0; k < line.Length;) { k = TextNav.Next(line, k); stops.Add(k); }
-        int lo = 0, hi = stops.Count - 1;
-        while (lo < hi)
-        {
-            var mid = (lo + hi) / 2;
-            if (m.Measure(line[..stops[mid]], input.Font, size) < x) lo = mid + 1; else hi = mid;
-        }
-        if (lo > 0)
-        {
-            var before = m.Measure(line[..stops[lo - 1]], input.Font, size);
-            var after = m.Measure(line[..stops[lo]], input.Font, size);
-            if (x - before < after - x) lo--;
-        }
-        return lineStart + stops[lo];
+        if (!input.Multiline) return layout.IndexOnLine(0, x);
+        return layout.IndexAt(x, uy - b.Y - InputPadding + input.ScrollY);
+    }
+
+    // Up and Down keep the x the caret had when a run of them began, as editors do, so passing a short line
+    // does not pull the caret to the left for good.
+    private TextInput? _goalInput;
+    private string? _goalText;
+    private int _goalCaret = -1;
+    private float _goalX;
+
+    private void MoveByLines(TextInput input, int lines, bool extend)
+    {
+        var layout = LayoutOf(input);
+        var x = input == _goalInput && ReferenceEquals(input.Text, _goalText) && input.Caret == _goalCaret
+            ? _goalX
+            : layout.CaretAt(input.Caret).X;
+        input.MoveCaret(layout.MoveByLines(input.Caret, lines, x), extend);
+        _goalInput = input;
+        _goalText = input.Text;
+        _goalCaret = input.Caret;
+        _goalX = x;
     }
 
     private void PointerDownOnInput(TextInput input, float x, float y, int clicks, KeyMods mods)
@@ -174,5 +183,6 @@ public sealed partial class InputRouter
         else input.MoveCaret(i, extend: mods.HasFlag(KeyMods.Shift));
         _selectingWithPointer = true;
         _editing = true;
+        Reveal(input);
     }
 }

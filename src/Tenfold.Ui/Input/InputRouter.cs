@@ -255,6 +255,8 @@ public sealed partial class InputRouter
         if (old is TextInput oldInput)
         {
             oldInput.Focused = false;
+            // A single-line input that is no longer edited shows the start of its text again.
+            if (!oldInput.Multiline) oldInput.ScrollX = 0;
             _selectingWithPointer = false;
             var wasEditing = _editing;
             _editing = false;
@@ -295,7 +297,7 @@ public sealed partial class InputRouter
         DropHiddenFocus();
         DropFocusUnderOverlay();
         if (OpenDropdown is { } dd && DropdownKey(dd, key)) return;
-        if (Focused is TextInput input && EditKey(input, key, mods)) return;
+        if (Focused is TextInput input && EditKey(input, key, mods)) { Reveal(input); return; }
         if (key == Key.Tab && (mods & ~KeyMods.Shift) == 0) { MoveFocus(backwards: mods.HasFlag(KeyMods.Shift)); return; }
         if (mods == KeyMods.None)
         {
@@ -351,7 +353,11 @@ public sealed partial class InputRouter
     {
         DropHiddenFocus();
         DropFocusUnderOverlay();
-        if (Focused is TextInput input) InsertText(input, text);
+        if (Focused is TextInput input)
+        {
+            InsertText(input, text);
+            Reveal(input);
+        }
     }
 
     /// <summary>Every visible focusable control (inputs, buttons, toggles, drop-downs), in hierarchy order.</summary>
@@ -381,7 +387,11 @@ public sealed partial class InputRouter
         var next = i < 0 ? (backwards ? order.Count - 1 : 0) : (i + (backwards ? order.Count - 1 : 1)) % order.Count;
         SetFocus(order[next]);
         // Tabbing into a field selects its text, ready to be typed over.
-        if (order[next] is TextInput input && Focused == input) input.Edit(input.Text, input.Text.Length, 0);
+        if (order[next] is TextInput input && Focused == input)
+        {
+            input.Edit(input.Text, input.Text.Length, 0);
+            Reveal(input);
+        }
         ScrollToFocused();
     }
 

@@ -117,23 +117,6 @@ public static class TextNav
         return nl < 0 ? t.Length : nl;
     }
 
-    /// <summary>The index one line up (dir &lt; 0) or down, at the same column where that line is long enough.</summary>
-    public static int LineMove(string t, int i, int dir)
-    {
-        var start = LineStart(t, i);
-        var column = i - start;
-        if (dir < 0)
-        {
-            if (start == 0) return 0;
-            var prevStart = LineStart(t, start - 1);
-            return Snap(t, Math.Min(prevStart + column, start - 1));
-        }
-        var end = LineEnd(t, i);
-        if (end >= t.Length) return t.Length;
-        var nextStart = end + 1;
-        return Snap(t, Math.Min(nextStart + column, LineEnd(t, nextStart)));
-    }
-
     /// <summary>
     /// Text as an input accepts it: line breaks (LF, CR or CRLF) become one line feed in a multi-line input and
     /// a space in a single-line one; tabs become spaces; other control characters are dropped.

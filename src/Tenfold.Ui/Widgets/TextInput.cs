@@ -45,9 +45,12 @@ public class TextInput : Node
     /// <summary>Vertical scroll of a multi-line input's text, in layout units.</summary>
     public float ScrollY { get => _scrollY; set => SetDrawn(ref _scrollY, value); }
     private float _scrollY;
-    /// <summary>Horizontal scroll of a single-line input's text, in layout units, kept by the renderer so the caret shows.</summary>
+    /// <summary>Horizontal scroll of a single-line input's text, in layout units, kept so the caret shows.</summary>
     public float ScrollX { get => _scrollX; set => SetDrawn(ref _scrollX, value); }
     private float _scrollX;
+
+    /// <summary>The last layout of the text, kept by <see cref="Input.InputLayout"/> so it is built once per change.</summary>
+    internal Input.TextLayout? LayoutCache { get; set; }
 
     /// <summary>True while the input has the keyboard focus.</summary>
     public bool Focused { get; internal set; }

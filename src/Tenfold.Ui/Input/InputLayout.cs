@@ -1,0 +1,57 @@
+// Where a text input's text lies: its layout at the input's inner width, kept on the input, and the scroll that shows the caret.
+using Tenfold.Ui.Platform;
+using Tenfold.Ui.Widgets;
+
+namespace Tenfold.Ui.Input;
+
+/// <summary>
+/// The layout of a text input's text, shared by editing and drawing: a multi-line input wraps at its inner width
+/// (its width less the padding on both sides), a single-line one never wraps and scrolls sideways instead.
+/// </summary>
+public static class InputLayout
+{
+    /// <summary>
+    /// The input's text laid out for a measurer. The layout is kept on the input and rebuilt only when the text,
+    /// the width, the font, the size or the measurer changes, so typing into a long note lays it out once a keystroke.
+    /// </summary>
+    public static TextLayout Of(TextInput input, ITextMeasurer measurer, float defaultSize, float padding)
+    {
+        var size = input.Size > 0 ? input.Size : defaultSize;
+        var width = input.Multiline ? Math.Max(0, input.Bounds.Width - 2 * padding) : float.PositiveInfinity;
+        if (input.LayoutCache is { } cached && cached.IsFor(input.Text, width, input.Font, size, measurer)) return cached;
+        var layout = new TextLayout(input.Text, width, input.Font, size, measurer);
+        input.LayoutCache = layout;
+        return layout;
+    }
+
+    /// <summary>
+    /// Scrolls the input just enough that the caret shows inside its padding: a multi-line input by whole lines
+    /// (ScrollY), a single-line one sideways (ScrollX). The scroll never passes the end of the text.
+    /// </summary>
+    public static void KeepCaretInView(TextInput input, TextLayout layout, float padding)
+    {
+        var b = input.Bounds;
+        var (line, x) = layout.CaretAt(input.Caret);
+        if (input.Multiline)
+        {
+            var view = b.Height - 2 * padding;
+            if (view <= 0) return;
+            var top = line * layout.LineHeight;
+            var scroll = input.ScrollY;
+            if (top < scroll) scroll = top;
+            else if (top + layout.LineHeight > scroll + view) scroll = top + layout.LineHeight - view;
+            input.ScrollY = Math.Clamp(scroll, 0, Math.Max(0, layout.Height - view));
+        }
+        else
+        {
+            var view = b.Width - 2 * padding;
+            if (view <= 0) return;
+            var scroll = input.ScrollX;
+            if (x < scroll) scroll = x;
+            else if (x > scroll + view) scroll = x - view;
+            var widest = 0f;
+            for (var i = 0; i < layout.Lines.Count; i++) widest = Math.Max(widest, layout.XOn(i, layout.Lines[i].End));
+            input.ScrollX = Math.Clamp(scroll, 0, Math.Max(0, widest - view));
+        }
+    }
+}
