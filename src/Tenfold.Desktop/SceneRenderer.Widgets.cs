@@ -117,7 +117,7 @@ public sealed partial class SceneRenderer
         }
         // The same layout editing uses, so the caret, the selection and a click agree with the lines drawn.
         var layout = InputLayout.Of(ti, Text, Theme.BodySize, pad);
-        if (focused) InputLayout.KeepCaretInView(ti, layout, pad);
+        if (focused) InputLayout.KeepCaretInViewAfterChange(ti, layout, pad);
         var text = layout.Text;
         var lines = layout.Lines;
         var top = ti.Multiline ? b.Y + pad - ti.ScrollY : b.Y + (b.Height - lineHeight) / 2;

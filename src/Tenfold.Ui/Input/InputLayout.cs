@@ -31,6 +31,7 @@ public static class InputLayout
     public static void KeepCaretInView(TextInput input, TextLayout layout, float padding)
     {
         var b = input.Bounds;
+        input.Revealed = (layout.Text, input.Caret, b.Width, b.Height);
         var (line, x) = layout.CaretAt(input.Caret);
         if (input.Multiline)
         {
@@ -53,5 +54,31 @@ public static class InputLayout
             for (var i = 0; i < layout.Lines.Count; i++) widest = Math.Max(widest, layout.XOn(i, layout.Lines[i].End));
             input.ScrollX = Math.Clamp(scroll, 0, Math.Max(0, widest - view));
         }
+    }
+
+    /// <summary>
+    /// Keeps the caret in view only when the text, the caret or the input's size changed since it was last kept
+    /// there, so a drawn frame does not undo a scroll with the wheel.
+    /// </summary>
+    public static void KeepCaretInViewAfterChange(TextInput input, TextLayout layout, float padding)
+    {
+        var b = input.Bounds;
+        var (text, caret, width, height) = input.Revealed;
+        if (!ReferenceEquals(text, layout.Text) || caret != input.Caret || width != b.Width || height != b.Height)
+            KeepCaretInView(input, layout, padding);
+    }
+
+    /// <summary>
+    /// Scrolls a multi-line input's text by a number of lines (positive shows later text) without moving the
+    /// caret; false when it cannot move that way, so the wheel can go on to the list around it.
+    /// </summary>
+    public static bool ScrollLines(TextInput input, TextLayout layout, float padding, float lines)
+    {
+        if (!input.Multiline || lines == 0) return false;
+        var max = Math.Max(0, layout.Height - (input.Bounds.Height - 2 * padding));
+        var scroll = Math.Clamp(input.ScrollY + lines * layout.LineHeight, 0, max);
+        if (scroll == input.ScrollY) return false;
+        input.ScrollY = scroll;
+        return true;
     }
 }

@@ -215,6 +215,8 @@ public sealed partial class InputRouter
         if (OpenDropdown != null) return;
         for (var n = HitTest(x, y); n != null; n = n.Parent)
         {
+            // A multi-line input scrolls its own text, three lines a notch, until it can go no further.
+            if (n is TextInput { Multiline: true } input && InputLayout.ScrollLines(input, LayoutOf(input), InputPadding, dy * 3)) return;
             if (n is ScrollView sv && sv.MaxOffset > 0)
             {
                 sv.ScrollBy(dy * WheelStep);

@@ -51,6 +51,8 @@ public class TextInput : Node
 
     /// <summary>The last layout of the text, kept by <see cref="Input.InputLayout"/> so it is built once per change.</summary>
     internal Input.TextLayout? LayoutCache { get; set; }
+    /// <summary>The text, caret and size the scroll last showed the caret for.</summary>
+    internal (string? Text, int Caret, float Width, float Height) Revealed { get; set; }
 
     /// <summary>True while the input has the keyboard focus.</summary>
     public bool Focused { get; internal set; }

@@ -76,6 +76,30 @@ public sealed class InputRendererTests : IDisposable
         Assert.Empty(InkBands(bmp, 0, Width - 1, bottom + 4, Height - 1));
     }
 
+    [Fact]
+    public void DrawingAFocusedInputKeepsAWheelScrollUntilTheCaretMoves()
+    {
+        var scene = new UiScene(new HeadlessPlatform(_dir));
+        var input = scene.Root.Add(new TextInput("Notes", multiline: true) { Text = Paragraph });
+        input.Layout.At(100, 100, 800, 300);
+        _renderer.Render(_surface.Canvas, scene, Width, Height);
+        scene.Input.SetFocus(input);
+        input.MoveCaret(0, extend: false);
+        _renderer.Render(_surface.Canvas, scene, Width, Height);
+        Assert.Equal(0, input.ScrollY);
+
+        var s = scene.PixelScale;
+        scene.Input.Wheel(500 * s, 250 * s, 1);
+        var scrolled = input.ScrollY;
+        Assert.True(scrolled > 0);
+        _renderer.Render(_surface.Canvas, scene, Width, Height);
+        Assert.Equal(scrolled, input.ScrollY);   // the frame does not pull the view back to the caret
+
+        scene.Input.Text("x");                   // typing at the caret shows it again
+        _renderer.Render(_surface.Canvas, scene, Width, Height);
+        Assert.Equal(0, input.ScrollY);
+    }
+
     public void Dispose()
     {
         _surface.Dispose();

@@ -168,6 +168,29 @@ public class WrappedEditingTests
     }
 
     [Fact]
+    public void TheWheelScrollsAMultiLineInputsTextAndThenTheListAroundIt()
+    {
+        using var s = new TestScene();
+        var list = TestScene.Place(s.Root, new ScrollView("list"), 0, 0, 1080, 1000);
+        list.Content.Layout.Height = 3000;
+        var input = TestScene.Place(list.Content, new TextInput("input", multiline: true) { Size = 40 }, 0, 0, Width, Height);
+        input.Text = string.Join(" ", Enumerable.Range(10, 8).Select(i => "word" + i));   // eight lines, three show
+        s.Host.Start();
+
+        s.Host.Wheel(input, 1);                  // three lines a notch
+        Assert.Equal(3 * LineHeight, input.ScrollY);
+        s.Host.Wheel(input, 5);                  // no further than the last line
+        Assert.Equal(5 * LineHeight, input.ScrollY);
+        Assert.Equal(0, list.Offset);
+        Assert.Equal(input.Text.Length, input.Caret);   // the wheel leaves the caret alone
+
+        s.Host.Wheel(input, 1);                  // at the end of its text the list takes the wheel
+        Assert.Equal(s.Scene.Input.WheelStep, list.Offset);
+        s.Scene.Input.Wheel(100, 30, -1);        // over the part of the input still in view
+        Assert.Equal(2 * LineHeight, input.ScrollY);
+    }
+
+    [Fact]
     public void ASingleLineInputScrollsSidewaysToKeepTheCaretInView()
     {
         using var e = new Editor(multiline: false);
