@@ -58,7 +58,14 @@ public sealed unsafe class DesktopHost : IFrameTarget, IFrameClock, IDisposable
     /// Runs the scene in a window until the app quits. The close request calls <paramref name="quit"/> (the app's
     /// own quit) and then ends the loop. Returns the process exit code: 0 on a normal end, 1 when no window opens.
     /// </summary>
-    public int Run(Ui.Scene.Scene scene, Action? quit = null)
+    public int Run(Ui.Scene.Scene scene, Action? quit = null) =>
+        Run(scene, () => { quit?.Invoke(); return true; });
+
+    /// <summary>
+    /// Runs the scene in a window until the app quits. A close request asks <paramref name="closeRequested"/>: true
+    /// ends the loop, false keeps the window open (the app asks the player first and quits itself).
+    /// </summary>
+    public int Run(Ui.Scene.Scene scene, Func<bool> closeRequested)
     {
         if (_window == null && !Open()) return 1;
         try
@@ -68,8 +75,9 @@ public sealed unsafe class DesktopHost : IFrameTarget, IFrameClock, IDisposable
             scene.Input.DefaultTextSize = Theme.BodySize;
             _events = new SdlEvents(_window, scene, () =>
             {
-                if (quit != null) scene.RunGuarded("quit on window close", quit);
-                _platform.Quit();
+                var close = true;
+                scene.RunGuarded("quit on window close", () => close = closeRequested());
+                if (close) _platform.Quit();
             })
             {
                 Damaged = true,

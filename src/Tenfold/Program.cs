@@ -28,6 +28,6 @@ public static class Program
         if (!host.Open()) return 1;
         fonts.GetAwaiter().GetResult();
         var (scene, controller) = build.GetAwaiter().GetResult();
-        return host.Run(scene, controller.salir);
+        return host.Run(scene, controller.RequestClose);
     }
 }

@@ -110,6 +110,23 @@ public static partial class AppScene
         Make.Button(cbox, "Delete", "ConfirmDeleteAceptar", ButtonStyle.Danger, gm.eliminarPersonaje, Metrics.Pad + cb + Metrics.Gap, ch - Metrics.Pad - Metrics.ButtonHeight, cb, icon: Icon.Delete);
     }
 
+    /// <summary>The prompt shown when the player leaves a sheet, or closes the window, with changes not saved yet.</summary>
+    private static void BuildLeavePrompt(Node general, GameManager gm)
+    {
+        const float w = 1500, h = 480;
+        gm.ConfirmLeavePanel = Make.Overlay(general, "ConfirmLeavePanel", w, h, out var box);
+        // The first label names the character whose changes are at stake.
+        var question = Make.Text(box, "Save changes?", "ConfirmLeaveTexto", TextStyle.Heading, Metrics.Pad, 60, w - 2 * Metrics.Pad, 130);
+        question.Align = TextAlign.Center;
+        var caption = Make.Caption(box, "Changes since the last save are lost unless you save them.", "ConfirmLeaveAviso", Metrics.Pad, 200, w - 2 * Metrics.Pad, 60);
+        caption.Align = TextAlign.Center;
+        var b = (w - 2 * Metrics.Pad - 2 * Metrics.Gap) / 3;
+        var y = h - Metrics.Pad - Metrics.ButtonHeight;
+        Make.Button(box, "Cancel", "ConfirmLeaveCancelar", ButtonStyle.Ghost, gm.CancelLeave, Metrics.Pad, y, b);
+        Make.Button(box, "Don't save", "ConfirmLeaveDescartar", ButtonStyle.Normal, gm.LeaveWithoutSaving, Metrics.Pad + b + Metrics.Gap, y, b);
+        Make.Button(box, "Save", "ConfirmLeaveGuardar", ButtonStyle.Primary, gm.SaveAndLeave, Metrics.Pad + 2 * (b + Metrics.Gap), y, b, icon: Icon.Save);
+    }
+
     private static void BuildMessageBox(Node general, GameManager gm)
     {
         const float w = 1300, h = 620;

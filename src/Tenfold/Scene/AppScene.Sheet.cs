@@ -21,7 +21,7 @@ public static partial class AppScene
         header.Layout.H = HAnchor.Stretch;
         header.Layout.Height = Metrics.HeaderHeight;
         sheet.Add(header);
-        Make.IconButton(header, Icon.Back, "BotonAtras", "Back to the characters", gm.atrasPersonaje, Metrics.Pad, 33);
+        Make.IconButton(header, Icon.Back, "BotonAtras", "Back to the characters", gm.AskLeaveSheet, Metrics.Pad, 33);
         var name = Make.Title(header, "", "CabeceraNombre", Metrics.Pad + Metrics.IconSize + Metrics.Gap, 30, 1600);
         name.Size = 72;
         var actions = new Node("CabeceraAcciones");

@@ -40,6 +40,7 @@ public static partial class AppScene
         BuildCharacterMenu(general, gm);
         BuildSettings(general, gm);
         BuildDice(general, gm);
+        BuildLeavePrompt(general, gm);
         BuildMessageBox(general, gm);
         BuildRowTemplates(gm);
 
@@ -50,6 +51,7 @@ public static partial class AppScene
         scene.Input.FileDropped += gm.OnPictureDropped;
         // Enter confirms the open editor, Escape closes the message box or the dice panels.
         scene.Input.AddKeyHandler(gm.OnKey);
+        scene.Input.AddKeyHandler(gm.OnLeavePromptKey);
         return gm;
     }
 
