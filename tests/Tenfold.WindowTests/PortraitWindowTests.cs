@@ -2,7 +2,6 @@ using System.Globalization;
 using SkiaSharp;
 using Tenfold.Ui.Dialogs;
 using Tenfold.Ui.Input;
-using Tenfold.Ui.Platform;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
 
@@ -28,37 +27,24 @@ public class PortraitWindowTests
         {
             using var s = WindowSession.Launch("portrait", "Tenfold");
             // The same scene laid out headless at the window's size, driven in step, says where everything is.
-            var twin = HeadlessApp.Start(new HeadlessPlatform(Path.Combine(work, "twin")), s.Window.Width, s.Window.Height);
+            var twin = s.StartTwin();
 
-            void Click(Node node)
-            {
-                var at = twin.Host.CentreOf(node);
-                twin.Click(node);
-                s.ClickAt(at);
-            }
-            void ClickNamed(string name) => Click(twin.Scene.FindByName(name) ?? throw new InvalidOperationException($"No visible {name}."));
-            void Type(string text)
-            {
-                twin.Type(text);
-                s.Type(text);
-            }
-
-            ClickNamed("BotonCrear");
-            ClickNamed("CrearNombre");
-            Type("Ana");
-            ClickNamed("CrearAceptar");
+            s.Click(twin, "BotonCrear");
+            s.Click(twin, "CrearNombre");
+            s.Type(twin, "Ana");
+            s.Click(twin, "CrearAceptar");
             var sheetFile = Path.Combine(s.DataHome, "Tenfold", "Ana.data");
             s.WaitUntil(() => File.Exists(sheetFile) && File.ReadAllLines(sheetFile).Length == 168, "the new character's file");
 
-            ClickNamed("TabImage");
-            ClickNamed("BotonImagen");
+            s.Click(twin, "TabImage");
+            s.Click(twin, "BotonImagen");
             s.WaitForLog(l => l.StartsWith("File dialog \"Load Files and Folders\" opened in ", StringComparison.Ordinal), "the dialog to open");
 
             // Go to the pictures through the path bar, then double-click the picture.
-            ClickNamed("FileDialogPath");
+            s.Click(twin, "FileDialogPath");
             twin.Press(Key.A, KeyMods.Ctrl);
             s.Key("ctrl+a");
-            Type(pictures);
+            s.Type(twin, pictures);
             twin.Press(Key.Enter);
             s.Key("Return");
             var dialog = twin.Scene.Root.Children.OfType<FileDialogPanel>().Single();
@@ -69,12 +55,12 @@ public class PortraitWindowTests
             // Click one picture, Ctrl-click another, then Load: the first in the dialog's order is the portrait.
             ClickEntry(s, twin, dialog.Entry("other.png"), ctrl: false);
             ClickEntry(s, twin, dialog.Entry("face.png"), ctrl: true);
-            Click(dialog.ConfirmButton);
+            s.Click(twin, dialog.ConfirmButton);
             s.WaitForLog(l => l == "File dialog \"Load Files and Folders\" closed: 2 chosen", "the dialog to close with both pictures");
 
             // The character file has the path only once the sheet is saved.
             Assert.Equal("", File.ReadAllLines(sheetFile)[37]);
-            ClickNamed("BotonGuardar");
+            s.Click(twin, "BotonGuardar");
             s.WaitUntil(() => File.ReadAllLines(sheetFile) is { Length: 168 } lines && lines[37] == png, "the saved portrait path");
 
             // The sheet shows the picture: its two colours where the portrait is drawn.

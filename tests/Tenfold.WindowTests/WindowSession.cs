@@ -2,6 +2,9 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
+using Tenfold.Ui;
+using Tenfold.Ui.Platform;
+using Tenfold.Ui.Scene;
 
 namespace Tenfold.WindowTests;
 
@@ -20,6 +23,7 @@ public sealed class WindowSession : IDisposable
     private readonly ConcurrentQueue<string> _log = new();
     private readonly string _temp;
     private Process? _app;
+    private int _twins;
 
     private WindowSession(string name)
     {
@@ -154,6 +158,42 @@ public sealed class WindowSession : IDisposable
         }
         if (p.ExitCode != 0) throw new InvalidOperationException($"{tool} {string.Join(' ', args)} failed ({p.ExitCode}): {error.Result}");
         return output.Result;
+    }
+
+    /// <summary>
+    /// The app started headless at the window's size, over a data folder of its own inside the session's folder
+    /// (removed with it). Driven step by step alongside the window, it says where each control is.
+    /// </summary>
+    public HeadlessApp StartTwin() => HeadlessApp.Start(TwinPlatform(), Window.Width, Window.Height);
+
+    /// <summary>A headless host at the window's size with the scene <paramref name="build"/> makes, started, as a twin of another program.</summary>
+    public HeadlessHost StartTwin(Action<Ui.Scene.Scene> build)
+    {
+        var host = new HeadlessHost(TwinPlatform(), Window.Width, Window.Height);
+        build(host.Scene);
+        host.Start();
+        return host;
+    }
+
+    private HeadlessPlatform TwinPlatform() => new(Path.Combine(_temp, "twin-" + ++_twins));
+
+    /// <summary>Clicks a control in the twin and at its centre in the window.</summary>
+    public void Click(HeadlessApp twin, Node node)
+    {
+        var at = twin.Host.CentreOf(node);
+        twin.Click(node);
+        ClickAt(at);
+    }
+
+    /// <summary>Clicks the visible control of that name in the twin and at its centre in the window.</summary>
+    public void Click(HeadlessApp twin, string name) =>
+        Click(twin, twin.Scene.FindByName(name) ?? throw new InvalidOperationException($"No visible {name} in the twin."));
+
+    /// <summary>Types text in the twin and in the window.</summary>
+    public void Type(HeadlessApp twin, string text)
+    {
+        twin.Type(text);
+        Type(text);
     }
 
     /// <summary>The screen position of a point given in window pixels.</summary>

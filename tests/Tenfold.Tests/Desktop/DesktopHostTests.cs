@@ -12,7 +12,7 @@ namespace Tenfold.Tests.Desktop;
 /// </summary>
 public sealed class DesktopHostTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tenfold-host-" + Guid.NewGuid().ToString("N")[..8]);
+    private readonly TempDataDir _dir = new("host");
 
     private sealed class Script(Func<IEnumerable<Wait>> steps) : Behaviour
     {
@@ -37,7 +37,7 @@ public sealed class DesktopHostTests : IDisposable
     {
         SDL3.SDL_SetHint(SDL3.SDL_HINT_VIDEO_DRIVER, "dummy");
         var log = new CapturedLog();
-        using var platform = new DesktopPlatform(_dir, log);
+        using var platform = new DesktopPlatform(_dir.Path, log);
         var scene = new Tenfold.Ui.Scene.Scene(platform);
         var quits = 0;
         var stillRunningAfterEscape = false;
@@ -68,7 +68,7 @@ public sealed class DesktopHostTests : IDisposable
     [Fact]
     public void TheDataDirectoryIsMadeWhenMissing()
     {
-        var dir = Path.Combine(_dir, "nested", "Tenfold");
+        var dir = Path.Combine(_dir.Path, "nested", "Tenfold");
         using var platform = new DesktopPlatform(dir, new CapturedLog());
         Assert.True(Directory.Exists(dir));
         Assert.Equal(dir, platform.DataDirectory);
@@ -82,8 +82,5 @@ public sealed class DesktopHostTests : IDisposable
         Assert.Equal(expected, DesktopPlatform.DefaultDataDirectory());
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => _dir.Dispose();
 }

@@ -11,7 +11,7 @@ namespace Tenfold.Tests.Scene;
 /// </summary>
 public sealed class SceneBindingTests : IDisposable
 {
-    private readonly TempDataDirectory _dir = new();
+    private readonly TempDataDir _dir = new();
     private readonly HeadlessApp _app;
     private readonly GameManager _gm;
 

@@ -40,8 +40,7 @@ public class SceneLayoutTests
     [MemberData(nameof(WindowSizes))]
     public void EveryTabFitsTheWindowWithoutOverlappingControls(int width, int height)
     {
-        var dir = new TempDataDirectory();
-        using var _ = dir;
+        using var dir = new TempDataDir("scene");
         var app = HeadlessApp.Start(new HeadlessPlatform(dir.Path), width, height);
         var gm = app.Controller;
         AssertFits(app.Scene, "main menu");
@@ -79,8 +78,7 @@ public class SceneLayoutTests
     [MemberData(nameof(WindowSizes))]
     public void EveryOverlayFitsTheWindowAndCoversWhatLiesUnderIt(int width, int height)
     {
-        var dir = new TempDataDirectory();
-        using var _ = dir;
+        using var dir = new TempDataDir("scene");
         var app = HeadlessApp.Start(new HeadlessPlatform(dir.Path), width, height);
         var gm = app.Controller;
         Panels.OpenSheetInStartState(gm);

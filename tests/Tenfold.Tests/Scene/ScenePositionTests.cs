@@ -30,7 +30,7 @@ public class ScenePositionTests
     [MemberData(nameof(SheetTexts))]
     public void EveryFixedTextOfTheSheetSitsAtItsPositionWithTheWholeSheetShown(string panel, int position, string name)
     {
-        using var dir = new TempDataDirectory();
+        using var dir = new TempDataDir("scene");
         var app = HeadlessApp.Start(dir.Path);
         var gm = app.Controller;
         Panels.ShowWholeSheet(gm);
@@ -57,7 +57,7 @@ public class ScenePositionTests
     [MemberData(nameof(OverlayTexts))]
     public void OverlaysStartWithTheLabelsTheHandlersFill(string panel, string[] names)
     {
-        using var dir = new TempDataDirectory();
+        using var dir = new TempDataDir("scene");
         var app = HeadlessApp.Start(dir.Path);
         var node = PanelOf(app.Controller, panel);
         node.Shown = true;
@@ -69,7 +69,7 @@ public class ScenePositionTests
     [Fact]
     public void PersonalDataHasEighteenSingleLineInputsThatStoreWhenAnEditEnds()
     {
-        using var dir = new TempDataDirectory();
+        using var dir = new TempDataDir("scene");
         var app = HeadlessApp.Start(dir.Path);
         var gm = app.Controller;
         Panels.ShowWholeSheet(gm);
@@ -82,7 +82,7 @@ public class ScenePositionTests
     [Fact]
     public void TheAttributeDotsAreTheFirst54TogglesAttributeByAttributeAheadOfAbilityRows()
     {
-        using var dir = new TempDataDirectory();
+        using var dir = new TempDataDir("scene");
         var app = HeadlessApp.Start(dir.Path);
         var gm = app.Controller;
         Panels.ShowWholeSheet(gm);
@@ -100,7 +100,7 @@ public class ScenePositionTests
     [Fact]
     public void TheConditionTabHoldsExactly57BoxesInLabelledTracksWithAHealthTrack()
     {
-        using var dir = new TempDataDirectory();
+        using var dir = new TempDataDir("scene");
         var app = HeadlessApp.Start(dir.Path);
         var gm = app.Controller;
         Panels.ShowWholeSheet(gm);
@@ -117,7 +117,7 @@ public class ScenePositionTests
     [Fact]
     public void OnlyTheMainMenuIsVisibleAtLaunch()
     {
-        using var dir = new TempDataDirectory();
+        using var dir = new TempDataDir("scene");
         var app = HeadlessApp.Start(dir.Path);
         var gm = app.Controller;
 
@@ -141,7 +141,7 @@ public class DicePanelTests
     [InlineData("canvasDados2", "DiceFacesDamage")]
     public void EachDiceContainerHoldsTheLargestPoolInsideItsPanel(string panel, string container)
     {
-        using var dir = new TempDataDirectory();
+        using var dir = new TempDataDir("scene");
         var app = HeadlessApp.Start(dir.Path);
         var node = (Node)typeof(GameManager).GetField(panel)!.GetValue(app.Controller)!;
         node.Shown = true;

@@ -1,32 +1,6 @@
-using System.Text;
 using Tenfold.App;
 
 namespace Tenfold.Tests.Sheet;
-
-/// <summary>A temporary data directory with real files, removed afterwards.</summary>
-internal sealed class TempDataDir : IDisposable
-{
-    public TempDataDir()
-    {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tenfold-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path);
-    }
-
-    public string Path { get; }
-
-    public string File(string name) => Path + "/" + name;
-
-    public void Write(string name, string text) =>
-        System.IO.File.WriteAllBytes(File(name), new UTF8Encoding(false).GetBytes(text));
-
-    public string Read(string name) => new UTF8Encoding(false).GetString(System.IO.File.ReadAllBytes(File(name)));
-
-    public void Dispose()
-    {
-        try { Directory.Delete(Path, recursive: true); }
-        catch (IOException) { }
-    }
-}
 
 /// <summary>Hand-made character files.</summary>
 internal static class SheetFixtures
