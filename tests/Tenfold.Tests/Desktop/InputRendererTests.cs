@@ -14,7 +14,7 @@ public sealed class InputRendererTests : IDisposable
         "and the eldest of them spoke at length of debts owed, of promises broken long ago, and of the price " +
         "that every one of them would pay before the night was over, whether they chose to or not.";
 
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tenfold-input-render-" + Guid.NewGuid().ToString("N")[..8]);
+    private readonly TempDataDir _dir = new("input-render");
     private readonly FontSet _fonts = new();
     private readonly SkiaText _text;
     private readonly SceneRenderer _renderer;
@@ -50,7 +50,7 @@ public sealed class InputRendererTests : IDisposable
     [InlineData(false)]
     public void ALongParagraphIsDrawnOnLinesInsideTheInput(bool multiline)
     {
-        var scene = new UiScene(new HeadlessPlatform(_dir));
+        var scene = new UiScene(new HeadlessPlatform(_dir.Path));
         var input = scene.Root.Add(new TextInput("Notes", multiline) { Text = Paragraph });
         input.Layout.At(100, 100, 800, multiline ? 400 : 100);
 
@@ -79,7 +79,7 @@ public sealed class InputRendererTests : IDisposable
     [Fact]
     public void DrawingAFocusedInputKeepsAWheelScrollUntilTheCaretMoves()
     {
-        var scene = new UiScene(new HeadlessPlatform(_dir));
+        var scene = new UiScene(new HeadlessPlatform(_dir.Path));
         var input = scene.Root.Add(new TextInput("Notes", multiline: true) { Text = Paragraph });
         input.Layout.At(100, 100, 800, 300);
         _renderer.Render(_surface.Canvas, scene, Width, Height);
@@ -105,7 +105,6 @@ public sealed class InputRendererTests : IDisposable
         _surface.Dispose();
         _text.Dispose();
         _fonts.Dispose();
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
+        _dir.Dispose();
     }
 }
