@@ -29,6 +29,7 @@ public sealed partial class SceneRenderer
         else if (l.Parent is Button { Style: ButtonStyle.Tab or ButtonStyle.Group } tab && tab.SelectedWhen?.Invoke() != true) colour = Theme.MutedInk;
         var lines = l.Wrap ? Text.Wrap(l.Text, l.Font, size, b.Width, bold) : l.Text.Split('\n').ToList();
         var lineHeight = Text.LineHeight(l.Font, size);
+        if (l.Truncate) lines = TruncateToHeight(lines, b, lineHeight, l.Font, size, bold);
         var top = l.CenterVertically ? b.Y + (b.Height - lineHeight * lines.Count) / 2 : b.Y;
         var ascent = Text.Ascent(l.Font, size, bold);
         // A label inside a button with an icon leaves room for the icon on the left.
@@ -48,6 +49,20 @@ public sealed partial class SceneRenderer
             };
             DrawText(canvas, line, x, y + ascent, l.Font, size, bold, colour);
         }
+    }
+
+    /// <summary>The lines that fit a box's height; the last kept line ends in "…" when any were dropped.</summary>
+    private List<string> TruncateToHeight(List<string> lines, Rect box, float lineHeight, FontFace? font, float size, bool bold)
+    {
+        var fit = Math.Max(1, (int)Math.Floor(box.Height / lineHeight));
+        if (lines.Count <= fit) return lines;
+        var kept = lines.GetRange(0, fit);
+        var last = kept[^1].TrimEnd();
+        const string ellipsis = "…";
+        while (last.Length > 0 && Text.Measure(last + ellipsis, font, size, bold) > box.Width)
+            last = last[..TextNav.Prev(last, last.Length)].TrimEnd();
+        kept[^1] = last + ellipsis;
+        return kept;
     }
 
     private void DrawButton(SKCanvas canvas, Button btn)

@@ -49,4 +49,7 @@ public class Label : Node
     /// <summary>Centres the text vertically in its rectangle (single lines in bars and buttons).</summary>
     public bool CenterVertically { get => _centerVertically; set => SetDrawn(ref _centerVertically, value); }
     private bool _centerVertically;
+    /// <summary>Draws only the lines that fit the rectangle's height, ending the last one with "…" when text is cut.</summary>
+    public bool Truncate { get => _truncate; set => SetDrawn(ref _truncate, value); }
+    private bool _truncate;
 }

@@ -102,6 +102,8 @@ internal static class Make
     {
         var surface = Card(parent, name + "Slot", Surface.Row, x, y, w, h);
         var label = Text(surface, "", name, TextStyle.Body, 24, 16, w - 48 - Metrics.IconSize - 16, h - 32);
+        // A long text shows what fits and "…"; the editor holds the whole of it.
+        label.Truncate = true;
         IconButton(surface, Icon.Edit, name + "Editar", "Edit", edit, w - Metrics.IconSize - 16, 16);
         return label;
     }

@@ -10,7 +10,7 @@ public sealed class InputRendererTests : IDisposable
 {
     private const int Width = 800, Height = 600;
     private const string Paragraph =
-        "The coterie gathered in the crypt beneath the old chapel while the storm beat on the doors above, " +
+        "The company gathered in the cellar beneath the old chapel while the storm beat on the doors above, " +
         "and the eldest of them spoke at length of debts owed, of promises broken long ago, and of the price " +
         "that every one of them would pay before the night was over, whether they chose to or not.";
 
@@ -74,6 +74,27 @@ public sealed class InputRendererTests : IDisposable
         // Nothing of the text spills out of the input: not to its right, not below it.
         Assert.Empty(InkBands(bmp, right + 4, Width - 1, 0, Height - 1));
         Assert.Empty(InkBands(bmp, 0, Width - 1, bottom + 4, Height - 1));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ATruncatedLabelDrawsOnlyTheLinesItsBoxHolds(bool truncate)
+    {
+        var scene = new UiScene(new HeadlessPlatform(_dir.Path));
+        var label = scene.Root.Add(new Label(Paragraph, "Slot") { Truncate = truncate });
+        label.Layout.At(100, 100, 1000, 200);
+
+        _renderer.Render(_surface.Canvas, scene, Width, Height);
+        using var bmp = new SKBitmap(Width, Height);
+        Assert.True(_surface.ReadPixels(bmp.Info, bmp.GetPixels(), bmp.RowBytes, 0, 0));
+
+        var s = scene.PixelScale;
+        var bottom = (int)(label.Bounds.Bottom * s);
+        var below = InkBands(bmp, 0, Width - 1, bottom + 2, Height - 1);
+        if (truncate) Assert.Empty(below);
+        else Assert.NotEmpty(below);   // without it the paragraph runs on under its box
+        Assert.NotEmpty(InkBands(bmp, 0, Width - 1, (int)(label.Bounds.Y * s), bottom));
     }
 
     [Fact]
