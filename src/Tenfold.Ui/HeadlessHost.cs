@@ -58,11 +58,11 @@ public sealed class HeadlessHost
         return ((b.X + b.Width / 2) * s, (b.Y + b.Height / 2) * s);
     }
 
-    /// <summary>Presses and releases the pointer at a node's centre: whatever lies on top there gets the click.</summary>
-    public void Click(Node node, int clicks = 1)
+    /// <summary>Presses and releases the pointer at a node's centre, with a click count and held modifiers: whatever lies on top there gets the click.</summary>
+    public void Click(Node node, int clicks = 1, KeyMods mods = KeyMods.None)
     {
         var (x, y) = CentreOf(node);
-        ClickAt(x, y, clicks);
+        ClickAt(x, y, clicks, mods);
     }
 
     /// <summary>Presses and releases the pointer at a window position.</summary>

@@ -28,7 +28,7 @@ public sealed class HeadlessApp
     public IReadOnlyList<string> Log => Host.Log;
 
     /// <summary>Builds the app's scene over a data directory and runs its start-up.</summary>
-    public static HeadlessApp Start(string dataDirectory) => Start(new HeadlessPlatform(dataDirectory));
+    public static HeadlessApp Start(string dataDirectory) => Start(new HeadlessPlatform(dataDirectory) { Pictures = new Desktop.SkiaPictureDecoder() });
 
     /// <summary>Builds the app's scene on a prepared platform (a chosen random source or decoder) and runs its start-up.</summary>
     public static HeadlessApp Start(HeadlessPlatform platform, int windowWidth = 1366, int windowHeight = 768)

@@ -32,6 +32,16 @@ public sealed partial class InputRouter
     /// </summary>
     public void AddKeyHandler(Func<Key, KeyMods, bool> handler) => _keyHandlers.Insert(0, handler);
 
+    /// <summary>
+    /// While a pointer click is being delivered: its click count (2 for a double-click) and the modifier keys
+    /// held at the press. 0 and None at any other time, so a handler can tell a pointer click from Enter or Space.
+    /// </summary>
+    public int ClickCount { get; private set; }
+    public KeyMods ClickMods { get; private set; }
+
+    private int _pressClicks = 1;
+    private KeyMods _pressMods;
+
     /// <summary>Removes a key handler added earlier.</summary>
     public void RemoveKeyHandler(Func<Key, KeyMods, bool> handler) => _keyHandlers.Remove(handler);
 
@@ -130,6 +140,8 @@ public sealed partial class InputRouter
     /// <summary>A pointer button went down with modifiers held (Shift+click extends a text selection).</summary>
     public void PointerDown(float x, float y, int clicks, KeyMods mods)
     {
+        _pressClicks = Math.Max(1, clicks);
+        _pressMods = mods;
         var hit = HitTest(x, y);
         _dragCandidate = null;
         _dragScroll = null;
@@ -165,7 +177,12 @@ public sealed partial class InputRouter
         if (pressed == null || hit != pressed) { _scene.Invalidate(); return; }
         switch (pressed)
         {
-            case Button b: b.Activate(); break;
+            case Button b:
+                ClickCount = _pressClicks;
+                ClickMods = _pressMods;
+                try { b.Activate(); }
+                finally { ClickCount = 0; ClickMods = KeyMods.None; }
+                break;
             case Toggle t: t.PlayerToggle(); break;
             case Dropdown d when OpenDropdown == d:
             {

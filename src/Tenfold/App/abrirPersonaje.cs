@@ -6,6 +6,7 @@ namespace Tenfold.App;
 /// <summary>Opens the character menu for the name its button shows.</summary>
 public sealed class abrirPersonaje : Behaviour
 {
-    // PENDING: implement
-    public void abrir() { }
+    /// <summary>The button was pressed: ask the controller, by name, to open the menu for this button's name.</summary>
+    public void abrir() =>
+        Scene.SendMessage(Tenfold.Scene.AppScene.ControllerNodeName, "abrirMenuPersonaje", Node.GetLabels()[0].Text);
 }

@@ -1,15 +1,275 @@
 // GameManager: the reset pass, the display pass and picture loading.
+using Tenfold.Sheet;
+using Tenfold.Ui.Dialogs;
+using Tenfold.Ui;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Tasks;
+using Tenfold.Ui.Widgets;
 
 namespace Tenfold.App;
 
 public partial class GameManager
 {
-    // PENDING: implement
-    private void limpiar() { }
+    /// <summary>What the message box says when a sheet cannot be shown.</summary>
+    public const string DisplayFailed = "Error: 104";
 
-    // PENDING: implement
-    private void rellenarFicha() { }
+    /// <summary>Pictures are decoded no larger than this on either side: about the most the portrait is ever drawn.</summary>
+    public const int PortraitDecodeSize = 2048;
 
+    // Each row container's height as the scene made it, taken on the first reset, before any row exists.
+    private Dictionary<Node, float>? _rowContainerStartHeights;
+
+    /// <summary>The fifteen panels of the sheet, in the order both passes show them.</summary>
+    private Node[] SheetPanels() =>
+    [
+        canvasGlobalData, canvasGlobalAttri, canvasGlobalWeapon, canvasPerData, canvasHistoria, canvasBack,
+        canvasImage, canvasAtributos, canvasAdvantage, canvasHealth, canvasOtherTrails, canvasWeapon,
+        canvasArmor, canvasPosesion, canvasNotes,
+    ];
+
+    /// <summary>
+    /// Empties every fixed place of the sheet, puts the attribute dots back to one per attribute, destroys every
+    /// row widget and gives each row container back its starting height. The open sheet is not touched.
+    /// </summary>
+    private void limpiar()
+    {
+        ShowWholeSheet();
+
+        foreach (var input in canvasPerData.GetInputs()) input.Text = "";
+        canvasPerData.GetLabels()[0].Text = "";
+        SetLabels(canvasHistoria, "", 2, 4, 6, 8, 10);
+        SetLabels(canvasBack, "", 2, 4, 6, 8, 10, 12, 14, 16, 18, 20);
+
+        var attributeDots = canvasAtributos.GetToggles();
+        for (var i = 0; i < attributeDots.Count; i++) attributeDots[i].IsOn = i % 6 == 0;
+
+        DestroyTagged("Hab");
+        DestroyTagged("Adv");
+
+        foreach (var box in canvasHealth.GetToggles()) box.IsOn = false;
+        SetLabels(canvasHealth, "", 9, 16);
+
+        DestroyTagged("Otros");
+        DestroyTagged("Ritual");
+        DestroyTagged("Weapon");
+        RestoreRowContainerHeights();
+
+        canvasArmor.GetLabels()[1].Text = "";
+        SetLabels(canvasPosesion, "", 2, 4, 6, 8);
+        canvasNotes.GetLabels()[1].Text = "";
+
+        // A character without a portrait must not show the previous character's picture.
+        imagePlayer.Picture = null;
+
+        SetStartState();
+    }
+
+    /// <summary>
+    /// Fills every panel from the open sheet, starts the autosave task and hides the menus. Any failure on the
+    /// way shows "Error: 104" and returns to the main menu; nothing leaves this method.
+    /// </summary>
+    private void rellenarFicha()
+    {
+        try
+        {
+            ShowWholeSheet();
+
+            var inputs = canvasPerData.GetInputs();
+            for (var i = 0; i < inputs.Count; i++) inputs[i].Text = Stored(listaPData[i]);
+            canvasPerData.GetLabels()[0].Text = nombreArchivo;
+
+            ShowTexts(canvasHistoria, listaHistoria, 2, 4, 6, 8, 10);
+            ShowTexts(canvasBack, listaBack, 2, 4, 6, 8, 10, 12, 14, 16, 18, 20);
+
+            var attributeDots = canvasAtributos.GetToggles();
+            Scene.Platform.Log.Write(attributeDots.Count + " - " + boolAtributos.Length);
+            for (var i = 0; i < boolAtributos.Length; i++) attributeDots[i].IsOn = boolAtributos[i];
+
+            RebuildRows(RowKinds.Abilities);
+            RebuildRows(RowKinds.Backgrounds);
+            RebuildRows(RowKinds.Disciplines);
+            RebuildRows(RowKinds.Virtues);
+
+            var boxes = canvasHealth.GetToggles();
+            for (var i = 0; i < boxes.Count; i++) boxes[i].IsOn = boolHealth[i];
+            ShowTexts(canvasHealth, listaHealth, 9, 16);
+
+            RebuildRows(RowKinds.OtherTraits);
+            RebuildRows(RowKinds.Rituals);
+            RebuildRows(RowKinds.Weapons);
+
+            canvasArmor.GetLabels()[1].Text = Converted(armorDesciption);
+            ShowTexts(canvasPosesion, listaPosesiones, 2, 4, 6, 8);
+            canvasNotes.GetLabels()[1].Text = Converted(notes);
+
+            var picture = Stored(direcImage);
+            if (Scene.Platform.Files.Exists(picture)) CargarImagen(picture);
+            else if (picture.Length > 0) mostrarMensaje("Image loading failed: " + picture);
+
+            SetStartState();
+            StartAutoSave();
+            canvasMenuPrincipal.Shown = false;
+            canvasMenuPersonaje.Shown = false;
+        }
+        catch (Exception e)
+        {
+            Scene.Platform.Log.Write($"The sheet of {nombreArchivo} could not be shown: {e.GetType().Name}: {e.Message}");
+            mostrarMensaje(DisplayFailed);
+            canvasGlobalData.Shown = false;
+            canvasGlobalAttri.Shown = false;
+            canvasGlobalWeapon.Shown = false;
+            canvasPerData.Shown = true;
+            canvasHistoria.Shown = false;
+            canvasBack.Shown = false;
+            canvasImage.Shown = false;
+            canvasAtributos.Shown = true;
+            canvasAdvantage.Shown = false;
+            canvasHealth.Shown = false;
+            canvasOtherTrails.Shown = false;
+            canvasWeapon.Shown = true;
+            canvasArmor.Shown = false;
+            canvasPosesion.Shown = false;
+            canvasNotes.Shown = false;
+            canvasPersonaje.Shown = false;
+            canvasMenuPersonaje.Shown = false;
+            canvasMenuPrincipal.Shown = true;
+        }
+    }
+
+    /// <summary>
+    /// Shows a picture file as the portrait: PNG or JPEG, scaled down to display size. Bytes that do not
+    /// decode whole give the decoder's neutral placeholder. A file that cannot be read is the caller's failure.
+    /// </summary>
+    public void CargarImagen(string path)
+    {
+        // The dialog's reader: plain files and whatever else the dialog can hand back as a path.
+        var bytes = FileDialog.ReadAllBytes(path);
+        imagePlayer.Picture = Scene.Platform.Pictures.Decode(bytes, PortraitDecodeSize, PortraitDecodeSize);
+    }
+
+    /// <summary>Makes one row widget per row of a kind's list, fills it and grows the kind's container.</summary>
+    private void RebuildRows(RowKind kind)
+    {
+        var rows = kind.List(this);
+        var container = kind.Container(this);
+        for (var j = 0; j < rows.Count; j++)
+        {
+            var widget = kind.Template(this).Instantiate();
+            widget.Name = kind.WidgetName(j);
+            widget.Tag = kind.Tag;
+            var labels = widget.GetLabels();
+            var row = rows[j];
+            if (kind == RowKinds.Abilities)
+            {
+                FillRow(kind, widget, labels, row);
+                container.Add(widget);
+                widget.Scale = Scale3.One;
+            }
+            else
+            {
+                container.Add(widget);
+                widget.Scale = Scale3.One;
+                FillRow(kind, widget, labels, row);
+            }
+            foreach (var label in widget.GetLabels()) label.Font = fuenteGeneral;
+            container.Layout.Height += kind.GrowthDisplayed;
+        }
+    }
+
+    private static void FillRow(RowKind kind, Node widget, List<Label> labels, string[] row)
+    {
+        if (row.Length < kind.Width) throw new FormatException($"A row of {kind} has {row.Length} fields, not {kind.Width}.");
+        if (kind == RowKinds.Abilities)
+        {
+            labels[0].Text = Stored(row[0]);
+            var attribute = widget.GetDropdowns()[0];
+            var selected = DecimalText.Parse(row[1]);
+            if (selected < 0 || selected >= attribute.Options.Count)
+                throw new FormatException($"No attribute choice {selected}.");
+            attribute.SelectedIndex = selected;
+            SwitchOnDots(widget, row[2]);
+        }
+        else if (kind.Width == 2)
+        {
+            labels[0].Text = Stored(row[0]);
+            SwitchOnDots(widget, row[1]);
+        }
+        else
+        {
+            // Rituals and weapons: every field is a text; only the marked ones carry line breaks.
+            for (var i = 0; i < kind.Width; i++)
+                labels[i].Text = kind.MarkedElements.Contains(i) ? Converted(row[i]) : Stored(row[i]);
+        }
+    }
+
+    /// <summary>Switches on the first n toggles of a row widget; more dots than toggles is a failure.</summary>
+    private static void SwitchOnDots(Node widget, string? count)
+    {
+        var n = DecimalText.Parse(count);
+        var dots = widget.GetToggles();
+        if (n > dots.Count) throw new FormatException($"{n} dots on a row of {dots.Count}.");
+        for (var i = 0; i < n; i++) dots[i].IsOn = true;
+    }
+
+    /// <summary>A stored text as shown, with every line-break marker turned back into a line feed.</summary>
+    private static string Converted(string? text) => LineBreakMarker.ToShown(Stored(text));
+
+    /// <summary>A stored text that must be there: a text missing from a short file fails the display.</summary>
+    private static string Stored(string? text) =>
+        text ?? throw new FormatException("A stored text is missing.");
+
+    private void ShowTexts(Node panel, List<string> texts, params int[] positions)
+    {
+        for (var k = 0; k < positions.Length; k++) panel.GetLabels()[positions[k]].Text = Converted(texts[k]);
+    }
+
+    private static void SetLabels(Node panel, string text, params int[] positions)
+    {
+        var labels = panel.GetLabels();
+        foreach (var p in positions) labels[p].Text = text;
+    }
+
+    private void DestroyTagged(string tag)
+    {
+        foreach (var node in Scene.FindByTag(tag)) node.Destroy();
+    }
+
+    private void RestoreRowContainerHeights()
+    {
+        Node[] containers = [padreHabilidad, padreBack, padreDisciplinas, padreVirtudes, padreOtrosTraits, padreRitual, padreWeapon];
+        if (_rowContainerStartHeights == null)
+        {
+            _rowContainerStartHeights = new();
+            foreach (var c in containers) _rowContainerStartHeights[c] = c.Layout.Height;
+            return;
+        }
+        foreach (var c in containers)
+            if (_rowContainerStartHeights.TryGetValue(c, out var h)) c.Layout.Height = h;
+    }
+
+    private void ShowWholeSheet()
+    {
+        canvasPersonaje.Shown = true;
+        foreach (var panel in SheetPanels()) panel.Shown = true;
+    }
+
+    /// <summary>The sheet's start state: the data group with each group's first tab current.</summary>
+    private void SetStartState()
+    {
+        canvasGlobalData.Shown = true;
+        canvasGlobalAttri.Shown = false;
+        canvasGlobalWeapon.Shown = false;
+        canvasPerData.Shown = true;
+        canvasHistoria.Shown = false;
+        canvasBack.Shown = false;
+        canvasImage.Shown = false;
+        canvasAtributos.Shown = true;
+        canvasAdvantage.Shown = false;
+        canvasHealth.Shown = false;
+        canvasOtherTrails.Shown = false;
+        canvasWeapon.Shown = true;
+        canvasArmor.Shown = false;
+        canvasPosesion.Shown = false;
+        canvasNotes.Shown = false;
+    }
 }

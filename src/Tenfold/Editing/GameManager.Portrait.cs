@@ -1,4 +1,5 @@
-// GameManager: picking the portrait.
+// GameManager: picking the portrait through the file dialog, or by dropping a picture file onto the window.
+using Tenfold.Ui.Dialogs;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Tasks;
 
@@ -6,12 +7,53 @@ namespace Tenfold.App;
 
 public partial class GameManager
 {
-    // PENDING: implement
-    public void asignarImagenJugador() { }
+    /// <summary>The dialog the latest call of asignarImagenJugador configured; its task holds on to it.</summary>
+    private FileDialog? _portraitDialog;
 
-    // PENDING: implement
-    public IEnumerable<Wait> asignarTokenJugador() { yield break; }
+    /// <summary>The portrait control: configures the file dialog and starts the task that waits for the choice.</summary>
+    public void asignarImagenJugador()
+    {
+        var dialog = new FileDialog();
+        dialog.SetFilters(true, new FileFilter("Images", ".jpg", ".png"), new FileFilter("Text Files", ".txt", ".pdf"));
+        dialog.SetExcludedExtensions(".lnk", ".tmp", ".zip", ".rar", ".exe");
+        _portraitDialog = dialog;
+        Scene.Tasks.Start(this, asignarTokenJugador(), nameof(asignarTokenJugador));
+    }
 
-    // PENDING: implement (a picture file dropped onto the window while the portrait tab is shown)
-    public void OnPictureDropped(string path) { }
+    /// <summary>
+    /// Opens the dialog and waits once, until it closes. A confirmed choice puts its first path into direcImage
+    /// before anything is read, then shows the picture read from it. Leaving the sheet stops this task, so a
+    /// choice confirmed after that changes nothing.
+    /// </summary>
+    public IEnumerable<Wait> asignarTokenJugador()
+    {
+        var dialog = _portraitDialog;
+        if (dialog == null) yield break;
+        // Refused (and logged) while a dialog is already open; that one goes on.
+        if (!dialog.ShowLoadDialog(Scene, PickMode.FilesAndFolders, allowMultiple: true, Scene.Platform.PicturesFolder,
+                initialFileName: null, "Load Files and Folders", "Load"))
+            yield break;
+        yield return dialog.UntilClosed();
+        if (!dialog.Success || dialog.Result.Count == 0) yield break;
+        direcImage = dialog.Result[0];
+        // Picture loading as the display pass does it, without its existence check and its message: a path that
+        // cannot be read (a folder, a vanished file) fails here and the portrait stays as it was.
+        CargarImagen(direcImage);
+    }
+
+    /// <summary>
+    /// A file dropped onto the window while the portrait tab is shown is taken as a confirmed choice of that one
+    /// file: into the open portrait dialog if there is one, else straight onto the sheet.
+    /// </summary>
+    public void OnPictureDropped(string path)
+    {
+        if (canvasImage == null || !canvasImage.Visible) return;
+        if (_portraitDialog is { IsOpen: true } open)
+        {
+            open.ConfirmWith(path);
+            return;
+        }
+        direcImage = path;
+        CargarImagen(path);
+    }
 }

@@ -1,69 +1,197 @@
 // GameManager: adding rows, the row messages and the row editors.
+using Tenfold.Sheet;
+using Tenfold.Ui;
 using Tenfold.Ui.Scene;
-using Tenfold.Ui.Tasks;
+using Tenfold.Ui.Widgets;
 
 namespace Tenfold.App;
 
 public partial class GameManager
 {
-    // PENDING: implement
-    public void annadirHabilidades() { }
+    public void annadirHabilidades() => AddRow(RowKinds.Abilities);
 
-    // PENDING: implement
-    public void annadirBackground() { }
+    public void annadirBackground() => AddRow(RowKinds.Backgrounds);
 
-    // PENDING: implement
-    public void annadirDisciplina() { }
+    public void annadirDisciplina() => AddRow(RowKinds.Disciplines);
 
-    // PENDING: implement
-    public void annadirVirtud() { }
+    public void annadirVirtud() => AddRow(RowKinds.Virtues);
 
-    // PENDING: implement
-    public void annadirOtrosTraits() { }
+    public void annadirOtrosTraits() => AddRow(RowKinds.OtherTraits);
 
-    // PENDING: implement
-    public void annadirRitual() { }
+    public void annadirRitual() => AddRow(RowKinds.Rituals);
 
-    // PENDING: implement
-    public void annadirWeapon() { }
+    public void annadirWeapon() => AddRow(RowKinds.Weapons);
 
-    // PENDING: implement
-    public void abrirEditarHabilidad(List<string> cad) { }
+    /// <summary>Appends a new row and its widget, unfilled: the widget shows what its template shows.</summary>
+    private void AddRow(RowKind kind)
+    {
+        var container = kind.Container(this);
+        var list = kind.List(this);
+        var widget = kind.Template(this).Instantiate();
+        list.Add(kind.NewRow());
+        widget.Name = kind.WidgetName(list.Count - 1);
+        widget.Tag = kind.Tag;
+        container.Add(widget);
+        widget.Scale = Scale3.One;
+        foreach (var label in widget.GetLabels()) label.Font = fuenteGeneral;
+        container.Layout.Height += kind.GrowthAdded;
+    }
 
-    // PENDING: implement
-    public void editarHabilidad() { }
+    // Abilities.
 
-    // PENDING: implement
-    public void modificarHabilidad(List<string> cad) { }
+    public void abrirEditarHabilidad(List<string> cad)
+    {
+        canvasHabMod.Shown = true;
+        intAux = DecimalText.Parse(cad[0]);
+        EditorInput(canvasHabMod).Text = cad[1];
+    }
 
-    // PENDING: implement
-    public void abrirEditarAdvantage(List<string> cad) { }
+    public void editarHabilidad()
+    {
+        var input = EditorInput(canvasHabMod);
+        var widget = ShownRow("Hab" + DecimalText.Format(intAux));
+        widget.GetLabels()[0].Text = input.Text;
+        var row = listaHabilidades[intAux];
+        listaHabilidades[intAux] = [input.Text, row[1], row[2]];
+        canvasHabMod.Shown = false;
+    }
 
-    // PENDING: implement
-    public void editarAdvantage() { }
+    public void modificarHabilidad(List<string> cad)
+    {
+        var index = DecimalText.Parse(cad[0]);
+        StoreAbility(index, cad);
+    }
 
-    // PENDING: implement
-    public void modificarAdvantage(List<string> cad) { }
+    /// <summary>Row (index) of the abilities becomes [name label, drop-down value, dot count] of a rating payload.</summary>
+    private void StoreAbility(int index, List<string> cad)
+    {
+        string[] row = [cad[1], cad[2], cad[3]];
+        ReplaceRow(listaHabilidades, index, row);
+    }
 
-    // PENDING: implement
-    public void abrirEditarOtrosTraits(List<string> cad) { }
+    // Backgrounds, disciplines and virtues share one editor; the widget name's prefix says which list.
 
-    // PENDING: implement
-    public void editarOtrosTraits() { }
+    public void abrirEditarAdvantage(List<string> cad)
+    {
+        canvasAdvMod.Shown = true;
+        stringAux = cad[0];
+        EditorInput(canvasAdvMod).Text = cad[1];
+    }
 
-    // PENDING: implement
-    public void modificarOtrosTraits(List<string> cad) { }
+    public void editarAdvantage()
+    {
+        var input = EditorInput(canvasAdvMod);
+        var widget = ShownRow(stringAux);
+        widget.GetLabels()[0].Text = input.Text;
+        var index = DecimalText.Parse(stringAux.Substring(4));
+        var list = AdvantageList(stringAux.Substring(0, 4));
+        if (list != null)
+        {
+            var row = list[index];
+            list[index] = [input.Text, row[1]];
+        }
+        Scene.Platform.Log.Write(stringAux);
+        canvasAdvMod.Shown = false;
+    }
 
-    // PENDING: implement
-    public void abrirEditarRitaul(List<string> cad) { }
+    public void modificarAdvantage(List<string> cad)
+    {
+        var name = cad[0];
+        var index = DecimalText.Parse(name.Substring(4));
+        var list = AdvantageList(name.Substring(0, 4));
+        if (list == null) return;
+        var row = list[index];
+        list[index] = [row[0], cad[2]];
+    }
 
-    // PENDING: implement
-    public void editarRitual() { }
+    /// <summary>The list an advantage widget's four-character prefix selects, or null for any other prefix.</summary>
+    private List<string[]>? AdvantageList(string prefix) => prefix switch
+    {
+        "Back" => listaBack2,
+        "Disc" => listaDisc,
+        "Virt" => listaVirt,
+        _ => null,
+    };
 
-    // PENDING: implement
-    public void abrirEditarWeapon(List<string> cad) { }
+    // Other traits.
 
-    // PENDING: implement
-    public void editarWeapon() { }
+    public void abrirEditarOtrosTraits(List<string> cad)
+    {
+        canvasOTMod.Shown = true;
+        stringAux = cad[0];
+        EditorInput(canvasOTMod).Text = cad[1];
+    }
 
+    public void editarOtrosTraits()
+    {
+        var input = EditorInput(canvasOTMod);
+        var widget = ShownRow(stringAux);
+        widget.GetLabels()[0].Text = input.Text;
+        var index = DecimalText.Parse(stringAux.Substring(5));
+        var row = listaOtrosTraits[index];
+        listaOtrosTraits[index] = [input.Text, row[1]];
+        canvasOTMod.Shown = false;
+    }
+
+    public void modificarOtrosTraits(List<string> cad)
+    {
+        var index = DecimalText.Parse(cad[0].Substring(5));
+        string[] row = [cad[1], cad[2]];
+        ReplaceRow(listaOtrosTraits, index, row);
+    }
+
+    // Rituals.
+
+    public void abrirEditarRitaul(List<string> cad)
+    {
+        intAux = DecimalText.Parse(cad[0]);
+        canvasRitualEditar.Shown = true;
+        var inputs = canvasRitualEditar.GetInputs();
+        for (var i = 0; i < 3; i++) inputs[i].Text = cad[i + 1];
+    }
+
+    public void editarRitual()
+    {
+        var inputs = canvasRitualEditar.GetInputs();
+        var widget = ShownRow("Ritual" + DecimalText.Format(intAux));
+        var labels = widget.GetLabels();
+        for (var i = 0; i < 3; i++) labels[i].Text = inputs[i].Text;
+        string[] row = [inputs[0].Text, inputs[1].Text, WithMarkers(inputs[2].Text)];
+        ReplaceRow(listaRitual, intAux, row);
+        canvasRitualEditar.Shown = false;
+    }
+
+    // Weapons: their five texts are free text; only a roll reads them as numbers.
+
+    public void abrirEditarWeapon(List<string> cad)
+    {
+        canvasEditWeapon.Shown = true;
+        intAux = DecimalText.Parse(cad[0]);
+        var inputs = canvasEditWeapon.GetInputs();
+        for (var i = 0; i < 5; i++) inputs[i].Text = cad[i + 1];
+    }
+
+    public void editarWeapon()
+    {
+        var inputs = canvasEditWeapon.GetInputs();
+        var widget = ShownRow("Weapon" + DecimalText.Format(intAux));
+        var labels = widget.GetLabels();
+        for (var i = 0; i < 5; i++) labels[i].Text = inputs[i].Text;
+        var row = new string[5];
+        for (var i = 0; i < 5; i++) row[i] = inputs[i].Text;
+        ReplaceRow(listaWeapon, intAux, row);
+        canvasEditWeapon.Shown = false;
+    }
+
+    /// <summary>The shown row widget of that name; a hidden or missing one stops the handler.</summary>
+    private Node ShownRow(string name) =>
+        Scene.FindByName(name) ?? throw new InvalidOperationException("No shown row widget named " + name + ".");
+
+    /// <summary>Row (index) becomes the given row: same place, same list length. An index with no row stops the handler.</summary>
+    private static void ReplaceRow(List<string[]> list, int index, string[] row)
+    {
+        if (index < 0 || index >= list.Count)
+            throw new ArgumentOutOfRangeException(nameof(index), index, "No row at this index.");
+        list[index] = row;
+    }
 }

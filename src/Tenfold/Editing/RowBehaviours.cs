@@ -1,35 +1,101 @@
 // The row behaviours on the list row templates: each reads its own row widget and posts row messages.
+using Tenfold.Sheet;
 using Tenfold.Ui.Scene;
 
 namespace Tenfold.Editing;
 
-// PENDING: implement the five row behaviours.
-public sealed class editarHabilidad : Behaviour
+/// <summary>What every row behaviour reads from its own widget, always at the moment of the call.</summary>
+public abstract class RowBehaviour : Behaviour
 {
-    public void abrirEditar() { }
-    public void lanzarHabilidad() { }
-    public void lmodificarHabilidad() { }
+    /// <summary>The node the controller sits on; row messages address it by name at every call.</summary>
+    public const string ControllerName = "CanvasGeneral";
+
+    /// <summary>The widget name less its kind's prefix: the row's index text.</summary>
+    protected string IndexText(int prefixLength) => Node.Name.Substring(prefixLength);
+
+    /// <summary>The text of the widget's first text label, its name label.</summary>
+    protected string NameLabel() => Node.GetLabels()[0].Text;
+
+    /// <summary>The texts of the widget's first <paramref name="count"/> text labels, in hierarchy order.</summary>
+    protected List<string> LabelTexts(int count)
+    {
+        var labels = Node.GetLabels();
+        var texts = new List<string>(count);
+        for (var i = 0; i < count; i++) texts.Add(labels[i].Text);
+        return texts;
+    }
+
+    /// <summary>How many of the widget's toggles are switched on, wherever they sit, as decimal text.</summary>
+    protected string DotCount()
+    {
+        var on = 0;
+        foreach (var t in Node.GetToggles())
+            if (t.IsOn) on++;
+        return DecimalText.Format(on);
+    }
+
+    /// <summary>The option index of the widget's drop-down, as decimal text.</summary>
+    protected string DropdownValue() => DecimalText.Format(Node.GetDropdowns()[0].SelectedIndex);
+
+    protected void Post(string method, List<string> payload) => Scene.SendMessage(ControllerName, method, payload);
 }
 
-public sealed class editarAdvantage : Behaviour
+/// <summary>On an ability row: edit its name, roll it, store a changed rating or attribute.</summary>
+public sealed class editarHabilidad : RowBehaviour
 {
-    public void abrirEditar() { }
-    public void modificarHabilidad() { }
+    private const int PrefixLength = 3;
+
+    public void abrirEditar() => Post("abrirEditarHabilidad", [IndexText(PrefixLength), NameLabel()]);
+
+    public void lanzarHabilidad() => Post("lanzarHabilidad", RatingPayload());
+
+    public void lmodificarHabilidad() => Post("modificarHabilidad", RatingPayload());
+
+    private List<string> RatingPayload() => [IndexText(PrefixLength), NameLabel(), DropdownValue(), DotCount()];
 }
 
-public sealed class EditarOtrosTraits : Behaviour
+/// <summary>On a background, discipline or virtue row: edit its name, store a changed rating.</summary>
+public sealed class editarAdvantage : RowBehaviour
 {
-    public void abrirEditar() { }
-    public void modificarHabilidad() { }
+    public void abrirEditar() => Post("abrirEditarAdvantage", [Node.Name, NameLabel()]);
+
+    public void modificarHabilidad() => Post("modificarAdvantage", [Node.Name, NameLabel(), DotCount()]);
 }
 
-public sealed class EditarRitual : Behaviour
+/// <summary>On an other-trait row: edit its name, store a changed rating.</summary>
+public sealed class EditarOtrosTraits : RowBehaviour
 {
-    public void abrirEditar() { }
+    public void abrirEditar() => Post("abrirEditarOtrosTraits", [Node.Name, NameLabel()]);
+
+    public void modificarHabilidad() => Post("modificarOtrosTraits", [Node.Name, NameLabel(), DotCount()]);
 }
 
-public sealed class EditarWeapon : Behaviour
+/// <summary>On a ritual row: edit its three texts.</summary>
+public sealed class EditarRitual : RowBehaviour
 {
-    public void abrirEditar() { }
-    public void lanzarWeapon() { }
+    private const int PrefixLength = 6;
+
+    public void abrirEditar()
+    {
+        var payload = new List<string> { IndexText(PrefixLength) };
+        payload.AddRange(LabelTexts(3));
+        Post("abrirEditarRitaul", payload);
+    }
+}
+
+/// <summary>On a weapon row: edit its five texts, roll it.</summary>
+public sealed class EditarWeapon : RowBehaviour
+{
+    private const int PrefixLength = 6;
+
+    public void abrirEditar() => Post("abrirEditarWeapon", Payload());
+
+    public void lanzarWeapon() => Post("lanzarWeapon", Payload());
+
+    private List<string> Payload()
+    {
+        var payload = new List<string> { IndexText(PrefixLength) };
+        payload.AddRange(LabelTexts(5));
+        return payload;
+    }
 }

@@ -1,0 +1,429 @@
+// The file dialog's panel: built from the toolkit's widgets, it lists a folder and turns clicks and keys into a choice.
+using Tenfold.Ui.Input;
+using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
+
+namespace Tenfold.Ui.Dialogs;
+
+/// <summary>
+/// The dialog on screen: a dimmed backdrop over the whole scene and a centred box with the title, a path bar
+/// with "up" and the filter list, the folder's entries, a file-name box and the cancel and confirm buttons.
+/// </summary>
+public sealed class FileDialogPanel : Panel
+{
+    public const float EntryHeight = 90f;
+    private const float Pad = 30f;
+    private const float RowHeight = 90f;
+
+    private readonly FileDialog _owner;
+    private readonly FileDialogRequest _request;
+    private readonly Func<Key, KeyMods, bool> _keys;
+    private readonly List<FolderEntry> _entries = new();
+    private readonly List<Button> _buttons = new();
+    private readonly SortedSet<int> _selected = new();
+    private int _anchor = -1;
+    private int _cursor = -1;
+    private string _nameFromSelection = "";
+
+    public FileDialogPanel(FileDialog owner, FileDialogRequest request) : base("FileDialog", Surface.Backdrop)
+    {
+        _owner = owner;
+        _request = request;
+        _keys = OnKey;
+        Layout.Fill();
+
+        Box = Add(new Panel("FileDialogBox", Surface.Dialog));
+        Box.Layout.Fill(80, 100, 80, 100);
+        Box.Layout.MaxWidth = 2400;
+
+        TitleLabel = Box.Add(new Label(request.Title, "FileDialogTitle", TextStyle.Title) { Wrap = false, CenterVertically = true });
+        TitleLabel.Layout.Fill(Pad, Pad, Pad, 0);
+        TitleLabel.Layout.V = VAnchor.Top;
+        TitleLabel.Layout.Height = 90;
+
+        UpButton = Box.Add(new Button("", "FileDialogUp", ButtonStyle.Icon, Icon.FolderUp) { Tooltip = "Up one folder" });
+        UpButton.Layout.At(Pad, 140, RowHeight, RowHeight);
+        UpButton.OnClick(GoUp);
+
+        PathInput = Box.Add(new TextInput("FileDialogPath") { Placeholder = "Folder" });
+        PathInput.Layout.Fill(Pad + RowHeight + 20, 140, Pad + 640 + 20, 0);
+        PathInput.Layout.V = VAnchor.Top;
+        PathInput.Layout.Height = RowHeight;
+        PathInput.OnEditEnded(OnPathEdited);
+
+        var options = request.Filters.Select(f => f.Caption).ToList();
+        if (request.ShowAllFiles) options.Add(FileDialog.AllFilesCaption);
+        FilterList = Box.Add(new Dropdown("FileDialogFilter", options.ToArray()));
+        FilterList.Layout.At(Pad, 140, 640, RowHeight);
+        FilterList.Layout.H = HAnchor.Right;
+        FilterList.Shown = options.Count > 0;
+        FilterList.OnChanged(_ => { Scene?.Input.SetFocus(null); Refresh(); });
+
+        MessageLabel = Box.Add(new Label("", "FileDialogMessage", TextStyle.Accent) { Wrap = false, CenterVertically = true });
+        MessageLabel.Layout.Fill(Pad, 240, Pad, 0);
+        MessageLabel.Layout.V = VAnchor.Top;
+        MessageLabel.Layout.Height = 60;
+        MessageLabel.Shown = false;
+
+        List = Box.Add(new ScrollView("FileDialogList"));
+        List.Layout.Fill(Pad, 310, Pad, 2 * RowHeight + 3 * Pad);
+        List.Content.Stack = new StackLayout();
+
+        var nameLabel = Box.Add(new Label("File name", "FileDialogNameLabel", TextStyle.Muted) { Wrap = false, CenterVertically = true });
+        nameLabel.Layout.At(Pad, RowHeight + 2 * Pad, 260, RowHeight);
+        nameLabel.Layout.V = VAnchor.Bottom;
+        NameInput = Box.Add(new TextInput("FileDialogName") { Text = request.InitialFileName });
+        NameInput.Layout.Fill(Pad + 280, 0, Pad, 0);
+        NameInput.Layout.V = VAnchor.Bottom;
+        NameInput.Layout.Y = RowHeight + 2 * Pad;
+        NameInput.Layout.Height = RowHeight;
+
+        ConfirmButton = Box.Add(new Button(request.ConfirmText, "FileDialogConfirm", ButtonStyle.Primary));
+        ConfirmButton.Layout.At(Pad, Pad, 400, RowHeight);
+        ConfirmButton.Layout.H = HAnchor.Right;
+        ConfirmButton.Layout.V = VAnchor.Bottom;
+        ConfirmButton.OnClick(() => ConfirmChoice(fromEnter: false));
+
+        CancelButton = Box.Add(new Button("Cancel", "FileDialogCancel"));
+        CancelButton.Layout.At(Pad + 400 + 30, Pad, 400, RowHeight);
+        CancelButton.Layout.H = HAnchor.Right;
+        CancelButton.Layout.V = VAnchor.Bottom;
+        CancelButton.OnClick(Cancel);
+    }
+
+    public Panel Box { get; }
+    public Label TitleLabel { get; }
+    public Button UpButton { get; }
+    public TextInput PathInput { get; }
+    public Dropdown FilterList { get; }
+    public Label MessageLabel { get; }
+    public ScrollView List { get; }
+    public TextInput NameInput { get; }
+    public Button ConfirmButton { get; }
+    public Button CancelButton { get; }
+
+    /// <summary>The folder being listed.</summary>
+    public string CurrentFolder { get; private set; } = "";
+
+    /// <summary>The names listed, in order.</summary>
+    public IReadOnlyList<string> ListedNames => _entries.Select(e => e.Name).ToList();
+
+    /// <summary>The names selected, in listing order.</summary>
+    public IReadOnlyList<string> SelectedNames => _selected.Select(i => _entries[i].Name).ToList();
+
+    /// <summary>The message shown, or "" when there is none.</summary>
+    public string Message => MessageLabel.Shown ? MessageLabel.Text : "";
+
+    /// <summary>The list button of a listed entry, by its name.</summary>
+    public Button Entry(string name)
+    {
+        var i = _entries.FindIndex(e => e.Name == name);
+        if (i < 0) throw new InvalidOperationException($"'{name}' is not listed in {CurrentFolder}.");
+        return _buttons[i];
+    }
+
+    internal void Opened()
+    {
+        Scene?.Input.AddKeyHandler(_keys);
+        Navigate(_request.StartFolder);
+    }
+
+    internal void Closing()
+    {
+        Scene?.Input.RemoveKeyHandler(_keys);
+    }
+
+    /// <summary>The filter the filter list selects, or null for all files.</summary>
+    private FileFilter? CurrentFilter =>
+        FilterList.SelectedIndex >= 0 && FilterList.SelectedIndex < _request.Filters.Count ? _request.Filters[FilterList.SelectedIndex] : null;
+
+    /// <summary>Lists another folder; an unreadable one leaves the current listing and says why.</summary>
+    public void Navigate(string folder)
+    {
+        string full;
+        try { full = Path.GetFullPath(folder); }
+        catch (Exception e) when (e is ArgumentException or IOException or NotSupportedException)
+        {
+            ShowMessage($"This folder cannot be read: {folder}");
+            PathInput.Text = CurrentFolder;
+            return;
+        }
+        var contents = FolderListing.Read(full, _request.Mode, CurrentFilter, _request.ExcludedExtensions);
+        if (!contents.Readable && CurrentFolder.Length > 0)
+        {
+            ShowMessage(contents.Error!);
+            PathInput.Text = CurrentFolder;
+            return;
+        }
+        CurrentFolder = full;
+        PathInput.Text = full;
+        Show(contents);
+        ShowMessage(contents.Error ?? "");
+        List.Offset = 0;
+    }
+
+    /// <summary>Lists the current folder again (after the filter changed).</summary>
+    public void Refresh()
+    {
+        var contents = FolderListing.Read(CurrentFolder, _request.Mode, CurrentFilter, _request.ExcludedExtensions);
+        Show(contents);
+        ShowMessage(contents.Error ?? "");
+    }
+
+    private void Show(FolderContents contents)
+    {
+        foreach (var b in _buttons) b.Destroy();
+        _buttons.Clear();
+        _entries.Clear();
+        _entries.AddRange(contents.Entries);
+        _selected.Clear();
+        _anchor = _cursor = -1;
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var index = i;
+            var entry = _entries[i];
+            var b = new Button(entry.Name, "FileDialogEntry", ButtonStyle.ListItem, entry.IsFolder ? Icon.Folder : Icon.File)
+            {
+                Tag = "FileDialogEntry",
+                SelectedWhen = () => _selected.Contains(index),
+            };
+            b.Layout.Fill();
+            b.Layout.V = VAnchor.Top;
+            b.Layout.Height = EntryHeight;
+            b.Caption!.Align = TextAlign.Left;
+            b.Caption.Layout.Fill(110, 0, 20, 0);
+            b.OnClick(() => OnEntryClicked(index));
+            _buttons.Add(List.Content.Add(b));
+        }
+        SelectionChanged();
+    }
+
+    private void ShowMessage(string text)
+    {
+        MessageLabel.Text = text;
+        MessageLabel.Shown = text.Length > 0;
+    }
+
+    private void OnEntryClicked(int i)
+    {
+        var input = Scene?.Input;
+        var clicks = input?.ClickCount ?? 0;
+        var mods = input?.ClickMods ?? KeyMods.None;
+        if (clicks == 0)
+        {
+            // Enter or Space on the focused entry.
+            if (!_selected.Contains(i)) SelectOnly(i);
+            ConfirmChoice(fromEnter: true);
+            return;
+        }
+        if (_request.AllowMultiple && mods.HasFlag(KeyMods.Shift))
+        {
+            SelectRange(_anchor < 0 ? i : _anchor, i, keep: mods.HasFlag(KeyMods.Ctrl));
+            _cursor = i;
+            return;
+        }
+        if (_request.AllowMultiple && mods.HasFlag(KeyMods.Ctrl))
+        {
+            if (!_selected.Remove(i)) _selected.Add(i);
+            _anchor = _cursor = i;
+            SelectionChanged();
+            return;
+        }
+        SelectOnly(i);
+        if (clicks >= 2) Activate(i);
+    }
+
+    /// <summary>A double-click or Enter on one entry: a folder opens, a file is chosen.</summary>
+    private void Activate(int i)
+    {
+        var e = _entries[i];
+        if (e.IsFolder) Navigate(e.FullPath);
+        else ConfirmChoice(fromEnter: true);
+    }
+
+    private void SelectOnly(int i)
+    {
+        _selected.Clear();
+        if (i >= 0) _selected.Add(i);
+        _anchor = _cursor = i;
+        SelectionChanged();
+    }
+
+    private void SelectRange(int from, int to, bool keep)
+    {
+        if (!keep) _selected.Clear();
+        for (var k = Math.Min(from, to); k <= Math.Max(from, to); k++) _selected.Add(k);
+        _anchor = from;
+        SelectionChanged();
+    }
+
+    /// <summary>The name box shows the selection; a name the player typed there is kept until the selection changes.</summary>
+    private void SelectionChanged()
+    {
+        var names = _selected.Select(i => _entries[i].Name).ToList();
+        var shown = names.Count switch
+        {
+            0 => "",
+            1 => names[0],
+            _ => string.Join(" ", names.Select(n => $"\"{n}\"")),
+        };
+        if (names.Count > 0 || NameInput.Text == _nameFromSelection)
+        {
+            NameInput.Text = shown;
+            _nameFromSelection = shown;
+        }
+        Invalidate();
+    }
+
+    /// <summary>The name the player typed into the name box, or null when it shows the selection.</summary>
+    private string? TypedName()
+    {
+        var t = NameInput.Text.Trim();
+        return t.Length == 0 || NameInput.Text == _nameFromSelection ? null : t;
+    }
+
+    /// <summary>
+    /// The confirm button and Enter. A typed name wins over the selection. A lone selected folder opens on Enter
+    /// (and on confirm when only files may be chosen); otherwise the selection allowed by the pick mode is chosen.
+    /// </summary>
+    private void ConfirmChoice(bool fromEnter)
+    {
+        var typed = TypedName();
+        if (typed != null) { ConfirmTyped(typed); return; }
+        var chosen = _selected.Select(i => _entries[i]).ToList();
+        if (chosen.Count == 1 && chosen[0].IsFolder && (fromEnter || _request.Mode == PickMode.Files))
+        {
+            Navigate(chosen[0].FullPath);
+            return;
+        }
+        var allowed = chosen.Where(Allowed).Select(e => e.FullPath).ToList();
+        if (allowed.Count == 0 && chosen.Count == 0 && _request.Mode == PickMode.Folders) allowed.Add(CurrentFolder);
+        if (allowed.Count == 0)
+        {
+            ShowMessage(_request.Mode switch
+            {
+                PickMode.Files => "Choose a file",
+                PickMode.Folders => "Choose a folder",
+                _ => "Choose a file or folder",
+            });
+            return;
+        }
+        _owner.Finish(true, allowed);
+    }
+
+    private bool Allowed(FolderEntry e) => _request.Mode switch
+    {
+        PickMode.Files => !e.IsFolder,
+        PickMode.Folders => e.IsFolder,
+        _ => true,
+    };
+
+    /// <summary>A typed name: a folder opens; an existing file (or folder where folders are picked) is chosen.</summary>
+    private void ConfirmTyped(string name)
+    {
+        string path;
+        try { path = Path.GetFullPath(Path.IsPathRooted(name) ? name : Path.Combine(CurrentFolder, name)); }
+        catch (Exception e) when (e is ArgumentException or IOException or NotSupportedException)
+        {
+            ShowMessage($"No such file or folder: {name}");
+            return;
+        }
+        if (Directory.Exists(path))
+        {
+            if (_request.Mode == PickMode.Folders && !name.EndsWith('/')) { _owner.Finish(true, new[] { path }); return; }
+            NameInput.Text = "";
+            _nameFromSelection = "";
+            Navigate(path);
+            return;
+        }
+        if (File.Exists(path) && _request.Mode != PickMode.Folders) { _owner.Finish(true, new[] { path }); return; }
+        ShowMessage($"No such file or folder: {name}");
+    }
+
+    /// <summary>Closes without a choice.</summary>
+    public void Cancel() => _owner.Finish(false, Array.Empty<string>());
+
+    /// <summary>Lists the folder above the current one.</summary>
+    public void GoUp()
+    {
+        var parent = Path.GetDirectoryName(CurrentFolder.TrimEnd(Path.DirectorySeparatorChar));
+        if (string.IsNullOrEmpty(parent))
+        {
+            if (CurrentFolder != Path.GetPathRoot(CurrentFolder)) parent = Path.GetPathRoot(CurrentFolder);
+            if (string.IsNullOrEmpty(parent)) return;
+        }
+        var from = CurrentFolder;
+        Navigate(parent);
+        // Keep the folder we came from under the cursor, as file managers do.
+        var i = _entries.FindIndex(e => e.IsFolder && e.FullPath == from);
+        if (i >= 0) { SelectOnly(i); FocusCursor(); }
+    }
+
+    private void OnPathEdited(string text)
+    {
+        if (text.Trim().Length == 0 || text == CurrentFolder) { PathInput.Text = CurrentFolder; return; }
+        Navigate(text.Trim());
+    }
+
+    private bool OnKey(Key key, KeyMods mods)
+    {
+        if (Destroyed) return false;
+        var focused = Scene?.Input.Focused;
+        switch (key)
+        {
+            case Key.Escape:
+                Cancel();
+                return true;
+            case Key.Enter:
+                // The path bar navigated when its edit ended; Enter there goes no further.
+                if (focused == PathInput) return true;
+                ConfirmChoice(fromEnter: true);
+                return true;
+            case Key.Backspace:
+                GoUp();
+                return true;
+            case Key.Up:
+            case Key.Down:
+            case Key.Home:
+            case Key.End:
+            case Key.PageUp:
+            case Key.PageDown:
+                MoveCursor(key, mods.HasFlag(KeyMods.Shift) && _request.AllowMultiple);
+                return true;
+            case Key.A when mods.HasFlag(KeyMods.Ctrl) && _request.AllowMultiple:
+                if (_entries.Count > 0) SelectRange(0, _entries.Count - 1, keep: false);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private void MoveCursor(Key key, bool extend)
+    {
+        if (_entries.Count == 0) return;
+        var page = Math.Max(1, (int)(List.Bounds.Height / EntryHeight) - 1);
+        var next = key switch
+        {
+            Key.Up => _cursor < 0 ? _entries.Count - 1 : _cursor - 1,
+            Key.Down => _cursor + 1,
+            Key.Home => 0,
+            Key.End => _entries.Count - 1,
+            Key.PageUp => _cursor - page,
+            _ => _cursor + page,
+        };
+        next = Math.Clamp(next, 0, _entries.Count - 1);
+        if (extend) SelectRange(_anchor < 0 ? next : _anchor, next, keep: false);
+        else SelectOnly(next);
+        _cursor = next;
+        FocusCursor();
+    }
+
+    private void FocusCursor()
+    {
+        if (_cursor < 0 || _cursor >= _buttons.Count || Scene is not { } scene) return;
+        var b = _buttons[_cursor];
+        scene.Input.SetFocus(b);
+        scene.EnsureLayout();
+        List.ScrollIntoView(b.Bounds);
+    }
+}

@@ -1,0 +1,89 @@
+using Tenfold.App;
+using Tenfold.Ui.Input;
+using Tenfold.Ui.Platform;
+using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
+using Tenfold.Tests.Sheet;
+
+namespace Tenfold.Tests.Editing;
+
+/// <summary>
+/// The real app on the headless host over a temporary data directory, with a new character just created as
+/// the player creates one, and the editors' keys routed to the controller. The random source can be chosen.
+/// </summary>
+internal sealed class SheetSession : IDisposable
+{
+    public const string CharacterName = "Mira";
+
+    private readonly TempDataDir _dir = new();
+
+    public SheetSession(IRandomSource? random = null)
+    {
+        var platform = new HeadlessPlatform(_dir.Path);
+        if (random != null) platform.Random = random;
+        App = HeadlessApp.Start(platform);
+        App.Scene.Input.AddKeyHandler(Gm.OnKey);
+        Gm.abrirCrearPersonaje();
+        App.Type(CharacterName);
+        Gm.crearPersonaje();
+    }
+
+    public HeadlessApp App { get; }
+    public GameManager Gm => App.Controller;
+    public IReadOnlyList<string> Log => App.Log;
+    public string DataDirectory => _dir.Path;
+
+    /// <summary>Clicks a control found by name anywhere in the scene.</summary>
+    public void Click(string name) => App.Click(App.Get<Node>(name));
+
+    /// <summary>Clicks a control inside a row widget, found by name.</summary>
+    public void Click(Node row, string name) =>
+        App.Click(row.FindAny(name) ?? throw new InvalidOperationException($"No {name} in {row}."));
+
+    /// <summary>
+    /// Replaces an input's text as the player does: focus it, select everything, type. A line feed in the
+    /// text is typed as the Enter key.
+    /// </summary>
+    public void Enter(string inputName, string text)
+    {
+        var input = App.Get<TextInput>(inputName);
+        App.Scene.Input.SetFocus(input);
+        input.MoveCaret(0, false);
+        input.MoveCaret(input.Text.Length, true);
+        if (text.Length == 0) App.Press(Key.Backspace);
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            if (i > 0) App.Press(Key.Enter);
+            if (lines[i].Length > 0) App.Type(lines[i]);
+        }
+    }
+
+    /// <summary>The row widget of that name in the scene, shown or not.</summary>
+    public Node Row(string name) => App.Get<Node>(name);
+
+    /// <summary>The texts of a node's visible labels, in text positions.</summary>
+    public static List<string> Texts(Node panel) => panel.GetLabels().Select(l => l.Text).ToList();
+
+    /// <summary>The faces drawn in a dice panel's container, in roll order.</summary>
+    public List<int> DrawnFaces(string container) =>
+        App.Get<Node>(container).Children.OfType<DieFace>().Select(d => d.Value).ToList();
+
+    /// <summary>The text the message box shows.</summary>
+    public string Message => Gm.canvasMensaje.SelfAndDescendants().OfType<Label>().First().Text;
+
+    public void Dispose() => _dir.Dispose();
+}
+
+/// <summary>A random source that hands out given faces in turn and records the bounds it was asked for.</summary>
+internal sealed class ScriptedRandom(params int[] faces) : IRandomSource
+{
+    private int _next;
+    public List<(int Min, int Max)> Calls { get; } = new();
+
+    public int Range(int minInclusive, int maxExclusive)
+    {
+        Calls.Add((minInclusive, maxExclusive));
+        return faces[_next++ % faces.Length];
+    }
+}
