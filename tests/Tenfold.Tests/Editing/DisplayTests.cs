@@ -1,3 +1,4 @@
+using SkiaSharp;
 using Tenfold.App;
 using Tenfold.Sheet;
 using Tenfold.Tests.Sheet;
@@ -230,14 +231,16 @@ public class DisplayTests
         Assert.Null(gm.imagePlayer.Picture);
     }
 
-    [Fact]
-    public void APictureFileBecomesThePortraitAndTheNextCharacterDoesNotInheritIt()
+    [Theory]
+    [InlineData("ann.png")]
+    [InlineData("ann.jpg")]
+    public void APictureFileBecomesThePortraitAndTheNextCharacterDoesNotInheritIt(string file)
     {
         using var dir = new TempDataDir();
         var app = StartWith(dir, ("Ann", null), ("Bea", "full.data"));
         var gm = app.Controller;
-        var picture = dir.File("ann.png");
-        File.WriteAllBytes(picture, GreyPng(40, 30));
+        var picture = dir.File(file);
+        File.WriteAllBytes(picture, file.EndsWith(".png") ? GreyPng(40, 30) : Jpeg(40, 30));
         WriteWithPortrait(dir.File("Ann.data"), picture);
 
         Open(app, "Ann");
@@ -343,6 +346,16 @@ public class DisplayTests
     private static int OnDots(Node widget) => widget.GetToggles().Count(t => t.IsOn);
 
     private static IEnumerable<bool> OnFirst(int n, int count) => Enumerable.Range(0, count).Select(i => i < n);
+
+    /// <summary>A JPEG of one colour, encoded by the drawing library.</summary>
+    private static byte[] Jpeg(int width, int height)
+    {
+        using var bitmap = new SKBitmap(width, height);
+        bitmap.Erase(new SKColor(0x80, 0x40, 0x20));
+        using var image = SKImage.FromBitmap(bitmap);
+        using var data = image.Encode(SKEncodedImageFormat.Jpeg, 90);
+        return data.ToArray();
+    }
 
     /// <summary>A copy of the full fixture whose portrait line names the given file.</summary>
     private static void WriteWithPortrait(string characterFile, string picture)
