@@ -27,6 +27,9 @@ public sealed class FileDialog
     /// <summary>Files with these extensions are never listed, whatever the filter.</summary>
     public IReadOnlyList<string> ExcludedExtensions => _excluded;
 
+    /// <summary>The font of the dialog's texts, so it reads like the rest of the app; null for the theme's.</summary>
+    public Widgets.FontFace? Font { get; set; }
+
     /// <summary>Sets whether the all-files choice is shown and the named filters, in order.</summary>
     public void SetFilters(bool showAllFiles, params FileFilter[] filters)
     {
@@ -69,10 +72,11 @@ public sealed class FileDialog
         Success = false;
         _result = new List<string>();
         var request = new FileDialogRequest(mode, allowMultiple, StartIn(startFolder), initialFileName ?? "", title,
-            confirmText, _filters.ToList(), ShowAllFilesFilter, _excluded.ToList());
+            confirmText, _filters.ToList(), ShowAllFilesFilter, _excluded.ToList(), Font);
         _panel = new FileDialogPanel(this, request);
         scene.Root.Add(_panel);
         _panel.Opened();
+        scene.Platform.Log.Write($"File dialog \"{title}\" opened in {_panel.CurrentFolder}");
         return true;
     }
 
@@ -95,6 +99,9 @@ public sealed class FileDialog
         Success = success;
         _result = success ? paths.ToList() : new List<string>();
         var panel = _panel!;
+        panel.Scene?.Platform.Log.Write(success
+            ? $"File dialog \"{panel.Request.Title}\" closed: {_result.Count} chosen"
+            : $"File dialog \"{panel.Request.Title}\" closed: cancelled");
         panel.Closing();
         panel.Destroy();
     }
@@ -137,4 +144,5 @@ public sealed record FileDialogRequest(
     string ConfirmText,
     IReadOnlyList<FileFilter> Filters,
     bool ShowAllFiles,
-    IReadOnlyList<string> ExcludedExtensions);
+    IReadOnlyList<string> ExcludedExtensions,
+    Widgets.FontFace? Font = null);

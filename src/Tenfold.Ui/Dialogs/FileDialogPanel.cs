@@ -6,12 +6,13 @@ using Tenfold.Ui.Widgets;
 namespace Tenfold.Ui.Dialogs;
 
 /// <summary>
-/// The dialog on screen: a dimmed backdrop over the whole scene and a centred box with the title, a path bar
+/// The dialog on screen: a dimmed backdrop over the whole scene and beside it a centred box with the title, a path bar
 /// with "up" and the filter list, the folder's entries, a file-name box and the cancel and confirm buttons.
 /// </summary>
 public sealed class FileDialogPanel : Panel
 {
-    public const float EntryHeight = 90f;
+    public const float EntryHeight = 84f;
+    private const float EntrySpacing = 6f;
     private const float Pad = 30f;
     private const float RowHeight = 90f;
 
@@ -23,14 +24,19 @@ public sealed class FileDialogPanel : Panel
     private readonly SortedSet<int> _selected = new();
     private int _anchor = -1;
     private int _cursor = -1;
+    private int _lastClicked = -1;
     private string _nameFromSelection = "";
 
-    public FileDialogPanel(FileDialog owner, FileDialogRequest request) : base("FileDialog", Surface.Backdrop)
+    public FileDialogPanel(FileDialog owner, FileDialogRequest request) : base("FileDialog")
     {
         _owner = owner;
         _request = request;
         _keys = OnKey;
         Layout.Fill();
+
+        // Like every overlay: a backdrop that takes the clicks meant for the scene under it, and the box beside it.
+        Backdrop = Add(new Panel("FileDialogFondo", Surface.Backdrop));
+        Backdrop.Layout.Fill();
 
         Box = Add(new Panel("FileDialogBox", Surface.Dialog));
         Box.Layout.Fill(80, 100, 80, 100);
@@ -59,15 +65,16 @@ public sealed class FileDialogPanel : Panel
         FilterList.Shown = options.Count > 0;
         FilterList.OnChanged(_ => { Scene?.Input.SetFocus(null); Refresh(); });
 
-        MessageLabel = Box.Add(new Label("", "FileDialogMessage", TextStyle.Accent) { Wrap = false, CenterVertically = true });
+        // Two lines, so a long path still fits.
+        MessageLabel = Box.Add(new Label("", "FileDialogMessage", TextStyle.Accent) { Wrap = true, CenterVertically = true });
         MessageLabel.Layout.Fill(Pad, 240, Pad, 0);
         MessageLabel.Layout.V = VAnchor.Top;
-        MessageLabel.Layout.Height = 60;
+        MessageLabel.Layout.Height = 110;
         MessageLabel.Shown = false;
 
         List = Box.Add(new ScrollView("FileDialogList"));
-        List.Layout.Fill(Pad, 310, Pad, 2 * RowHeight + 3 * Pad);
-        List.Content.Stack = new StackLayout();
+        List.Layout.Fill(Pad, 360, Pad, 2 * RowHeight + 3 * Pad);
+        List.Content.Stack = new StackLayout(Spacing: EntrySpacing);
 
         var nameLabel = Box.Add(new Label("File name", "FileDialogNameLabel", TextStyle.Muted) { Wrap = false, CenterVertically = true });
         nameLabel.Layout.At(Pad, RowHeight + 2 * Pad, 260, RowHeight);
@@ -89,8 +96,27 @@ public sealed class FileDialogPanel : Panel
         CancelButton.Layout.H = HAnchor.Right;
         CancelButton.Layout.V = VAnchor.Bottom;
         CancelButton.OnClick(Cancel);
+        ApplyFont(this);
     }
 
+    private void ApplyFont(Node subtree)
+    {
+        if (_request.Font is not { } font) return;
+        foreach (var n in subtree.SelfAndDescendants())
+        {
+            switch (n)
+            {
+                case Label l: l.Font = font; break;
+                case TextInput t: t.Font = font; break;
+                case Dropdown d: d.Font = font; break;
+            }
+        }
+    }
+
+    /// <summary>What this opening was asked for.</summary>
+    public FileDialogRequest Request => _request;
+
+    public Panel Backdrop { get; }
     public Panel Box { get; }
     public Label TitleLabel { get; }
     public Button UpButton { get; }
@@ -124,6 +150,8 @@ public sealed class FileDialogPanel : Panel
 
     internal void Opened()
     {
+        // A control under the backdrop must not keep the keyboard (Enter would press it again).
+        Scene?.Input.SetFocus(null);
         Scene?.Input.AddKeyHandler(_keys);
         Navigate(_request.StartFolder);
     }
@@ -177,7 +205,7 @@ public sealed class FileDialogPanel : Panel
         _entries.Clear();
         _entries.AddRange(contents.Entries);
         _selected.Clear();
-        _anchor = _cursor = -1;
+        _anchor = _cursor = _lastClicked = -1;
         for (var i = 0; i < _entries.Count; i++)
         {
             var index = i;
@@ -191,8 +219,9 @@ public sealed class FileDialogPanel : Panel
             b.Layout.V = VAnchor.Top;
             b.Layout.Height = EntryHeight;
             b.Caption!.Align = TextAlign.Left;
-            b.Caption.Layout.Fill(110, 0, 20, 0);
+            b.Caption.Layout.Fill(96, 0, 20, 0);
             b.OnClick(() => OnEntryClicked(index));
+            ApplyFont(b);
             _buttons.Add(List.Content.Add(b));
         }
         SelectionChanged();
@@ -209,6 +238,9 @@ public sealed class FileDialogPanel : Panel
         var input = Scene?.Input;
         var clicks = input?.ClickCount ?? 0;
         var mods = input?.ClickMods ?? KeyMods.None;
+        // A quick second click on another entry is counted as a double-click by some systems: it is a single click.
+        if (clicks >= 2 && _lastClicked != i) clicks = 1;
+        if (clicks > 0) _lastClicked = i;
         if (clicks == 0)
         {
             // Enter or Space on the focused entry.
@@ -401,7 +433,7 @@ public sealed class FileDialogPanel : Panel
     private void MoveCursor(Key key, bool extend)
     {
         if (_entries.Count == 0) return;
-        var page = Math.Max(1, (int)(List.Bounds.Height / EntryHeight) - 1);
+        var page = Math.Max(1, (int)(List.Bounds.Height / (EntryHeight + EntrySpacing)) - 1);
         var next = key switch
         {
             Key.Up => _cursor < 0 ? _entries.Count - 1 : _cursor - 1,

@@ -7,15 +7,18 @@ namespace Tenfold.App;
 
 public partial class GameManager
 {
+    /// <summary>Files of these kinds are never offered as a portrait, in the dialog or by dropping.</summary>
+    private static readonly string[] PortraitExcludedExtensions = [".lnk", ".tmp", ".zip", ".rar", ".exe"];
+
     /// <summary>The dialog the latest call of asignarImagenJugador configured; its task holds on to it.</summary>
     private FileDialog? _portraitDialog;
 
     /// <summary>The portrait control: configures the file dialog and starts the task that waits for the choice.</summary>
     public void asignarImagenJugador()
     {
-        var dialog = new FileDialog();
+        var dialog = new FileDialog { Font = fuenteGeneral };
         dialog.SetFilters(true, new FileFilter("Images", ".jpg", ".png"), new FileFilter("Text Files", ".txt", ".pdf"));
-        dialog.SetExcludedExtensions(".lnk", ".tmp", ".zip", ".rar", ".exe");
+        dialog.SetExcludedExtensions(PortraitExcludedExtensions);
         _portraitDialog = dialog;
         Scene.Tasks.Start(this, asignarTokenJugador(), nameof(asignarTokenJugador));
     }
@@ -43,11 +46,17 @@ public partial class GameManager
 
     /// <summary>
     /// A file dropped onto the window while the portrait tab is shown is taken as a confirmed choice of that one
-    /// file: into the open portrait dialog if there is one, else straight onto the sheet.
+    /// file: into the open portrait dialog if there is one, else straight onto the sheet. A kind of file the
+    /// dialog never lists is not taken.
     /// </summary>
     public void OnPictureDropped(string path)
     {
         if (canvasImage == null || !canvasImage.Visible) return;
+        if (FileFilter.HasAnyExtension(path, PortraitExcludedExtensions))
+        {
+            Scene.Platform.Log.Write($"Dropped file not taken as a portrait: {path}");
+            return;
+        }
         if (_portraitDialog is { IsOpen: true } open)
         {
             open.ConfirmWith(path);

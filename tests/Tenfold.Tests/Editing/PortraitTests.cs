@@ -89,6 +89,9 @@ public sealed class PortraitFixture : IDisposable
         return Dialog ?? throw new InvalidOperationException("No dialog opened.");
     }
 
+    /// <summary>A double-click on a listed entry, as the system reports one: a click, then a second with count 2.</summary>
+    public void DoubleClickEntry(string name) => App.Host.DoubleClick(Dialog!.Entry(name));
+
     public void ClickEntry(string name, int clicks = 1, KeyMods mods = KeyMods.None) =>
         App.Host.Click(Dialog!.Entry(name), clicks, mods);
 
@@ -125,6 +128,7 @@ public class PortraitTests : IDisposable
         Assert.Equal("", d.NameInput.Text);
         Assert.Equal(new[] { "Images (*.jpg, *.png)", "Text Files (*.txt, *.pdf)", FileDialog.AllFilesCaption }, d.FilterList.Options);
         Assert.Equal(new[] { "Holidays", "face.png" }, d.ListedNames);
+        Assert.All(d.GetLabels(), l => Assert.Same(_f.Gm.fuenteGeneral, l.Font)); // reads like the rest of the app
 
         // All files: everything but the five excluded extensions.
         d.FilterList.PlayerSelect(2);
@@ -162,7 +166,7 @@ public class PortraitTests : IDisposable
         if (hadPortrait)
         {
             _f.PressPortraitButton();
-            _f.ClickEntry("first.png", clicks: 2);
+            _f.DoubleClickEntry("first.png");
         }
         var path = _f.Gm.direcImage;
         var picture = _f.Portrait.Picture;
@@ -186,7 +190,7 @@ public class PortraitTests : IDisposable
         var folder = Directory.CreateDirectory(Path.Combine(_f.Pictures, "Holidays")).FullName;
         _f.CreateCharacterOnPortraitTab();
         _f.PressPortraitButton();
-        _f.ClickEntry("first.png", clicks: 2);
+        _f.DoubleClickEntry("first.png");
         var picture = _f.Portrait.Picture;
 
         _f.PressPortraitButton();
@@ -207,12 +211,12 @@ public class PortraitTests : IDisposable
         var face = _f.Picture("face.png", 5, 5);
         _f.CreateCharacterOnPortraitTab();
         _f.PressPortraitButton();
-        _f.ClickEntry("face.png", clicks: 2);
+        _f.DoubleClickEntry("face.png");
         var before = _f.Portrait.Picture;
 
         System.IO.File.WriteAllText(face, "PIC 9 8"); // the file changed on disk since
         _f.PressPortraitButton();
-        _f.ClickEntry("face.png", clicks: 2);
+        _f.DoubleClickEntry("face.png");
 
         Assert.Equal(face, _f.Gm.direcImage);
         Assert.NotSame(before, _f.Portrait.Picture);
@@ -227,7 +231,7 @@ public class PortraitTests : IDisposable
         _f.CreateCharacterOnPortraitTab();
         var d = _f.PressPortraitButton();
         d.FilterList.PlayerSelect(1);
-        _f.ClickEntry("notes.txt", clicks: 2);
+        _f.DoubleClickEntry("notes.txt");
         Assert.Equal(notes, _f.Gm.direcImage);
         Assert.True(_f.Portrait.Picture!.IsPlaceholder);
         Assert.False(_f.Gm.canvasMensaje.Visible);
@@ -242,7 +246,7 @@ public class PortraitTests : IDisposable
         Assert.Equal("", System.IO.File.ReadAllLines(file)[37]);
 
         _f.PressPortraitButton();
-        _f.ClickEntry("face.png", clicks: 2);
+        _f.DoubleClickEntry("face.png");
         Assert.Equal(face, _f.Gm.direcImage);
         Assert.Equal("", System.IO.File.ReadAllLines(file)[37]);
 
@@ -260,7 +264,7 @@ public class PortraitTests : IDisposable
 
         _f.Gm.atrasPersonaje();
         Assert.DoesNotContain(_f.App.Scene.Tasks.Running, t => t.Owner == _f.Gm);
-        _f.ClickEntry("face.png", clicks: 2);
+        _f.DoubleClickEntry("face.png");
 
         Assert.Null(_f.Dialog);
         Assert.Equal("", _f.Gm.direcImage);
@@ -281,7 +285,7 @@ public class PortraitTests : IDisposable
         Assert.Single(_f.App.Scene.Root.Children.OfType<FileDialogPanel>());
         Assert.Contains(_f.App.Log, l => l.Contains("another file dialog is open"));
 
-        _f.ClickEntry("face.png", clicks: 2);
+        _f.DoubleClickEntry("face.png");
         Assert.Equal(face, _f.Gm.direcImage);
         Assert.Single(_f.Decoder.Calls);
     }
@@ -297,7 +301,10 @@ public class PortraitTests : IDisposable
         Assert.Equal(face, _f.Gm.direcImage);
         Assert.Equal(6, _f.Portrait.Picture!.Width);
 
-        _f.Gm.abrirPerData(); // another tab: a drop does nothing
+        _f.App.Scene.Input.DropFile(_f.File("setup.EXE", "MZ")); // a kind the dialog never lists
+        Assert.Equal(face, _f.Gm.direcImage);
+
+        _f.App.Click(_f.App.Get<Button>("TabPerData")); // another tab: a drop does nothing
         _f.App.Scene.Input.DropFile(other);
         Assert.Equal(face, _f.Gm.direcImage);
         Assert.Single(_f.Decoder.Calls);

@@ -61,6 +61,9 @@ public sealed class DialogFixture : IDisposable
 
     public void Click(Node node, int clicks = 1, KeyMods mods = KeyMods.None) => Host.Click(node, clicks, mods);
 
+    /// <summary>A double-click on a listed entry, as the system reports one: a click, then a second with count 2.</summary>
+    public void DoubleClickEntry(string name) => Host.DoubleClick(Panel.Entry(name));
+
     /// <summary>Clicks a listed entry by name.</summary>
     public void ClickEntry(string name, int clicks = 1, KeyMods mods = KeyMods.None) => Click(Panel.Entry(name), clicks, mods);
 

@@ -29,7 +29,8 @@ public class FileDialogTests : IDisposable
         var panel = _f.Open(start: _f.Root, title: "Load Files and Folders", confirm: "Load");
         Assert.True(_f.Dialog.IsOpen);
         Assert.Same(panel, _f.Scene.Root.Children[^1]);
-        Assert.Equal(Surface.Backdrop, panel.Surface);
+        Assert.Equal(Surface.Backdrop, panel.Backdrop.Surface);
+        Assert.True(panel.Backdrop.Visible);
         Assert.Equal(Surface.Dialog, panel.Box.Surface);
         Assert.Equal("Load Files and Folders", panel.TitleLabel.Text);
         Assert.Equal("Load", panel.ConfirmButton.Caption!.Text);
@@ -48,6 +49,24 @@ public class FileDialogTests : IDisposable
     }
 
     [Fact]
+    public void TheKeyboardStaysInsideTheDialog()
+    {
+        _f.Click(_f.UnderButton);
+        Assert.Same(_f.UnderButton, _f.Scene.Input.Focused);
+        var panel = _f.Open();
+        Assert.Null(_f.Scene.Input.Focused);
+        _f.Press(Key.Enter); // nothing chosen yet: says so, and the button under it is not pressed
+        Assert.Equal(1, _f.UnderClicks);
+        Assert.Equal("Choose a file or folder", panel.Message);
+        for (var i = 0; i < 12; i++)
+        {
+            _f.Press(Key.Tab);
+            Assert.NotSame(_f.UnderButton, _f.Scene.Input.Focused);
+            Assert.NotNull(_f.Scene.Input.Focused);
+        }
+    }
+
+    [Fact]
     public void ControlClicksChooseSeveralInListingOrder()
     {
         _f.Open();
@@ -63,6 +82,8 @@ public class FileDialogTests : IDisposable
         Assert.False(_f.Dialog.IsOpen);
         Assert.True(_f.Dialog.Success);
         Assert.Equal(new[] { _f.P("a.png"), _f.P("b.png"), _f.P("c.jpg") }, _f.Dialog.Result);
+        Assert.Equal(new[] { $"File dialog \"Load Files and Folders\" opened in {_f.Root}", "File dialog \"Load Files and Folders\" closed: 3 chosen" },
+            _f.Host.Log.Where(l => l.StartsWith("File dialog")));
         Assert.DoesNotContain(panel, _f.Scene.Root.Children);
         Assert.True(panel.Destroyed);
     }
@@ -97,12 +118,12 @@ public class FileDialogTests : IDisposable
         _f.Open();
         _f.ClickEntry("Trips");
         Assert.Equal(_f.Root, _f.Panel.CurrentFolder); // one click only selects
-        _f.ClickEntry("Trips", clicks: 2);
+        _f.DoubleClickEntry("Trips");
         Assert.Equal(_f.P("Trips"), _f.Panel.CurrentFolder);
         Assert.Equal(_f.P("Trips"), _f.Panel.PathInput.Text);
         Assert.Equal(new[] { "Deep", "beach.png" }, _f.Panel.ListedNames);
 
-        _f.ClickEntry("Deep", clicks: 2);
+        _f.DoubleClickEntry("Deep");
         Assert.Equal(new[] { "cave.jpg" }, _f.Panel.ListedNames);
         _f.Press(Key.Backspace);
         Assert.Equal(_f.P("Trips"), _f.Panel.CurrentFolder);
@@ -116,7 +137,11 @@ public class FileDialogTests : IDisposable
     public void DoubleClickOnAFileChoosesIt()
     {
         _f.Open();
-        _f.ClickEntry("c.jpg", clicks: 2);
+        _f.ClickEntry("a.png");
+        _f.ClickEntry("b.png", clicks: 2); // the second click of a pair landed on another entry: a plain click
+        Assert.True(_f.Dialog.IsOpen);
+        Assert.Equal(new[] { "b.png" }, _f.Panel.SelectedNames);
+        _f.DoubleClickEntry("c.jpg");
         Assert.True(_f.Dialog.Success);
         Assert.Equal(new[] { _f.P("c.jpg") }, _f.Dialog.Result);
     }
@@ -186,6 +211,22 @@ public class FileDialogTests : IDisposable
         Assert.Equal(5, _f.Panel.SelectedNames.Count);
     }
 
+    [Fact]
+    public void TheCursorIsScrolledIntoViewInALongFolder()
+    {
+        for (var i = 0; i < 60; i++) _f.File($"Long/p{i:00}.png");
+        var panel = _f.Open(start: _f.P("Long"));
+        _f.Press(Key.End);
+        var last = panel.Entry("p59.png");
+        Assert.True(panel.List.Offset > 0);
+        Assert.True(last.Bounds.Y >= panel.List.Bounds.Y && last.Bounds.Bottom <= panel.List.Bounds.Bottom + 0.5f);
+        _f.Press(Key.PageUp);
+        _f.Press(Key.Home);
+        Assert.Equal(0, panel.List.Offset);
+        _f.DoubleClickEntry("p00.png");
+        Assert.Equal(new[] { _f.P("Long", "p00.png") }, _f.Dialog.Result);
+    }
+
     [Theory]
     [InlineData("escape")]
     [InlineData("cancel")]
@@ -198,6 +239,7 @@ public class FileDialogTests : IDisposable
         Assert.False(_f.Dialog.IsOpen);
         Assert.False(_f.Dialog.Success);
         Assert.Empty(_f.Dialog.Result);
+        Assert.Equal("File dialog \"Load Files and Folders\" closed: cancelled", _f.Host.Log[^1]);
     }
 
     [Fact]
@@ -248,13 +290,13 @@ public class FileDialogTests : IDisposable
     {
         var panel = _f.Open();
         Directory.Delete(_f.P("Trips"), recursive: true);
-        _f.ClickEntry("Trips", clicks: 2);
+        _f.DoubleClickEntry("Trips");
         Assert.Equal($"This folder cannot be read: {_f.P("Trips")} (it does not exist)", panel.Message);
         Assert.Equal(_f.Root, panel.CurrentFolder);
         Assert.Contains("a.png", panel.ListedNames);
         Assert.True(panel.MessageLabel.Visible);
 
-        _f.ClickEntry("a.png", clicks: 2); // the dialog still works
+        _f.DoubleClickEntry("a.png"); // the dialog still works
         Assert.Equal(new[] { _f.P("a.png") }, _f.Dialog.Result);
     }
 
@@ -277,7 +319,7 @@ public class FileDialogTests : IDisposable
         Assert.False(second.IsOpen);
         Assert.Single(_f.Scene.Root.Children.OfType<FileDialogPanel>());
 
-        _f.ClickEntry("b.png", clicks: 2);
+        _f.DoubleClickEntry("b.png");
         Assert.True(_f.Dialog.Success);
         Assert.Equal(new[] { _f.P("b.png") }, _f.Dialog.Result);
         Assert.False(second.Success);
@@ -301,7 +343,7 @@ public class FileDialogTests : IDisposable
     public void ADialogCanOpenAgainAndForgetsTheLastChoice()
     {
         _f.Open();
-        _f.ClickEntry("a.png", clicks: 2);
+        _f.DoubleClickEntry("a.png");
         Assert.True(_f.Dialog.Success);
         _f.Open();
         Assert.False(_f.Dialog.Success);
