@@ -267,10 +267,21 @@ public sealed partial class InputRouter
         if (Hovered != null && (!Hovered.Visible || Hovered.Destroyed)) Hovered = null;
     }
 
+    /// <summary>
+    /// A control under an overlay that opened while it had the focus no longer takes keys: the overlay covers it
+    /// for the keyboard as its backdrop does for the pointer.
+    /// </summary>
+    private void DropFocusUnderOverlay()
+    {
+        if (Focused == null) return;
+        if (TopModal() is { } modal && !IsUnder(Focused, modal)) SetFocus(null);
+    }
+
     /// <summary>A key went down.</summary>
     public void KeyDown(Key key, KeyMods mods = KeyMods.None)
     {
         DropHiddenFocus();
+        DropFocusUnderOverlay();
         if (OpenDropdown is { } dd && DropdownKey(dd, key)) return;
         if (Focused is TextInput input && EditKey(input, key, mods)) return;
         if (key == Key.Tab && (mods & ~KeyMods.Shift) == 0) { MoveFocus(backwards: mods.HasFlag(KeyMods.Shift)); return; }
@@ -327,6 +338,7 @@ public sealed partial class InputRouter
     public void Text(string text)
     {
         DropHiddenFocus();
+        DropFocusUnderOverlay();
         if (Focused is TextInput input) InsertText(input, text);
     }
 

@@ -61,6 +61,7 @@ public sealed class LayoutRect
     {
         _h = HAnchor.Left; _v = VAnchor.Top;
         X = x; Y = y; Width = width; Height = height;
+        _owner.Scene?.Invalidate();
         return this;
     }
 
@@ -69,6 +70,7 @@ public sealed class LayoutRect
     {
         _h = HAnchor.Stretch; _v = VAnchor.Stretch;
         X = left; Y = top; Right = right; Bottom = bottom;
+        _owner.Scene?.Invalidate();
         return this;
     }
 

@@ -118,5 +118,13 @@ public partial class Node
     /// <summary>Marks the scene as changed so the next frame draws.</summary>
     protected void Invalidate() => Scene?.Invalidate();
 
+    /// <summary>Sets a drawn property and marks the scene as changed when the value differs.</summary>
+    protected void SetDrawn<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Invalidate();
+    }
+
     private sealed record SceneRoot(Scene Scene);
 }

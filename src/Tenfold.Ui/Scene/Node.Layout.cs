@@ -28,7 +28,8 @@ public partial class Node
     public bool ScaledAway => _scale.X == 0 || _scale.Y == 0;
 
     /// <summary>When set, shown children are stacked vertically and their own Y is ignored.</summary>
-    public StackLayout? Stack { get; set; }
+    public StackLayout? Stack { get => _stack; set => SetDrawn(ref _stack, value); }
+    private StackLayout? _stack;
 
     /// <summary>Where the last layout pass put the node, in canvas layout units (valid for visible nodes).</summary>
     public Rect Bounds

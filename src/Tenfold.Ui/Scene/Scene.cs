@@ -66,7 +66,9 @@ public sealed class Scene
 
     private void StartBehaviours(Node n)
     {
-        foreach (var b in n.Behaviours)
+        // An earlier start-up call may have destroyed this node (a rebuild of a list); it gets none.
+        if (n.Destroyed) return;
+        foreach (var b in n.Behaviours.ToList())
         {
             if (b.Started) continue;
             b.Started = true;

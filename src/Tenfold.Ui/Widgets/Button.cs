@@ -31,8 +31,10 @@ public class Button : Node
     /// <summary>The caption label, or null for an icon-only button.</summary>
     public Label? Caption { get; }
 
-    public ButtonStyle Style { get; set; }
-    public Icon Icon { get; set; }
+    public ButtonStyle Style { get => _style; set => SetDrawn(ref _style, value); }
+    private ButtonStyle _style;
+    public Icon Icon { get => _icon; set => SetDrawn(ref _icon, value); }
+    private Icon _icon;
 
     /// <summary>Drawn as the current one (a tab bar's shown tab); asked at draw time.</summary>
     public Func<bool>? SelectedWhen { get; set; }
@@ -51,7 +53,8 @@ public class Button : Node
     }
 
     /// <summary>A hint shown to the player and used as the accessible name of an icon-only button.</summary>
-    public string Tooltip { get; set; } = "";
+    public string Tooltip { get => _tooltip; set => SetDrawn(ref _tooltip, value); }
+    private string _tooltip = "";
 
     /// <summary>Raised when the player presses the button.</summary>
     public event Action? Clicked;

@@ -10,7 +10,18 @@ public class Dropdown : Node
 
     public Dropdown(string name = "", params string[] options) : base(name) => Options = options.ToList();
 
+    /// <summary>The options in order; <see cref="SetOptions"/> replaces them and redraws.</summary>
     public List<string> Options { get; }
+
+    /// <summary>Replaces the options, keeping the selected index when it still names an option (else 0); raises nothing.</summary>
+    public void SetOptions(IEnumerable<string> options)
+    {
+        Options.Clear();
+        Options.AddRange(options);
+        if (_selected >= Options.Count) _selected = 0;
+        Highlighted = Math.Min(Highlighted, Math.Max(0, Options.Count - 1));
+        Invalidate();
+    }
 
     /// <summary>The selected option. Setting it from code raises no event.</summary>
     public int SelectedIndex
@@ -27,9 +38,11 @@ public class Dropdown : Node
     }
 
     /// <summary>The option under the keyboard or pointer while open.</summary>
-    public int Highlighted { get; set; }
+    public int Highlighted { get => _highlighted; set => SetDrawn(ref _highlighted, value); }
+    private int _highlighted;
 
-    public FontFace? Font { get; set; }
+    public FontFace? Font { get => _font; set => SetDrawn(ref _font, value); }
+    private FontFace? _font;
     public override bool IsHitTarget => true;
 
     /// <summary>Raised with the new index when the player picks a different option.</summary>

@@ -16,5 +16,6 @@ public class ImageView : Node
     }
 
     /// <summary>The text the theme shows while there is no picture.</summary>
-    public string EmptyText { get; set; } = "";
+    public string EmptyText { get => _emptyText; set => SetDrawn(ref _emptyText, value); }
+    private string _emptyText = "";
 }

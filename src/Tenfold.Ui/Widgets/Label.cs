@@ -36,12 +36,17 @@ public class Label : Node
         set { _font = value; Invalidate(); }
     }
 
-    public TextStyle Style { get; set; }
-    public TextAlign Align { get; set; }
+    public TextStyle Style { get => _style; set => SetDrawn(ref _style, value); }
+    private TextStyle _style;
+    public TextAlign Align { get => _align; set => SetDrawn(ref _align, value); }
+    private TextAlign _align;
     /// <summary>Text size in layout units; 0 takes the style's size.</summary>
-    public float Size { get; set; }
+    public float Size { get => _size; set => SetDrawn(ref _size, value); }
+    private float _size;
     /// <summary>Wraps long lines at the rectangle's width; line feeds always break.</summary>
-    public bool Wrap { get; set; } = true;
+    public bool Wrap { get => _wrap; set => SetDrawn(ref _wrap, value); }
+    private bool _wrap = true;
     /// <summary>Centres the text vertically in its rectangle (single lines in bars and buttons).</summary>
-    public bool CenterVertically { get; set; }
+    public bool CenterVertically { get => _centerVertically; set => SetDrawn(ref _centerVertically, value); }
+    private bool _centerVertically;
 }

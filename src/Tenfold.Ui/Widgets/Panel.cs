@@ -26,7 +26,8 @@ public class Panel : Node
 {
     public Panel(string name = "", Surface surface = Surface.None) : base(name) => Surface = surface;
 
-    public Surface Surface { get; set; }
+    public Surface Surface { get => _surface; set => SetDrawn(ref _surface, value); }
+    private Surface _surface;
 
     /// <summary>A backdrop or dialog swallows clicks so nothing under an overlay reacts.</summary>
     public override bool IsHitTarget => Surface is Surface.Backdrop or Surface.Dialog;

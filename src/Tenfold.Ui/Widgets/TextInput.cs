@@ -25,11 +25,15 @@ public class TextInput : Node
         }
     }
 
-    public bool Multiline { get; set; }
-    public string Placeholder { get; set; } = "";
-    public FontFace? Font { get; set; }
+    public bool Multiline { get => _multiline; set => SetDrawn(ref _multiline, value); }
+    private bool _multiline;
+    public string Placeholder { get => _placeholder; set => SetDrawn(ref _placeholder, value); }
+    private string _placeholder = "";
+    public FontFace? Font { get => _font; set => SetDrawn(ref _font, value); }
+    private FontFace? _font;
     /// <summary>Text size in layout units; 0 takes the theme's body size.</summary>
-    public float Size { get; set; }
+    public float Size { get => _size; set => SetDrawn(ref _size, value); }
+    private float _size;
 
     /// <summary>Caret position, as a UTF-16 index into <see cref="Text"/>.</summary>
     public int Caret => _caret;
@@ -39,9 +43,11 @@ public class TextInput : Node
     public int SelectionStart => Math.Min(_caret, _anchor);
     public int SelectionEnd => Math.Max(_caret, _anchor);
     /// <summary>Vertical scroll of a multi-line input's text, in layout units.</summary>
-    public float ScrollY { get; set; }
+    public float ScrollY { get => _scrollY; set => SetDrawn(ref _scrollY, value); }
+    private float _scrollY;
     /// <summary>Horizontal scroll of a single-line input's text, in layout units, kept by the renderer so the caret shows.</summary>
-    public float ScrollX { get; set; }
+    public float ScrollX { get => _scrollX; set => SetDrawn(ref _scrollX, value); }
+    private float _scrollX;
 
     /// <summary>True while the input has the keyboard focus.</summary>
     public bool Focused { get; internal set; }

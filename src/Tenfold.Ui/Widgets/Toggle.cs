@@ -19,7 +19,8 @@ public class Toggle : Node
         set { if (_isOn == value) return; _isOn = value; Invalidate(); }
     }
 
-    public ToggleShape Shape { get; set; }
+    public ToggleShape Shape { get => _shape; set => SetDrawn(ref _shape, value); }
+    private ToggleShape _shape;
     public override bool IsHitTarget => true;
 
     /// <summary>Raised with the new state when the player flips the toggle.</summary>

@@ -124,4 +124,19 @@ public class DropdownTests
         Assert.Null(f.S.Scene.Input.OpenDropdown);
         Assert.False(f.Attr.IsOpen);
     }
+
+    [Fact]
+    public void ReplacingTheOptionsFromCodeRaisesNothingAndKeepsAValidSelection()
+    {
+        using var f = new Fixture();
+        f.Attr.SelectedIndex = 3;
+        var before = f.S.Scene.Version;
+        f.Attr.SetOptions(["none", "Wits"]);
+        Assert.NotEqual(before, f.S.Scene.Version);
+        Assert.Equal(0, f.Attr.SelectedIndex);
+        f.Attr.SelectedIndex = 1;
+        f.Attr.SetOptions(["none", "Wits", "Resolve"]);
+        Assert.Equal(1, f.Attr.SelectedIndex);
+        Assert.Empty(f.Events);
+    }
 }

@@ -111,6 +111,25 @@ public class FocusTests
     }
 
     [Fact]
+    public void AControlFocusedBeforeAnOverlayOpenedTakesNoMoreKeys()
+    {
+        using var sheet = new Sheet();
+        var h = sheet.S.Host;
+        sheet.Walk(4);   // roll
+        sheet.Overlay.Shown = true;
+        h.Press(Key.Enter);
+        h.Press(Key.Space);
+        Assert.Empty(sheet.Events);
+        Assert.Null(h.Focused);
+
+        sheet.Overlay.Shown = false;
+        h.Click(h.Get<TextInput>("name"));
+        sheet.Overlay.Shown = true;
+        h.Type("typed behind the dialog");
+        Assert.Equal("", h.Get<TextInput>("name").Text);
+    }
+
+    [Fact]
     public void KeysNoControlUsesGoToTheKeyHandlersNewestFirstAndAFailingOneIsLogged()
     {
         using var sheet = new Sheet();

@@ -59,4 +59,27 @@ public class BehaviourTests
         Assert.Equal(1, after.Starts);
         Assert.Contains(s.Log, l => l.Contains("FormatException") && l.Contains("bad start"));
     }
+
+    private sealed class Rebuilder : Behaviour
+    {
+        public override void Start()
+        {
+            foreach (var row in Scene.FindByTag("Button")) row.Destroy();
+            Scene.FindByName("list")!.Add(new Node("fresh") { Tag = "Button" }).AddBehaviour(new Recorder());
+        }
+    }
+
+    [Fact]
+    public void RowsDestroyedByAnEarlierStartUpGetNoStartUpAndTheirReplacementsGetOne()
+    {
+        using var s = new TestScene();
+        s.Add(new Node("CanvasGeneral")).AddBehaviour(new Rebuilder());
+        var list = s.Add(new Node("list"));
+        var old = list.Add(new Node("old") { Tag = "Button" }).AddBehaviour(new Recorder());
+
+        s.Host.Start();
+
+        Assert.Equal(0, old.Starts);
+        Assert.Equal(1, s.Host.Get<Node>("fresh").GetBehaviour<Recorder>()!.Starts);
+    }
 }
