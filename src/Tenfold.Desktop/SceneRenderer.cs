@@ -36,6 +36,9 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>Shows the focus ring on buttons, toggles and drop-downs (after keyboard navigation, not clicks).</summary>
     public bool ShowFocus { get; set; }
 
+    /// <summary>Called with every node drawn, in draw order (for diagnostics and tests).</summary>
+    public Action<Node>? NodeDrawn { get; set; }
+
     /// <summary>Lays the scene out for a pixel size and draws a whole frame.</summary>
     public RenderStats Render(SKCanvas canvas, Ui.Scene.Scene scene, int pixelWidth, int pixelHeight)
     {
@@ -60,6 +63,7 @@ public sealed partial class SceneRenderer : IDisposable
         if (b.Width > 0 && b.Height > 0 && !b.Intersects(clip)) { _culled++; return; }
         DrawSelf(canvas, node);
         _drawn++;
+        NodeDrawn?.Invoke(node);
         var children = node.Children;
         if (children.Count == 0) return;
         if (node is ScrollView sv)

@@ -26,12 +26,9 @@ public sealed class SkiaPictureDecoder : IPictureDecoder
         {
             return DecodeOrPlaceholder(bytes, maxWidth, maxHeight);
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (Exception)
         {
-            return Placeholder(0, 0);
-        }
-        catch (OutOfMemoryException)
-        {
+            // Whatever a broken file makes the codec do, the player gets the placeholder, not a crash.
             return Placeholder(0, 0);
         }
     }

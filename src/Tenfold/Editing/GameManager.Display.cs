@@ -220,7 +220,8 @@ public partial class GameManager
 
     private void ShowTexts(Node panel, List<string> texts, params int[] positions)
     {
-        for (var k = 0; k < positions.Length; k++) panel.GetLabels()[positions[k]].Text = Converted(texts[k]);
+        var labels = panel.GetLabels();
+        for (var k = 0; k < positions.Length; k++) labels[positions[k]].Text = Converted(texts[k]);
     }
 
     private static void SetLabels(Node panel, string text, params int[] positions)

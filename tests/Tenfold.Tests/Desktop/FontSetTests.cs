@@ -1,0 +1,80 @@
+using SkiaSharp;
+using Tenfold.Desktop;
+using Tenfold.Ui.Widgets;
+
+namespace Tenfold.Tests.Desktop;
+
+public sealed class FontSetTests : IDisposable
+{
+    private readonly FontSet _fonts = new();
+
+    [Theory]
+    [InlineData("DejaVu Serif", "DejaVu Serif")]
+    [InlineData("DejaVu Sans Mono", "DejaVu Sans Mono")]
+    [InlineData("No Such Family 123", "DejaVu Serif")] // falls back along the face's list
+    public void AFaceResolvesToItsFamilyOrItsFirstFallbackThatExists(string family, string expected)
+    {
+        var tf = _fonts.Resolve(new FontFace(family, "Another Missing Family", "DejaVu Serif"));
+        Assert.Equal(expected, tf.FamilyName);
+    }
+
+    [Fact]
+    public void AFaceWhoseFamiliesAreAllMissingGetsADefaultThatHasGlyphs()
+    {
+        var tf = _fonts.Resolve(new FontFace("Missing One", "Missing Two"));
+        Assert.True(_fonts.Has(tf, 'a'));
+        Assert.Same(_fonts.Default, tf);
+        Assert.Null(_fonts.Family("Missing One"));
+    }
+
+    [Theory]
+    [InlineData("Plain text")]
+    [InlineData("ñ á — ü ß € ☃ ✓ Ωμ")]
+    [InlineData("日本語 and 🙂")]
+    public void EveryCharacterIsDrawnByATypefaceThatHasItWhenTheSystemHasOne(string text)
+    {
+        var primary = _fonts.Resolve(new FontFace("DejaVu Sans Mono"));
+        var runs = _fonts.Runs(text, primary);
+
+        Assert.Equal(text.Length, runs.Sum(r => r.Length));
+        Assert.Equal(0, runs[0].Start);
+        for (var i = 1; i < runs.Count; i++) Assert.Equal(runs[i - 1].Start + runs[i - 1].Length, runs[i].Start);
+        foreach (var run in runs)
+        {
+            for (var i = run.Start; i < run.Start + run.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1)
+            {
+                var cp = char.ConvertToUtf32(text, i);
+                if (cp <= 0x20) continue;
+                var someoneHasIt = SKFontManager.Default.MatchCharacter(cp) is { } any && _fonts.Has(any, cp);
+                Assert.True(!someoneHasIt || _fonts.Has(run.Typeface, cp), $"U+{cp:X4} drawn without a glyph");
+            }
+        }
+    }
+
+    [Fact]
+    public void MeasuredWidthGrowsWithTextAndSize()
+    {
+        using var text = new SkiaText(_fonts);
+        var face = new FontFace("DejaVu Sans");
+        var one = text.Measure("Tenfold", face, 40);
+        Assert.True(one > 0);
+        Assert.Equal(one * 2, text.Measure("Tenfold", face, 80), 1);
+        Assert.True(text.Measure("Tenfold dice", face, 40) > one);
+        Assert.Equal(0, text.Measure("", face, 40));
+    }
+
+    [Theory]
+    [InlineData("short", 1000, 1)]
+    [InlineData("one\ntwo\nthree", 1000, 3)]
+    [InlineData("a fairly long line of words that must wrap", 300, 3)]
+    public void WrappingBreaksAtLineFeedsAndAtTheWidth(string s, float width, int atLeast)
+    {
+        using var text = new SkiaText(_fonts);
+        var lines = text.Wrap(s, null, 40, width);
+        Assert.True(lines.Count >= atLeast, string.Join("|", lines));
+        Assert.All(lines, l => Assert.True(text.Measure(l, null, 40) <= width || !l.Contains(' '), l));
+        Assert.Equal(s.Replace("\n", " ").Replace(" ", ""), string.Concat(lines).Replace(" ", ""));
+    }
+
+    public void Dispose() => _fonts.Dispose();
+}

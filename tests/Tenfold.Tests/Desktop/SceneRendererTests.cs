@@ -1,0 +1,166 @@
+using SkiaSharp;
+using Tenfold.Desktop;
+using Tenfold.Ui;
+using Tenfold.Ui.Platform;
+using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
+using UiScene = Tenfold.Ui.Scene.Scene;
+
+namespace Tenfold.Tests.Desktop;
+
+public sealed class SceneRendererTests : IDisposable
+{
+    private const int Width = 800, Height = 600;
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tenfold-render-" + Guid.NewGuid().ToString("N")[..8]);
+    private readonly FontSet _fonts = new();
+    private readonly SkiaText _text;
+    private readonly SceneRenderer _renderer;
+    private readonly SKSurface _surface = SKSurface.Create(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+
+    public SceneRendererTests()
+    {
+        _text = new SkiaText(_fonts);
+        _renderer = new SceneRenderer(new Theme(), _text);
+    }
+
+    private UiScene NewScene() => new(new HeadlessPlatform(_dir));
+
+    /// <summary>A scroll view 1000 units tall over a stack of 100-unit rows, each a panel holding a label.</summary>
+    private static ScrollView List(UiScene scene, int rows)
+    {
+        var list = scene.Root.Add(new ScrollView("List"));
+        list.Layout.At(0, 200, 1000, 1000);
+        list.Content.Stack = new StackLayout();
+        for (var i = 0; i < rows; i++)
+        {
+            var row = list.Content.Add(new Panel("Row" + i, Surface.Row));
+            row.Layout.H = HAnchor.Stretch;
+            row.Layout.Height = 100;
+            row.Add(new Label("Row " + i, "Text" + i)).Layout.Fill();
+        }
+        return list;
+    }
+
+    private (RenderStats Stats, List<string> Rows) Render(UiScene scene)
+    {
+        var rows = new List<string>();
+        _renderer.NodeDrawn = n => { if (n.Name.StartsWith("Row", StringComparison.Ordinal)) rows.Add(n.Name); };
+        var stats = _renderer.Render(_surface.Canvas, scene, Width, Height);
+        return (stats, rows);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 9)]
+    [InlineData(5050, 50, 60)]          // a row half out at the top and one half in at the bottom
+    [InlineData(10_000_000, 9990, 9999)] // clamped to the end
+    public void AScrollViewOfTenThousandRowsDrawsOnlyTheRowsInView(float offset, int first, int last)
+    {
+        var scene = NewScene();
+        var list = List(scene, 10_000);
+        scene.Layout(Width, Height);
+        list.Offset = offset;
+
+        var (stats, rows) = Render(scene);
+
+        Assert.Equal(Enumerable.Range(first, last - first + 1).Select(i => "Row" + i), rows);
+        Assert.True(stats.Drawn < 40, $"drew {stats.Drawn} widgets");
+    }
+
+    [Fact]
+    public void ALongListCostsNoMoreDrawingThanAShortOne()
+    {
+        var big = NewScene();
+        List(big, 10_000);
+        var small = NewScene();
+        List(small, 10);
+
+        Assert.Equal(Render(small).Stats.Drawn, Render(big).Stats.Drawn);
+    }
+
+    [Fact]
+    public void HiddenNodesAndTheirChildrenAreNotDrawn()
+    {
+        var scene = NewScene();
+        var list = List(scene, 5);
+        scene.Root.FindAny("Row1")!.Shown = false;
+        var (_, rows) = Render(scene);
+        Assert.Equal(["Row0", "Row2", "Row3", "Row4"], rows);
+
+        list.Shown = false;
+        Assert.Empty(Render(scene).Rows);
+    }
+
+    [Fact]
+    public void ChildrenDrawAfterTheirParentsAndLaterSiblingsOnTop()
+    {
+        var scene = NewScene();
+        var under = scene.Root.Add(new Panel("Under", Surface.Card));
+        under.Layout.At(0, 0, 1000, 1000);
+        under.Add(new Label("x", "Inside")).Layout.At(10, 10, 100, 60);
+        var over = scene.Root.Add(new Panel("Over", Surface.Dialog));
+        over.Layout.At(0, 0, 1000, 1000);
+        var order = new List<string>();
+        _renderer.NodeDrawn = n => order.Add(n.Name);
+
+        _renderer.Render(_surface.Canvas, scene, Width, Height);
+
+        Assert.Equal(["Root", "Under", "Inside", "Over"], order);
+        // The dialog's colour, not the card's, is on top at a point both cover.
+        Assert.Equal(new Theme().Dialog, Pixel(500 * scene.PixelScale, 500 * scene.PixelScale));
+    }
+
+    [Theory]
+    [InlineData(ToggleShape.Dot, true)]
+    [InlineData(ToggleShape.Dot, false)]
+    [InlineData(ToggleShape.Box, true)]
+    [InlineData(ToggleShape.Box, false)]
+    public void AToggleIsFilledWithTheAccentOnlyWhenOn(ToggleShape shape, bool on)
+    {
+        var scene = NewScene();
+        var toggle = scene.Root.Add(new Toggle("T", shape) { IsOn = on });
+        toggle.Layout.At(100, 100, 200, 200);
+        _renderer.Render(_surface.Canvas, scene, Width, Height);
+
+        var centre = Pixel(200 * scene.PixelScale, 200 * scene.PixelScale);
+        Assert.Equal(on, centre == new Theme().Accent);
+    }
+
+    [Fact]
+    public void AnOpenDropDownListIsDrawnOverEverythingAfterIt()
+    {
+        var scene = NewScene();
+        var dd = scene.Root.Add(new Dropdown("D", "One", "Two", "Three"));
+        dd.Layout.At(100, 100, 600, 100);
+        var cover = scene.Root.Add(new Panel("Cover", Surface.Card));
+        cover.Layout.At(0, 250, 1000, 500);
+        scene.Layout(Width, Height);
+        var (x, y) = ((dd.Bounds.X + 50) * scene.PixelScale, (dd.Bounds.Y + 50) * scene.PixelScale);
+        scene.Input.PointerDown(x, y);
+        scene.Input.PointerUp(x, y);
+        Assert.True(dd.IsOpen);
+        var order = new List<string>();
+        _renderer.NodeDrawn = n => order.Add(n.Name);
+
+        _renderer.Render(_surface.Canvas, scene, Width, Height);
+
+        // The list (rows at 200..500) lies under the later card, yet its colour shows above it.
+        Assert.NotEqual(new Theme().Card, Pixel(650 * scene.PixelScale, 450 * scene.PixelScale));
+        Assert.Equal("Cover", order[^1]);
+    }
+
+    private SKColor Pixel(float x, float y)
+    {
+        using var image = _surface.Snapshot();
+        using var bitmap = SKBitmap.FromImage(image);
+        return bitmap.GetPixel((int)x, (int)y);
+    }
+
+    public void Dispose()
+    {
+        _surface.Dispose();
+        _renderer.Dispose();
+        _text.Dispose();
+        _fonts.Dispose();
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+}
