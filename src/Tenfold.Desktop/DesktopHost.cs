@@ -29,6 +29,7 @@ public sealed unsafe class DesktopHost : IFrameTarget, IFrameClock, IDisposable
     private IPresenter? _presenter;
     private SdlEvents? _events;
     private SceneRenderer? _renderer;
+    private FrameLog? _frameLog;
 
     public DesktopHost(DesktopPlatform platform, PresenterKind? presenter = null)
     {
@@ -80,6 +81,7 @@ public sealed unsafe class DesktopHost : IFrameTarget, IFrameClock, IDisposable
             SDL3.SDL_StartTextInput(_window);
             _platform.ApplyScreenSaver();
             _presenter = CreatePresenter();
+            _frameLog = FrameLog.FromEnvironment(_platform.Log);
             _renderer = new SceneRenderer(Theme, _platform.SkiaText);
             scene.Input.InputPadding = Theme.InputPadding;
             scene.Input.DefaultTextSize = Theme.BodySize;
@@ -162,6 +164,7 @@ public sealed unsafe class DesktopHost : IFrameTarget, IFrameClock, IDisposable
 
     public void Draw(Ui.Scene.Scene scene)
     {
+        var startedAt = Stopwatch.GetTimestamp();
         if (_events is { Resized: true })
         {
             _events.Resized = false;
@@ -169,6 +172,7 @@ public sealed unsafe class DesktopHost : IFrameTarget, IFrameClock, IDisposable
             UpdateDensity();
         }
         var ok = _presenter!.Present((canvas, w, h) => _renderer!.Render(canvas, scene, w, h));
+        if (ok) _frameLog?.Frame(startedAt);
         if (ok && _events != null) _events.Damaged = false;
         else if (!ok && _presenter is WindowSurfacePresenter)
         {
@@ -182,6 +186,8 @@ public sealed unsafe class DesktopHost : IFrameTarget, IFrameClock, IDisposable
 
     private void Close()
     {
+        _frameLog?.Dispose();
+        _frameLog = null;
         _presenter?.Dispose();
         _presenter = null;
         _renderer?.Dispose();
