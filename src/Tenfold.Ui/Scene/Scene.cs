@@ -67,7 +67,7 @@ public sealed class Scene
     private void StartBehaviours(Node n)
     {
         // An earlier start-up call may have destroyed this node (a rebuild of a list); it gets none.
-        if (n.Destroyed) return;
+        if (n.Destroyed || n.Behaviours.Count == 0) return;
         foreach (var b in n.Behaviours.ToList())
         {
             if (b.Started) continue;
