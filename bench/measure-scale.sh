@@ -18,7 +18,7 @@ ROUNDS=${ROUNDS:-3}
 ROWS=${ROWS:-"0 100 2000"}
 IDLE_SECONDS=${IDLE_SECONDS:-10}
 NOTCHES=${NOTCHES:-60}
-SCREEN=${SCREEN:-1366x768x24}
+XVFB_SCREEN=${XVFB_SCREEN:-1366x768x24}
 
 for tool in Xvfb xdotool /usr/bin/time dotnet awk; do
     command -v "$tool" >/dev/null || { echo "measure-scale: $tool is missing" >&2; exit 2; }
@@ -38,7 +38,7 @@ cleanup() {
 }
 trap cleanup EXIT
 
-Xvfb -displayfd 3 -screen 0 "$SCREEN" -nolisten tcp 3>"$work/display" 2>/dev/null &
+Xvfb -displayfd 3 -screen 0 "$XVFB_SCREEN" -nolisten tcp 3>"$work/display" 2>/dev/null &
 xvfb=$!
 
 # Waits (up to 120 s) for a shell condition to hold.
@@ -93,7 +93,9 @@ measure() {
 
     local wid
     wid=$(xdotool search --sync --onlyvisible --pid "$pid" --name '^Tenfold$' | head -1)
-    eval "$(xdotool getwindowgeometry --shell "$wid")"
+    local WIDTH HEIGHT
+    WIDTH=$(xdotool getwindowgeometry --shell "$wid" | sed -n 's/^WIDTH=//p')
+    HEIGHT=$(xdotool getwindowgeometry --shell "$wid" | sed -n 's/^HEIGHT=//p')
     local list_x=$((WIDTH / 2)) list_y=$((HEIGHT / 2))
 
     if [ "$rows" != empty ]; then
@@ -150,7 +152,7 @@ done
 
 # The summary: the median over the rounds of each figure, and its ratio to the floor.
 echo
-echo "Whole-app figures, median of $ROUNDS rounds (screen $SCREEN, $(nproc) cores)"
+echo "Whole-app figures, median of $ROUNDS rounds (screen $XVFB_SCREEN, $(nproc) cores)"
 awk '
     { v[$1 " " $2] = v[$1 " " $2] " " $3; labels[$1] = 1; keys[$2] = 1 }
     function median(s,   a, n, i, j, t) {
