@@ -38,6 +38,12 @@ public sealed unsafe class DesktopHost : IFrameTarget, IFrameClock, IDisposable
     }
 
     public PresenterKind Presenter { get; }
+
+    /// <summary>
+    /// Completes when the scene is built, for a scene built on a worker while the window opens; the host waits
+    /// for it before it touches the scene. Null: the scene is ready.
+    /// </summary>
+    public Task? SceneReady { get; init; }
     public Theme Theme { get; init; } = new();
 
     double IFrameClock.Now => _clock.Elapsed.TotalSeconds;
@@ -82,6 +88,7 @@ public sealed unsafe class DesktopHost : IFrameTarget, IFrameClock, IDisposable
             _platform.ApplyScreenSaver();
             _presenter = CreatePresenter();
             _frameLog = FrameLog.FromEnvironment(_platform.Log);
+            SceneReady?.GetAwaiter().GetResult();
             _renderer = new SceneRenderer(Theme, _platform.SkiaText);
             scene.Input.InputPadding = Theme.InputPadding;
             scene.Input.DefaultTextSize = Theme.BodySize;

@@ -10,8 +10,10 @@ public static class Program
     {
         using var platform = new DesktopPlatform();
         var scene = new Ui.Scene.Scene(platform);
-        var controller = AppScene.Build(scene);
-        using var host = new DesktopHost(platform);
-        return host.Run(scene, controller.salir);
+        // Building the scene (mostly compiling its code) overlaps opening the window; the host waits for it
+        // before it touches the scene, so the scene is still used from one thread at a time.
+        var built = Task.Run(() => AppScene.Build(scene));
+        using var host = new DesktopHost(platform) { SceneReady = built };
+        return host.Run(scene, () => built.Result.salir());
     }
 }
