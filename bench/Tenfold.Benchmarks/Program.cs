@@ -13,6 +13,9 @@ public static class Program
             case "profile-open":
                 ProfileHarness.OpenPhases(Arg(1, 2000), Arg(2, 10));
                 return 0;
+            case "profile-alloc":
+                AllocationProfile.Run(Arg(1, 2000));
+                return 0;
             case "empty-window":
                 return WholeAppHelpers.EmptyWindow();
             case "write-sheet":

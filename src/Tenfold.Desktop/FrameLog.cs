@@ -19,9 +19,11 @@ public sealed class FrameLog : IDisposable
     private FrameLog(StreamWriter writer) => _writer = writer;
 
     /// <summary>The log the environment asks for, or null; a file that cannot be made is told to the developer log.</summary>
-    public static FrameLog? FromEnvironment(Ui.Platform.ILog log)
+    public static FrameLog? FromEnvironment(Ui.Platform.ILog log) => Open(Environment.GetEnvironmentVariable(Variable), log);
+
+    /// <summary>A log written to a path, or null for no path; a file that cannot be made is told to the developer log.</summary>
+    public static FrameLog? Open(string? path, Ui.Platform.ILog log)
     {
-        var path = Environment.GetEnvironmentVariable(Variable);
         if (string.IsNullOrEmpty(path)) return null;
         try
         {
