@@ -5,6 +5,7 @@
 #
 #   bench/measure-scale.sh                 # 3 rounds of: empty window, new sheet, 100 and 2,000 rows per list
 #   ROUNDS=5 ROWS="0 2000" bench/measure-scale.sh
+#   KEEP=1 bench/measure-scale.sh          # keep the frame logs, stderr and /usr/bin/time output of every launch
 #
 # Every figure of a round comes from that round; the summary gives each one's median over the rounds and
 # its ratio to the empty window's (or to the new sheet's, for frame times). The app's frames are timed by the
@@ -17,7 +18,7 @@ root=$(dirname "$here")
 ROUNDS=${ROUNDS:-3}
 ROWS=${ROWS:-"0 100 2000"}
 IDLE_SECONDS=${IDLE_SECONDS:-10}
-NOTCHES=${NOTCHES:-60}
+NOTCHES=${NOTCHES:-150}
 XVFB_SCREEN=${XVFB_SCREEN:-1366x768x24}
 
 for tool in Xvfb xdotool /usr/bin/time dotnet awk; do
@@ -34,7 +35,7 @@ work=$(mktemp -d "${TMPDIR:-/tmp}/tenfold-measure-XXXXXX")
 xvfb=""
 cleanup() {
     [ -n "$xvfb" ] && kill "$xvfb" 2>/dev/null || true
-    rm -rf "$work"
+    if [ -n "${KEEP:-}" ]; then echo "measure-scale: kept $work" >&2; else rm -rf "$work"; fi
 }
 trap cleanup EXIT
 
