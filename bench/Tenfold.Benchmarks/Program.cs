@@ -16,6 +16,9 @@ public static class Program
             case "profile-alloc":
                 AllocationProfile.Run(Arg(1, 2000));
                 return 0;
+            case "profile-launch":
+                LaunchProfile.Run();
+                return 0;
             case "empty-window":
                 return WholeAppHelpers.EmptyWindow();
             case "write-sheet":
