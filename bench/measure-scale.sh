@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# Whole-process measurements of the app at three sheet sizes beside an empty window on the same stack, in a
+# Whole-process measurements of the app at three sheet sizes beside the empty window (bench/EmptyWindow: the same
+# stack, SDL3 window surface and Skia, one cleared frame), in a
 # private Xvfb display driven by xdotool: launch to first frame, frame times while a list scrolls by wheel,
 # CPU used over 10 s of idling on an open sheet, and peak resident memory.
 #
@@ -8,9 +9,9 @@
 #   KEEP=1 bench/measure-scale.sh          # keep the frame logs, stderr and /usr/bin/time output of every launch
 #
 # Every figure of a round comes from that round; the summary gives each one's median over the rounds and
-# its ratio to the empty window's (or to the new sheet's, for frame times). The app's frames are timed by the
-# host itself (TENFOLD_FRAME_LOG); CPU comes from /proc/<pid>/stat, memory from /proc/<pid>/status (VmHWM)
-# and /usr/bin/time -v.
+# its ratio to the empty window's (frame times: to the smallest sheet that drew frames while scrolling). The
+# app's frames are timed by the host itself (TENFOLD_FRAME_LOG); CPU comes from /proc/<pid>/stat, memory from
+# /proc/<pid>/status (VmHWM).
 set -euo pipefail
 
 here=$(cd "$(dirname "$0")" && pwd)
@@ -27,8 +28,10 @@ done
 
 echo "Building (Release)..." >&2
 dotnet build "$root/src/Tenfold/Tenfold.csproj" -c Release -nologo -v q >&2
+dotnet build "$root/bench/EmptyWindow/EmptyWindow.csproj" -c Release -nologo -v q >&2
 dotnet build "$root/bench/Tenfold.Benchmarks/Tenfold.Benchmarks.csproj" -c Release -nologo -v q >&2
-app="$root/src/Tenfold/bin/Release/net10.0/Tenfold.dll"
+app="$root/src/Tenfold/bin/Release/net10.0/Tenfold"
+empty="$root/bench/EmptyWindow/bin/Release/net10.0/EmptyWindow"
 helper="$root/bench/Tenfold.Benchmarks/bin/Release/net10.0/Tenfold.Benchmarks.dll"
 
 work=$(mktemp -d "${TMPDIR:-/tmp}/tenfold-measure-XXXXXX")
@@ -76,21 +79,25 @@ measure() {
     local dir="$work/$label-$round"
     mkdir -p "$dir/home"
     local log="$dir/frames.log" err="$dir/stderr.log"
-    local -a cmd=(dotnet "$app")
-    if [ "$rows" = empty ]; then cmd=(dotnet "$helper" empty-window)
+    local program=$app
+    if [ "$rows" = empty ]; then program=$empty
     else dotnet "$helper" write-sheet "$dir/home" "$rows"; fi
 
-    local t0
-    t0=$(date +%s%6N)
-    XDG_DATA_HOME="$dir/home" TENFOLD_FRAME_LOG="$log" /usr/bin/time -v -o "$dir/time.txt" "${cmd[@]}" 2>"$err" &
+    # Launch to first frame: from just before the start to the program's "first frame" line on standard
+    # error, which both write once their first frame is shown; polled every millisecond.
+    local t0 t1
+    t0=$(date +%s%N)
+    XDG_DATA_HOME="$dir/home" TENFOLD_FRAME_LOG="$log" /usr/bin/time -v -o "$dir/time.txt" "$program" 2>"$err" &
     local timer=$!
+    until grep -q "first frame" "$err" 2>/dev/null; do
+        kill -0 "$timer" 2>/dev/null || { echo "measure-scale: $label ended early: $(cat "$err")" >&2; exit 1; }
+        sleep 0.001
+    done
+    t1=$(date +%s%N)
+    echo "$label launch_ms $(( (t1 - t0) / 1000000 ))" >>"$work/results"
     local pid=""
     find_pid() { pid=$(pgrep -P "$timer" | head -1); [ -n "$pid" ]; }
     wait_for "the $label process" find_pid
-    wait_for "the first frame of $label" more_lines "$log" 0
-    local first
-    first=$(head -1 "$log" | cut -d' ' -f1)
-    echo "$label launch_ms $(( (first - t0) / 1000 ))" >>"$work/results"
 
     local wid
     wid=$(xdotool search --sync --onlyvisible --pid "$pid" --name '^Tenfold$' | head -1)
@@ -120,7 +127,8 @@ measure() {
     sleep "$IDLE_SECONDS"
     c1=$(cpu_ticks "$pid"); f1=$(lines "$log")
     echo "$label idle_cpu_pct $(awk -v t=$((c1 - c0)) -v hz="$hz" -v s="$IDLE_SECONDS" 'BEGIN { printf "%.2f", 100 * t / hz / s }')" >>"$work/results"
-    echo "$label idle_frames $((f1 - f0))" >>"$work/results"
+    # The empty window keeps no frame log; it draws only when exposed.
+    [ "$rows" != empty ] && echo "$label idle_frames $((f1 - f0))" >>"$work/results"
 
     # Scrolling: the wheel down and back up over the list, one notch every 25 ms.
     if [ "$rows" != empty ]; then

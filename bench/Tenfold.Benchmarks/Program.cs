@@ -19,8 +19,6 @@ public static class Program
             case "profile-launch":
                 LaunchProfile.Run();
                 return 0;
-            case "empty-window":
-                return WholeAppHelpers.EmptyWindow();
             case "write-sheet":
                 WholeAppHelpers.WriteSheet(args[1], Arg(2, 0));
                 return 0;

@@ -1,6 +1,5 @@
-// What the whole-process script needs from .NET: the empty window, prepared data folders and where to click.
+// What the whole-process script needs from .NET: prepared data folders and where to click.
 using System.Globalization;
-using Tenfold.Desktop;
 using Tenfold.Ui.Widgets;
 
 namespace Tenfold.Benchmarks;
@@ -8,18 +7,6 @@ namespace Tenfold.Benchmarks;
 /// <summary>The helper commands bench/measure-scale.sh runs; see bench/README.md.</summary>
 public static class WholeAppHelpers
 {
-    /// <summary>
-    /// The floor: the desktop host (SDL3 window, Skia drawing into the window surface, the same loop) showing
-    /// an empty scene, so every frame is one cleared frame. It quits when its window is closed.
-    /// </summary>
-    public static int EmptyWindow()
-    {
-        using var platform = new DesktopPlatform();
-        var scene = new Ui.Scene.Scene(platform);
-        using var host = new DesktopHost(platform);
-        return host.Run(scene);
-    }
-
     /// <summary>Writes an app data folder (the index and one character with n rows per list) into a data home.</summary>
     public static void WriteSheet(string dataHome, int rowsPerList)
     {

@@ -2,6 +2,7 @@
 using System.Diagnostics;
 using SDL;
 using SkiaSharp;
+using Tenfold.Ui.Widgets;
 
 namespace Tenfold.Desktop;
 
@@ -38,12 +39,6 @@ public sealed unsafe class DesktopHost : IFrameTarget, IFrameClock, IDisposable
     }
 
     public PresenterKind Presenter { get; }
-
-    /// <summary>
-    /// Completes when the scene is built, for a scene built on a worker while the window opens; the host waits
-    /// for it before it touches the scene. Null: the scene is ready.
-    /// </summary>
-    public Task? SceneReady { get; init; }
     public Theme Theme { get; init; } = new();
 
     double IFrameClock.Now => _clock.Elapsed.TotalSeconds;
@@ -64,38 +59,26 @@ public sealed unsafe class DesktopHost : IFrameTarget, IFrameClock, IDisposable
     /// Runs the scene in a window until the app quits. The close request calls <paramref name="quit"/> (the app's
     /// own quit) and then ends the loop. Returns the process exit code: 0 on a normal end, 1 when no window opens.
     /// </summary>
-    public int Run(Ui.Scene.Scene scene, Action? quit = null)
+    public int Run(Ui.Scene.Scene scene, Action? quit = null) =>
+        Run(scene, () => { quit?.Invoke(); return true; });
+
+    /// <summary>
+    /// Runs the scene in a window until the app quits. A close request asks <paramref name="closeRequested"/>: true
+    /// ends the loop, false keeps the window open (the app asks the player first and quits itself).
+    /// </summary>
+    public int Run(Ui.Scene.Scene scene, Func<bool> closeRequested)
     {
-        SDL3.SDL_SetHint(SDL3.SDL_HINT_QUIT_ON_LAST_WINDOW_CLOSE, "0");
-        SDL3.SDL_SetHint(SDL3.SDL_HINT_APP_NAME, Title);
-        if (Presenter == PresenterKind.WindowSurface) SDL3.SDL_SetHint(SDL3.SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
-        if (!SDL3.SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
-        {
-            _platform.Log.Write("Cannot start the video system: " + SDL3.SDL_GetError());
-            return 1;
-        }
+        if (_window == null && !Open()) return 1;
         try
         {
-            var (w, h) = DefaultWindowSize();
-            _window = SDL3.SDL_CreateWindow(Title, w, h, SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
-            if (_window == null)
-            {
-                _platform.Log.Write("Cannot open the window: " + SDL3.SDL_GetError());
-                return 1;
-            }
-            SDL3.SDL_SetWindowMinimumSize(_window, MinWidth, MinHeight);
-            SDL3.SDL_StartTextInput(_window);
-            _platform.ApplyScreenSaver();
-            _presenter = CreatePresenter();
-            _frameLog = FrameLog.FromEnvironment(_platform.Log);
-            SceneReady?.GetAwaiter().GetResult();
             _renderer = new SceneRenderer(Theme, _platform.SkiaText);
             scene.Input.InputPadding = Theme.InputPadding;
             scene.Input.DefaultTextSize = Theme.BodySize;
             _events = new SdlEvents(_window, scene, () =>
             {
-                if (quit != null) scene.RunGuarded("quit on window close", quit);
-                _platform.Quit();
+                var close = true;
+                scene.RunGuarded("quit on window close", () => close = closeRequested());
+                if (close) _platform.Quit();
             })
             {
                 Damaged = true,
@@ -109,7 +92,7 @@ public sealed unsafe class DesktopHost : IFrameTarget, IFrameClock, IDisposable
             // The app may have set the screen-sleep setting during its start-up.
             _platform.ApplyScreenSaver();
             var loop = new FrameLoop(scene, this, _events, this, () => _platform.QuitRequested || _events.QuitEvent, () => _platform.FrameRateCap);
-            loop.FirstFrame += () => _platform.Log.Write($"{FirstFrameLine} ({_presenter.Name}, {PixelSize.Width}x{PixelSize.Height} px, {_clock.ElapsedMilliseconds} ms)");
+            loop.FirstFrame += () => _platform.Log.Write($"{FirstFrameLine} ({_presenter!.Name}, {PixelSize.Width}x{PixelSize.Height} px)");
             loop.Run();
             return 0;
         }
@@ -117,6 +100,60 @@ public sealed unsafe class DesktopHost : IFrameTarget, IFrameClock, IDisposable
         {
             Close();
         }
+    }
+
+    /// <summary>
+    /// Draws a small sample of every widget off screen with fonts of its own, so the drawing code is compiled
+    /// and the system's font caches are filled before the first real frame. It shares nothing with the app's
+    /// scene, so it can run on a worker thread while the window opens and the scene is built.
+    /// </summary>
+    public static void WarmUpDrawing()
+    {
+        using var fonts = new FontSet();
+        using var text = new SkiaText(fonts);
+        using var renderer = new SceneRenderer(new Theme(), text);
+        var scene = new Ui.Scene.Scene(new Ui.Platform.HeadlessPlatform(Path.GetTempPath()));
+        var root = scene.Root.Add(new Panel("", Surface.Card));
+        root.Layout.Fill();
+        root.Add(new Label("Warm Åñ — 0123", "", TextStyle.Title)).Layout.At(0, 0, 900, 100);
+        root.Add(new Button("Go", "", ButtonStyle.Primary, Icon.Add)).Layout.At(0, 120, 400, 100);
+        root.Add(new TextInput("") { Text = "Text" }).Layout.At(0, 240, 600, 100);
+        root.Add(new Toggle("", ToggleShape.Dot) { IsOn = true }).Layout.At(0, 360, 80, 80);
+        root.Add(new Dropdown("", "One", "Two")).Layout.At(0, 460, 400, 100);
+        root.Add(new DieFace(10)).Layout.At(0, 580, 120, 120);
+        using var surface = SKSurface.Create(new SKImageInfo(320, 180, SKColorType.Bgra8888, SKAlphaType.Premul));
+        if (surface != null) renderer.Render(surface.Canvas, scene, 320, 180);
+    }
+
+    /// <summary>
+    /// Starts SDL and opens the window, before the scene exists, so a caller can build its scene meanwhile on
+    /// another thread. Returns false (and logs why) when no window can be opened.
+    /// </summary>
+    public bool Open()
+    {
+        if (_window != null) return true;
+        SDL3.SDL_SetHint(SDL3.SDL_HINT_QUIT_ON_LAST_WINDOW_CLOSE, "0");
+        SDL3.SDL_SetHint(SDL3.SDL_HINT_APP_NAME, Title);
+        if (Presenter == PresenterKind.WindowSurface) SDL3.SDL_SetHint(SDL3.SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
+        if (!SDL3.SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
+        {
+            _platform.Log.Write("Cannot start the video system: " + SDL3.SDL_GetError());
+            return false;
+        }
+        var (w, h) = DefaultWindowSize();
+        _window = SDL3.SDL_CreateWindow(Title, w, h, SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
+        if (_window == null)
+        {
+            _platform.Log.Write("Cannot open the window: " + SDL3.SDL_GetError());
+            SDL3.SDL_Quit();
+            return false;
+        }
+        SDL3.SDL_SetWindowMinimumSize(_window, MinWidth, MinHeight);
+        SDL3.SDL_StartTextInput(_window);
+        _platform.ApplyScreenSaver();
+        _presenter = CreatePresenter();
+        _frameLog = FrameLog.FromEnvironment(_platform.Log);
+        return true;
     }
 
     /// <summary>A size that fits a 1366 × 768 screen with room for the panel and the window's frame.</summary>
@@ -180,15 +217,16 @@ public sealed unsafe class DesktopHost : IFrameTarget, IFrameClock, IDisposable
         }
         var ok = _presenter!.Present((canvas, w, h) => _renderer!.Render(canvas, scene, w, h));
         if (ok) _frameLog?.Frame(startedAt);
-        if (ok && _events != null) _events.Damaged = false;
-        else if (!ok && _presenter is WindowSurfacePresenter)
+        if (_events != null) _events.Damaged = false;
+        if (!ok && _presenter is WindowSurfacePresenter)
         {
             _platform.Log.Write("The window surface failed (" + SDL3.SDL_GetError() + "); switching to a streaming texture.");
             _presenter.Dispose();
-            var texture = new TexturePresenter(_window);
-            _presenter = texture;
+            SDL3.SDL_DestroyWindowSurface(_window); // a window cannot have a surface and a renderer at once
+            _presenter = new TexturePresenter(_window);
             if (_events != null) _events.Damaged = true;
         }
+        else if (!ok) _platform.Log.Write("A frame could not be shown: " + SDL3.SDL_GetError());
     }
 
     private void Close()

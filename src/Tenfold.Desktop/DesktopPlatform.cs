@@ -8,30 +8,33 @@ namespace Tenfold.Desktop;
 /// <summary>The app's platform on a desktop, backed by SDL (clipboard, screen saver) and Skia (text, pictures).</summary>
 public sealed class DesktopPlatform : IPlatform, IDisposable
 {
-    private readonly SkiaText _text;
+    private readonly Lazy<SkiaText> _text;
+    private readonly Lazy<string> _pictures;
 
     public DesktopPlatform(string? dataDirectory = null, ILog? log = null)
     {
         DataDirectory = dataDirectory ?? DefaultDataDirectory();
         Directory.CreateDirectory(DataDirectory);
-        PicturesFolder = FindPicturesFolder();
+        _pictures = new Lazy<string>(FindPicturesFolder);
         Log = log ?? new StandardErrorLog();
         Fonts = new FontSet();
-        _text = new SkiaText(Fonts);
+        // Skia's native library loads on first use, which the host arranges to fall on a worker thread.
+        _text = new Lazy<SkiaText>(() => new SkiaText(Fonts));
     }
 
     public string DataDirectory { get; }
-    public string PicturesFolder { get; }
+    /// <summary>Found when first asked (it may run xdg-user-dir), so start-up does not wait for it.</summary>
+    public string PicturesFolder => _pictures.Value;
     public ILog Log { get; }
     public IRandomSource Random { get; } = new SystemRandom();
     public IPictureDecoder Pictures { get; } = new SkiaPictureDecoder();
     public IClipboard Clipboard { get; } = new SdlClipboard();
-    public ITextMeasurer Text => _text;
+    public ITextMeasurer Text => _text.Value;
     public FileStore Files { get; } = new();
 
     /// <summary>The fonts the renderer draws with; text is measured with the same ones.</summary>
     public FontSet Fonts { get; }
-    public SkiaText SkiaText => _text;
+    public SkiaText SkiaText => _text.Value;
 
     /// <summary>The frame-rate cap the app asked for; 0 until it asks.</summary>
     public int FrameRateCap { get; private set; }
@@ -70,13 +73,17 @@ public sealed class DesktopPlatform : IPlatform, IDisposable
     public static string FindPicturesFolder()
     {
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (OperatingSystem.IsLinux() && XdgPictures() is { } xdg && Directory.Exists(xdg)) return xdg;
+        // xdg-user-dir answers the home folder itself when no pictures folder is configured: look further then.
+        if (OperatingSystem.IsLinux() && XdgPictures() is { } xdg && Directory.Exists(xdg) && !SamePath(xdg, home)) return xdg;
         var special = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify);
         if (!string.IsNullOrEmpty(special) && Directory.Exists(special)) return special;
         var pictures = Path.Combine(home, "Pictures");
         if (Directory.Exists(pictures)) return pictures;
         return string.IsNullOrEmpty(home) ? Path.GetTempPath() : home;
     }
+
+    private static bool SamePath(string a, string b) =>
+        string.Equals(Path.TrimEndingDirectorySeparator(Path.GetFullPath(a)), Path.TrimEndingDirectorySeparator(Path.GetFullPath(b)), StringComparison.Ordinal);
 
     private static string? XdgPictures()
     {
@@ -98,7 +105,6 @@ public sealed class DesktopPlatform : IPlatform, IDisposable
                 return null;
             }
             var path = output.Result.Trim();
-            // xdg-user-dir answers the home folder itself when no pictures folder is configured.
             return path.Length > 0 && Path.IsPathRooted(path) ? path : null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
@@ -107,7 +113,11 @@ public sealed class DesktopPlatform : IPlatform, IDisposable
         }
     }
 
-    public void Dispose() => _text.Dispose();
+    public void Dispose()
+    {
+        if (_text.IsValueCreated) _text.Value.Dispose();
+        Fonts.Dispose();
+    }
 }
 
 /// <summary>The developer log on standard error, one line per entry.</summary>

@@ -17,17 +17,31 @@ public sealed class FontSet : IDisposable
     /// <summary>Families tried, in order, when a face and all of its fallbacks are missing.</summary>
     public static readonly string[] DefaultFamilies = ["DejaVu Sans", "Noto Sans", "Liberation Sans", "Arial", "Helvetica", "sans-serif"];
 
-    private readonly SKFontManager _manager;
+    private SKFontManager? _manager;
     private readonly Dictionary<(string Family, bool Bold), SKTypeface?> _families = new();
     private readonly Dictionary<(SKTypeface Primary, int CodePoint), SKTypeface> _perCharacter = new();
     private readonly Dictionary<(FontFace? Face, bool Bold), SKTypeface> _faces = new();
-    private readonly SKFont _probe = new();
+    private SKFont? _probeFont;
+    private SKFont Probe => _probeFont ??= new SKFont();
     private SKTypeface? _default;
 
-    public FontSet(SKFontManager? manager = null) => _manager = manager ?? SKFontManager.Default;
+    /// <summary>A font set over a font manager; the system's by default, opened on first use.</summary>
+    public FontSet(SKFontManager? manager = null) => _manager = manager;
+
+    private SKFontManager Manager => _manager ??= SKFontManager.Default;
 
     /// <summary>A typeface that exists and has glyphs for plain Latin text.</summary>
     public SKTypeface Default => _default ??= FindDefault();
+
+    /// <summary>
+    /// Looks up the given faces and the default once, so the system's font configuration is loaded before the
+    /// first frame needs it (the host runs this while the window opens).
+    /// </summary>
+    public void WarmUp(params FontFace[] faces)
+    {
+        _ = Default;
+        foreach (var face in faces) _ = Resolve(face);
+    }
 
     /// <summary>The typeface for a face: its family, else its fallbacks in order, else the default.</summary>
     public SKTypeface Resolve(FontFace? face, bool bold = false)
@@ -53,7 +67,7 @@ public sealed class FontSet : IDisposable
     {
         if (_families.TryGetValue((family, bold), out var cached)) return cached;
         var style = bold ? SKFontStyle.Bold : SKFontStyle.Normal;
-        var tf = _manager.MatchFamily(family, style);
+        var tf = Manager.MatchFamily(family, style);
         // A match that cannot draw a plain letter is no use (an empty or symbol-only face).
         if (tf != null && !Has(tf, 'a') && !Has(tf, '0')) tf = null;
         _families[(family, bold)] = tf;
@@ -64,7 +78,7 @@ public sealed class FontSet : IDisposable
     {
         foreach (var f in DefaultFamilies)
             if (Family(f) is { } tf) return tf;
-        var any = _manager.MatchCharacter('a');
+        var any = Manager.MatchCharacter('a');
         if (any != null) return any;
         return SKTypeface.Default;
     }
@@ -99,7 +113,7 @@ public sealed class FontSet : IDisposable
         if (cp < 0x21 || Has(primary, cp)) return primary;
         if (_perCharacter.TryGetValue((primary, cp), out var cached)) return cached;
         var style = primary.FontStyle;
-        SKTypeface found = _manager.MatchCharacter(primary.FamilyName, style, null, cp) ?? primary;
+        SKTypeface found = Manager.MatchCharacter(primary.FamilyName, style, null, cp) ?? primary;
         if (!Has(found, cp) && Has(Default, cp)) found = Default;
         _perCharacter[(primary, cp)] = found;
         return found;
@@ -108,13 +122,13 @@ public sealed class FontSet : IDisposable
     /// <summary>True when the typeface has a glyph for the code point.</summary>
     public bool Has(SKTypeface typeface, int codePoint)
     {
-        _probe.Typeface = typeface;
-        return _probe.ContainsGlyph(codePoint);
+        Probe.Typeface = typeface;
+        return Probe.ContainsGlyph(codePoint);
     }
 
     public void Dispose()
     {
-        _probe.Dispose();
+        _probeFont?.Dispose();
         // Typefaces from the font manager are shared by Skia; nothing of ours to free.
         _families.Clear();
         _perCharacter.Clear();

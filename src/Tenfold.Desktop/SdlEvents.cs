@@ -49,9 +49,14 @@ public sealed unsafe class SdlEvents : IEventSource
     /// <summary>Writes every event to the log (set TENFOLD_TRACE_EVENTS=1), for finding input problems.</summary>
     public bool Trace { get; set; } = Environment.GetEnvironmentVariable("TENFOLD_TRACE_EVENTS") == "1";
 
+    // The modifier keys as of the event being handled. Asking SDL for its current state instead would see keys
+    // released later in the same batch of events.
+    private KeyMods _mods;
+
     private void Handle(ref SDL_Event e)
     {
         var input = _scene.Input;
+        if (e.Type is SDL_EventType.SDL_EVENT_KEY_DOWN or SDL_EventType.SDL_EVENT_KEY_UP) _mods = ModsOf(e.key.mod);
         if (Trace) _scene.Platform.Log.Write($"event {e.Type}");
         switch (e.Type)
         {
@@ -81,7 +86,8 @@ public sealed unsafe class SdlEvents : IEventSource
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN when e.button.Button == SDLButton.SDL_BUTTON_LEFT:
                 KeyboardFocusChanged?.Invoke(false);
                 input.PointerMove(e.button.x * Density, e.button.y * Density);
-                input.PointerDown(e.button.x * Density, e.button.y * Density, Math.Max(1, (int)e.button.clicks));
+                // The modifiers held at the press: Ctrl- and Shift-clicks pick several entries in lists.
+                input.PointerDown(e.button.x * Density, e.button.y * Density, Math.Max(1, (int)e.button.clicks), _mods);
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP when e.button.Button == SDLButton.SDL_BUTTON_LEFT:
                 input.PointerUp(e.button.x * Density, e.button.y * Density);

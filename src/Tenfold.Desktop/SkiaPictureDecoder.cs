@@ -56,7 +56,10 @@ public sealed class SkiaPictureDecoder : IPictureDecoder
         var (w, h) = (codec.Info.Width, codec.Info.Height);
         if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide || (long)w * h > MaxPixels) return Placeholder(w, h);
 
-        var (tw, th) = TargetSize(w, h, maxWidth, maxHeight);
+        // A photo's stored rows may be turned or mirrored; the limits apply to it as it is shown.
+        var origin = codec.EncodedOrigin;
+        var turned = origin is SKEncodedOrigin.LeftTop or SKEncodedOrigin.RightTop or SKEncodedOrigin.RightBottom or SKEncodedOrigin.LeftBottom;
+        var (tw, th) = turned ? Swap(TargetSize(h, w, maxWidth, maxHeight)) : TargetSize(w, h, maxWidth, maxHeight);
         byte[]? rgba;
         if ((tw, th) == (w, h)) rgba = DecodeWhole(codec, w, h);
         else
@@ -68,8 +71,59 @@ public sealed class SkiaPictureDecoder : IPictureDecoder
             else
                 rgba = DecodeByRows(codec, w, h, tw, th) ?? DecodeThenResample(codec, w, h, tw, th);
         }
-        if (rgba == null) return Placeholder(w, h);
-        return new Picture(tw, th, rgba) { SourceSize = (w, h) };
+        var shown = turned ? (h, w) : (w, h);
+        if (rgba == null) return Placeholder(shown.Item1, shown.Item2);
+        if (origin is not (SKEncodedOrigin.TopLeft or SKEncodedOrigin.Default))
+        {
+            var (oriented, ow, oh) = Orient(rgba, tw, th, origin);
+            if (oriented == null) return Placeholder(shown.Item1, shown.Item2);
+            (rgba, tw, th) = (oriented, ow, oh);
+        }
+        return new Picture(tw, th, rgba) { SourceSize = shown };
+    }
+
+    private static (int, int) Swap((int A, int B) p) => (p.B, p.A);
+
+    /// <summary>Turns or mirrors decoded pixels so the picture shows the way its file says it was taken.</summary>
+    private static (byte[]?, int, int) Orient(byte[] rgba, int w, int h, SKEncodedOrigin origin)
+    {
+        var turned = origin is SKEncodedOrigin.LeftTop or SKEncodedOrigin.RightTop or SKEncodedOrigin.RightBottom or SKEncodedOrigin.LeftBottom;
+        var (ow, oh) = turned ? (h, w) : (w, h);
+        // Where each stored pixel (x, y) goes: x' = a·x + b·y + c, y' = d·x + e·y + f.
+        var m = origin switch
+        {
+            SKEncodedOrigin.TopRight => new SKMatrix(-1, 0, w, 0, 1, 0, 0, 0, 1),
+            SKEncodedOrigin.BottomRight => new SKMatrix(-1, 0, w, 0, -1, h, 0, 0, 1),
+            SKEncodedOrigin.BottomLeft => new SKMatrix(1, 0, 0, 0, -1, h, 0, 0, 1),
+            SKEncodedOrigin.LeftTop => new SKMatrix(0, 1, 0, 1, 0, 0, 0, 0, 1),
+            SKEncodedOrigin.RightTop => new SKMatrix(0, -1, h, 1, 0, 0, 0, 0, 1),
+            SKEncodedOrigin.RightBottom => new SKMatrix(0, -1, h, -1, 0, w, 0, 0, 1),
+            SKEncodedOrigin.LeftBottom => new SKMatrix(0, 1, 0, -1, 0, w, 0, 0, 1),
+            _ => SKMatrix.Identity,
+        };
+        var source = GCHandle.Alloc(rgba, GCHandleType.Pinned);
+        try
+        {
+            using var src = new SKBitmap();
+            if (!src.InstallPixels(Unpremul(w, h), source.AddrOfPinnedObject(), w * 4)) return (null, 0, 0);
+            using var dst = new SKBitmap(new SKImageInfo(ow, oh, SKColorType.Rgba8888, SKAlphaType.Premul));
+            using (var canvas = new SKCanvas(dst))
+            {
+                canvas.Clear(SKColors.Transparent);
+                canvas.SetMatrix(m);
+                using var image = SKImage.FromBitmap(src);
+                canvas.DrawImage(image, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest));
+            }
+            var output = new byte[(long)ow * oh * 4];
+            var target = GCHandle.Alloc(output, GCHandleType.Pinned);
+            try
+            {
+                using var pixmap = dst.PeekPixels();
+                return pixmap.ReadPixels(Unpremul(ow, oh), target.AddrOfPinnedObject(), ow * 4) ? (output, ow, oh) : (null, 0, 0);
+            }
+            finally { target.Free(); }
+        }
+        finally { source.Free(); }
     }
 
     private static SKImageInfo Unpremul(int w, int h) => new(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);

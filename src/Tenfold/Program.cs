@@ -1,5 +1,6 @@
 using Tenfold.Desktop;
 using Tenfold.Scene;
+using Tenfold.Ui.Widgets;
 
 namespace Tenfold;
 
@@ -9,11 +10,24 @@ public static class Program
     public static int Main(string[] args)
     {
         using var platform = new DesktopPlatform();
-        var scene = new Ui.Scene.Scene(platform);
-        // Building the scene (mostly compiling its code) overlaps opening the window; the host waits for it
-        // before it touches the scene, so the scene is still used from one thread at a time.
-        var built = Task.Run(() => AppScene.Build(scene));
-        using var host = new DesktopHost(platform) { SceneReady = built };
-        return host.Run(scene, () => built.Result.salir());
+        using var host = new DesktopHost(platform);
+        // While SDL opens the window, workers build the scene (which measures no text), load the fonts, and
+        // ready the drawing code: start-up costs overlap instead of adding up.
+        _ = Task.Run(DesktopHost.WarmUpDrawing);
+        var fonts = Task.Run(() =>
+        {
+            platform.Fonts.WarmUp(new FontFace("DejaVu Serif"), new FontFace("DejaVu Sans"), new FontFace("DejaVu Sans Mono"));
+            _ = platform.SkiaText;
+        });
+        var build = Task.Run(() =>
+        {
+            var scene = new Ui.Scene.Scene(platform);
+            var controller = AppScene.Build(scene);
+            return (scene, controller);
+        });
+        if (!host.Open()) return 1;
+        fonts.GetAwaiter().GetResult();
+        var (scene, controller) = build.GetAwaiter().GetResult();
+        return host.Run(scene, controller.RequestClose);
     }
 }

@@ -21,6 +21,7 @@ public static class ProbeScene
     public const string EditPrefix = "edit: ";
     public const string ClickPrefix = "clicked ";
     public const string ScrollPrefix = "scroll: ";
+    public const string TextPrefix = "text: ";
 
     /// <summary>The probe: input, button and a list of <see cref="Rows"/> rows.</summary>
     public static void Build(Ui.Scene.Scene scene)
@@ -53,7 +54,7 @@ public static class ProbeScene
         }
         list.Content.Layout.Height = Rows * 110;
 
-        root.AddBehaviour(new ScrollWatcher(list));
+        root.AddBehaviour(new Watcher(list, input));
     }
 
     /// <summary>The app's start menu stand-in: a title and a quit control, for hosts without the app's scene.</summary>
@@ -73,18 +74,32 @@ public static class ProbeScene
         quit.OnClick(scene.Platform.Quit);
     }
 
-    /// <summary>Logs the list's offset each time it settles on a new value.</summary>
-    private sealed class ScrollWatcher(ScrollView list) : Behaviour
+    /// <summary>Logs the list's offset and the input's text each time they settle on a new value.</summary>
+    private sealed class Watcher(ScrollView list, TextInput input) : Behaviour
     {
-        public override void Start() => Scene.Tasks.Start(this, Watch(), "scroll watch");
+        public override void Start()
+        {
+            Scene.Tasks.Start(this, WatchList(), "scroll watch");
+            Scene.Tasks.Start(this, WatchInput(), "text watch");
+        }
 
-        private IEnumerable<Wait> Watch()
+        private IEnumerable<Wait> WatchList()
         {
             while (true)
             {
                 var last = list.Offset;
                 yield return Wait.Until(() => list.Offset != last);
                 Scene.Platform.Log.Write(ScrollPrefix + list.Offset.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+        }
+
+        private IEnumerable<Wait> WatchInput()
+        {
+            while (true)
+            {
+                var last = input.Text;
+                yield return Wait.Until(() => input.Text != last);
+                Scene.Platform.Log.Write(TextPrefix + input.Text);
             }
         }
     }

@@ -17,22 +17,14 @@ public class AppWindowTests
         Assert.True(Directory.Exists(Path.Combine(s.DataHome, "Tenfold")), "The app's data folder was not made under XDG_DATA_HOME.");
 
         // Where the quit control is: the same scene laid out headless at the window's size.
-        var layoutDir = Path.Combine(Path.GetTempPath(), "tenfold-layout-" + Guid.NewGuid().ToString("N")[..8]);
-        try
-        {
-            var layout = HeadlessApp.Start(new Ui.Platform.HeadlessPlatform(layoutDir), s.Window.Width, s.Window.Height);
-            var quit = layout.Scene.FindByName("BotonSalir") as Button;
-            Assert.True(quit != null, "The main menu has no visible quit control named BotonSalir.");
-            var at = layout.Host.CentreOf(quit!);
-            layout.Click(quit!);
-            Skip.IfNot(layout.Platform.QuitRequested, "The app's quit control does not quit yet (the controller's salir is still a stub on this branch).");
+        var layout = s.StartTwin();
+        var quit = layout.Scene.FindByName("BotonSalir") as Button;
+        Assert.True(quit != null, "The main menu has no visible quit control named BotonSalir.");
+        var at = layout.Host.CentreOf(quit!);
+        layout.Click(quit!);
+        Skip.IfNot(layout.Platform.QuitRequested, "The app's quit control does not quit yet (the controller's salir is still a stub on this branch).");
 
-            s.ClickAt(at);
-            Assert.Equal(0, s.WaitForExit());
-        }
-        finally
-        {
-            if (Directory.Exists(layoutDir)) Directory.Delete(layoutDir, recursive: true);
-        }
+        s.ClickAt(at);
+        Assert.Equal(0, s.WaitForExit());
     }
 }

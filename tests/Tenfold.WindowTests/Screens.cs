@@ -17,4 +17,20 @@ public static class Screens
                 colours.Add((uint)bitmap.GetPixel(x, y));
         return colours.Count;
     }
+
+    /// <summary>Whether a region differs between two screenshots in at least a tenth of its sampled pixels.</summary>
+    public static bool Changed(string beforePath, string afterPath, (int X, int Y, int Width, int Height) region)
+    {
+        using var a = SKBitmap.Decode(beforePath);
+        using var b = SKBitmap.Decode(afterPath);
+        if (a == null || b == null) return false;
+        int samples = 0, differ = 0;
+        for (var y = region.Y; y < region.Y + region.Height && y < a.Height && y < b.Height; y += 4)
+            for (var x = region.X; x < region.X + region.Width && x < a.Width && x < b.Width; x += 4)
+            {
+                samples++;
+                if (a.GetPixel(x, y) != b.GetPixel(x, y)) differ++;
+            }
+        return samples > 0 && differ * 10 >= samples;
+    }
 }

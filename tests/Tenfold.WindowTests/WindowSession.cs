@@ -2,6 +2,9 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
+using Tenfold.Ui;
+using Tenfold.Ui.Platform;
+using Tenfold.Ui.Scene;
 
 namespace Tenfold.WindowTests;
 
@@ -20,6 +23,7 @@ public sealed class WindowSession : IDisposable
     private readonly ConcurrentQueue<string> _log = new();
     private readonly string _temp;
     private Process? _app;
+    private int _twins;
 
     private WindowSession(string name)
     {
@@ -156,6 +160,42 @@ public sealed class WindowSession : IDisposable
         return output.Result;
     }
 
+    /// <summary>
+    /// The app started headless at the window's size, over a data folder of its own inside the session's folder
+    /// (removed with it). Driven step by step alongside the window, it says where each control is.
+    /// </summary>
+    public HeadlessApp StartTwin() => HeadlessApp.Start(TwinPlatform(), Window.Width, Window.Height);
+
+    /// <summary>A headless host at the window's size with the scene <paramref name="build"/> makes, started, as a twin of another program.</summary>
+    public HeadlessHost StartTwin(Action<Ui.Scene.Scene> build)
+    {
+        var host = new HeadlessHost(TwinPlatform(), Window.Width, Window.Height);
+        build(host.Scene);
+        host.Start();
+        return host;
+    }
+
+    private HeadlessPlatform TwinPlatform() => new(Path.Combine(_temp, "twin-" + ++_twins));
+
+    /// <summary>Clicks a control in the twin and at its centre in the window.</summary>
+    public void Click(HeadlessApp twin, Node node)
+    {
+        var at = twin.Host.CentreOf(node);
+        twin.Click(node);
+        ClickAt(at);
+    }
+
+    /// <summary>Clicks the visible control of that name in the twin and at its centre in the window.</summary>
+    public void Click(HeadlessApp twin, string name) =>
+        Click(twin, twin.Scene.FindByName(name) ?? throw new InvalidOperationException($"No visible {name} in the twin."));
+
+    /// <summary>Types text in the twin and in the window.</summary>
+    public void Type(HeadlessApp twin, string text)
+    {
+        twin.Type(text);
+        Type(text);
+    }
+
     /// <summary>The screen position of a point given in window pixels.</summary>
     public (int X, int Y) ToScreen((float X, float Y) inWindow) =>
         (Window.X + (int)Math.Round(inWindow.X), Window.Y + (int)Math.Round(inWindow.Y));
@@ -176,7 +216,45 @@ public sealed class WindowSession : IDisposable
         Xdotool("click", "--repeat", Math.Abs(notches).ToString(CultureInfo.InvariantCulture), "--delay", "20", notches > 0 ? "5" : "4");
     }
 
-    public void Type(string text) => Xdotool("type", "--delay", "30", text);
+    /// <summary>Types text; characters missing from the keyboard map are bound to spare keys first when possible.</summary>
+    public void Type(string text)
+    {
+        BindCharacters(text);
+        Xdotool("type", "--delay", "30", text);
+    }
+
+    private readonly HashSet<int> _bound = new();
+
+    /// <summary>
+    /// Gives every character of the text that the keyboard map lacks a spare key of its own, with xmodmap.
+    /// Otherwise xdotool maps a scratch key for each such character and maps it back straight after the key
+    /// is sent, and an app that reads the key late finds nothing there (seen under heavy load).
+    /// </summary>
+    private void BindCharacters(string text)
+    {
+        if (FindOnPath("xmodmap") == null) return; // xdotool's own remapping still works on an idle machine
+        var wanted = new List<int>();
+        for (var i = 0; i < text.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1)
+        {
+            var cp = char.ConvertToUtf32(text, i);
+            if (cp >= 0x20 && cp < 0x7F || _bound.Contains(cp) || wanted.Contains(cp)) continue;
+            wanted.Add(cp);
+        }
+        if (wanted.Count == 0) return;
+        var spare = Tool("xmodmap", ["-pke"]).Split('\n')
+            .Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            .Where(p => p.Length == 3 && p[0] == "keycode" && p[2] == "=")
+            .Select(p => p[1])
+            .ToList();
+        var args = new List<string>();
+        foreach (var (cp, keycode) in wanted.Zip(spare))
+        {
+            args.Add("-e");
+            args.Add($"keycode {keycode} = U{cp:X4}");
+            _bound.Add(cp);
+        }
+        Tool("xmodmap", args.ToArray());
+    }
     public void Key(string key) => Xdotool("key", key);
 
     /// <summary>Puts text on the display's clipboard with xclip, which serves it until the session ends.</summary>

@@ -1,4 +1,4 @@
-// The file dialog's panel: built from the toolkit's widgets, it lists a folder and turns clicks and keys into a choice.
+// The file dialog's panel: built from the toolkit's widgets; building it, listing a folder and moving between folders.
 using Tenfold.Ui.Input;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
@@ -9,7 +9,7 @@ namespace Tenfold.Ui.Dialogs;
 /// The dialog on screen: a dimmed backdrop over the whole scene and beside it a centred box with the title, a path bar
 /// with "up" and the filter list, the folder's entries, a file-name box and the cancel and confirm buttons.
 /// </summary>
-public sealed class FileDialogPanel : Panel
+public sealed partial class FileDialogPanel : Panel
 {
     public const float EntryHeight = 84f;
     private const float EntrySpacing = 6f;
@@ -233,148 +233,6 @@ public sealed class FileDialogPanel : Panel
         MessageLabel.Shown = text.Length > 0;
     }
 
-    private void OnEntryClicked(int i)
-    {
-        var input = Scene?.Input;
-        var clicks = input?.ClickCount ?? 0;
-        var mods = input?.ClickMods ?? KeyMods.None;
-        // A quick second click on another entry is counted as a double-click by some systems: it is a single click.
-        if (clicks >= 2 && _lastClicked != i) clicks = 1;
-        if (clicks > 0) _lastClicked = i;
-        if (clicks == 0)
-        {
-            // Enter or Space on the focused entry.
-            if (!_selected.Contains(i)) SelectOnly(i);
-            ConfirmChoice(fromEnter: true);
-            return;
-        }
-        if (_request.AllowMultiple && mods.HasFlag(KeyMods.Shift))
-        {
-            SelectRange(_anchor < 0 ? i : _anchor, i, keep: mods.HasFlag(KeyMods.Ctrl));
-            _cursor = i;
-            return;
-        }
-        if (_request.AllowMultiple && mods.HasFlag(KeyMods.Ctrl))
-        {
-            if (!_selected.Remove(i)) _selected.Add(i);
-            _anchor = _cursor = i;
-            SelectionChanged();
-            return;
-        }
-        SelectOnly(i);
-        if (clicks >= 2) Activate(i);
-    }
-
-    /// <summary>A double-click or Enter on one entry: a folder opens, a file is chosen.</summary>
-    private void Activate(int i)
-    {
-        var e = _entries[i];
-        if (e.IsFolder) Navigate(e.FullPath);
-        else ConfirmChoice(fromEnter: true);
-    }
-
-    private void SelectOnly(int i)
-    {
-        _selected.Clear();
-        if (i >= 0) _selected.Add(i);
-        _anchor = _cursor = i;
-        SelectionChanged();
-    }
-
-    private void SelectRange(int from, int to, bool keep)
-    {
-        if (!keep) _selected.Clear();
-        for (var k = Math.Min(from, to); k <= Math.Max(from, to); k++) _selected.Add(k);
-        _anchor = from;
-        SelectionChanged();
-    }
-
-    /// <summary>The name box shows the selection; a name the player typed there is kept until the selection changes.</summary>
-    private void SelectionChanged()
-    {
-        var names = _selected.Select(i => _entries[i].Name).ToList();
-        var shown = names.Count switch
-        {
-            0 => "",
-            1 => names[0],
-            _ => string.Join(" ", names.Select(n => $"\"{n}\"")),
-        };
-        if (names.Count > 0 || NameInput.Text == _nameFromSelection)
-        {
-            NameInput.Text = shown;
-            _nameFromSelection = shown;
-        }
-        Invalidate();
-    }
-
-    /// <summary>The name the player typed into the name box, or null when it shows the selection.</summary>
-    private string? TypedName()
-    {
-        var t = NameInput.Text.Trim();
-        return t.Length == 0 || NameInput.Text == _nameFromSelection ? null : t;
-    }
-
-    /// <summary>
-    /// The confirm button and Enter. A typed name wins over the selection. A lone selected folder opens on Enter
-    /// (and on confirm when only files may be chosen); otherwise the selection allowed by the pick mode is chosen.
-    /// </summary>
-    private void ConfirmChoice(bool fromEnter)
-    {
-        var typed = TypedName();
-        if (typed != null) { ConfirmTyped(typed); return; }
-        var chosen = _selected.Select(i => _entries[i]).ToList();
-        if (chosen.Count == 1 && chosen[0].IsFolder && (fromEnter || _request.Mode == PickMode.Files))
-        {
-            Navigate(chosen[0].FullPath);
-            return;
-        }
-        var allowed = chosen.Where(Allowed).Select(e => e.FullPath).ToList();
-        if (allowed.Count == 0 && chosen.Count == 0 && _request.Mode == PickMode.Folders) allowed.Add(CurrentFolder);
-        if (allowed.Count == 0)
-        {
-            ShowMessage(_request.Mode switch
-            {
-                PickMode.Files => "Choose a file",
-                PickMode.Folders => "Choose a folder",
-                _ => "Choose a file or folder",
-            });
-            return;
-        }
-        _owner.Finish(true, allowed);
-    }
-
-    private bool Allowed(FolderEntry e) => _request.Mode switch
-    {
-        PickMode.Files => !e.IsFolder,
-        PickMode.Folders => e.IsFolder,
-        _ => true,
-    };
-
-    /// <summary>A typed name: a folder opens; an existing file (or folder where folders are picked) is chosen.</summary>
-    private void ConfirmTyped(string name)
-    {
-        string path;
-        try { path = Path.GetFullPath(Path.IsPathRooted(name) ? name : Path.Combine(CurrentFolder, name)); }
-        catch (Exception e) when (e is ArgumentException or IOException or NotSupportedException)
-        {
-            ShowMessage($"No such file or folder: {name}");
-            return;
-        }
-        if (Directory.Exists(path))
-        {
-            if (_request.Mode == PickMode.Folders && !name.EndsWith('/')) { _owner.Finish(true, new[] { path }); return; }
-            NameInput.Text = "";
-            _nameFromSelection = "";
-            Navigate(path);
-            return;
-        }
-        if (File.Exists(path) && _request.Mode != PickMode.Folders) { _owner.Finish(true, new[] { path }); return; }
-        ShowMessage($"No such file or folder: {name}");
-    }
-
-    /// <summary>Closes without a choice.</summary>
-    public void Cancel() => _owner.Finish(false, Array.Empty<string>());
-
     /// <summary>Lists the folder above the current one.</summary>
     public void GoUp()
     {
@@ -395,67 +253,5 @@ public sealed class FileDialogPanel : Panel
     {
         if (text.Trim().Length == 0 || text == CurrentFolder) { PathInput.Text = CurrentFolder; return; }
         Navigate(text.Trim());
-    }
-
-    private bool OnKey(Key key, KeyMods mods)
-    {
-        if (Destroyed) return false;
-        var focused = Scene?.Input.Focused;
-        switch (key)
-        {
-            case Key.Escape:
-                Cancel();
-                return true;
-            case Key.Enter:
-                // The path bar navigated when its edit ended; Enter there goes no further.
-                if (focused == PathInput) return true;
-                ConfirmChoice(fromEnter: true);
-                return true;
-            case Key.Backspace:
-                GoUp();
-                return true;
-            case Key.Up:
-            case Key.Down:
-            case Key.Home:
-            case Key.End:
-            case Key.PageUp:
-            case Key.PageDown:
-                MoveCursor(key, mods.HasFlag(KeyMods.Shift) && _request.AllowMultiple);
-                return true;
-            case Key.A when mods.HasFlag(KeyMods.Ctrl) && _request.AllowMultiple:
-                if (_entries.Count > 0) SelectRange(0, _entries.Count - 1, keep: false);
-                return true;
-            default:
-                return false;
-        }
-    }
-
-    private void MoveCursor(Key key, bool extend)
-    {
-        if (_entries.Count == 0) return;
-        var page = Math.Max(1, (int)(List.Bounds.Height / (EntryHeight + EntrySpacing)) - 1);
-        var next = key switch
-        {
-            Key.Up => _cursor < 0 ? _entries.Count - 1 : _cursor - 1,
-            Key.Down => _cursor + 1,
-            Key.Home => 0,
-            Key.End => _entries.Count - 1,
-            Key.PageUp => _cursor - page,
-            _ => _cursor + page,
-        };
-        next = Math.Clamp(next, 0, _entries.Count - 1);
-        if (extend) SelectRange(_anchor < 0 ? next : _anchor, next, keep: false);
-        else SelectOnly(next);
-        _cursor = next;
-        FocusCursor();
-    }
-
-    private void FocusCursor()
-    {
-        if (_cursor < 0 || _cursor >= _buttons.Count || Scene is not { } scene) return;
-        var b = _buttons[_cursor];
-        scene.Input.SetFocus(b);
-        scene.EnsureLayout();
-        List.ScrollIntoView(b.Bounds);
     }
 }

@@ -24,7 +24,14 @@ public sealed partial class InputRouter
     public Node? Pressed { get; private set; }
 
     /// <summary>The drop-down whose option list is open, if any; it sits above everything else.</summary>
-    public Dropdown? OpenDropdown { get; private set; }
+    public Dropdown? OpenDropdown
+    {
+        // A list closed from code (PlayerSelect, IsOpen = false) no longer counts as open here either.
+        get => _openDropdown is { IsOpen: true } open ? open : null;
+        private set => _openDropdown = value;
+    }
+
+    private Dropdown? _openDropdown;
 
     /// <summary>
     /// Adds a handler for keys that the focused control does not use (Escape to close an overlay, Enter to
@@ -111,7 +118,12 @@ public sealed partial class InputRouter
     public static Rect DropdownListRect(Dropdown dd)
     {
         var b = dd.Bounds;
-        return new Rect(b.X, b.Bottom, b.Width, b.Height * dd.Options.Count);
+        var h = b.Height * dd.Options.Count;
+        // Below the control when it fits on the canvas, else above it, else as low as it can go.
+        var canvas = dd.Scene?.CanvasHeight ?? float.PositiveInfinity;
+        var y = b.Bottom;
+        if (y + h > canvas) y = b.Y - h >= 0 ? b.Y - h : Math.Max(0, canvas - h);
+        return new Rect(b.X, y, b.Width, h);
     }
 
     private static int OptionAt(Dropdown dd, float uy)

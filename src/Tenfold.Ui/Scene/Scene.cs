@@ -41,6 +41,15 @@ public sealed class Scene
     public float CanvasWidth { get; private set; }
     public float CanvasHeight { get; private set; } = ReferenceHeight;
 
+    /// <summary>The narrowest canvas, in layout units, the scene is laid out on; 0 for no limit.</summary>
+    public float MinCanvasWidth
+    {
+        get => _minCanvasWidth;
+        set { _minCanvasWidth = value; Invalidate(); }
+    }
+
+    private float _minCanvasWidth;
+
     /// <summary>The window size in pixels the scene was last laid out for.</summary>
     public (int Width, int Height) WindowSize { get; private set; }
 
@@ -133,8 +142,11 @@ public sealed class Scene
         if (windowWidth <= 0 || windowHeight <= 0) return;
         if ((windowWidth, windowHeight) == WindowSize && _laidOutVersion == _version) return;
         WindowSize = (windowWidth, windowHeight);
+        // The canvas is 1920 units tall; a window narrower than MinCanvasWidth at that scale is scaled down
+        // further so nothing is cut off at the sides, and the canvas grows taller instead.
         PixelScale = windowHeight / ReferenceHeight;
-        CanvasHeight = ReferenceHeight;
+        if (MinCanvasWidth > 0 && windowWidth / PixelScale < MinCanvasWidth) PixelScale = windowWidth / MinCanvasWidth;
+        CanvasHeight = windowHeight / PixelScale;
         CanvasWidth = windowWidth / PixelScale;
         Root.Bounds = new Rect(0, 0, CanvasWidth, CanvasHeight);
         Root.LayoutChildren();

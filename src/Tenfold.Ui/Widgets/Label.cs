@@ -23,7 +23,7 @@ public class Label : Node
     public string Text
     {
         get => _text;
-        set { if (_text == value) return; _text = value; Invalidate(); TextChanged?.Invoke(value); }
+        set { if (_text == value) return; _text = value; Invalidate(); Raise(TextChanged, value, "text change"); }
     }
 
     /// <summary>Raised after the text changes, for a scene that shows the same text in a second place.</summary>

@@ -53,7 +53,7 @@ public static class CharacterNames
     {
         if (!IsValid(name)) return null;
         var path = dataDirectory + "/" + name + Extension;
-        var dir = Path.GetFullPath(dataDirectory).TrimEnd(Path.DirectorySeparatorChar);
+        var dir = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataDirectory));
         var parent = Path.GetDirectoryName(Path.GetFullPath(path));
         return string.Equals(parent, dir, StringComparison.Ordinal) ? path : null;
     }

@@ -50,6 +50,9 @@ public partial class GameManager : Behaviour
     /// <summary>The delete confirmation over the character menu ("Delete" and the name, confirm and cancel).</summary>
     public Node ConfirmDeletePanel = null!;
 
+    /// <summary>Asks whether to save a sheet whose changes its file does not hold yet, before leaving it or quitting.</summary>
+    public Node ConfirmLeavePanel = null!;
+
     // Row templates and row containers, assigned by the scene.
     public Template habilidad = null!;
     public Template advantage = null!;

@@ -8,7 +8,7 @@ namespace Tenfold.Dice;
 public static class DiceTray
 {
     /// <summary>The side of a die when the container has room, in layout units.</summary>
-    public const float DieSize = 110;
+    public const float DieSize = 160;
     /// <summary>The smallest side dice shrink to when a large pool must fit the container.</summary>
     public const float MinDieSize = 18;
     private const float GapRatio = 0.15f;

@@ -115,21 +115,9 @@ public partial class GameManager
         {
             Scene.Platform.Log.Write($"The sheet of {nombreArchivo} could not be shown: {e.GetType().Name}: {e.Message}");
             mostrarMensaje(DisplayFailed);
+            // Every group and tab back as a fresh sheet has them, but with no group shown: the sheet closes.
+            SetStartState();
             canvasGlobalData.Shown = false;
-            canvasGlobalAttri.Shown = false;
-            canvasGlobalWeapon.Shown = false;
-            canvasPerData.Shown = true;
-            canvasHistoria.Shown = false;
-            canvasBack.Shown = false;
-            canvasImage.Shown = false;
-            canvasAtributos.Shown = true;
-            canvasAdvantage.Shown = false;
-            canvasHealth.Shown = false;
-            canvasOtherTrails.Shown = false;
-            canvasWeapon.Shown = true;
-            canvasArmor.Shown = false;
-            canvasPosesion.Shown = false;
-            canvasNotes.Shown = false;
             canvasPersonaje.Shown = false;
             canvasMenuPersonaje.Shown = false;
             canvasMenuPrincipal.Shown = true;

@@ -19,112 +19,75 @@ public partial class GameManager
 
     public void abrirEditarTextosHistoria(int x)
     {
-        canvasHistIntro.Shown = true;
-        var labels = canvasHistoria.GetLabels();
-        var input = EditorInput(canvasHistIntro);
         intAux = x;
-        input.Text = labels[x].Text;
+        OpenTextEditor(canvasHistIntro, canvasHistoria, x);
     }
 
     public void editarTextosHistoria()
     {
-        var labels = canvasHistoria.GetLabels();
-        var input = EditorInput(canvasHistIntro);
-        labels[intAux].Text = input.Text;
+        var text = PutBackEditorText(canvasHistIntro, canvasHistoria, intAux);
         canvasHistIntro.Shown = false;
         var slot = EvenSlot(intAux, HistorySlots);
-        if (slot >= 0) listaHistoria[slot] = WithMarkers(input.Text);
+        if (slot >= 0) listaHistoria[slot] = text;
     }
 
     public void abrirEditarTextosBackground(int x)
     {
-        canvasBackIntro.Shown = true;
-        var labels = canvasBack.GetLabels();
-        var input = EditorInput(canvasBackIntro);
         intAux = x;
-        input.Text = labels[x].Text;
+        OpenTextEditor(canvasBackIntro, canvasBack, x);
+        var labels = canvasBack.GetLabels();
         for (var i = 0; i < labels.Count; i++)
             Scene.Platform.Log.Write(i + " - " + labels[i].Name);
     }
 
     public void editarTextosBackground()
     {
-        var labels = canvasBack.GetLabels();
-        var input = EditorInput(canvasBackIntro);
-        labels[intAux].Text = input.Text;
+        var text = PutBackEditorText(canvasBackIntro, canvasBack, intAux);
         canvasBackIntro.Shown = false;
         var slot = EvenSlot(intAux, BackgroundSlots);
-        if (slot >= 0) listaBack[slot] = WithMarkers(input.Text);
+        if (slot >= 0) listaBack[slot] = text;
     }
 
     public void abrirEditarTextosHealth(int x)
     {
-        canvasEditarTextoHealth.Shown = true;
-        var labels = canvasHealth.GetLabels();
-        var input = EditorInput(canvasEditarTextoHealth);
-        input.Text = labels[x].Text;
+        OpenTextEditor(canvasEditarTextoHealth, canvasHealth, x);
         intAux = x;
     }
 
     public void editarTextosHealth()
     {
-        var labels = canvasHealth.GetLabels();
-        var input = EditorInput(canvasEditarTextoHealth);
-        labels[intAux].Text = input.Text;
-        listaHealth[intAux == FirstHealthTextPosition ? 0 : 1] = WithMarkers(input.Text);
+        var text = PutBackEditorText(canvasEditarTextoHealth, canvasHealth, intAux);
+        listaHealth[intAux == FirstHealthTextPosition ? 0 : 1] = text;
         canvasEditarTextoHealth.Shown = false;
     }
 
-    public void abrirEditarArmor()
-    {
-        canvasEditArmor.Shown = true;
-        var labels = canvasArmor.GetLabels();
-        var input = EditorInput(canvasEditArmor);
-        input.Text = labels[1].Text;
-    }
+    public void abrirEditarArmor() => OpenTextEditor(canvasEditArmor, canvasArmor, 1);
 
     public void editarArmor()
     {
-        var labels = canvasArmor.GetLabels();
-        var input = EditorInput(canvasEditArmor);
-        labels[1].Text = input.Text;
-        armorDesciption = WithMarkers(input.Text);
+        armorDesciption = PutBackEditorText(canvasEditArmor, canvasArmor, 1);
         canvasEditArmor.Shown = false;
     }
 
     public void abrirEditarPosesion(int x)
     {
-        canvasEditPosesion.Shown = true;
         intAux = x;
-        var labels = canvasPosesion.GetLabels();
-        var input = EditorInput(canvasEditPosesion);
-        input.Text = labels[x].Text;
+        OpenTextEditor(canvasEditPosesion, canvasPosesion, x);
     }
 
     public void editarPosesion()
     {
-        var labels = canvasPosesion.GetLabels();
-        var input = EditorInput(canvasEditPosesion);
-        labels[intAux].Text = input.Text;
+        var text = PutBackEditorText(canvasEditPosesion, canvasPosesion, intAux);
         var slot = EvenSlot(intAux, PossessionSlots);
-        if (slot >= 0) listaPosesiones[slot] = WithMarkers(input.Text);
+        if (slot >= 0) listaPosesiones[slot] = text;
         canvasEditPosesion.Shown = false;
     }
 
-    public void abrirEditarNotes()
-    {
-        canvasEditNotes.Shown = true;
-        var labels = canvasNotes.GetLabels();
-        var input = EditorInput(canvasEditNotes);
-        input.Text = labels[1].Text;
-    }
+    public void abrirEditarNotes() => OpenTextEditor(canvasEditNotes, canvasNotes, 1);
 
     public void editarNote()
     {
-        var labels = canvasNotes.GetLabels();
-        var input = EditorInput(canvasEditNotes);
-        labels[1].Text = input.Text;
-        notes = WithMarkers(input.Text);
+        notes = PutBackEditorText(canvasEditNotes, canvasNotes, 1);
         canvasEditNotes.Shown = false;
     }
 
@@ -171,6 +134,8 @@ public partial class GameManager
 
     private bool ConfirmOpenEditor()
     {
+        // The message box sits over everything: while it shows, Enter must not commit an editor behind it.
+        if (canvasMensaje.Visible) return false;
         foreach (var (overlay, commit) in EditorCommits())
         {
             if (!overlay.Visible) continue;
@@ -203,6 +168,34 @@ public partial class GameManager
         yield return (canvasEditArmor, editarArmor);
         yield return (canvasEditPosesion, editarPosesion);
         yield return (canvasEditNotes, editarNote);
+    }
+
+    /// <summary>Puts the keyboard in an editor's first input as it opens, caret at the end, so typing goes there.</summary>
+    private void FocusEditor(TextInput input) => Scene.Input.SetFocus(input);
+
+    /// <summary>
+    /// Shows a text editor over its page with the text of label <paramref name="position"/> of the page in its
+    /// input, and puts the keyboard there.
+    /// </summary>
+    private void OpenTextEditor(Node overlay, Node page, int position)
+    {
+        overlay.Shown = true;
+        var labels = page.GetLabels();
+        var input = EditorInput(overlay);
+        input.Text = labels[position].Text;
+        FocusEditor(input);
+    }
+
+    /// <summary>
+    /// Puts a text editor's input back into label <paramref name="position"/> of its page and returns the text as
+    /// it is stored (line breaks as markers). The caller closes the editor.
+    /// </summary>
+    private string PutBackEditorText(Node overlay, Node page, int position)
+    {
+        var labels = page.GetLabels();
+        var input = EditorInput(overlay);
+        labels[position].Text = input.Text;
+        return WithMarkers(input.Text);
     }
 
     /// <summary>The first text input of a shown editor overlay.</summary>

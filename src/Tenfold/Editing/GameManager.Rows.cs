@@ -43,7 +43,9 @@ public partial class GameManager
     {
         canvasHabMod.Shown = true;
         intAux = DecimalText.Parse(cad[0]);
-        EditorInput(canvasHabMod).Text = cad[1];
+        var input = EditorInput(canvasHabMod);
+        input.Text = cad[1];
+        FocusEditor(input);
     }
 
     public void editarHabilidad()
@@ -75,7 +77,9 @@ public partial class GameManager
     {
         canvasAdvMod.Shown = true;
         stringAux = cad[0];
-        EditorInput(canvasAdvMod).Text = cad[1];
+        var input = EditorInput(canvasAdvMod);
+        input.Text = cad[1];
+        FocusEditor(input);
     }
 
     public void editarAdvantage()
@@ -119,7 +123,9 @@ public partial class GameManager
     {
         canvasOTMod.Shown = true;
         stringAux = cad[0];
-        EditorInput(canvasOTMod).Text = cad[1];
+        var input = EditorInput(canvasOTMod);
+        input.Text = cad[1];
+        FocusEditor(input);
     }
 
     public void editarOtrosTraits()
@@ -148,6 +154,7 @@ public partial class GameManager
         canvasRitualEditar.Shown = true;
         var inputs = canvasRitualEditar.GetInputs();
         for (var i = 0; i < 3; i++) inputs[i].Text = cad[i + 1];
+        FocusEditor(inputs[0]);
     }
 
     public void editarRitual()
@@ -169,6 +176,7 @@ public partial class GameManager
         intAux = DecimalText.Parse(cad[0]);
         var inputs = canvasEditWeapon.GetInputs();
         for (var i = 0; i < 5; i++) inputs[i].Text = cad[i + 1];
+        FocusEditor(inputs[0]);
     }
 
     public void editarWeapon()

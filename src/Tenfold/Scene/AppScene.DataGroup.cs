@@ -37,7 +37,7 @@ public static partial class AppScene
         PersonalData(page, gm);
 
         gm.canvasHistoria = Tab(group, "canvasHistoria", false, out page);
-        PageTitle(page, "History", "HistoriaTitulo");
+        PageTitle(page, "The story so far, in five parts.", "HistoriaTitulo");
         // Heading k at text position 2k + 1, history text k at 2k + 2.
         for (var k = 0; k < 5; k++)
         {
@@ -48,7 +48,7 @@ public static partial class AppScene
         }
 
         gm.canvasBack = Tab(group, "canvasBack", false, out page);
-        PageTitle(page, "Background", "BackTitulo");
+        PageTitle(page, "Ten notes on who and what the character can call on.", "BackTitulo");
         const float colW = (Metrics.PageWidth - Metrics.Gap * 2) / 2;
         for (var k = 0; k < 10; k++)
         {
@@ -60,7 +60,7 @@ public static partial class AppScene
         }
 
         gm.canvasImage = Tab(group, "canvasImage", false, out page);
-        PageTitle(page, "Portrait", "ImageTitulo");
+        PageTitle(page, "A picture of the character, kept with the sheet.", "ImageTitulo");
         var frame = Make.Card(page, "ImageMarco", Surface.Card, 0, 120, 1300, 1300);
         gm.imagePlayer = new ImageView("imagePlayer") { EmptyText = "No portrait yet" };
         gm.imagePlayer.Layout.Fill(Metrics.Gap, Metrics.Gap, Metrics.Gap, Metrics.Gap);
@@ -68,8 +68,8 @@ public static partial class AppScene
         Make.Button(page, "Choose a picture", "BotonImagen", ButtonStyle.Primary, gm.asignarImagenJugador, 1300 + 2 * Metrics.Pad, 120, 700, 110, Icon.Picture);
         Make.Caption(page, "Or drop a PNG or JPEG file anywhere on the window.", "ImageAyuda", 1300 + 2 * Metrics.Pad, 260, 1000, 120);
 
-        gm.canvasHistIntro = Editor(group, "canvasHistIntro", "History", gm.editarTextosHistoria, ("Text", true));
-        gm.canvasBackIntro = Editor(group, "canvasBackIntro", "Background", gm.editarTextosBackground, ("Text", true));
+        gm.canvasHistIntro = Editor(group, "canvasHistIntro", "History", gm.editarTextosHistoria, (MultilineHeading, true));
+        gm.canvasBackIntro = Editor(group, "canvasBackIntro", "Background", gm.editarTextosBackground, (MultilineHeading, true));
     }
 
     /// <summary>The character's name (text position 0) and the 18 single-line inputs under their headings.</summary>

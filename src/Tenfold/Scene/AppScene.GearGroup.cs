@@ -1,6 +1,7 @@
 // The scene: the gear group, with weapons, armour, possessions and notes.
 using Tenfold.App;
 using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
 
 namespace Tenfold.Scene;
 
@@ -18,17 +19,17 @@ public static partial class AppScene
             ("Notes", "TabNotes", gm.abrirNote, () => gm.canvasNotes));
 
         gm.canvasWeapon = Tab(group, "canvasWeapon", true, out var page);
-        PageTitle(page, "Weapons", "WeaponTitulo");
+        PageTitle(page, "Each weapon rolls its attack (attack + bonus − minus) and its damage as two pools.", "WeaponTitulo");
         var columns = new (string, float, float)[WeaponHeadings.Length];
         for (var i = 0; i < WeaponHeadings.Length; i++) columns[i] = (WeaponHeadings[i], WeaponColumns[i].X, WeaponColumns[i].W);
-        gm.padreWeapon = List(page, "Weapons", "padreWeapon", "Add weapon", gm.annadirWeapon, 0, 120, Metrics.PageWidth, 1466 - 120, columns);
+        gm.padreWeapon = List(page, "Weapons", "padreWeapon", "Add weapon", gm.annadirWeapon, 0, 120, Metrics.PageWidth, Metrics.PageHeight - 120, columns);
 
         gm.canvasArmor = Tab(group, "canvasArmor", false, out page);
-        PageTitle(page, "Armour", "ArmorTitulo");
+        PageTitle(page, "What the character wears for protection, and what it does.", "ArmorTitulo");
         Make.TextSlot(page, "ArmorTexto", gm.abrirEditarArmor, 0, 120, Metrics.PageWidth, 800);
 
         gm.canvasPosesion = Tab(group, "canvasPosesion", false, out page);
-        PageTitle(page, "Possessions", "PosesionTitulo");
+        PageTitle(page, "What the character owns, and where it is kept.", "PosesionTitulo");
         const float colW = (Metrics.PageWidth - 2 * Metrics.Gap) / 2;
         // Heading k at text position 2k + 1, possession k at 2k + 2.
         for (var k = 0; k < 4; k++)
@@ -41,14 +42,36 @@ public static partial class AppScene
         }
 
         gm.canvasNotes = Tab(group, "canvasNotes", false, out page);
-        PageTitle(page, "Notes", "NotesTitulo");
+        PageTitle(page, "Anything else worth remembering.", "NotesTitulo");
         Make.TextSlot(page, "NotesTexto", gm.abrirEditarNotes, 0, 120, Metrics.PageWidth, 1300);
 
-        var weaponFields = new (string, bool)[WeaponHeadings.Length];
-        for (var i = 0; i < WeaponHeadings.Length; i++) weaponFields[i] = (WeaponHeadings[i], false);
-        gm.canvasEditWeapon = Editor(group, "canvasEditWeapon", "Weapon", gm.editarWeapon, weaponFields);
-        gm.canvasEditArmor = Editor(group, "canvasEditArmor", "Armour", gm.editarArmor, ("Text", true));
-        gm.canvasEditPosesion = Editor(group, "canvasEditPosesion", "Possessions", gm.editarPosesion, ("Text", true));
-        gm.canvasEditNotes = Editor(group, "canvasEditNotes", "Notes", gm.editarNote, ("Text", true));
+        gm.canvasEditWeapon = WeaponEditor(group, gm);
+        gm.canvasEditArmor = Editor(group, "canvasEditArmor", "Armour", gm.editarArmor, (MultilineHeading, true));
+        gm.canvasEditPosesion = Editor(group, "canvasEditPosesion", "Possessions", gm.editarPosesion, (MultilineHeading, true));
+        gm.canvasEditNotes = Editor(group, "canvasEditNotes", "Notes", gm.editarNote, (MultilineHeading, true));
+    }
+
+    /// <summary>
+    /// The weapon editor: the name on its own line, then the four numbers side by side, all single-line, in
+    /// row order.
+    /// </summary>
+    private static Node WeaponEditor(Node group, GameManager gm)
+    {
+        const float w = 1700, h = 720;
+        const float inner = w - 2 * Metrics.Pad;
+        var overlay = Make.Overlay(group, "canvasEditWeapon", w, h, out var box);
+        Make.Title(box, "Weapon", "canvasEditWeaponTitulo", Metrics.Pad, 40, inner);
+        Make.Caption(box, WeaponHeadings[0], "canvasEditWeaponEtiqueta0", Metrics.Pad, 150, inner);
+        Make.Input(box, "canvasEditWeaponCampo0", Metrics.Pad, 210, inner);
+        const float cell = (inner - 3 * Metrics.Gap) / 4;
+        for (var i = 1; i < WeaponHeadings.Length; i++)
+        {
+            var x = Metrics.Pad + (i - 1) * (cell + Metrics.Gap);
+            Make.Caption(box, WeaponHeadings[i], "canvasEditWeaponEtiqueta" + i, x, 330, cell);
+            Make.Input(box, "canvasEditWeaponCampo" + i, x, 390, cell);
+        }
+        Make.Caption(box, "Attack pool: attack + bonus − minus. Damage pool: damage.", "canvasEditWeaponAyuda", Metrics.Pad, 494, inner);
+        Make.Button(box, "Done", "canvasEditWeaponAceptar", ButtonStyle.Primary, gm.editarWeapon, w - Metrics.Pad - 380, h - Metrics.Pad - Metrics.ButtonHeight, 380, icon: Icon.Check);
+        return overlay;
     }
 }

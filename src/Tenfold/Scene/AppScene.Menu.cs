@@ -35,7 +35,7 @@ public static partial class AppScene
         const float bw = (w - 2 * Metrics.Gap) / 3;
         Make.Button(column, "New character", "BotonCrear", ButtonStyle.Primary, gm.abrirCrearPersonaje, 0, 420, bw, 110, Icon.Add);
         Make.Button(column, "Settings", "BotonAjustes", ButtonStyle.Normal, gm.abrirAjustes, bw + Metrics.Gap, 420, bw, 110, Icon.Settings);
-        Make.Button(column, "Quit", "BotonSalir", ButtonStyle.Ghost, gm.salir, 2 * (bw + Metrics.Gap), 420, bw, 110, Icon.Quit);
+        Make.Button(column, "Quit", "BotonSalir", ButtonStyle.Normal, gm.salir, 2 * (bw + Metrics.Gap), 420, bw, 110, Icon.Quit);
 
         Make.Heading(column, "Characters", "MenuPersonajesTitulo", 0, 600, w);
         var listCard = new Panel("MenuLista", Surface.Card);
@@ -69,7 +69,7 @@ public static partial class AppScene
 
     private static void BuildCreatePanel(Node general, GameManager gm)
     {
-        const float w = 1300, h = 600;
+        const float w = 1300, h = 500;
         var overlay = Make.Overlay(general, "canvasCrear", w, h, out var box);
         gm.canvasCrear = overlay;
         Make.Title(box, "New character", "CrearTitulo", Metrics.Pad, 40, w - 2 * Metrics.Pad);
@@ -96,15 +96,35 @@ public static partial class AppScene
         Make.Button(box, "Delete", "MenuPersonajeEliminar", ButtonStyle.Danger, gm.AskDeleteCharacter, Metrics.Pad, h - Metrics.Pad - 110, inner, 110, Icon.Delete);
 
         // The delete confirmation floats over the menu, inside it, so closing the menu closes it too.
-        const float cw = 1200, ch = 520;
+        const float cw = 1200, ch = 480;
         var confirm = Make.Overlay(overlay, "ConfirmDeletePanel", cw, ch, out var cbox);
         gm.ConfirmDeletePanel = confirm;
-        var question = Make.Text(cbox, "Delete this character? Its sheet is removed for good.", "ConfirmDeleteTexto",
-            TextStyle.Heading, Metrics.Pad, 60, cw - 2 * Metrics.Pad, 220);
+        // The first label asks about the chosen character by name.
+        var question = Make.Text(cbox, "Delete this character?", "ConfirmDeleteTexto",
+            TextStyle.Heading, Metrics.Pad, 60, cw - 2 * Metrics.Pad, 130);
         question.Align = TextAlign.Center;
+        var warning = Make.Caption(cbox, "Its sheet file is removed for good.", "ConfirmDeleteAviso", Metrics.Pad, 200, cw - 2 * Metrics.Pad, 60);
+        warning.Align = TextAlign.Center;
         var cb = (cw - 2 * Metrics.Pad - Metrics.Gap) / 2;
         Make.Button(cbox, "Cancel", "ConfirmDeleteCancelar", ButtonStyle.Ghost, gm.CancelDeleteCharacter, Metrics.Pad, ch - Metrics.Pad - Metrics.ButtonHeight, cb);
         Make.Button(cbox, "Delete", "ConfirmDeleteAceptar", ButtonStyle.Danger, gm.eliminarPersonaje, Metrics.Pad + cb + Metrics.Gap, ch - Metrics.Pad - Metrics.ButtonHeight, cb, icon: Icon.Delete);
+    }
+
+    /// <summary>The prompt shown when the player leaves a sheet, or closes the window, with changes not saved yet.</summary>
+    private static void BuildLeavePrompt(Node general, GameManager gm)
+    {
+        const float w = 1500, h = 480;
+        gm.ConfirmLeavePanel = Make.Overlay(general, "ConfirmLeavePanel", w, h, out var box);
+        // The first label names the character whose changes are at stake.
+        var question = Make.Text(box, "Save changes?", "ConfirmLeaveTexto", TextStyle.Heading, Metrics.Pad, 60, w - 2 * Metrics.Pad, 130);
+        question.Align = TextAlign.Center;
+        var caption = Make.Caption(box, "Changes since the last save are lost unless you save them.", "ConfirmLeaveAviso", Metrics.Pad, 200, w - 2 * Metrics.Pad, 60);
+        caption.Align = TextAlign.Center;
+        var b = (w - 2 * Metrics.Pad - 2 * Metrics.Gap) / 3;
+        var y = h - Metrics.Pad - Metrics.ButtonHeight;
+        Make.Button(box, "Cancel", "ConfirmLeaveCancelar", ButtonStyle.Ghost, gm.CancelLeave, Metrics.Pad, y, b);
+        Make.Button(box, "Don't save", "ConfirmLeaveDescartar", ButtonStyle.Normal, gm.LeaveWithoutSaving, Metrics.Pad + b + Metrics.Gap, y, b);
+        Make.Button(box, "Save", "ConfirmLeaveGuardar", ButtonStyle.Primary, gm.SaveAndLeave, Metrics.Pad + 2 * (b + Metrics.Gap), y, b, icon: Icon.Save);
     }
 
     private static void BuildMessageBox(Node general, GameManager gm)

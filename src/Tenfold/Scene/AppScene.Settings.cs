@@ -9,7 +9,7 @@ public static partial class AppScene
 {
     private static void BuildSettings(Node general, GameManager gm)
     {
-        const float w = 1300, h = 860;
+        const float w = 1300, h = 820;
         var overlay = Make.Overlay(general, "canvasAjustes", w, h, out var box);
         gm.canvasAjustes = overlay;
         // The title and the caption are the two labels the font switch restyles; each choice below keeps its

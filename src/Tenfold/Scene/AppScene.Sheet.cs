@@ -21,18 +21,18 @@ public static partial class AppScene
         header.Layout.H = HAnchor.Stretch;
         header.Layout.Height = Metrics.HeaderHeight;
         sheet.Add(header);
-        var back = Make.IconButton(header, Icon.Back, "BotonAtras", "Back to the characters", gm.atrasPersonaje, Metrics.Pad, 33);
-        back.Layout.Width = back.Layout.Height = Metrics.IconSize;
+        Make.IconButton(header, Icon.Back, "BotonAtras", "Back to the characters", gm.AskLeaveSheet, Metrics.Pad, 33);
         var name = Make.Title(header, "", "CabeceraNombre", Metrics.Pad + Metrics.IconSize + Metrics.Gap, 30, 1600);
         name.Size = 72;
         var actions = new Node("CabeceraAcciones");
         actions.Layout.H = HAnchor.Right;
         actions.Layout.X = Metrics.Pad;
-        actions.Layout.Width = 420 + Metrics.Gap + Metrics.IconSize;
+        actions.Layout.Width = 420;
         actions.Layout.Height = Metrics.HeaderHeight;
         header.Add(actions);
+        // No settings control here: a font switch puts the app back on the main menu, which would throw the
+        // player out of the sheet. The main menu has the settings.
         Make.Button(actions, "Save", "BotonGuardar", ButtonStyle.Primary, gm.guardar, 0, 27, 420, Metrics.ButtonHeight, Icon.Save);
-        Make.IconButton(actions, Icon.Settings, "BotonAjustesFicha", "Settings", gm.abrirAjustes, 420 + Metrics.Gap, 33);
 
         var groupBar = new Panel("BarraGrupos", Surface.Bar);
         groupBar.Layout.H = HAnchor.Stretch;
@@ -120,8 +120,17 @@ public static partial class AppScene
         return tab;
     }
 
-    /// <summary>A tab's title: the first text of the page.</summary>
-    private static Label PageTitle(Node page, string text, string name) => Make.Title(page, text, name, 0, 0, Metrics.PageWidth, 90);
+    /// <summary>The heading over a multi-line editor input.</summary>
+    private const string MultilineHeading = "Text (Enter starts a new line)";
+
+    /// <summary>A tab's opening line, under the tab bar that names it: the first text of the page.</summary>
+    private static Label PageTitle(Node page, string text, string name)
+    {
+        var intro = Make.Text(page, text, name, TextStyle.Muted, 0, 0, Metrics.PageWidth, 90);
+        intro.CenterVertically = true;
+        intro.Wrap = false;
+        return intro;
+    }
 
     /// <summary>
     /// An editor overlay: a title, labelled inputs (multi-line where the text keeps its line breaks) and a
@@ -157,8 +166,10 @@ public static partial class AppScene
     private static Node List(Node page, string heading, string name, string addCaption, Action add, float x, float y, float w, float h,
         params (string Text, float X, float W)[] columns)
     {
-        Make.Heading(page, heading, name + "Titulo", x, y + 18, w - 420 - Metrics.Gap);
-        Make.Button(page, addCaption, name + "Annadir", ButtonStyle.Normal, add, x + w - 420, y, 420, Metrics.ButtonHeight, Icon.Add);
+        // Narrow lists get a narrower add control, so the heading keeps its line.
+        var addW = w < 1000 ? 280f : 420f;
+        Make.Heading(page, heading, name + "Titulo", x, y + 18, w - addW - Metrics.Gap).Wrap = false;
+        Make.Button(page, addCaption, name + "Annadir", ButtonStyle.Normal, add, x + w - addW, y, addW, Metrics.ButtonHeight, Icon.Add);
         var card = Make.Card(page, name + "Lista", Surface.Card, x, y + Metrics.ButtonHeight + Metrics.Gap, w, h - Metrics.ButtonHeight - Metrics.Gap);
         var top = Metrics.Gap / 2;
         foreach (var (text, cx, cw) in columns)

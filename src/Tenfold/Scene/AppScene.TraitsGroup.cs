@@ -37,12 +37,12 @@ public static partial class AppScene
         Attributes(page, gm);
         // Abilities live under the attributes, so the attribute dots are shown whenever an ability is rolled.
         gm.padreHabilidad = List(page, "Abilities", "padreHabilidad", "Add ability", gm.annadirHabilidades,
-            0, 470, Metrics.PageWidth, 1466 - 470);
+            0, 470, Metrics.PageWidth, Metrics.PageHeight - 470);
 
         gm.canvasAdvantage = Tab(group, "canvasAdvantage", false, out page);
-        PageTitle(page, "Advantages", "AdvantageTitulo");
+        PageTitle(page, "Backgrounds, powers and virtues, each rated in dots.", "AdvantageTitulo");
         const float colW = (Metrics.PageWidth - 2 * 2 * Metrics.Gap) / 3;
-        const float listH = 1466 - 120;
+        const float listH = Metrics.PageHeight - 120;
         gm.padreBack = List(page, "Backgrounds", "padreBack", "Add", gm.annadirBackground, 0, 120, colW, listH);
         gm.padreDisciplinas = List(page, "Powers", "padreDisciplinas", "Add", gm.annadirDisciplina, colW + 2 * Metrics.Gap, 120, colW, listH);
         gm.padreVirtudes = List(page, "Virtues", "padreVirtudes", "Add", gm.annadirVirtud, 2 * (colW + 2 * Metrics.Gap), 120, colW, listH);
@@ -51,7 +51,7 @@ public static partial class AppScene
         Condition(page, gm);
 
         gm.canvasOtherTrails = Tab(group, "canvasOtherTrails", false, out page);
-        PageTitle(page, "Other traits", "OtrosTitulo");
+        PageTitle(page, "Further rated traits, and rituals with their level and description.", "OtrosTitulo");
         const float halfW = (Metrics.PageWidth - 2 * Metrics.Gap) / 2;
         gm.padreOtrosTraits = List(page, "Traits", "padreOtrosTraits", "Add trait", gm.annadirOtrosTraits, 0, 120, halfW, listH);
         var ritualX = halfW + 2 * Metrics.Gap;
@@ -61,7 +61,7 @@ public static partial class AppScene
 
         gm.canvasHabMod = Editor(group, "canvasHabMod", "Ability", gm.editarHabilidad, ("Name", false));
         gm.canvasAdvMod = Editor(group, "canvasAdvMod", "Advantage", gm.editarAdvantage, ("Name", false));
-        gm.canvasEditarTextoHealth = Editor(group, "canvasEditarTextoHealth", "Condition", gm.editarTextosHealth, ("Text", true));
+        gm.canvasEditarTextoHealth = Editor(group, "canvasEditarTextoHealth", "Condition", gm.editarTextosHealth, (MultilineHeading, true));
         gm.canvasOTMod = Editor(group, "canvasOTMod", "Trait", gm.editarOtrosTraits, ("Name", false));
         gm.canvasRitualEditar = Editor(group, "canvasRitualEditar", "Ritual", gm.editarRitual,
             (RitualHeadings[0], false), (RitualHeadings[1], false), (RitualHeadings[2], true));
@@ -104,7 +104,7 @@ public static partial class AppScene
     /// </summary>
     private static void Condition(Node page, GameManager gm)
     {
-        PageTitle(page, "Condition", "HealthTitulo");
+        PageTitle(page, "Tracks of boxes to mark, and notes on injuries and effects.", "HealthTitulo");
         const float leftW = 1300;
         var rightX = leftW + 2 * Metrics.Gap;
         const float rightW = Metrics.PageWidth - leftW - 2 * Metrics.Gap;
@@ -125,16 +125,16 @@ public static partial class AppScene
             y += h + Metrics.Gap;
             // The two texts sit between the tracks in the hierarchy, after the third and the fifth track.
             if (t == 2) ConditionText(page, gm, 0, "Injuries", "Wounds, scars and lasting harm", 9, rightX, 120, rightW);
-            if (t == 4) ConditionText(page, gm, 1, "Effects", "Temporary effects, boons and banes", 16, rightX, 120 + 680 + Metrics.Gap, rightW);
+            if (t == 4) ConditionText(page, gm, 1, "Effects", "Temporary effects, boons and banes", 16, rightX, 120 + 650 + Metrics.Gap, rightW);
         }
     }
 
     private static void ConditionText(Node page, GameManager gm, int slot, string heading, string caption, int position,
         float x, float y, float w)
     {
-        var card = Make.Card(page, "HealthTarjeta" + slot, Surface.Card, x, y, w, 680);
+        var card = Make.Card(page, "HealthTarjeta" + slot, Surface.Card, x, y, w, 650);
         Make.Heading(card, heading, "HealthTextoTitulo" + slot, Metrics.Pad, 20, w - 2 * Metrics.Pad);
         Make.Caption(card, caption, "HealthTextoDetalle" + slot, Metrics.Pad, 76, w - 2 * Metrics.Pad, 46);
-        Make.TextSlot(card, "HealthTexto" + slot, () => gm.abrirEditarTextosHealth(position), Metrics.Pad, 140, w - 2 * Metrics.Pad, 500);
+        Make.TextSlot(card, "HealthTexto" + slot, () => gm.abrirEditarTextosHealth(position), Metrics.Pad, 140, w - 2 * Metrics.Pad, 470);
     }
 }

@@ -21,6 +21,8 @@ public static partial class AppScene
 
     public static GameManager Build(Ui.Scene.Scene scene)
     {
+        // A tall, narrow window scales the canvas down rather than cutting off the sides of the sheet.
+        scene.MinCanvasWidth = Metrics.PageWidth + 2 * Metrics.Pad;
         var general = scene.Root.Add(new Panel(ControllerNodeName, Surface.Background));
         general.Layout.Fill();
         var gm = general.AddBehaviour(new GameManager());
@@ -38,6 +40,7 @@ public static partial class AppScene
         BuildCharacterMenu(general, gm);
         BuildSettings(general, gm);
         BuildDice(general, gm);
+        BuildLeavePrompt(general, gm);
         BuildMessageBox(general, gm);
         BuildRowTemplates(gm);
 
@@ -46,6 +49,9 @@ public static partial class AppScene
         GiveDefaultFont(general, gm.fuente2);
 
         scene.Input.FileDropped += gm.OnPictureDropped;
+        // Enter confirms the open editor, Escape closes the message box or the dice panels.
+        scene.Input.AddKeyHandler(gm.OnKey);
+        scene.Input.AddKeyHandler(gm.OnLeavePromptKey);
         return gm;
     }
 

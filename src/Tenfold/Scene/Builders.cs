@@ -8,9 +8,7 @@ namespace Tenfold.Scene;
 /// <summary>Sizes of the scene, in layout units (the canvas is 1920 units tall).</summary>
 internal static class Metrics
 {
-    public const float Body = 40;
     public const float HeadingSize = 48;
-    public const float TitleSize = 64;
     public const float Gap = 24;
     public const float Pad = 40;
     public const float InputHeight = 84;
@@ -26,6 +24,9 @@ internal static class Metrics
 
     /// <summary>The width of the sheet's reading column; it is centred in wider windows.</summary>
     public const float PageWidth = 2400;
+
+    /// <summary>The height of a tab's page: from below the bars to a margin above the canvas's bottom.</summary>
+    public const float PageHeight = Ui.Scene.Scene.ReferenceHeight - ContentTop - Pad;
 }
 
 /// <summary>The scene's builders: each returns the node it made, already placed in its parent.</summary>
@@ -129,8 +130,8 @@ internal static class Make
         float x, float y, int perRow, float size)
     {
         var track = new Node(name);
-        var rows = (count + perRow - 1) / Math.Max(1, Math.Min(perRow, count));
-        var cols = Math.Min(perRow, count);
+        var cols = Math.Max(1, Math.Min(perRow, count));
+        var rows = (count + cols - 1) / cols;
         track.Layout.At(x, y, cols * (size + Metrics.DotGap), rows * (size + Metrics.DotGap));
         parent.Add(track);
         var toggles = new List<Toggle>();

@@ -67,6 +67,10 @@ public partial class GameManager
         Sweep(canvasMensaje, font);
         Sweep(canvasDados, font);
         Sweep(canvasDados2, font);
+        // The delete confirmation is a panel of our own inside the character menu, hidden whenever the sweep
+        // passes; it takes the font by reference so it never shows in an old one.
+        if (ConfirmDeletePanel != null)
+            foreach (var label in ConfirmDeletePanel.SelfAndDescendants().OfType<Label>()) label.Font = font;
 
         Scene.Platform.Files.WriteLines(SettingsPath, [SettingsFirstLine, fuenteNumero]);
     }

@@ -50,6 +50,15 @@ public class CharacterOperationTests
     public void LongNamesAreMeasuredInUtf8Bytes(int count, char c, bool valid) =>
         Assert.Equal(valid, CharacterNames.IsValid(new string(c, count)));
 
+    [Theory]
+    [InlineData("/data/Tenfold", "Ann", "/data/Tenfold/Ann.data")]
+    [InlineData("/data/Tenfold/", "Ann", "/data/Tenfold//Ann.data")]
+    [InlineData("/data/Tenfold", "", "/data/Tenfold/.data")]
+    [InlineData("/data/Tenfold", "../Ann", null)]
+    [InlineData("/data/Tenfold", "..", null)]
+    public void AValidNameNamesAFileDirectlyInTheDataDirectory(string dataDirectory, string name, string? path) =>
+        Assert.Equal(path, CharacterNames.FileIn(dataDirectory, name));
+
     [Fact]
     public void TheLongestAcceptedNameCanReallyBeSavedOnDisk()
     {
@@ -246,6 +255,30 @@ public class CharacterOperationTests
         Assert.False(gm.canvasPersonaje.Visible);
         Assert.Contains(dir.Path + "/Ghost.data", app.Log);
         Assert.Empty(app.Scene.Tasks.Running);
+    }
+
+    [Fact]
+    public void AFileWhoseCountsDoNotReadStopsBeforeTheDisplayAndIsNeverSavedOver()
+    {
+        using var dir = new TempDataDir();
+        var app = StartWith(dir, ("Ann", null));
+        var gm = app.Controller;
+        var lines = Lines("full.data");
+        lines[1] = "eighteen";
+        File.WriteAllLines(dir.File("Ann.data"), lines);
+        var before = File.ReadAllBytes(dir.File("Ann.data"));
+
+        app.Click(CharacterButtons(app)[0]);
+        app.Click(app.Get<Button>("MenuPersonajeAbrir"));
+
+        // The failure is the engine's to log; the menus stay and nothing is displayed or started.
+        Assert.Contains(app.Log, l => l.StartsWith("Failure in", StringComparison.Ordinal));
+        Assert.DoesNotContain("54 - 54", app.Log);
+        Assert.Null(Message(gm));
+        Assert.True(gm.canvasMenuPrincipal.Visible && gm.canvasMenuPersonaje.Visible);
+        Assert.Empty(app.Scene.Tasks.Running);
+        app.Advance(120);
+        Assert.Equal(before, File.ReadAllBytes(dir.File("Ann.data")));
     }
 
     [Fact]

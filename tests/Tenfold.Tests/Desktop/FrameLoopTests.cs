@@ -13,7 +13,7 @@ namespace Tenfold.Tests.Desktop;
 /// </summary>
 public sealed class FrameLoopTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tenfold-loop-" + Guid.NewGuid().ToString("N")[..8]);
+    private readonly TempDataDir _dir = new("loop");
     private readonly HeadlessPlatform _platform;
     private readonly UiScene _scene;
     private readonly FakeWindow _window = new();
@@ -21,7 +21,7 @@ public sealed class FrameLoopTests : IDisposable
 
     public FrameLoopTests()
     {
-        _platform = new HeadlessPlatform(_dir);
+        _platform = new HeadlessPlatform(_dir.Path);
         _scene = new UiScene(_platform);
         _scene.Root.Add(new Label("Hello", "Greeting")).Layout.At(0, 0, 400, 60);
         _window.Scene = _scene;
@@ -169,8 +169,5 @@ public sealed class FrameLoopTests : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => _dir.Dispose();
 }

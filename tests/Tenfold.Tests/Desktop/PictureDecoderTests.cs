@@ -82,9 +82,51 @@ public class PictureDecoderTests
         Assert.InRange(PixelAt(picture, 95, 40).Red, 10, 50);
     }
 
+    [Theory]
+    [InlineData(1, 40, 20, "left red, right blue")]
+    [InlineData(3, 40, 20, "left blue, right red")] // upside down
+    [InlineData(6, 20, 40, "top red, bottom blue")] // taken turned a quarter: shown turned back
+    [InlineData(8, 20, 40, "top blue, bottom red")]
+    public void APhotoShowsTheWayItsFileSaysItWasTaken(int orientation, int w, int h, string expect)
+    {
+        var jpeg = WithOrientation(Encode(40, 20, new SKColor(230, 20, 20), new SKColor(20, 20, 230), SKEncodedImageFormat.Jpeg), orientation);
+        var picture = _decoder.Decode(jpeg, 200, 200);
+
+        Assert.Equal((w, h), (picture.Width, picture.Height));
+        Assert.Equal((w, h), picture.SourceSize);
+        var (first, second) = w > h ? (PixelAt(picture, 2, h / 2), PixelAt(picture, w - 3, h / 2)) : (PixelAt(picture, w / 2, 2), PixelAt(picture, w / 2, h - 3));
+        string Name(SKColor c) => c.Red > c.Blue ? "red" : "blue";
+        var actual = w > h ? $"left {Name(first)}, right {Name(second)}" : $"top {Name(first)}, bottom {Name(second)}";
+        Assert.Equal(expect, actual);
+    }
+
+    [Fact]
+    public void ALargeTurnedPhotoFitsTheLimitAsItIsShown()
+    {
+        var jpeg = WithOrientation(Encode(800, 400, SKColors.Red, SKColors.Blue, SKEncodedImageFormat.Jpeg), 6);
+        var picture = _decoder.Decode(jpeg, 100, 100);
+        Assert.Equal((50, 100), (picture.Width, picture.Height));
+        Assert.Equal((400, 800), picture.SourceSize);
+    }
+
+    /// <summary>A JPEG with an Exif block that says how the camera was held (1 = upright, 6 = a quarter turn...).</summary>
+    private static byte[] WithOrientation(byte[] jpeg, int orientation)
+    {
+        byte[] exif =
+        [
+            0xFF, 0xE1, 0x00, 0x22, (byte)'E', (byte)'x', (byte)'i', (byte)'f', 0, 0,
+            (byte)'M', (byte)'M', 0x00, 0x2A, 0x00, 0x00, 0x00, 0x08, // big-endian header, first directory at 8
+            0x00, 0x01,                                               // one entry
+            0x01, 0x12, 0x00, 0x03, 0x00, 0x00, 0x00, 0x01, 0x00, (byte)orientation, 0x00, 0x00,
+            0x00, 0x00, 0x00, 0x00,                                   // no further directory
+        ];
+        return [.. jpeg[..2], .. exif, .. jpeg[2..]];
+    }
+
     public static TheoryData<string, byte[], int> Unreadable()
     {
         var png = Encode(120, 120, SKColors.Red, SKColors.Blue, noise: true);
+        var jpeg = Encode(120, 120, SKColors.Red, SKColors.Blue, SKEncodedImageFormat.Jpeg, noise: true);
         return new()
         {
             { "no bytes", [], 0 },
@@ -92,6 +134,7 @@ public class PictureDecoderTests
             { "a PNG cut in half", png[..(png.Length / 2)], 120 },
             { "a PNG cut in half, reduced while decoding", png[..(png.Length / 2)], 40 },
             { "only the PNG signature", png[..8], 0 },
+            { "a JPEG cut in half", jpeg[..(jpeg.Length / 2)], 0 },
         };
     }
 

@@ -11,7 +11,7 @@ namespace Tenfold.Tests.Desktop;
 public sealed class SceneRendererTests : IDisposable
 {
     private const int Width = 800, Height = 600;
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tenfold-render-" + Guid.NewGuid().ToString("N")[..8]);
+    private readonly TempDataDir _dir = new("render");
     private readonly FontSet _fonts = new();
     private readonly SkiaText _text;
     private readonly SceneRenderer _renderer;
@@ -23,7 +23,7 @@ public sealed class SceneRendererTests : IDisposable
         _renderer = new SceneRenderer(new Theme(), _text);
     }
 
-    private UiScene NewScene() => new(new HeadlessPlatform(_dir));
+    private UiScene NewScene() => new(new HeadlessPlatform(_dir.Path));
 
     /// <summary>A scroll view 1000 units tall over a stack of 100-unit rows, each a panel holding a label.</summary>
     private static ScrollView List(UiScene scene, int rows)
@@ -161,6 +161,6 @@ public sealed class SceneRendererTests : IDisposable
         _renderer.Dispose();
         _text.Dispose();
         _fonts.Dispose();
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+        _dir.Dispose();
     }
 }

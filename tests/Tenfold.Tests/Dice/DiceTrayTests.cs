@@ -9,7 +9,7 @@ public class DiceTrayTests
     [Theory]
     // count, width, height: full-size dice while they fit in the container
     [InlineData(3, 1000, 400)]
-    [InlineData(10, 1300, 300)]
+    [InlineData(10, 1900, 300)]
     [InlineData(1, 0, 0)]
     public void SmallPoolsKeepFullSizeDice(int count, float width, float height)
     {

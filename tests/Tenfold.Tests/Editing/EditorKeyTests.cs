@@ -98,4 +98,42 @@ public class EditorKeyTests
         Assert.True(s.Gm.canvasEditNotes.Visible);
         Assert.False(s.Gm.OnKey(Key.Escape, KeyMods.None));
     }
+
+    [Fact]
+    public void AnEditorTakesTheKeyboardAsItOpens()
+    {
+        using var s = new SheetSession();
+        s.Gm.abrirGlobalAtri();
+        s.Gm.abrirAdvantage();
+        s.Click("padreVirtudesAnnadir");
+        s.Click(s.Row("Virt0"), "AdvEditar");
+        s.App.Type("Courage");
+        s.App.Press(Key.Enter);
+        Assert.Equal([["Courage", "0"]], s.Gm.listaVirt);
+
+        s.Gm.abrirGlobalData();
+        s.Gm.abrirHistoria();
+        s.Click("HistoriaTexto4Editar");
+        s.App.Type("far");
+        s.App.Press(Key.Enter);
+        s.App.Type("away");
+        s.Click("canvasHistIntroAceptar");
+        Assert.Equal("far~away", s.Gm.listaHistoria[4]);
+    }
+
+    [Fact]
+    public void EnterDoesNotConfirmAnEditorBehindTheMessageBox()
+    {
+        using var s = new SheetSession();
+        s.Gm.abrirGlobalAtri();
+        s.Click("padreHabilidadAnnadir");
+        s.Click(s.Row("Hab0"), "HabEditar");
+        s.App.Type("Athletics");
+        s.Gm.mostrarMensaje("Hello");
+
+        Assert.False(s.Gm.OnKey(Key.Enter, KeyMods.None));
+
+        Assert.True(s.Gm.canvasHabMod.Visible);
+        Assert.Equal(["", "0", "0"], s.Gm.listaHabilidades[0]);
+    }
 }

@@ -41,15 +41,16 @@ internal static class Names
 /// <summary>The real app over a temporary data folder and a pictures folder of stand-in picture files.</summary>
 public sealed class PortraitFixture : IDisposable
 {
+    private readonly TempDataDir _dir = new("portrait");
+
     public PortraitFixture()
     {
-        Dir = Path.Combine(Path.GetTempPath(), "tenfold-portrait-" + Guid.NewGuid().ToString("N"));
         Pictures = Directory.CreateDirectory(Path.Combine(Dir, "Pictures")).FullName;
         var platform = new HeadlessPlatform(Path.Combine(Dir, "data")) { PicturesFolder = Pictures, Pictures = Decoder };
         App = HeadlessApp.Start(platform);
     }
 
-    public string Dir { get; }
+    public string Dir => _dir.Path;
     public string Pictures { get; }
     public StandInDecoder Decoder { get; } = new();
     public HeadlessApp App { get; }
@@ -95,11 +96,7 @@ public sealed class PortraitFixture : IDisposable
     public void ClickEntry(string name, int clicks = 1, KeyMods mods = KeyMods.None) =>
         App.Host.Click(Dialog!.Entry(name), clicks, mods);
 
-    public void Dispose()
-    {
-        try { Directory.Delete(Dir, true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _dir.Dispose();
 }
 
 public class PortraitTests : IDisposable

@@ -152,12 +152,12 @@ public class RowListTests
         var row = s.Row("Otros0");
 
         s.Click(row, "OtrosEditar");
-        s.Enter("canvasOTModCampo0", "Willpower");
+        s.Enter("canvasOTModCampo0", "Resolve");
         s.Click("canvasOTModAceptar");
         s.Click(row, "OtrosPunto9");
         s.Click(row, "OtrosPunto4");
 
-        Assert.Equal([["Willpower", "2"]], s.Gm.listaOtrosTraits);
+        Assert.Equal([["Resolve", "2"]], s.Gm.listaOtrosTraits);
         Assert.False(s.Gm.canvasOTMod.Visible);
     }
 

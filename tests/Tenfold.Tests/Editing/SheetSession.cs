@@ -1,15 +1,15 @@
 using Tenfold.App;
+using Tenfold.Tests.Sheet;
 using Tenfold.Ui.Input;
 using Tenfold.Ui.Platform;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
-using Tenfold.Tests.Sheet;
 
 namespace Tenfold.Tests.Editing;
 
 /// <summary>
 /// The real app on the headless host over a temporary data directory, with a new character just created as
-/// the player creates one, and the editors' keys routed to the controller. The random source can be chosen.
+/// the player creates one. The random source can be chosen.
 /// </summary>
 internal sealed class SheetSession : IDisposable
 {
@@ -22,7 +22,6 @@ internal sealed class SheetSession : IDisposable
         var platform = new HeadlessPlatform(_dir.Path);
         if (random != null) platform.Random = random;
         App = HeadlessApp.Start(platform);
-        App.Scene.Input.AddKeyHandler(Gm.OnKey);
         Gm.abrirCrearPersonaje();
         App.Type(CharacterName);
         Gm.crearPersonaje();

@@ -30,7 +30,7 @@ public class RowTemplateTests
     [MemberData(nameof(Templates))]
     public void EachRowTemplateStartsEmptyWithItsLabelsDotsAndBehaviour(string name, int labels, int dots, Type behaviour)
     {
-        using var dir = new TempDataDirectory();
+        using var dir = new TempDataDir("scene");
         var app = HeadlessApp.Start(dir.Path);
         var gm = app.Controller;
         var template = (Template)typeof(GameManager).GetField(name)!.GetValue(gm)!;
@@ -49,7 +49,7 @@ public class RowTemplateTests
     [Fact]
     public void TheAbilityDropDownOffersNoAttributeThenTheNineAttributesInOrder()
     {
-        using var dir = new TempDataDirectory();
+        using var dir = new TempDataDir("scene");
         var app = HeadlessApp.Start(dir.Path);
         var row = Row(app, g => g.habilidad, g => g.padreHabilidad);
 
@@ -62,7 +62,7 @@ public class RowTemplateTests
     [Fact]
     public void EveryCopyOfATemplateHasItsOwnNodesAndBehaviour()
     {
-        using var dir = new TempDataDirectory();
+        using var dir = new TempDataDir("scene");
         var app = HeadlessApp.Start(dir.Path);
         var first = Row(app, g => g.weapon, g => g.padreWeapon);
         var second = Row(app, g => g.weapon, g => g.padreWeapon);
@@ -76,7 +76,7 @@ public class RowTemplateTests
     [Fact]
     public void ACharacterButtonShowsItsNameInItsFirstLabelAndCarriesTheOpener()
     {
-        using var dir = new TempDataDirectory();
+        using var dir = new TempDataDir("scene");
         var app = HeadlessApp.Start(dir.Path);
         var gm = app.Controller;
         var button = Assert.IsType<Button>(gm.padrePersonajes.Add(gm.botonPersonaje.Instantiate()));
@@ -102,7 +102,7 @@ public class RowTemplateTests
     [MemberData(nameof(Containers))]
     public void EveryRowContainerStartsEmptyAsTheContentOfAScrollViewOnItsPanel(string container, string panel)
     {
-        using var dir = new TempDataDirectory();
+        using var dir = new TempDataDir("scene");
         var app = HeadlessApp.Start(dir.Path);
         var gm = app.Controller;
         var node = (Node)typeof(GameManager).GetField(container)!.GetValue(gm)!;

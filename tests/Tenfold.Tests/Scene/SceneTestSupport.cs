@@ -3,21 +3,6 @@ using Tenfold.Ui.Scene;
 
 namespace Tenfold.Tests.Scene;
 
-/// <summary>A temporary data directory, removed when the test ends.</summary>
-public sealed class TempDataDirectory : IDisposable
-{
-    public TempDataDirectory() => Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tenfold-scene-" + Guid.NewGuid().ToString("N"));
-
-    public string Path { get; }
-
-    public string File(string name) => System.IO.Path.Combine(Path, name);
-
-    public void Dispose()
-    {
-        if (Directory.Exists(Path)) Directory.Delete(Path, recursive: true);
-    }
-}
-
 /// <summary>Panel sets of the scene as the tests name them.</summary>
 public static class Panels
 {

@@ -13,7 +13,7 @@ public class FontSwitchTests
     /// <summary>Labels of every panel the sweep reaches, by object name.</summary>
     private static readonly string[] SweptLabels =
     [
-        "MenuTitulo", "MenuPersonajeNombre", "CrearTitulo", "CabeceraNombre", "BotonGrupoDatosText",
+        "MenuTitulo", "MenuPersonajeNombre", "ConfirmDeleteTexto", "ConfirmDeleteAceptarText", "CrearTitulo", "CabeceraNombre", "BotonGrupoDatosText",
         "PerDataNombre", "HistoriaTexto4", "canvasHistIntroTitulo", "BackTexto9", "canvasBackIntroTitulo", "ImageTitulo",
         "AtributoNombre8", "padreVirtudesTitulo", "HealthTexto1", "PistaTitulo4", "padreRitualColumnaDescription",
         "canvasHabModTitulo", "canvasAdvModTitulo", "canvasEditarTextoHealthTitulo", "canvasOTModTitulo", "canvasRitualEditarEtiqueta2",
@@ -29,7 +29,7 @@ public class FontSwitchTests
     [InlineData(-1, "-1")]
     public void TheChosenFontReachesEveryPanelAndItsNumberIsStored(int x, string stored)
     {
-        using var dir = new TempDataDirectory();
+        using var dir = new TempDataDir("scene");
         var app = HeadlessApp.Start(dir.Path);
         var gm = app.Controller;
         // Start from another font, so every label must really change.
@@ -51,7 +51,7 @@ public class FontSwitchTests
     [Fact]
     public void FontsZeroOneAndTwoAreThreeDifferentFamiliesWithFallbacks()
     {
-        using var dir = new TempDataDirectory();
+        using var dir = new TempDataDir("scene");
         var gm = HeadlessApp.Start(dir.Path).Controller;
 
         Assert.Equal(["DejaVu Serif", "DejaVu Sans", "DejaVu Sans Mono"], new[] { gm.fuente1, gm.fuente2, gm.fuente3 }.Select(f => f.Family));
@@ -66,7 +66,7 @@ public class FontSwitchTests
     [InlineData(false)]
     public void AfterASwitchOnlyTheMainMenuIsShownAndTheSettingsPanelKeepsItsSetting(bool settingsShown)
     {
-        using var dir = new TempDataDirectory();
+        using var dir = new TempDataDir("scene");
         var app = HeadlessApp.Start(dir.Path);
         var gm = app.Controller;
         // A busy screen: the sheet on the condition tab with an editor, both dice panels, the message box,
@@ -90,7 +90,7 @@ public class FontSwitchTests
     [Fact]
     public void TheSettingsPanelsThirdLabelAndLaterKeepTheirFontsThroughEverySwitch()
     {
-        using var dir = new TempDataDirectory();
+        using var dir = new TempDataDir("scene");
         var app = HeadlessApp.Start(dir.Path);
         var gm = app.Controller;
         app.Click(app.Get<Button>("BotonAjustes"));
@@ -114,7 +114,7 @@ public class FontSwitchTests
     [Fact]
     public void WithTheSettingsPanelHiddenItsLabelsAreLeftAlone()
     {
-        using var dir = new TempDataDirectory();
+        using var dir = new TempDataDir("scene");
         var app = HeadlessApp.Start(dir.Path);
         var gm = app.Controller;
         var title = app.Get<Label>("AjustesTitulo");
@@ -128,7 +128,7 @@ public class FontSwitchTests
     [Fact]
     public void TheSettingsFileIsRewrittenAtEverySwitchEvenToTheFontInForce()
     {
-        using var dir = new TempDataDirectory();
+        using var dir = new TempDataDir("scene");
         var app = HeadlessApp.Start(dir.Path);
         var gm = app.Controller;
         var path = dir.File("Info.data");
@@ -146,7 +146,7 @@ public class FontSwitchTests
     [Fact]
     public void ASheetPanelLabelThatWasHiddenByItsOwnPanelIsStillReachedByTheSweep()
     {
-        using var dir = new TempDataDirectory();
+        using var dir = new TempDataDir("scene");
         var app = HeadlessApp.Start(dir.Path);
         var gm = app.Controller;
         // Labels deep in a hidden tab of a hidden group of the hidden sheet.
@@ -164,8 +164,7 @@ public class FontSwitchTests
     [InlineData("0\n-1\n", 1)]
     public void AStoredFontNumberIsAppliedAtStartUp(string settings, int font)
     {
-        using var dir = new TempDataDirectory();
-        Directory.CreateDirectory(dir.Path);
+        using var dir = new TempDataDir("scene");
         File.WriteAllText(dir.File("Info.data"), settings);
 
         var app = HeadlessApp.Start(dir.Path);
@@ -184,8 +183,7 @@ public class FontSwitchTests
     [Fact]
     public void CharacterButtonsBuiltAtStartUpBeforeTheStoredFontIsAppliedTakeItToo()
     {
-        using var dir = new TempDataDirectory();
-        Directory.CreateDirectory(dir.Path);
+        using var dir = new TempDataDir("scene");
         File.WriteAllText(dir.File("Personajes.data"), "Ana\nBruno\n");
         File.WriteAllText(dir.File("Info.data"), "0\n0\n");
 

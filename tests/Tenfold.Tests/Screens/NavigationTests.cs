@@ -8,9 +8,9 @@ namespace Tenfold.Tests.Screens;
 /// <summary>Group and tab switching, the groups' memory of their tabs, and the settings panel.</summary>
 public class NavigationTests
 {
-    private static (HeadlessApp App, GameManager Gm, TempDataDirectory Dir) OpenSheet()
+    private static (HeadlessApp App, GameManager Gm, TempDataDir Dir) OpenSheet()
     {
-        var dir = new TempDataDirectory();
+        var dir = new TempDataDir("scene");
         var app = HeadlessApp.Start(dir.Path);
         Panels.OpenSheetInStartState(app.Controller);
         return (app, app.Controller, dir);
@@ -160,7 +160,7 @@ public class NavigationTests
         var all = Panels.Outside(gm).Concat(Panels.Groups(gm)).Concat(Panels.Tabs(gm)).Concat(Panels.EditorOverlays(gm)).ToList();
         var before = all.Select(p => p.Shown).ToList();
 
-        Click(app, "BotonAjustesFicha");
+        gm.abrirAjustes();
         Assert.True(gm.canvasAjustes.Visible);
         Assert.True(gm.canvasHealth.Visible);
         Click(app, "AjustesCerrar");
@@ -171,7 +171,7 @@ public class NavigationTests
     [Fact]
     public void TheMainMenuOpensSettingsToo()
     {
-        using var dir = new TempDataDirectory();
+        using var dir = new TempDataDir("scene");
         var app = HeadlessApp.Start(dir.Path);
 
         Click(app, "BotonAjustes");

@@ -1,32 +1,6 @@
-using System.Text;
 using Tenfold.App;
 
 namespace Tenfold.Tests.Sheet;
-
-/// <summary>A temporary data directory with real files, removed afterwards.</summary>
-internal sealed class TempDataDir : IDisposable
-{
-    public TempDataDir()
-    {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tenfold-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path);
-    }
-
-    public string Path { get; }
-
-    public string File(string name) => Path + "/" + name;
-
-    public void Write(string name, string text) =>
-        System.IO.File.WriteAllBytes(File(name), new UTF8Encoding(false).GetBytes(text));
-
-    public string Read(string name) => new UTF8Encoding(false).GetString(System.IO.File.ReadAllBytes(File(name)));
-
-    public void Dispose()
-    {
-        try { Directory.Delete(Path, recursive: true); }
-        catch (IOException) { }
-    }
-}
 
 /// <summary>Hand-made character files.</summary>
 internal static class SheetFixtures
@@ -70,13 +44,13 @@ internal static class SheetFixtures
         gm.listaHabilidades.Add(["Brawl", "1", "2"]);
         gm.listaHabilidades.Add(["", "0", "0"]);
         gm.listaBack2.Add(["Resources", "3"]);
-        gm.listaDisc.Add(["Celerity", "1"]);
-        gm.listaDisc.Add(["Auspex", "5"]);
+        gm.listaDisc.Add(["Swiftness", "1"]);
+        gm.listaDisc.Add(["Farsight", "5"]);
         gm.listaVirt.Add(["Courage", "4"]);
         gm.boolHealth[0] = true;
         gm.boolHealth[56] = true;
         gm.listaHealth[1] = "bruised~cut";
-        gm.listaOtrosTraits.Add(["Willpower", "7"]);
+        gm.listaOtrosTraits.Add(["Resolve", "7"]);
         gm.listaRitual.Add(["Ward", "Level 1", "Draw the circle~Speak the words"]);
         gm.listaWeapon.Add(["Knife", "2", "1", "0", "3"]);
         gm.listaWeapon.Add(["Pistol", "3", "2", "1", "4"]);

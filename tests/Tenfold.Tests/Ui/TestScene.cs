@@ -10,14 +10,15 @@ namespace Tenfold.Tests.Ui;
 /// </summary>
 public sealed class TestScene : IDisposable
 {
+    private readonly TempDataDir _dir = new("ui");
+
     public TestScene(int windowWidth = 1080, int windowHeight = 1920, int seed = 12345)
     {
-        Directory = Path.Combine(Path.GetTempPath(), "tenfold-ui-" + Guid.NewGuid().ToString("N"));
         Platform = new HeadlessPlatform(Directory, seed);
         Host = new HeadlessHost(Platform, windowWidth, windowHeight);
     }
 
-    public string Directory { get; }
+    public string Directory => _dir.Path;
     public HeadlessPlatform Platform { get; }
     public HeadlessHost Host { get; }
     public Tenfold.Ui.Scene.Scene Scene => Host.Scene;
@@ -35,11 +36,7 @@ public sealed class TestScene : IDisposable
         return node;
     }
 
-    public void Dispose()
-    {
-        try { System.IO.Directory.Delete(Directory, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _dir.Dispose();
 }
 
 /// <summary>A behaviour that records what reaches it, for tests of start-up and messages.</summary>

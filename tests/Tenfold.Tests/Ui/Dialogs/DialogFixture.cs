@@ -13,10 +13,10 @@ namespace Tenfold.Tests.Ui.Dialogs;
 /// </summary>
 public sealed class DialogFixture : IDisposable
 {
+    private readonly TempDataDir _dir = new("dialog");
+
     public DialogFixture()
     {
-        Root = Path.Combine(Path.GetTempPath(), "tenfold-dialog-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Root);
         Host = new HeadlessHost(new HeadlessPlatform(Path.Combine(Root, ".data")));
         UnderButton = Host.Scene.Root.Add(new Button("Under", "UnderButton"));
         UnderButton.Layout.At(0, 0, 3000, 1920);
@@ -24,7 +24,7 @@ public sealed class DialogFixture : IDisposable
         Host.Start();
     }
 
-    public string Root { get; }
+    public string Root => _dir.Path;
     public HeadlessHost Host { get; }
     public Tenfold.Ui.Scene.Scene Scene => Host.Scene;
     public FileDialog Dialog { get; } = new();
@@ -83,9 +83,5 @@ public sealed class DialogFixture : IDisposable
 
     public string P(params string[] parts) => Path.Combine([Root, .. parts]);
 
-    public void Dispose()
-    {
-        try { Directory.Delete(Root, true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _dir.Dispose();
 }

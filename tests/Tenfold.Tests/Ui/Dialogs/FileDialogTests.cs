@@ -170,13 +170,17 @@ public class FileDialogTests : IDisposable
         Assert.Equal(new[] { _f.P("b.png") }, _f.Dialog.Result);
     }
 
-    [Fact]
-    public void ConfirmingWithNothingChosenSaysSoAndStaysOpen()
+    [Theory]
+    [InlineData(PickMode.FilesAndFolders, "Choose a file or folder")]
+    [InlineData(PickMode.Files, "Choose a file")]
+    [InlineData(PickMode.Folders, null)] // picking folders: the folder being shown is the choice
+    public void ConfirmingWithNothingSelectedSaysWhatToChooseOrTakesTheFolderShown(PickMode mode, string? message)
     {
-        _f.Open();
+        _f.Open(mode, start: _f.P("Trips"));
         _f.Click(_f.Panel.ConfirmButton);
-        Assert.True(_f.Dialog.IsOpen);
-        Assert.Equal("Choose a file or folder", _f.Panel.Message);
+        Assert.Equal(message != null, _f.Dialog.IsOpen);
+        if (message != null) Assert.Equal(message, _f.Panel.Message);
+        else Assert.Equal(new[] { _f.P("Trips") }, _f.Dialog.Result);
     }
 
     [Fact]

@@ -139,4 +139,33 @@ public class DropdownTests
         Assert.Equal(1, f.Attr.SelectedIndex);
         Assert.Empty(f.Events);
     }
+
+    [Fact]
+    public void AListClosedFromCodeIsNoLongerOpenForThePointer()
+    {
+        using var f = new Fixture();
+        f.S.Host.Click(f.Attr);
+        f.Attr.PlayerSelect(1);
+        Assert.Null(f.S.Scene.Input.OpenDropdown);
+
+        f.S.Host.Click(f.Under);   // the list is gone, so the button under it takes the click
+        Assert.Contains("under", f.Events);
+    }
+
+    [Fact]
+    public void AListThatWouldRunOffTheBottomOpensAboveItsControl()
+    {
+        using var s = new TestScene();
+        var low = TestScene.Place(s.Root, new Dropdown("low", "a", "b", "c"), 100, s.Scene.CanvasHeight - 150, 400, 100);
+        s.Host.Start();
+        s.Host.Click(low);
+
+        var list = InputRouter.DropdownListRect(low);
+        Assert.True(list.Bottom <= low.Bounds.Y + 0.01f);
+        s.Host.ClickAt(300, (list.Y + 50) * s.Scene.PixelScale);   // the first option, drawn above
+        Assert.Equal(0, low.SelectedIndex);
+        s.Host.Click(low);
+        s.Host.ClickAt(300, (list.Y + 250) * s.Scene.PixelScale);  // the third
+        Assert.Equal(2, low.SelectedIndex);
+    }
 }

@@ -1,0 +1,89 @@
+// GameManager: leaving a sheet or quitting with changes the file does not hold yet asks first.
+using Tenfold.Sheet;
+using Tenfold.Ui.Input;
+
+namespace Tenfold.App;
+
+public partial class GameManager
+{
+    /// <summary>What the leave prompt does once the player has chosen to save or not: leave the sheet, or quit.</summary>
+    private Action? _leaveAction;
+
+    /// <summary>
+    /// True when a sheet is on screen and its file does not hold exactly what saving it now would write.
+    /// A sheet that was not read whole is never saved, so it has nothing to lose.
+    /// </summary>
+    public bool HasUnsavedChanges()
+    {
+        if (canvasPersonaje == null || !canvasPersonaje.Shown || _sheetIncomplete || listaPData == null) return false;
+        try
+        {
+            var path = CharacterPath(nombreArchivo);
+            if (!Scene.Platform.Files.Exists(path)) return true;
+            return !CharacterFile.Write(this).SequenceEqual(Scene.Platform.Files.ReadLines(path));
+        }
+        catch (Exception)
+        {
+            // A sheet that cannot be compared is treated as changed: asking once too often loses nothing.
+            return true;
+        }
+    }
+
+    /// <summary>The sheet's back control: leaves at once when everything is saved, else asks first.</summary>
+    public void AskLeaveSheet() => LeaveOrAsk(atrasPersonaje);
+
+    /// <summary>
+    /// The window's close request: quits at once when nothing is unsaved and returns true; otherwise shows the
+    /// leave prompt and returns false, and the prompt quits once the player has chosen.
+    /// </summary>
+    public bool RequestClose()
+    {
+        if (ConfirmLeavePanel is { Shown: true }) return false;
+        return LeaveOrAsk(salir);
+    }
+
+    private bool LeaveOrAsk(Action leave)
+    {
+        // An edit still in progress (a personal-data input with the focus) reaches the sheet first.
+        Scene.Input.SetFocus(null);
+        if (!HasUnsavedChanges())
+        {
+            leave();
+            return true;
+        }
+        _leaveAction = leave;
+        ConfirmLeavePanel.Shown = true;
+        ConfirmLeavePanel.GetLabels()[0].Text = "Save changes to " + nombreArchivo + "?";
+        return false;
+    }
+
+    /// <summary>Saves, then leaves; a save that fails keeps the sheet open with its message.</summary>
+    public void SaveAndLeave()
+    {
+        var leave = CloseLeavePrompt();
+        guardar();
+        if (!HasUnsavedChanges()) leave?.Invoke();
+    }
+
+    /// <summary>Leaves without saving, as the sheet's own leaving does.</summary>
+    public void LeaveWithoutSaving() => CloseLeavePrompt()?.Invoke();
+
+    /// <summary>Stays on the sheet.</summary>
+    public void CancelLeave() => CloseLeavePrompt();
+
+    private Action? CloseLeavePrompt()
+    {
+        var leave = _leaveAction;
+        _leaveAction = null;
+        ConfirmLeavePanel.Shown = false;
+        return leave;
+    }
+
+    /// <summary>Escape on the leave prompt stays on the sheet.</summary>
+    public bool OnLeavePromptKey(Key key, KeyMods mods)
+    {
+        if (key != Key.Escape || !ConfirmLeavePanel.Visible) return false;
+        CancelLeave();
+        return true;
+    }
+}

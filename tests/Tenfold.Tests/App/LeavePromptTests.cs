@@ -1,0 +1,121 @@
+using Tenfold.Tests.Sheet;
+using Tenfold.Ui.Input;
+using Tenfold.Ui.Widgets;
+
+namespace Tenfold.Tests.App;
+
+/// <summary>Leaving a sheet or closing the window with changes its file does not hold asks first.</summary>
+public class LeavePromptTests : IDisposable
+{
+    private readonly TempDataDir _dir = new();
+    private readonly HeadlessApp _app;
+
+    public LeavePromptTests()
+    {
+        _app = HeadlessApp.Start(_dir.Path);
+        _app.Click(_app.Get<Button>("BotonCrear"));
+        _app.Type("Ana");
+        _app.Press(Key.Enter);
+    }
+
+    public void Dispose() => _dir.Dispose();
+
+    private string SavedSheet => _dir.Read("Ana.data");
+
+    /// <summary>Types into the first personal-data input and leaves the edit in progress.</summary>
+    private void TypeIntoProfile(string text)
+    {
+        _app.Click(_app.Controller.canvasPerData.GetInputs()[0]);
+        _app.Type(text);
+    }
+
+    private bool PromptShown => _app.Controller.ConfirmLeavePanel.Visible;
+    private bool OnMainMenu => _app.Controller.canvasMenuPrincipal.Visible && !_app.Controller.canvasPersonaje.Shown;
+
+    [Fact]
+    public void ASavedSheetLeavesAtOnce()
+    {
+        _app.Click(_app.Get<Button>("BotonAtras"));
+        Assert.False(PromptShown);
+        Assert.True(OnMainMenu);
+    }
+
+    [Fact]
+    public void DontSaveLeavesTheFileAsItWas()
+    {
+        var before = SavedSheet;
+        TypeIntoProfile("Knight");
+        _app.Click(_app.Get<Button>("BotonAtras"));
+
+        Assert.True(PromptShown);
+        Assert.Equal("Save changes to Ana?", _app.Controller.ConfirmLeavePanel.GetLabels()[0].Text);
+        _app.Click(_app.Get<Button>("ConfirmLeaveDescartar"));
+        Assert.False(PromptShown);
+        Assert.True(OnMainMenu);
+        Assert.Equal(before, SavedSheet);
+    }
+
+    [Fact]
+    public void SaveWritesTheChangeThenLeaves()
+    {
+        TypeIntoProfile("Knight");
+        _app.Click(_app.Get<Button>("BotonAtras"));
+        _app.Click(_app.Get<Button>("ConfirmLeaveGuardar"));
+
+        Assert.True(OnMainMenu);
+        Assert.Equal("Knight", SavedSheet.Split('\n')[2]);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CancelOrEscapeStaysOnTheSheet(bool escape)
+    {
+        var before = SavedSheet;
+        TypeIntoProfile("Knight");
+        _app.Click(_app.Get<Button>("BotonAtras"));
+        if (escape) _app.Press(Key.Escape);
+        else _app.Click(_app.Get<Button>("ConfirmLeaveCancelar"));
+
+        Assert.False(PromptShown);
+        Assert.True(_app.Controller.canvasPersonaje.Visible);
+        Assert.Equal("Knight", _app.Controller.listaPData[0]);
+        Assert.Equal(before, SavedSheet);
+    }
+
+    [Fact]
+    public void ClosingTheWindowQuitsAtOnceWhenNothingIsUnsaved()
+    {
+        Assert.True(_app.Controller.RequestClose());
+        Assert.True(_app.Platform.QuitRequested);
+    }
+
+    [Fact]
+    public void ClosingTheWindowWithAnEditInProgressAsksAndQuitsOnlyAfterTheChoice()
+    {
+        TypeIntoProfile("Knight");   // still focused: the edit has not ended yet
+
+        Assert.False(_app.Controller.RequestClose());
+        Assert.True(PromptShown);
+        Assert.False(_app.Platform.QuitRequested);
+        Assert.False(_app.Controller.RequestClose());   // a second request while asking changes nothing
+
+        _app.Click(_app.Get<Button>("ConfirmLeaveGuardar"));
+        Assert.True(_app.Platform.QuitRequested);
+        Assert.Equal("Knight", SavedSheet.Split('\n')[2]);
+    }
+
+    [Fact]
+    public void ASaveThatFailsKeepsTheSheetOpenAndSaysSo()
+    {
+        TypeIntoProfile("Knight");
+        _app.Click(_app.Get<Button>("BotonAtras"));
+        // A folder where the save's temporary file must go makes the write fail for real, even as root.
+        Directory.CreateDirectory(_dir.File(".Ana.data.tmp"));
+        _app.Click(_app.Get<Button>("ConfirmLeaveGuardar"));
+
+        Assert.True(_app.Controller.canvasPersonaje.Visible);
+        Assert.Equal("Save failed: Ana", _app.Controller.canvasMensaje.GetLabels()[0].Text);
+        Assert.Equal("Knight", _app.Controller.listaPData[0]);
+    }
+}
