@@ -11,7 +11,7 @@ public class CharacterFileBenchmarks
     private string _dir = "";
     private GameManager _gm = null!;
 
-    [Params(0, 1000)]
+    [Params(0, 100, 1000, 2000)]
     public int RowsPerList { get; set; }
 
     [GlobalSetup]

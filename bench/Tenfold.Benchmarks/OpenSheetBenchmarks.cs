@@ -18,7 +18,7 @@ public class OpenSheetBenchmarks
     private HeadlessApp _app = null!;
     private GameManager _gm = null!;
 
-    [Params(30, 1000)]
+    [Params(0, 30, 100, 1000, 2000)]
     public int RowsPerList { get; set; }
 
     [GlobalSetup]

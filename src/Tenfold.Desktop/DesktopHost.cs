@@ -30,6 +30,7 @@ public sealed unsafe class DesktopHost : IFrameTarget, IFrameClock, IDisposable
     private IPresenter? _presenter;
     private SdlEvents? _events;
     private SceneRenderer? _renderer;
+    private FrameLog? _frameLog;
 
     public DesktopHost(DesktopPlatform platform, PresenterKind? presenter = null)
     {
@@ -151,6 +152,7 @@ public sealed unsafe class DesktopHost : IFrameTarget, IFrameClock, IDisposable
         SDL3.SDL_StartTextInput(_window);
         _platform.ApplyScreenSaver();
         _presenter = CreatePresenter();
+        _frameLog = FrameLog.FromEnvironment(_platform.Log);
         return true;
     }
 
@@ -206,6 +208,7 @@ public sealed unsafe class DesktopHost : IFrameTarget, IFrameClock, IDisposable
 
     public void Draw(Ui.Scene.Scene scene)
     {
+        var startedAt = Stopwatch.GetTimestamp();
         if (_events is { Resized: true })
         {
             _events.Resized = false;
@@ -213,6 +216,7 @@ public sealed unsafe class DesktopHost : IFrameTarget, IFrameClock, IDisposable
             UpdateDensity();
         }
         var ok = _presenter!.Present((canvas, w, h) => _renderer!.Render(canvas, scene, w, h));
+        if (ok) _frameLog?.Frame(startedAt);
         if (_events != null) _events.Damaged = false;
         if (!ok && _presenter is WindowSurfacePresenter)
         {
@@ -227,6 +231,8 @@ public sealed unsafe class DesktopHost : IFrameTarget, IFrameClock, IDisposable
 
     private void Close()
     {
+        _frameLog?.Dispose();
+        _frameLog = null;
         _presenter?.Dispose();
         _presenter = null;
         _renderer?.Dispose();

@@ -3,7 +3,10 @@ namespace Tenfold.Ui.Scene;
 
 public partial class Node
 {
-    private readonly List<Node> _children = new();
+    // Made on the first child: most nodes of a big sheet are leaves (dots, labels), and every object a row
+    // widget holds is one more for the collector to promote when a long list is built.
+    private List<Node>? _children;
+    private static readonly List<Node> NoChildren = new();
     private SceneRoot? _sceneRoot;
     // Destroyed children leave _children lazily, in one sweep at the next read, so destroying every row of a
     // long list one by one costs linear time rather than quadratic.
@@ -22,14 +25,17 @@ public partial class Node
         get
         {
             if (_destroyedChildren > 0) SweepDestroyed();
-            return _children;
+            return _children ?? NoChildren;
         }
     }
 
     private void SweepDestroyed()
     {
-        _children.RemoveAll(c => c.Parent != this);
-        foreach (var c in _children) c._sweepPendingIn = null;
+        if (_children != null)
+        {
+            _children.RemoveAll(c => c.Parent != this);
+            foreach (var c in _children) c._sweepPendingIn = null;
+        }
         _destroyedChildren = 0;
     }
 
@@ -56,7 +62,8 @@ public partial class Node
         if (child._sweepPendingIn is { } old) { old.SweepDestroyed(); child._sweepPendingIn = null; }
         child.Parent?.RemoveChild(child);
         child.Parent = this;
-        Kids.Add(child);
+        if (_destroyedChildren > 0) SweepDestroyed();
+        (_children ??= new()).Add(child);
         Invalidate();
         var scene = Scene;
         if (scene != null) scene.OnAttached(child);

@@ -12,7 +12,9 @@ public partial class Node
     // children's are not. Reading a child's Bounds lays the row out on demand, so long lists stay cheap.
     internal bool ChildrenCulled;
     // The shown children of a stack, top to bottom as last laid out, so hit testing can search them by height.
-    internal readonly List<Node> StackedRows = new();
+    // Made on the first stacked layout; only row containers need it.
+    internal List<Node> StackedRows => _stackedRows ??= new();
+    private List<Node>? _stackedRows;
 
     /// <summary>Position and size in layout units, relative to the parent.</summary>
     public LayoutRect Layout { get; }
@@ -74,7 +76,7 @@ public partial class Node
                 var r = c.Layout.Resolve(b.Width, b.Height);
                 c._bounds = new Rect(b.X + r.X, b.Y + y, r.Width, c.Layout.Height);
                 if (c._bounds.Intersects(clip)) c.LayoutChildren(clip);
-                else c.ChildrenCulled = c._children.Count > 0;
+                else c.ChildrenCulled = c._children is { Count: > 0 };
                 y += c.Layout.Height + stack.Spacing;
             }
             return;

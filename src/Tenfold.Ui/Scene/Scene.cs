@@ -70,13 +70,19 @@ public sealed class Scene
     internal void OnAttached(Node node)
     {
         if (!_started) return;
-        foreach (var n in node.SelfAndDescendants().ToList()) StartBehaviours(n);
+        // Only nodes with behaviours get start-up calls; a row widget has one among a dozen nodes. A behaviour
+        // added during another's start-up call gets its own call from AddBehaviour.
+        List<Node>? withBehaviours = null;
+        foreach (var n in node.SelfAndDescendants())
+            if (n.Behaviours.Count > 0) (withBehaviours ??= new()).Add(n);
+        if (withBehaviours == null) return;
+        foreach (var n in withBehaviours) StartBehaviours(n);
     }
 
     private void StartBehaviours(Node n)
     {
         // An earlier start-up call may have destroyed this node (a rebuild of a list); it gets none.
-        if (n.Destroyed) return;
+        if (n.Destroyed || n.Behaviours.Count == 0) return;
         foreach (var b in n.Behaviours.ToList())
         {
             if (b.Started) continue;

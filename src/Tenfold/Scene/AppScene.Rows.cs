@@ -82,7 +82,7 @@ public static partial class AppScene
         attribute.Layout.At(760, (h - RowSpacing - Metrics.InputHeight) / 2, 440, Metrics.InputHeight);
         attribute.OnChanged(_ => behaviour.lmodificarHabilidad());
         row.Add(attribute);
-        Make.DotTrack(row, AbilityDots, "HabPunto", ToggleShape.Dot, _ => behaviour.lmodificarHabilidad(),
+        Make.DotTrack(row, AbilityDots, "HabPunto", ToggleShape.Dot, behaviour.lmodificarHabilidad,
             1240, (h - RowSpacing - 52) / 2, size: 52);
         RowButtons(row,
             (Icon.Edit, "HabEditar", "Rename", behaviour.abrirEditar),
@@ -97,7 +97,7 @@ public static partial class AppScene
         var row = RowTemplate("advantage", h);
         var behaviour = row.AddBehaviour(new editarAdvantage());
         RowText(row, "AdvNombre", 24, 290, h - RowSpacing, gm);
-        Make.DotTrack(row, AdvantageDots, "AdvPunto", ToggleShape.Dot, _ => behaviour.modificarHabilidad(),
+        Make.DotTrack(row, AdvantageDots, "AdvPunto", ToggleShape.Dot, behaviour.modificarHabilidad,
             322, (h - RowSpacing - 40) / 2, size: 40);
         RowButtons(row, (Icon.Edit, "AdvEditar", "Rename", behaviour.abrirEditar));
         return row;
@@ -110,7 +110,7 @@ public static partial class AppScene
         var row = RowTemplate("otrosTraits", h);
         var behaviour = row.AddBehaviour(new EditarOtrosTraits());
         RowText(row, "OtrosNombre", 24, 420, h - RowSpacing, gm);
-        Make.DotTrack(row, OtherTraitDots, "OtrosPunto", ToggleShape.Dot, _ => behaviour.modificarHabilidad(),
+        Make.DotTrack(row, OtherTraitDots, "OtrosPunto", ToggleShape.Dot, behaviour.modificarHabilidad,
             460, (h - RowSpacing - 44) / 2, size: 44);
         RowButtons(row, (Icon.Edit, "OtrosEditar", "Rename", behaviour.abrirEditar));
         return row;

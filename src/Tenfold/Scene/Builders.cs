@@ -113,7 +113,23 @@ internal static class Make
     /// flips it. Width per toggle: <see cref="Metrics.DotSize"/> plus the gap.
     /// </summary>
     public static List<Toggle> DotTrack(Node parent, int count, string name, ToggleShape shape, Action<int> changed,
+        float x, float y, int perRow = int.MaxValue, float size = Metrics.DotSize) =>
+        DotTrack(parent, count, name, shape, index => _ => changed(index), x, y, perRow, size);
+
+    /// <summary>
+    /// A row of toggles whose handler does not need to know which one flipped (a row's rating): every toggle
+    /// shares one handler. Row templates are copied thousands of times on a long sheet, and a handler per
+    /// toggle is two more objects per dot for the collector to promote.
+    /// </summary>
+    public static List<Toggle> DotTrack(Node parent, int count, string name, ToggleShape shape, Action changed,
         float x, float y, int perRow = int.MaxValue, float size = Metrics.DotSize)
+    {
+        Action<bool> shared = _ => changed();
+        return DotTrack(parent, count, name, shape, _ => shared, x, y, perRow, size);
+    }
+
+    private static List<Toggle> DotTrack(Node parent, int count, string name, ToggleShape shape, Func<int, Action<bool>> handlerFor,
+        float x, float y, int perRow, float size)
     {
         var track = new Node(name);
         var cols = Math.Max(1, Math.Min(perRow, count));
@@ -123,10 +139,10 @@ internal static class Make
         var toggles = new List<Toggle>();
         for (var i = 0; i < count; i++)
         {
-            var index = i;
-            var toggle = new Toggle(name + i, shape);
+            // Every copy of a row names its dots alike: one string per name, not one per copy.
+            var toggle = new Toggle(string.Intern(name + i.ToString(System.Globalization.CultureInfo.InvariantCulture)), shape);
             toggle.Layout.At(i % cols * (size + Metrics.DotGap), i / cols * (size + Metrics.DotGap), size, size);
-            toggle.OnChanged(_ => changed(index));
+            toggle.OnChanged(handlerFor(i));
             toggles.Add(track.Add(toggle));
         }
         return toggles;
