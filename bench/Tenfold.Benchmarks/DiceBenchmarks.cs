@@ -1,6 +1,5 @@
 // Rolling a pool of ten dice on sheets of every size.
 using BenchmarkDotNet.Attributes;
-using Tenfold.App;
 using Tenfold.Scene;
 
 namespace Tenfold.Benchmarks;
@@ -12,35 +11,21 @@ namespace Tenfold.Benchmarks;
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
-public class DiceBenchmarks
+public class DiceBenchmarks : OpenSheetFixture
 {
-    private string _dir = "";
-    private HeadlessApp _app = null!;
-    private GameManager _gm = null!;
     private readonly List<string> _payload = ["0", "Ten dice", "0", "10"];
 
-    [Params(0, 100, 2000)]
-    public int RowsPerList { get; set; }
-
-    [GlobalSetup]
-    public void Setup()
+    protected override void AfterOpen()
     {
-        _dir = BenchSheets.Directory(RowsPerList);
-        _app = BenchSheets.Open(_dir);
-        _gm = _app.Controller;
-        _gm.abrirGlobalAtri();
-        if (RowsPerList == 0) _gm.annadirHabilidades();
+        if (RowsPerList == 0) Gm.annadirHabilidades();
         RollTen();
-        if (_gm.canvasDados.FindAny("DiceFaces")!.Children.Count != 10) throw new InvalidOperationException("Ten dice were not drawn: " + string.Join(" / ", _app.Log));
+        if (Gm.canvasDados.FindAny("DiceFaces")!.Children.Count != 10) throw Failed("Ten dice were not drawn");
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => BenchSheets.Delete(_dir);
 
     [Benchmark]
     public void RollTen()
     {
-        _app.Scene.SendMessage(AppScene.ControllerNodeName, "lanzarHabilidad", _payload);
-        _gm.cerrarDados();
+        App.Scene.SendMessage(AppScene.ControllerNodeName, "lanzarHabilidad", _payload);
+        Gm.cerrarDados();
     }
 }

@@ -1,6 +1,5 @@
 // Renaming the last row of a long list: the commit finds the row widget by name over the whole scene.
 using BenchmarkDotNet.Attributes;
-using Tenfold.App;
 
 namespace Tenfold.Benchmarks;
 
@@ -11,37 +10,23 @@ namespace Tenfold.Benchmarks;
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
-public class RenameBenchmarks
+public class RenameBenchmarks : OpenSheetFixture
 {
-    private string _dir = "";
-    private HeadlessApp _app = null!;
-    private GameManager _gm = null!;
     private List<string> _open = null!;
 
-    [Params(0, 100, 2000)]
-    public int RowsPerList { get; set; }
-
-    [GlobalSetup]
-    public void Setup()
+    protected override void AfterOpen()
     {
-        _dir = BenchSheets.Directory(RowsPerList);
-        _app = BenchSheets.Open(_dir);
-        _gm = _app.Controller;
-        _gm.abrirGlobalAtri();
-        if (RowsPerList == 0) _gm.annadirHabilidades();
-        var last = _gm.listaHabilidades.Count - 1;
+        if (RowsPerList == 0) Gm.annadirHabilidades();
+        var last = Gm.listaHabilidades.Count - 1;
         _open = [last.ToString(System.Globalization.CultureInfo.InvariantCulture), "Renamed"];
         RenameLast();
-        if (_gm.listaHabilidades[last][0] != "Renamed") throw new InvalidOperationException("The rename did not commit: " + string.Join(" / ", _app.Log));
+        if (Gm.listaHabilidades[last][0] != "Renamed") throw Failed("The rename did not commit");
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => BenchSheets.Delete(_dir);
 
     [Benchmark]
     public void RenameLast()
     {
-        _gm.abrirEditarHabilidad(_open);
-        _gm.editarHabilidad();
+        Gm.abrirEditarHabilidad(_open);
+        Gm.editarHabilidad();
     }
 }

@@ -1,6 +1,5 @@
 // Adding a row to a list that already holds 0, 100 or 2,000 rows.
 using BenchmarkDotNet.Attributes;
-using Tenfold.App;
 using Tenfold.Ui.Scene;
 
 namespace Tenfold.Benchmarks;
@@ -13,50 +12,35 @@ namespace Tenfold.Benchmarks;
 [MemoryDiagnoser]
 [MedianColumn]
 [InvocationCount(1)]
-public class RowBenchmarks
+public class RowBenchmarks : OpenSheetFixture
 {
     private const int Adds = 100;
-    private string _dir = "";
-    private HeadlessApp _app = null!;
-    private GameManager _gm = null!;
     private float _startHeight;
 
-    [Params(0, 100, 2000)]
-    public int RowsPerList { get; set; }
-
-    [GlobalSetup]
-    public void Setup()
+    protected override void AfterOpen()
     {
-        _dir = BenchSheets.Directory(RowsPerList);
-        _app = BenchSheets.Open(_dir);
-        _gm = _app.Controller;
-        // The abilities' tab, where the add control is.
-        _gm.abrirGlobalAtri();
-        _startHeight = _gm.padreHabilidad.Layout.Height;
-        _app.Scene.Layout(1280, 720);
+        _startHeight = Gm.padreHabilidad.Layout.Height;
+        App.Scene.Layout(1280, 720);
     }
 
     [IterationSetup]
     public void BackToStartingRows()
     {
-        var rows = _gm.padreHabilidad.Children;
+        var rows = Gm.padreHabilidad.Children;
         var added = new List<Node>();
         for (var i = RowsPerList; i < rows.Count; i++) added.Add(rows[i]);
         foreach (var row in added) row.Destroy();
-        if (_gm.listaHabilidades.Count > RowsPerList)
-            _gm.listaHabilidades.RemoveRange(RowsPerList, _gm.listaHabilidades.Count - RowsPerList);
-        _gm.padreHabilidad.Layout.Height = _startHeight;
-        _app.Scene.Layout(1280, 720);
-        if (_gm.padreHabilidad.Children.Count != RowsPerList) throw new InvalidOperationException("The list did not go back to its starting rows.");
+        if (Gm.listaHabilidades.Count > RowsPerList)
+            Gm.listaHabilidades.RemoveRange(RowsPerList, Gm.listaHabilidades.Count - RowsPerList);
+        Gm.padreHabilidad.Layout.Height = _startHeight;
+        App.Scene.Layout(1280, 720);
+        if (Gm.padreHabilidad.Children.Count != RowsPerList) throw new InvalidOperationException("The list did not go back to its starting rows.");
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => BenchSheets.Delete(_dir);
 
     [Benchmark(OperationsPerInvoke = Adds)]
     public void AddRow()
     {
-        for (var i = 0; i < Adds; i++) _gm.annadirHabilidades();
+        for (var i = 0; i < Adds; i++) Gm.annadirHabilidades();
     }
 
     [Benchmark(OperationsPerInvoke = Adds)]
@@ -64,8 +48,8 @@ public class RowBenchmarks
     {
         for (var i = 0; i < Adds; i++)
         {
-            _gm.annadirHabilidades();
-            _app.Scene.Layout(1280, 720);
+            Gm.annadirHabilidades();
+            App.Scene.Layout(1280, 720);
         }
     }
 }
