@@ -27,32 +27,15 @@ public class TextEditingTests
         public void Set(string picture)
         {
             S.Scene.Input.SetFocus(Input);
-            var (text, caret, anchor) = Parse(picture);
+            var (text, caret, anchor) = CaretPicture.Parse(picture);
             Input.Edit(text, caret, anchor);
         }
 
-        public string Picture() => Draw(Input.Text, Input.Caret, Input.Anchor);
+        public string Picture() => CaretPicture.Draw(Input.Text, Input.Caret, Input.Anchor);
 
         public float XOf(int column) => Pad + column * CharWidth;
 
         public void Dispose() => S.Dispose();
-    }
-
-    private static (string Text, int Caret, int Anchor) Parse(string picture)
-    {
-        var caret = picture.IndexOf('|');
-        var anchor = picture.IndexOf('^');
-        var text = picture.Replace("|", "").Replace("^", "");
-        if (anchor < 0) anchor = caret;
-        else if (anchor > caret) anchor--;
-        else caret--;
-        return (text, caret, anchor);
-    }
-
-    private static string Draw(string text, int caret, int anchor)
-    {
-        if (caret == anchor) return text.Insert(caret, "|");
-        return caret > anchor ? text.Insert(caret, "|").Insert(anchor, "^") : text.Insert(anchor, "^").Insert(caret, "|");
     }
 
     [Theory]

@@ -29,21 +29,11 @@ public class WrappedEditingTests
         public void Set(string picture)
         {
             Router.SetFocus(Input);
-            var caret = picture.IndexOf('|');
-            var anchor = picture.IndexOf('^');
-            var text = picture.Replace("|", "").Replace("^", "");
-            if (anchor < 0) anchor = caret;
-            else if (anchor > caret) anchor--;
-            else caret--;
+            var (text, caret, anchor) = CaretPicture.Parse(picture);
             Input.Edit(text, caret, anchor);
         }
 
-        public string Picture()
-        {
-            var (text, caret, anchor) = (Input.Text, Input.Caret, Input.Anchor);
-            if (caret == anchor) return text.Insert(caret, "|");
-            return caret > anchor ? text.Insert(caret, "|").Insert(anchor, "^") : text.Insert(anchor, "^").Insert(caret, "|");
-        }
+        public string Picture() => CaretPicture.Draw(Input.Text, Input.Caret, Input.Anchor);
 
         /// <summary>The lines as the input lays them out, joined by '/'.</summary>
         public string Lines()
