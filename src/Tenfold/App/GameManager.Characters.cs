@@ -1,4 +1,5 @@
 // GameManager: creating, opening, cloning, deleting and leaving characters.
+using Tenfold.Sheet;
 using Tenfold.Ui.Input;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Tasks;
@@ -40,7 +41,8 @@ public partial class GameManager
 
     /// <summary>
     /// Creates a character from the name typed in the create panel: a refused name leaves everything as it was;
-    /// an accepted one gets its file and index line, a new sheet on screen, the autosave task and a first save.
+    /// an accepted one gets its file (holding a new sheet from the start) and index line, the new sheet on
+    /// screen, the autosave task and a first save.
     /// </summary>
     public void crearPersonaje()
     {
@@ -55,7 +57,10 @@ public partial class GameManager
         limpiar();
         listaPersonajes.Add(name);
         nombreArchivo = name;
-        Scene.Platform.Files.CreateEmpty(path);
+        // The file holds a whole new sheet before the index lists the name: a crash before the first save
+        // must not leave a listed character whose empty file cannot be opened.
+        NewSheetDefaults();
+        Scene.Platform.Files.WriteLines(path, CharacterFile.Write(this));
         escribirFichero();
 
         canvasCrear.Shown = false;
@@ -63,7 +68,6 @@ public partial class GameManager
         canvasPersonaje.Shown = true;
         canvasGlobalData.Shown = true;
 
-        NewSheetDefaults();
         canvasPerData.GetLabels()[0].Text = name;
         StartAutoSave();
         guardar();

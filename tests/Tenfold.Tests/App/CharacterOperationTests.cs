@@ -95,6 +95,24 @@ public class CharacterOperationTests
     }
 
     [Fact]
+    public void ACreateStoppedAtTheIndexHasAlreadyWrittenAWholeNewSheet()
+    {
+        // A folder where the index's temporary file goes makes the index write fail: creating stops there,
+        // as a crash would. The character file must already open as a new sheet, never be left empty.
+        using var dir = new TempDataDir();
+        var app = StartWith(dir, ("Bea", "full.data"));
+        Directory.CreateDirectory(dir.File(".Personajes.data.tmp"));
+
+        app.Click(app.Get<Button>("BotonCrear"));
+        app.Type("Ann");
+        app.Click(app.Get<Button>("CrearAceptar"));
+
+        Assert.Contains(app.Log, l => l.StartsWith("Failure in ", StringComparison.Ordinal));
+        Assert.Equal(["Bea"], File.ReadAllLines(dir.File("Personajes.data")));
+        Assert.Equal(SheetFixtures.NewSheetLines(), File.ReadAllLines(dir.File("Ann.data")));
+    }
+
+    [Fact]
     public void EnterInTheNameFieldCreatesTheCharacter()
     {
         using var dir = new TempDataDir();
