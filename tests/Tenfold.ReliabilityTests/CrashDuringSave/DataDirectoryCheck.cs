@@ -1,0 +1,91 @@
+// What must hold of a data directory after the save loop was killed: every file in a state the loop wrote,
+// the index and the settings readable, and every listed character opening as a sheet in the real app.
+using Tenfold.App;
+using Tenfold.SaveLoop;
+using Tenfold.Sheet;
+using Tenfold.Ui.Platform;
+using Tenfold.Ui.Scene;
+
+namespace Tenfold.ReliabilityTests.CrashDuringSave;
+
+/// <summary>What one check found, beyond the assertions it makes.</summary>
+internal sealed record CheckResult(int TempFiles, int Characters, int UnlistedFiles, int ListedWithoutFile);
+
+internal static class DataDirectoryCheck
+{
+    /// <summary>True for the temporary file a save writes beside its target (".name.tmp").</summary>
+    public static bool IsTempFile(string fileName) => fileName.StartsWith('.') && fileName.EndsWith(".tmp", StringComparison.Ordinal);
+
+    /// <summary>
+    /// Checks a data directory against the model and against the app's own reader, then records what was seen
+    /// in the model. <paramref name="scratch"/> is an empty folder the check may fill: the app opens a copy
+    /// there, so checking never writes to the directory under test.
+    /// </summary>
+    public static CheckResult Run(string dataDir, FileStateModel model, string scratch, string context)
+    {
+        var names = Directory.GetFiles(dataDir).Select(Path.GetFileName).Select(n => n!).ToList();
+        var tempFiles = names.Where(IsTempFile).ToList();
+        var files = names.Where(n => !IsTempFile(n)).ToList();
+
+        // Every file is in a state the loop logged for it, or as it was before the step the kill cut short.
+        foreach (var file in files.Union(model.Files).Distinct())
+        {
+            var state = VersionLog.HashOfFile(Path.Combine(dataDir, file)) ?? FileState.Absent;
+            var possible = model.PossibleStates(file);
+            Assert.True(possible.Contains(state),
+                $"{context}: {file} is {Describe(state)}, which the loop never wrote there " +
+                $"(possible: {string.Join(", ", possible.Select(Describe))}; interrupted step: {model.Interrupted?.What ?? "none"}).");
+            model.Observed(file, state);
+        }
+
+        // The temporary files: one name per target, so a kill leaves at most one for each file written.
+        foreach (var temp in tempFiles)
+        {
+            var target = temp[1..^".tmp".Length];
+            Assert.Contains(target, model.Files);
+        }
+
+        // The index and the settings read as the app reads them.
+        var index = new FileStore().ReadLines(Path.Combine(dataDir, GameManager.IndexFileName));
+        var settings = new FileStore().ReadLines(Path.Combine(dataDir, GameManager.SettingsFileName));
+        Assert.InRange(settings.Count, 1, 2);
+        if (settings.Count == 2) Assert.True(DecimalText.TryParse(settings[1], out _), $"{context}: settings line 2 is '{settings[1]}'.");
+        foreach (var name in index)
+            Assert.False(IsTempFile(name + CharacterFile.Extension), $"{context}: the index lists a temporary file.");
+
+        // The real app, over a copy: start-up reads the index and the settings, and each listed character opens.
+        foreach (var file in files) File.Copy(Path.Combine(dataDir, file), Path.Combine(scratch, file));
+        var app = HeadlessApp.Start(scratch);
+        var gm = app.Controller;
+        Assert.Equal(index, gm.listaPersonajes);
+        Assert.Equal(settings.Count == 2 ? settings[1] : GameManager.DefaultFontNumber, gm.fuenteNumero);
+        var listedWithoutFile = 0;
+        foreach (var name in index)
+        {
+            var path = Path.Combine(scratch, name + CharacterFile.Extension);
+            if (!File.Exists(path))
+            {
+                // Only a delete cut short between removing the file and rewriting the index leaves this.
+                listedWithoutFile++;
+                continue;
+            }
+            var button = app.Scene.FindByTag(RowKinds.CharacterButtonTag).Single(b => b.GetLabels()[0].Text == name);
+            app.Click(button);
+            app.Click(app.Get<Node>("MenuPersonajeAbrir"));
+            Assert.True(gm.canvasPersonaje.Visible && !gm.canvasMenuPrincipal.Shown && app.Message != GameManager.DisplayFailed,
+                $"{context}: {name} does not open as a sheet (message: {app.Message ?? "none"}; file of {new FileInfo(path).Length} bytes).");
+            Assert.Equal(new FileStore().ReadLines(path), CharacterFile.Write(gm));
+            gm.atrasPersonaje();
+        }
+        var failures = app.Log.Where(l => l.StartsWith("Failure in ", StringComparison.Ordinal)).ToList();
+        Assert.True(failures.Count == 0, $"{context}: the app logged {string.Join("; ", failures)}");
+
+        var unlisted = files.Count(f => f.EndsWith(CharacterFile.Extension, StringComparison.Ordinal)
+            && f is not (GameManager.IndexFileName or GameManager.SettingsFileName)
+            && !index.Contains(f[..^CharacterFile.Extension.Length]));
+        return new CheckResult(tempFiles.Count, index.Count - listedWithoutFile, unlisted, listedWithoutFile);
+    }
+
+    private static string Describe(string state) =>
+        state == FileState.Absent ? "absent" : state == VersionLog.HashOf([]) ? "empty" : state[..12];
+}

@@ -1,0 +1,109 @@
+// The save-loop child process: started with the dotnet host that runs the tests, watched through its output,
+// and killed.
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Tenfold.ReliabilityTests.CrashDuringSave;
+
+internal sealed class SaveLoopProcess : IDisposable
+{
+    /// <summary>The exit code a process killed by SIGKILL (signal 9) reports: 128 + 9.</summary>
+    public const int KilledBySigKill = 137;
+
+    private readonly Process _process;
+    private readonly ConcurrentQueue<string> _output = new();
+    private readonly ManualResetEventSlim _saving = new();
+
+    private SaveLoopProcess(Process process)
+    {
+        _process = process;
+        _process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            _output.Enqueue(e.Data);
+            if (e.Data.StartsWith("saving ", StringComparison.Ordinal)) _saving.Set();
+        };
+        _process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data != null) _output.Enqueue("stderr: " + e.Data);
+        };
+        _process.EnableRaisingEvents = true;
+        _process.Exited += (_, _) => _saving.Set();
+    }
+
+    /// <summary>The child's program: built next to the test assembly, since the test project references it.</summary>
+    public static string Program => Path.Combine(AppContext.BaseDirectory, "Tenfold.SaveLoop.dll");
+
+    /// <summary>
+    /// The dotnet host running these tests: the test host itself when it is the dotnet host, else the host the
+    /// dotnet command line names for its children, else the one on the path.
+    /// </summary>
+    public static string DotnetHost
+    {
+        get
+        {
+            var self = Environment.ProcessPath;
+            if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
+            var named = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+            return !string.IsNullOrEmpty(named) && File.Exists(named) ? named : "dotnet";
+        }
+    }
+
+    public static SaveLoopProcess Start(params string[] args)
+    {
+        var info = new ProcessStartInfo(DotnetHost)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(Program);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        var process = new SaveLoopProcess(new Process { StartInfo = info });
+        process._process.Start();
+        process._process.BeginOutputReadLine();
+        process._process.BeginErrorReadLine();
+        return process;
+    }
+
+    /// <summary>What the child printed so far.</summary>
+    public string Output => string.Join("\n", _output);
+
+    public bool HasExited => _process.HasExited;
+
+    public int ExitCode => _process.ExitCode;
+
+    /// <summary>Waits until the child says it is saving (true) or ends first (false); fails after the timeout.</summary>
+    public bool WaitUntilSaving(TimeSpan timeout)
+    {
+        if (!_saving.Wait(timeout))
+            throw new TimeoutException($"The save loop did not start saving within {timeout.TotalSeconds} s. Output:\n{Output}");
+        return !_process.HasExited;
+    }
+
+    /// <summary>Kills the child at once (SIGKILL on Linux) and waits until it is gone and its output drained.</summary>
+    public void Kill()
+    {
+        _process.Kill(entireProcessTree: false);
+        _process.WaitForExit();
+    }
+
+    /// <summary>Waits for a child that ends by itself.</summary>
+    public bool WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit(timeout)) return false;
+        _process.WaitForExit(); // drains the redirected output
+        return true;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!_process.HasExited) Kill();
+        }
+        catch (InvalidOperationException) { }
+        _process.Dispose();
+        _saving.Dispose();
+    }
+}
