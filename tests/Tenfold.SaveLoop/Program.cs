@@ -8,7 +8,7 @@
 //   Tenfold.SaveLoop soak <folder>
 //     Plays a day of game clock on one sheet in the folder and prints its heap figures, one "name value" a line.
 //
-// Anything the app must never do ends either with exit code 3 and a line starting "FAULT".
+// Anything the app must never do ends either mode with exit code 3 and a line starting "FAULT".
 using Tenfold.SaveLoop;
 
 try

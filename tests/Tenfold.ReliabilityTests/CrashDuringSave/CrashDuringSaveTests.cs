@@ -24,6 +24,7 @@ public class CrashDuringSaveTests(ITestOutputHelper output)
         Assert.True(OperatingSystem.IsLinux(), "Process.Kill sends SIGKILL on Linux; the exit-code check relies on it.");
         using var root = new TempDataDir("crash");
         var seed = Environment.TickCount;
+        var started = DateTime.UtcNow.AddSeconds(-1);
         var clock = Stopwatch.StartNew();
         var checkLock = new object();
         var lanes = Enumerable.Range(0, Lanes).Select(i => new Lane(root.File("lane" + i), seed + i)).ToList();
@@ -49,6 +50,8 @@ public class CrashDuringSaveTests(ITestOutputHelper output)
             $"index entries whose file a cut-short delete had removed: {lanes.Sum(l => l.ListedWithoutFile)} over all checks.");
         output.WriteLine($"Versions saved: {lanes.Sum(l => l.Saves)}.");
         Assert.Equal(Kills, kills);
+        // Nothing of the children outside the test's folder: the runtime's own pipes would outlive each kill.
+        Assert.Empty(SaveLoopProcess.RuntimeLeftovers(lanes.SelectMany(l => l.ChildIds), started));
     }
 
     [Fact]
@@ -61,7 +64,7 @@ public class CrashDuringSaveTests(ITestOutputHelper output)
 
         // 48 versions make twelve menu rounds: the second character made and deleted twice, the clone made
         // and deleted twice, and the font switched four times.
-        using (var child = SaveLoopProcess.Start(data, log, "0", "48"))
+        using (var child = SaveLoopProcess.Start(root.File("tmp"), data, log, "0", "48"))
         {
             Assert.True(child.WaitForExit(StartTimeout), "The loop did not finish.");
             Assert.True(child.ExitCode == 0, $"Exit code {child.ExitCode}:\n{child.Output}");
@@ -91,6 +94,7 @@ public class CrashDuringSaveTests(ITestOutputHelper output)
         private readonly FileStateModel _model = new();
 
         public int Kills { get; private set; }
+        public List<int> ChildIds { get; } = new();
         public int Saves { get; private set; }
         public List<string> Interrupted { get; } = new();
         public int MaxTempFiles { get; private set; }
@@ -106,8 +110,9 @@ public class CrashDuringSaveTests(ITestOutputHelper output)
             Directory.CreateDirectory(data);
             for (var run = 0; run < kills; run++)
             {
-                using (var child = SaveLoopProcess.Start(data, log, run.ToString(System.Globalization.CultureInfo.InvariantCulture)))
+                using (var child = SaveLoopProcess.Start(Path.Combine(folder, "tmp"), data, log, run.ToString(System.Globalization.CultureInfo.InvariantCulture)))
                 {
+                    ChildIds.Add(child.Id);
                     Assert.True(child.WaitUntilSaving(StartTimeout), $"Run {run} ended before saving:\n{child.Output}");
                     SpinFor(TimeSpan.FromTicks((long)(_random.NextDouble() * MaxKillDelay.Ticks)));
                     Assert.False(child.HasExited, $"Run {run} ended by itself (exit code {ExitCode(child)}):\n{child.Output}");

@@ -49,7 +49,11 @@ internal sealed class SaveLoopProcess : IDisposable
         }
     }
 
-    public static SaveLoopProcess Start(params string[] args)
+    /// <summary>
+    /// Starts the child. <paramref name="tempFolder"/> is its temporary folder, inside the test's own folder:
+    /// a killed process never removes what the runtime put there, so nothing of it may land in the system's.
+    /// </summary>
+    public static SaveLoopProcess Start(string tempFolder, params string[] args)
     {
         var info = new ProcessStartInfo(DotnetHost)
         {
@@ -57,6 +61,10 @@ internal sealed class SaveLoopProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        Directory.CreateDirectory(tempFolder);
+        info.Environment["TMPDIR"] = tempFolder;
+        // No diagnostics server and no debugger pipes: their sockets would outlive every kill.
+        info.Environment["DOTNET_EnableDiagnostics"] = "0";
         info.ArgumentList.Add(Program);
         foreach (var a in args) info.ArgumentList.Add(a);
         var process = new SaveLoopProcess(new Process { StartInfo = info });
@@ -72,6 +80,22 @@ internal sealed class SaveLoopProcess : IDisposable
     public bool HasExited => _process.HasExited;
 
     public int ExitCode => _process.ExitCode;
+
+    public int Id => _process.Id;
+
+    /// <summary>
+    /// What the runtime may have left in the system's temporary folder, since a moment, for processes of these
+    /// ids (ids are reused, so older entries with the same number belong to other processes).
+    /// </summary>
+    public static List<string> RuntimeLeftovers(IEnumerable<int> ids, DateTime sinceUtc)
+    {
+        var marks = ids.Select(id => "-" + id + "-").ToList();
+        return new DirectoryInfo(Path.GetTempPath()).EnumerateFileSystemInfos()
+            .Where(e => e.Name.StartsWith("dotnet-diagnostic-", StringComparison.Ordinal) || e.Name.StartsWith("clr-debug-pipe-", StringComparison.Ordinal))
+            .Where(e => e.LastWriteTimeUtc >= sinceUtc && marks.Any(m => e.Name.Contains(m, StringComparison.Ordinal)))
+            .Select(e => e.Name)
+            .ToList();
+    }
 
     /// <summary>Waits until the child says it is saving (true) or ends first (false); fails after the timeout.</summary>
     public bool WaitUntilSaving(TimeSpan timeout)

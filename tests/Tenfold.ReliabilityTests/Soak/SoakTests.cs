@@ -55,7 +55,7 @@ public class SoakTests(ITestOutputHelper output)
         // show up in the heap figures (a one-off of about 290 KB was seen in the runner, at no fixed point).
         using var dir = new TempDataDir("soak-process");
         var clock = Stopwatch.StartNew();
-        using var child = SaveLoopProcess.Start("soak", dir.Path);
+        using var child = SaveLoopProcess.Start(dir.File("tmp"), "soak", dir.File("day"));
         Assert.True(child.WaitForExit(TimeSpan.FromMinutes(3)), "The soak process did not finish:\n" + child.Output);
         clock.Stop();
         Assert.True(child.ExitCode == 0, $"Exit code {child.ExitCode}:\n{child.Output}");
