@@ -103,6 +103,14 @@ public class DiskFaultTests
         Assert.Equal("Knight errant", gm.listaPData[0]);
         Assert.Equal("Knight errant", gm.canvasPerData.GetInputs()[0].Text);
 
+        // Closing the window asks the same way, and a refused save does not quit.
+        Assert.False(gm.RequestClose());
+        Assert.True(gm.ConfirmLeavePanel.Visible);
+        app.Click(app.Get<Button>("ConfirmLeaveGuardar"));
+        AssertRefusedSafely(app, fault, before, "Save failed: Ann");
+        Assert.False(app.Platform.QuitRequested);
+        Assert.True(gm.canvasPersonaje.Visible);
+
         fault.Mend();
         app.Click(app.Get<Button>("BotonAtras"));
         Assert.True(gm.ConfirmLeavePanel.Visible);
