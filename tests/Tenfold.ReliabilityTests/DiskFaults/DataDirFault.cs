@@ -81,8 +81,12 @@ public sealed class DataDirFault : IDisposable
     /// <summary>A path inside the data directory.</summary>
     public string File(string name) => Path.Combine(DataDirectory, name);
 
-    /// <summary>Makes every write that needs a new block, or any write at all, fail from now on.</summary>
-    public void Break()
+    /// <summary>
+    /// Makes every write that needs a new block, or any write at all, fail from now on. For a full disk,
+    /// <paramref name="leaveFree"/> bytes can be handed back after filling, so that a large write starts,
+    /// takes what is left and fails halfway.
+    /// </summary>
+    public void Break(int leaveFree = 0)
     {
         if (Kind == FaultKind.ReadOnly)
         {
@@ -107,6 +111,11 @@ public sealed class DataDirFault : IDisposable
                     break;
                 }
             }
+        }
+        if (leaveFree > 0)
+        {
+            using var fs = new FileStream(_filler!, FileMode.Open, FileAccess.Write);
+            fs.SetLength(fs.Length - leaveFree);
         }
     }
 

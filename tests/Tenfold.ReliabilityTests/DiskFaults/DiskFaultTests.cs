@@ -123,6 +123,39 @@ public class DiskFaultTests
         Assert.Contains("Knight errant", ReadLines(fault, "Ann.data"));
     }
 
+    [SkippableFact]
+    public void AWriteThatRunsOutOfSpaceHalfwayLeavesNoPartOfItself()
+    {
+        using var fault = Mount(FaultKind.DiskFull);
+        var app = StartWithAnnAndBea(fault);
+        var gm = app.Controller;
+        // A sheet of some 40 kB, against 8 kB left: each write starts, fills the space and fails partway.
+        TypeIntoProfile(app, " " + new string('k', 40_000));
+        EndEdit(app);
+        app.Click(app.Get<Button>("BotonGuardar"));
+        AssertFileHoldsTheSheet(fault, gm);
+        Leave(app);
+        fault.Break(leaveFree: 8192);
+        var before = new DataDirSnapshot(fault.DataDirectory);
+
+        app.Click(Buttons(app)[1]);
+        app.Click(app.Get<Button>("MenuPersonajeClonar"));
+        AssertRefusedSafely(app, fault, before, "Save failed: Ann 1");
+
+        app.Click(app.Get<Button>("MenuPersonajeAbrir"));
+        TypeIntoProfile(app, "!");
+        EndEdit(app);
+        app.Click(app.Get<Button>("BotonGuardar"));
+        AssertRefusedSafely(app, fault, before, "Save failed: Ann");
+        Assert.Contains(app.Log, l => l.StartsWith("Save failed: Ann (IOException", StringComparison.Ordinal));
+
+        fault.Mend();
+        app.Click(app.Get<Button>("BotonGuardar"));
+        Assert.Null(app.Message);
+        AssertFileHoldsTheSheet(fault, gm);
+        Assert.EndsWith("k!", gm.listaPData[0]);
+    }
+
     // ---- The character library -----------------------------------------------------------------------
 
     [SkippableTheory]
