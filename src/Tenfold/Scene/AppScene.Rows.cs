@@ -22,6 +22,10 @@ public static partial class AppScene
 
     internal static readonly (float X, float W)[] RitualColumns = [(24, 420), (460, 160), (640, 380)];
 
+    // The text names of every copy of a row, made once.
+    private static readonly string[] RitualTextNames = ["RitualTexto0", "RitualTexto1", "RitualTexto2"];
+    private static readonly string[] WeaponTextNames = ["WeaponTexto0", "WeaponTexto1", "WeaponTexto2", "WeaponTexto3", "WeaponTexto4"];
+
     internal const int AbilityDots = 6;
     internal const int AdvantageDots = 6;
     internal const int OtherTraitDots = 10;
@@ -52,24 +56,24 @@ public static partial class AppScene
         return label;
     }
 
-    /// <summary>Icon buttons at the right end of a row, last one outermost.</summary>
-    private static void RowButtons(Node row, params (Icon Icon, string Name, string Tooltip, Action Click)[] buttons)
+    /// <summary>
+    /// An icon button at the right end of a row, <paramref name="fromRight"/> units in from the edge; the next
+    /// one to its left goes at the returned distance. Buttons are placed outermost first.
+    /// </summary>
+    private static float RowButton(Node row, float fromRight, Icon icon, string name, string tooltip, Action click)
     {
-        var right = 16f;
-        for (var i = buttons.Length - 1; i >= 0; i--)
-        {
-            var (icon, name, tooltip, click) = buttons[i];
-            var b = new Button("", name, ButtonStyle.Icon, icon) { Tooltip = tooltip };
-            b.Layout.H = HAnchor.Right;
-            b.Layout.X = right;
-            b.Layout.Width = Metrics.IconSize;
-            b.Layout.V = VAnchor.Center;
-            b.Layout.Height = Metrics.IconSize;
-            b.OnClick(click);
-            row.Add(b);
-            right += Metrics.IconSize + 12;
-        }
+        var b = new Button("", name, ButtonStyle.Icon, icon) { Tooltip = tooltip };
+        b.Layout.H = HAnchor.Right;
+        b.Layout.X = fromRight;
+        b.Layout.Width = Metrics.IconSize;
+        b.Layout.V = VAnchor.Center;
+        b.Layout.Height = Metrics.IconSize;
+        b.OnClick(click);
+        row.Add(b);
+        return fromRight + Metrics.IconSize + 12;
     }
+
+    private const float RowButtonsRight = 16;
 
     /// <summary>An ability: its name (first label), the attribute it adds, its rating dots, edit and roll.</summary>
     private static Node AbilityRow(GameManager gm)
@@ -84,9 +88,8 @@ public static partial class AppScene
         row.Add(attribute);
         Make.DotTrack(row, AbilityDots, "HabPunto", ToggleShape.Dot, behaviour.lmodificarHabilidad,
             1240, (h - RowSpacing - 52) / 2, size: 52);
-        RowButtons(row,
-            (Icon.Edit, "HabEditar", "Rename", behaviour.abrirEditar),
-            (Icon.Dice, "HabLanzar", "Roll", behaviour.lanzarHabilidad));
+        var next = RowButton(row, RowButtonsRight, Icon.Dice, "HabLanzar", "Roll", behaviour.lanzarHabilidad);
+        RowButton(row, next, Icon.Edit, "HabEditar", "Rename", behaviour.abrirEditar);
         return row;
     }
 
@@ -99,7 +102,7 @@ public static partial class AppScene
         RowText(row, "AdvNombre", 24, 290, h - RowSpacing, gm);
         Make.DotTrack(row, AdvantageDots, "AdvPunto", ToggleShape.Dot, behaviour.modificarHabilidad,
             322, (h - RowSpacing - 40) / 2, size: 40);
-        RowButtons(row, (Icon.Edit, "AdvEditar", "Rename", behaviour.abrirEditar));
+        RowButton(row, RowButtonsRight, Icon.Edit, "AdvEditar", "Rename", behaviour.abrirEditar);
         return row;
     }
 
@@ -112,7 +115,7 @@ public static partial class AppScene
         RowText(row, "OtrosNombre", 24, 420, h - RowSpacing, gm);
         Make.DotTrack(row, OtherTraitDots, "OtrosPunto", ToggleShape.Dot, behaviour.modificarHabilidad,
             460, (h - RowSpacing - 44) / 2, size: 44);
-        RowButtons(row, (Icon.Edit, "OtrosEditar", "Rename", behaviour.abrirEditar));
+        RowButton(row, RowButtonsRight, Icon.Edit, "OtrosEditar", "Rename", behaviour.abrirEditar);
         return row;
     }
 
@@ -125,14 +128,14 @@ public static partial class AppScene
         for (var i = 0; i < RitualColumns.Length; i++)
         {
             var (x, w) = RitualColumns[i];
-            var label = RowText(row, "RitualTexto" + i, x, w, h - RowSpacing, gm, i == 2 ? TextStyle.Muted : TextStyle.Body);
+            var label = RowText(row, RitualTextNames[i], x, w, h - RowSpacing, gm, i == 2 ? TextStyle.Muted : TextStyle.Body);
             if (i != 2) continue;
             // The description may run over two lines: it starts at the top of the row.
             label.CenterVertically = false;
             label.Layout.Y = 12;
             label.Layout.Height -= 24;
         }
-        RowButtons(row, (Icon.Edit, "RitualEditar", "Edit", behaviour.abrirEditar));
+        RowButton(row, RowButtonsRight, Icon.Edit, "RitualEditar", "Edit", behaviour.abrirEditar);
         return row;
     }
 
@@ -145,12 +148,11 @@ public static partial class AppScene
         for (var i = 0; i < WeaponColumns.Length; i++)
         {
             var (x, w) = WeaponColumns[i];
-            var label = RowText(row, "WeaponTexto" + i, x, w, h - RowSpacing, gm, i == 0 ? TextStyle.Body : TextStyle.Value);
+            var label = RowText(row, WeaponTextNames[i], x, w, h - RowSpacing, gm, i == 0 ? TextStyle.Body : TextStyle.Value);
             label.Wrap = false;
         }
-        RowButtons(row,
-            (Icon.Edit, "WeaponEditar", "Edit", behaviour.abrirEditar),
-            (Icon.Dice, "WeaponLanzar", "Roll attack and damage", behaviour.lanzarWeapon));
+        var next = RowButton(row, RowButtonsRight, Icon.Dice, "WeaponLanzar", "Roll attack and damage", behaviour.lanzarWeapon);
+        RowButton(row, next, Icon.Edit, "WeaponEditar", "Edit", behaviour.abrirEditar);
         return row;
     }
 }
