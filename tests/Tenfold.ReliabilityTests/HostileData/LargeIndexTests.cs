@@ -29,6 +29,12 @@ public class LargeIndexTests(ITestOutputHelper output)
         File.WriteAllBytes(dir.File(NameOf(1) + ".data"), sheet);
         File.WriteAllBytes(dir.File(NameOf(Count) + ".data"), sheet);
 
+        // An empty directory first: the same scene with no buttons, which also warms the code up.
+        using (var empty = new TempDataDir("large-index-empty"))
+        {
+            var (_, baseline) = Measure(() => HeadlessApp.Start(empty.Path));
+            output.WriteLine($"start-up with no names: {baseline.Elapsed.TotalMilliseconds:F0} ms, {baseline.Bytes / (1024.0 * 1024):F1} MiB allocated on the test thread");
+        }
         var (app, startup) = Measure(() => HeadlessApp.Start(dir.Path));
         var gm = app.Controller;
         output.WriteLine($"start-up with {Count} names: {startup.Elapsed.TotalMilliseconds:F0} ms, {startup.Bytes / (1024.0 * 1024):F1} MiB allocated on the test thread");
