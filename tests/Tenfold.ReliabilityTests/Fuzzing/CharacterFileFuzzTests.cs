@@ -18,6 +18,9 @@ public class CharacterFileFuzzTests(ITestOutputHelper output)
     /// <summary>A fresh app every so many files, so the captured developer log stays small.</summary>
     private const int FilesPerApp = 1000;
 
+    /// <summary>Every so many displayed sheets, each tab is laid out as a frame would.</summary>
+    private const int LayOutEvery = 10;
+
     /// <summary>The good character is opened and checked every so many files.</summary>
     private const int GoodEvery = 250;
 
@@ -80,6 +83,7 @@ public class CharacterFileFuzzTests(ITestOutputHelper output)
         double worstRatio = 0, nearestBound = 0, worstPerLine = 0;
         HostileFile? worstRatioCase = null, nearestBoundCase = null, worstPerLineCase = null;
         long baseAlloc = 0, richAlloc = 0;
+        int displayed = 0, laidOut = 0;
         var stopwatch = Stopwatch.StartNew();
 
         Watchdog.Run(report =>
@@ -118,6 +122,14 @@ public class CharacterFileFuzzTests(ITestOutputHelper output)
                     var bound = OpenBase + OpenPerLine * c.Lines + OpenPerByte * c.Bytes.Length;
                     if (allocated > bound)
                         throw new FaultException($"allocated {allocated:N0} bytes, over the bound {bound:N0}");
+                    // What the sheet shows is laid out as the next frames would: always for the megabyte lines,
+                    // now and then for the rest (a hang there is caught by the watchdog too).
+                    if (outcome == Outcome.Displayed && (c.Family == "1 MB line" || ++displayed % LayOutEvery == 0))
+                    {
+                        report($"case {i}: laying out every tab of {c}");
+                        driver.LayOutEveryTab();
+                        laidOut++;
+                    }
                     driver.BackToMainMenu(outcome);
                     if (!File.ReadAllBytes(path).AsSpan().SequenceEqual(c.Bytes))
                         throw new FaultException("the file on disk changed");
@@ -142,7 +154,7 @@ public class CharacterFileFuzzTests(ITestOutputHelper output)
         }, HangAfter);
 
         stopwatch.Stop();
-        output.WriteLine($"{cases.Count:N0} openings in {stopwatch.Elapsed.TotalSeconds:0.0} s");
+        output.WriteLine($"{cases.Count:N0} openings in {stopwatch.Elapsed.TotalSeconds:0.0} s; {laidOut} shown sheets laid out tab by tab");
         output.WriteLine($"opening a new sheet allocates {baseAlloc:N0} bytes; the sheet with rows ({seeds.Sheets[1].Lines.Count} lines) {richAlloc:N0}");
         output.WriteLine($"most allocated: {maxAlloc:N0} bytes by {maxAllocCase}");
         output.WriteLine($"worst (allocated - new sheet) / file size, files of 100 KB or more: {worstRatio:0.00} by {worstRatioCase}");

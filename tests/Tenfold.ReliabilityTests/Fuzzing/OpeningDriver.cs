@@ -149,6 +149,30 @@ public sealed class OpeningDriver
             Check(Gm.imagePlayer.Picture is { IsPlaceholder: false }, "the portrait");
     }
 
+    private static readonly (string Group, string[] Tabs)[] Groups =
+    [
+        ("BotonGrupoDatos", ["TabPerData", "TabHistoria", "TabBack", "TabImage"]),
+        ("BotonGrupoAtributos", ["TabAtributos", "TabAdvantage", "TabHealth", "TabOtherTrails"]),
+        ("BotonGrupoArmas", ["TabWeapon", "TabArmor", "TabPosesion", "TabNotes"]),
+    ];
+
+    /// <summary>
+    /// Goes through every group and tab of the shown sheet, laying the scene out on each as a frame would, so
+    /// that every text the file put on the sheet is measured and wrapped once.
+    /// </summary>
+    public void LayOutEveryTab()
+    {
+        foreach (var (group, tabs) in Groups)
+        {
+            App.Get<Button>(group).Activate();
+            foreach (var tab in tabs)
+            {
+                App.Get<Button>(tab).Activate();
+                App.Scene.Layout(App.Host.WindowWidth, App.Host.WindowHeight);
+            }
+        }
+    }
+
     /// <summary>Back to the main menu from whichever state the opening ended in, through the controls the player has there.</summary>
     public void BackToMainMenu(Outcome outcome)
     {

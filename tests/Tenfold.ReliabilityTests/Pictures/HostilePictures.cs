@@ -66,6 +66,7 @@ public static class HostilePictureFiles
         Add("claims.jpg", ClaimSize(jpeg, 16000, 4000), "a JPEG claiming 16000 × 4000 with data for 300 × 200",
             Shows.PlaceholderOrPicture, (2048, 512));
         Add("large.jpg", Encode(4096, 3072, SKEncodedImageFormat.Jpeg), "a real 4096 × 3072 JPEG", Shows.Picture, (2048, 1536));
+        Add("bomb-inside.jpg", SolidJpeg(16000, 4000), "a real 16000 × 4000 JPEG of one colour, 64 megapixels", Shows.Picture, (2048, 512));
         Directory.CreateDirectory(Path.Combine(folder, "Holidays.png"));
         list.Add(new HostilePicture("Holidays.png", "a folder named like a picture", Shows.Unchanged));
         return list;
@@ -84,6 +85,16 @@ public static class HostilePictureFiles
         }
         using var image = SKImage.FromBitmap(bitmap);
         using var data = image.Encode(format, 90);
+        return data.ToArray();
+    }
+
+    /// <summary>A JPEG of one colour, made with Skia: a large picture that compresses to very little.</summary>
+    private static byte[] SolidJpeg(int w, int h)
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        bitmap.Erase(new SKColor(90, 140, 200));
+        using var image = SKImage.FromBitmap(bitmap);
+        using var data = image.Encode(SKEncodedImageFormat.Jpeg, 80);
         return data.ToArray();
     }
 
