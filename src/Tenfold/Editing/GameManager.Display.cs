@@ -1,4 +1,5 @@
 // GameManager: the reset pass, the display pass and picture loading.
+using Tenfold.Editing;
 using Tenfold.Sheet;
 using Tenfold.Ui;
 using Tenfold.Ui.Scene;
@@ -129,52 +130,13 @@ public partial class GameManager
     /// </summary>
     public void CargarImagen(string path)
     {
-        var bytes = ReadPictureFile(path);
+        var bytes = PictureFile.Read(path);
         if (bytes == null)
         {
-            Scene.Platform.Log.Write($"Picture file longer than {PictureFileLimit} bytes, not read: {path}");
+            Scene.Platform.Log.Write($"Picture file longer than {PictureFile.Limit} bytes, not read: {path}");
             bytes = [];
         }
         imagePlayer.Picture = Scene.Platform.Pictures.Decode(bytes, PortraitDecodeSize, PortraitDecodeSize);
-    }
-
-    /// <summary>
-    /// The longest picture file read: far above any picture the decoder takes, and a bound on what a path that
-    /// never ends (a device such as /dev/zero, stored in a character file or dropped) can cost.
-    /// </summary>
-    public const int PictureFileLimit = 128 * 1024 * 1024;
-
-    /// <summary>
-    /// All bytes of a picture file, read by the dialog's rules (a plain path or a file:// URI), or null when the
-    /// file holds more than <see cref="PictureFileLimit"/> bytes. A folder, a missing or an unreadable file throws.
-    /// </summary>
-    private static byte[]? ReadPictureFile(string path)
-    {
-        if (path.StartsWith("file://", StringComparison.OrdinalIgnoreCase) && Uri.TryCreate(path, UriKind.Absolute, out var uri))
-            path = uri.LocalPath;
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-        // A plain file tells its length; a device or a pipe says 0 and is read in pieces until it ends or passes
-        // the limit, so what it costs is the limit at most.
-        var known = file.CanSeek ? file.Length : 0;
-        if (known > PictureFileLimit) return null;
-        var pieces = new List<byte[]>();
-        long total = 0;
-        // The first piece is the whole of a plain file; the next ones only find out whether it has grown since.
-        var size = known > 0 ? known : 1024 * 1024;
-        while (true)
-        {
-            var piece = new byte[size];
-            var filled = 0;
-            int n;
-            while (filled < piece.Length && (n = file.Read(piece, filled, piece.Length - filled)) > 0) filled += n;
-            total += filled;
-            if (total > PictureFileLimit) return null;
-            if (filled > 0) pieces.Add(filled == piece.Length ? piece : piece[..filled]);
-            if (filled < piece.Length) break;
-            size = known > 0 ? 4096 : size;
-        }
-        if (pieces.Count == 0) return [];
-        return pieces.Count == 1 ? pieces[0] : [.. pieces.SelectMany(p => p)];
     }
 
     /// <summary>Makes one row widget per row of a kind's list, fills it and grows the kind's container.</summary>
