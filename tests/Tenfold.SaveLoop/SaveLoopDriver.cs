@@ -93,7 +93,7 @@ public sealed class SaveLoopDriver
     {
         var index = Gm.listaPersonajes.Append(name).ToList();
         Step("create " + name,
-            [State(name + CharacterFile.Extension, NewSheetLines()), State(GameManager.IndexFileName, index), State(name + CharacterFile.Extension, NewSheetLines())],
+            [State(GameManager.IndexFileName, index), State(name + CharacterFile.Extension, NewSheetLines()), State(name + CharacterFile.Extension, NewSheetLines())],
             () =>
             {
                 Click("BotonCrear");
@@ -219,7 +219,7 @@ public sealed class SaveLoopDriver
     {
         var index = Gm.listaPersonajes.ToList();
         index.Remove(name);
-        Step("delete " + name, [new FileState(name + CharacterFile.Extension, null), State(GameManager.IndexFileName, index)], () =>
+        Step("delete " + name, [State(GameManager.IndexFileName, index), new FileState(name + CharacterFile.Extension, null)], () =>
         {
             ClickCharacterButton(name);
             Click("MenuPersonajeEliminar");

@@ -4,7 +4,7 @@ using Tenfold.Ui.Scene;
 namespace Tenfold.Ui;
 
 /// <summary>How a node's horizontal extent follows its parent.</summary>
-public enum HAnchor
+public enum HAnchor : byte
 {
     /// <summary>X from the parent's left edge, fixed width.</summary>
     Left,
@@ -17,7 +17,7 @@ public enum HAnchor
 }
 
 /// <summary>How a node's vertical extent follows its parent.</summary>
-public enum VAnchor
+public enum VAnchor : byte
 {
     Top,
     /// <summary>Top margin Y and bottom margin <see cref="LayoutRect.Bottom"/>.</summary>
@@ -26,8 +26,12 @@ public enum VAnchor
     Bottom,
 }
 
-/// <summary>A node's position and size in layout units, as set by the scene and grown by the app.</summary>
-public sealed class LayoutRect
+/// <summary>
+/// A node's position and size in layout units, as set by the scene and grown by the app. It lives inside its
+/// node (reached by reference through <see cref="Node.Layout"/>), so a node is one object for the collector,
+/// not two: a long sheet holds over a hundred thousand of them.
+/// </summary>
+public struct LayoutRect
 {
     private readonly Node _owner;
     private float _x, _y, _width, _height, _right, _bottom, _maxWidth = float.PositiveInfinity;
@@ -57,25 +61,23 @@ public sealed class LayoutRect
     }
 
     /// <summary>Places the node at (x, y) with a fixed size, anchored top-left.</summary>
-    public LayoutRect At(float x, float y, float width, float height)
+    public void At(float x, float y, float width, float height)
     {
         _h = HAnchor.Left; _v = VAnchor.Top;
-        X = x; Y = y; Width = width; Height = height;
+        _x = x; _y = y; _width = width; _height = height;
         _owner.Scene?.Invalidate();
-        return this;
     }
 
     /// <summary>Fills the parent, less the margins.</summary>
-    public LayoutRect Fill(float left = 0, float top = 0, float right = 0, float bottom = 0)
+    public void Fill(float left = 0, float top = 0, float right = 0, float bottom = 0)
     {
         _h = HAnchor.Stretch; _v = VAnchor.Stretch;
-        X = left; Y = top; Right = right; Bottom = bottom;
+        _x = left; _y = top; _right = right; _bottom = bottom;
         _owner.Scene?.Invalidate();
-        return this;
     }
 
     /// <summary>The rectangle in the parent's space, given the parent's size.</summary>
-    public Rect Resolve(float parentWidth, float parentHeight)
+    public readonly Rect Resolve(float parentWidth, float parentHeight)
     {
         float x, w;
         switch (_h)

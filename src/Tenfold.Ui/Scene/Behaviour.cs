@@ -15,22 +15,27 @@ public abstract class Behaviour
 
     internal void AttachTo(Node node) => _node = node;
 
+    internal bool IsAttachedWithin(Node subtree) => _node != null && subtree.IsSelfOrAncestorOf(_node);
+
     /// <summary>Called once when the scene starts (or when the node joins a started scene).</summary>
     public virtual void Start() { }
 }
 
 public partial class Node
 {
-    private List<Behaviour>? _behaviours;
+    // An array grown by one: a node holds one behaviour or none, and a row widget's is one object, not a list and its array.
+    private Behaviour[] _behaviours = Array.Empty<Behaviour>();
 
     /// <summary>The behaviours attached to this node, in the order they were added.</summary>
-    public IReadOnlyList<Behaviour> Behaviours => (IReadOnlyList<Behaviour>?)_behaviours ?? Array.Empty<Behaviour>();
+    public IReadOnlyList<Behaviour> Behaviours => _behaviours;
+
+    internal bool HasBehaviours => _behaviours.Length > 0;
 
     /// <summary>Attaches a behaviour; its message handlers resolve now.</summary>
     public T AddBehaviour<T>(T behaviour) where T : Behaviour
     {
         behaviour.AttachTo(this);
-        (_behaviours ??= new()).Add(behaviour);
+        _behaviours = [.. _behaviours, behaviour];
         Messages.MessageTable.For(behaviour.GetType());
         var scene = Scene;
         if (scene != null) scene.OnAttached(this);
@@ -38,5 +43,10 @@ public partial class Node
     }
 
     /// <summary>The first attached behaviour of the type, or null.</summary>
-    public T? GetBehaviour<T>() where T : class => _behaviours?.OfType<T>().FirstOrDefault();
+    public T? GetBehaviour<T>() where T : class
+    {
+        foreach (var b in _behaviours)
+            if (b is T t) return t;
+        return null;
+    }
 }

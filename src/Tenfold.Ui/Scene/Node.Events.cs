@@ -21,7 +21,13 @@ public partial class Node
     /// <summary>Raises a player event with its value to every bound handler, each under the failure convention.</summary>
     protected void Raise<T>(Action<T>? handler, T value, string what)
     {
-        if (handler == null) return;
+        // The closure lives in its own method: one made here would be allocated on every call, handler or not,
+        // and a label's text is set thousands of times when a long sheet opens.
+        if (handler != null) RaiseEach(handler, value, what);
+    }
+
+    private void RaiseEach<T>(Action<T> handler, T value, string what)
+    {
         foreach (var d in handler.GetInvocationList())
         {
             var one = (Action<T>)d;

@@ -7,7 +7,9 @@ public partial class Node
     // widget holds is one more for the collector to promote when a long list is built.
     private List<Node>? _children;
     private static readonly List<Node> NoChildren = new();
-    private SceneRoot? _sceneRoot;
+    // What only a few nodes need (the scene's root, scaled nodes, stacks), kept apart so that every other
+    // node is smaller: a long sheet holds over a hundred thousand nodes.
+    private Rare? _rare;
     // Destroyed children leave _children lazily, in one sweep at the next read, so destroying every row of a
     // long list one by one costs linear time rather than quadratic.
     private int _destroyedChildren;
@@ -46,11 +48,11 @@ public partial class Node
         {
             var n = this;
             while (n.Parent != null) n = n.Parent;
-            return n._sceneRoot?.Scene;
+            return n._rare?.Scene;
         }
     }
 
-    internal void MarkAsRoot(Scene scene) => _sceneRoot = new SceneRoot(scene);
+    internal void MarkAsRoot(Scene scene) => (_rare ??= new()).Scene = scene;
 
     /// <summary>Adds a child at the end, taking it from its previous parent.</summary>
     public T Add<T>(T child) where T : Node
@@ -64,11 +66,15 @@ public partial class Node
         child.Parent = this;
         if (_destroyedChildren > 0) SweepDestroyed();
         (_children ??= new()).Add(child);
+        NoteTagsBelow(child._tagBitsBelow | TagBit(child._tag));
         Invalidate();
         var scene = Scene;
         if (scene != null) scene.OnAttached(child);
         return child;
     }
+
+    /// <summary>Makes room for that many children in all, for a builder that knows how many it will add.</summary>
+    public void ReserveChildren(int count) => (_children ??= new(count)).EnsureCapacity(count);
 
     /// <summary>Adds several children at the end, in order.</summary>
     public Node AddRange(params Node[] children)
@@ -92,6 +98,7 @@ public partial class Node
     {
         if (Destroyed) return;
         var scene = Scene;
+        _destroyed = true;
         if (Parent is { } parent)
         {
             // Detached at once (Parent is null, lookups and Children no longer see it); the list entry goes at the next sweep.
@@ -99,13 +106,16 @@ public partial class Node
             parent._destroyedChildren++;
             _sweepPendingIn = parent;
         }
-        foreach (var n in SelfAndDescendants())
-        {
-            n.Destroyed = true;
-            if (scene != null)
-                foreach (var b in n.Behaviours) scene.Tasks.StopAll(b);
-        }
+        scene?.Tasks.StopAll(owner => owner.IsAttachedWithin(this));
         scene?.Invalidate();
+    }
+
+    /// <summary>True when the node is this one or lies under it.</summary>
+    internal bool IsSelfOrAncestorOf(Node node)
+    {
+        for (var n = node; n != null; n = n.Parent)
+            if (n == this) return true;
+        return false;
     }
 
     /// <summary>This node and every node under it, depth first, a node before its children, whatever their settings.</summary>
@@ -133,5 +143,11 @@ public partial class Node
         Invalidate();
     }
 
-    private sealed record SceneRoot(Scene Scene);
+    private sealed class Rare
+    {
+        public Scene? Scene;
+        public Scale3 Scale = Scale3.One;
+        public StackLayout? Stack;
+        public List<Node>? StackedRows;
+    }
 }

@@ -6,32 +6,46 @@ public sealed record StackLayout(float Spacing = 0, float Padding = 0);
 
 public partial class Node
 {
-    private Scale3 _scale = Scale3.One;
     private Rect _bounds;
     // Set when a stacked row lay outside the clip of its scroll view: its own bounds are current, its
     // children's are not. Reading a child's Bounds lays the row out on demand, so long lists stay cheap.
     internal bool ChildrenCulled;
     // The shown children of a stack, top to bottom as last laid out, so hit testing can search them by height.
     // Made on the first stacked layout; only row containers need it.
-    internal List<Node> StackedRows => _stackedRows ??= new();
-    private List<Node>? _stackedRows;
+    internal List<Node> StackedRows => (_rare ??= new()).StackedRows ??= new();
 
-    /// <summary>Position and size in layout units, relative to the parent.</summary>
-    public LayoutRect Layout { get; }
+    private LayoutRect _layout;
+
+    /// <summary>Position and size in layout units, relative to the parent; set through the reference (<c>node.Layout.X = 4</c>).</summary>
+    public ref LayoutRect Layout => ref _layout;
 
     /// <summary>The local scale; the layout treats any scale as 1 except for a zero scale, which hides the node from drawing.</summary>
     public Scale3 Scale
     {
-        get => _scale;
-        set { _scale = value; Invalidate(); }
+        get => _rare?.Scale ?? Scale3.One;
+        set
+        {
+            // Most nodes keep the scale of one; only a changed scale takes room.
+            if (_rare == null && value == Scale3.One) return;
+            (_rare ??= new()).Scale = value;
+            Invalidate();
+        }
     }
 
     /// <summary>True when a zero scale on either axis keeps the node from being drawn or hit.</summary>
-    public bool ScaledAway => _scale.X == 0 || _scale.Y == 0;
+    public bool ScaledAway => _rare is { } r && (r.Scale.X == 0 || r.Scale.Y == 0);
 
     /// <summary>When set, shown children are stacked vertically and their own Y is ignored.</summary>
-    public StackLayout? Stack { get => _stack; set => SetDrawn(ref _stack, value); }
-    private StackLayout? _stack;
+    public StackLayout? Stack
+    {
+        get => _rare?.Stack;
+        set
+        {
+            if (_rare?.Stack == value) return;
+            (_rare ??= new()).Stack = value;
+            Invalidate();
+        }
+    }
 
     /// <summary>Where the last layout pass put the node, in canvas layout units (valid for visible nodes).</summary>
     public Rect Bounds

@@ -58,15 +58,16 @@ public partial class Node
     public List<Node> FindVisibleWithTag(string tag)
     {
         var found = new List<Node>();
-        if (Visible) TagShown(this, tag, found);
+        if (Visible) TagShown(this, tag, TagBit(tag), found);
         return found;
     }
 
-    private static void TagShown(Node node, string tag, List<Node> found)
+    private static void TagShown(Node node, string tag, ulong bit, List<Node> found)
     {
-        if (node.Tag == tag) found.Add(node);
+        if (node._tag == tag) found.Add(node);
+        if ((node._tagBitsBelow & bit) != bit) return;
         foreach (var c in node.Kids)
-            if (c._shown) TagShown(c, tag, found);
+            if (c._shown) TagShown(c, tag, bit, found);
     }
 
     /// <summary>The first node of the subtree with the name, shown or not; for builders and tests holding references.</summary>

@@ -10,7 +10,7 @@ public partial class Node
     public Node(string name = "")
     {
         _name = name;
-        Layout = new LayoutRect(this);
+        _layout = new LayoutRect(this);
     }
 
     /// <summary>The object name that find-by-name and row messages use.</summary>
@@ -21,7 +21,30 @@ public partial class Node
     }
 
     /// <summary>The tag that find-by-tag uses; empty for none.</summary>
-    public string Tag { get; set; } = "";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            _tag = value;
+            if (Parent != null) Parent.NoteTagsBelow(TagBit(value));
+        }
+    }
+
+    private string _tag = "";
+
+    // One bit per tag (by hash) for every tag that is or was under this node: find-by-tag skips a subtree
+    // whose bits lack the tag's. Bits are never cleared, so a stale bit only costs a wasted look.
+    private ulong _tagBitsBelow;
+
+    private static ulong TagBit(string tag) => tag.Length == 0 ? 0 : 1UL << (tag.GetHashCode() & 63);
+
+    /// <summary>Records tags now under this node, and under each ancestor.</summary>
+    private void NoteTagsBelow(ulong bits)
+    {
+        for (var n = this; n != null && (n._tagBitsBelow & bits) != bits; n = n.Parent)
+            n._tagBitsBelow |= bits;
+    }
 
     /// <summary>The node's own shown setting; changing it never touches the children's settings.</summary>
     public bool Shown
@@ -46,8 +69,21 @@ public partial class Node
         }
     }
 
-    /// <summary>True once <see cref="Destroy"/> has run.</summary>
-    public bool Destroyed { get; private set; }
+    /// <summary>
+    /// True once <see cref="Destroy"/> has run on the node or on an ancestor it had then. Only the node
+    /// destroyed is marked: the rest of its subtree is never visited, so dropping a long list costs little.
+    /// </summary>
+    public bool Destroyed
+    {
+        get
+        {
+            for (var n = this; n != null; n = n.Parent)
+                if (n._destroyed) return true;
+            return false;
+        }
+    }
+
+    private bool _destroyed;
 
     /// <summary>Convenience for builders: sets the shown setting and returns the node.</summary>
     public Node Show(bool shown) { Shown = shown; return this; }

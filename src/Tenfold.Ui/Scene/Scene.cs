@@ -70,24 +70,35 @@ public sealed class Scene
     internal void OnAttached(Node node)
     {
         if (!_started) return;
-        // Only nodes with behaviours get start-up calls; a row widget has one among a dozen nodes. A behaviour
+        // Only nodes with behaviours get start-up calls; a row widget has one among a dozen nodes. They are
+        // gathered first, so a start-up call that changes the tree does not disturb the walk. A behaviour
         // added during another's start-up call gets its own call from AddBehaviour.
         List<Node>? withBehaviours = null;
-        foreach (var n in node.SelfAndDescendants())
-            if (n.Behaviours.Count > 0) (withBehaviours ??= new()).Add(n);
+        GatherWithBehaviours(node, ref withBehaviours);
         if (withBehaviours == null) return;
         foreach (var n in withBehaviours) StartBehaviours(n);
+    }
+
+    private static void GatherWithBehaviours(Node node, ref List<Node>? found)
+    {
+        if (node.HasBehaviours) (found ??= new()).Add(node);
+        var kids = node.Children;
+        for (var i = 0; i < kids.Count; i++) GatherWithBehaviours(kids[i], ref found);
     }
 
     private void StartBehaviours(Node n)
     {
         // An earlier start-up call may have destroyed this node (a rebuild of a list); it gets none.
-        if (n.Destroyed || n.Behaviours.Count == 0) return;
-        foreach (var b in n.Behaviours.ToList())
+        if (n.Destroyed) return;
+        // The array as it is now: a behaviour a start-up call attaches to the node replaces the array and starts itself.
+        var behaviours = n.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
         {
+            var b = behaviours[i];
             if (b.Started) continue;
             b.Started = true;
-            RunGuarded($"start-up of {b.GetType().Name}", b.Start);
+            try { b.Start(); }
+            catch (Exception e) { LogFailure($"start-up of {b.GetType().Name}", e); }
         }
     }
 
@@ -95,11 +106,13 @@ public sealed class Scene
     public void RunGuarded(string what, Action action)
     {
         try { action(); }
-        catch (Exception e)
-        {
-            while (e is TargetInvocationException { InnerException: { } inner }) e = inner;
-            Platform.Log.Write($"Failure in {what}: {e.GetType().Name}: {e.Message}");
-        }
+        catch (Exception e) { LogFailure(what, e); }
+    }
+
+    private void LogFailure(string what, Exception e)
+    {
+        while (e is TargetInvocationException { InnerException: { } inner }) e = inner;
+        Platform.Log.Write($"Failure in {what}: {e.GetType().Name}: {e.Message}");
     }
 
     /// <summary>The first visible node with the name, in hierarchy order, or null.</summary>

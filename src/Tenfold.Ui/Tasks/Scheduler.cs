@@ -41,6 +41,15 @@ public sealed class Scheduler
         _tasks.RemoveAll(t => !t.Running);
     }
 
+    /// <summary>Ends every task whose owner matches; used when a subtree is destroyed, since tasks are few and nodes many.</summary>
+    public void StopAll(Func<Behaviour, bool> ownerMatches)
+    {
+        var any = false;
+        foreach (var t in _tasks)
+            if (ownerMatches(t.Owner)) { t.Running = false; any = true; }
+        if (any) _tasks.RemoveAll(t => !t.Running);
+    }
+
     /// <summary>Stops one task.</summary>
     public void Stop(TaskHandle task)
     {

@@ -8,7 +8,7 @@ public class Dropdown : Node
     private int _selected;
     private bool _open;
 
-    public Dropdown(string name = "", params string[] options) : base(name) => Options = options.ToList();
+    public Dropdown(string name = "", params string[] options) : base(name) => Options = new List<string>(options);
 
     /// <summary>The options in order; <see cref="SetOptions"/> replaces them and redraws.</summary>
     public List<string> Options { get; }

@@ -3,10 +3,10 @@ using Tenfold.Ui.Scene;
 namespace Tenfold.Ui.Widgets;
 
 /// <summary>The role of a text in the theme: its size, weight and colour.</summary>
-public enum TextStyle { Body, Heading, Title, Muted, Caption, Value, Accent }
+public enum TextStyle : byte { Body, Heading, Title, Muted, Caption, Value, Accent }
 
 /// <summary>Horizontal alignment of a text in its rectangle.</summary>
-public enum TextAlign { Left, Center, Right }
+public enum TextAlign : byte { Left, Center, Right }
 
 /// <summary>A text label: the text positions of the sheet index these.</summary>
 public class Label : Node

@@ -3,7 +3,7 @@ using Tenfold.Ui.Scene;
 namespace Tenfold.Ui.Widgets;
 
 /// <summary>How the theme paints a panel's background.</summary>
-public enum Surface
+public enum Surface : byte
 {
     /// <summary>Nothing drawn; the panel only groups its children.</summary>
     None,

@@ -3,7 +3,7 @@ using Tenfold.Ui.Scene;
 namespace Tenfold.Ui.Widgets;
 
 /// <summary>How the theme draws a toggle.</summary>
-public enum ToggleShape { Dot, Box, Check }
+public enum ToggleShape : byte { Dot, Box, Check }
 
 /// <summary>An on/off control: a rating dot, a health box or a check box.</summary>
 public class Toggle : Node

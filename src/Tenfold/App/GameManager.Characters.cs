@@ -41,8 +41,9 @@ public partial class GameManager
 
     /// <summary>
     /// Creates a character from the name typed in the create panel: a refused name leaves everything as it was;
-    /// an accepted one gets its file (holding a new sheet from the start) and index line, the new sheet on
-    /// screen, the autosave task and a first save.
+    /// an accepted one gets its index line and its file, which holds a whole new sheet from the start, the new
+    /// sheet on screen, the autosave task and a first save. A disk that refuses the index or the file says
+    /// "Save failed: " and the name, and lists nothing.
     /// </summary>
     public void crearPersonaje()
     {
@@ -54,14 +55,14 @@ public partial class GameManager
             return;
         }
 
-        limpiar();
-        listaPersonajes.Add(name);
-        nombreArchivo = name;
-        // The file holds a whole new sheet before the index lists the name: a crash before the first save
-        // must not leave a listed character whose empty file cannot be opened.
+        // The index line and the file come before anything on screen changes: if the disk refuses either, the
+        // create panel stays open with the name and nothing is listed, so the player can try again. No sheet is
+        // shown while the create panel is open, so the new sheet can be made first, for its file to hold.
         NewSheetDefaults();
-        Scene.Platform.Files.WriteLines(path, CharacterFile.Write(this));
-        escribirFichero();
+        if (!TryListNewCharacter(name, path)) return;
+
+        limpiar();
+        nombreArchivo = name;
 
         canvasCrear.Shown = false;
         canvasMenuPrincipal.Shown = false;
@@ -71,6 +72,40 @@ public partial class GameManager
         canvasPerData.GetLabels()[0].Text = name;
         StartAutoSave();
         guardar();
+    }
+
+    /// <summary>
+    /// Lists a new name in the index file, then writes its character file holding the open sheet, a new one.
+    /// The index goes first so a file already lying there under that name (one the index does not list) is
+    /// only replaced once the name is listed. The file is never left empty: a crash before the first save
+    /// must not leave a listed character that cannot be opened. On a refused write the list is as it was and
+    /// the player is told.
+    /// </summary>
+    private bool TryListNewCharacter(string name, string path)
+    {
+        listaPersonajes.Add(name);
+        try
+        {
+            escribirFichero();
+        }
+        catch (Exception e)
+        {
+            listaPersonajes.RemoveAt(listaPersonajes.Count - 1);
+            ReportWriteFailure(SaveFailedMessage + name, e);
+            return false;
+        }
+        try
+        {
+            Scene.Platform.Files.WriteLines(path, CharacterFile.Write(this));
+            return true;
+        }
+        catch (Exception e)
+        {
+            listaPersonajes.RemoveAt(listaPersonajes.Count - 1);
+            TryWriteIndex();
+            ReportWriteFailure(SaveFailedMessage + name, e);
+            return false;
+        }
     }
 
     /// <summary>Opens the character menu for a name; row message from a character button.</summary>
@@ -115,15 +150,46 @@ public partial class GameManager
 
     public void CancelDeleteCharacter() => ConfirmDeletePanel.Shown = false;
 
-    /// <summary>Deletes the chosen character's file and its first index entry, then rebuilds the buttons.</summary>
+    /// <summary>What the message box says, before the character's name, when a deletion cannot be written.</summary>
+    public const string DeleteFailedMessage = "Delete failed: ";
+
+    /// <summary>
+    /// Deletes the chosen character's first index entry and its file, then rebuilds the buttons. The index is
+    /// written first: when the disk refuses it, or the file cannot be removed, the character stays listed,
+    /// whole and on its button, the menu stays open, and the player reads "Delete failed: " and the name.
+    /// </summary>
     public void eliminarPersonaje()
     {
         ConfirmDeletePanel.Shown = false;
         var path = ChosenCharacterFile();
         if (path == null) return;
-        Scene.Platform.Files.Delete(path);
-        listaPersonajes.Remove(nombreArchivo);
-        escribirFichero();
+
+        var at = listaPersonajes.IndexOf(nombreArchivo);
+        if (at >= 0) listaPersonajes.RemoveAt(at);
+        try
+        {
+            escribirFichero();
+        }
+        catch (Exception e)
+        {
+            if (at >= 0) listaPersonajes.Insert(at, nombreArchivo);
+            ReportWriteFailure(DeleteFailedMessage + nombreArchivo, e);
+            return;
+        }
+        try
+        {
+            Scene.Platform.Files.Delete(path);
+        }
+        catch (Exception e)
+        {
+            if (at >= 0)
+            {
+                listaPersonajes.Insert(at, nombreArchivo);
+                TryWriteIndex();
+            }
+            ReportWriteFailure(DeleteFailedMessage + nombreArchivo, e);
+            return;
+        }
         crearBotonesPersonaje();
         canvasMenuPersonaje.Shown = false;
     }
@@ -131,7 +197,8 @@ public partial class GameManager
     /// <summary>
     /// Copies the chosen character's file line by line to the first free "name n" (files decide, not the
     /// index), lists the copy and rebuilds the buttons. A copy whose name could not be a file name is refused
-    /// before anything is written.
+    /// before anything is written; a copy the disk refuses, whole or in the index, is removed again and the
+    /// player reads "Save failed: " and the copy's name, with the menu still open.
     /// </summary>
     public void clonar()
     {
@@ -156,11 +223,33 @@ public partial class GameManager
             n++;
         }
 
-        files.CreateEmpty(clonePath);
+        try
+        {
+            files.CreateEmpty(clonePath);
+        }
+        catch (Exception e)
+        {
+            ReportWriteFailure(SaveFailedMessage + cloneName, e);
+            return;
+        }
+        // A source that cannot be read stops here and leaves the empty copy, whose number the next clone skips.
         var lines = files.ReadLines(source);
-        files.WriteLines(clonePath, lines);
-        listaPersonajes.Add(cloneName);
-        escribirFichero();
+        var listed = false;
+        try
+        {
+            files.WriteLines(clonePath, lines);
+            listaPersonajes.Add(cloneName);
+            listed = true;
+            escribirFichero();
+        }
+        catch (Exception e)
+        {
+            // A copy the disk would not take whole, or one the index cannot list, goes again: no stray file.
+            if (listed) listaPersonajes.RemoveAt(listaPersonajes.Count - 1);
+            TryDelete(clonePath);
+            ReportWriteFailure(SaveFailedMessage + cloneName, e);
+            return;
+        }
         crearBotonesPersonaje();
         canvasMenuPersonaje.Shown = false;
     }
@@ -174,6 +263,20 @@ public partial class GameManager
         canvasPersonaje.Shown = false;
         canvasMenuPrincipal.Shown = true;
         crearBotonesPersonaje();
+    }
+
+    /// <summary>Rewrites the index after undoing a change to the list; a disk that still refuses it is only logged.</summary>
+    private void TryWriteIndex()
+    {
+        try { escribirFichero(); }
+        catch (Exception e) { Scene.Platform.Log.Write("The character index could not be put back: " + e.GetType().Name + ": " + e.Message); }
+    }
+
+    /// <summary>Removes a file this operation made; one that cannot go is only logged.</summary>
+    private void TryDelete(string path)
+    {
+        try { Scene.Platform.Files.Delete(path); }
+        catch (Exception e) { Scene.Platform.Log.Write("Could not remove " + path + ": " + e.GetType().Name + ": " + e.Message); }
     }
 
     /// <summary>The file of <see cref="nombreArchivo"/>, or null after telling the player the name is not valid.</summary>

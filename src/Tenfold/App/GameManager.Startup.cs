@@ -37,7 +37,8 @@ public partial class GameManager
         }
         else
         {
-            platform.Files.CreateEmpty(IndexPath);
+            // A directory that takes no writes still starts: the index is made by the first character.
+            WriteQuietly(() => platform.Files.CreateEmpty(IndexPath), IndexFileName);
         }
 
         if (platform.Files.Exists(SettingsPath))
@@ -45,14 +46,32 @@ public partial class GameManager
             var lines = platform.Files.ReadLines(SettingsPath);
             var fontLine = lines.Count > 1 ? lines[1] : null;
             // Only the font switch writes line 2, always as a decimal integer; anything else counts as absent.
-            if (DecimalText.TryParse(fontLine, out var font)) cambiarFuente(font);
+            // At start-up the file already holds that number, so a rewrite the disk refuses is only logged.
+            if (DecimalText.TryParse(fontLine, out var font)) SwitchFont(font, reportRefusedWrite: false);
             else fuenteNumero = DefaultFontNumber;
         }
         else
         {
             fuenteNumero = DefaultFontNumber;
-            platform.Files.WriteLines(SettingsPath, [SettingsFirstLine]);
+            WriteQuietly(() => platform.Files.WriteLines(SettingsPath, [SettingsFirstLine]), SettingsFileName);
         }
+    }
+
+    /// <summary>A write start-up does for later: one the disk refuses is logged, never shown, and start-up goes on.</summary>
+    private void WriteQuietly(Action write, string file)
+    {
+        try { write(); }
+        catch (Exception e) { Scene.Platform.Log.Write(file + " could not be written: " + e.GetType().Name + ": " + e.Message); }
+    }
+
+    /// <summary>
+    /// Tells the player a write was refused (the message box shows <paramref name="message"/>) and logs why.
+    /// What was in memory stays there; the files keep what they held.
+    /// </summary>
+    private void ReportWriteFailure(string message, Exception e)
+    {
+        Scene.Platform.Log.Write(message + " (" + e.GetType().Name + ": " + e.Message + ")");
+        mostrarMensaje(message);
     }
 
     /// <summary>

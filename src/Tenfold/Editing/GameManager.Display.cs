@@ -1,6 +1,6 @@
 // GameManager: the reset pass, the display pass and picture loading.
+using Tenfold.Editing;
 using Tenfold.Sheet;
-using Tenfold.Ui.Dialogs;
 using Tenfold.Ui;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Tasks;
@@ -130,8 +130,12 @@ public partial class GameManager
     /// </summary>
     public void CargarImagen(string path)
     {
-        // The dialog's reader: plain files and whatever else the dialog can hand back as a path.
-        var bytes = FileDialog.ReadAllBytes(path);
+        var bytes = PictureFile.Read(path);
+        if (bytes == null)
+        {
+            Scene.Platform.Log.Write($"Picture file longer than {PictureFile.Limit} bytes, not read: {path}");
+            bytes = [];
+        }
         imagePlayer.Picture = Scene.Platform.Pictures.Decode(bytes, PortraitDecodeSize, PortraitDecodeSize);
     }
 

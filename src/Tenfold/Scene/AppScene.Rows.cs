@@ -10,7 +10,10 @@ namespace Tenfold.Scene;
 public static partial class AppScene
 {
     /// <summary>The ability drop-down: option 0 is no attribute, option k is attribute k.</summary>
-    internal static string[] AttributeOptions => ["—", .. AttributeNames];
+    internal static IReadOnlyList<string> AttributeOptions => AttributeChoices;
+    // Made on first use: the attribute names are set up in another part of this class.
+    private static string[] AttributeChoices => _attributeChoices ??= ["—", .. AttributeNames];
+    private static string[]? _attributeChoices;
 
     internal static readonly string[] RitualHeadings = ["Name", "Level", "Description"];
 
@@ -21,6 +24,10 @@ public static partial class AppScene
     internal static readonly (float X, float W)[] WeaponColumns = [(24, 700), (760, 240), (1020, 240), (1280, 240), (1540, 240)];
 
     internal static readonly (float X, float W)[] RitualColumns = [(24, 420), (460, 160), (640, 380)];
+
+    // The text names of every copy of a row, made once.
+    private static readonly string[] RitualTextNames = ["RitualTexto0", "RitualTexto1", "RitualTexto2"];
+    private static readonly string[] WeaponTextNames = ["WeaponTexto0", "WeaponTexto1", "WeaponTexto2", "WeaponTexto3", "WeaponTexto4"];
 
     internal const int AbilityDots = 6;
     internal const int AdvantageDots = 6;
@@ -52,24 +59,24 @@ public static partial class AppScene
         return label;
     }
 
-    /// <summary>Icon buttons at the right end of a row, last one outermost.</summary>
-    private static void RowButtons(Node row, params (Icon Icon, string Name, string Tooltip, Action Click)[] buttons)
+    /// <summary>
+    /// An icon button at the right end of a row, <paramref name="fromRight"/> units in from the edge; the next
+    /// one to its left goes at the returned distance. Buttons are placed outermost first.
+    /// </summary>
+    private static float RowButton(Node row, float fromRight, Icon icon, string name, string tooltip, Action click)
     {
-        var right = 16f;
-        for (var i = buttons.Length - 1; i >= 0; i--)
-        {
-            var (icon, name, tooltip, click) = buttons[i];
-            var b = new Button("", name, ButtonStyle.Icon, icon) { Tooltip = tooltip };
-            b.Layout.H = HAnchor.Right;
-            b.Layout.X = right;
-            b.Layout.Width = Metrics.IconSize;
-            b.Layout.V = VAnchor.Center;
-            b.Layout.Height = Metrics.IconSize;
-            b.OnClick(click);
-            row.Add(b);
-            right += Metrics.IconSize + 12;
-        }
+        var b = new Button("", name, ButtonStyle.Icon, icon) { Tooltip = tooltip };
+        b.Layout.H = HAnchor.Right;
+        b.Layout.X = fromRight;
+        b.Layout.Width = Metrics.IconSize;
+        b.Layout.V = VAnchor.Center;
+        b.Layout.Height = Metrics.IconSize;
+        b.OnClick(click);
+        row.Add(b);
+        return fromRight + Metrics.IconSize + 12;
     }
+
+    private const float RowButtonsRight = 16;
 
     /// <summary>An ability: its name (first label), the attribute it adds, its rating dots, edit and roll.</summary>
     private static Node AbilityRow(GameManager gm)
@@ -78,15 +85,14 @@ public static partial class AppScene
         var row = RowTemplate("habilidad", h);
         var behaviour = row.AddBehaviour(new editarHabilidad());
         RowText(row, "HabNombre", 24, 700, h - RowSpacing, gm);
-        var attribute = new Dropdown("HabAtributo", AttributeOptions) { Font = gm.fuenteGeneral };
+        var attribute = new Dropdown("HabAtributo", AttributeChoices) { Font = gm.fuenteGeneral };
         attribute.Layout.At(760, (h - RowSpacing - Metrics.InputHeight) / 2, 440, Metrics.InputHeight);
         attribute.OnChanged(_ => behaviour.lmodificarHabilidad());
         row.Add(attribute);
         Make.DotTrack(row, AbilityDots, "HabPunto", ToggleShape.Dot, behaviour.lmodificarHabilidad,
             1240, (h - RowSpacing - 52) / 2, size: 52);
-        RowButtons(row,
-            (Icon.Edit, "HabEditar", "Rename", behaviour.abrirEditar),
-            (Icon.Dice, "HabLanzar", "Roll", behaviour.lanzarHabilidad));
+        var next = RowButton(row, RowButtonsRight, Icon.Dice, "HabLanzar", "Roll", behaviour.lanzarHabilidad);
+        RowButton(row, next, Icon.Edit, "HabEditar", "Rename", behaviour.abrirEditar);
         return row;
     }
 
@@ -99,7 +105,7 @@ public static partial class AppScene
         RowText(row, "AdvNombre", 24, 290, h - RowSpacing, gm);
         Make.DotTrack(row, AdvantageDots, "AdvPunto", ToggleShape.Dot, behaviour.modificarHabilidad,
             322, (h - RowSpacing - 40) / 2, size: 40);
-        RowButtons(row, (Icon.Edit, "AdvEditar", "Rename", behaviour.abrirEditar));
+        RowButton(row, RowButtonsRight, Icon.Edit, "AdvEditar", "Rename", behaviour.abrirEditar);
         return row;
     }
 
@@ -112,7 +118,7 @@ public static partial class AppScene
         RowText(row, "OtrosNombre", 24, 420, h - RowSpacing, gm);
         Make.DotTrack(row, OtherTraitDots, "OtrosPunto", ToggleShape.Dot, behaviour.modificarHabilidad,
             460, (h - RowSpacing - 44) / 2, size: 44);
-        RowButtons(row, (Icon.Edit, "OtrosEditar", "Rename", behaviour.abrirEditar));
+        RowButton(row, RowButtonsRight, Icon.Edit, "OtrosEditar", "Rename", behaviour.abrirEditar);
         return row;
     }
 
@@ -125,14 +131,14 @@ public static partial class AppScene
         for (var i = 0; i < RitualColumns.Length; i++)
         {
             var (x, w) = RitualColumns[i];
-            var label = RowText(row, "RitualTexto" + i, x, w, h - RowSpacing, gm, i == 2 ? TextStyle.Muted : TextStyle.Body);
+            var label = RowText(row, RitualTextNames[i], x, w, h - RowSpacing, gm, i == 2 ? TextStyle.Muted : TextStyle.Body);
             if (i != 2) continue;
             // The description may run over two lines: it starts at the top of the row.
             label.CenterVertically = false;
             label.Layout.Y = 12;
             label.Layout.Height -= 24;
         }
-        RowButtons(row, (Icon.Edit, "RitualEditar", "Edit", behaviour.abrirEditar));
+        RowButton(row, RowButtonsRight, Icon.Edit, "RitualEditar", "Edit", behaviour.abrirEditar);
         return row;
     }
 
@@ -145,12 +151,11 @@ public static partial class AppScene
         for (var i = 0; i < WeaponColumns.Length; i++)
         {
             var (x, w) = WeaponColumns[i];
-            var label = RowText(row, "WeaponTexto" + i, x, w, h - RowSpacing, gm, i == 0 ? TextStyle.Body : TextStyle.Value);
+            var label = RowText(row, WeaponTextNames[i], x, w, h - RowSpacing, gm, i == 0 ? TextStyle.Body : TextStyle.Value);
             label.Wrap = false;
         }
-        RowButtons(row,
-            (Icon.Edit, "WeaponEditar", "Edit", behaviour.abrirEditar),
-            (Icon.Dice, "WeaponLanzar", "Roll attack and damage", behaviour.lanzarWeapon));
+        var next = RowButton(row, RowButtonsRight, Icon.Dice, "WeaponLanzar", "Roll attack and damage", behaviour.lanzarWeapon);
+        RowButton(row, next, Icon.Edit, "WeaponEditar", "Edit", behaviour.abrirEditar);
         return row;
     }
 }

@@ -114,7 +114,7 @@ internal static class Make
     /// </summary>
     public static List<Toggle> DotTrack(Node parent, int count, string name, ToggleShape shape, Action<int> changed,
         float x, float y, int perRow = int.MaxValue, float size = Metrics.DotSize) =>
-        DotTrack(parent, count, name, shape, index => _ => changed(index), x, y, perRow, size);
+        DotTrack(parent, count, name, shape, index => _ => changed(index), null, x, y, perRow, size);
 
     /// <summary>
     /// A row of toggles whose handler does not need to know which one flipped (a row's rating): every toggle
@@ -125,27 +125,44 @@ internal static class Make
         float x, float y, int perRow = int.MaxValue, float size = Metrics.DotSize)
     {
         Action<bool> shared = _ => changed();
-        return DotTrack(parent, count, name, shape, _ => shared, x, y, perRow, size);
+        return DotTrack(parent, count, name, shape, null, shared, x, y, perRow, size);
     }
 
-    private static List<Toggle> DotTrack(Node parent, int count, string name, ToggleShape shape, Func<int, Action<bool>> handlerFor,
-        float x, float y, int perRow, float size)
+    /// <summary>The track itself: each toggle gets its own handler from <paramref name="handlerFor"/>, or all share <paramref name="shared"/>.</summary>
+    private static List<Toggle> DotTrack(Node parent, int count, string name, ToggleShape shape, Func<int, Action<bool>>? handlerFor,
+        Action<bool>? shared, float x, float y, int perRow, float size)
     {
         var track = new Node(name);
         var cols = Math.Max(1, Math.Min(perRow, count));
         var rows = (count + cols - 1) / cols;
         track.Layout.At(x, y, cols * (size + Metrics.DotGap), rows * (size + Metrics.DotGap));
         parent.Add(track);
-        var toggles = new List<Toggle>();
+        track.ReserveChildren(count);
+        var toggles = new List<Toggle>(count);
+        var names = DotNames(name, count);
         for (var i = 0; i < count; i++)
         {
-            // Every copy of a row names its dots alike: one string per name, not one per copy.
-            var toggle = new Toggle(string.Intern(name + i.ToString(System.Globalization.CultureInfo.InvariantCulture)), shape);
+            var toggle = new Toggle(names[i], shape);
             toggle.Layout.At(i % cols * (size + Metrics.DotGap), i / cols * (size + Metrics.DotGap), size, size);
-            toggle.OnChanged(handlerFor(i));
+            toggle.OnChanged(shared ?? handlerFor!(i));
             toggles.Add(track.Add(toggle));
         }
         return toggles;
+    }
+
+    // Every copy of a row names its dots alike: one string per name, made once, not one per copy.
+    private static readonly Dictionary<(string, int), string[]> DotNameCache = new();
+
+    private static string[] DotNames(string stem, int count)
+    {
+        lock (DotNameCache)
+        {
+            if (DotNameCache.TryGetValue((stem, count), out var names)) return names;
+            names = new string[count];
+            for (var i = 0; i < count; i++) names[i] = stem + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            DotNameCache[(stem, count)] = names;
+            return names;
+        }
     }
 
     /// <summary>The width of a dot track of that many toggles on one row.</summary>

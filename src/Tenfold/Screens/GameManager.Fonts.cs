@@ -7,13 +7,20 @@ namespace Tenfold.App;
 
 public partial class GameManager
 {
+    /// <summary>What the message box says when the font choice cannot be stored in the settings file.</summary>
+    public const string SettingsSaveFailed = "Save failed: settings";
+
     /// <summary>
     /// Makes font number <paramref name="x"/> the font in force (0, 1 and 2 name the three fonts; any other
     /// number means font 1), gives it to the labels of every panel and stores the number in the settings file.
     /// The sweep shows each panel in turn because only visible labels can be listed; it leaves the main menu
     /// shown, the settings panel as it was and every other panel hidden.
+    /// A settings file the disk refuses keeps what it held; the font stays in force for this session and the
+    /// player reads "Save failed: settings".
     /// </summary>
-    public void cambiarFuente(int x)
+    public void cambiarFuente(int x) => SwitchFont(x, reportRefusedWrite: true);
+
+    private void SwitchFont(int x, bool reportRefusedWrite)
     {
         fuenteNumero = x.ToString(CultureInfo.InvariantCulture);
         var font = x switch
@@ -72,7 +79,15 @@ public partial class GameManager
         if (ConfirmDeletePanel != null)
             foreach (var label in ConfirmDeletePanel.SelfAndDescendants().OfType<Label>()) label.Font = font;
 
-        Scene.Platform.Files.WriteLines(SettingsPath, [SettingsFirstLine, fuenteNumero]);
+        try
+        {
+            Scene.Platform.Files.WriteLines(SettingsPath, [SettingsFirstLine, fuenteNumero]);
+        }
+        catch (Exception e)
+        {
+            if (reportRefusedWrite) ReportWriteFailure(SettingsSaveFailed, e);
+            else Scene.Platform.Log.Write(SettingsFileName + " could not be written: " + e.GetType().Name + ": " + e.Message);
+        }
     }
 
     /// <summary>Shows a panel, gives the font to what it lists, and hides it again.</summary>

@@ -152,9 +152,14 @@ public static class CharacterFile
             var line = Next();
             if (line == null) return 0;
             if (!DecimalText.TryParse(line, out var count))
-                throw new InvalidDataException($"Line {lineNumber}: the count \"{line}\" is not a decimal integer.");
+                throw new InvalidDataException($"Line {lineNumber}: the count \"{Quoted(line)}\" is not a decimal integer.");
             return count;
         }
+
+        // A bad line may be a megabyte long; the failure (and the log line made from it) quotes only its start.
+        private static string Quoted(string line) => line.Length <= QuoteLength ? line : line[..QuoteLength] + "…";
+
+        private const int QuoteLength = 40;
 
         // Once past the end every further entry would be missing too, so a count larger than the file stops
         // there instead of making room for entries that cannot exist.

@@ -47,7 +47,7 @@ public class CrashDuringSaveTests(ITestOutputHelper output)
         output.WriteLine($"Most temporary files left at once in a directory: {lanes.Max(l => l.MaxTempFiles)}; " +
             $"after the last kill: {string.Join(", ", lanes.Select(l => l.LastTempFiles))}.");
         output.WriteLine($"Files no index lists, after the last kill: {string.Join(", ", lanes.Select(l => l.LastUnlisted))}; " +
-            $"index entries whose file a cut-short delete had removed: {lanes.Sum(l => l.ListedWithoutFile)} over all checks.");
+            $"index entries without their file (a create cut short before its file): {lanes.Sum(l => l.ListedWithoutFile)} over all checks.");
         output.WriteLine($"Versions saved: {lanes.Sum(l => l.Saves)}.");
         Assert.Equal(Kills, kills);
         // Nothing of the children outside the test's folder: the runtime's own pipes would outlive each kill.

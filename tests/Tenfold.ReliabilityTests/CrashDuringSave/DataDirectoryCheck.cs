@@ -65,7 +65,8 @@ internal static class DataDirectoryCheck
             var path = Path.Combine(scratch, name + CharacterFile.Extension);
             if (!File.Exists(path))
             {
-                // Only a delete cut short between removing the file and rewriting the index leaves this.
+                // Only a create cut short between listing the name and writing its file leaves this; opening it
+                // says the file is missing, and deleting it clears the entry.
                 listedWithoutFile++;
                 continue;
             }

@@ -95,21 +95,28 @@ public class CharacterOperationTests
     }
 
     [Fact]
-    public void ACreateStoppedAtTheIndexHasAlreadyWrittenAWholeNewSheet()
+    public void OnceANewNameIsListedItsFileAlreadyHoldsAWholeNewSheet()
     {
-        // A folder where the index's temporary file goes makes the index write fail: creating stops there,
-        // as a crash would. The character file must already open as a new sheet, never be left empty.
+        // A crash between listing the name and the first save must not leave a listed character whose file is
+        // empty and opens as "Error: 104". The sheet's name label changes in between; the files are read then.
         using var dir = new TempDataDir();
         var app = StartWith(dir, ("Bea", "full.data"));
-        Directory.CreateDirectory(dir.File(".Personajes.data.tmp"));
+        string[]? index = null, file = null;
+        app.Get<Label>("PerDataNombre").TextChanged += _ =>
+        {
+            index ??= File.ReadAllLines(dir.File("Personajes.data"));
+            file ??= File.ReadAllLines(dir.File("Ann.data"));
+        };
 
         app.Click(app.Get<Button>("BotonCrear"));
         app.Type("Ann");
         app.Click(app.Get<Button>("CrearAceptar"));
 
-        Assert.Contains(app.Log, l => l.StartsWith("Failure in ", StringComparison.Ordinal));
-        Assert.Equal(["Bea"], File.ReadAllLines(dir.File("Personajes.data")));
-        Assert.Equal(SheetFixtures.NewSheetLines(), File.ReadAllLines(dir.File("Ann.data")));
+        Assert.NotNull(index);
+        Assert.NotNull(file);
+        Assert.Equal(["Bea", "Ann"], index);
+        Assert.Equal(SheetFixtures.NewSheetLines(), file);
+        Assert.DoesNotContain(app.Log, l => l.StartsWith("Failure in ", StringComparison.Ordinal));
     }
 
     [Fact]

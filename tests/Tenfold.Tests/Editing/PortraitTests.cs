@@ -308,6 +308,37 @@ public class PortraitTests : IDisposable
     }
 
     [Fact]
+    public void ADeviceThatNeverEndsIsReadOnlyUpToTheLimitAndShowsThePlaceholder()
+    {
+        _f.CreateCharacterOnPortraitTab();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _f.App.Scene.Input.DropFile("/dev/zero");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("/dev/zero", _f.Gm.direcImage);
+        Assert.Equal(("", 2048, 2048), _f.Decoder.Calls[^1]); // no bytes decoded: the placeholder
+        Assert.True(_f.Portrait.Picture!.IsPlaceholder);
+        Assert.InRange(allocated, 0, Tenfold.Editing.PictureFile.Limit + 4L * 1024 * 1024);
+        Assert.Contains(_f.App.Log, l => l.Contains("not read: /dev/zero"));
+        Assert.DoesNotContain(_f.App.Log, l => l.StartsWith("Failure in "));
+    }
+
+    [Fact]
+    public void ANamedPipeWithNobodyWritingReadsAsEmptyInsteadOfStoppingTheApp()
+    {
+        var pipe = Path.Combine(_f.Pictures, "pipe.png");
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", [pipe])) mk.WaitForExit();
+        _f.CreateCharacterOnPortraitTab();
+
+        // Opening a pipe for reading waits for a writer; were the read to wait, this call would never return.
+        _f.App.Scene.Input.DropFile(pipe);
+
+        Assert.Equal(pipe, _f.Gm.direcImage);
+        Assert.Equal(("", 2048, 2048), _f.Decoder.Calls[^1]);
+        Assert.True(_f.Portrait.Picture!.IsPlaceholder);
+    }
+
+    [Fact]
     public void AFileDroppedWhileTheDialogIsOpenIsTakenAsItsChoice()
     {
         _f.Picture("face.png", 6, 4);

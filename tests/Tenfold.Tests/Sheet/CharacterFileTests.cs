@@ -237,6 +237,20 @@ public class CharacterFileTests : IDisposable
         Assert.Equal(previousNotes, Gm.notes);
     }
 
+    [Fact]
+    public void AMegabyteCountLineIsQuotedOnlyByItsStartWhenTheReadStops()
+    {
+        var lines = SheetFixtures.NewSheetLines();
+        lines[26] = new string('x', 1024 * 1024); // line 27: the count of background texts
+
+        _dir.Write("Ana.data", SheetFixtures.Text(lines));
+        Gm.nombreArchivo = "Ana";
+        var failure = Assert.Throws<InvalidDataException>(Gm.leerFichero);
+
+        Assert.StartsWith("Line 27: the count \"xxxx", failure.Message);
+        Assert.InRange(failure.Message.Length, 0, 200);
+    }
+
     [Theory]
     [InlineData(92, 54)]  // the last attribute dot, line 93, is missing
     [InlineData(39, 54)]  // the file ends right after the attribute count

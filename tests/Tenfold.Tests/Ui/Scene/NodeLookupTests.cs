@@ -133,6 +133,26 @@ public class NodeLookupTests
     }
 
     [Fact]
+    public void FindByTagSeesTagsSetAfterAttachingAndSubtreesThatMoved()
+    {
+        using var s = new TestScene();
+        var a = s.Add(new Node("a"));
+        var b = s.Add(new Node("b"));
+        var deep = a.Add(new Node("x")).Add(new Node("y")).Add(new Node("deep"));
+        deep.Tag = "Late";                                   // tagged once deep in the tree
+        var moved = new Node("moved");
+        moved.Add(new Node("inside") { Tag = "Late" });      // tagged before its subtree joined the scene
+        b.Add(moved);
+        Assert.Equal("deep,inside", Names(s.Scene.FindByTag("Late")));
+
+        a.Add(moved);                                        // the subtree moves ahead of b's
+        deep.Tag = "Other";                                  // and a tag changes
+        Assert.Equal("inside", Names(s.Scene.FindByTag("Late")));
+        Assert.Equal("deep", Names(s.Scene.FindByTag("Other")));
+        Assert.Contains(s.Root, s.Scene.FindByTag(""));      // the empty tag is every untagged node's
+    }
+
+    [Fact]
     public void DestroyRemovesTheSubtreeAtOnce()
     {
         using var s = new TestScene();

@@ -227,6 +227,24 @@ public class SchedulerTests
     }
 
     [Fact]
+    public void DestroyingAnAncestorStopsTheTasksOfEveryBehaviourBelowIt()
+    {
+        var (s, o) = Build();
+        using (s)
+        {
+            var row = s.Add(new Node("row"));
+            var deep = row.Add(new Node("cell")).Add(new Node("dot")).AddBehaviour(new Owner());
+            s.Scene.Tasks.Start(deep, Autosave(deep, s.Scene), "deep");
+            s.Scene.Tasks.Start(o, Autosave(o, s.Scene), "kept");
+            row.Destroy();
+            s.Host.Advance(60);
+            Assert.Empty(deep.Events);
+            Assert.NotEmpty(o.Events);   // a task elsewhere in the scene goes on
+            Assert.True(deep.Node.Destroyed);
+        }
+    }
+
+    [Fact]
     public void NextDueTellsTheHostWhenToWakeUp()
     {
         var (s, o) = Build();
