@@ -41,7 +41,7 @@ public partial class GameManager
 
     /// <summary>
     /// Creates a character from the name typed in the create panel: a refused name leaves everything as it was;
-    /// an accepted one gets its index line and its file, which holds a whole new sheet from the start, the new
+    /// an accepted one gets its file, which holds a whole new sheet from the start, its index line, the new
     /// sheet on screen, the autosave task and a first save. A disk that refuses the index or the file says
     /// "Save failed: " and the name, and lists nothing.
     /// </summary>
@@ -55,7 +55,7 @@ public partial class GameManager
             return;
         }
 
-        // The index line and the file come before anything on screen changes: if the disk refuses either, the
+        // The file and the index line come before anything on screen changes: if the disk refuses either, the
         // create panel stays open with the name and nothing is listed, so the player can try again. No sheet is
         // shown while the create panel is open, so the new sheet can be made first, for its file to hold.
         NewSheetDefaults();
@@ -75,34 +75,32 @@ public partial class GameManager
     }
 
     /// <summary>
-    /// Lists a new name in the index file, then writes its character file holding the open sheet, a new one.
-    /// The index goes first so a file already lying there under that name (one the index does not list) is
-    /// only replaced once the name is listed. The file is never left empty: a crash before the first save
-    /// must not leave a listed character that cannot be opened. On a refused write the list is as it was and
-    /// the player is told.
+    /// Writes the new character's file, holding the open sheet (a new one), then lists the name in the index
+    /// file. The file goes first and is never empty: a crash between the two writes leaves only a file the
+    /// index does not list, which the app never reads, never a listed character that cannot be opened. On a
+    /// refused write the list and the files are as they were and the player is told.
     /// </summary>
     private bool TryListNewCharacter(string name, string path)
     {
+        try
+        {
+            Scene.Platform.Files.WriteLines(path, CharacterFile.Write(this));
+        }
+        catch (Exception e)
+        {
+            ReportWriteFailure(SaveFailedMessage + name, e);
+            return false;
+        }
         listaPersonajes.Add(name);
         try
         {
             escribirFichero();
-        }
-        catch (Exception e)
-        {
-            listaPersonajes.RemoveAt(listaPersonajes.Count - 1);
-            ReportWriteFailure(SaveFailedMessage + name, e);
-            return false;
-        }
-        try
-        {
-            Scene.Platform.Files.WriteLines(path, CharacterFile.Write(this));
             return true;
         }
         catch (Exception e)
         {
             listaPersonajes.RemoveAt(listaPersonajes.Count - 1);
-            TryWriteIndex();
+            TryDelete(path);
             ReportWriteFailure(SaveFailedMessage + name, e);
             return false;
         }

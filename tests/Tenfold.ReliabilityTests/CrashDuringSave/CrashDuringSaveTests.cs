@@ -46,8 +46,7 @@ public class CrashDuringSaveTests(ITestOutputHelper output)
             lanes.SelectMany(l => l.Interrupted).GroupBy(k => k).OrderByDescending(g => g.Count()).Select(g => $"{g.Key} {g.Count()}")));
         output.WriteLine($"Most temporary files left at once in a directory: {lanes.Max(l => l.MaxTempFiles)}; " +
             $"after the last kill: {string.Join(", ", lanes.Select(l => l.LastTempFiles))}.");
-        output.WriteLine($"Files no index lists, after the last kill: {string.Join(", ", lanes.Select(l => l.LastUnlisted))}; " +
-            $"index entries without their file (a create cut short before its file): {lanes.Sum(l => l.ListedWithoutFile)} over all checks.");
+        output.WriteLine($"Files no index lists, after the last kill: {string.Join(", ", lanes.Select(l => l.LastUnlisted))}.");
         output.WriteLine($"Versions saved: {lanes.Sum(l => l.Saves)}.");
         Assert.Equal(Kills, kills);
         // Nothing of the children outside the test's folder: the runtime's own pipes would outlive each kill.
@@ -100,7 +99,6 @@ public class CrashDuringSaveTests(ITestOutputHelper output)
         public int MaxTempFiles { get; private set; }
         public int LastTempFiles { get; private set; }
         public int LastUnlisted { get; private set; }
-        public int ListedWithoutFile { get; private set; }
 
         public void Run(int kills, object checkLock)
         {
@@ -134,7 +132,6 @@ public class CrashDuringSaveTests(ITestOutputHelper output)
                     MaxTempFiles = Math.Max(MaxTempFiles, result.TempFiles);
                     LastTempFiles = result.TempFiles;
                     LastUnlisted = result.UnlistedFiles;
-                    ListedWithoutFile += result.ListedWithoutFile;
                 }
             }
         }

@@ -9,7 +9,7 @@ using Tenfold.Ui.Scene;
 namespace Tenfold.ReliabilityTests.CrashDuringSave;
 
 /// <summary>What one check found, beyond the assertions it makes.</summary>
-internal sealed record CheckResult(int TempFiles, int Characters, int UnlistedFiles, int ListedWithoutFile);
+internal sealed record CheckResult(int TempFiles, int Characters, int UnlistedFiles);
 
 internal static class DataDirectoryCheck
 {
@@ -59,17 +59,11 @@ internal static class DataDirectoryCheck
         var gm = app.Controller;
         Assert.Equal(index, gm.listaPersonajes);
         Assert.Equal(settings.Count == 2 ? settings[1] : GameManager.DefaultFontNumber, gm.fuenteNumero);
-        var listedWithoutFile = 0;
         foreach (var name in index)
         {
             var path = Path.Combine(scratch, name + CharacterFile.Extension);
-            if (!File.Exists(path))
-            {
-                // Only a create cut short between listing the name and writing its file leaves this; opening it
-                // says the file is missing, and deleting it clears the entry.
-                listedWithoutFile++;
-                continue;
-            }
+            // A create writes the file before it lists the name, so a listed name always has its file.
+            Assert.True(File.Exists(path), $"{context}: {name} is listed but has no file.");
             var button = app.Scene.FindByTag(RowKinds.CharacterButtonTag).Single(b => b.GetLabels()[0].Text == name);
             app.Click(button);
             app.Click(app.Get<Node>("MenuPersonajeAbrir"));
@@ -84,7 +78,7 @@ internal static class DataDirectoryCheck
         var unlisted = files.Count(f => f.EndsWith(CharacterFile.Extension, StringComparison.Ordinal)
             && f is not (GameManager.IndexFileName or GameManager.SettingsFileName)
             && !index.Contains(f[..^CharacterFile.Extension.Length]));
-        return new CheckResult(tempFiles.Count, index.Count - listedWithoutFile, unlisted, listedWithoutFile);
+        return new CheckResult(tempFiles.Count, index.Count, unlisted);
     }
 
     private static string Describe(string state) =>
