@@ -32,5 +32,29 @@ public static class Program
     }
 
     // Kept apart so the helper commands never load BenchmarkDotNet.
-    private static void RunBenchmarks(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    private static void RunBenchmarks(string[] args)
+    {
+        PassCollectorSettingsOn();
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
+
+    /// <summary>
+    /// BenchmarkDotNet runs each benchmark in a process of its own and carries over only some collector
+    /// settings. This process has the app's (Collector.props); the runtime's environment variables hand all
+    /// of them to the benchmark processes, which inherit this one's environment.
+    /// </summary>
+    private static void PassCollectorSettingsOn()
+    {
+        static void Pass(string setting, string variable)
+        {
+            // The host hands the runtime's settings over as text: "true", "false" or a decimal number.
+            var value = AppContext.GetData(setting)?.ToString();
+            if (bool.TryParse(value, out var on)) Environment.SetEnvironmentVariable(variable, on ? "1" : "0");
+            else if (long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+                Environment.SetEnvironmentVariable(variable, n.ToString("x", CultureInfo.InvariantCulture)); // read as hexadecimal
+        }
+        Pass("System.GC.Server", "DOTNET_gcServer");
+        Pass("System.GC.Concurrent", "DOTNET_gcConcurrent");
+        Pass("System.GC.HeapCount", "DOTNET_GCHeapCount");
+    }
 }
