@@ -57,26 +57,33 @@ public sealed partial class SceneRenderer : IDisposable
 
     private void DrawNode(SKCanvas canvas, Node node, Rect clip)
     {
-        if (!node.Shown || node.Destroyed || node.Scale.X == 0 || node.Scale.Y == 0) return;
+        // Nodes reached from the root are never destroyed (destroying detaches at once).
+        if (!node.Shown || node.ScaledAway) return;
         var b = node.Bounds;
         // A sized node wholly outside the clip is skipped with its subtree (rows scrolled out of view).
         if (b.Width > 0 && b.Height > 0 && !b.Intersects(clip)) { _culled++; return; }
         DrawSelf(canvas, node);
         _drawn++;
         NodeDrawn?.Invoke(node);
-        var children = node.Children;
-        if (children.Count == 0) return;
+        if (node.Children.Count == 0) return;
         if (node is ScrollView sv)
         {
             var inner = clip.Intersect(b);
             canvas.Save();
             canvas.ClipRect(ToSk(b));
-            for (var i = 0; i < children.Count; i++) DrawNode(canvas, children[i], inner);
+            DrawChildren(canvas, node, inner);
             canvas.Restore();
             DrawScrollBar(canvas, sv);
             return;
         }
-        for (var i = 0; i < children.Count; i++) DrawNode(canvas, children[i], clip);
+        DrawChildren(canvas, node, clip);
+    }
+
+    /// <summary>Draws the children that can show within the clip: a long list's rows off screen are not visited.</summary>
+    private void DrawChildren(SKCanvas canvas, Node node, Rect clip)
+    {
+        var children = node.ChildrenWithin(clip, out var first, out var end);
+        for (var i = first; i < end; i++) DrawNode(canvas, children[i], clip);
     }
 
     private void DrawSelf(SKCanvas canvas, Node node)

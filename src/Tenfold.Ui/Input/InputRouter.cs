@@ -75,43 +75,15 @@ public sealed partial class InputRouter
             if (!b.Contains(x, y) || !clip.Contains(x, y)) return null;
             childClip = clip.Intersect(b);
         }
-        if (node.Stack != null)
+        // Rows of a long list: only those overlapping the clip can be hit (layout culled the others).
+        var children = node.ChildrenWithin(childClip, out var first, out var end);
+        for (var i = end - 1; i >= first; i--)
         {
-            // Rows of a long list: only those overlapping the clip can be hit (layout culled the others), and
-            // they lie top to bottom, so find them by height instead of walking every row.
-            var rows = node.StackedRows;
-            var first = FirstRowBelow(rows, childClip.Y);
-            var last = first;
-            while (last < rows.Count && rows[last].LaidOutBounds.Y < childClip.Bottom) last++;
-            for (var i = last - 1; i >= first; i--)
-            {
-                var hit = HitTest(rows[i], x, y, childClip);
-                if (hit != null) return hit;
-            }
-        }
-        else
-        {
-            var children = node.Children;
-            for (var i = children.Count - 1; i >= 0; i--)
-            {
-                var hit = HitTest(children[i], x, y, childClip);
-                if (hit != null) return hit;
-            }
+            var hit = HitTest(children[i], x, y, childClip);
+            if (hit != null) return hit;
         }
         if (node.IsHitTarget && b.Contains(x, y) && clip.Contains(x, y)) return node;
         return null;
-    }
-
-    /// <summary>The index of the first stacked row whose bottom lies below a height.</summary>
-    private static int FirstRowBelow(List<Node> rows, float top)
-    {
-        int lo = 0, hi = rows.Count;
-        while (lo < hi)
-        {
-            var mid = (lo + hi) / 2;
-            if (rows[mid].LaidOutBounds.Bottom <= top) lo = mid + 1; else hi = mid;
-        }
-        return lo;
     }
 
     /// <summary>Where an open drop-down's option list lies, in layout units.</summary>

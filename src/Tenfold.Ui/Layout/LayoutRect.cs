@@ -50,14 +50,21 @@ public struct LayoutRect
     public float Bottom { get => _bottom; set => Set(ref _bottom, value); }
     /// <summary>Largest width a horizontally stretched node takes; it is centred beyond that.</summary>
     public float MaxWidth { get => _maxWidth; set => Set(ref _maxWidth, value); }
-    public HAnchor H { get => _h; set { _h = value; _owner.Scene?.Invalidate(); } }
-    public VAnchor V { get => _v; set { _v = value; _owner.Scene?.Invalidate(); } }
+    public HAnchor H { get => _h; set { _h = value; Changed(); } }
+    public VAnchor V { get => _v; set { _v = value; Changed(); } }
+
+    // A stack plans where its rows lie from their layouts: a row's change must reach its parent's plan.
+    private readonly void Changed()
+    {
+        _owner.Parent?.InvalidateStackPlan();
+        _owner.Scene?.Invalidate();
+    }
 
     private void Set(ref float field, float value)
     {
         if (field == value) return;
         field = value;
-        _owner.Scene?.Invalidate();
+        Changed();
     }
 
     /// <summary>Places the node at (x, y) with a fixed size, anchored top-left.</summary>
@@ -65,7 +72,7 @@ public struct LayoutRect
     {
         _h = HAnchor.Left; _v = VAnchor.Top;
         _x = x; _y = y; _width = width; _height = height;
-        _owner.Scene?.Invalidate();
+        Changed();
     }
 
     /// <summary>Fills the parent, less the margins.</summary>
@@ -73,7 +80,7 @@ public struct LayoutRect
     {
         _h = HAnchor.Stretch; _v = VAnchor.Stretch;
         _x = left; _y = top; _right = right; _bottom = bottom;
-        _owner.Scene?.Invalidate();
+        Changed();
     }
 
     /// <summary>The rectangle in the parent's space, given the parent's size.</summary>

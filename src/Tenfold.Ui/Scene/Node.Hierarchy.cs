@@ -66,6 +66,7 @@ public partial class Node
         child.Parent = this;
         if (_destroyedChildren > 0) SweepDestroyed();
         (_children ??= new()).Add(child);
+        InvalidateStackPlan();
         NoteTagsBelow(child._tagBitsBelow | TagBit(child._tag));
         Invalidate();
         var scene = Scene;
@@ -90,6 +91,7 @@ public partial class Node
         var i = kids.LastIndexOf(child);
         if (i >= 0) kids.RemoveAt(i);
         child.Parent = null;
+        InvalidateStackPlan();
         Invalidate();
     }
 
@@ -104,6 +106,7 @@ public partial class Node
             // Detached at once (Parent is null, lookups and Children no longer see it); the list entry goes at the next sweep.
             Parent = null;
             parent._destroyedChildren++;
+            parent.InvalidateStackPlan();
             _sweepPendingIn = parent;
         }
         scene?.Tasks.StopAll(owner => owner.IsAttachedWithin(this));
@@ -148,6 +151,11 @@ public partial class Node
         public Scene? Scene;
         public Scale3 Scale = Scale3.One;
         public StackLayout? Stack;
+        // A stack's plan: its shown rows in order, each one's top, for the width planned at.
         public List<Node>? StackedRows;
+        public List<float>? StackTops;
+        public bool StackPlanned;
+        public float PlannedWidth;
+        public int StackPass;
     }
 }

@@ -7,12 +7,8 @@ public sealed record StackLayout(float Spacing = 0, float Padding = 0);
 public partial class Node
 {
     private Rect _bounds;
-    // Set when a stacked row lay outside the clip of its scroll view: its own bounds are current, its
-    // children's are not. Reading a child's Bounds lays the row out on demand, so long lists stay cheap.
-    internal bool ChildrenCulled;
-    // The shown children of a stack, top to bottom as last laid out, so hit testing can search them by height.
-    // Made on the first stacked layout; only row containers need it.
-    internal List<Node> StackedRows => (_rare ??= new()).StackedRows ??= new();
+    // The layout pass that last placed this node, when it is a stacked row: see LayOutStack.
+    private int _layoutPass;
 
     private LayoutRect _layout;
 
@@ -43,6 +39,7 @@ public partial class Node
         {
             if (_rare?.Stack == value) return;
             (_rare ??= new()).Stack = value;
+            InvalidateStackPlan();
             Invalidate();
         }
     }
@@ -52,16 +49,18 @@ public partial class Node
     {
         get
         {
-            Node? culled = null;
-            for (var n = Parent; n != null; n = n.Parent)
-                if (n.ChildrenCulled) culled = n;
-            culled?.LayoutChildren(Rect.Everywhere);
+            // The last pass may have left this node out: it, or an ancestor, is a stacked row that was off
+            // screen. Lay out again from the highest such point.
+            Node? redo = null;
+            for (var n = this; n.Parent is { } p; n = p)
+                if (p._rare?.Stack != null && n._layoutPass != p._rare.StackPass) redo = p;
+            redo?.LayoutChildren(Rect.Everywhere);
             return _bounds;
         }
         internal set => _bounds = value;
     }
 
-    /// <summary>The bounds as last laid out, without laying out culled rows (for hit testing, which skips them).</summary>
+    /// <summary>The bounds as last laid out, without placing rows left out (for hit testing, which skips them).</summary>
     internal Rect LaidOutBounds => _bounds;
 
     /// <summary>Pointer input passes through a node that is not a hit target (plain panels and labels).</summary>
@@ -71,28 +70,16 @@ public partial class Node
     internal void LayoutChildren() => LayoutChildren(Rect.Everywhere);
 
     /// <summary>
-    /// Lays out this node's subtree given its resolved bounds; stacked rows wholly outside the clip keep their
-    /// own bounds but their insides wait until they come into view or are asked for. Scroll views override it.
+    /// Lays out this node's subtree given its resolved bounds; stacked rows wholly outside the clip wait until
+    /// they come into view or their bounds are asked for. Scroll views override it.
     /// </summary>
     internal virtual void LayoutChildren(Rect clip)
     {
-        ChildrenCulled = false;
         var b = _bounds;
         var kids = Kids;
-        if (Stack is { } stack)
+        if (_rare?.Stack is { } stack)
         {
-            var y = stack.Padding;
-            StackedRows.Clear();
-            foreach (var c in kids)
-            {
-                if (!c._shown) continue;
-                StackedRows.Add(c);
-                var r = c.Layout.Resolve(b.Width, b.Height);
-                c._bounds = new Rect(b.X + r.X, b.Y + y, r.Width, c.Layout.Height);
-                if (c._bounds.Intersects(clip)) c.LayoutChildren(clip);
-                else c.ChildrenCulled = c._children is { Count: > 0 };
-                y += c.Layout.Height + stack.Spacing;
-            }
+            LayOutStack(_rare, stack, kids, b, clip);
             return;
         }
         foreach (var c in kids)
@@ -102,6 +89,85 @@ public partial class Node
             c._bounds = r.Offset(b.X, b.Y);
             c.LayoutChildren(clip);
         }
+    }
+
+    /// <summary>
+    /// Stacks the shown children top to bottom. Where each row lies is planned once and kept until a row comes,
+    /// goes, shows, hides or changes its layout, or the stack changes width; each pass then places only the rows
+    /// that overlap the clip, so scrolling a long list costs what is on screen. A row left out keeps old bounds
+    /// and is placed when its bounds are asked for.
+    /// </summary>
+    private static void LayOutStack(Rare rare, StackLayout stack, List<Node> kids, Rect b, Rect clip)
+    {
+        var rows = rare.StackedRows ??= new();
+        var tops = rare.StackTops ??= new();
+        if (!rare.StackPlanned || rare.PlannedWidth != b.Width)
+        {
+            rows.Clear();
+            tops.Clear();
+            var y = stack.Padding;
+            foreach (var c in kids)
+            {
+                if (!c._shown) continue;
+                rows.Add(c);
+                tops.Add(y);
+                y += c._layout.Height + stack.Spacing;
+            }
+            rare.StackPlanned = true;
+            rare.PlannedWidth = b.Width;
+        }
+        var pass = ++rare.StackPass;
+        RowsWithin(rare, b, clip, out var first, out var end);
+        for (var i = first; i < end; i++)
+        {
+            var c = rows[i];
+            var r = c._layout.Resolve(b.Width, b.Height);
+            c._bounds = new Rect(b.X + r.X, b.Y + tops[i], r.Width, c._layout.Height);
+            c._layoutPass = pass;
+            c.LayoutChildren(clip);
+        }
+    }
+
+    /// <summary>The planned rows of a stack laid out at <paramref name="b"/> that overlap the clip, as [first, end).</summary>
+    private static void RowsWithin(Rare rare, Rect b, Rect clip, out int first, out int end)
+    {
+        var rows = rare.StackedRows!;
+        var tops = rare.StackTops!;
+        // Rows lie top to bottom: the first whose bottom is below the clip's top, by halving.
+        var top = clip.Y - b.Y;
+        int lo = 0, hi = rows.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) / 2;
+            if (tops[mid] + rows[mid]._layout.Height <= top) lo = mid + 1; else hi = mid;
+        }
+        first = end = lo;
+        var bottom = clip.Bottom - b.Y;
+        while (end < rows.Count && tops[end] < bottom) end++;
+    }
+
+    /// <summary>Forgets where a stack's rows lie; the next pass plans them again.</summary>
+    internal void InvalidateStackPlan()
+    {
+        if (_rare != null) _rare.StackPlanned = false;
+    }
+
+    /// <summary>
+    /// The children a frame draws or hits within a clip, in child order, as <c>list[first..end)</c>. For a
+    /// stack that is only its shown rows overlapping the clip, as the last pass placed them (the clip must lie
+    /// within that pass's); for any other node it is every child.
+    /// </summary>
+    public IReadOnlyList<Node> ChildrenWithin(Rect clip, out int first, out int end)
+    {
+        if (_rare is { Stack: not null, StackPlanned: true, StackedRows: { } rows } rare)
+        {
+            RowsWithin(rare, _bounds, clip, out first, out end);
+            return rows;
+        }
+        var kids = Kids;
+        first = 0;
+        end = kids.Count;
+        return kids;
     }
 
     /// <summary>The lowest bottom edge of the shown children, relative to this node's top, as last laid out.</summary>

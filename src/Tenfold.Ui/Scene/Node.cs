@@ -54,6 +54,7 @@ public partial class Node
         {
             if (_shown == value) return;
             _shown = value;
+            Parent?.InvalidateStackPlan();
             Invalidate();
         }
     }

@@ -55,7 +55,6 @@ public class ScrollView : Node
 
     internal override void LayoutChildren(Rect clip)
     {
-        ChildrenCulled = false;
         var b = LaidOutBounds;
         var inner = clip.Intersect(b);
         var r = Content.Layout.Resolve(b.Width, b.Height);

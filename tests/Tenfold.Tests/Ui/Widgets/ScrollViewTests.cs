@@ -167,6 +167,39 @@ public class ScrollViewTests
         Assert.Equal(new Rect(500, 30 + 9_999 * 105 - 9_000 * 105, 45, 45), toggles[9_999].Bounds);
     }
 
+    [Theory]
+    // what changes after a first pass, and the row that must then be at the viewport's top (y 0) after
+    // scrolling to 20 rows down (offset 2000)
+    [InlineData("taller", 19)]     // row 5 grows by 100: everything below moves one row down
+    [InlineData("hidden", 21)]     // row 5 hides: everything below moves one row up
+    [InlineData("destroyed", 21)]  // row 5 goes
+    [InlineData("narrower", 20)]   // the list narrows: rows keep their places but take the new width
+    public void RowsPlacedInAnEarlierPassFollowEveryChangeToTheList(string change, int atTop)
+    {
+        var (s, sv) = Viewport(0);
+        using var _ = s;
+        var rows = StackRows(sv, 60);
+        s.Host.Start();
+        s.Scene.Layout(1080, 1000);
+        switch (change)
+        {
+            case "taller": rows[5].Layout.Height = 200; break;
+            case "hidden": rows[5].Shown = false; break;
+            case "destroyed": rows[5].Destroy(); break;
+            case "narrower": sv.Layout.Width = 800; break;
+        }
+        sv.Offset = 2000;
+        s.Host.Advance(0);
+
+        var top = (Button)s.Scene.Input.HitTest(100, 50)!;
+        Assert.Equal("row" + atTop, top.Name);
+        Assert.Equal(0, top.Bounds.Y);
+        Assert.Equal(change == "narrower" ? 800 : 1080, top.Bounds.Width);
+        // A row far below, never placed since the change, reports its true place when asked.
+        var far = rows[50];
+        Assert.Equal(far.Bounds.Y, top.Bounds.Y + 100 * (50 - atTop));
+    }
+
     [Fact]
     public void ANestedListScrollsInsideItsOuterOne()
     {
