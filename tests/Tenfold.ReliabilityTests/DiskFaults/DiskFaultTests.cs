@@ -15,6 +15,27 @@ namespace Tenfold.ReliabilityTests.DiskFaults;
 /// </summary>
 public class DiskFaultTests
 {
+    /// <summary>
+    /// Ann and Bea made on a sound directory (<see cref="StartWithAnnAndBea"/>), the app left on Ann's sheet or
+    /// back on the main menu, then the fault switched on; the snapshot is the directory as the fault found it.
+    /// </summary>
+    private static (DataDirFault Fault, HeadlessApp App, DataDirSnapshot Before) BreakAfterStart(FaultKind kind, bool onMainMenu)
+    {
+        var fault = Mount(kind);
+        try
+        {
+            var app = StartWithAnnAndBea(fault);
+            if (onMainMenu) Leave(app);
+            fault.Break();
+            return (fault, app, new DataDirSnapshot(fault.DataDirectory));
+        }
+        catch
+        {
+            fault.Dispose();
+            throw;
+        }
+    }
+
     // ---- The open sheet ----------------------------------------------------------------------------------
 
     [SkippableTheory]
@@ -22,11 +43,9 @@ public class DiskFaultTests
     [InlineData(FaultKind.ReadOnly)]
     public void TheSaveControlKeepsTheOldFileAndSavesOnceTheDiskTakesIt(FaultKind kind)
     {
-        using var fault = Mount(kind);
-        var app = StartWithAnnAndBea(fault);
+        var (fault, app, before) = BreakAfterStart(kind, onMainMenu: false);
+        using var mounted = fault;
         var gm = app.Controller;
-        fault.Break();
-        var before = new DataDirSnapshot(fault.DataDirectory);
 
         TypeIntoProfile(app, " errant");
         EndEdit(app);
@@ -49,11 +68,9 @@ public class DiskFaultTests
     [InlineData(FaultKind.ReadOnly)]
     public void TheAutosaveGoesOnAndSavesTheMinuteAfterTheDiskTakesIt(FaultKind kind)
     {
-        using var fault = Mount(kind);
-        var app = StartWithAnnAndBea(fault);
+        var (fault, app, before) = BreakAfterStart(kind, onMainMenu: false);
+        using var mounted = fault;
         var gm = app.Controller;
-        fault.Break();
-        var before = new DataDirSnapshot(fault.DataDirectory);
         TypeIntoProfile(app, " errant");
         EndEdit(app);
 
@@ -85,11 +102,9 @@ public class DiskFaultTests
     [InlineData(FaultKind.ReadOnly)]
     public void SavingOnTheLeavePromptStaysOnTheSheetUntilTheSaveIsWritten(FaultKind kind)
     {
-        using var fault = Mount(kind);
-        var app = StartWithAnnAndBea(fault);
+        var (fault, app, before) = BreakAfterStart(kind, onMainMenu: false);
+        using var mounted = fault;
         var gm = app.Controller;
-        fault.Break();
-        var before = new DataDirSnapshot(fault.DataDirectory);
         TypeIntoProfile(app, " errant");   // the edit is still open when the player leaves
 
         app.Click(app.Get<Button>("BotonAtras"));
@@ -163,12 +178,9 @@ public class DiskFaultTests
     [InlineData(FaultKind.ReadOnly)]
     public void CreatingListsNothingUntilTheIndexAndTheFileAreWritten(FaultKind kind)
     {
-        using var fault = Mount(kind);
-        var app = StartWithAnnAndBea(fault);
+        var (fault, app, before) = BreakAfterStart(kind, onMainMenu: true);
+        using var mounted = fault;
         var gm = app.Controller;
-        Leave(app);
-        fault.Break();
-        var before = new DataDirSnapshot(fault.DataDirectory);
 
         app.Click(app.Get<Button>("BotonCrear"));
         app.Type("Cora");
@@ -199,12 +211,9 @@ public class DiskFaultTests
     [InlineData(FaultKind.ReadOnly)]
     public void CloningLeavesNoCopyUntilTheCopyAndTheIndexAreWritten(FaultKind kind)
     {
-        using var fault = Mount(kind);
-        var app = StartWithAnnAndBea(fault);
+        var (fault, app, before) = BreakAfterStart(kind, onMainMenu: true);
+        using var mounted = fault;
         var gm = app.Controller;
-        Leave(app);
-        fault.Break();
-        var before = new DataDirSnapshot(fault.DataDirectory);
 
         app.Click(Buttons(app)[1]);
         Assert.Equal("Ann", gm.nombreArchivo);
@@ -230,12 +239,9 @@ public class DiskFaultTests
     [InlineData(FaultKind.ReadOnly)]
     public void DeletingKeepsTheCharacterWholeUntilTheIndexCanBeWritten(FaultKind kind)
     {
-        using var fault = Mount(kind);
-        var app = StartWithAnnAndBea(fault);
+        var (fault, app, before) = BreakAfterStart(kind, onMainMenu: true);
+        using var mounted = fault;
         var gm = app.Controller;
-        Leave(app);
-        fault.Break();
-        var before = new DataDirSnapshot(fault.DataDirectory);
 
         app.Click(Buttons(app)[0]);
         app.Click(app.Get<Button>("MenuPersonajeEliminar"));
@@ -265,12 +271,9 @@ public class DiskFaultTests
     [InlineData(FaultKind.ReadOnly)]
     public void TheFontSwitchSaysWhenItsChoiceCannotBeStoredAndStoresItNextTime(FaultKind kind)
     {
-        using var fault = Mount(kind);
-        var app = StartWithAnnAndBea(fault);
+        var (fault, app, before) = BreakAfterStart(kind, onMainMenu: true);
+        using var mounted = fault;
         var gm = app.Controller;
-        Leave(app);
-        fault.Break();
-        var before = new DataDirSnapshot(fault.DataDirectory);
 
         app.Click(app.Get<Button>("BotonAjustes"));
         app.Click(app.Get<Button>("AjustesFuente2"));
