@@ -233,6 +233,30 @@ public sealed partial class SceneRenderer
         _stroke.StrokeCap = SKStrokeCap.Butt;
     }
 
+    /// <summary>
+    /// The hovered button's tooltip, over everything: a small card under the button (above it near the bottom
+    /// of the window), kept inside the canvas. Not while a button is held down.
+    /// </summary>
+    private void DrawTooltip(SKCanvas canvas, Ui.Scene.Scene scene)
+    {
+        if (_input.Hovered is not Button { Tooltip.Length: > 0 } button || _input.Pressed != null || !button.Visible) return;
+        var b = button.Bounds;
+        var size = Theme.SizeOf(TextStyle.Caption);
+        var pad = size * 0.6f;
+        var lineHeight = Text.LineHeight(null, size);
+        var w = Text.Measure(button.Tooltip, null, size) + 2 * pad;
+        var h = lineHeight + pad;
+        const float gap = 12, margin = 8;
+        var x = Math.Clamp(b.X + (b.Width - w) / 2, margin, Math.Max(margin, scene.CanvasWidth - w - margin));
+        var y = b.Bottom + gap;
+        if (y + h > scene.CanvasHeight - margin) y = b.Y - gap - h;
+        var tip = new Rect(x, y, w, h);
+        FillRound(canvas, tip.Offset(0, 4), new SKColor(0, 0, 0, 0x60), Theme.Radius);
+        FillRound(canvas, tip, Theme.Dialog, Theme.Radius);
+        StrokeRound(canvas, tip, Theme.DialogEdge, 2, Theme.Radius);
+        DrawText(canvas, button.Tooltip, x + pad, y + pad / 2 + Text.Ascent(null, size), null, size, false, Theme.Ink);
+    }
+
     private void DrawDropdownList(SKCanvas canvas, Dropdown d)
     {
         var list = InputRouter.DropdownListRect(d);

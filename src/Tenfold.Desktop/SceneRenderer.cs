@@ -51,6 +51,7 @@ public sealed partial class SceneRenderer : IDisposable
         var clip = new Rect(0, 0, scene.CanvasWidth, scene.CanvasHeight);
         DrawNode(canvas, scene.Root, clip);
         if (_input.OpenDropdown is { } open && open.Visible) DrawDropdownList(canvas, open);
+        else DrawTooltip(canvas, scene);
         canvas.Restore();
         return new RenderStats(_drawn, _culled);
     }

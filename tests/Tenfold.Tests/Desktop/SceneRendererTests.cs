@@ -148,6 +148,43 @@ public sealed class SceneRendererTests : IDisposable
         Assert.Equal("Cover", order[^1]);
     }
 
+    [Theory]
+    [InlineData(100, "")]      // near the top: the tip shows under the button
+    [InlineData(1800, "")]     // near the bottom: it shows above
+    [InlineData(100, "none")]  // a button without a tooltip shows none
+    [InlineData(100, "away")]  // nor does one the pointer has left
+    public void AHoveredButtonShowsItsTooltipOnACardBesideIt(float y, string variant)
+    {
+        var scene = NewScene();
+        var button = scene.Root.Add(new Button("", "B", ButtonStyle.Icon, Icon.Edit) { Tooltip = variant == "none" ? "" : "Rename the ability" });
+        button.Layout.At(100, y, 80, 80);
+        scene.Layout(Width, Height);
+        var s = scene.PixelScale;
+        scene.Input.PointerMove(140 * s, (y + 40) * s);
+        if (variant == "away") scene.Input.PointerMove(700 * s, 900 * s);
+
+        _renderer.Render(_surface.Canvas, scene, Width, Height);
+
+        // A band as tall as the card, on the side it should show and on the other.
+        var near = y < 1000 ? y + 80 + 12 : y - 12 - 40;
+        var far = y < 1000 ? y - 12 - 40 : y + 80 + 12;
+        Assert.Equal(variant == "", CardPixels(0, near, 600, 40, s) > 100);
+        Assert.Equal(0, CardPixels(0, far, 600, 40, s));
+    }
+
+    /// <summary>How many pixels of a canvas rectangle have the colour of a dialog card.</summary>
+    private int CardPixels(float x, float y, float w, float h, float scale)
+    {
+        using var image = _surface.Snapshot();
+        using var bitmap = SKBitmap.FromImage(image);
+        var dialog = new Theme().Dialog;
+        var count = 0;
+        for (var py = (int)(y * scale); py < (int)((y + h) * scale); py++)
+            for (var px = (int)(x * scale); px < (int)((x + w) * scale); px++)
+                if (py >= 0 && py < Height && bitmap.GetPixel(px, py) == dialog) count++;
+        return count;
+    }
+
     private SKColor Pixel(float x, float y)
     {
         using var image = _surface.Snapshot();
