@@ -155,12 +155,13 @@ public partial class GameManager
     /// Deletes the chosen character's first index entry and its file, then rebuilds the buttons. The index is
     /// written first: when the disk refuses it, or the file cannot be removed, the character stays listed,
     /// whole and on its button, the menu stays open, and the player reads "Delete failed: " and the name.
+    /// An entry whose name could not be a file name (a damaged or hand-edited index) has no file of the app's:
+    /// only the entry goes, and no file is touched.
     /// </summary>
     public void eliminarPersonaje()
     {
         ConfirmDeletePanel.Shown = false;
-        var path = ChosenCharacterFile();
-        if (path == null) return;
+        var path = CharacterNames.FileIn(Scene.Platform.DataDirectory, nombreArchivo);
 
         var at = listaPersonajes.IndexOf(nombreArchivo);
         if (at >= 0) listaPersonajes.RemoveAt(at);
@@ -174,9 +175,11 @@ public partial class GameManager
             ReportWriteFailure(DeleteFailedMessage + nombreArchivo, e);
             return;
         }
+        if (path == null)
+            Scene.Platform.Log.Write("An index entry that is no file name was removed; no file was touched.");
         try
         {
-            Scene.Platform.Files.Delete(path);
+            if (path != null) Scene.Platform.Files.Delete(path);
         }
         catch (Exception e)
         {

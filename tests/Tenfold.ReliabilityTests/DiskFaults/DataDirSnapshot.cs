@@ -22,16 +22,20 @@ public sealed class DataDirSnapshot
     public byte[] Bytes(string name) => _entries[name] ?? throw new InvalidOperationException(name + " is a folder.");
 
     /// <summary>Fails, naming every difference, unless the folder now holds exactly what it held.</summary>
-    public void AssertSame(string directory)
+    public void AssertSame(string directory) => AssertSameBut(directory);
+
+    /// <summary>Fails, naming every difference, unless the folder now holds what it held, the named entries aside.</summary>
+    public void AssertSameBut(string directory, params string[] except)
     {
         var now = new DataDirSnapshot(directory);
         var diff = new StringBuilder();
         foreach (var (name, bytes) in _entries)
         {
+            if (except.Contains(name)) continue;
             if (!now._entries.TryGetValue(name, out var after)) diff.Append("gone: ").AppendLine(name);
             else if (!Same(bytes, after)) diff.Append("changed: ").AppendLine(name);
         }
-        foreach (var name in now._entries.Keys.Where(n => !_entries.ContainsKey(n)))
+        foreach (var name in now._entries.Keys.Where(n => !_entries.ContainsKey(n) && !except.Contains(n)))
             diff.Append("new: ").AppendLine(name);
         Assert.True(diff.Length == 0, "The data directory changed:\n" + diff);
     }

@@ -79,20 +79,18 @@ public class HostileDirectoryTests
         Assert.DoesNotContain(app.Log, l => l.StartsWith("Failure in", StringComparison.Ordinal) && !ExpectedFailure(kind, l));
     }
 
-    /// <summary>Open, clone and delete each say the name is not valid and leave every file and the list as they were.</summary>
+    /// <summary>
+    /// Open and clone each say the name is not valid and leave every file and the list as they were; delete
+    /// drops the entry alone (it names no file of the app's) and touches no other file.
+    /// </summary>
     private static void Refused(HeadlessApp app, HostileWorld world, int at, string name)
     {
         var gm = app.Controller;
         var inside = new DataDirSnapshot(world.DataDirectory);
-        foreach (var control in new[] { "MenuPersonajeAbrir", "MenuPersonajeClonar", "MenuPersonajeEliminar" })
+        foreach (var control in new[] { "MenuPersonajeAbrir", "MenuPersonajeClonar" })
         {
             ClickButton(app, at);
             app.Click(app.Get<Button>(control));
-            if (control == "MenuPersonajeEliminar")
-            {
-                Assert.True(gm.ConfirmDeletePanel.Visible);
-                app.Click(app.Get<Button>("ConfirmDeleteAceptar"));
-            }
             Assert.Equal(GameManager.NameNotValid, app.Message);
             app.Click(app.Get<Button>("MensajeCerrar"));
             Assert.True(gm.canvasMenuPersonaje.Visible);
@@ -102,6 +100,19 @@ public class HostileDirectoryTests
             Assert.Equal(world.Names, gm.listaPersonajes);
             Assert.Equal(world.Names.Count, Buttons(app).Count);
         }
+
+        ClickButton(app, at);
+        app.Click(app.Get<Button>("MenuPersonajeEliminar"));
+        Assert.True(gm.ConfirmDeletePanel.Visible);
+        app.Click(app.Get<Button>("ConfirmDeleteAceptar"));
+        Assert.Null(app.Message);
+        Assert.False(gm.canvasMenuPersonaje.Visible);
+        var expected = world.Names.ToList();
+        expected.RemoveAt(expected.IndexOf(name));
+        Assert.Equal(expected, gm.listaPersonajes);
+        Assert.Equal(expected, ReadIndex(world));
+        Assert.Equal(expected.Count, Buttons(app).Count);
+        inside.AssertSameBut(world.DataDirectory, GameManager.IndexFileName);
         Assert.DoesNotContain(app.Log, l => l.Contains(name + ".data", StringComparison.Ordinal));
     }
 

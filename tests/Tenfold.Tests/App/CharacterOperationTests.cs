@@ -468,7 +468,7 @@ public class CharacterOperationTests
 
     [Theory]
     [MemberData(nameof(HostileNames))]
-    public void ABadIndexNameGetsAButtonButNoOperationTouchesAFile(string name)
+    public void ABadIndexNameGetsAButtonNoOperationTouchesAFileAndDeletingDropsOnlyTheEntry(string name)
     {
         using var dir = new TempDataDir();
         // A victim file outside the data directory, where "../x" would land.
@@ -481,7 +481,7 @@ public class CharacterOperationTests
         Assert.Equal(["Ann", name], CharacterButtons(app).Select(b => b.GetLabels()[0].Text));
         var before = Snapshot(dir);
 
-        foreach (var operation in new Action[] { gm.abrirPersonaje, gm.clonar, gm.eliminarPersonaje })
+        foreach (var operation in new Action[] { gm.abrirPersonaje, gm.clonar })
         {
             app.Click(CharacterButtons(app)[1]);
             Assert.Equal(name, gm.nombreArchivo);
@@ -493,6 +493,17 @@ public class CharacterOperationTests
             Assert.False(gm.canvasPersonaje.Visible);
             gm.cerrarMenuPersonaje();
         }
+
+        // The entry names no file of the app's, so deleting it clears the entry and nothing else.
+        app.Click(CharacterButtons(app)[1]);
+        gm.eliminarPersonaje();
+        Assert.Null(Message(gm));
+        Assert.Equal(["Ann"], gm.listaPersonajes);
+        Assert.Equal(["Ann"], CharacterButtons(app).Select(b => b.GetLabels()[0].Text));
+        Assert.Equal("Ann\n", File.ReadAllText(dir.File("Personajes.data")));
+        static string OtherThanTheIndex(string snapshot) =>
+            string.Join("\n", snapshot.Split('\n').Where(l => !l.StartsWith("Personajes.data: ", StringComparison.Ordinal)));
+        Assert.Equal(OtherThanTheIndex(before), OtherThanTheIndex(Snapshot(dir)));
         Assert.Equal(hadOutside, File.Exists(outside));
         Assert.DoesNotContain(app.Log, l => l.Contains(name + ".data", StringComparison.Ordinal));
     }
