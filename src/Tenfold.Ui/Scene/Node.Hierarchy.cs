@@ -109,7 +109,7 @@ public partial class Node
             parent.InvalidateStackPlan();
             _sweepPendingIn = parent;
         }
-        scene?.Tasks.StopAll(owner => owner.IsAttachedWithin(this));
+        scene?.Tasks.StopAllWithin(this);
         scene?.Invalidate();
     }
 

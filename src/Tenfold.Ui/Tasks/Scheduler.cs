@@ -41,12 +41,15 @@ public sealed class Scheduler
         _tasks.RemoveAll(t => !t.Running);
     }
 
-    /// <summary>Ends every task whose owner matches; used when a subtree is destroyed, since tasks are few and nodes many.</summary>
-    public void StopAll(Func<Behaviour, bool> ownerMatches)
+    /// <summary>
+    /// Ends every task whose owner is attached within a subtree; used when the subtree is destroyed. Tasks are
+    /// few and nodes many, so the tasks are searched, not the subtree.
+    /// </summary>
+    public void StopAllWithin(Node subtree)
     {
         var any = false;
         foreach (var t in _tasks)
-            if (ownerMatches(t.Owner)) { t.Running = false; any = true; }
+            if (t.Owner.IsAttachedWithin(subtree)) { t.Running = false; any = true; }
         if (any) _tasks.RemoveAll(t => !t.Running);
     }
 
