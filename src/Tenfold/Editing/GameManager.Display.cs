@@ -163,7 +163,7 @@ public partial class GameManager
                 widget.Scale = Scale3.One;
                 FillRow(kind, widget, labels, row);
             }
-            foreach (var label in widget.GetLabels()) label.Font = fuenteGeneral;
+            foreach (var label in labels) label.Font = fuenteGeneral;
             container.Layout.Height += kind.GrowthDisplayed;
         }
     }

@@ -10,10 +10,9 @@ namespace Tenfold.Scene;
 public static partial class AppScene
 {
     /// <summary>The ability drop-down: option 0 is no attribute, option k is attribute k.</summary>
-    internal static IReadOnlyList<string> AttributeOptions => AttributeChoices;
-    // Made on first use: the attribute names are set up in another part of this class.
-    private static string[] AttributeChoices => _attributeChoices ??= ["—", .. AttributeNames];
-    private static string[]? _attributeChoices;
+    // Made on first use (the attribute names are set up in another part of this class), then shared by every row.
+    private static string[] AttributeOptions => _attributeOptions ??= ["—", .. AttributeNames];
+    private static string[]? _attributeOptions;
 
     internal static readonly string[] RitualHeadings = ["Name", "Level", "Description"];
 
@@ -85,7 +84,7 @@ public static partial class AppScene
         var row = RowTemplate("habilidad", h);
         var behaviour = row.AddBehaviour(new editarHabilidad());
         RowText(row, "HabNombre", 24, 700, h - RowSpacing, gm);
-        var attribute = new Dropdown("HabAtributo", AttributeChoices) { Font = gm.fuenteGeneral };
+        var attribute = new Dropdown("HabAtributo", AttributeOptions) { Font = gm.fuenteGeneral };
         attribute.Layout.At(760, (h - RowSpacing - Metrics.InputHeight) / 2, 440, Metrics.InputHeight);
         attribute.OnChanged(_ => behaviour.lmodificarHabilidad());
         row.Add(attribute);
