@@ -88,6 +88,19 @@ public class HostilePictureTests(HostilePictureFolder pictures, ITestOutputHelpe
     }
 
     /// <summary>Log lines since a point that report a failure; only a folder, which cannot be read, may make one.</summary>
+    /// <summary>
+    /// After the player gave a picture by one path: its figure reported, the sheet holding its path, the
+    /// portrait as the picture says, only the failures it may cause, and the memory it cost within the bound.
+    /// </summary>
+    private void CheckTaken(HeadlessApp app, HostilePicture p, string how, string path, Picture? before, int from, long rise)
+    {
+        output.WriteLine($"{how} {p,-70} peak rise {rise / 1024.0 / 1024:0.0} MB");
+        Assert.Equal(path, app.Controller.direcImage);
+        CheckPortrait(p, before, app.Controller.imagePlayer.Picture);
+        CheckFailures(app, from, p);
+        Assert.InRange(rise, long.MinValue, PeakRiseLimit);
+    }
+
     private static void CheckFailures(HeadlessApp app, int from, HostilePicture p)
     {
         var failures = app.Log.Skip(from).Where(l => l.StartsWith("Failure in ", StringComparison.Ordinal)).ToList();
@@ -124,12 +137,8 @@ public class HostilePictureTests(HostilePictureFolder pictures, ITestOutputHelpe
                 app.Advance(0);
             });
 
-            output.WriteLine($"dialog  {p,-70} peak rise {rise / 1024.0 / 1024:0.0} MB");
             Assert.Null(Dialog(app));
-            Assert.Equal(Path.Combine(pictures.AloneFolder(p), p.Name), gm.direcImage);
-            CheckPortrait(p, before, gm.imagePlayer.Picture);
-            CheckFailures(app, from, p);
-            Assert.InRange(rise, long.MinValue, PeakRiseLimit);
+            CheckTaken(app, p, "dialog ", Path.Combine(pictures.AloneFolder(p), p.Name), before, from, rise);
             Assert.DoesNotContain(app.Scene.Tasks.Running, t => t.Name == nameof(GameManager.asignarTokenJugador));
         }
         Assert.False(gm.canvasMensaje.Visible);
@@ -148,11 +157,7 @@ public class HostilePictureTests(HostilePictureFolder pictures, ITestOutputHelpe
             var from = app.Log.Count;
             var rise = ProcessMemory.PeakRise(() => app.Scene.Input.DropFile(pictures.PathOf(p)));
 
-            output.WriteLine($"dropped {p,-70} peak rise {rise / 1024.0 / 1024:0.0} MB");
-            Assert.Equal(pictures.PathOf(p), gm.direcImage);
-            CheckPortrait(p, before, gm.imagePlayer.Picture);
-            CheckFailures(app, from, p);
-            Assert.InRange(rise, long.MinValue, PeakRiseLimit);
+            CheckTaken(app, p, "dropped", pictures.PathOf(p), before, from, rise);
         }
         Assert.False(gm.canvasMensaje.Visible);
     }
