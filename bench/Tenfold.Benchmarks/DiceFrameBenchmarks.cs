@@ -1,6 +1,5 @@
 // One frame of the weapon dice panel over an open sheet, with pools from ten dice up to the largest rolled.
 using BenchmarkDotNet.Attributes;
-using SkiaSharp;
 using Tenfold.Desktop;
 using Tenfold.Scene;
 
@@ -19,10 +18,7 @@ public class DiceFrameBenchmarks
     private const int Width = 1280, Height = 720;
     private string _dir = "";
     private HeadlessApp _app = null!;
-    private FontSet _fonts = null!;
-    private SkiaText _text = null!;
-    private SceneRenderer _renderer = null!;
-    private SKSurface _surface = null!;
+    private RenderRig _rig = null!;
 
     [Params(10, 1000)]
     public int DicePerPool { get; set; }
@@ -35,20 +31,14 @@ public class DiceFrameBenchmarks
         var pool = DicePerPool.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _app.Scene.SendMessage(AppScene.ControllerNodeName, "lanzarWeapon", new List<string> { "0", "Sword", pool, "0", "0", pool });
         if (!_app.Controller.canvasDados2.Visible) throw new InvalidOperationException("The weapon dice panel did not open: " + string.Join(" / ", _app.Log));
-        _fonts = new FontSet();
-        _text = new SkiaText(_fonts);
-        _renderer = new SceneRenderer(new Theme(), _text);
-        _surface = SKSurface.Create(new SKImageInfo(Width, Height, SKColorType.Bgra8888, SKAlphaType.Opaque));
-        _renderer.Render(_surface.Canvas, _app.Scene, Width, Height);
+        _rig = new RenderRig(Width, Height);
+        _rig.Frame(_app.Scene);
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        _renderer.Dispose();
-        _surface.Dispose();
-        _text.Dispose();
-        _fonts.Dispose();
+        _rig.Dispose();
         BenchSheets.Delete(_dir);
     }
 
@@ -56,8 +46,6 @@ public class DiceFrameBenchmarks
     public RenderStats DrawDicePanel()
     {
         _app.Scene.Invalidate();
-        var stats = _renderer.Render(_surface.Canvas, _app.Scene, Width, Height);
-        _surface.Canvas.Flush();
-        return stats;
+        return _rig.Frame(_app.Scene);
     }
 }

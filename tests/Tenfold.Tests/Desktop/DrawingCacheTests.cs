@@ -1,4 +1,3 @@
-using SkiaSharp;
 using Tenfold.Desktop;
 using Tenfold.Desktop.Drawing;
 using Tenfold.Ui.Platform;
@@ -11,25 +10,17 @@ namespace Tenfold.Tests.Desktop;
 /// <summary>What the renderer keeps between frames: native objects per size and a label's lines per change.</summary>
 public sealed class DrawingCacheTests : IDisposable
 {
-    private const int Width = 800, Height = 600;
     private const string Text = "First line of the label\nand a second one that runs on long enough to wrap in a narrow box";
     private readonly TempDataDir _dir = new("draw-cache");
-    private readonly FontSet _fonts = new();
-    private readonly SkiaText _text;
-    private readonly SceneRenderer _renderer;
-    private readonly SKSurface _surface = NewSurface();
+    private readonly RenderRig _rig = new();
 
-    public DrawingCacheTests()
-    {
-        _text = new SkiaText(_fonts);
-        _renderer = new SceneRenderer(new Theme(), _text);
-    }
-
-    private static SKSurface NewSurface() => SKSurface.Create(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+    private SceneRenderer Renderer => _rig.Renderer;
 
     private UiScene NewScene() => new(new HeadlessPlatform(_dir.Path));
 
-    private int LinesMade => ((LabelDrawer)_renderer.Drawers.For(typeof(Label))!).LinesMade;
+    private void Render(UiScene scene) => _rig.Render(scene);
+
+    private int LinesMade => ((LabelDrawer)Renderer.Drawers.For(typeof(Label))!).LinesMade;
 
     [Theory]
     [InlineData("dialog")]
@@ -51,7 +42,7 @@ public sealed class DrawingCacheTests : IDisposable
             _ => new DieFace(10, "W"),
         };
         scene.Root.Add(widget).Layout.At(100, 100, 400, 120);
-        scene.Layout(Width, Height);
+        scene.Layout(RenderRig.Width, RenderRig.Height);
         var s = scene.PixelScale;
         if (widget is Dropdown dd)
         {
@@ -59,17 +50,17 @@ public sealed class DrawingCacheTests : IDisposable
             scene.Input.PointerUp(150 * s, 150 * s);
             Assert.True(dd.IsOpen);
         }
-        _renderer.Render(_surface.Canvas, scene, Width, Height);
-        var kept = _renderer.CachedNativeObjects;
+        Render(scene);
+        var kept = Renderer.CachedNativeObjects;
         Assert.True(kept > 0, "nothing kept for " + kind);
 
         // Hovered and not: another look, the same objects.
         scene.Input.PointerMove(300 * s, 160 * s);
-        _renderer.Render(_surface.Canvas, scene, Width, Height);
+        Render(scene);
         scene.Input.PointerMove(1500 * s, 1500 * s);
-        _renderer.Render(_surface.Canvas, scene, Width, Height);
+        Render(scene);
 
-        Assert.Equal(kept, _renderer.CachedNativeObjects);
+        Assert.Equal(kept, Renderer.CachedNativeObjects);
     }
 
     [Fact]
@@ -79,9 +70,9 @@ public sealed class DrawingCacheTests : IDisposable
         for (var i = 0; i < 1000; i++)
             scene.Root.Add(new DieFace(i % 10 + 1)).Layout.At(i % 40 * 40, i / 40 * 40, 36, 36);
 
-        _renderer.Render(_surface.Canvas, scene, Width, Height);
+        Render(scene);
 
-        Assert.Equal(1, _renderer.CachedNativeObjects);
+        Assert.Equal(1, Renderer.CachedNativeObjects);
     }
 
     [Theory]
@@ -102,7 +93,7 @@ public sealed class DrawingCacheTests : IDisposable
         label.Layout.At(100, 100, 1200, 400);
         if (change == "narrower, one line each") label.Wrap = false;
         if (change == "lower, cut to its box") label.Truncate = true;
-        _renderer.Render(_surface.Canvas, scene, Width, Height);
+        Render(scene);
         var made = LinesMade;
 
         switch (change)
@@ -116,15 +107,14 @@ public sealed class DrawingCacheTests : IDisposable
             case "lower, cut to its box" or "lower, not cut": label.Layout.At(100, 100, 1200, 60); break;
         }
         scene.Invalidate();
-        _renderer.Render(_surface.Canvas, scene, Width, Height);
-        _renderer.Render(_surface.Canvas, scene, Width, Height);
+        Render(scene);
+        Render(scene);
 
         Assert.Equal(madeAgain, LinesMade - made);
         // What the kept lines draw is what a renderer drawing the label for the first time draws.
-        using var fresh = new SceneRenderer(new Theme(), _text);
-        using var freshSurface = NewSurface();
-        fresh.Render(freshSurface.Canvas, scene, Width, Height);
-        Assert.Equal(Pixels(freshSurface), Pixels(_surface));
+        using var fresh = new RenderRig();
+        fresh.Render(scene);
+        Assert.Equal(fresh.Pixels(), _rig.Pixels());
     }
 
     [Fact]
@@ -154,19 +144,9 @@ public sealed class DrawingCacheTests : IDisposable
         public void Dispose() => Disposed = true;
     }
 
-    private static byte[] Pixels(SKSurface surface)
-    {
-        using var image = surface.Snapshot();
-        using var bitmap = SKBitmap.FromImage(image);
-        return bitmap.Bytes;
-    }
-
     public void Dispose()
     {
-        _surface.Dispose();
-        _renderer.Dispose();
-        _text.Dispose();
-        _fonts.Dispose();
+        _rig.Dispose();
         _dir.Dispose();
     }
 }
