@@ -83,10 +83,10 @@ public sealed class DrawContext : IDisposable
     }
 
     /// <summary>A normal blur of a sigma in canvas units, made once.</summary>
-    public SKMaskFilter Blur(float sigma) => _blurs.Get(sigma, s => SKMaskFilter.CreateBlur(SKBlurStyle.Normal, s));
+    public SKMaskFilter Blur(float sigma) => _blurs.Get(sigma, static s => SKMaskFilter.CreateBlur(SKBlurStyle.Normal, s));
 
     /// <summary>A dash of one length on and one off, made once.</summary>
-    public SKPathEffect Dash(float on, float off) => _dashes.Get((on, off), d => SKPathEffect.CreateDash([d.On, d.Off], 0));
+    public SKPathEffect Dash(float on, float off) => _dashes.Get((on, off), static d => SKPathEffect.CreateDash([d.On, d.Off], 0));
 
     /// <summary>A toolkit rectangle as a Skia one.</summary>
     public static SKRect ToSk(Rect r) => new(r.X, r.Y, r.Right, r.Bottom);
