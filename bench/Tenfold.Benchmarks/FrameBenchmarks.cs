@@ -1,6 +1,5 @@
 // One frame while a list scrolls: the wheel, the layout pass and drawing, on sheets of every size.
 using BenchmarkDotNet.Attributes;
-using SkiaSharp;
 using Tenfold.Desktop;
 using Tenfold.Ui.Widgets;
 
@@ -20,10 +19,7 @@ public class FrameBenchmarks
     private string _dir = "";
     private HeadlessApp _app = null!;
     private ScrollView _list = null!;
-    private FontSet _fonts = null!;
-    private SkiaText _text = null!;
-    private SceneRenderer _renderer = null!;
-    private SKSurface _surface = null!;
+    private RenderRig _rig = null!;
     private float _direction = 1;
 
     [Params(0, 100, 2000)]
@@ -36,22 +32,16 @@ public class FrameBenchmarks
         _app = BenchSheets.Open(_dir, Width, Height);
         _app.Controller.abrirGlobalAtri();
         _list = _app.Get<ScrollView>("padreHabilidadScroll");
-        _fonts = new FontSet();
-        _text = new SkiaText(_fonts);
-        _renderer = new SceneRenderer(new Theme(), _text);
-        _surface = SKSurface.Create(new SKImageInfo(Width, Height, SKColorType.Bgra8888, SKAlphaType.Opaque));
+        _rig = new RenderRig(Width, Height);
         _app.Scene.Layout(Width, Height);
         _list.Offset = _list.MaxOffset / 2;
-        _renderer.Render(_surface.Canvas, _app.Scene, Width, Height);
+        _rig.Frame(_app.Scene);
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        _renderer.Dispose();
-        _surface.Dispose();
-        _text.Dispose();
-        _fonts.Dispose();
+        _rig.Dispose();
         BenchSheets.Delete(_dir);
     }
 
@@ -61,9 +51,7 @@ public class FrameBenchmarks
         _app.Wheel(_list, _direction);
         _direction = -_direction;
         _app.Scene.Invalidate();
-        var stats = _renderer.Render(_surface.Canvas, _app.Scene, Width, Height);
-        _surface.Canvas.Flush();
-        return stats;
+        return _rig.Frame(_app.Scene);
     }
 
     [Benchmark]

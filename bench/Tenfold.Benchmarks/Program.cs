@@ -22,6 +22,9 @@ public static class Program
             case "write-sheet":
                 WholeAppHelpers.WriteSheet(args[1], Arg(2, 0));
                 return 0;
+            case "screens":
+                ScreenShots.Write(args[1]);
+                return 0;
             case "clicks":
                 WholeAppHelpers.Clicks(Arg(1, 1280), Arg(2, 720), Arg(3, 0));
                 return 0;

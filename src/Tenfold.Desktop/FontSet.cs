@@ -87,6 +87,14 @@ public sealed class FontSet : IDisposable
     public List<TextRun> Runs(string text, SKTypeface primary)
     {
         var runs = new List<TextRun>();
+        Runs(text, primary, runs);
+        return runs;
+    }
+
+    /// <summary>Splits text into runs as <see cref="Runs(string, SKTypeface)"/> does, into a list the caller reuses (cleared first).</summary>
+    public void Runs(string text, SKTypeface primary, List<TextRun> runs)
+    {
+        runs.Clear();
         var i = 0;
         var runStart = 0;
         SKTypeface? runFace = null;
@@ -104,7 +112,6 @@ public sealed class FontSet : IDisposable
             i += width;
         }
         if (runFace != null) runs.Add(new TextRun(runStart, text.Length - runStart, runFace));
-        return runs;
     }
 
     private SKTypeface ForCharacter(SKTypeface primary, int cp)

@@ -11,19 +11,32 @@ public static class Icons
     public static void Draw(SKCanvas canvas, Icon icon, float cx, float cy, float s, SKColor colour)
     {
         if (icon == Icon.None) return;
-        using var paint = new SKPaint
-        {
-            Color = colour,
-            IsAntialias = true,
-            Style = SKPaintStyle.Stroke,
-            StrokeWidth = Math.Max(1.5f, s * 0.09f),
-            StrokeCap = SKStrokeCap.Round,
-            StrokeJoin = SKStrokeJoin.Round,
-        };
+        using var paint = NewPaint();
+        paint.Color = colour;
+        paint.StrokeWidth = StrokeWidth(s);
+        using var path = new SKPathBuilder();
+        Build(path, icon, cx, cy, s);
+        using (var shape = path.Snapshot()) canvas.DrawPath(shape, paint);
+    }
+
+    /// <summary>A stroke paint with the icons' round caps and joins; its colour and width are the caller's to set.</summary>
+    public static SKPaint NewPaint() => new()
+    {
+        IsAntialias = true,
+        Style = SKPaintStyle.Stroke,
+        StrokeCap = SKStrokeCap.Round,
+        StrokeJoin = SKStrokeJoin.Round,
+    };
+
+    /// <summary>The width of an icon's strokes in a box of side s.</summary>
+    public static float StrokeWidth(float s) => Math.Max(1.5f, s * 0.09f);
+
+    /// <summary>Adds an icon's strokes, centred at (cx, cy) in a box of side s, to a path.</summary>
+    public static void Build(SKPathBuilder path, Icon icon, float cx, float cy, float s)
+    {
         var h = s / 2;
         float X(float f) => cx - h + f * s; // f in 0..1 across the box
         float Y(float f) => cy - h + f * s;
-        using var path = new SKPathBuilder();
         switch (icon)
         {
             case Icon.Edit:
@@ -116,6 +129,5 @@ public static class Icons
                 path.MoveTo(X(0.6f), Y(0.1f)); path.LineTo(X(0.6f), Y(0.28f)); path.LineTo(X(0.78f), Y(0.28f));
                 break;
         }
-        using (var shape = path.Snapshot()) canvas.DrawPath(shape, paint);
     }
 }

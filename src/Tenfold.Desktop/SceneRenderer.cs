@@ -1,7 +1,7 @@
-// The renderer: walks the visible tree in draw order and paints each widget from the theme.
+// The renderer: walks the visible tree in draw order, clips and culls, and hands each widget to its kind's drawer.
 using SkiaSharp;
+using Tenfold.Desktop.Drawing;
 using Tenfold.Ui;
-using Tenfold.Ui.Input;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
 
@@ -13,14 +13,15 @@ public readonly record struct RenderStats(int Drawn, int Culled);
 /// <summary>
 /// Draws a scene onto a Skia canvas in layout units scaled to pixels. Parents draw before their children and
 /// later siblings on top; scroll views clip their content and skip what lies outside; an open drop-down's list
-/// is drawn last, over everything.
+/// is drawn last, over everything. How each kind of widget looks is its drawer's business (<see cref="Drawers"/>).
 /// </summary>
-public sealed partial class SceneRenderer : IDisposable
+public sealed class SceneRenderer : IDisposable
 {
-    private readonly SKPaint _fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
-    private readonly SKPaint _stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
-    private readonly SKPaint _text = new() { IsAntialias = true };
-    private InputRouter _input = null!;
+    private readonly NativeCaches _caches = new();
+    private readonly DrawContext _context;
+    private readonly IconPaths _icons;
+    private readonly DropdownListDrawer _dropdownList = new();
+    private readonly TooltipDrawer _tooltip = new();
     private int _drawn;
     private int _culled;
 
@@ -28,142 +29,99 @@ public sealed partial class SceneRenderer : IDisposable
     {
         Theme = theme;
         Text = text;
+        _context = new DrawContext(theme, text, _caches);
+        _icons = new IconPaths(_caches);
+        Drawers.Set<Panel>(new PanelDrawer());
+        Drawers.Set<Label>(new LabelDrawer());
+        Drawers.Set<Button>(new ButtonDrawer(_icons));
+        Drawers.Set<TextInput>(new TextInputDrawer());
+        Drawers.Set<Toggle>(new ToggleDrawer(_icons));
+        Drawers.Set<Dropdown>(new DropdownDrawer(_caches));
+        Drawers.Set<ImageView>(new ImageDrawer(_icons));
+        Drawers.Set<ScrollView>(new ScrollViewDrawer());
+        Drawers.Set<DieFace>(new DieDrawer(_caches));
     }
 
+    /// <summary>The colours and sizes every widget is drawn with.</summary>
     public Theme Theme { get; }
+
+    /// <summary>Measures and draws text with the renderer's fonts.</summary>
     public SkiaText Text { get; }
 
+    /// <summary>
+    /// The drawer of each widget type; the toolkit's widgets have theirs from the start. A drawer set from outside
+    /// stays its setter's to dispose.
+    /// </summary>
+    public DrawerTable Drawers { get; } = new();
+
     /// <summary>Shows the focus ring on buttons, toggles and drop-downs (after keyboard navigation, not clicks).</summary>
-    public bool ShowFocus { get; set; }
+    public bool ShowFocus { get => _context.ShowFocus; set => _context.ShowFocus = value; }
 
     /// <summary>Called with every node drawn, in draw order (for diagnostics and tests).</summary>
     public Action<Node>? NodeDrawn { get; set; }
+
+    /// <summary>How many native Skia objects the renderer keeps between frames (effects, paths), for checks that frames reuse them.</summary>
+    public int CachedNativeObjects => _caches.Count;
 
     /// <summary>Lays the scene out for a pixel size and draws a whole frame.</summary>
     public RenderStats Render(SKCanvas canvas, Ui.Scene.Scene scene, int pixelWidth, int pixelHeight)
     {
         scene.Layout(pixelWidth, pixelHeight);
-        _input = scene.Input;
+        _context.Begin(canvas, scene);
         _drawn = _culled = 0;
         canvas.Clear(Theme.Background);
         canvas.Save();
         canvas.Scale(scene.PixelScale);
         var clip = new Rect(0, 0, scene.CanvasWidth, scene.CanvasHeight);
-        DrawNode(canvas, scene.Root, clip);
-        if (_input.OpenDropdown is { } open && open.Visible) DrawDropdownList(canvas, open);
-        else DrawTooltip(canvas, scene);
+        DrawNode(scene.Root, clip);
+        var input = scene.Input;
+        if (input.OpenDropdown is { } open && open.Visible)
+        {
+            _dropdownList.Draw(_context, open);
+            _drawn++;
+        }
+        else if (input.Hovered is Button { Tooltip.Length: > 0 } button && input.Pressed == null && button.Visible)
+            _tooltip.Draw(_context, button);
         canvas.Restore();
         return new RenderStats(_drawn, _culled);
     }
 
-    private void DrawNode(SKCanvas canvas, Node node, Rect clip)
+    private void DrawNode(Node node, Rect clip)
     {
         // Nodes reached from the root are never destroyed (destroying detaches at once).
         if (!node.Shown || node.ScaledAway) return;
         var b = node.Bounds;
         // A sized node wholly outside the clip is skipped with its subtree (rows scrolled out of view).
         if (b.Width > 0 && b.Height > 0 && !b.Intersects(clip)) { _culled++; return; }
-        DrawSelf(canvas, node);
+        var drawer = Drawers.For(node.GetType());
+        drawer?.Draw(_context, node);
         _drawn++;
         NodeDrawn?.Invoke(node);
         if (node.Children.Count == 0) return;
-        if (node is ScrollView sv)
+        if (drawer is IViewportDrawer viewport)
         {
-            var inner = clip.Intersect(b);
+            var canvas = _context.Canvas;
             canvas.Save();
-            canvas.ClipRect(ToSk(b));
-            DrawChildren(canvas, node, inner);
+            canvas.ClipRect(DrawContext.ToSk(b));
+            DrawChildren(node, clip.Intersect(b));
             canvas.Restore();
-            DrawScrollBar(canvas, sv);
+            viewport.DrawOver(_context, node);
             return;
         }
-        DrawChildren(canvas, node, clip);
+        DrawChildren(node, clip);
     }
 
     /// <summary>Draws the children that can show within the clip: a long list's rows off screen are not visited.</summary>
-    private void DrawChildren(SKCanvas canvas, Node node, Rect clip)
+    private void DrawChildren(Node node, Rect clip)
     {
         var children = node.ChildrenWithin(clip, out var first, out var end);
-        for (var i = first; i < end; i++) DrawNode(canvas, children[i], clip);
-    }
-
-    private void DrawSelf(SKCanvas canvas, Node node)
-    {
-        switch (node)
-        {
-            case Panel p: DrawPanel(canvas, p); break;
-            case Label l: DrawLabel(canvas, l); break;
-            case Button btn: DrawButton(canvas, btn); break;
-            case TextInput ti: DrawInput(canvas, ti); break;
-            case Toggle t: DrawToggle(canvas, t); break;
-            case Dropdown d: DrawDropdown(canvas, d); break;
-            case ImageView iv: DrawImage(canvas, iv); break;
-            case DieFace die: DrawDie(canvas, die); break;
-        }
-    }
-
-    internal static SKRect ToSk(Rect r) => new(r.X, r.Y, r.Right, r.Bottom);
-
-    private void FillRound(SKCanvas canvas, Rect r, SKColor colour, float radius)
-    {
-        if (colour.Alpha == 0) return;
-        _fill.Color = colour;
-        if (radius <= 0) canvas.DrawRect(ToSk(r), _fill);
-        else canvas.DrawRoundRect(ToSk(r), radius, radius, _fill);
-    }
-
-    private void StrokeRound(SKCanvas canvas, Rect r, SKColor colour, float width, float radius)
-    {
-        _stroke.Color = colour;
-        _stroke.StrokeWidth = width;
-        var half = width / 2;
-        var rr = new SKRect(r.X + half, r.Y + half, r.Right - half, r.Bottom - half);
-        if (rr.Width <= 0 || rr.Height <= 0) return;
-        canvas.DrawRoundRect(rr, radius, radius, _stroke);
-    }
-
-    private void DrawPanel(SKCanvas canvas, Panel p)
-    {
-        var b = p.Bounds;
-        switch (p.Surface)
-        {
-            case Surface.None: return;
-            case Surface.Background:
-            case Surface.Bar:
-            case Surface.Backdrop:
-                FillRound(canvas, b, Theme.SurfaceColour(p.Surface), 0);
-                return;
-            case Surface.Card:
-            case Surface.Row:
-                FillRound(canvas, b, Theme.SurfaceColour(p.Surface), Theme.Radius);
-                return;
-            case Surface.Dialog:
-                // A soft shadow under a raised box with a fine edge.
-                _fill.Color = new SKColor(0, 0, 0, 0x70);
-                _fill.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 18);
-                canvas.DrawRoundRect(ToSk(b.Offset(0, 10)), Theme.Radius * 1.5f, Theme.Radius * 1.5f, _fill);
-                _fill.MaskFilter = null;
-                FillRound(canvas, b, Theme.Dialog, Theme.Radius * 1.5f);
-                StrokeRound(canvas, b, Theme.DialogEdge, Theme.Stroke, Theme.Radius * 1.5f);
-                return;
-        }
-    }
-
-    private void DrawScrollBar(SKCanvas canvas, ScrollView sv)
-    {
-        var max = sv.MaxOffset;
-        var b = sv.Bounds;
-        if (max <= 0 || b.Height <= 0) return;
-        var extent = sv.Extent;
-        var thumb = Math.Max(60, b.Height * b.Height / extent);
-        var y = b.Y + (b.Height - thumb) * (sv.Offset / max);
-        FillRound(canvas, new Rect(b.Right - 12, y, 8, thumb), Theme.ControlEdge, 4);
+        for (var i = first; i < end; i++) DrawNode(children[i], clip);
     }
 
     public void Dispose()
     {
-        _fill.Dispose();
-        _stroke.Dispose();
-        _text.Dispose();
+        _icons.Dispose();
+        _context.Dispose();
+        _caches.Dispose();
     }
 }

@@ -10,6 +10,8 @@ namespace Tenfold.Desktop;
 public sealed class SkiaText : ITextMeasurer, IDisposable
 {
     private readonly SKFont _font = new() { Subpixel = true, LinearMetrics = true, Hinting = SKFontHinting.None, Edging = SKFontEdging.SubpixelAntialias };
+    // Reused by every measure and draw: text is measured and drawn on the UI thread only.
+    private readonly List<TextRun> _runs = new();
 
     public SkiaText(FontSet fonts) => Fonts = fonts;
 
@@ -21,9 +23,9 @@ public sealed class SkiaText : ITextMeasurer, IDisposable
     public float Measure(string text, FontFace? font, float size, bool bold)
     {
         if (text.Length == 0 || size <= 0) return 0;
-        var primary = Fonts.Resolve(font, bold);
+        Fonts.Runs(text, Fonts.Resolve(font, bold), _runs);
         var width = 0f;
-        foreach (var run in Fonts.Runs(text, primary))
+        foreach (var run in _runs)
         {
             _font.Typeface = run.Typeface;
             _font.Size = size;
@@ -50,13 +52,14 @@ public sealed class SkiaText : ITextMeasurer, IDisposable
     public void DrawLine(SKCanvas canvas, string text, float x, float y, FontFace? font, float size, bool bold, SKPaint paint)
     {
         if (text.Length == 0) return;
-        var primary = Fonts.Resolve(font, bold);
-        foreach (var run in Fonts.Runs(text, primary))
+        Fonts.Runs(text, Fonts.Resolve(font, bold), _runs);
+        foreach (var run in _runs)
         {
             _font.Typeface = run.Typeface;
             _font.Size = size;
-            var piece = text.Substring(run.Start, run.Length);
-            canvas.DrawText(piece, x, y, SKTextAlign.Left, _font, paint);
+            var piece = text.AsSpan(run.Start, run.Length);
+            using (var blob = SKTextBlob.Create(piece, _font))
+                if (blob != null) canvas.DrawText(blob, x, y, paint);
             x += _font.MeasureText(piece);
         }
     }

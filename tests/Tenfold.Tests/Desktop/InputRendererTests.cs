@@ -124,6 +124,7 @@ public sealed class InputRendererTests : IDisposable
     public void Dispose()
     {
         _surface.Dispose();
+        _renderer.Dispose();
         _text.Dispose();
         _fonts.Dispose();
         _dir.Dispose();

@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Tenfold.Desktop;
+using Tenfold.Desktop.Drawing;
 using Tenfold.Ui;
 using Tenfold.Ui.Platform;
 using Tenfold.Ui.Scene;
@@ -170,6 +171,67 @@ public sealed class SceneRendererTests : IDisposable
         var far = y < 1000 ? y - 12 - 40 : y + 80 + 12;
         Assert.Equal(variant == "", CardPixels(0, near, 600, 40, s) > 100);
         Assert.Equal(0, CardPixels(0, far, 600, 40, s));
+    }
+
+    [Theory]
+    [InlineData(ButtonStyle.Tab)]
+    [InlineData(ButtonStyle.Normal)]
+    public void ASelectedTestThatFailsIsLoggedOnceAFrameAndTheFrameGoesOn(ButtonStyle style)
+    {
+        var platform = new HeadlessPlatform(_dir.Path);
+        var scene = new UiScene(platform);
+        var tab = scene.Root.Add(new Button("Traits", "Tab", style) { SelectedWhen = () => throw new InvalidOperationException("no sheet") });
+        tab.Layout.At(0, 0, 400, 100);
+        scene.Root.Add(new Panel("After", Surface.Card)).Layout.At(0, 200, 400, 100);
+        var order = new List<string>();
+        _renderer.NodeDrawn = n => order.Add(n.Name);
+
+        _renderer.Render(_surface.Canvas, scene, Width, Height);
+
+        Assert.Equal(["Root", "Tab", "TabText", "After"], order);
+        var failure = Assert.Single(platform.CapturedLog.Lines);
+        Assert.StartsWith("Failure in selected test of Button 'Tab': InvalidOperationException: no sheet", failure);
+        // Drawn as not selected: a tab without the card under it, a button without the accent edge.
+        var theme = new Theme();
+        Assert.Equal(style == ButtonStyle.Tab ? theme.Background : theme.Control, Pixel(20 * scene.PixelScale, 50 * scene.PixelScale));
+    }
+
+    private sealed class Badge(string name) : Node(name);
+
+    private sealed class Marks : IWidgetDrawer
+    {
+        public List<string> Drawn { get; } = [];
+        public void Draw(DrawContext context, Node node) => Drawn.Add(node.Name);
+    }
+
+    [Fact]
+    public void EachKindOfWidgetIsDrawnByItsDrawerAndASubclassByItsBasesDrawer()
+    {
+        var marks = new Marks();
+        _renderer.Drawers.Set<Badge>(marks);
+        var scene = NewScene();
+        scene.Root.Add(new Badge("Badge")).Layout.At(0, 0, 100, 100);
+        scene.Root.Add(new Badge("Hidden")).Show(false);
+
+        _renderer.Render(_surface.Canvas, scene, Width, Height);
+
+        Assert.Equal(["Badge"], marks.Drawn);
+        Assert.IsType<ButtonDrawer>(_renderer.Drawers.For(typeof(FancyButton)));
+        Assert.Null(_renderer.Drawers.For(typeof(Node)));
+    }
+
+    private sealed class FancyButton : Button;
+
+    [Fact]
+    public void APictureWithNoPixelsShowsTheEmptyFrame()
+    {
+        var scene = NewScene();
+        var view = scene.Root.Add(new ImageView("Portrait") { Picture = new Picture(0, 5, []) });
+        view.Layout.At(100, 100, 600, 600);
+
+        _renderer.Render(_surface.Canvas, scene, Width, Height);
+
+        Assert.Equal(new Theme().InputSurface, Pixel(150 * scene.PixelScale, 600 * scene.PixelScale));
     }
 
     /// <summary>How many pixels of a canvas rectangle have the colour of a dialog card.</summary>

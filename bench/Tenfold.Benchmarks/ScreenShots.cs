@@ -1,0 +1,119 @@
+// The app's screens drawn by the desktop renderer into PNG files, to compare the looks of two builds.
+using SkiaSharp;
+using Tenfold.Desktop;
+using Tenfold.Scene;
+using Tenfold.Ui.Input;
+using Tenfold.Ui.Widgets;
+
+namespace Tenfold.Benchmarks;
+
+/// <summary>
+/// Draws a fixed set of screens of the headless app (menu, every group and tab of a filled sheet, the dice
+/// panels, the file dialog, an open drop-down, a focused input, a tooltip) at 1366 × 768 into one PNG each.
+/// The same build on the same machine writes the same pixels, so two folders can be compared file by file.
+/// </summary>
+public static class ScreenShots
+{
+    private const int Width = 1366, Height = 768;
+
+    public static void Write(string outDir)
+    {
+        Directory.CreateDirectory(outDir);
+        var dir = BenchSheets.Directory(30);
+        // A fixed folder, as the dialog shows its path.
+        var pictures = Path.Combine(Path.GetTempPath(), "tenfold-screens", "Pictures");
+        Directory.CreateDirectory(Path.Combine(pictures, "Holiday"));
+        foreach (var name in new[] { "portrait.png", "notes.txt", "scan.jpg" }) File.WriteAllText(Path.Combine(pictures, name), "x");
+        using var fonts = new FontSet();
+        using var text = new SkiaText(fonts);
+        using var renderer = new SceneRenderer(new Theme(), text);
+        using var surface = SKSurface.Create(new SKImageInfo(Width, Height, SKColorType.Bgra8888, SKAlphaType.Premul));
+        try
+        {
+            var platform = new Ui.Platform.HeadlessPlatform(dir) { Pictures = new SkiaPictureDecoder(), Text = text, PicturesFolder = pictures };
+            var app = HeadlessApp.Start(platform, Width, Height);
+            var gm = app.Controller;
+            void Shot(string name)
+            {
+                renderer.Render(surface.Canvas, app.Scene, Width, Height);
+                using var image = surface.Snapshot();
+                using var png = image.Encode(SKEncodedImageFormat.Png, 100);
+                using var file = File.Create(Path.Combine(outDir, name + ".png"));
+                png.SaveTo(file);
+            }
+
+            Shot("01-menu");
+            app.Host.MoveTo(app.Host.CentreOf(app.Scene.FindByName("botonPersonaje")!).X, app.Host.CentreOf(app.Scene.FindByName("botonPersonaje")!).Y);
+            Shot("02-menu-hover");
+            gm.abrirMenuPersonaje(BenchSheets.Name);
+            Shot("03-character-menu");
+            gm.abrirPersonaje();
+            var tabs = new (string Name, Action Open)[]
+            {
+                ("data", gm.abrirPerData), ("history", gm.abrirHistoria), ("background", gm.abrirBack), ("portrait", gm.abrirImage),
+            };
+            var traits = new (string Name, Action Open)[]
+            {
+                ("attributes", gm.abrirAtributos), ("advantages", gm.abrirAdvantage), ("health", gm.abrirHealth), ("other", gm.abrirOtrosTrails),
+            };
+            var weapons = new (string Name, Action Open)[]
+            {
+                ("weapons", gm.abrirWeapon), ("armour", gm.abrirArmor), ("possessions", gm.abrirPosesion), ("notes", gm.abrirNote),
+            };
+            var n = 10;
+            foreach (var (group, open, list) in new[] { ("personal", (Action)gm.abrirGlobalData, tabs), ("traits", gm.abrirGlobalAtri, traits), ("weapons", gm.abrirGlobalWeapon, weapons) })
+            {
+                open();
+                foreach (var (tab, show) in list)
+                {
+                    show();
+                    Shot($"{n++}-{group}-{tab}");
+                }
+            }
+
+            gm.abrirGlobalAtri();
+            gm.abrirAtributos();
+            app.Scene.SendMessage(AppScene.ControllerNodeName, "lanzarHabilidad", new List<string> { "0", "Ten dice", "0", "10" });
+            Shot("30-dice-ten");
+            gm.cerrarDados();
+            app.Scene.SendMessage(AppScene.ControllerNodeName, "lanzarWeapon", new List<string> { "0", "Sword", "7", "0", "0", "4" });
+            Shot("31-dice-weapon");
+            gm.cerrarDados2();
+            app.Scene.SendMessage(AppScene.ControllerNodeName, "lanzarWeapon", new List<string> { "0", "Sword", "1000", "0", "0", "1000" });
+            Shot("32-dice-thousands");
+            gm.cerrarDados2();
+
+            var dropdown = app.Scene.Root.SelfAndDescendants().OfType<Dropdown>().First(d => d.Visible && d.Bounds.Height > 0);
+            app.Click(dropdown);
+            Shot("40-dropdown-open");
+            app.Press(Key.Escape);
+
+            gm.abrirGlobalData();
+            gm.abrirPerData();
+            var input = app.Scene.Root.SelfAndDescendants().OfType<TextInput>().First(t => t.Visible && t.Text.Length > 3);
+            app.Click(input);
+            app.Press(Key.A, KeyMods.Ctrl);
+            renderer.ShowFocus = true;
+            Shot("41-input-selected");
+            app.Press(Key.Tab);
+            Shot("42-focus-next");
+            renderer.ShowFocus = false;
+
+            var tip = app.Scene.Root.SelfAndDescendants().OfType<Button>().First(b => b.Visible && b.Tooltip.Length > 0 && b.Bounds.Height > 0);
+            var (tx, ty) = app.Host.CentreOf(tip);
+            app.Host.MoveTo(tx, ty);
+            Shot("43-tooltip");
+            app.Host.MoveTo(1, 1);
+
+            gm.abrirImage();
+            gm.asignarImagenJugador();
+            app.Advance(0.1);
+            Shot("50-file-dialog");
+        }
+        finally
+        {
+            BenchSheets.Delete(dir);
+            BenchSheets.Delete(Path.GetDirectoryName(pictures)!);
+        }
+    }
+}

@@ -1,0 +1,57 @@
+// How a button looks in each style: its surface by hover and press, the current one marked, its icon and focus ring.
+using Tenfold.Ui;
+using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
+
+namespace Tenfold.Desktop.Drawing;
+
+/// <summary>Draws a <see cref="Button"/>; its caption is a child label, drawn next by the label drawer.</summary>
+public sealed class ButtonDrawer(IconPaths icons) : IWidgetDrawer
+{
+    public void Draw(DrawContext c, Node node)
+    {
+        var btn = (Button)node;
+        var theme = c.Theme;
+        var b = btn.Bounds;
+        var selected = c.IsSelected(btn);
+        var hover = c.Hovered(btn);
+        var pressed = c.Pressed(btn);
+        var r = theme.Radius;
+        switch (btn.Style)
+        {
+            case ButtonStyle.Primary:
+                c.FillRound(b, pressed ? theme.AccentPressed : hover ? theme.AccentHover : theme.Accent, r);
+                break;
+            case ButtonStyle.Danger:
+                c.FillRound(b, pressed ? theme.AccentPressed : hover ? theme.Accent : theme.Danger, r);
+                break;
+            case ButtonStyle.Tab:
+            case ButtonStyle.Group:
+                if (selected) c.FillRound(b, theme.Card, r);
+                else if (hover) c.FillRound(b, theme.RowHover, r);
+                if (selected) c.FillRound(new Rect(b.X + r, b.Bottom - 8, b.Width - 2 * r, 8), theme.Accent, 4);
+                break;
+            case ButtonStyle.Ghost:
+            case ButtonStyle.Icon:
+                if (pressed) c.FillRound(b, theme.ControlPressed, r);
+                else if (hover) c.FillRound(b, theme.ControlHover, r);
+                break;
+            case ButtonStyle.ListItem:
+                c.FillRound(b, pressed ? theme.ControlPressed : hover ? theme.RowHover : theme.Row, r);
+                break;
+            default:
+                c.FillRound(b, pressed ? theme.ControlPressed : hover ? theme.ControlHover : theme.Control, r);
+                c.StrokeRound(b, theme.ControlEdge, 2, r);
+                break;
+        }
+        if (selected && btn.Style is not (ButtonStyle.Tab or ButtonStyle.Group)) c.StrokeRound(b, theme.Accent, theme.Stroke, r);
+        if (btn.Icon != Icon.None)
+        {
+            var s = Math.Min(b.Height, b.Width) * 0.55f;
+            var ink = btn.Style is ButtonStyle.Primary or ButtonStyle.Danger ? theme.AccentInk : hover ? theme.Ink : theme.MutedInk;
+            var cx = btn.Caption == null || btn.Caption.Text.Length == 0 ? b.X + b.Width / 2 : b.X + b.Height * 0.5f;
+            icons.Draw(c.Canvas, btn.Icon, cx, b.Y + b.Height / 2, s, ink);
+        }
+        if (c.ShowFocus && c.HasFocus(btn)) c.StrokeRound(b, theme.Focus, theme.FocusStroke, r);
+    }
+}

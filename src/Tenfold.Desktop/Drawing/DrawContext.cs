@@ -1,0 +1,127 @@
+// What every drawer draws with: the frame's canvas and input state, the theme, text, shared paints and native caches.
+using SkiaSharp;
+using Tenfold.Ui;
+using Tenfold.Ui.Input;
+using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
+
+namespace Tenfold.Desktop.Drawing;
+
+/// <summary>
+/// The state drawers share: the canvas and scene of the frame being drawn, the theme and text, a fill and a
+/// stroke paint (a drawer puts back any setting it changes beyond colour and width) and the shadows' blurs and
+/// the dashes, kept between frames in the renderer's caches. One context lives as long as its renderer.
+/// </summary>
+public sealed class DrawContext : IDisposable
+{
+    private readonly SKPaint _text = new() { IsAntialias = true };
+    private readonly NativeCache<float, SKMaskFilter> _blurs;
+    private readonly NativeCache<(float On, float Off), SKPathEffect> _dashes;
+    private Button? _askedButton;
+    private bool _askedSelected;
+
+    public DrawContext(Theme theme, SkiaText text, NativeCaches caches)
+    {
+        Theme = theme;
+        Text = text;
+        _blurs = caches.Make<float, SKMaskFilter>();
+        _dashes = caches.Make<(float, float), SKPathEffect>();
+    }
+
+    /// <summary>The colours and sizes everything is drawn with.</summary>
+    public Theme Theme { get; }
+
+    /// <summary>Measures and draws text with the renderer's fonts.</summary>
+    public SkiaText Text { get; }
+
+    /// <summary>The canvas of the frame being drawn, in canvas units.</summary>
+    public SKCanvas Canvas { get; private set; } = null!;
+
+    /// <summary>The scene of the frame being drawn.</summary>
+    public Ui.Scene.Scene Scene { get; private set; } = null!;
+
+    /// <summary>Shows the focus ring on buttons, toggles and drop-downs (after keyboard navigation, not clicks).</summary>
+    public bool ShowFocus { get; set; }
+
+    /// <summary>The paint for filled shapes; anti-aliased.</summary>
+    public SKPaint Fill { get; } = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
+
+    /// <summary>The paint for outlines; anti-aliased, butt caps and miter joins unless a drawer sets otherwise for a moment.</summary>
+    public SKPaint Stroke { get; } = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
+
+    /// <summary>Starts a frame on a canvas.</summary>
+    public void Begin(SKCanvas canvas, Ui.Scene.Scene scene)
+    {
+        Canvas = canvas;
+        Scene = scene;
+        _askedButton = null;
+    }
+
+    private InputRouter Input => Scene.Input;
+
+    /// <summary>True while the pointer is over the node.</summary>
+    public bool Hovered(Node n) => Input.Hovered == n;
+
+    /// <summary>True while the node is held down with the pointer still over it.</summary>
+    public bool Pressed(Node n) => Input.Pressed == n && Input.Hovered == n;
+
+    /// <summary>True while the node has the keyboard focus.</summary>
+    public bool HasFocus(Node n) => Input.Focused == n;
+
+    /// <summary>
+    /// Whether a button is drawn as the current one, asked of the app under the failure convention. A button and
+    /// its caption both need it, so the answer is kept for the button drawn last: the app is asked once a frame.
+    /// </summary>
+    public bool IsSelected(Button button)
+    {
+        if (!ReferenceEquals(button, _askedButton))
+        {
+            _askedSelected = button.IsSelected;
+            _askedButton = button;
+        }
+        return _askedSelected;
+    }
+
+    /// <summary>A normal blur of a sigma in canvas units, made once.</summary>
+    public SKMaskFilter Blur(float sigma) => _blurs.Get(sigma, static s => SKMaskFilter.CreateBlur(SKBlurStyle.Normal, s));
+
+    /// <summary>A dash of one length on and one off, made once.</summary>
+    public SKPathEffect Dash(float on, float off) => _dashes.Get((on, off), static d => SKPathEffect.CreateDash([d.On, d.Off], 0));
+
+    /// <summary>A toolkit rectangle as a Skia one.</summary>
+    public static SKRect ToSk(Rect r) => new(r.X, r.Y, r.Right, r.Bottom);
+
+    /// <summary>Fills a rectangle, rounded when the radius is positive; a transparent colour draws nothing.</summary>
+    public void FillRound(Rect r, SKColor colour, float radius)
+    {
+        if (colour.Alpha == 0) return;
+        Fill.Color = colour;
+        if (radius <= 0) Canvas.DrawRect(ToSk(r), Fill);
+        else Canvas.DrawRoundRect(ToSk(r), radius, radius, Fill);
+    }
+
+    /// <summary>Outlines a rounded rectangle with the line inside its edge.</summary>
+    public void StrokeRound(Rect r, SKColor colour, float width, float radius)
+    {
+        Stroke.Color = colour;
+        Stroke.StrokeWidth = width;
+        var half = width / 2;
+        var rr = new SKRect(r.X + half, r.Y + half, r.Right - half, r.Bottom - half);
+        if (rr.Width <= 0 || rr.Height <= 0) return;
+        Canvas.DrawRoundRect(rr, radius, radius, Stroke);
+    }
+
+    /// <summary>Draws one line of text with its left end at x and its baseline at the given height.</summary>
+    public void DrawText(string text, float x, float baseline, FontFace? font, float size, bool bold, SKColor colour)
+    {
+        _text.Color = colour;
+        Text.DrawLine(Canvas, text, x, baseline, font, size, bold, _text);
+    }
+
+    public void Dispose()
+    {
+        Fill.Dispose();
+        Stroke.Dispose();
+        _text.Dispose();
+    }
+}

@@ -1,0 +1,35 @@
+// Button icons drawn from paths made once per icon and size, moved into place by the canvas.
+using SkiaSharp;
+using Tenfold.Ui.Widgets;
+
+namespace Tenfold.Desktop.Drawing;
+
+/// <summary>
+/// Draws each <see cref="Icon"/> as <see cref="Icons"/> does, from a path kept per icon and size (built around the
+/// origin) and one paint, so a frame full of icon buttons makes no native objects.
+/// </summary>
+public sealed class IconPaths(NativeCaches caches) : IDisposable
+{
+    private readonly NativeCache<(Icon Icon, float Size), SKPath> _paths = caches.Make<(Icon, float), SKPath>();
+    private readonly SKPaint _paint = Icons.NewPaint();
+
+    /// <summary>Draws an icon centred at (cx, cy) in a box of side s, in a colour.</summary>
+    public void Draw(SKCanvas canvas, Icon icon, float cx, float cy, float s, SKColor colour)
+    {
+        if (icon == Icon.None) return;
+        var path = _paths.Get((icon, s), static k =>
+        {
+            using var builder = new SKPathBuilder();
+            Icons.Build(builder, k.Icon, 0, 0, k.Size);
+            return builder.Snapshot();
+        });
+        _paint.Color = colour;
+        _paint.StrokeWidth = Icons.StrokeWidth(s);
+        canvas.Save();
+        canvas.Translate(cx, cy);
+        canvas.DrawPath(path, _paint);
+        canvas.Restore();
+    }
+
+    public void Dispose() => _paint.Dispose();
+}

@@ -1,0 +1,61 @@
+// How a label looks: its lines in the style's size, weight and ink, aligned in its box.
+using System.Runtime.CompilerServices;
+using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
+
+namespace Tenfold.Desktop.Drawing;
+
+/// <summary>
+/// Draws a <see cref="Label"/>. Its lines are kept per label and made anew only when the text, font, size,
+/// weight, wrapping or the box size they depend on changes, so a frame neither splits nor measures text.
+/// </summary>
+public sealed class LabelDrawer : IWidgetDrawer
+{
+    // Weak keys: a destroyed row's labels take their lines with them.
+    private readonly ConditionalWeakTable<Label, LabelLines> _lines = new();
+
+    /// <summary>How many times lines were made (split, wrapped, cut), for checks that frames reuse them.</summary>
+    public int LinesMade { get; private set; }
+
+    public void Draw(DrawContext c, Node node)
+    {
+        var l = (Label)node;
+        if (l.Text.Length == 0) return;
+        var theme = c.Theme;
+        var b = l.Bounds;
+        var size = l.Size > 0 ? l.Size : theme.SizeOf(l.Style);
+        var bold = theme.IsBold(l.Style);
+        var colour = theme.InkOf(l.Style);
+        if (l.Parent is Button { Style: ButtonStyle.Primary or ButtonStyle.Danger }) colour = theme.AccentInk;
+        else if (l.Parent is Button { Style: ButtonStyle.Tab or ButtonStyle.Group } tab && !c.IsSelected(tab)) colour = theme.MutedInk;
+        var lines = LinesOf(l, size, bold, c.Text);
+        var lineHeight = lines.LineHeight;
+        var count = lines.Lines.Count;
+        var top = l.CenterVertically ? b.Y + (b.Height - lineHeight * count) / 2 : b.Y;
+        // A label inside a button with an icon leaves room for the icon on the left.
+        var left = b.X;
+        if (l.Parent is Button { Icon: not Icon.None } ib && ib.Caption == l) left += b.Height * 0.7f;
+        for (var i = 0; i < count; i++)
+        {
+            var y = top + i * lineHeight;
+            if (y > b.Bottom + lineHeight * 4) break; // far below its box: nothing more worth drawing
+            var x = l.Align switch
+            {
+                TextAlign.Center => left + (b.Right - left - lines.WidthOf(i, c.Text)) / 2,
+                TextAlign.Right => b.Right - lines.WidthOf(i, c.Text),
+                _ => left,
+            };
+            c.DrawText(lines.Lines[i], x, y + lines.Ascent, l.Font, size, bold, colour);
+        }
+    }
+
+    private LabelLines LinesOf(Label l, float size, bool bold, SkiaText text)
+    {
+        var key = LabelLines.Key.Of(l, size, bold);
+        if (_lines.TryGetValue(l, out var kept) && kept.For.Equals(key)) return kept;
+        var made = LabelLines.Make(key, text);
+        _lines.AddOrUpdate(l, made);
+        LinesMade++;
+        return made;
+    }
+}

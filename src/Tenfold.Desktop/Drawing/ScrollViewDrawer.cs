@@ -1,0 +1,24 @@
+// How a scroll view looks: nothing under its content, a thumb over it when the content is taller than the view.
+using Tenfold.Ui;
+using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
+
+namespace Tenfold.Desktop.Drawing;
+
+/// <summary>Draws a <see cref="ScrollView"/>'s scroll bar over its clipped content.</summary>
+public sealed class ScrollViewDrawer : IViewportDrawer
+{
+    public void Draw(DrawContext c, Node node) { }
+
+    public void DrawOver(DrawContext c, Node node)
+    {
+        var sv = (ScrollView)node;
+        var max = sv.MaxOffset;
+        var b = sv.Bounds;
+        if (max <= 0 || b.Height <= 0) return;
+        var extent = sv.Extent;
+        var thumb = Math.Max(60, b.Height * b.Height / extent);
+        var y = b.Y + (b.Height - thumb) * (sv.Offset / max);
+        c.FillRound(new Rect(b.Right - 12, y, 8, thumb), c.Theme.ControlEdge, 4);
+    }
+}

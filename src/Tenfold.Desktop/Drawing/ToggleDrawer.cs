@@ -1,0 +1,50 @@
+// How a toggle looks in each shape: a rating dot, a health box or a check box, filled when on.
+using Tenfold.Ui;
+using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
+
+namespace Tenfold.Desktop.Drawing;
+
+/// <summary>Draws a <see cref="Toggle"/>.</summary>
+public sealed class ToggleDrawer(IconPaths icons) : IWidgetDrawer
+{
+    public void Draw(DrawContext c, Node node)
+    {
+        var t = (Toggle)node;
+        var theme = c.Theme;
+        var b = t.Bounds;
+        var side = Math.Min(b.Width, b.Height) * 0.72f;
+        var cx = b.X + b.Width / 2;
+        var cy = b.Y + b.Height / 2;
+        var hover = c.Hovered(t);
+        var rect = new Rect(cx - side / 2, cy - side / 2, side, side);
+        var on = t.IsOn;
+        var edge = on ? (hover ? theme.AccentHover : theme.Accent) : hover ? theme.Ink : theme.Hollow;
+        switch (t.Shape)
+        {
+            case ToggleShape.Dot:
+                c.Fill.Color = on ? (hover ? theme.AccentHover : theme.Accent) : theme.InputSurface;
+                c.Canvas.DrawCircle(cx, cy, side / 2, c.Fill);
+                c.Stroke.Color = on ? theme.AccentInk.WithAlpha(0x50) : edge;
+                c.Stroke.StrokeWidth = theme.Stroke;
+                c.Canvas.DrawCircle(cx, cy, side / 2 - theme.Stroke / 2, c.Stroke);
+                break;
+            case ToggleShape.Box:
+                c.FillRound(rect, on ? (hover ? theme.AccentHover : theme.Accent) : theme.InputSurface, 3);
+                c.StrokeRound(rect, on ? theme.AccentInk.WithAlpha(0x50) : edge, theme.Stroke, 3);
+                break;
+            default:
+                c.FillRound(rect, on ? theme.Accent : theme.InputSurface, side * 0.18f);
+                c.StrokeRound(rect, edge, theme.Stroke, side * 0.18f);
+                if (on) icons.Draw(c.Canvas, Icon.Check, cx, cy, side * 0.9f, theme.AccentInk);
+                break;
+        }
+        if (c.ShowFocus && c.HasFocus(t))
+        {
+            c.Stroke.Color = theme.Focus;
+            c.Stroke.StrokeWidth = theme.FocusStroke * 0.7f;
+            if (t.Shape == ToggleShape.Dot) c.Canvas.DrawCircle(cx, cy, side / 2 + theme.FocusStroke, c.Stroke);
+            else c.Canvas.DrawRect(DrawContext.ToSk(new Rect(rect.X - 5, rect.Y - 5, rect.Width + 10, rect.Height + 10)), c.Stroke);
+        }
+    }
+}
