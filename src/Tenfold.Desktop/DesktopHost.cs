@@ -31,6 +31,7 @@ public sealed unsafe class DesktopHost : IFrameTarget, IFrameClock, IDisposable
     private SdlEvents? _events;
     private SceneRenderer? _renderer;
     private FrameLog? _frameLog;
+    private X11ButtonFilter? _buttonFilter;
 
     public DesktopHost(DesktopPlatform platform, PresenterKind? presenter = null)
     {
@@ -149,6 +150,7 @@ public sealed unsafe class DesktopHost : IFrameTarget, IFrameClock, IDisposable
             return false;
         }
         SDL3.SDL_SetWindowMinimumSize(_window, MinWidth, MinHeight);
+        _buttonFilter = X11ButtonFilter.Install(_window, TraceEvents ? _platform.Log : null);
         SDL3.SDL_StartTextInput(_window);
         _platform.ApplyScreenSaver();
         _presenter = CreatePresenter();
@@ -181,6 +183,9 @@ public sealed unsafe class DesktopHost : IFrameTarget, IFrameClock, IDisposable
         }
         return new WindowSurfacePresenter(_window);
     }
+
+    /// <summary>Whether input events are written to the log (TENFOLD_TRACE_EVENTS=1), for finding input problems.</summary>
+    public static bool TraceEvents => Environment.GetEnvironmentVariable("TENFOLD_TRACE_EVENTS") == "1";
 
     private static PresenterKind? PresenterFromEnvironment() => Environment.GetEnvironmentVariable("TENFOLD_PRESENTER") switch
     {
@@ -231,6 +236,8 @@ public sealed unsafe class DesktopHost : IFrameTarget, IFrameClock, IDisposable
 
     private void Close()
     {
+        _buttonFilter?.Dispose();
+        _buttonFilter = null;
         _frameLog?.Dispose();
         _frameLog = null;
         _presenter?.Dispose();

@@ -47,7 +47,7 @@ public sealed unsafe class SdlEvents : IEventSource
     }
 
     /// <summary>Writes every event to the log (set TENFOLD_TRACE_EVENTS=1), for finding input problems.</summary>
-    public bool Trace { get; set; } = Environment.GetEnvironmentVariable("TENFOLD_TRACE_EVENTS") == "1";
+    public bool Trace { get; set; } = DesktopHost.TraceEvents;
 
     // The modifier keys as of the event being handled. Asking SDL for its current state instead would see keys
     // released later in the same batch of events.
@@ -57,7 +57,7 @@ public sealed unsafe class SdlEvents : IEventSource
     {
         var input = _scene.Input;
         if (e.Type is SDL_EventType.SDL_EVENT_KEY_DOWN or SDL_EventType.SDL_EVENT_KEY_UP) _mods = ModsOf(e.key.mod);
-        if (Trace) _scene.Platform.Log.Write($"event {e.Type}");
+        if (Trace) _scene.Platform.Log.Write(Describe(ref e));
         switch (e.Type)
         {
             case SDL_EventType.SDL_EVENT_QUIT:
@@ -122,6 +122,16 @@ public sealed unsafe class SdlEvents : IEventSource
             }
         }
     }
+
+    private static string Describe(ref SDL_Event e) => e.Type switch
+    {
+        SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN or SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP =>
+            $"event {e.Type} t={e.button.timestamp} which={e.button.which} button={e.button.button} clicks={e.button.clicks} at {e.button.x},{e.button.y}",
+        SDL_EventType.SDL_EVENT_MOUSE_MOTION => $"event {e.Type} t={e.motion.timestamp} which={e.motion.which} at {e.motion.x},{e.motion.y}",
+        SDL_EventType.SDL_EVENT_MOUSE_WHEEL => $"event {e.Type} t={e.wheel.timestamp} which={e.wheel.which} y={e.wheel.y} at {e.wheel.mouse_x},{e.wheel.mouse_y}",
+        SDL_EventType.SDL_EVENT_MOUSE_ADDED or SDL_EventType.SDL_EVENT_MOUSE_REMOVED => $"event {e.Type} which={e.mdevice.which}",
+        _ => $"event {e.Type}",
+    };
 
     /// <summary>The toolkit's key for an SDL key code, or None for keys the toolkit does not use.</summary>
     public static Key KeyOf(SDL_Keycode code) => code switch
