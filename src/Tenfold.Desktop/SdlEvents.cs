@@ -31,6 +31,9 @@ public sealed unsafe class SdlEvents : IEventSource
     /// <summary>True after the window changed size.</summary>
     public bool Resized { get; set; }
 
+    /// <summary>True after the display's scale for the window may have changed (a new Xft.dpi, another screen).</summary>
+    public bool ScaleChanged { get; set; }
+
     /// <summary>Raised when the keyboard moves focus (Tab) or the pointer presses: focus rings show only for the keyboard.</summary>
     public Action<bool>? KeyboardFocusChanged { get; set; }
 
@@ -66,9 +69,15 @@ public sealed unsafe class SdlEvents : IEventSource
             case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
                 _closeRequested();
                 break;
+            case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_SCALE_CHANGED:
+            case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_CHANGED:
+            case SDL_EventType.SDL_EVENT_DISPLAY_CONTENT_SCALE_CHANGED:
+                ScaleChanged = true;
+                Resized = true;
+                Damaged = true;
+                break;
             case SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
             case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
-            case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_SCALE_CHANGED:
                 Resized = true;
                 Damaged = true;
                 break;
