@@ -3,15 +3,18 @@ using Tenfold.Ui.Scene;
 
 namespace Tenfold.WindowTests;
 
-/// <summary>The character library in the real window: create, leave, reopen, clone, delete the clone.</summary>
+/// <summary>The character library in the real window, with and without a window manager: create, leave, reopen, clone, delete the clone.</summary>
 public class CharacterLibraryWindowTests
 {
-    [SkippableFact]
-    public void ACharacterIsCreatedReopenedClonedAndItsCloneDeleted()
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ACharacterIsCreatedReopenedClonedAndItsCloneDeleted(bool windowManager)
     {
-        var missing = WindowSession.MissingTools();
+        var setup = DisplaySetup.Of(windowManager);
+        var missing = WindowSession.MissingTools(setup);
         Skip.If(missing != null, missing);
-        using var s = WindowSession.Launch("library", "Tenfold");
+        using var s = WindowSession.Launch("library", "Tenfold", setup);
         // The same scene headless at the window's size, driven alongside the window, says where each
         // control is at every step.
         var twin = s.StartTwin();
