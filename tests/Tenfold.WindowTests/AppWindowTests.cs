@@ -8,9 +8,7 @@ public class AppWindowTests
     [SkippableFact]
     public void TheAppDrawsItsMenuAndItsQuitControlEndsItWithExitCodeZero()
     {
-        var missing = WindowSession.MissingTools();
-        Skip.If(missing != null, missing);
-        using var s = WindowSession.Launch("app", "Tenfold");
+        using var s = WindowSession.LaunchOrSkip("app", "Tenfold");
 
         var shot = s.Screenshot("menu");
         Assert.True(Screens.DistinctColours(shot, s.Window) > 20, "The window shows a blank frame: " + shot);

@@ -7,14 +7,10 @@ namespace Tenfold.WindowTests;
 public class CharacterLibraryWindowTests
 {
     [SkippableTheory]
-    [InlineData(false)]
-    [InlineData(true)]
+    [ClassData(typeof(BareAndOpenbox))]
     public void ACharacterIsCreatedReopenedClonedAndItsCloneDeleted(bool windowManager)
     {
-        var setup = DisplaySetup.Of(windowManager);
-        var missing = WindowSession.MissingTools(setup);
-        Skip.If(missing != null, missing);
-        using var s = WindowSession.Launch("library", "Tenfold", setup);
+        using var s = WindowSession.LaunchOrSkip("library", "Tenfold", DisplaySetup.Of(windowManager));
         // The same scene headless at the window's size, driven alongside the window, says where each
         // control is at every step.
         var twin = s.StartTwin();

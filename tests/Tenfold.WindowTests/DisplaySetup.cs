@@ -42,3 +42,13 @@ public sealed record DisplaySetup
 
     public override string ToString() => WindowManager ? "openbox" : "bare";
 }
+
+/// <summary>The two desktops a clicking test runs on: Xvfb alone (false) and under openbox (true).</summary>
+public sealed class BareAndOpenbox : TheoryData<bool>
+{
+    public BareAndOpenbox()
+    {
+        Add(false);
+        Add(true);
+    }
+}

@@ -14,9 +14,7 @@ public class LeaveWindowTests
     [SkippableFact]
     public void AWindowManagersCloseWithAnUnsavedEditAsksAndSaveWritesItAndQuits()
     {
-        var missing = WindowSession.MissingTools(DisplaySetup.Openbox);
-        Skip.If(missing != null, missing);
-        using var s = WindowSession.Launch("leave", "Tenfold", DisplaySetup.Openbox);
+        using var s = WindowSession.LaunchOrSkip("leave", "Tenfold", DisplaySetup.Openbox);
         var twin = s.StartTwin();
         var gm = twin.Controller;
         var file = Path.Combine(s.DataHome, "Tenfold", "Ivo.data");

@@ -13,13 +13,9 @@ public class PortraitWindowTests
     private static readonly SKColor Left = new(230, 120, 20), Right = new(20, 150, 160), Other = new(120, 120, 200);
 
     [SkippableTheory]
-    [InlineData(false)]
-    [InlineData(true)]
+    [ClassData(typeof(BareAndOpenbox))]
     public void PngsPickedThroughTheDialogWithClicksPutTheFirstOnTheSheetAndItIsSaved(bool windowManager)
     {
-        var setup = DisplaySetup.Of(windowManager);
-        var missing = WindowSession.MissingTools(setup);
-        Skip.If(missing != null, missing);
         var work = Path.Combine(Path.GetTempPath(), "tenfold-portrait-window-" + Guid.NewGuid().ToString("N")[..8]);
         var pictures = Directory.CreateDirectory(Path.Combine(work, "Pictures")).FullName;
         var png = Path.Combine(pictures, "face.png");
@@ -28,7 +24,7 @@ public class PortraitWindowTests
         File.WriteAllText(Path.Combine(pictures, "notes.txt"), "not listed under the images filter");
         try
         {
-            using var s = WindowSession.Launch("portrait", "Tenfold", setup);
+            using var s = WindowSession.LaunchOrSkip("portrait", "Tenfold", DisplaySetup.Of(windowManager));
             // The same scene laid out headless at the window's size, driven in step, says where everything is.
             var twin = s.StartTwin();
 

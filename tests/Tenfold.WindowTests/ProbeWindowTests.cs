@@ -7,15 +7,11 @@ namespace Tenfold.WindowTests;
 public class ProbeWindowTests
 {
     [SkippableTheory]
-    [InlineData(false)]
-    [InlineData(true)]
+    [ClassData(typeof(BareAndOpenbox))]
     public void TypedAndPastedTextClicksAndTheWheelReachTheScene(bool windowManager)
     {
-        var setup = DisplaySetup.Of(windowManager);
-        var missing = WindowSession.MissingTools(setup);
-        Skip.If(missing != null, missing);
         Skip.If(WindowSession.FindOnPath("xclip") == null, "The paste step needs xclip: apt-get install xclip.");
-        using var s = WindowSession.Launch("probe", "Tenfold.BackendProbe", setup);
+        using var s = WindowSession.LaunchOrSkip("probe", "Tenfold.BackendProbe", DisplaySetup.Of(windowManager));
         var layout = s.StartTwin(ProbeScene.Build);
         (float, float) Centre(string name) => layout.CentreOf(layout.Scene.Root.FindAny(name) ?? throw new InvalidOperationException(name));
 

@@ -13,14 +13,10 @@ public class RatingWindowTests
     private const int FirstAttributeLine = 39;
 
     [SkippableTheory]
-    [InlineData(false)]
-    [InlineData(true)]
+    [ClassData(typeof(BareAndOpenbox))]
     public void EveryClickOnADotTogglesItOnce(bool windowManager)
     {
-        var setup = DisplaySetup.Of(windowManager);
-        var missing = WindowSession.MissingTools(setup);
-        Skip.If(missing != null, missing);
-        using var s = WindowSession.Launch("rating", "Tenfold", setup);
+        using var s = WindowSession.LaunchOrSkip("rating", "Tenfold", DisplaySetup.Of(windowManager));
         var twin = s.StartTwin();
         var file = Path.Combine(s.DataHome, "Tenfold", "Kai.data");
         Node Dot(int attribute, int dot) => twin.Scene.FindByName($"Atributo{attribute}Punto{dot}") ?? throw new InvalidOperationException("No dot shown");

@@ -16,9 +16,7 @@ public class ScaleWindowTests
     public void TheFirstFrameIsAsManyTimesTheBaseSizeAsXftDpiScales(int dpi, int width, int height)
     {
         var setup = LargeScreen with { XftDpi = dpi == 0 ? null : dpi };
-        var missing = WindowSession.MissingTools(setup);
-        Skip.If(missing != null, missing);
-        using var s = WindowSession.Launch("scale-" + dpi, "Tenfold", setup);
+        using var s = WindowSession.LaunchOrSkip("scale-" + dpi, "Tenfold", setup);
 
         var first = s.WaitForLog(l => l.StartsWith("first frame", StringComparison.Ordinal), "the first frame");
         Assert.Contains($", {width}x{height} px, x11, scale {(dpi == 192 ? 2 : 1)})", first, StringComparison.Ordinal);
@@ -31,9 +29,7 @@ public class ScaleWindowTests
     public void ANewDpiWhileTheAppRunsResizesTheWindowByTheChange()
     {
         var setup = LargeScreen with { XSettingsDpi = 96 };
-        var missing = WindowSession.MissingTools(setup);
-        Skip.If(missing != null, missing);
-        using var s = WindowSession.Launch("rescale", "Tenfold", setup);
+        using var s = WindowSession.LaunchOrSkip("rescale", "Tenfold", setup);
         Assert.Equal((1280, 720), (s.Window.Width, s.Window.Height));
 
         s.ChangeXSettingsDpi(192);

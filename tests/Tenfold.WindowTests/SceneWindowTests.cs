@@ -16,9 +16,7 @@ public class SceneWindowTests
     [SkippableFact]
     public void EveryScreenOfTheAppIsDrawnAndReachedByItsControls()
     {
-        var missing = WindowSession.MissingTools();
-        Skip.If(missing != null, missing);
-        using var s = WindowSession.Launch("scene", "Tenfold");
+        using var s = WindowSession.LaunchOrSkip("scene", "Tenfold");
         var twin = s.StartTwin();
         Assert.True(twin.Scene.FindByName("BotonCrear") != null, "The main menu shows no BotonCrear.");
         var shots = new List<string> { s.Screenshot("00-menu") };

@@ -49,6 +49,17 @@ public sealed partial class WindowSession : IDisposable
 
     public static string? FindOnPath(string tool) => Processes.FindOnPath(tool);
 
+    /// <summary>
+    /// Skips the test, naming what to install, when a tool the setup needs is missing; else launches as
+    /// <see cref="Launch"/> does.
+    /// </summary>
+    public static WindowSession LaunchOrSkip(string name, string program, DisplaySetup? setup = null)
+    {
+        var missing = MissingTools(setup);
+        Skip.If(missing != null, missing);
+        return Launch(name, program, setup);
+    }
+
     /// <summary>Starts a display as set up and launches a built program of the solution (by assembly name) in it.</summary>
     public static WindowSession Launch(string name, string program, DisplaySetup? setup = null, params string[] args)
     {
