@@ -27,7 +27,10 @@ public sealed unsafe partial class DesktopHost
         }
         var (minW, minH) = WindowSizing.MinimumSize(_scale);
         SDL3.SDL_SetWindowMinimumSize(_window, minW, minH);
-        return SDL3.SDL_ShowWindow(_window);
+        if (SDL3.SDL_ShowWindow(_window)) return true;
+        SDL3.SDL_DestroyWindow(_window); // none is left for closing to destroy twice
+        _window = null;
+        return false;
     }
 
     /// <summary>The display's scale for the window over the window's pixel density.</summary>
