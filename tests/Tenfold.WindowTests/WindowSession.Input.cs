@@ -121,12 +121,20 @@ public sealed partial class WindowSession
         }, "the clipboard to hold the text", () => xclip.HasExited);
     }
 
-    /// <summary>Takes a screenshot of the whole display into the test results and returns its path.</summary>
+    private int _shots;
+
+    /// <summary>
+    /// Takes a screenshot of the whole display and returns its path, a file of this session's own that no other
+    /// run of the tests can overwrite while it is read; a copy is put in the test results, whole, by a rename.
+    /// </summary>
     public string Screenshot(string label)
     {
-        var dir = ResultsFolder();
-        var path = Path.Combine(dir, $"{Name}-{label}.png");
+        var path = Path.Combine(_run.Temp, $"shot-{++_shots}.png");
         Tool("import", ["-window", "root", path]);
+        var kept = Path.Combine(ResultsFolder(), $"{Name}-{label}.png");
+        var partial = kept + "." + Path.GetFileName(_run.Temp) + ".part";
+        File.Copy(path, partial, overwrite: true);
+        File.Move(partial, kept, overwrite: true);
         return path;
     }
 
