@@ -13,13 +13,13 @@ public enum PresenterKind { WindowSurface, Texture }
 /// Opens the window titled "Tenfold", runs the scene in it until the app quits, and closes it. Escape never
 /// closes the window; a close request from the window manager runs the app's own quit.
 /// </summary>
-public sealed unsafe class DesktopHost : IFrameTarget, IFrameClock, IDisposable
+public sealed unsafe partial class DesktopHost : IFrameTarget, IFrameClock, IDisposable
 {
     /// <summary>The window's title, which window tests search for.</summary>
     public const string Title = "Tenfold";
 
-    /// <summary>The smallest window the layout is made for, in window coordinates.</summary>
-    public const int MinWidth = 640, MinHeight = 400;
+    /// <summary>The smallest window the layout is made for, in window coordinates at scale 1.</summary>
+    public const int MinWidth = WindowSizing.MinWidth, MinHeight = WindowSizing.MinHeight;
 
     /// <summary>The log line written once the first frame is on screen.</summary>
     public const string FirstFrameLine = "first frame";
@@ -31,6 +31,7 @@ public sealed unsafe class DesktopHost : IFrameTarget, IFrameClock, IDisposable
     private SdlEvents? _events;
     private SceneRenderer? _renderer;
     private FrameLog? _frameLog;
+    private X11ButtonFilter? _buttonFilter;
 
     public DesktopHost(DesktopPlatform platform, PresenterKind? presenter = null)
     {
@@ -92,7 +93,7 @@ public sealed unsafe class DesktopHost : IFrameTarget, IFrameClock, IDisposable
             // The app may have set the screen-sleep setting during its start-up.
             _platform.ApplyScreenSaver();
             var loop = new FrameLoop(scene, this, _events, this, () => _platform.QuitRequested || _events.QuitEvent, () => _platform.FrameRateCap);
-            loop.FirstFrame += () => _platform.Log.Write($"{FirstFrameLine} ({_presenter!.Name}, {PixelSize.Width}x{PixelSize.Height} px)");
+            loop.FirstFrame += () => _platform.Log.Write($"{FirstFrameLine} ({_presenter!.Name}, {PixelSize.Width}x{PixelSize.Height} px, {SDL3.SDL_GetCurrentVideoDriver()}, scale {_scale.ToString(System.Globalization.CultureInfo.InvariantCulture)})");
             loop.Run();
             return 0;
         }
@@ -140,34 +141,18 @@ public sealed unsafe class DesktopHost : IFrameTarget, IFrameClock, IDisposable
             _platform.Log.Write("Cannot start the video system: " + SDL3.SDL_GetError());
             return false;
         }
-        var (w, h) = DefaultWindowSize();
-        _window = SDL3.SDL_CreateWindow(Title, w, h, SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
-        if (_window == null)
+        if (!CreateScaledWindow())
         {
             _platform.Log.Write("Cannot open the window: " + SDL3.SDL_GetError());
             SDL3.SDL_Quit();
             return false;
         }
-        SDL3.SDL_SetWindowMinimumSize(_window, MinWidth, MinHeight);
+        _buttonFilter = X11ButtonFilter.Install(_window, TraceEvents ? _platform.Log : null);
         SDL3.SDL_StartTextInput(_window);
         _platform.ApplyScreenSaver();
         _presenter = CreatePresenter();
         _frameLog = FrameLog.FromEnvironment(_platform.Log);
         return true;
-    }
-
-    /// <summary>A size that fits a 1366 × 768 screen with room for the panel and the window's frame.</summary>
-    private static (int W, int H) DefaultWindowSize()
-    {
-        int w = 1280, h = 720;
-        var display = SDL3.SDL_GetPrimaryDisplay();
-        SDL_Rect usable;
-        if (display != 0 && SDL3.SDL_GetDisplayUsableBounds(display, &usable) && usable.w > 0 && usable.h > 0)
-        {
-            w = Math.Min(w, (int)(usable.w * 0.94));
-            h = Math.Min(h, (int)(usable.h * 0.9));
-        }
-        return (Math.Max(MinWidth, w), Math.Max(MinHeight, h));
     }
 
     private IPresenter CreatePresenter()
@@ -181,6 +166,9 @@ public sealed unsafe class DesktopHost : IFrameTarget, IFrameClock, IDisposable
         }
         return new WindowSurfacePresenter(_window);
     }
+
+    /// <summary>Whether input events are written to the log (TENFOLD_TRACE_EVENTS=1), for finding input problems.</summary>
+    public static bool TraceEvents => Environment.GetEnvironmentVariable("TENFOLD_TRACE_EVENTS") == "1";
 
     private static PresenterKind? PresenterFromEnvironment() => Environment.GetEnvironmentVariable("TENFOLD_PRESENTER") switch
     {
@@ -202,17 +190,26 @@ public sealed unsafe class DesktopHost : IFrameTarget, IFrameClock, IDisposable
     {
         int w, h;
         SDL3.SDL_GetWindowSize(_window, &w, &h);
-        if (w >= MinWidth && h >= MinHeight) return;
-        SDL3.SDL_SetWindowSize(_window, Math.Max(w, MinWidth), Math.Max(h, MinHeight));
+        var (minW, minH) = WindowSizing.MinimumSize(_scale);
+        if (w >= minW && h >= minH) return;
+        SDL3.SDL_SetWindowSize(_window, Math.Max(w, minW), Math.Max(h, minH));
     }
 
     public void Draw(Ui.Scene.Scene scene)
     {
         var startedAt = Stopwatch.GetTimestamp();
+        // A new size asked for a new scale is still on its way (SDL still reports the old one), so the minimum
+        // is checked once it has come.
+        var rescaled = false;
+        if (_events is { ScaleChanged: true })
+        {
+            _events.ScaleChanged = false;
+            rescaled = FollowScale();
+        }
         if (_events is { Resized: true })
         {
             _events.Resized = false;
-            EnforceMinimumSize();
+            if (!rescaled) EnforceMinimumSize();
             UpdateDensity();
         }
         var ok = _presenter!.Present((canvas, w, h) => _renderer!.Render(canvas, scene, w, h));
@@ -231,6 +228,8 @@ public sealed unsafe class DesktopHost : IFrameTarget, IFrameClock, IDisposable
 
     private void Close()
     {
+        _buttonFilter?.Dispose();
+        _buttonFilter = null;
         _frameLog?.Dispose();
         _frameLog = null;
         _presenter?.Dispose();

@@ -31,6 +31,9 @@ public sealed unsafe class SdlEvents : IEventSource
     /// <summary>True after the window changed size.</summary>
     public bool Resized { get; set; }
 
+    /// <summary>True after the display's scale for the window may have changed (a new Xft.dpi, another screen).</summary>
+    public bool ScaleChanged { get; set; }
+
     /// <summary>Raised when the keyboard moves focus (Tab) or the pointer presses: focus rings show only for the keyboard.</summary>
     public Action<bool>? KeyboardFocusChanged { get; set; }
 
@@ -47,7 +50,7 @@ public sealed unsafe class SdlEvents : IEventSource
     }
 
     /// <summary>Writes every event to the log (set TENFOLD_TRACE_EVENTS=1), for finding input problems.</summary>
-    public bool Trace { get; set; } = Environment.GetEnvironmentVariable("TENFOLD_TRACE_EVENTS") == "1";
+    public bool Trace { get; set; } = DesktopHost.TraceEvents;
 
     // The modifier keys as of the event being handled. Asking SDL for its current state instead would see keys
     // released later in the same batch of events.
@@ -57,7 +60,7 @@ public sealed unsafe class SdlEvents : IEventSource
     {
         var input = _scene.Input;
         if (e.Type is SDL_EventType.SDL_EVENT_KEY_DOWN or SDL_EventType.SDL_EVENT_KEY_UP) _mods = ModsOf(e.key.mod);
-        if (Trace) _scene.Platform.Log.Write($"event {e.Type}");
+        if (Trace) _scene.Platform.Log.Write(Describe(ref e));
         switch (e.Type)
         {
             case SDL_EventType.SDL_EVENT_QUIT:
@@ -66,9 +69,15 @@ public sealed unsafe class SdlEvents : IEventSource
             case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
                 _closeRequested();
                 break;
+            case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_SCALE_CHANGED:
+            case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_CHANGED:
+            case SDL_EventType.SDL_EVENT_DISPLAY_CONTENT_SCALE_CHANGED:
+                ScaleChanged = true;
+                Resized = true;
+                Damaged = true;
+                break;
             case SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
             case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
-            case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_SCALE_CHANGED:
                 Resized = true;
                 Damaged = true;
                 break;
@@ -122,6 +131,16 @@ public sealed unsafe class SdlEvents : IEventSource
             }
         }
     }
+
+    private static string Describe(ref SDL_Event e) => e.Type switch
+    {
+        SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN or SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP =>
+            $"event {e.Type} t={e.button.timestamp} which={e.button.which} button={e.button.button} clicks={e.button.clicks} at {e.button.x},{e.button.y}",
+        SDL_EventType.SDL_EVENT_MOUSE_MOTION => $"event {e.Type} t={e.motion.timestamp} which={e.motion.which} at {e.motion.x},{e.motion.y}",
+        SDL_EventType.SDL_EVENT_MOUSE_WHEEL => $"event {e.Type} t={e.wheel.timestamp} which={e.wheel.which} y={e.wheel.y} at {e.wheel.mouse_x},{e.wheel.mouse_y}",
+        SDL_EventType.SDL_EVENT_MOUSE_ADDED or SDL_EventType.SDL_EVENT_MOUSE_REMOVED => $"event {e.Type} which={e.mdevice.which}",
+        _ => $"event {e.Type}",
+    };
 
     /// <summary>The toolkit's key for an SDL key code, or None for keys the toolkit does not use.</summary>
     public static Key KeyOf(SDL_Keycode code) => code switch

@@ -11,9 +11,7 @@ public class AbilityWindowTests
     [SkippableFact]
     public void AnAbilityIsAddedNamedRatedRolledAndSaved()
     {
-        var missing = WindowSession.MissingTools();
-        Skip.If(missing != null, missing);
-        using var s = WindowSession.Launch("ability", "Tenfold");
+        using var s = WindowSession.LaunchOrSkip("ability", "Tenfold");
         // The same scene headless at the window's size, driven step by step alongside the window, says
         // where each control is at every step.
         var twin = s.StartTwin();

@@ -8,9 +8,7 @@ public class AppWindowTests
     [SkippableFact]
     public void TheAppDrawsItsMenuAndItsQuitControlEndsItWithExitCodeZero()
     {
-        var missing = WindowSession.MissingTools();
-        Skip.If(missing != null, missing);
-        using var s = WindowSession.Launch("app", "Tenfold");
+        using var s = WindowSession.LaunchOrSkip("app", "Tenfold");
 
         var shot = s.Screenshot("menu");
         Assert.True(Screens.DistinctColours(shot, s.Window) > 20, "The window shows a blank frame: " + shot);
@@ -22,8 +20,9 @@ public class AppWindowTests
         Assert.True(quit != null, "The main menu has no visible quit control named BotonSalir.");
         var at = layout.Host.CentreOf(quit!);
         layout.Click(quit!);
-        Skip.IfNot(layout.Platform.QuitRequested, "The app's quit control does not quit yet (the controller's salir is still a stub on this branch).");
+        Assert.True(layout.Platform.QuitRequested, "The quit control does not quit the twin.");
 
+        // The window's own evidence: the process ends, cleanly.
         s.ClickAt(at);
         Assert.Equal(0, s.WaitForExit());
     }

@@ -3,15 +3,14 @@ using Tenfold.Ui.Scene;
 
 namespace Tenfold.WindowTests;
 
-/// <summary>The character library in the real window: create, leave, reopen, clone, delete the clone.</summary>
+/// <summary>The character library in the real window, with and without a window manager: create, leave, reopen, clone, delete the clone.</summary>
 public class CharacterLibraryWindowTests
 {
-    [SkippableFact]
-    public void ACharacterIsCreatedReopenedClonedAndItsCloneDeleted()
+    [SkippableTheory]
+    [ClassData(typeof(BareAndOpenbox))]
+    public void ACharacterIsCreatedReopenedClonedAndItsCloneDeleted(bool windowManager)
     {
-        var missing = WindowSession.MissingTools();
-        Skip.If(missing != null, missing);
-        using var s = WindowSession.Launch("library", "Tenfold");
+        using var s = WindowSession.LaunchOrSkip("library", "Tenfold", DisplaySetup.Of(windowManager));
         // The same scene headless at the window's size, driven alongside the window, says where each
         // control is at every step.
         var twin = s.StartTwin();

@@ -7,16 +7,15 @@ using Tenfold.Ui.Widgets;
 
 namespace Tenfold.WindowTests;
 
-/// <summary>Choosing a portrait in the real window: through the file dialog with clicks, then saving the sheet.</summary>
+/// <summary>Choosing a portrait in the real window, with and without a window manager: through the file dialog with clicks and a double click, then saving the sheet.</summary>
 public class PortraitWindowTests
 {
     private static readonly SKColor Left = new(230, 120, 20), Right = new(20, 150, 160), Other = new(120, 120, 200);
 
-    [SkippableFact]
-    public void PngsPickedThroughTheDialogWithClicksPutTheFirstOnTheSheetAndItIsSaved()
+    [SkippableTheory]
+    [ClassData(typeof(BareAndOpenbox))]
+    public void PngsPickedThroughTheDialogWithClicksPutTheFirstOnTheSheetAndItIsSaved(bool windowManager)
     {
-        var missing = WindowSession.MissingTools();
-        Skip.If(missing != null, missing);
         var work = Path.Combine(Path.GetTempPath(), "tenfold-portrait-window-" + Guid.NewGuid().ToString("N")[..8]);
         var pictures = Directory.CreateDirectory(Path.Combine(work, "Pictures")).FullName;
         var png = Path.Combine(pictures, "face.png");
@@ -25,7 +24,7 @@ public class PortraitWindowTests
         File.WriteAllText(Path.Combine(pictures, "notes.txt"), "not listed under the images filter");
         try
         {
-            using var s = WindowSession.Launch("portrait", "Tenfold");
+            using var s = WindowSession.LaunchOrSkip("portrait", "Tenfold", DisplaySetup.Of(windowManager));
             // The same scene laid out headless at the window's size, driven in step, says where everything is.
             var twin = s.StartTwin();
 
@@ -40,18 +39,20 @@ public class PortraitWindowTests
             s.Click(twin, "BotonImagen");
             s.WaitForLog(l => l.StartsWith("File dialog \"Load Files and Folders\" opened in ", StringComparison.Ordinal), "the dialog to open");
 
-            // Go to the pictures through the path bar, then double-click the picture.
+            // Go to the folder above the pictures through the path bar, then into them with a double click.
             s.Click(twin, "FileDialogPath");
             twin.Press(Key.A, KeyMods.Ctrl);
             s.Key("ctrl+a");
-            s.Type(twin, pictures);
+            s.Type(twin, work);
             twin.Press(Key.Enter);
             s.Key("Return");
             var dialog = twin.Scene.Root.Children.OfType<FileDialogPanel>().Single();
+            Assert.Equal(new[] { "Pictures" }, dialog.ListedNames);
+            s.Click(twin, dialog.Entry("Pictures"), times: 2);
             Assert.Equal(new[] { "face.png", "other.png" }, dialog.ListedNames);
             // Keep a picture of the dialog once it is drawn: its confirm button shows in the accent colour.
             var accent = new Tenfold.Desktop.Theme().Accent;
-            s.WaitUntil(() => Near(Pixel(s.Screenshot("dialog"), s, twin, dialog.ConfirmButton, 0.08f), accent), "the dialog on screen");
+            s.WaitUntil(() => Screens.Near(Screens.Pixel(s.Screenshot("dialog"), s, twin, dialog.ConfirmButton, 0.08f), accent), "the dialog on screen");
             // Click one picture, Ctrl-click another, then Load: the first in the dialog's order is the portrait.
             ClickEntry(s, twin, dialog.Entry("other.png"), ctrl: false);
             ClickEntry(s, twin, dialog.Entry("face.png"), ctrl: true);
@@ -69,7 +70,7 @@ public class PortraitWindowTests
             s.WaitUntil(() =>
             {
                 shot = s.Screenshot("portrait");
-                return Near(Pixel(shot, s, twin, frame, 0.3f), Left) && Near(Pixel(shot, s, twin, frame, 0.7f), Right);
+                return Screens.Near(Screens.Pixel(shot, s, twin, frame, 0.3f), Left) && Screens.Near(Screens.Pixel(shot, s, twin, frame, 0.7f), Right);
             }, "the portrait on screen");
         }
         finally
@@ -100,18 +101,4 @@ public class PortraitWindowTests
         if (ctrl) s.Xdotool("keydown", "ctrl", "click", "1", "keyup", "ctrl");
         else s.Xdotool("click", "1");
     }
-
-    /// <summary>The screenshot's colour at a fraction across the portrait image, halfway down.</summary>
-    private static SKColor Pixel(string shot, WindowSession s, HeadlessApp twin, Node image, float across)
-    {
-        twin.Scene.EnsureLayout();
-        var b = image.Bounds;
-        var scale = twin.Scene.PixelScale;
-        var (x, y) = s.ToScreen(((b.X + b.Width * across) * scale, (b.Y + b.Height / 2) * scale));
-        using var bitmap = SKBitmap.Decode(shot);
-        return bitmap.GetPixel(x, y);
-    }
-
-    private static bool Near(SKColor a, SKColor b) =>
-        Math.Abs(a.Red - b.Red) < 12 && Math.Abs(a.Green - b.Green) < 12 && Math.Abs(a.Blue - b.Blue) < 12;
 }

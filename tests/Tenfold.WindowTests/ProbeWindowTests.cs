@@ -6,13 +6,12 @@ namespace Tenfold.WindowTests;
 /// <summary>The desktop backend's input path end to end, on the probe program.</summary>
 public class ProbeWindowTests
 {
-    [SkippableFact]
-    public void TypedAndPastedTextClicksAndTheWheelReachTheScene()
+    [SkippableTheory]
+    [ClassData(typeof(BareAndOpenbox))]
+    public void TypedAndPastedTextClicksAndTheWheelReachTheScene(bool windowManager)
     {
-        var missing = WindowSession.MissingTools();
-        Skip.If(missing != null, missing);
         Skip.If(WindowSession.FindOnPath("xclip") == null, "The paste step needs xclip: apt-get install xclip.");
-        using var s = WindowSession.Launch("probe", "Tenfold.BackendProbe");
+        using var s = WindowSession.LaunchOrSkip("probe", "Tenfold.BackendProbe", DisplaySetup.Of(windowManager));
         var layout = s.StartTwin(ProbeScene.Build);
         (float, float) Centre(string name) => layout.CentreOf(layout.Scene.Root.FindAny(name) ?? throw new InvalidOperationException(name));
 

@@ -16,11 +16,9 @@ public class SceneWindowTests
     [SkippableFact]
     public void EveryScreenOfTheAppIsDrawnAndReachedByItsControls()
     {
-        var missing = WindowSession.MissingTools();
-        Skip.If(missing != null, missing);
-        using var s = WindowSession.Launch("scene", "Tenfold");
+        using var s = WindowSession.LaunchOrSkip("scene", "Tenfold");
         var twin = s.StartTwin();
-        Skip.If(twin.Scene.FindByName("BotonCrear") == null, "The main menu is not built on this branch.");
+        Assert.True(twin.Scene.FindByName("BotonCrear") != null, "The main menu shows no BotonCrear.");
         var shots = new List<string> { s.Screenshot("00-menu") };
         Assert.True(Screens.DistinctColours(shots[0], s.Window) > 20, "The main menu is a blank frame: " + shots[0]);
 
@@ -56,14 +54,16 @@ public class SceneWindowTests
             }
         }
 
-        // Back on the main menu the new character has its button, and the settings are there.
+        // Back on the main menu the new character has its button (the index the window's app wrote lists it),
+        // and the settings are there.
         Press(s, twin, "BotonAtras");
         Assert.Single(twin.Scene.FindByTag("Personaje"));
+        Assert.Equal([Name], File.ReadAllLines(Path.Combine(s.DataHome, "Tenfold", "Personajes.data")));
         Press(s, twin, "BotonAjustes");
         Assert.True(twin.Controller.canvasAjustes.Visible);
         shots.Add(s.Screenshot($"{index:00}-settings"));
 
-        File.Delete(Path.Combine(WindowSession.ResultsFolder(), "scene-probe.png"));
+        File.Delete(Path.Combine(WindowSession.ResultsFolder(), s.Name + "-probe.png"));
         Assert.Equal(14, shots.Select(File.ReadAllBytes).Select(b => Convert.ToHexString(SHA256.HashData(b))).Distinct().Count());
     }
 

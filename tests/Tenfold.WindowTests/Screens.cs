@@ -1,5 +1,6 @@
 // Reading screenshots back.
 using SkiaSharp;
+using Tenfold.Ui.Scene;
 
 namespace Tenfold.WindowTests;
 
@@ -33,4 +34,19 @@ public static class Screens
             }
         return samples > 0 && differ * 10 >= samples;
     }
+
+    /// <summary>The screenshot's colour at a fraction across a control the twin lays out, halfway down.</summary>
+    public static SKColor Pixel(string shot, WindowSession s, HeadlessApp twin, Node node, float across)
+    {
+        twin.Scene.EnsureLayout();
+        var b = node.Bounds;
+        var scale = twin.Scene.PixelScale;
+        var (x, y) = s.ToScreen(((b.X + b.Width * across) * scale, (b.Y + b.Height / 2) * scale));
+        using var bitmap = SKBitmap.Decode(shot);
+        return bitmap.GetPixel(x, y);
+    }
+
+    /// <summary>Whether two colours are the same but for rounding.</summary>
+    public static bool Near(SKColor a, SKColor b) =>
+        Math.Abs(a.Red - b.Red) < 12 && Math.Abs(a.Green - b.Green) < 12 && Math.Abs(a.Blue - b.Blue) < 12;
 }
