@@ -33,6 +33,7 @@ public sealed partial class FileDialogPanel : Panel
         _request = request;
         _keys = OnKey;
         Layout.Fill();
+        IsModal = true;
 
         // Like every overlay: a backdrop that takes the clicks meant for the scene under it, and the box beside it.
         Backdrop = Add(new Panel("FileDialogFondo", Surface.Backdrop));

@@ -353,7 +353,7 @@ public sealed partial class InputRouter
     private void MoveFocus(bool backwards)
     {
         var order = FocusOrder();
-        // While an overlay is up, keep Tab inside it: the last backdrop in draw order owns the keyboard.
+        // While an overlay is up, keep Tab inside it: the topmost one owns the keyboard.
         var scope = TopModal();
         if (scope != null) order = order.Where(n => IsUnder(n, scope)).ToList();
         if (order.Count == 0) return;
@@ -381,14 +381,8 @@ public sealed partial class InputRouter
             }
     }
 
-    /// <summary>The topmost visible overlay: the node holding the last visible backdrop panel in draw order, or null.</summary>
-    public Node? TopModal()
-    {
-        Node? top = null;
-        foreach (var p in _scene.Root.Collect<Panel>())
-            if (p.Surface == Surface.Backdrop && !p.ScaledAway) top = p.Parent ?? p;
-        return top;
-    }
+    /// <summary>The topmost visible overlay: the last visible node marked <see cref="Node.IsModal"/> in draw order, or null.</summary>
+    public Node? TopModal() => _scene.Root.TopModal();
 
     private static bool IsUnder(Node n, Node ancestor)
     {

@@ -74,6 +74,7 @@ public partial class Node
         (_children ??= new()).Add(child);
         InvalidateStackPlan();
         NoteTagsBelow(child._tagBitsBelow | TagBit(child._tag));
+        if (child.IsOrHoldsModal) NoteModalBelow();
         Invalidate();
         var scene = Scene;
         if (scene != null) scene.OnAttached(child);
