@@ -131,4 +131,24 @@ public class ModalTests
         plain.Scale = new Scale3(0, 0, 1);       // scaled away, it is not there
         Assert.Null(s.Scene.Input.TopModal());
     }
+
+    [Fact]
+    public void AnOverlayDeepInASubtreeBuiltApartIsFoundOnceTheSubtreeJoinsTheScene()
+    {
+        using var s = new TestScene();
+        s.Host.Start();
+        var page = new Node("page");
+        var group = page.Add(new Node("group"));
+        var editor = group.Add(new Node("editor") { IsModal = true });
+        TestScene.Place(editor, new Button("OK", "ok"), 0, 0, 300, 100);
+        Assert.Null(s.Scene.Input.TopModal());
+
+        s.Add(page);
+        Assert.Same(editor, s.Scene.Input.TopModal());
+        s.Host.Press(Key.Tab);
+        Assert.Equal("ok", s.Host.Focused?.Name);
+
+        group.Shown = false;   // hidden with its group, it holds nothing
+        Assert.Null(s.Scene.Input.TopModal());
+    }
 }
