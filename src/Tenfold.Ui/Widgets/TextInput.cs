@@ -89,7 +89,12 @@ public class TextInput : Node
     public TextInput OnEditEnded(Action<string> handler) { EditEnded += handler; return this; }
 
     // The editing itself is the router's text editor's, which serves whichever input has the focus.
-    protected internal override bool OnPointerDown(InputRouter input, PointerInput e) { input.TextEditor.PointerDown(this, e); return true; }
+    protected internal override bool OnPointerDown(InputRouter input, PointerInput e)
+    {
+        input.TextEditor.PointerDown(this, e);
+        return true; // the press places the caret or selects; it never drags a list
+    }
+
     protected internal override bool OnPointerDrag(InputRouter input, PointerInput e) => input.TextEditor.PointerDrag(this, e);
     protected internal override void OnPointerUp(InputRouter input) => input.TextEditor.PointerUp();
     protected internal override bool OnKeyDown(InputRouter input, Key key, KeyMods mods) => input.TextEditor.KeyDown(this, key, mods);

@@ -25,6 +25,8 @@ public partial class GameManager
 
     private KeyCommand[] EditorAndResultKeys() =>
     [
+        // Enter in a single-line input of the open editor (or with nothing focused over an editor that has only
+        // single-line inputs) confirms it.
         new(Key.Enter, KeyMods.None, () => EditorToConfirm() != null, () => EditorToConfirm()!()),
         // Escape closes the message box, or else the dice panels.
         new(Key.Escape, KeyMods.None, () => canvasMensaje.Visible, cerrarMensaje),
@@ -38,9 +40,9 @@ public partial class GameManager
     }
 
     /// <summary>
-    /// The editors' and result panels' keys of the table, on their own: Enter in a single-line input of the open
-    /// editor (or with nothing focused over an editor that has only single-line inputs) confirms it; Escape
-    /// closes the message box, or else the dice panels. Returns whether the key was used.
+    /// The editors' and result panels' keys of the table, on their own, for a caller that asks the controller
+    /// directly: Enter confirms the open editor; Escape closes the message box, or else the dice panels.
+    /// Returns whether the key was used.
     /// </summary>
     public bool OnKey(Key key, KeyMods mods) => KeyCommand.RunFirst(EditorAndResultKeys(), key, mods);
 
