@@ -102,7 +102,6 @@ public sealed class FileDialog
         panel.Scene?.Platform.Log.Write(success
             ? $"File dialog \"{panel.Request.Title}\" closed: {_result.Count} chosen"
             : $"File dialog \"{panel.Request.Title}\" closed: cancelled");
-        panel.Closing();
         panel.Destroy();
     }
 

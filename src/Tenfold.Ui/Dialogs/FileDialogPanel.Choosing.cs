@@ -148,10 +148,11 @@ public sealed partial class FileDialogPanel
     /// <summary>Closes without a choice.</summary>
     public void Cancel() => _owner.Finish(false, Array.Empty<string>());
 
-    private bool OnKey(Key key, KeyMods mods)
+    /// <summary>The dialog's own keys, for whatever its controls leave: Escape, Enter, Backspace, the cursor keys and Ctrl+A.</summary>
+    protected internal override bool OnKeyDown(InputRouter input, Key key, KeyMods mods)
     {
         if (Destroyed) return false;
-        var focused = Scene?.Input.Focused;
+        var focused = input.Focused;
         switch (key)
         {
             case Key.Escape:

@@ -18,7 +18,6 @@ public sealed partial class FileDialogPanel : Panel
 
     private readonly FileDialog _owner;
     private readonly FileDialogRequest _request;
-    private readonly Func<Key, KeyMods, bool> _keys;
     private readonly List<FolderEntry> _entries = new();
     private readonly List<Button> _buttons = new();
     private readonly SortedSet<int> _selected = new();
@@ -31,8 +30,9 @@ public sealed partial class FileDialogPanel : Panel
     {
         _owner = owner;
         _request = request;
-        _keys = OnKey;
         Layout.Fill();
+        // The dialog holds the keyboard while it is open, and answers the keys its controls leave (OnKeyDown).
+        IsModal = true;
 
         // Like every overlay: a backdrop that takes the clicks meant for the scene under it, and the box beside it.
         Backdrop = Add(new Panel("FileDialogFondo", Surface.Backdrop));
@@ -152,13 +152,7 @@ public sealed partial class FileDialogPanel : Panel
     {
         // A control under the backdrop must not keep the keyboard (Enter would press it again).
         Scene?.Input.SetFocus(null);
-        Scene?.Input.AddKeyHandler(_keys);
         Navigate(_request.StartFolder);
-    }
-
-    internal void Closing()
-    {
-        Scene?.Input.RemoveKeyHandler(_keys);
     }
 
     /// <summary>The filter the filter list selects, or null for all files.</summary>

@@ -1,4 +1,4 @@
-// InputRouter: scrolling a scroll view by dragging its content, and selecting text by dragging.
+// InputRouter: scrolling a scroll view by dragging its content, or handing the drag to the pressed node.
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
 
@@ -26,18 +26,14 @@ public sealed partial class InputRouter
         _dragStartY = _dragLastY = y;
         // On the list's own surface the drag starts at once; on a control it starts once the pointer has
         // moved far enough, and then the press is no longer a click.
-        if (hit is ScrollView || hit is Panel) _dragScroll = sv;
-        else _dragCandidate = sv;
+        if (hit is { IsControl: true }) _dragCandidate = sv;
+        else _dragScroll = sv;
     }
 
-    private void PointerMoveExtra(float x, float y)
+    private void PointerDrag(float x, float y)
     {
-        if (_selectingWithPointer && Pressed is TextInput input)
-        {
-            input.MoveCaret(IndexAt(input, Unit(x), Unit(y)), extend: true);
-            Reveal(input);
-            return;
-        }
+        // The pressed node may take the move itself (a text input selecting).
+        if (Pressed != null && Pressed.OnPointerDrag(this, At(x, y))) return;
         if (_dragCandidate != null && Math.Abs(y - _dragStartY) >= DragThreshold)
         {
             _dragScroll = _dragCandidate;

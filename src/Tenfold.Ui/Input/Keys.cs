@@ -10,3 +10,10 @@ public enum Key
 /// <summary>Modifier keys held with a key.</summary>
 [Flags]
 public enum KeyMods { None = 0, Shift = 1, Ctrl = 2, Alt = 4 }
+
+/// <summary>What keys mean to the controls.</summary>
+public static class KeyMeaning
+{
+    /// <summary>Enter or Space with no modifier: what presses a focused button or flips a focused toggle.</summary>
+    public static bool Activates(Key key, KeyMods mods) => mods == KeyMods.None && key is Key.Enter or Key.Space;
+}

@@ -1,4 +1,6 @@
 // Node: parent and children, attaching, destruction, the owning scene.
+using System.Runtime.InteropServices;
+
 namespace Tenfold.Ui.Scene;
 
 public partial class Node
@@ -6,7 +8,6 @@ public partial class Node
     // Made on the first child: most nodes of a big sheet are leaves (dots, labels), and every object a row
     // widget holds is one more for the collector to promote when a long list is built.
     private List<Node>? _children;
-    private static readonly List<Node> NoChildren = new();
     // What only a few nodes need (the scene's root, scaled nodes, stacks), kept apart so that every other
     // node is smaller: a long sheet holds over a hundred thousand nodes.
     private Rare? _rare;
@@ -19,17 +20,22 @@ public partial class Node
     public Node? Parent { get; private set; }
 
     /// <summary>The children in order; later children draw on top of earlier ones.</summary>
-    public IReadOnlyList<Node> Children => Kids;
+    // A leaf hands out the empty array, which nothing can add to: a shared empty list would let one cast and
+    // Add put a child under every leaf at once.
+    public IReadOnlyList<Node> Children => (IReadOnlyList<Node>?)LiveChildren ?? Array.Empty<Node>();
 
-    /// <summary>The live children list; sweeps out destroyed children first.</summary>
-    private List<Node> Kids
+    /// <summary>The live children list, or null for a leaf; sweeps out destroyed children first.</summary>
+    private List<Node>? LiveChildren
     {
         get
         {
             if (_destroyedChildren > 0) SweepDestroyed();
-            return _children ?? NoChildren;
+            return _children;
         }
     }
+
+    /// <summary>The live children for a loop: allocates nothing, and empty for a leaf.</summary>
+    private ReadOnlySpan<Node> Kids => CollectionsMarshal.AsSpan(LiveChildren);
 
     private void SweepDestroyed()
     {
@@ -68,6 +74,7 @@ public partial class Node
         (_children ??= new()).Add(child);
         InvalidateStackPlan();
         NoteTagsBelow(child._tagBitsBelow | TagBit(child._tag));
+        if (child.IsOrHoldsModal) NoteModalBelow();
         Invalidate();
         var scene = Scene;
         if (scene != null) scene.OnAttached(child);
@@ -86,10 +93,10 @@ public partial class Node
 
     private void RemoveChild(Node child)
     {
-        var kids = Kids;
+        var kids = LiveChildren;
         // Rows are destroyed in bulk from the end as often as from the front; search from the end first.
-        var i = kids.LastIndexOf(child);
-        if (i >= 0) kids.RemoveAt(i);
+        var i = kids?.LastIndexOf(child) ?? -1;
+        if (i >= 0) kids!.RemoveAt(i);
         child.Parent = null;
         InvalidateStackPlan();
         Invalidate();
@@ -130,7 +137,7 @@ public partial class Node
         {
             var n = stack.Pop();
             yield return n;
-            var kids = n.Kids;
+            if (n.LiveChildren is not { } kids) continue;
             for (var i = kids.Count - 1; i >= 0; i--) stack.Push(kids[i]);
         }
     }

@@ -97,7 +97,7 @@ public partial class Node
     /// that overlap the clip, so scrolling a long list costs what is on screen. A row left out keeps old bounds
     /// and is placed when its bounds are asked for.
     /// </summary>
-    private static void LayOutStack(Rare rare, StackLayout stack, List<Node> kids, Rect b, Rect clip)
+    private static void LayOutStack(Rare rare, StackLayout stack, ReadOnlySpan<Node> kids, Rect b, Rect clip)
     {
         var rows = rare.StackedRows ??= new();
         var tops = rare.StackTops ??= new();
@@ -164,7 +164,7 @@ public partial class Node
             RowsWithin(rare, _bounds, clip, out first, out end);
             return rows;
         }
-        var kids = Kids;
+        var kids = Children;
         first = 0;
         end = kids.Count;
         return kids;

@@ -1,3 +1,4 @@
+using Tenfold.Ui.Input;
 using Tenfold.Ui.Scene;
 
 namespace Tenfold.Ui.Widgets;
@@ -61,9 +62,20 @@ public class Button : Node
 
     public override bool IsHitTarget => true;
     public bool Focusable { get; set; } = true;
+    public override bool IsFocusable => Focusable;
+    protected internal override bool IsControl => true;
 
     /// <summary>The player pressed the button (pointer, Enter or Space).</summary>
     public void Activate() => Raise(Clicked, "click");
+
+    protected internal override void OnClick(InputRouter input, PointerInput e) => Activate();
+
+    protected internal override bool OnKeyDown(InputRouter input, Key key, KeyMods mods)
+    {
+        if (!KeyMeaning.Activates(key, mods)) return false;
+        Activate();
+        return true;
+    }
 
     /// <summary>Binds a handler and returns the button, for builders.</summary>
     public Button OnClick(Action handler) { Clicked += handler; return this; }

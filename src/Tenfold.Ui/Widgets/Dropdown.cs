@@ -3,7 +3,7 @@ using Tenfold.Ui.Scene;
 namespace Tenfold.Ui.Widgets;
 
 /// <summary>A drop-down list of options with one selected index.</summary>
-public class Dropdown : Node
+public partial class Dropdown : Node
 {
     private int _selected;
     private bool _open;
@@ -44,6 +44,8 @@ public class Dropdown : Node
     public FontFace? Font { get => _font; set => SetDrawn(ref _font, value); }
     private FontFace? _font;
     public override bool IsHitTarget => true;
+    public override bool IsFocusable => true;
+    protected internal override bool IsControl => true;
 
     /// <summary>Raised with the new index when the player picks a different option.</summary>
     public event Action<int>? Changed;

@@ -1,3 +1,4 @@
+using Tenfold.Ui.Input;
 using Tenfold.Ui.Scene;
 
 namespace Tenfold.Ui.Widgets;
@@ -43,6 +44,14 @@ public class ScrollView : Node
 
     /// <summary>Scrolls by a number of layout units (positive scrolls down).</summary>
     public void ScrollBy(float delta) => Offset = _offset + delta;
+
+    /// <summary>A list with nowhere to scroll leaves the notch to the list around it.</summary>
+    protected internal override bool OnWheel(InputRouter input, float lines)
+    {
+        if (MaxOffset <= 0) return false;
+        ScrollBy(lines * input.WheelStep);
+        return true;
+    }
 
     /// <summary>Scrolls just enough to bring a rectangle of the content (in canvas units) into view.</summary>
     public void ScrollIntoView(Rect r)

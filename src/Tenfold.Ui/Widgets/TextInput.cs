@@ -1,3 +1,4 @@
+using Tenfold.Ui.Input;
 using Tenfold.Ui.Scene;
 
 namespace Tenfold.Ui.Widgets;
@@ -49,8 +50,8 @@ public class TextInput : Node
     public float ScrollX { get => _scrollX; set => SetDrawn(ref _scrollX, value); }
     private float _scrollX;
 
-    /// <summary>The last layout of the text, kept by <see cref="Input.InputLayout"/> so it is built once per change.</summary>
-    internal Input.TextLayout? LayoutCache { get; set; }
+    /// <summary>The last layout of the text, kept by <see cref="InputLayout"/> so it is built once per change.</summary>
+    internal TextLayout? LayoutCache { get; set; }
     /// <summary>The text, caret and size the scroll last showed the caret for.</summary>
     internal (string? Text, int Caret, float Width, float Height) Revealed { get; set; }
 
@@ -61,20 +62,22 @@ public class TextInput : Node
     public event Action<string>? EditEnded;
 
     public override bool IsHitTarget => true;
+    public override bool IsFocusable => true;
+    protected internal override bool IsControl => true;
 
     /// <summary>Replaces the text as the player's editing does, keeping a caret and selection; raises nothing.</summary>
     public void Edit(string text, int caret, int anchor)
     {
         _text = text ?? "";
-        _caret = Input.TextNav.Snap(_text, caret);
-        _anchor = Input.TextNav.Snap(_text, anchor);
+        _caret = TextNav.Snap(_text, caret);
+        _anchor = TextNav.Snap(_text, anchor);
         Invalidate();
     }
 
     /// <summary>Moves the caret (and the anchor unless extending the selection).</summary>
     public void MoveCaret(int index, bool extend)
     {
-        _caret = Input.TextNav.Snap(_text, index);
+        _caret = TextNav.Snap(_text, index);
         if (!extend) _anchor = _caret;
         Invalidate();
     }
@@ -84,4 +87,20 @@ public class TextInput : Node
 
     /// <summary>Binds a handler and returns the input, for builders.</summary>
     public TextInput OnEditEnded(Action<string> handler) { EditEnded += handler; return this; }
+
+    // The editing itself is the router's text editor's, which serves whichever input has the focus.
+    protected internal override bool OnPointerDown(InputRouter input, PointerInput e)
+    {
+        input.TextEditor.PointerDown(this, e);
+        return true; // the press places the caret or selects; it never drags a list
+    }
+
+    protected internal override bool OnPointerDrag(InputRouter input, PointerInput e) => input.TextEditor.PointerDrag(this, e);
+    protected internal override void OnPointerUp(InputRouter input) => input.TextEditor.PointerUp();
+    protected internal override bool OnKeyDown(InputRouter input, Key key, KeyMods mods) => input.TextEditor.KeyDown(this, key, mods);
+    protected internal override void OnText(InputRouter input, string text) => input.TextEditor.Text(this, text);
+    protected internal override bool OnWheel(InputRouter input, float lines) => input.TextEditor.Wheel(this, lines);
+    protected internal override void OnFocused(InputRouter input) => input.TextEditor.Focused(this);
+    protected internal override void OnFocusLost(InputRouter input) => input.TextEditor.FocusLost(this);
+    protected internal override void OnTabbedTo(InputRouter input) => input.TextEditor.TabbedTo(this);
 }

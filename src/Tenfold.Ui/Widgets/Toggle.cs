@@ -1,3 +1,4 @@
+using Tenfold.Ui.Input;
 using Tenfold.Ui.Scene;
 
 namespace Tenfold.Ui.Widgets;
@@ -22,6 +23,8 @@ public class Toggle : Node
     public ToggleShape Shape { get => _shape; set => SetDrawn(ref _shape, value); }
     private ToggleShape _shape;
     public override bool IsHitTarget => true;
+    public override bool IsFocusable => true;
+    protected internal override bool IsControl => true;
 
     /// <summary>Raised with the new state when the player flips the toggle.</summary>
     public event Action<bool>? Changed;
@@ -34,4 +37,13 @@ public class Toggle : Node
     }
 
     public Toggle OnChanged(Action<bool> handler) { Changed += handler; return this; }
+
+    protected internal override void OnClick(InputRouter input, PointerInput e) => PlayerToggle();
+
+    protected internal override bool OnKeyDown(InputRouter input, Key key, KeyMods mods)
+    {
+        if (!KeyMeaning.Activates(key, mods)) return false;
+        PlayerToggle();
+        return true;
+    }
 }

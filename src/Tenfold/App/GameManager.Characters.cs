@@ -1,6 +1,5 @@
 // GameManager: creating, opening, cloning, deleting and leaving characters.
 using Tenfold.Sheet;
-using Tenfold.Ui.Input;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Tasks;
 
@@ -11,30 +10,13 @@ public partial class GameManager
     /// <summary>What the message box says when a name cannot be used.</summary>
     public const string NameNotValid = "Name is not valid";
 
-    private bool _createKeysBound;
-
-    /// <summary>Shows the create panel with an empty name, ready for typing; Enter then confirms it.</summary>
+    /// <summary>Shows the create panel with an empty name, ready for typing; Enter then confirms it (see KeyCommands).</summary>
     public void abrirCrearPersonaje()
     {
         canvasCrear.Shown = true;
         var input = canvasCrear.GetInputs()[0];
         input.Text = "";
         Scene.Input.SetFocus(input);
-        if (!_createKeysBound)
-        {
-            _createKeysBound = true;
-            Scene.Input.AddKeyHandler(ConfirmCreateOnEnter);
-        }
-    }
-
-    // Enter confirms the create panel while it is the topmost thing on screen (not under the message box
-    // that a refused name brings up). The name input's end of edit is not used: focus leaving it ends the
-    // edit too, and pressing Cancel must not create anything.
-    private bool ConfirmCreateOnEnter(Key key, KeyMods mods)
-    {
-        if (key != Key.Enter || mods != KeyMods.None || !canvasCrear.Visible || canvasMensaje.Visible) return false;
-        crearPersonaje();
-        return true;
     }
 
     public void cerrarCrearPersonaje() => canvasCrear.Shown = false;

@@ -1,6 +1,5 @@
 // GameManager: leaving a sheet or quitting with changes the file does not hold yet asks first.
 using Tenfold.Sheet;
-using Tenfold.Ui.Input;
 
 namespace Tenfold.App;
 
@@ -77,13 +76,5 @@ public partial class GameManager
         _leaveAction = null;
         ConfirmLeavePanel.Shown = false;
         return leave;
-    }
-
-    /// <summary>Escape on the leave prompt stays on the sheet.</summary>
-    public bool OnLeavePromptKey(Key key, KeyMods mods)
-    {
-        if (key != Key.Escape || !ConfirmLeavePanel.Visible) return false;
-        CancelLeave();
-        return true;
     }
 }

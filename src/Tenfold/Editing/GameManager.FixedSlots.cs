@@ -1,6 +1,5 @@
 // GameManager: the fixed-slot editors, personal data and the toggle mirrors.
 using Tenfold.Sheet;
-using Tenfold.Ui.Input;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
 
@@ -112,30 +111,14 @@ public partial class GameManager
     }
 
     /// <summary>
-    /// The editors' and result panels' keys, for the scene's key handler: Enter in a single-line input of the
-    /// open editor (or with nothing focused over an editor that has only single-line inputs) confirms it;
-    /// Escape closes the message box, or else the dice panels. Returns whether the key was used.
+    /// The commit of the open editor that Enter confirms now, or null: the first editor shown, when the focus is in
+    /// one of its single-line inputs or nowhere over an editor that has only single-line inputs; never one behind
+    /// the message box.
     /// </summary>
-    public bool OnKey(Key key, KeyMods mods)
-    {
-        if (mods != KeyMods.None) return false;
-        if (key == Key.Enter) return ConfirmOpenEditor();
-        if (key != Key.Escape) return false;
-        if (canvasMensaje.Visible)
-        {
-            cerrarMensaje();
-            return true;
-        }
-        var closed = false;
-        if (canvasDados2.Visible) { cerrarDados2(); closed = true; }
-        if (canvasDados.Visible) { cerrarDados(); closed = true; }
-        return closed;
-    }
-
-    private bool ConfirmOpenEditor()
+    private Action? EditorToConfirm()
     {
         // The message box sits over everything: while it shows, Enter must not commit an editor behind it.
-        if (canvasMensaje.Visible) return false;
+        if (canvasMensaje.Visible) return null;
         foreach (var (overlay, commit) in EditorCommits())
         {
             if (!overlay.Visible) continue;
@@ -147,11 +130,9 @@ public partial class GameManager
                 null => inputs.Count > 0 && inputs.TrueForAll(i => !i.Multiline),
                 _ => false,
             };
-            if (!confirm) return false;
-            commit();
-            return true;
+            return confirm ? commit : null;
         }
-        return false;
+        return null;
     }
 
     /// <summary>Every editor overlay with its commit handler.</summary>

@@ -49,9 +49,9 @@ public static partial class AppScene
         GiveDefaultFont(general, gm.fuente2);
 
         scene.Input.FileDropped += gm.OnPictureDropped;
-        // Enter confirms the open editor, Escape closes the message box or the dice panels.
-        scene.Input.AddKeyHandler(gm.OnKey);
-        scene.Input.AddKeyHandler(gm.OnLeavePromptKey);
+        // Every key the app answers itself: the create panel's Enter, the leave prompt's Escape, Enter on the
+        // open editor, Escape on the message box or the dice panels.
+        scene.Input.Keys.Add(gm.KeyCommands());
         return gm;
     }
 

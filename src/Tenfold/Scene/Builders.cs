@@ -169,12 +169,12 @@ internal static class Make
     public static float TrackWidth(int count, float size = Metrics.DotSize) => count * (size + Metrics.DotGap);
 
     /// <summary>
-    /// An overlay: a hidden node filling its parent, a dimmed backdrop that takes every click, and a centred
+    /// An overlay: a hidden modal node filling its parent, a dimmed backdrop that takes every click, and a centred
     /// dialog box that holds the overlay's controls. Returns the overlay; the dialog comes out.
     /// </summary>
     public static Node Overlay(Node parent, string name, float width, float height, out Panel dialog)
     {
-        var overlay = new Panel(name);
+        var overlay = new Panel(name) { IsModal = true };
         overlay.Layout.Fill();
         overlay.Shown = false;
         parent.Add(overlay);

@@ -8,7 +8,7 @@ public class FocusTests
 {
     /// <summary>
     /// A sheet with every kind of control, a hidden panel, a non-focusable button and an overlay (hidden at first)
-    /// holding an input and two buttons over a backdrop.
+    /// (modal) holding an input and two buttons over a backdrop.
     /// </summary>
     private sealed class Sheet : IDisposable
     {
@@ -30,7 +30,7 @@ public class FocusTests
             TestScene.Place(page, new Button("", "decor") { Focusable = false }, 0, 900, 100, 100);
             TestScene.Place(page, new TextInput("notes", multiline: true), 0, 1000, 800, 300);
 
-            Overlay = S.Add(new Node("overlay") { Shown = false });
+            Overlay = S.Add(new Node("overlay") { Shown = false, IsModal = true });
             Overlay.Layout.Fill();
             Overlay.Add(new Panel("backdrop", Surface.Backdrop)).Layout.Fill();
             var dialog = TestScene.Place(Overlay, new Panel("dialog", Surface.Dialog), 200, 500, 700, 500);

@@ -1,3 +1,4 @@
+using Tenfold.Ui;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
 
@@ -211,5 +212,21 @@ public class NodeLookupTests
         Assert.Same(b, x.Parent);
         Assert.Throws<InvalidOperationException>(() => x.Add(b));
         Assert.Throws<InvalidOperationException>(() => x.Add(x));
+    }
+
+    [Fact]
+    public void ALeafsChildrenCannotBeAddedToBehindItsBack()
+    {
+        using var s = new TestScene();
+        var leaf = s.Add(new Label("A", "leaf"));
+        var other = s.Add(new Label("B", "other"));
+        var list = Assert.IsAssignableFrom<ICollection<Node>>(leaf.Children);
+
+        Assert.True(list.IsReadOnly);
+        Assert.ThrowsAny<NotSupportedException>(() => list.Add(new Node("stray")));
+        Assert.Empty(leaf.Children);
+        Assert.Empty(other.Children);
+        Assert.Empty(other.ChildrenWithin(Rect.Everywhere, out _, out _));
+        Assert.Null(s.Scene.FindByName("stray"));
     }
 }

@@ -1,24 +1,17 @@
-// InputRouter: text editing in the focused input, as desktop users expect.
-using Tenfold.Ui.Scene;
+// TextEditor: the keys of the focused input, as desktop users expect (caret and word moves, selection, clipboard, lines).
 using Tenfold.Ui.Widgets;
 
 namespace Tenfold.Ui.Input;
 
-public sealed partial class InputRouter
+internal sealed partial class TextEditor
 {
-    private bool _selectingWithPointer;
-    // An edit starts when an input takes the focus and ends once: on Enter in a single-line input, or when the
-    // focus leaves. Typing again after Enter starts a new one.
-    private bool _editing;
-
-    /// <summary>Body text size the theme uses for inputs without a size of their own, in layout units.</summary>
-    public float DefaultTextSize { get; set; } = 40f;
-
-    /// <summary>Inner padding of a text input, in layout units.</summary>
-    public float InputPadding { get; set; } = 16f;
-
-    /// <summary>True while the focused input has an edit under way that will be reported when it ends.</summary>
-    public bool IsEditing => _editing && Focused is TextInput;
+    /// <summary>A key on the focused input; true when the input used it (and its caret is kept in view).</summary>
+    public bool KeyDown(TextInput input, Key key, KeyMods mods)
+    {
+        if (!EditKey(input, key, mods)) return false;
+        Reveal(input);
+        return true;
+    }
 
     private bool EditKey(TextInput input, Key key, KeyMods mods)
     {
@@ -127,29 +120,6 @@ public sealed partial class InputRouter
         _editing = true;
     }
 
-    /// <summary>The input's text laid out as it is drawn, by the platform's text metrics.</summary>
-    public TextLayout LayoutOf(TextInput input)
-    {
-        _scene.EnsureLayout();
-        return InputLayout.Of(input, _scene.Platform.Text, DefaultTextSize, InputPadding);
-    }
-
-    /// <summary>Scrolls the input so its caret shows.</summary>
-    private void Reveal(TextInput input)
-    {
-        if (!input.Destroyed) InputLayout.KeepCaretInView(input, LayoutOf(input), InputPadding);
-    }
-
-    /// <summary>The caret index nearest a point in layout units inside an input, on the lines as they are drawn.</summary>
-    public int IndexAt(TextInput input, float ux, float uy)
-    {
-        var layout = LayoutOf(input);
-        var b = input.Bounds;
-        var x = ux - b.X - InputPadding + (input.Multiline ? 0 : input.ScrollX);
-        if (!input.Multiline) return layout.IndexOnLine(0, x);
-        return layout.IndexAt(x, uy - b.Y - InputPadding + input.ScrollY);
-    }
-
     // Up and Down keep the x the caret had when a run of them began, as editors do, so passing a short line
     // does not pull the caret to the left for good.
     private TextInput? _goalInput;
@@ -168,21 +138,5 @@ public sealed partial class InputRouter
         _goalText = input.Text;
         _goalCaret = input.Caret;
         _goalX = x;
-    }
-
-    private void PointerDownOnInput(TextInput input, float x, float y, int clicks, KeyMods mods)
-    {
-        var i = IndexAt(input, Unit(x), Unit(y));
-        var text = input.Text;
-        if (clicks >= 3) input.Edit(text, TextNav.LineEnd(text, i), TextNav.LineStart(text, i));
-        else if (clicks == 2)
-        {
-            var (start, end) = TextNav.WordAt(text, i);
-            input.Edit(text, end, start);
-        }
-        else input.MoveCaret(i, extend: mods.HasFlag(KeyMods.Shift));
-        _selectingWithPointer = true;
-        _editing = true;
-        Reveal(input);
     }
 }

@@ -1,0 +1,137 @@
+// InputRouter: the keyboard: focus, Tab order inside the modal scope, and the road a key takes.
+using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
+
+namespace Tenfold.Ui.Input;
+
+public sealed partial class InputRouter
+{
+    /// <summary>Moves the keyboard focus; a text input that loses it ends its edit.</summary>
+    public void SetFocus(Node? node)
+    {
+        if (Focused == node) return;
+        var old = Focused;
+        Focused = node;
+        if (OpenDropdown != null && OpenDropdown != node) CloseList();
+        if (old != null)
+        {
+            old.OnFocusLost(this);
+            // The end-of-edit handler may itself have moved the focus.
+            if (Focused != node) return;
+        }
+        node?.OnFocused(this);
+        _scene.Invalidate();
+    }
+
+    /// <summary>Drops the focus from a control that is no longer visible.</summary>
+    public void DropHiddenFocus()
+    {
+        if (OpenDropdown != null && (!OpenDropdown.Visible || OpenDropdown.Destroyed)) CloseList();
+        if (Focused != null && (!Focused.Visible || Focused.Destroyed)) SetFocus(null);
+        if (Pressed != null && (!Pressed.Visible || Pressed.Destroyed)) Pressed = null;
+        if (Hovered != null && (!Hovered.Visible || Hovered.Destroyed)) Hovered = null;
+    }
+
+    /// <summary>
+    /// A control under an overlay that opened while it had the focus no longer takes keys: the overlay covers it
+    /// for the keyboard as its backdrop does for the pointer.
+    /// </summary>
+    private void DropFocusUnderOverlay()
+    {
+        if (Focused == null) return;
+        if (TopModal() is { } modal && !IsUnder(Focused, modal)) SetFocus(null);
+    }
+
+    /// <summary>
+    /// A key went down. An open option list holds the keyboard, else the focused control has the first say; then
+    /// Tab moves the focus, the topmost overlay answers its own keys, and the key table gets what is left.
+    /// </summary>
+    public void KeyDown(Key key, KeyMods mods = KeyMods.None)
+    {
+        DropHiddenFocus();
+        DropFocusUnderOverlay();
+        var target = (Node?)OpenDropdown ?? Focused;
+        if (target != null && target.OnKeyDown(this, key, mods)) return;
+        if (key == Key.Tab && (mods & ~KeyMods.Shift) == 0) { MoveFocus(backwards: mods.HasFlag(KeyMods.Shift)); return; }
+        if (TopModal() is { } modal && ModalKey(modal, key, mods)) return;
+        if (Keys.Run(key, mods)) return;
+        if (key is Key.PageUp or Key.PageDown && mods == KeyMods.None) PageScroll(key == Key.PageDown ? 1 : -1);
+    }
+
+    private bool ModalKey(Node modal, Key key, KeyMods mods)
+    {
+        var used = false;
+        _scene.RunGuarded($"key {key}", () => used = modal.OnKeyDown(this, key, mods));
+        return used;
+    }
+
+    /// <summary>Text typed or composed by the player, delivered to the focused control.</summary>
+    public void Text(string text)
+    {
+        DropHiddenFocus();
+        DropFocusUnderOverlay();
+        Focused?.OnText(this, text);
+    }
+
+    private void PageScroll(int dir)
+    {
+        for (var n = Focused ?? Hovered; n != null; n = n.Parent)
+            if (n is ScrollView sv && sv.MaxOffset > 0)
+            {
+                sv.ScrollBy(dir * sv.LaidOutBounds.Height * 0.9f);
+                return;
+            }
+    }
+
+    /// <summary>Every visible focusable control (inputs, buttons, toggles, drop-downs), in hierarchy order.</summary>
+    public List<Node> FocusOrder()
+    {
+        var list = new List<Node>();
+        if (_scene.Root.Visible) AddFocusable(_scene.Root, list);
+        return list;
+    }
+
+    private static void AddFocusable(Node n, List<Node> list)
+    {
+        if (n.ScaledAway) return;
+        if (n.IsFocusable) list.Add(n);
+        foreach (var c in n.Children)
+            if (c.Shown) AddFocusable(c, list);
+    }
+
+    private void MoveFocus(bool backwards)
+    {
+        var order = FocusOrder();
+        // While an overlay is up, keep Tab inside it: the topmost one owns the keyboard.
+        var scope = TopModal();
+        if (scope != null) order = order.Where(n => IsUnder(n, scope)).ToList();
+        if (order.Count == 0) return;
+        var i = Focused == null ? -1 : order.IndexOf(Focused);
+        var next = order[i < 0 ? (backwards ? order.Count - 1 : 0) : (i + (backwards ? order.Count - 1 : 1)) % order.Count];
+        SetFocus(next);
+        if (Focused == next) next.OnTabbedTo(this);
+        ScrollToFocused();
+    }
+
+    private void ScrollToFocused()
+    {
+        if (Focused == null) return;
+        _scene.EnsureLayout();
+        for (var n = Focused.Parent; n != null; n = n.Parent)
+            if (n is ScrollView sv)
+            {
+                sv.ScrollIntoView(Focused.Bounds);
+                _scene.EnsureLayout();
+            }
+    }
+
+    /// <summary>The topmost visible overlay: the last visible node marked <see cref="Node.IsModal"/> in draw order, or null.</summary>
+    public Node? TopModal() => _scene.Root.TopModal();
+
+    private static bool IsUnder(Node n, Node ancestor)
+    {
+        for (var p = n; p != null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+}

@@ -1,0 +1,54 @@
+// Node: the modal flag an overlay carries, and the search for the topmost visible overlay.
+namespace Tenfold.Ui.Scene;
+
+public partial class Node
+{
+    private bool _isModal;
+    // True once a modal node is or was under this one: the search for the topmost overlay skips every subtree
+    // without it, so a key costs a walk down the few overlays' ancestors, not over a long sheet. Like the tag
+    // bits it is never cleared; a stale one only costs a wasted look.
+    private bool _modalBelow;
+
+    /// <summary>
+    /// Marks an overlay that holds the keyboard while it is visible: the topmost visible one keeps Tab inside it,
+    /// and a control outside it takes no keys. Set by whoever builds the overlay.
+    /// </summary>
+    public bool IsModal
+    {
+        get => _isModal;
+        set
+        {
+            if (_isModal == value) return;
+            _isModal = value;
+            if (value) Parent?.NoteModalBelow();
+        }
+    }
+
+    /// <summary>Records a modal node now under this node, and under each ancestor.</summary>
+    private void NoteModalBelow()
+    {
+        for (var n = this; n != null && !n._modalBelow; n = n.Parent) n._modalBelow = true;
+    }
+
+    private bool IsOrHoldsModal => _isModal || _modalBelow;
+
+    /// <summary>
+    /// The topmost visible modal node of this subtree, or null: the last in hierarchy order, which is the last
+    /// drawn, so an overlay opened over another (or inside it) is the one that holds the keyboard.
+    /// </summary>
+    internal Node? TopModal()
+    {
+        if (!Visible) return null;
+        Node? top = null;
+        FindTopModal(this, ref top);
+        return top;
+    }
+
+    private static void FindTopModal(Node node, ref Node? top)
+    {
+        if (node._isModal && !node.ScaledAway) top = node;
+        if (!node._modalBelow) return;
+        foreach (var c in node.Kids)
+            if (c._shown && c.IsOrHoldsModal) FindTopModal(c, ref top);
+    }
+}
