@@ -36,27 +36,28 @@ public partial class GameManager
         ShowWholeSheet();
 
         foreach (var input in canvasPerData.GetInputs()) input.Text = "";
-        canvasPerData.GetLabels()[0].Text = "";
-        SetLabels(canvasHistoria, "", 2, 4, 6, 8, 10);
-        SetLabels(canvasBack, "", 2, 4, 6, 8, 10, 12, 14, 16, 18, 20);
+        canvasPerData.GetLabels()[SheetShape.NamePosition].Text = "";
+        ClearSlots(canvasHistoria, SheetShape.HistorySlots);
+        ClearSlots(canvasBack, SheetShape.BackgroundTextSlots);
 
         var attributeDots = canvasAtributos.GetToggles();
-        for (var i = 0; i < attributeDots.Count; i++) attributeDots[i].IsOn = i % 6 == 0;
+        for (var i = 0; i < attributeDots.Count; i++) attributeDots[i].IsOn = i % SheetShape.DotsPerAttribute == 0;
 
         DestroyTagged("Hab");
         DestroyTagged("Adv");
 
         foreach (var box in canvasHealth.GetToggles()) box.IsOn = false;
-        SetLabels(canvasHealth, "", 9, 16);
+        var healthLabels = canvasHealth.GetLabels();
+        foreach (var p in SheetShape.HealthTextPositions) healthLabels[p].Text = "";
 
         DestroyTagged("Otros");
         DestroyTagged("Ritual");
         DestroyTagged("Weapon");
         RestoreRowContainerHeights();
 
-        canvasArmor.GetLabels()[1].Text = "";
-        SetLabels(canvasPosesion, "", 2, 4, 6, 8);
-        canvasNotes.GetLabels()[1].Text = "";
+        canvasArmor.GetLabels()[SheetShape.ArmourPosition].Text = "";
+        ClearSlots(canvasPosesion, SheetShape.PossessionSlots);
+        canvasNotes.GetLabels()[SheetShape.NotesPosition].Text = "";
 
         // A character without a portrait must not show the previous character's picture.
         imagePlayer.Picture = null;
@@ -76,10 +77,10 @@ public partial class GameManager
 
             var inputs = canvasPerData.GetInputs();
             for (var i = 0; i < inputs.Count; i++) inputs[i].Text = Stored(listaPData[i]);
-            canvasPerData.GetLabels()[0].Text = nombreArchivo;
+            canvasPerData.GetLabels()[SheetShape.NamePosition].Text = nombreArchivo;
 
-            ShowTexts(canvasHistoria, listaHistoria, 2, 4, 6, 8, 10);
-            ShowTexts(canvasBack, listaBack, 2, 4, 6, 8, 10, 12, 14, 16, 18, 20);
+            ShowSlots(canvasHistoria, listaHistoria, SheetShape.HistorySlots);
+            ShowSlots(canvasBack, listaBack, SheetShape.BackgroundTextSlots);
 
             var attributeDots = canvasAtributos.GetToggles();
             Scene.Platform.Log.Write(attributeDots.Count + " - " + boolAtributos.Length);
@@ -92,15 +93,17 @@ public partial class GameManager
 
             var boxes = canvasHealth.GetToggles();
             for (var i = 0; i < boxes.Count; i++) boxes[i].IsOn = boolHealth[i];
-            ShowTexts(canvasHealth, listaHealth, 9, 16);
+            var healthLabels = canvasHealth.GetLabels();
+            for (var k = 0; k < SheetShape.HealthTextSlots; k++)
+                healthLabels[SheetShape.HealthTextPositions[k]].Text = Converted(listaHealth[k]);
 
             RebuildRows(RowKinds.OtherTraits);
             RebuildRows(RowKinds.Rituals);
             RebuildRows(RowKinds.Weapons);
 
-            canvasArmor.GetLabels()[1].Text = Converted(armorDesciption);
-            ShowTexts(canvasPosesion, listaPosesiones, 2, 4, 6, 8);
-            canvasNotes.GetLabels()[1].Text = Converted(notes);
+            canvasArmor.GetLabels()[SheetShape.ArmourPosition].Text = Converted(armorDesciption);
+            ShowSlots(canvasPosesion, listaPosesiones, SheetShape.PossessionSlots);
+            canvasNotes.GetLabels()[SheetShape.NotesPosition].Text = Converted(notes);
 
             var picture = Stored(direcImage);
             if (Scene.Platform.Files.Exists(picture)) CargarImagen(picture);
@@ -210,16 +213,17 @@ public partial class GameManager
     private static string Stored(string? text) =>
         text ?? throw new FormatException("A stored text is missing.");
 
-    private void ShowTexts(Node panel, List<string> texts, params int[] positions)
+    /// <summary>Shows the first <paramref name="slots"/> texts of a list at their slots' text positions, converted.</summary>
+    private static void ShowSlots(Node panel, List<string> texts, int slots)
     {
         var labels = panel.GetLabels();
-        for (var k = 0; k < positions.Length; k++) labels[positions[k]].Text = Converted(texts[k]);
+        for (var k = 0; k < slots; k++) labels[SheetShape.SlotPosition(k)].Text = Converted(texts[k]);
     }
 
-    private static void SetLabels(Node panel, string text, params int[] positions)
+    private static void ClearSlots(Node panel, int slots)
     {
         var labels = panel.GetLabels();
-        foreach (var p in positions) labels[p].Text = text;
+        for (var k = 0; k < slots; k++) labels[SheetShape.SlotPosition(k)].Text = "";
     }
 
     private void DestroyTagged(string tag)

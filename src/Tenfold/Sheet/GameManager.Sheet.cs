@@ -1,11 +1,10 @@
 // GameManager: the new-sheet defaults.
+using Tenfold.Sheet;
+
 namespace Tenfold.App;
 
 public partial class GameManager
 {
-    /// <summary>Attributes have six dots each; a new sheet starts every one at its first dot.</summary>
-    public const int DotsPerAttribute = 6;
-
     /// <summary>
     /// Replaces every field of the open sheet with a new sheet's value, each list and array a new one:
     /// 18 personal-data slots, 5 history and 10 background texts, no rows, every attribute at one dot,
@@ -13,21 +12,21 @@ public partial class GameManager
     /// </summary>
     public void NewSheetDefaults()
     {
-        listaHistoria = Blank(5);
-        listaBack = Blank(10);
+        listaHistoria = Blank(SheetShape.HistorySlots);
+        listaBack = Blank(SheetShape.BackgroundTextSlots);
         listaHabilidades = new();
         listaBack2 = new();
         listaDisc = new();
         listaVirt = new();
-        listaHealth = Blank(2);
+        listaHealth = Blank(SheetShape.HealthTextSlots);
         listaOtrosTraits = new();
         listaRitual = new();
         listaWeapon = new();
-        listaPosesiones = Blank(4);
-        listaPData = Blank(18);
-        boolAtributos = new bool[54];
-        for (var i = 0; i < boolAtributos.Length; i += DotsPerAttribute) boolAtributos[i] = true;
-        boolHealth = new bool[57];
+        listaPosesiones = Blank(SheetShape.PossessionSlots);
+        listaPData = Blank(SheetShape.PersonalDataSlots);
+        boolAtributos = new bool[SheetShape.AttributeDots];
+        for (var i = 0; i < boolAtributos.Length; i += SheetShape.DotsPerAttribute) boolAtributos[i] = true;
+        boolHealth = new bool[SheetShape.HealthBoxes];
         direcImage = "";
         armorDesciption = "";
         notes = "";
