@@ -1,7 +1,6 @@
 // The row kinds of the sheet's growable lists, held once as data: the display, the add handlers and the
 // character file all read the same table.
 using System.Globalization;
-using Tenfold.App;
 using Tenfold.Ui.Scene;
 using RowList = System.Collections.Generic.List<string[]>;
 using UiTemplate = Tenfold.Ui.Scene.Template;
@@ -9,7 +8,7 @@ using UiTemplate = Tenfold.Ui.Scene.Template;
 namespace Tenfold.Sheet;
 
 /// <summary>
-/// One growable list of the sheet: where its rows live in the controller, how its row widgets are named,
+/// One growable list of the sheet: where its rows live in a sheet, how its row widgets are named,
 /// tagged, built and placed, how wide its rows are, what a new row holds and how much each widget grows
 /// its container.
 /// </summary>
@@ -19,12 +18,12 @@ public sealed class RowKind
 
     internal RowKind(
         string name,
-        Func<GameManager, RowList> list,
-        Action<GameManager, RowList> setList,
+        Func<ISheet, RowList> list,
+        Action<ISheet, RowList> setList,
         string prefix,
         string tag,
-        Func<GameManager, UiTemplate> template,
-        Func<GameManager, Node> container,
+        Func<IRowHost, UiTemplate> template,
+        Func<IRowHost, Node> container,
         string[] newRow,
         float growthAdded,
         float growthDisplayed,
@@ -48,11 +47,11 @@ public sealed class RowKind
     /// <summary>A plain name for messages and tests ("abilities", "weapons", ...).</summary>
     public string Name { get; }
 
-    /// <summary>The kind's list of rows in the controller.</summary>
-    public Func<GameManager, RowList> List { get; }
+    /// <summary>The kind's list of rows in a sheet.</summary>
+    public Func<ISheet, RowList> List { get; }
 
-    /// <summary>Replaces the kind's list of rows in the controller.</summary>
-    public Action<GameManager, RowList> SetList { get; }
+    /// <summary>Replaces the kind's list of rows in a sheet.</summary>
+    public Action<ISheet, RowList> SetList { get; }
 
     /// <summary>A row widget is named this prefix followed by its row index ("Hab" + 3).</summary>
     public string Prefix { get; }
@@ -61,10 +60,10 @@ public sealed class RowKind
     public string Tag { get; }
 
     /// <summary>The template each row widget is copied from.</summary>
-    public Func<GameManager, UiTemplate> Template { get; }
+    public Func<IRowHost, UiTemplate> Template { get; }
 
     /// <summary>The container the row widgets are placed in, whose height grows per widget.</summary>
-    public Func<GameManager, Node> Container { get; }
+    public Func<IRowHost, Node> Container { get; }
 
     /// <summary>The number of elements of every row of the kind; the character file relies on it.</summary>
     public int Width => _newRow.Length;
@@ -94,38 +93,38 @@ public sealed class RowKind
 public static class RowKinds
 {
     public static readonly RowKind Abilities = new(
-        "abilities", gm => gm.listaHabilidades, (gm, l) => gm.listaHabilidades = l,
-        "Hab", "Hab", gm => gm.habilidad, gm => gm.padreHabilidad,
+        "abilities", s => s.listaHabilidades, (s, l) => s.listaHabilidades = l,
+        "Hab", "Hab", h => h.habilidad, h => h.padreHabilidad,
         ["", "0", "0"], 155, 155, "editarHabilidad");
 
     public static readonly RowKind Backgrounds = new(
-        "backgrounds", gm => gm.listaBack2, (gm, l) => gm.listaBack2 = l,
-        "Back", "Adv", gm => gm.advantage, gm => gm.padreBack,
+        "backgrounds", s => s.listaBack2, (s, l) => s.listaBack2 = l,
+        "Back", "Adv", h => h.advantage, h => h.padreBack,
         ["", "0"], 105, 105, "editarAdvantage");
 
     public static readonly RowKind Disciplines = new(
-        "disciplines", gm => gm.listaDisc, (gm, l) => gm.listaDisc = l,
-        "Disc", "Adv", gm => gm.advantage, gm => gm.padreDisciplinas,
+        "disciplines", s => s.listaDisc, (s, l) => s.listaDisc = l,
+        "Disc", "Adv", h => h.advantage, h => h.padreDisciplinas,
         ["", "0"], 105, 105, "editarAdvantage");
 
     public static readonly RowKind Virtues = new(
-        "virtues", gm => gm.listaVirt, (gm, l) => gm.listaVirt = l,
-        "Virt", "Adv", gm => gm.advantage, gm => gm.padreVirtudes,
+        "virtues", s => s.listaVirt, (s, l) => s.listaVirt = l,
+        "Virt", "Adv", h => h.advantage, h => h.padreVirtudes,
         ["", "0"], 105, 105, "editarAdvantage");
 
     public static readonly RowKind OtherTraits = new(
-        "other traits", gm => gm.listaOtrosTraits, (gm, l) => gm.listaOtrosTraits = l,
-        "Otros", "Otros", gm => gm.otrosTraits, gm => gm.padreOtrosTraits,
+        "other traits", s => s.listaOtrosTraits, (s, l) => s.listaOtrosTraits = l,
+        "Otros", "Otros", h => h.otrosTraits, h => h.padreOtrosTraits,
         ["", "0"], 103, 105, "EditarOtrosTraits");
 
     public static readonly RowKind Rituals = new(
-        "rituals", gm => gm.listaRitual, (gm, l) => gm.listaRitual = l,
-        "Ritual", "Ritual", gm => gm.ritual, gm => gm.padreRitual,
+        "rituals", s => s.listaRitual, (s, l) => s.listaRitual = l,
+        "Ritual", "Ritual", h => h.ritual, h => h.padreRitual,
         ["", "", ""], 243, 105, "EditarRitual", markedElements: [2]);
 
     public static readonly RowKind Weapons = new(
-        "weapons", gm => gm.listaWeapon, (gm, l) => gm.listaWeapon = l,
-        "Weapon", "Weapon", gm => gm.weapon, gm => gm.padreWeapon,
+        "weapons", s => s.listaWeapon, (s, l) => s.listaWeapon = l,
+        "Weapon", "Weapon", h => h.weapon, h => h.padreWeapon,
         ["", "", "", "", ""], 153, 105, "EditarWeapon");
 
     /// <summary>Every kind, in file order: abilities, backgrounds, disciplines, virtues, other traits, rituals, weapons.</summary>
