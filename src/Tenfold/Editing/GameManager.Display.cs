@@ -43,17 +43,12 @@ public partial class GameManager
         var attributeDots = canvasAtributos.GetToggles();
         for (var i = 0; i < attributeDots.Count; i++) attributeDots[i].IsOn = i % SheetShape.DotsPerAttribute == 0;
 
-        DestroyTagged("Hab");
-        DestroyTagged("Adv");
+        foreach (var tag in RowKinds.Tags) DestroyTagged(tag);
+        RestoreRowContainerHeights();
 
         foreach (var box in canvasHealth.GetToggles()) box.IsOn = false;
         var healthLabels = canvasHealth.GetLabels();
         foreach (var p in SheetShape.HealthTextPositions) healthLabels[p].Text = "";
-
-        DestroyTagged("Otros");
-        DestroyTagged("Ritual");
-        DestroyTagged("Weapon");
-        RestoreRowContainerHeights();
 
         canvasArmor.GetLabels()[SheetShape.ArmourPosition].Text = "";
         ClearSlots(canvasPosesion, SheetShape.PossessionSlots);
@@ -233,15 +228,14 @@ public partial class GameManager
 
     private void RestoreRowContainerHeights()
     {
-        Node[] containers = [padreHabilidad, padreBack, padreDisciplinas, padreVirtudes, padreOtrosTraits, padreRitual, padreWeapon];
-        if (_rowContainerStartHeights == null)
+        var first = _rowContainerStartHeights == null;
+        _rowContainerStartHeights ??= new();
+        foreach (var kind in RowKinds.All)
         {
-            _rowContainerStartHeights = new();
-            foreach (var c in containers) _rowContainerStartHeights[c] = c.Layout.Height;
-            return;
+            var container = kind.Container(this);
+            if (first) _rowContainerStartHeights[container] = container.Layout.Height;
+            else if (_rowContainerStartHeights.TryGetValue(container, out var h)) container.Layout.Height = h;
         }
-        foreach (var c in containers)
-            if (_rowContainerStartHeights.TryGetValue(c, out var h)) c.Layout.Height = h;
     }
 
     private void ShowWholeSheet()

@@ -187,11 +187,9 @@ public partial class GameManager
         var labels = page.GetLabels();
         var input = EditorInput(overlay);
         labels[position].Text = input.Text;
-        return WithMarkers(input.Text);
+        return LineBreakMarker.ToStored(input.Text);
     }
 
     /// <summary>The first text input of a shown editor overlay.</summary>
     private static TextInput EditorInput(Node overlay) => overlay.GetInputs()[0];
-
-    private static string WithMarkers(string text) => LineBreakMarker.ToStored(text);
 }

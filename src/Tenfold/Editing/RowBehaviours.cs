@@ -10,7 +10,7 @@ namespace Tenfold.Editing;
 public abstract class RowBehaviour : Behaviour
 {
     /// <summary>The widget name less its kind's prefix: the row's index text.</summary>
-    protected string IndexText(int prefixLength) => Node.Name.Substring(prefixLength);
+    protected string IndexText(RowKind kind) => kind.IndexText(Node.Name);
 
     /// <summary>The text of the widget's first text label, its name label.</summary>
     protected string NameLabel() => Node.GetLabels()[0].Text;
@@ -46,15 +46,13 @@ public abstract class RowBehaviour : Behaviour
 /// <summary>On an ability row: edit its name, roll it, store a changed rating or attribute.</summary>
 public sealed class editarHabilidad : RowBehaviour
 {
-    private const int PrefixLength = 3;
-
-    public void abrirEditar() => Post(nameof(GameManager.abrirEditarHabilidad), [IndexText(PrefixLength), NameLabel()]);
+    public void abrirEditar() => Post(nameof(GameManager.abrirEditarHabilidad), [IndexText(RowKinds.Abilities), NameLabel()]);
 
     public void lanzarHabilidad() => Post(nameof(GameManager.lanzarHabilidad), RatingPayload());
 
     public void lmodificarHabilidad() => Post(nameof(GameManager.modificarHabilidad), RatingPayload());
 
-    private List<string> RatingPayload() => [IndexText(PrefixLength), NameLabel(), DropdownValue(), DotCount()];
+    private List<string> RatingPayload() => [IndexText(RowKinds.Abilities), NameLabel(), DropdownValue(), DotCount()];
 }
 
 /// <summary>On a background, discipline or virtue row: edit its name, store a changed rating.</summary>
@@ -76,12 +74,10 @@ public sealed class EditarOtrosTraits : RowBehaviour
 /// <summary>On a ritual row: edit its three texts.</summary>
 public sealed class EditarRitual : RowBehaviour
 {
-    private const int PrefixLength = 6;
-
     public void abrirEditar()
     {
-        var payload = new List<string> { IndexText(PrefixLength) };
-        payload.AddRange(LabelTexts(3));
+        var payload = new List<string> { IndexText(RowKinds.Rituals) };
+        payload.AddRange(LabelTexts(RowKinds.Rituals.Width));
         Post(nameof(GameManager.abrirEditarRitaul), payload);
     }
 }
@@ -89,16 +85,14 @@ public sealed class EditarRitual : RowBehaviour
 /// <summary>On a weapon row: edit its five texts, roll it.</summary>
 public sealed class EditarWeapon : RowBehaviour
 {
-    private const int PrefixLength = 6;
-
     public void abrirEditar() => Post(nameof(GameManager.abrirEditarWeapon), Payload());
 
     public void lanzarWeapon() => Post(nameof(GameManager.lanzarWeapon), Payload());
 
     private List<string> Payload()
     {
-        var payload = new List<string> { IndexText(PrefixLength) };
-        payload.AddRange(LabelTexts(5));
+        var payload = new List<string> { IndexText(RowKinds.Weapons) };
+        payload.AddRange(LabelTexts(RowKinds.Weapons.Width));
         return payload;
     }
 }

@@ -27,7 +27,6 @@ public sealed class RowKind
         string[] newRow,
         float growthAdded,
         float growthDisplayed,
-        string rowBehaviour,
         int[]? markedElements = null)
     {
         Name = name;
@@ -40,7 +39,6 @@ public sealed class RowKind
         _newRow = newRow;
         GrowthAdded = growthAdded;
         GrowthDisplayed = growthDisplayed;
-        RowBehaviour = rowBehaviour;
         MarkedElements = markedElements ?? [];
     }
 
@@ -74,9 +72,6 @@ public sealed class RowKind
     /// <summary>Layout units a container grows by per row when a sheet is displayed.</summary>
     public float GrowthDisplayed { get; }
 
-    /// <summary>The name of the row behaviour the kind's template carries.</summary>
-    public string RowBehaviour { get; }
-
     /// <summary>Elements stored with "~" for each line break and shown with line breaks again.</summary>
     public IReadOnlyList<int> MarkedElements { get; }
 
@@ -85,6 +80,21 @@ public sealed class RowKind
 
     /// <summary>The object name of the widget of row <paramref name="index"/>.</summary>
     public string WidgetName(int index) => Prefix + index.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// A widget name less as many characters as the prefix has: the row's index as text, for the integer
+    /// conversion to read. The characters dropped are not compared with the prefix.
+    /// </summary>
+    public string IndexText(string widgetName) => widgetName.Substring(Prefix.Length);
+
+    /// <summary>A row as stored from the texts typed for its elements: the marked ones with "~" for each line break.</summary>
+    public string[] StoredRow(IReadOnlyList<string> typed)
+    {
+        var row = new string[Width];
+        for (var i = 0; i < row.Length; i++)
+            row[i] = MarkedElements.Contains(i) ? LineBreakMarker.ToStored(typed[i]) : typed[i];
+        return row;
+    }
 
     public override string ToString() => Name;
 }
@@ -95,74 +105,65 @@ public static class RowKinds
     public static readonly RowKind Abilities = new(
         "abilities", s => s.listaHabilidades, (s, l) => s.listaHabilidades = l,
         "Hab", "Hab", h => h.habilidad, h => h.padreHabilidad,
-        ["", "0", "0"], 155, 155, "editarHabilidad");
+        ["", "0", "0"], 155, 155);
 
     public static readonly RowKind Backgrounds = new(
         "backgrounds", s => s.listaBack2, (s, l) => s.listaBack2 = l,
         "Back", "Adv", h => h.advantage, h => h.padreBack,
-        ["", "0"], 105, 105, "editarAdvantage");
+        ["", "0"], 105, 105);
 
     public static readonly RowKind Disciplines = new(
         "disciplines", s => s.listaDisc, (s, l) => s.listaDisc = l,
         "Disc", "Adv", h => h.advantage, h => h.padreDisciplinas,
-        ["", "0"], 105, 105, "editarAdvantage");
+        ["", "0"], 105, 105);
 
     public static readonly RowKind Virtues = new(
         "virtues", s => s.listaVirt, (s, l) => s.listaVirt = l,
         "Virt", "Adv", h => h.advantage, h => h.padreVirtudes,
-        ["", "0"], 105, 105, "editarAdvantage");
+        ["", "0"], 105, 105);
 
     public static readonly RowKind OtherTraits = new(
         "other traits", s => s.listaOtrosTraits, (s, l) => s.listaOtrosTraits = l,
         "Otros", "Otros", h => h.otrosTraits, h => h.padreOtrosTraits,
-        ["", "0"], 103, 105, "EditarOtrosTraits");
+        ["", "0"], 103, 105);
 
     public static readonly RowKind Rituals = new(
         "rituals", s => s.listaRitual, (s, l) => s.listaRitual = l,
         "Ritual", "Ritual", h => h.ritual, h => h.padreRitual,
-        ["", "", ""], 243, 105, "EditarRitual", markedElements: [2]);
+        ["", "", ""], 243, 105, markedElements: [2]);
 
     public static readonly RowKind Weapons = new(
         "weapons", s => s.listaWeapon, (s, l) => s.listaWeapon = l,
         "Weapon", "Weapon", h => h.weapon, h => h.padreWeapon,
-        ["", "", "", "", ""], 153, 105, "EditarWeapon");
+        ["", "", "", "", ""], 153, 105);
 
     /// <summary>Every kind, in file order: abilities, backgrounds, disciplines, virtues, other traits, rituals, weapons.</summary>
     public static readonly IReadOnlyList<RowKind> All =
         [Abilities, Backgrounds, Disciplines, Virtues, OtherTraits, Rituals, Weapons];
+
+    /// <summary>The tags of the row widgets, each once, in file order: clearing the sheet destroys by these.</summary>
+    public static readonly IReadOnlyList<string> Tags = All.Select(k => k.Tag).Distinct().ToArray();
+
+    /// <summary>The kinds that share the advantage template, its editor and its messages.</summary>
+    public static readonly IReadOnlyList<RowKind> Advantages = [Backgrounds, Disciplines, Virtues];
+
+    // The advantage handlers get a whole widget name and cut the index off by one length for all three kinds.
+    private static readonly int AdvantagePrefixLength = Advantages.Select(k => k.Prefix.Length).Distinct().Single();
+
+    /// <summary>An advantage widget name less its first four characters (the advantage prefixes' length): its index as text.</summary>
+    public static string AdvantageIndexText(string widgetName) => widgetName.Substring(AdvantagePrefixLength);
+
+    /// <summary>The advantage kind whose prefix begins the name, compared exactly; null for any other name.</summary>
+    public static RowKind? AdvantageOf(string widgetName)
+    {
+        foreach (var k in Advantages)
+            if (widgetName.StartsWith(k.Prefix, StringComparison.Ordinal)) return k;
+        return null;
+    }
 
     /// <summary>The tag of the character buttons on the main menu.</summary>
     public const string CharacterButtonTag = "Personaje";
 
     /// <summary>Layout units the character list grows by per button, at every build.</summary>
     public const float CharacterButtonGrowth = 110;
-
-    /// <summary>
-    /// Recovers the kind and row index from a row widget's name: a kind's prefix followed by decimal digits.
-    /// No prefix is the start of another, so at most one kind matches.
-    /// </summary>
-    public static bool TryParseWidgetName(string name, out RowKind kind, out int index)
-    {
-        foreach (var k in All)
-        {
-            if (!name.StartsWith(k.Prefix, StringComparison.Ordinal)) continue;
-            var digits = name.AsSpan(k.Prefix.Length);
-            if (digits.Length > 0 && IsDigits(digits)
-                && int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out index))
-            {
-                kind = k;
-                return true;
-            }
-        }
-        kind = null!;
-        index = -1;
-        return false;
-    }
-
-    private static bool IsDigits(ReadOnlySpan<char> s)
-    {
-        foreach (var c in s)
-            if (c is < '0' or > '9') return false;
-        return true;
-    }
 }
