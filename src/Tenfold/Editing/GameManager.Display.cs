@@ -149,18 +149,12 @@ public partial class GameManager
             widget.Tag = kind.Tag;
             var labels = widget.GetLabels();
             var row = rows[j];
-            if (kind == RowKinds.Abilities)
-            {
-                FillRow(kind, widget, labels, row);
-                container.Add(widget);
-                widget.Scale = Scale3.One;
-            }
-            else
-            {
-                container.Add(widget);
-                widget.Scale = Scale3.One;
-                FillRow(kind, widget, labels, row);
-            }
+            // Every kind's copy is filled before it joins its container: a row that fails the pass leaves only
+            // the whole rows before it there, never a half-filled widget. (Filling sets controls from code,
+            // which runs none of their handlers, so the order changes nothing else.)
+            FillRow(kind, widget, labels, row);
+            container.Add(widget);
+            widget.Scale = Scale3.One;
             foreach (var label in labels) label.Font = fuenteGeneral;
             container.Layout.Height += kind.GrowthDisplayed;
         }
