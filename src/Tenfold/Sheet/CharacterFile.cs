@@ -10,26 +10,6 @@ namespace Tenfold.Sheet;
 /// </summary>
 public static class CharacterFile
 {
-    /// <summary>The file name extension of a character file.</summary>
-    public const string Extension = ".data";
-
-    /// <summary>The path of a character's file: the data directory, "/", the name, ".data".</summary>
-    public static string PathFor(string dataDirectory, string name)
-    {
-        if (!IsSafeFileStem(name))
-            throw new ArgumentException($"'{name}' cannot name a character file.", nameof(name));
-        return dataDirectory + "/" + name + Extension;
-    }
-
-    /// <summary>
-    /// True when a name can be the stem of a character file without leaving the data directory or landing on
-    /// the index or settings file: no slash, backslash, line break or NUL, not "." or "..", not "Personajes"
-    /// or "Info". The empty name is allowed (its file is ".data").
-    /// </summary>
-    public static bool IsSafeFileStem(string name) =>
-        name.IndexOfAny(['/', '\\', '\n', '\r', '\0']) < 0
-        && name is not ("." or ".." or "Personajes" or "Info");
-
     /// <summary>The lines of a sheet's file, each to be ended by a line feed.</summary>
     /// <exception cref="InvalidOperationException">A field holds no value, or a row is not as wide as its kind.</exception>
     public static List<string> Write(ISheet sheet)
