@@ -168,9 +168,6 @@ internal static class Make
         return toggles;
     }
 
-    /// <summary>The width of a dot track of that many toggles on one row.</summary>
-    public static float TrackWidth(int count, float size = Metrics.DotSize) => count * (size + Metrics.DotGap);
-
     /// <summary>
     /// An overlay: a hidden node filling its parent, a dimmed backdrop that takes every click, and a centred
     /// dialog box that holds the overlay's controls. Returns the overlay; the dialog comes out.
