@@ -1,5 +1,5 @@
-// The row kinds of the sheet's growable lists, held once as data: the display, the add handlers and the
-// character file all read the same table.
+// The row kinds of the sheet's growable lists, held once as data: the reset and display passes, the add
+// handlers, the row editors and behaviours, and the character file all read the same table.
 using System.Globalization;
 using Tenfold.Ui.Scene;
 using RowList = System.Collections.Generic.List<string[]>;

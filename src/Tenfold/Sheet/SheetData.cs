@@ -2,9 +2,10 @@
 namespace Tenfold.Sheet;
 
 /// <summary>
-/// A sheet that only holds its fields: a character file read without opening it, or a copy of the open sheet
-/// taken through its file's lines (<see cref="CharacterFile.Write"/>, then <see cref="CharacterFile.Read"/>).
-/// Its fields are null until a sheet is read or made into it.
+/// A sheet that only holds its fields: a character file read without opening it, or a snapshot of the open
+/// sheet taken through its file's lines (<see cref="CharacterFile.Write"/>, then <see cref="CharacterFile.Read"/>).
+/// Two sheets are the same when they write the same lines, and reading a snapshot's lines into any sheet
+/// puts it back. Its fields are null until a sheet is read or made into it.
 /// </summary>
 public sealed class SheetData : ISheet
 {
