@@ -1,5 +1,6 @@
 // Rolling a pool of ten dice on sheets of every size.
 using BenchmarkDotNet.Attributes;
+using Tenfold.App;
 using Tenfold.Scene;
 
 namespace Tenfold.Benchmarks;
@@ -25,7 +26,7 @@ public class DiceBenchmarks : OpenSheetFixture
     [Benchmark]
     public void RollTen()
     {
-        App.Scene.SendMessage(AppScene.ControllerNodeName, "lanzarHabilidad", _payload);
+        App.Scene.SendMessage(AppScene.ControllerNodeName, nameof(GameManager.lanzarHabilidad), _payload);
         Gm.cerrarDados();
     }
 }

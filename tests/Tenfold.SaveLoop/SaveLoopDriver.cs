@@ -93,7 +93,7 @@ public sealed class SaveLoopDriver
     {
         var index = Gm.listaPersonajes.Append(name).ToList();
         Step("create " + name,
-            [State(GameManager.IndexFileName, index), State(name + CharacterFile.Extension, NewSheetLines()), State(name + CharacterFile.Extension, NewSheetLines())],
+            [State(GameManager.IndexFileName, index), State(name + CharacterNames.Extension, NewSheetLines()), State(name + CharacterNames.Extension, NewSheetLines())],
             () =>
             {
                 Click("BotonCrear");
@@ -162,7 +162,7 @@ public sealed class SaveLoopDriver
     {
         var lines = CharacterFile.Write(Gm);
         var byAutosave = v % 2 == 1;
-        Step($"save {v}" + (byAutosave ? " (autosave)" : ""), [State(Hero + CharacterFile.Extension, lines)], () =>
+        Step($"save {v}" + (byAutosave ? " (autosave)" : ""), [State(Hero + CharacterNames.Extension, lines)], () =>
         {
             _out.WriteLine($"saving {_run}:{v}");
             _out.Flush();
@@ -219,7 +219,7 @@ public sealed class SaveLoopDriver
     {
         var index = Gm.listaPersonajes.ToList();
         index.Remove(name);
-        Step("delete " + name, [State(GameManager.IndexFileName, index), new FileState(name + CharacterFile.Extension, null)], () =>
+        Step("delete " + name, [State(GameManager.IndexFileName, index), new FileState(name + CharacterNames.Extension, null)], () =>
         {
             ClickCharacterButton(name);
             Click("MenuPersonajeEliminar");
@@ -234,7 +234,7 @@ public sealed class SaveLoopDriver
         var clone = Hero + " " + n;
         var copy = FileStore.SplitLines(File.ReadAllText(CharacterFilePath(Hero)));
         var index = Gm.listaPersonajes.Append(clone).ToList();
-        var file = clone + CharacterFile.Extension;
+        var file = clone + CharacterNames.Extension;
         Step("clone " + Hero, [Empty(file), State(file, copy), State(GameManager.IndexFileName, index)], () =>
         {
             ClickCharacterButton(Hero);
@@ -309,7 +309,7 @@ public sealed class SaveLoopDriver
 
     private string PathOf(string file) => Path.Combine(_dir, file);
 
-    private string CharacterFilePath(string name) => PathOf(name + CharacterFile.Extension);
+    private string CharacterFilePath(string name) => PathOf(name + CharacterNames.Extension);
 
     private static FileState State(string file, IEnumerable<string> lines) => new(file, VersionLog.HashOfLines(lines));
 

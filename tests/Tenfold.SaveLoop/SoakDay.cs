@@ -31,7 +31,7 @@ public sealed class SoakDay
         App.Click(App.Get<Button>("CrearAceptar"));
         if (!App.Controller.canvasPersonaje.Visible) throw new LoopFault("Creating the soak's character did not show its sheet.");
         _driver = new SoakDriver(App);
-        FilePath = Path.Combine(dataDirectory, Name + CharacterFile.Extension);
+        FilePath = Path.Combine(dataDirectory, Name + CharacterNames.Extension);
     }
 
     public HeadlessApp App { get; }
@@ -96,7 +96,7 @@ public sealed class SoakDay
     {
         Directory.CreateDirectory(dataDirectory);
         File.WriteAllText(Path.Combine(dataDirectory, GameManager.IndexFileName), Name + "\n");
-        File.Copy(characterFile, Path.Combine(dataDirectory, Name + CharacterFile.Extension), overwrite: true);
+        File.Copy(characterFile, Path.Combine(dataDirectory, Name + CharacterNames.Extension), overwrite: true);
         var app = HeadlessApp.Start(dataDirectory);
         app.Click(app.Scene.FindByTag(RowKinds.CharacterButtonTag).Single(b => b.GetLabels()[0].Text == Name));
         app.Click(app.Get<Node>("MenuPersonajeAbrir"));

@@ -15,14 +15,14 @@ public static class SoakRun
 {
     public static void Run(string folder, TextWriter output)
     {
-        var warmFile = Path.Combine(folder, "warm" + CharacterFile.Extension);
+        var warmFile = Path.Combine(folder, "warm" + CharacterNames.Extension);
         var day = PlayDay(Path.Combine(folder, "data"), warmFile, output);
         var afterDay = SoakDay.Retained();
         Print(output, "day-app", day.AtEnd - afterDay);
         // The first fresh open pays once for what any first open loads; the next ones are what an open holds.
         SoakDay.FreshOpen(warmFile, Path.Combine(folder, "fresh0"));
         Print(output, "fresh-warm", SoakDay.FreshOpen(warmFile, Path.Combine(folder, "fresh1")));
-        Print(output, "fresh-end", SoakDay.FreshOpen(Path.Combine(folder, "data", SoakDay.Name + CharacterFile.Extension), Path.Combine(folder, "fresh2")));
+        Print(output, "fresh-end", SoakDay.FreshOpen(Path.Combine(folder, "data", SoakDay.Name + CharacterNames.Extension), Path.Combine(folder, "fresh2")));
     }
 
     private sealed record Figures(long AtEnd);

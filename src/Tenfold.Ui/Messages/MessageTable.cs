@@ -1,53 +1,96 @@
-using System.Collections.Concurrent;
 using System.Reflection;
+using Tenfold.Ui.Scene;
 
 namespace Tenfold.Ui.Messages;
 
 /// <summary>
-/// The by-name handlers of a behaviour type: its public instance methods with no parameter or one string or
-/// list-of-strings parameter. Resolved once per type, when the first behaviour of the type is attached.
+/// The by-name handlers of behaviour types, one table per scene: a type's public instance methods with no
+/// parameter or one string or list-of-strings parameter. Each type is resolved once, when its first behaviour
+/// starts or receives a message; every handler is then a delegate bound once, called directly per message.
 /// </summary>
-public sealed class MessageTable
+internal sealed class MessageTable
 {
-    private static readonly ConcurrentDictionary<Type, MessageTable> Tables = new();
-    private readonly Dictionary<string, Action<object, object?>> _handlers = new(StringComparer.Ordinal);
+    private static readonly MethodInfo BindNoneMethod = Binder(nameof(BindNone));
+    private static readonly MethodInfo BindStringMethod = Binder(nameof(BindString));
+    private static readonly MethodInfo BindListMethod = Binder(nameof(BindList));
 
-    private MessageTable(Type type)
+    private readonly Dictionary<Type, Dictionary<string, Handler>> _types = new();
+
+    /// <summary>A bound handler: the behaviour it runs on and the message's argument.</summary>
+    internal delegate void Handler(Behaviour target, object? argument);
+
+    /// <summary>Resolves the handlers of a behaviour type now, if that has not been done yet.</summary>
+    public void Resolve(Type type) => HandlersOf(type);
+
+    /// <summary>The handler of that name on a behaviour type, or null.</summary>
+    public Handler? Find(Type type, string name) => HandlersOf(type).GetValueOrDefault(name);
+
+    private Dictionary<string, Handler> HandlersOf(Type type)
+    {
+        if (!_types.TryGetValue(type, out var handlers)) _types[type] = handlers = Build(type);
+        return handlers;
+    }
+
+    private static Dictionary<string, Handler> Build(Type type)
     {
         // Per name: a handler with no parameter, one taking a string, one taking a list of strings.
-        var found = new Dictionary<string, (Action<object, object?>? None, Action<object, object?>? One, Action<object, object?>? List)>(StringComparer.Ordinal);
+        var found = new Dictionary<string, (Handler? None, Handler? One, Handler? List)>(StringComparer.Ordinal);
         foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.Instance))
         {
             if (m.DeclaringType == typeof(object) || m.ReturnType != typeof(void) || m.IsGenericMethod || m.IsSpecialName) continue;
             var ps = m.GetParameters();
             found.TryGetValue(m.Name, out var slot);
-            if (ps.Length == 0) slot.None ??= (target, _) => m.Invoke(target, null);
+            if (ps.Length == 0) slot.None ??= Bind(BindNoneMethod, m);
             else if (ps.Length != 1) continue;
-            else if (ps[0].ParameterType == typeof(string)) slot.One ??= (target, arg) => m.Invoke(target, [AsString(arg)]);
-            else if (ps[0].ParameterType == typeof(List<string>) || ps[0].ParameterType == typeof(IReadOnlyList<string>)
-                     || ps[0].ParameterType == typeof(IList<string>) || ps[0].ParameterType == typeof(IEnumerable<string>))
-                slot.List ??= (target, arg) => m.Invoke(target, [AsList(arg)]);
+            else if (ps[0].ParameterType == typeof(string)) slot.One ??= Bind(BindStringMethod, m);
+            else if (IsStringList(ps[0].ParameterType)) slot.List ??= Bind(BindListMethod, m, ps[0].ParameterType);
             else continue;
             found[m.Name] = slot;
         }
         // When a name has overloads, the argument picks: a list goes to the list handler, a string to the
         // string handler, and otherwise the nearest kind takes it.
-        foreach (var (name, slot) in found)
+        var handlers = new Dictionary<string, Handler>(found.Count, StringComparer.Ordinal);
+        foreach (var (name, (none, one, list)) in found)
         {
-            var (none, one, list) = slot;
-            _handlers[name] = (target, arg) =>
-            {
-                var handler = arg is string || arg == null ? one ?? list ?? none : list ?? one ?? none;
-                handler!(target, arg);
-            };
+            if (one == null && list == null) handlers[name] = none!;
+            else
+                handlers[name] = (target, arg) =>
+                {
+                    var handler = arg is string || arg == null ? one ?? list ?? none : list ?? one ?? none;
+                    handler!(target, arg);
+                };
         }
+        return handlers;
     }
 
-    /// <summary>The table for a behaviour type.</summary>
-    public static MessageTable For(Type type) => Tables.GetOrAdd(type, t => new MessageTable(t));
+    private static bool IsStringList(Type t) =>
+        t == typeof(List<string>) || t == typeof(IReadOnlyList<string>) || t == typeof(IList<string>) || t == typeof(IEnumerable<string>);
 
-    /// <summary>The handler of that name, or null.</summary>
-    public Action<object, object?>? Find(string name) => _handlers.GetValueOrDefault(name);
+    private static MethodInfo Binder(string name) =>
+        typeof(MessageTable).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    // The method's own declaring type binds it as an open delegate: the behaviour comes in per call, and a
+    // virtual handler still runs the behaviour's override.
+    private static Handler Bind(MethodInfo binder, MethodInfo method, params Type[] parameter) =>
+        (Handler)binder.MakeGenericMethod([method.DeclaringType!, .. parameter]).Invoke(null, [method])!;
+
+    private static Handler BindNone<T>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T>>();
+        return (target, _) => call((T)(object)target);
+    }
+
+    private static Handler BindString<T>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T, string>>();
+        return (target, arg) => call((T)(object)target, AsString(arg));
+    }
+
+    private static Handler BindList<T, TList>(MethodInfo m) where T : class where TList : class, IEnumerable<string>
+    {
+        var call = m.CreateDelegate<Action<T, TList>>();
+        return (target, arg) => call((T)(object)target, (TList)(object)AsList(arg));
+    }
 
     private static string AsString(object? arg) => arg switch
     {

@@ -31,12 +31,11 @@ public partial class Node
 
     internal bool HasBehaviours => _behaviours.Length > 0;
 
-    /// <summary>Attaches a behaviour; its message handlers resolve now.</summary>
+    /// <summary>Attaches a behaviour; its message handlers resolve in the scene when it starts.</summary>
     public T AddBehaviour<T>(T behaviour) where T : Behaviour
     {
         behaviour.AttachTo(this);
         _behaviours = [.. _behaviours, behaviour];
-        Messages.MessageTable.For(behaviour.GetType());
         var scene = Scene;
         if (scene != null) scene.OnAttached(this);
         return behaviour;

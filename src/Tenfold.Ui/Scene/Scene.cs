@@ -1,4 +1,3 @@
-using System.Reflection;
 using Tenfold.Ui.Input;
 using Tenfold.Ui.Messages;
 using Tenfold.Ui.Platform;
@@ -17,6 +16,8 @@ public sealed class Scene
 
     private bool _started;
     private long _version = 1;
+    // The by-name handlers of every behaviour type in this scene, bound once per type.
+    private readonly MessageTable _handlers = new();
     private long _laidOutVersion;
 
     public Scene(IPlatform platform, GameClock? clock = null)
@@ -97,6 +98,7 @@ public sealed class Scene
             var b = behaviours[i];
             if (b.Started) continue;
             b.Started = true;
+            _handlers.Resolve(b.GetType());
             try { b.Start(); }
             catch (Exception e) { LogFailure($"start-up of {b.GetType().Name}", e); }
         }
@@ -109,11 +111,8 @@ public sealed class Scene
         catch (Exception e) { LogFailure(what, e); }
     }
 
-    private void LogFailure(string what, Exception e)
-    {
-        while (e is TargetInvocationException { InnerException: { } inner }) e = inner;
+    private void LogFailure(string what, Exception e) =>
         Platform.Log.Write($"Failure in {what}: {e.GetType().Name}: {e.Message}");
-    }
 
     /// <summary>The first visible node with the name, in hierarchy order, or null.</summary>
     public Node? FindByName(string name) => Root.FindVisible(name);
@@ -129,7 +128,7 @@ public sealed class Scene
     {
         foreach (var b in target.Behaviours)
         {
-            var handler = MessageTable.For(b.GetType()).Find(name);
+            var handler = _handlers.Find(b.GetType(), name);
             if (handler == null) continue;
             RunGuarded($"message {name} to {target}", () => handler(b, argument));
             return;

@@ -7,7 +7,7 @@ namespace Tenfold.App;
 public partial class GameManager
 {
     /// <summary>The character index file's name in the data directory.</summary>
-    public const string IndexFileName = "Personajes.data";
+    public const string IndexFileName = CharacterNames.IndexFileName;
 
     /// <summary>The character index file: one name per line, no header, no count.</summary>
     public string IndexPath => Scene.Platform.DataDirectory + "/" + IndexFileName;

@@ -7,7 +7,7 @@ namespace Tenfold.App;
 public partial class GameManager
 {
     /// <summary>The settings file's name in the data directory.</summary>
-    public const string SettingsFileName = "Info.data";
+    public const string SettingsFileName = CharacterNames.SettingsFileName;
 
     /// <summary>Line 1 of the settings file: reserved, skipped by readers.</summary>
     public const string SettingsFirstLine = "0";

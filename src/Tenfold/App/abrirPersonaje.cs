@@ -8,5 +8,5 @@ public sealed class abrirPersonaje : Behaviour
 {
     /// <summary>The button was pressed: ask the controller, by name, to open the menu for this button's name.</summary>
     public void abrir() =>
-        Scene.SendMessage(Tenfold.Scene.AppScene.ControllerNodeName, "abrirMenuPersonaje", Node.GetLabels()[0].Text);
+        Scene.SendMessage(Tenfold.Scene.AppScene.ControllerNodeName, nameof(GameManager.abrirMenuPersonaje), Node.GetLabels()[0].Text);
 }

@@ -11,13 +11,10 @@ public partial class GameManager
     /// <summary>The largest pool that is rolled; weapon values are free text, so any number can be typed.</summary>
     public const long MaxDicePool = 1000;
 
-    private static readonly string[] AttributeTitles =
-        ["Strength", "Dexterity", "Stamina", "Charisma", "Manipulation", "Appearance", "Perception", "Intelligence", "Wits"];
-
     /// <summary>The roll title for an attribute named by its first dot; any other position has no title.</summary>
     public static string AttributeTitle(int x) =>
-        x >= 0 && x % DotsPerAttribute == 0 && x / DotsPerAttribute < AttributeTitles.Length
-            ? AttributeTitles[x / DotsPerAttribute]
+        x >= 0 && x % SheetShape.DotsPerAttribute == 0 && x / SheetShape.DotsPerAttribute < SheetShape.AttributeNames.Count
+            ? SheetShape.AttributeNames[x / SheetShape.DotsPerAttribute]
             : "";
 
     public void lanzarAtributo(int x)
@@ -33,7 +30,7 @@ public partial class GameManager
         if (cad[2] != "0")
         {
             var k = DecimalText.Parse(cad[2]);
-            pool += DotsOn(canvasAtributos.GetToggles(), DotsPerAttribute * k - DotsPerAttribute);
+            pool += DotsOn(canvasAtributos.GetToggles(), SheetShape.DotsPerAttribute * (k - 1));
         }
         if (RefuseHugePool(pool)) return;
         StoreAbility(DecimalText.Parse(cad[0]), cad);
@@ -85,10 +82,10 @@ public partial class GameManager
     /// <summary>The switched-on dots of the attribute whose first dot sits at <paramref name="first"/>.</summary>
     private static int DotsOn(List<Ui.Widgets.Toggle> toggles, int first)
     {
-        if (first < 0 || first + DotsPerAttribute > toggles.Count)
+        if (first < 0 || first + SheetShape.DotsPerAttribute > toggles.Count)
             throw new ArgumentOutOfRangeException(nameof(first), first, "The attribute panel has no such dots (is it shown?).");
         var on = 0;
-        for (var i = first; i < first + DotsPerAttribute; i++)
+        for (var i = first; i < first + SheetShape.DotsPerAttribute; i++)
             if (toggles[i].IsOn) on++;
         return on;
     }

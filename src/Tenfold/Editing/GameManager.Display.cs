@@ -36,27 +36,23 @@ public partial class GameManager
         ShowWholeSheet();
 
         foreach (var input in canvasPerData.GetInputs()) input.Text = "";
-        canvasPerData.GetLabels()[0].Text = "";
-        SetLabels(canvasHistoria, "", 2, 4, 6, 8, 10);
-        SetLabels(canvasBack, "", 2, 4, 6, 8, 10, 12, 14, 16, 18, 20);
+        canvasPerData.GetLabels()[SheetShape.NamePosition].Text = "";
+        ClearSlots(canvasHistoria, SheetShape.HistorySlots);
+        ClearSlots(canvasBack, SheetShape.BackgroundTextSlots);
 
         var attributeDots = canvasAtributos.GetToggles();
-        for (var i = 0; i < attributeDots.Count; i++) attributeDots[i].IsOn = i % 6 == 0;
+        for (var i = 0; i < attributeDots.Count; i++) attributeDots[i].IsOn = i % SheetShape.DotsPerAttribute == 0;
 
-        DestroyTagged("Hab");
-        DestroyTagged("Adv");
-
-        foreach (var box in canvasHealth.GetToggles()) box.IsOn = false;
-        SetLabels(canvasHealth, "", 9, 16);
-
-        DestroyTagged("Otros");
-        DestroyTagged("Ritual");
-        DestroyTagged("Weapon");
+        foreach (var tag in RowKinds.Tags) DestroyTagged(tag);
         RestoreRowContainerHeights();
 
-        canvasArmor.GetLabels()[1].Text = "";
-        SetLabels(canvasPosesion, "", 2, 4, 6, 8);
-        canvasNotes.GetLabels()[1].Text = "";
+        foreach (var box in canvasHealth.GetToggles()) box.IsOn = false;
+        var healthLabels = canvasHealth.GetLabels();
+        foreach (var p in SheetShape.HealthTextPositions) healthLabels[p].Text = "";
+
+        canvasArmor.GetLabels()[SheetShape.ArmourPosition].Text = "";
+        ClearSlots(canvasPosesion, SheetShape.PossessionSlots);
+        canvasNotes.GetLabels()[SheetShape.NotesPosition].Text = "";
 
         // A character without a portrait must not show the previous character's picture.
         imagePlayer.Picture = null;
@@ -76,10 +72,10 @@ public partial class GameManager
 
             var inputs = canvasPerData.GetInputs();
             for (var i = 0; i < inputs.Count; i++) inputs[i].Text = Stored(listaPData[i]);
-            canvasPerData.GetLabels()[0].Text = nombreArchivo;
+            canvasPerData.GetLabels()[SheetShape.NamePosition].Text = nombreArchivo;
 
-            ShowTexts(canvasHistoria, listaHistoria, 2, 4, 6, 8, 10);
-            ShowTexts(canvasBack, listaBack, 2, 4, 6, 8, 10, 12, 14, 16, 18, 20);
+            ShowSlots(canvasHistoria, listaHistoria, SheetShape.HistorySlots);
+            ShowSlots(canvasBack, listaBack, SheetShape.BackgroundTextSlots);
 
             var attributeDots = canvasAtributos.GetToggles();
             Scene.Platform.Log.Write(attributeDots.Count + " - " + boolAtributos.Length);
@@ -92,15 +88,17 @@ public partial class GameManager
 
             var boxes = canvasHealth.GetToggles();
             for (var i = 0; i < boxes.Count; i++) boxes[i].IsOn = boolHealth[i];
-            ShowTexts(canvasHealth, listaHealth, 9, 16);
+            var healthLabels = canvasHealth.GetLabels();
+            for (var k = 0; k < SheetShape.HealthTextSlots; k++)
+                healthLabels[SheetShape.HealthTextPositions[k]].Text = Converted(listaHealth[k]);
 
             RebuildRows(RowKinds.OtherTraits);
             RebuildRows(RowKinds.Rituals);
             RebuildRows(RowKinds.Weapons);
 
-            canvasArmor.GetLabels()[1].Text = Converted(armorDesciption);
-            ShowTexts(canvasPosesion, listaPosesiones, 2, 4, 6, 8);
-            canvasNotes.GetLabels()[1].Text = Converted(notes);
+            canvasArmor.GetLabels()[SheetShape.ArmourPosition].Text = Converted(armorDesciption);
+            ShowSlots(canvasPosesion, listaPosesiones, SheetShape.PossessionSlots);
+            canvasNotes.GetLabels()[SheetShape.NotesPosition].Text = Converted(notes);
 
             var picture = Stored(direcImage);
             if (Scene.Platform.Files.Exists(picture)) CargarImagen(picture);
@@ -151,18 +149,12 @@ public partial class GameManager
             widget.Tag = kind.Tag;
             var labels = widget.GetLabels();
             var row = rows[j];
-            if (kind == RowKinds.Abilities)
-            {
-                FillRow(kind, widget, labels, row);
-                container.Add(widget);
-                widget.Scale = Scale3.One;
-            }
-            else
-            {
-                container.Add(widget);
-                widget.Scale = Scale3.One;
-                FillRow(kind, widget, labels, row);
-            }
+            // Every kind's copy is filled before it joins its container: a row that fails the pass leaves only
+            // the whole rows before it there, never a half-filled widget. (Filling sets controls from code,
+            // which runs none of their handlers, so the order changes nothing else.)
+            FillRow(kind, widget, labels, row);
+            container.Add(widget);
+            widget.Scale = Scale3.One;
             foreach (var label in labels) label.Font = fuenteGeneral;
             container.Layout.Height += kind.GrowthDisplayed;
         }
@@ -210,16 +202,17 @@ public partial class GameManager
     private static string Stored(string? text) =>
         text ?? throw new FormatException("A stored text is missing.");
 
-    private void ShowTexts(Node panel, List<string> texts, params int[] positions)
+    /// <summary>Shows the first <paramref name="slots"/> texts of a list at their slots' text positions, converted.</summary>
+    private static void ShowSlots(Node panel, List<string> texts, int slots)
     {
         var labels = panel.GetLabels();
-        for (var k = 0; k < positions.Length; k++) labels[positions[k]].Text = Converted(texts[k]);
+        for (var k = 0; k < slots; k++) labels[SheetShape.SlotPosition(k)].Text = Converted(texts[k]);
     }
 
-    private static void SetLabels(Node panel, string text, params int[] positions)
+    private static void ClearSlots(Node panel, int slots)
     {
         var labels = panel.GetLabels();
-        foreach (var p in positions) labels[p].Text = text;
+        for (var k = 0; k < slots; k++) labels[SheetShape.SlotPosition(k)].Text = "";
     }
 
     private void DestroyTagged(string tag)
@@ -229,15 +222,14 @@ public partial class GameManager
 
     private void RestoreRowContainerHeights()
     {
-        Node[] containers = [padreHabilidad, padreBack, padreDisciplinas, padreVirtudes, padreOtrosTraits, padreRitual, padreWeapon];
-        if (_rowContainerStartHeights == null)
+        var first = _rowContainerStartHeights == null;
+        _rowContainerStartHeights ??= new();
+        foreach (var kind in RowKinds.All)
         {
-            _rowContainerStartHeights = new();
-            foreach (var c in containers) _rowContainerStartHeights[c] = c.Layout.Height;
-            return;
+            var container = kind.Container(this);
+            if (first) _rowContainerStartHeights[container] = container.Layout.Height;
+            else if (_rowContainerStartHeights.TryGetValue(container, out var h)) container.Layout.Height = h;
         }
-        foreach (var c in containers)
-            if (_rowContainerStartHeights.TryGetValue(c, out var h)) c.Layout.Height = h;
     }
 
     private void ShowWholeSheet()

@@ -7,15 +7,6 @@ namespace Tenfold.App;
 
 public partial class GameManager
 {
-    // History texts 0 to 4 sit at text positions 2, 4, ..., 10 of their panel.
-    private const int HistorySlots = 5;
-    // Background texts 0 to 9 sit at text positions 2, 4, ..., 20.
-    private const int BackgroundSlots = 10;
-    // Possessions 0 to 3 sit at text positions 2, 4, 6, 8.
-    private const int PossessionSlots = 4;
-    // The first health text sits at this position; every other position edits the second one.
-    private const int FirstHealthTextPosition = 9;
-
     public void abrirEditarTextosHistoria(int x)
     {
         intAux = x;
@@ -26,7 +17,7 @@ public partial class GameManager
     {
         var text = PutBackEditorText(canvasHistIntro, canvasHistoria, intAux);
         canvasHistIntro.Shown = false;
-        var slot = EvenSlot(intAux, HistorySlots);
+        var slot = SheetShape.SlotAt(intAux, SheetShape.HistorySlots);
         if (slot >= 0) listaHistoria[slot] = text;
     }
 
@@ -43,7 +34,7 @@ public partial class GameManager
     {
         var text = PutBackEditorText(canvasBackIntro, canvasBack, intAux);
         canvasBackIntro.Shown = false;
-        var slot = EvenSlot(intAux, BackgroundSlots);
+        var slot = SheetShape.SlotAt(intAux, SheetShape.BackgroundTextSlots);
         if (slot >= 0) listaBack[slot] = text;
     }
 
@@ -56,15 +47,16 @@ public partial class GameManager
     public void editarTextosHealth()
     {
         var text = PutBackEditorText(canvasEditarTextoHealth, canvasHealth, intAux);
-        listaHealth[intAux == FirstHealthTextPosition ? 0 : 1] = text;
+        // The first health text's position edits it; every other position edits the second one.
+        listaHealth[intAux == SheetShape.HealthTextPositions[0] ? 0 : 1] = text;
         canvasEditarTextoHealth.Shown = false;
     }
 
-    public void abrirEditarArmor() => OpenTextEditor(canvasEditArmor, canvasArmor, 1);
+    public void abrirEditarArmor() => OpenTextEditor(canvasEditArmor, canvasArmor, SheetShape.ArmourPosition);
 
     public void editarArmor()
     {
-        armorDesciption = PutBackEditorText(canvasEditArmor, canvasArmor, 1);
+        armorDesciption = PutBackEditorText(canvasEditArmor, canvasArmor, SheetShape.ArmourPosition);
         canvasEditArmor.Shown = false;
     }
 
@@ -77,16 +69,16 @@ public partial class GameManager
     public void editarPosesion()
     {
         var text = PutBackEditorText(canvasEditPosesion, canvasPosesion, intAux);
-        var slot = EvenSlot(intAux, PossessionSlots);
+        var slot = SheetShape.SlotAt(intAux, SheetShape.PossessionSlots);
         if (slot >= 0) listaPosesiones[slot] = text;
         canvasEditPosesion.Shown = false;
     }
 
-    public void abrirEditarNotes() => OpenTextEditor(canvasEditNotes, canvasNotes, 1);
+    public void abrirEditarNotes() => OpenTextEditor(canvasEditNotes, canvasNotes, SheetShape.NotesPosition);
 
     public void editarNote()
     {
-        notes = PutBackEditorText(canvasEditNotes, canvasNotes, 1);
+        notes = PutBackEditorText(canvasEditNotes, canvasNotes, SheetShape.NotesPosition);
         canvasEditNotes.Shown = false;
     }
 
@@ -176,19 +168,9 @@ public partial class GameManager
         var labels = page.GetLabels();
         var input = EditorInput(overlay);
         labels[position].Text = input.Text;
-        return WithMarkers(input.Text);
+        return LineBreakMarker.ToStored(input.Text);
     }
 
     /// <summary>The first text input of a shown editor overlay.</summary>
     private static TextInput EditorInput(Node overlay) => overlay.GetInputs()[0];
-
-    /// <summary>The slot shown at text position 2k + 2 (k below <paramref name="slots"/>), or -1 for any other position.</summary>
-    private static int EvenSlot(int position, int slots)
-    {
-        if (position < 2 || position % 2 != 0) return -1;
-        var slot = (position - 2) / 2;
-        return slot < slots ? slot : -1;
-    }
-
-    private static string WithMarkers(string text) => LineBreakMarker.ToStored(text);
 }

@@ -51,7 +51,7 @@ public partial class GameManager
     public void editarHabilidad()
     {
         var input = EditorInput(canvasHabMod);
-        var widget = ShownRow("Hab" + DecimalText.Format(intAux));
+        var widget = ShownRow(RowKinds.Abilities.WidgetName(intAux));
         widget.GetLabels()[0].Text = input.Text;
         var row = listaHabilidades[intAux];
         listaHabilidades[intAux] = [input.Text, row[1], row[2]];
@@ -71,7 +71,8 @@ public partial class GameManager
         ReplaceRow(listaHabilidades, index, row);
     }
 
-    // Backgrounds, disciplines and virtues share one editor; the widget name's prefix says which list.
+    // Backgrounds, disciplines and virtues share one editor; the widget name's prefix says which list. An
+    // advantage name with another prefix (no widget the app makes) still relabels its widget, and no list changes.
 
     public void abrirEditarAdvantage(List<string> cad)
     {
@@ -87,10 +88,11 @@ public partial class GameManager
         var input = EditorInput(canvasAdvMod);
         var widget = ShownRow(stringAux);
         widget.GetLabels()[0].Text = input.Text;
-        var index = DecimalText.Parse(stringAux.Substring(4));
-        var list = AdvantageList(stringAux.Substring(0, 4));
-        if (list != null)
+        var index = DecimalText.Parse(RowKinds.AdvantageIndexText(stringAux));
+        var kind = RowKinds.AdvantageOf(stringAux);
+        if (kind != null)
         {
+            var list = kind.List(this);
             var row = list[index];
             list[index] = [input.Text, row[1]];
         }
@@ -101,21 +103,13 @@ public partial class GameManager
     public void modificarAdvantage(List<string> cad)
     {
         var name = cad[0];
-        var index = DecimalText.Parse(name.Substring(4));
-        var list = AdvantageList(name.Substring(0, 4));
-        if (list == null) return;
+        var index = DecimalText.Parse(RowKinds.AdvantageIndexText(name));
+        var kind = RowKinds.AdvantageOf(name);
+        if (kind == null) return;
+        var list = kind.List(this);
         var row = list[index];
         list[index] = [row[0], cad[2]];
     }
-
-    /// <summary>The list an advantage widget's four-character prefix selects, or null for any other prefix.</summary>
-    private List<string[]>? AdvantageList(string prefix) => prefix switch
-    {
-        "Back" => listaBack2,
-        "Disc" => listaDisc,
-        "Virt" => listaVirt,
-        _ => null,
-    };
 
     // Other traits.
 
@@ -133,7 +127,7 @@ public partial class GameManager
         var input = EditorInput(canvasOTMod);
         var widget = ShownRow(stringAux);
         widget.GetLabels()[0].Text = input.Text;
-        var index = DecimalText.Parse(stringAux.Substring(5));
+        var index = DecimalText.Parse(RowKinds.OtherTraits.IndexText(stringAux));
         var row = listaOtrosTraits[index];
         listaOtrosTraits[index] = [input.Text, row[1]];
         canvasOTMod.Shown = false;
@@ -141,7 +135,7 @@ public partial class GameManager
 
     public void modificarOtrosTraits(List<string> cad)
     {
-        var index = DecimalText.Parse(cad[0].Substring(5));
+        var index = DecimalText.Parse(RowKinds.OtherTraits.IndexText(cad[0]));
         string[] row = [cad[1], cad[2]];
         ReplaceRow(listaOtrosTraits, index, row);
     }
@@ -153,19 +147,13 @@ public partial class GameManager
         intAux = DecimalText.Parse(cad[0]);
         canvasRitualEditar.Shown = true;
         var inputs = canvasRitualEditar.GetInputs();
-        for (var i = 0; i < 3; i++) inputs[i].Text = cad[i + 1];
+        for (var i = 0; i < RowKinds.Rituals.Width; i++) inputs[i].Text = cad[i + 1];
         FocusEditor(inputs[0]);
     }
 
     public void editarRitual()
     {
-        var inputs = canvasRitualEditar.GetInputs();
-        var widget = ShownRow("Ritual" + DecimalText.Format(intAux));
-        var labels = widget.GetLabels();
-        for (var i = 0; i < 3; i++) labels[i].Text = inputs[i].Text;
-        string[] row = [inputs[0].Text, inputs[1].Text, WithMarkers(inputs[2].Text)];
-        ReplaceRow(listaRitual, intAux, row);
-        canvasRitualEditar.Shown = false;
+        CommitRowEditor(RowKinds.Rituals, canvasRitualEditar);
     }
 
     // Weapons: their five texts are free text; only a roll reads them as numbers.
@@ -175,20 +163,28 @@ public partial class GameManager
         canvasEditWeapon.Shown = true;
         intAux = DecimalText.Parse(cad[0]);
         var inputs = canvasEditWeapon.GetInputs();
-        for (var i = 0; i < 5; i++) inputs[i].Text = cad[i + 1];
+        for (var i = 0; i < RowKinds.Weapons.Width; i++) inputs[i].Text = cad[i + 1];
         FocusEditor(inputs[0]);
     }
 
     public void editarWeapon()
     {
-        var inputs = canvasEditWeapon.GetInputs();
-        var widget = ShownRow("Weapon" + DecimalText.Format(intAux));
+        CommitRowEditor(RowKinds.Weapons, canvasEditWeapon);
+    }
+
+    /// <summary>
+    /// Commits a ritual or weapon editor on row <see cref="intAux"/>: its widget's labels show the texts as
+    /// typed, the row stores them (the kind's marked elements with "~" for line breaks), and the editor closes.
+    /// </summary>
+    private void CommitRowEditor(RowKind kind, Node editor)
+    {
+        var inputs = editor.GetInputs();
+        var widget = ShownRow(kind.WidgetName(intAux));
         var labels = widget.GetLabels();
-        for (var i = 0; i < 5; i++) labels[i].Text = inputs[i].Text;
-        var row = new string[5];
-        for (var i = 0; i < 5; i++) row[i] = inputs[i].Text;
-        ReplaceRow(listaWeapon, intAux, row);
-        canvasEditWeapon.Shown = false;
+        var typed = new string[kind.Width];
+        for (var i = 0; i < typed.Length; i++) labels[i].Text = typed[i] = inputs[i].Text;
+        ReplaceRow(kind.List(this), intAux, kind.StoredRow(typed));
+        editor.Shown = false;
     }
 
     /// <summary>The shown row widget of that name; a hidden or missing one stops the handler.</summary>

@@ -1,4 +1,6 @@
 // The row behaviours on the list row templates: each reads its own row widget and posts row messages.
+using Tenfold.App;
+using Tenfold.Scene;
 using Tenfold.Sheet;
 using Tenfold.Ui.Scene;
 
@@ -7,11 +9,8 @@ namespace Tenfold.Editing;
 /// <summary>What every row behaviour reads from its own widget, always at the moment of the call.</summary>
 public abstract class RowBehaviour : Behaviour
 {
-    /// <summary>The node the controller sits on; row messages address it by name at every call.</summary>
-    public const string ControllerName = "CanvasGeneral";
-
     /// <summary>The widget name less its kind's prefix: the row's index text.</summary>
-    protected string IndexText(int prefixLength) => Node.Name.Substring(prefixLength);
+    protected string IndexText(RowKind kind) => kind.IndexText(Node.Name);
 
     /// <summary>The text of the widget's first text label, its name label.</summary>
     protected string NameLabel() => Node.GetLabels()[0].Text;
@@ -37,65 +36,63 @@ public abstract class RowBehaviour : Behaviour
     /// <summary>The option index of the widget's drop-down, as decimal text.</summary>
     protected string DropdownValue() => DecimalText.Format(Node.GetDropdowns()[0].SelectedIndex);
 
-    protected void Post(string method, List<string> payload) => Scene.SendMessage(ControllerName, method, payload);
+    /// <summary>
+    /// Calls a handler of the controller, named with nameof so a rename breaks the build rather than a row. The
+    /// controller's node is looked up by name at every call.
+    /// </summary>
+    protected void Post(string handler, List<string> payload) => Scene.SendMessage(AppScene.ControllerNodeName, handler, payload);
 }
 
 /// <summary>On an ability row: edit its name, roll it, store a changed rating or attribute.</summary>
 public sealed class editarHabilidad : RowBehaviour
 {
-    private const int PrefixLength = 3;
+    public void abrirEditar() => Post(nameof(GameManager.abrirEditarHabilidad), [IndexText(RowKinds.Abilities), NameLabel()]);
 
-    public void abrirEditar() => Post("abrirEditarHabilidad", [IndexText(PrefixLength), NameLabel()]);
+    public void lanzarHabilidad() => Post(nameof(GameManager.lanzarHabilidad), RatingPayload());
 
-    public void lanzarHabilidad() => Post("lanzarHabilidad", RatingPayload());
+    public void lmodificarHabilidad() => Post(nameof(GameManager.modificarHabilidad), RatingPayload());
 
-    public void lmodificarHabilidad() => Post("modificarHabilidad", RatingPayload());
-
-    private List<string> RatingPayload() => [IndexText(PrefixLength), NameLabel(), DropdownValue(), DotCount()];
+    private List<string> RatingPayload() => [IndexText(RowKinds.Abilities), NameLabel(), DropdownValue(), DotCount()];
 }
 
 /// <summary>On a background, discipline or virtue row: edit its name, store a changed rating.</summary>
 public sealed class editarAdvantage : RowBehaviour
 {
-    public void abrirEditar() => Post("abrirEditarAdvantage", [Node.Name, NameLabel()]);
+    public void abrirEditar() => Post(nameof(GameManager.abrirEditarAdvantage), [Node.Name, NameLabel()]);
 
-    public void modificarHabilidad() => Post("modificarAdvantage", [Node.Name, NameLabel(), DotCount()]);
+    public void modificarHabilidad() => Post(nameof(GameManager.modificarAdvantage), [Node.Name, NameLabel(), DotCount()]);
 }
 
 /// <summary>On an other-trait row: edit its name, store a changed rating.</summary>
 public sealed class EditarOtrosTraits : RowBehaviour
 {
-    public void abrirEditar() => Post("abrirEditarOtrosTraits", [Node.Name, NameLabel()]);
+    public void abrirEditar() => Post(nameof(GameManager.abrirEditarOtrosTraits), [Node.Name, NameLabel()]);
 
-    public void modificarHabilidad() => Post("modificarOtrosTraits", [Node.Name, NameLabel(), DotCount()]);
+    public void modificarHabilidad() => Post(nameof(GameManager.modificarOtrosTraits), [Node.Name, NameLabel(), DotCount()]);
 }
 
 /// <summary>On a ritual row: edit its three texts.</summary>
 public sealed class EditarRitual : RowBehaviour
 {
-    private const int PrefixLength = 6;
-
     public void abrirEditar()
     {
-        var payload = new List<string> { IndexText(PrefixLength) };
-        payload.AddRange(LabelTexts(3));
-        Post("abrirEditarRitaul", payload);
+        var payload = new List<string> { IndexText(RowKinds.Rituals) };
+        payload.AddRange(LabelTexts(RowKinds.Rituals.Width));
+        Post(nameof(GameManager.abrirEditarRitaul), payload);
     }
 }
 
 /// <summary>On a weapon row: edit its five texts, roll it.</summary>
 public sealed class EditarWeapon : RowBehaviour
 {
-    private const int PrefixLength = 6;
+    public void abrirEditar() => Post(nameof(GameManager.abrirEditarWeapon), Payload());
 
-    public void abrirEditar() => Post("abrirEditarWeapon", Payload());
-
-    public void lanzarWeapon() => Post("lanzarWeapon", Payload());
+    public void lanzarWeapon() => Post(nameof(GameManager.lanzarWeapon), Payload());
 
     private List<string> Payload()
     {
-        var payload = new List<string> { IndexText(PrefixLength) };
-        payload.AddRange(LabelTexts(5));
+        var payload = new List<string> { IndexText(RowKinds.Weapons) };
+        payload.AddRange(LabelTexts(RowKinds.Weapons.Width));
         return payload;
     }
 }

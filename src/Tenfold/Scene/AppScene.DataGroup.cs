@@ -1,5 +1,6 @@
 // The scene: the character group, with personal data, history, background texts and the portrait.
 using Tenfold.App;
+using Tenfold.Sheet;
 using Tenfold.Ui;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
@@ -38,10 +39,10 @@ public static partial class AppScene
 
         gm.canvasHistoria = Tab(group, "canvasHistoria", false, out page);
         PageTitle(page, "The story so far, in five parts.", "HistoriaTitulo");
-        // Heading k at text position 2k + 1, history text k at 2k + 2.
-        for (var k = 0; k < 5; k++)
+        // Heading k at text position 2k + 1, history text k at its slot's position, 2k + 2.
+        for (var k = 0; k < SheetShape.HistorySlots; k++)
         {
-            var x = 2 * k + 2;
+            var x = SheetShape.SlotPosition(k);
             var y = 120 + k * 262;
             Make.Heading(page, HistoryHeadings[k], "HistoriaTitulo" + k, 0, y, Metrics.PageWidth);
             Make.TextSlot(page, "HistoriaTexto" + k, () => gm.abrirEditarTextosHistoria(x), 0, y + 62, Metrics.PageWidth, 180);
@@ -50,11 +51,13 @@ public static partial class AppScene
         gm.canvasBack = Tab(group, "canvasBack", false, out page);
         PageTitle(page, "Ten notes on who and what the character can call on.", "BackTitulo");
         const float colW = (Metrics.PageWidth - Metrics.Gap * 2) / 2;
-        for (var k = 0; k < 10; k++)
+        // Two columns of five, each text after its heading, as the history's are.
+        const int perColumn = SheetShape.BackgroundTextSlots / 2;
+        for (var k = 0; k < SheetShape.BackgroundTextSlots; k++)
         {
-            var x = 2 * k + 2;
-            var left = k < 5 ? 0 : colW + Metrics.Gap * 2;
-            var y = 120 + k % 5 * 262;
+            var x = SheetShape.SlotPosition(k);
+            var left = k < perColumn ? 0 : colW + Metrics.Gap * 2;
+            var y = 120 + k % perColumn * 262;
             Make.Heading(page, BackgroundTextHeadings[k], "BackTitulo" + k, left, y, colW);
             Make.TextSlot(page, "BackTexto" + k, () => gm.abrirEditarTextosBackground(x), left, y + 62, colW, 180);
         }
@@ -79,7 +82,7 @@ public static partial class AppScene
         Make.Title(card, "", "PerDataNombre", Metrics.Pad, Metrics.Pad, Metrics.PageWidth - 2 * Metrics.Pad, 100).Size = 80;
         Make.Caption(card, "Profile", "PerDataSubtitulo", Metrics.Pad, 150, Metrics.PageWidth - 2 * Metrics.Pad);
         const float colW = (Metrics.PageWidth - 2 * Metrics.Pad - 2 * 2 * Metrics.Gap) / 3;
-        for (var i = 0; i < PersonalDataHeadings.Length; i++)
+        for (var i = 0; i < SheetShape.PersonalDataSlots; i++)
         {
             var col = i / 6;
             var x = Metrics.Pad + col * (colW + 2 * Metrics.Gap);

@@ -1,5 +1,6 @@
 // The scene: the gear group, with weapons, armour, possessions and notes.
 using Tenfold.App;
+using Tenfold.Sheet;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
 
@@ -31,10 +32,10 @@ public static partial class AppScene
         gm.canvasPosesion = Tab(group, "canvasPosesion", false, out page);
         PageTitle(page, "What the character owns, and where it is kept.", "PosesionTitulo");
         const float colW = (Metrics.PageWidth - 2 * Metrics.Gap) / 2;
-        // Heading k at text position 2k + 1, possession k at 2k + 2.
-        for (var k = 0; k < 4; k++)
+        // Heading k at text position 2k + 1, possession k at its slot's position, 2k + 2.
+        for (var k = 0; k < SheetShape.PossessionSlots; k++)
         {
-            var x = 2 * k + 2;
+            var x = SheetShape.SlotPosition(k);
             var left = k % 2 * (colW + 2 * Metrics.Gap);
             var y = 120 + k / 2 * 660;
             Make.Heading(page, PossessionHeadings[k], "PosesionTitulo" + k, left, y, colW);

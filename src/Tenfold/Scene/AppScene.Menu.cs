@@ -1,5 +1,6 @@
 // The scene: the main menu with its character list, the create panel, the character menu and the message box.
 using Tenfold.App;
+using Tenfold.Sheet;
 using Tenfold.Ui;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
@@ -8,9 +9,6 @@ namespace Tenfold.Scene;
 
 public static partial class AppScene
 {
-    /// <summary>The height of one character button in the list; each button the controller builds adds it.</summary>
-    internal const float CharacterButtonHeight = 110;
-
     private static void BuildMainMenu(Node general, GameManager gm)
     {
         var menu = new Panel("canvasMenuPrincipal", Surface.Background);
@@ -58,7 +56,8 @@ public static partial class AppScene
     {
         var button = new Button("", "botonPersonaje", ButtonStyle.ListItem);
         button.Layout.H = HAnchor.Stretch;
-        button.Layout.Height = CharacterButtonHeight - RowSpacing;
+        // As tall as each button grows the list by, less the gap under it.
+        button.Layout.Height = RowKinds.CharacterButtonGrowth - RowSpacing;
         button.Caption!.Align = TextAlign.Left;
         button.Caption.Layout.Fill(Metrics.Pad, 0, Metrics.Pad, 0);
         button.Caption.Font = gm.fuenteGeneral;

@@ -1,6 +1,7 @@
 // The scene: the five row templates and the controls that call their row behaviours.
 using Tenfold.App;
 using Tenfold.Editing;
+using Tenfold.Sheet;
 using Tenfold.Ui;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
@@ -9,10 +10,8 @@ namespace Tenfold.Scene;
 
 public static partial class AppScene
 {
-    /// <summary>The ability drop-down: option 0 is no attribute, option k is attribute k.</summary>
-    // Made on first use (the attribute names are set up in another part of this class), then shared by every row.
-    private static string[] AttributeOptions => _attributeOptions ??= ["—", .. AttributeNames];
-    private static string[]? _attributeOptions;
+    /// <summary>The ability drop-down: option 0 is no attribute, option k is attribute k. Made once, never changed.</summary>
+    private static readonly string[] AttributeOptions = ["—", .. SheetShape.AttributeNames];
 
     internal static readonly string[] RitualHeadings = ["Name", "Level", "Description"];
 
@@ -28,9 +27,10 @@ public static partial class AppScene
     private static readonly string[] RitualTextNames = ["RitualTexto0", "RitualTexto1", "RitualTexto2"];
     private static readonly string[] WeaponTextNames = ["WeaponTexto0", "WeaponTexto1", "WeaponTexto2", "WeaponTexto3", "WeaponTexto4"];
 
-    internal const int AbilityDots = 6;
-    internal const int AdvantageDots = 6;
-    internal const int OtherTraitDots = 10;
+    // The rating dots of each rating row, named once for every copy of the row.
+    private static readonly DotNames AbilityDots = new("HabPunto", 6);
+    private static readonly DotNames AdvantageDots = new("AdvPunto", 6);
+    private static readonly DotNames OtherTraitDots = new("OtrosPunto", 10);
 
     private static void BuildRowTemplates(GameManager gm)
     {
@@ -88,7 +88,7 @@ public static partial class AppScene
         attribute.Layout.At(760, (h - RowSpacing - Metrics.InputHeight) / 2, 440, Metrics.InputHeight);
         attribute.OnChanged(_ => behaviour.lmodificarHabilidad());
         row.Add(attribute);
-        Make.DotTrack(row, AbilityDots, "HabPunto", ToggleShape.Dot, behaviour.lmodificarHabilidad,
+        Make.DotTrack(row, AbilityDots, ToggleShape.Dot, behaviour.lmodificarHabilidad,
             1240, (h - RowSpacing - 52) / 2, size: 52);
         var next = RowButton(row, RowButtonsRight, Icon.Dice, "HabLanzar", "Roll", behaviour.lanzarHabilidad);
         RowButton(row, next, Icon.Edit, "HabEditar", "Rename", behaviour.abrirEditar);
@@ -102,7 +102,7 @@ public static partial class AppScene
         var row = RowTemplate("advantage", h);
         var behaviour = row.AddBehaviour(new editarAdvantage());
         RowText(row, "AdvNombre", 24, 290, h - RowSpacing, gm);
-        Make.DotTrack(row, AdvantageDots, "AdvPunto", ToggleShape.Dot, behaviour.modificarHabilidad,
+        Make.DotTrack(row, AdvantageDots, ToggleShape.Dot, behaviour.modificarHabilidad,
             322, (h - RowSpacing - 40) / 2, size: 40);
         RowButton(row, RowButtonsRight, Icon.Edit, "AdvEditar", "Rename", behaviour.abrirEditar);
         return row;
@@ -115,7 +115,7 @@ public static partial class AppScene
         var row = RowTemplate("otrosTraits", h);
         var behaviour = row.AddBehaviour(new EditarOtrosTraits());
         RowText(row, "OtrosNombre", 24, 420, h - RowSpacing, gm);
-        Make.DotTrack(row, OtherTraitDots, "OtrosPunto", ToggleShape.Dot, behaviour.modificarHabilidad,
+        Make.DotTrack(row, OtherTraitDots, ToggleShape.Dot, behaviour.modificarHabilidad,
             460, (h - RowSpacing - 44) / 2, size: 44);
         RowButton(row, RowButtonsRight, Icon.Edit, "OtrosEditar", "Rename", behaviour.abrirEditar);
         return row;

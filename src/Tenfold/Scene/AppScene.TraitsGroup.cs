@@ -1,5 +1,6 @@
 // The scene: the traits group, with attributes and abilities, advantages, the condition tracks and other traits.
 using Tenfold.App;
+using Tenfold.Sheet;
 using Tenfold.Ui;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
@@ -8,13 +9,7 @@ namespace Tenfold.Scene;
 
 public static partial class AppScene
 {
-    /// <summary>The nine attributes in the order their dots are stored, six dots each.</summary>
-    internal static readonly string[] AttributeNames =
-        ["Strength", "Dexterity", "Stamina", "Charisma", "Manipulation", "Appearance", "Perception", "Intelligence", "Wits"];
-
-    internal const int DotsPerAttribute = 6;
-
-    /// <summary>The condition tracks: a heading, a caption and a number of boxes; 57 boxes in all.</summary>
+    /// <summary>The condition tracks: a heading, a caption and a number of boxes; the sheet's health boxes in all.</summary>
     internal static readonly (string Heading, string Caption, int Boxes)[] ConditionTracks =
     [
         ("Health", "Mark one box for each level of harm taken", 7),
@@ -76,7 +71,8 @@ public static partial class AppScene
         var card = Make.Card(page, "AtributosTarjeta", Surface.Card, 0, 0, Metrics.PageWidth, 440);
         const float colW = (Metrics.PageWidth - 2 * Metrics.Pad - 2 * Metrics.Gap) / 3;
         string[] columns = ["Physical", "Social", "Mental"];
-        for (var k = 0; k < AttributeNames.Length; k++)
+        var names = SheetShape.AttributeNames;
+        for (var k = 0; k < names.Count; k++)
         {
             var col = k / 3;
             var x = Metrics.Pad + col * (colW + Metrics.Gap);
@@ -85,22 +81,22 @@ public static partial class AppScene
             var attribute = new Node("Atributo" + k);
             attribute.Layout.At(x, y, colW, 84);
             card.Add(attribute);
-            var label = Make.Text(attribute, AttributeNames[k], "AtributoNombre" + k, TextStyle.Body, 0, 0, 280, 84);
+            var label = Make.Text(attribute, names[k], "AtributoNombre" + k, TextStyle.Body, 0, 0, 280, 84);
             label.Size = 38;
             label.CenterVertically = true;
             label.Wrap = false;
-            var first = k * DotsPerAttribute;
-            Make.DotTrack(attribute, DotsPerAttribute, "Atributo" + k + "Punto", ToggleShape.Dot,
+            var first = k * SheetShape.DotsPerAttribute;
+            Make.DotTrack(attribute, SheetShape.DotsPerAttribute, "Atributo" + k + "Punto", ToggleShape.Dot,
                 i => gm.modificarBoolAtributos(first + i), 280, 16, size: 52);
-            Make.IconButton(attribute, Icon.Dice, "AtributoLanzar" + k, "Roll " + AttributeNames[k],
+            Make.IconButton(attribute, Icon.Dice, "AtributoLanzar" + k, "Roll " + names[k],
                 () => gm.lanzarAtributo(first), colW - Metrics.IconSize, 0);
         }
     }
 
     /// <summary>
-    /// The condition tab. Its text positions: 0 the title; each track a heading and a caption; the injuries
-    /// text at 9 and the effects text at 16, each after its heading and caption. On screen the tracks form the
-    /// left column and the two texts the right one.
+    /// The condition tab. Its text positions: 0 the title; each track a heading and a caption; the two health
+    /// texts (at 9 and 16), each after its heading and caption. On screen the tracks form the left column and
+    /// the two texts the right one.
     /// </summary>
     private static void Condition(Node page, GameManager gm)
     {
@@ -124,14 +120,14 @@ public static partial class AppScene
             box += boxes;
             y += h + Metrics.Gap;
             // The two texts sit between the tracks in the hierarchy, after the third and the fifth track.
-            if (t == 2) ConditionText(page, gm, 0, "Injuries", "Wounds, scars and lasting harm", 9, rightX, 120, rightW);
-            if (t == 4) ConditionText(page, gm, 1, "Effects", "Temporary effects, boons and banes", 16, rightX, 120 + 650 + Metrics.Gap, rightW);
+            if (t == 2) ConditionText(page, gm, 0, "Injuries", "Wounds, scars and lasting harm", rightX, 120, rightW);
+            if (t == 4) ConditionText(page, gm, 1, "Effects", "Temporary effects, boons and banes", rightX, 120 + 650 + Metrics.Gap, rightW);
         }
     }
 
-    private static void ConditionText(Node page, GameManager gm, int slot, string heading, string caption, int position,
-        float x, float y, float w)
+    private static void ConditionText(Node page, GameManager gm, int slot, string heading, string caption, float x, float y, float w)
     {
+        var position = SheetShape.HealthTextPositions[slot];
         var card = Make.Card(page, "HealthTarjeta" + slot, Surface.Card, x, y, w, 650);
         Make.Heading(card, heading, "HealthTextoTitulo" + slot, Metrics.Pad, 20, w - 2 * Metrics.Pad);
         Make.Caption(card, caption, "HealthTextoDetalle" + slot, Metrics.Pad, 76, w - 2 * Metrics.Pad, 46);

@@ -29,6 +29,23 @@ internal static class Metrics
     public const float PageHeight = Ui.Scene.Scene.ReferenceHeight - ContentTop - Pad;
 }
 
+/// <summary>The names of a dot track and of its toggles: the track's, then the track's followed by 0, 1, 2…</summary>
+internal sealed class DotNames
+{
+    private readonly string[] _dots;
+
+    public DotNames(string track, int count)
+    {
+        Track = track;
+        _dots = new string[count];
+        for (var i = 0; i < count; i++) _dots[i] = track + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public string Track { get; }
+    public int Count => _dots.Length;
+    public string this[int i] => _dots[i];
+}
+
 /// <summary>The scene's builders: each returns the node it made, already placed in its parent.</summary>
 internal static class Make
 {
@@ -114,32 +131,33 @@ internal static class Make
     /// </summary>
     public static List<Toggle> DotTrack(Node parent, int count, string name, ToggleShape shape, Action<int> changed,
         float x, float y, int perRow = int.MaxValue, float size = Metrics.DotSize) =>
-        DotTrack(parent, count, name, shape, index => _ => changed(index), null, x, y, perRow, size);
+        DotTrack(parent, new DotNames(name, count), shape, index => _ => changed(index), null, x, y, perRow, size);
 
     /// <summary>
     /// A row of toggles whose handler does not need to know which one flipped (a row's rating): every toggle
     /// shares one handler. Row templates are copied thousands of times on a long sheet, and a handler per
-    /// toggle is two more objects per dot for the collector to promote.
+    /// toggle is two more objects per dot for the collector to promote; so are names per copy, hence names
+    /// made once for every copy of the row.
     /// </summary>
-    public static List<Toggle> DotTrack(Node parent, int count, string name, ToggleShape shape, Action changed,
+    public static List<Toggle> DotTrack(Node parent, DotNames names, ToggleShape shape, Action changed,
         float x, float y, int perRow = int.MaxValue, float size = Metrics.DotSize)
     {
         Action<bool> shared = _ => changed();
-        return DotTrack(parent, count, name, shape, null, shared, x, y, perRow, size);
+        return DotTrack(parent, names, shape, null, shared, x, y, perRow, size);
     }
 
     /// <summary>The track itself: each toggle gets its own handler from <paramref name="handlerFor"/>, or all share <paramref name="shared"/>.</summary>
-    private static List<Toggle> DotTrack(Node parent, int count, string name, ToggleShape shape, Func<int, Action<bool>>? handlerFor,
+    private static List<Toggle> DotTrack(Node parent, DotNames names, ToggleShape shape, Func<int, Action<bool>>? handlerFor,
         Action<bool>? shared, float x, float y, int perRow, float size)
     {
-        var track = new Node(name);
+        var count = names.Count;
+        var track = new Node(names.Track);
         var cols = Math.Max(1, Math.Min(perRow, count));
         var rows = (count + cols - 1) / cols;
         track.Layout.At(x, y, cols * (size + Metrics.DotGap), rows * (size + Metrics.DotGap));
         parent.Add(track);
         track.ReserveChildren(count);
         var toggles = new List<Toggle>(count);
-        var names = DotNames(name, count);
         for (var i = 0; i < count; i++)
         {
             var toggle = new Toggle(names[i], shape);
@@ -149,24 +167,6 @@ internal static class Make
         }
         return toggles;
     }
-
-    // Every copy of a row names its dots alike: one string per name, made once, not one per copy.
-    private static readonly Dictionary<(string, int), string[]> DotNameCache = new();
-
-    private static string[] DotNames(string stem, int count)
-    {
-        lock (DotNameCache)
-        {
-            if (DotNameCache.TryGetValue((stem, count), out var names)) return names;
-            names = new string[count];
-            for (var i = 0; i < count; i++) names[i] = stem + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            DotNameCache[(stem, count)] = names;
-            return names;
-        }
-    }
-
-    /// <summary>The width of a dot track of that many toggles on one row.</summary>
-    public static float TrackWidth(int count, float size = Metrics.DotSize) => count * (size + Metrics.DotGap);
 
     /// <summary>
     /// An overlay: a hidden modal node filling its parent, a dimmed backdrop that takes every click, and a centred
@@ -201,8 +201,12 @@ internal static class Make
     /// <summary>A row container: a stack that starts with no height and grows as rows are added.</summary>
     public static Node RowContainer(string name)
     {
-        // Each row is as tall as its share of the growth less the spacing, so a container grows by exactly
-        // what the rows take on screen.
+        // On screen a row takes its template's height and the spacing under it; the container's height is a
+        // number the controller grows by the row kind's growth. For abilities, backgrounds, disciplines and
+        // virtues the two agree. The others do not always: an other trait takes 103 (its growth when added, 2
+        // less than when displayed), a weapon 105 (its growth when displayed, 48 less than when added) and a
+        // ritual 140 (between its growths of 105 and 243). The scroll extent is the larger of the height and the
+        // bottom of the rows, so no row is out of reach either way.
         var container = new Node(name) { Stack = new StackLayout(Spacing: AppScene.RowSpacing) };
         container.Layout.Height = 0;
         return container;

@@ -1,10 +1,8 @@
 // The character file: eighteen items, one value per line, in the order the sheet's fields are listed.
-using Tenfold.App;
-
 namespace Tenfold.Sheet;
 
 /// <summary>
-/// Turns the open sheet into the lines of its character file and back. Item 1 is "0"; then the personal
+/// Turns a sheet into the lines of its character file and back. Item 1 is "0"; then the personal
 /// data, history and background texts, the portrait path, the attribute dots, four row lists, the health
 /// boxes and texts, three more row lists, the armour text, the possessions and the notes. A list is its
 /// count followed by its entries; a row list is its row count followed by each row's elements, as many
@@ -12,54 +10,34 @@ namespace Tenfold.Sheet;
 /// </summary>
 public static class CharacterFile
 {
-    /// <summary>The file name extension of a character file.</summary>
-    public const string Extension = ".data";
-
-    /// <summary>The path of a character's file: the data directory, "/", the name, ".data".</summary>
-    public static string PathFor(string dataDirectory, string name)
-    {
-        if (!IsSafeFileStem(name))
-            throw new ArgumentException($"'{name}' cannot name a character file.", nameof(name));
-        return dataDirectory + "/" + name + Extension;
-    }
-
-    /// <summary>
-    /// True when a name can be the stem of a character file without leaving the data directory or landing on
-    /// the index or settings file: no slash, backslash, line break or NUL, not "." or "..", not "Personajes"
-    /// or "Info". The empty name is allowed (its file is ".data").
-    /// </summary>
-    public static bool IsSafeFileStem(string name) =>
-        name.IndexOfAny(['/', '\\', '\n', '\r', '\0']) < 0
-        && name is not ("." or ".." or "Personajes" or "Info");
-
-    /// <summary>The lines of the open sheet's file, each to be ended by a line feed.</summary>
+    /// <summary>The lines of a sheet's file, each to be ended by a line feed.</summary>
     /// <exception cref="InvalidOperationException">A field holds no value, or a row is not as wide as its kind.</exception>
-    public static List<string> Write(GameManager gm)
+    public static List<string> Write(ISheet sheet)
     {
         var w = new Writer();
         w.Line("0");
-        w.Texts(gm.listaPData, nameof(gm.listaPData));
-        w.Texts(gm.listaHistoria, nameof(gm.listaHistoria));
-        w.Texts(gm.listaBack, nameof(gm.listaBack));
-        w.Text(gm.direcImage, nameof(gm.direcImage));
-        w.Truths(gm.boolAtributos, nameof(gm.boolAtributos));
-        w.Rows(gm, RowKinds.Abilities);
-        w.Rows(gm, RowKinds.Backgrounds);
-        w.Rows(gm, RowKinds.Disciplines);
-        w.Rows(gm, RowKinds.Virtues);
-        w.Truths(gm.boolHealth, nameof(gm.boolHealth));
-        w.Texts(gm.listaHealth, nameof(gm.listaHealth));
-        w.Rows(gm, RowKinds.OtherTraits);
-        w.Rows(gm, RowKinds.Rituals);
-        w.Rows(gm, RowKinds.Weapons);
-        w.Text(gm.armorDesciption, nameof(gm.armorDesciption));
-        w.Texts(gm.listaPosesiones, nameof(gm.listaPosesiones));
-        w.Text(gm.notes, nameof(gm.notes));
+        w.Texts(sheet.listaPData, nameof(sheet.listaPData));
+        w.Texts(sheet.listaHistoria, nameof(sheet.listaHistoria));
+        w.Texts(sheet.listaBack, nameof(sheet.listaBack));
+        w.Text(sheet.direcImage, nameof(sheet.direcImage));
+        w.Truths(sheet.boolAtributos, nameof(sheet.boolAtributos));
+        w.Rows(sheet, RowKinds.Abilities);
+        w.Rows(sheet, RowKinds.Backgrounds);
+        w.Rows(sheet, RowKinds.Disciplines);
+        w.Rows(sheet, RowKinds.Virtues);
+        w.Truths(sheet.boolHealth, nameof(sheet.boolHealth));
+        w.Texts(sheet.listaHealth, nameof(sheet.listaHealth));
+        w.Rows(sheet, RowKinds.OtherTraits);
+        w.Rows(sheet, RowKinds.Rituals);
+        w.Rows(sheet, RowKinds.Weapons);
+        w.Text(sheet.armorDesciption, nameof(sheet.armorDesciption));
+        w.Texts(sheet.listaPosesiones, nameof(sheet.listaPosesiones));
+        w.Text(sheet.notes, nameof(sheet.notes));
         return w.Lines;
     }
 
     /// <summary>
-    /// Reads the lines of a character file into the open sheet, each item into a new list or array that
+    /// Reads the lines of a character file into a sheet, each item into a new list or array that
     /// replaces its field, in file order. Counts are trusted; a line past the end is missing: a missing count
     /// is 0 and a missing text is null. Lines after the notes are never read.
     /// </summary>
@@ -67,27 +45,27 @@ public static class CharacterFile
     /// A count line is not a decimal integer, or a truth-value line is missing. The fields read before the
     /// failing line have been replaced; the rest are untouched.
     /// </exception>
-    public static void Read(GameManager gm, IReadOnlyList<string> lines)
+    public static void Read(ISheet sheet, IReadOnlyList<string> lines)
     {
         var r = new Reader(lines);
         r.Next(); // the first line is reserved and never tested
-        gm.listaPData = r.Texts();
-        gm.listaHistoria = r.Texts();
-        gm.listaBack = r.Texts();
-        gm.direcImage = r.Next()!;
-        gm.boolAtributos = r.Truths();
-        RowKinds.Abilities.SetList(gm, r.Rows(RowKinds.Abilities));
-        RowKinds.Backgrounds.SetList(gm, r.Rows(RowKinds.Backgrounds));
-        RowKinds.Disciplines.SetList(gm, r.Rows(RowKinds.Disciplines));
-        RowKinds.Virtues.SetList(gm, r.Rows(RowKinds.Virtues));
-        gm.boolHealth = r.Truths();
-        gm.listaHealth = r.Texts();
-        RowKinds.OtherTraits.SetList(gm, r.Rows(RowKinds.OtherTraits));
-        RowKinds.Rituals.SetList(gm, r.Rows(RowKinds.Rituals));
-        RowKinds.Weapons.SetList(gm, r.Rows(RowKinds.Weapons));
-        gm.armorDesciption = r.Next()!;
-        gm.listaPosesiones = r.Texts();
-        gm.notes = r.Next()!;
+        sheet.listaPData = r.Texts();
+        sheet.listaHistoria = r.Texts();
+        sheet.listaBack = r.Texts();
+        sheet.direcImage = r.Next()!;
+        sheet.boolAtributos = r.Truths();
+        RowKinds.Abilities.SetList(sheet, r.Rows(RowKinds.Abilities));
+        RowKinds.Backgrounds.SetList(sheet, r.Rows(RowKinds.Backgrounds));
+        RowKinds.Disciplines.SetList(sheet, r.Rows(RowKinds.Disciplines));
+        RowKinds.Virtues.SetList(sheet, r.Rows(RowKinds.Virtues));
+        sheet.boolHealth = r.Truths();
+        sheet.listaHealth = r.Texts();
+        RowKinds.OtherTraits.SetList(sheet, r.Rows(RowKinds.OtherTraits));
+        RowKinds.Rituals.SetList(sheet, r.Rows(RowKinds.Rituals));
+        RowKinds.Weapons.SetList(sheet, r.Rows(RowKinds.Weapons));
+        sheet.armorDesciption = r.Next()!;
+        sheet.listaPosesiones = r.Texts();
+        sheet.notes = r.Next()!;
     }
 
     private sealed class Writer
@@ -114,9 +92,9 @@ public static class CharacterFile
             foreach (var v in values) Lines.Add(TruthText.Format(v));
         }
 
-        public void Rows(GameManager gm, RowKind kind)
+        public void Rows(ISheet sheet, RowKind kind)
         {
-            var rows = kind.List(gm) ?? throw Missing(kind.Name);
+            var rows = kind.List(sheet) ?? throw Missing(kind.Name);
             Lines.Add(DecimalText.Format(rows.Count));
             for (var i = 0; i < rows.Count; i++)
             {

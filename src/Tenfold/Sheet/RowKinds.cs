@@ -1,7 +1,6 @@
-// The row kinds of the sheet's growable lists, held once as data: the display, the add handlers and the
-// character file all read the same table.
+// The row kinds of the sheet's growable lists, held once as data: the reset and display passes, the add
+// handlers, the row editors and behaviours, and the character file all read the same table.
 using System.Globalization;
-using Tenfold.App;
 using Tenfold.Ui.Scene;
 using RowList = System.Collections.Generic.List<string[]>;
 using UiTemplate = Tenfold.Ui.Scene.Template;
@@ -9,7 +8,7 @@ using UiTemplate = Tenfold.Ui.Scene.Template;
 namespace Tenfold.Sheet;
 
 /// <summary>
-/// One growable list of the sheet: where its rows live in the controller, how its row widgets are named,
+/// One growable list of the sheet: where its rows live in a sheet, how its row widgets are named,
 /// tagged, built and placed, how wide its rows are, what a new row holds and how much each widget grows
 /// its container.
 /// </summary>
@@ -19,16 +18,15 @@ public sealed class RowKind
 
     internal RowKind(
         string name,
-        Func<GameManager, RowList> list,
-        Action<GameManager, RowList> setList,
+        Func<ISheet, RowList> list,
+        Action<ISheet, RowList> setList,
         string prefix,
         string tag,
-        Func<GameManager, UiTemplate> template,
-        Func<GameManager, Node> container,
+        Func<IRowHost, UiTemplate> template,
+        Func<IRowHost, Node> container,
         string[] newRow,
         float growthAdded,
         float growthDisplayed,
-        string rowBehaviour,
         int[]? markedElements = null)
     {
         Name = name;
@@ -41,18 +39,17 @@ public sealed class RowKind
         _newRow = newRow;
         GrowthAdded = growthAdded;
         GrowthDisplayed = growthDisplayed;
-        RowBehaviour = rowBehaviour;
         MarkedElements = markedElements ?? [];
     }
 
     /// <summary>A plain name for messages and tests ("abilities", "weapons", ...).</summary>
     public string Name { get; }
 
-    /// <summary>The kind's list of rows in the controller.</summary>
-    public Func<GameManager, RowList> List { get; }
+    /// <summary>The kind's list of rows in a sheet.</summary>
+    public Func<ISheet, RowList> List { get; }
 
-    /// <summary>Replaces the kind's list of rows in the controller.</summary>
-    public Action<GameManager, RowList> SetList { get; }
+    /// <summary>Replaces the kind's list of rows in a sheet.</summary>
+    public Action<ISheet, RowList> SetList { get; }
 
     /// <summary>A row widget is named this prefix followed by its row index ("Hab" + 3).</summary>
     public string Prefix { get; }
@@ -61,10 +58,10 @@ public sealed class RowKind
     public string Tag { get; }
 
     /// <summary>The template each row widget is copied from.</summary>
-    public Func<GameManager, UiTemplate> Template { get; }
+    public Func<IRowHost, UiTemplate> Template { get; }
 
     /// <summary>The container the row widgets are placed in, whose height grows per widget.</summary>
-    public Func<GameManager, Node> Container { get; }
+    public Func<IRowHost, Node> Container { get; }
 
     /// <summary>The number of elements of every row of the kind; the character file relies on it.</summary>
     public int Width => _newRow.Length;
@@ -75,9 +72,6 @@ public sealed class RowKind
     /// <summary>Layout units a container grows by per row when a sheet is displayed.</summary>
     public float GrowthDisplayed { get; }
 
-    /// <summary>The name of the row behaviour the kind's template carries.</summary>
-    public string RowBehaviour { get; }
-
     /// <summary>Elements stored with "~" for each line break and shown with line breaks again.</summary>
     public IReadOnlyList<int> MarkedElements { get; }
 
@@ -87,6 +81,21 @@ public sealed class RowKind
     /// <summary>The object name of the widget of row <paramref name="index"/>.</summary>
     public string WidgetName(int index) => Prefix + index.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// A widget name less as many characters as the prefix has: the row's index as text, for the integer
+    /// conversion to read. The characters dropped are not compared with the prefix.
+    /// </summary>
+    public string IndexText(string widgetName) => widgetName.Substring(Prefix.Length);
+
+    /// <summary>A row as stored from the texts typed for its elements: the marked ones with "~" for each line break.</summary>
+    public string[] StoredRow(IReadOnlyList<string> typed)
+    {
+        var row = new string[Width];
+        for (var i = 0; i < row.Length; i++)
+            row[i] = MarkedElements.Contains(i) ? LineBreakMarker.ToStored(typed[i]) : typed[i];
+        return row;
+    }
+
     public override string ToString() => Name;
 }
 
@@ -94,76 +103,67 @@ public sealed class RowKind
 public static class RowKinds
 {
     public static readonly RowKind Abilities = new(
-        "abilities", gm => gm.listaHabilidades, (gm, l) => gm.listaHabilidades = l,
-        "Hab", "Hab", gm => gm.habilidad, gm => gm.padreHabilidad,
-        ["", "0", "0"], 155, 155, "editarHabilidad");
+        "abilities", s => s.listaHabilidades, (s, l) => s.listaHabilidades = l,
+        "Hab", "Hab", h => h.habilidad, h => h.padreHabilidad,
+        ["", "0", "0"], 155, 155);
 
     public static readonly RowKind Backgrounds = new(
-        "backgrounds", gm => gm.listaBack2, (gm, l) => gm.listaBack2 = l,
-        "Back", "Adv", gm => gm.advantage, gm => gm.padreBack,
-        ["", "0"], 105, 105, "editarAdvantage");
+        "backgrounds", s => s.listaBack2, (s, l) => s.listaBack2 = l,
+        "Back", "Adv", h => h.advantage, h => h.padreBack,
+        ["", "0"], 105, 105);
 
     public static readonly RowKind Disciplines = new(
-        "disciplines", gm => gm.listaDisc, (gm, l) => gm.listaDisc = l,
-        "Disc", "Adv", gm => gm.advantage, gm => gm.padreDisciplinas,
-        ["", "0"], 105, 105, "editarAdvantage");
+        "disciplines", s => s.listaDisc, (s, l) => s.listaDisc = l,
+        "Disc", "Adv", h => h.advantage, h => h.padreDisciplinas,
+        ["", "0"], 105, 105);
 
     public static readonly RowKind Virtues = new(
-        "virtues", gm => gm.listaVirt, (gm, l) => gm.listaVirt = l,
-        "Virt", "Adv", gm => gm.advantage, gm => gm.padreVirtudes,
-        ["", "0"], 105, 105, "editarAdvantage");
+        "virtues", s => s.listaVirt, (s, l) => s.listaVirt = l,
+        "Virt", "Adv", h => h.advantage, h => h.padreVirtudes,
+        ["", "0"], 105, 105);
 
     public static readonly RowKind OtherTraits = new(
-        "other traits", gm => gm.listaOtrosTraits, (gm, l) => gm.listaOtrosTraits = l,
-        "Otros", "Otros", gm => gm.otrosTraits, gm => gm.padreOtrosTraits,
-        ["", "0"], 103, 105, "EditarOtrosTraits");
+        "other traits", s => s.listaOtrosTraits, (s, l) => s.listaOtrosTraits = l,
+        "Otros", "Otros", h => h.otrosTraits, h => h.padreOtrosTraits,
+        ["", "0"], 103, 105);
 
     public static readonly RowKind Rituals = new(
-        "rituals", gm => gm.listaRitual, (gm, l) => gm.listaRitual = l,
-        "Ritual", "Ritual", gm => gm.ritual, gm => gm.padreRitual,
-        ["", "", ""], 243, 105, "EditarRitual", markedElements: [2]);
+        "rituals", s => s.listaRitual, (s, l) => s.listaRitual = l,
+        "Ritual", "Ritual", h => h.ritual, h => h.padreRitual,
+        ["", "", ""], 243, 105, markedElements: [2]);
 
     public static readonly RowKind Weapons = new(
-        "weapons", gm => gm.listaWeapon, (gm, l) => gm.listaWeapon = l,
-        "Weapon", "Weapon", gm => gm.weapon, gm => gm.padreWeapon,
-        ["", "", "", "", ""], 153, 105, "EditarWeapon");
+        "weapons", s => s.listaWeapon, (s, l) => s.listaWeapon = l,
+        "Weapon", "Weapon", h => h.weapon, h => h.padreWeapon,
+        ["", "", "", "", ""], 153, 105);
 
     /// <summary>Every kind, in file order: abilities, backgrounds, disciplines, virtues, other traits, rituals, weapons.</summary>
     public static readonly IReadOnlyList<RowKind> All =
         [Abilities, Backgrounds, Disciplines, Virtues, OtherTraits, Rituals, Weapons];
+
+    /// <summary>The tags of the row widgets, each once, in file order: clearing the sheet destroys by these.</summary>
+    public static readonly IReadOnlyList<string> Tags = All.Select(k => k.Tag).Distinct().ToArray();
+
+    /// <summary>The kinds that share the advantage template, its editor and its messages.</summary>
+    public static readonly IReadOnlyList<RowKind> Advantages = [Backgrounds, Disciplines, Virtues];
+
+    // The advantage handlers get a whole widget name and cut the index off by one length for all three kinds.
+    private static readonly int AdvantagePrefixLength = Advantages.Select(k => k.Prefix.Length).Distinct().Single();
+
+    /// <summary>An advantage widget name less its first four characters (the advantage prefixes' length): its index as text.</summary>
+    public static string AdvantageIndexText(string widgetName) => widgetName.Substring(AdvantagePrefixLength);
+
+    /// <summary>The advantage kind whose prefix begins the name, compared exactly; null for any other name.</summary>
+    public static RowKind? AdvantageOf(string widgetName)
+    {
+        foreach (var k in Advantages)
+            if (widgetName.StartsWith(k.Prefix, StringComparison.Ordinal)) return k;
+        return null;
+    }
 
     /// <summary>The tag of the character buttons on the main menu.</summary>
     public const string CharacterButtonTag = "Personaje";
 
     /// <summary>Layout units the character list grows by per button, at every build.</summary>
     public const float CharacterButtonGrowth = 110;
-
-    /// <summary>
-    /// Recovers the kind and row index from a row widget's name: a kind's prefix followed by decimal digits.
-    /// No prefix is the start of another, so at most one kind matches.
-    /// </summary>
-    public static bool TryParseWidgetName(string name, out RowKind kind, out int index)
-    {
-        foreach (var k in All)
-        {
-            if (!name.StartsWith(k.Prefix, StringComparison.Ordinal)) continue;
-            var digits = name.AsSpan(k.Prefix.Length);
-            if (digits.Length > 0 && IsDigits(digits)
-                && int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out index))
-            {
-                kind = k;
-                return true;
-            }
-        }
-        kind = null!;
-        index = -1;
-        return false;
-    }
-
-    private static bool IsDigits(ReadOnlySpan<char> s)
-    {
-        foreach (var c in s)
-            if (c is < '0' or > '9') return false;
-        return true;
-    }
 }

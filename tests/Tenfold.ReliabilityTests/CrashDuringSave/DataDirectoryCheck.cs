@@ -51,7 +51,7 @@ internal static class DataDirectoryCheck
         Assert.InRange(settings.Count, 1, 2);
         if (settings.Count == 2) Assert.True(DecimalText.TryParse(settings[1], out _), $"{context}: settings line 2 is '{settings[1]}'.");
         foreach (var name in index)
-            Assert.False(IsTempFile(name + CharacterFile.Extension), $"{context}: the index lists a temporary file.");
+            Assert.False(IsTempFile(name + CharacterNames.Extension), $"{context}: the index lists a temporary file.");
 
         // The real app, over a copy: start-up reads the index and the settings, and each listed character opens.
         foreach (var file in files) File.Copy(Path.Combine(dataDir, file), Path.Combine(scratch, file));
@@ -61,7 +61,7 @@ internal static class DataDirectoryCheck
         Assert.Equal(settings.Count == 2 ? settings[1] : GameManager.DefaultFontNumber, gm.fuenteNumero);
         foreach (var name in index)
         {
-            var path = Path.Combine(scratch, name + CharacterFile.Extension);
+            var path = Path.Combine(scratch, name + CharacterNames.Extension);
             // A create writes the file before it lists the name, so a listed name always has its file.
             Assert.True(File.Exists(path), $"{context}: {name} is listed but has no file.");
             var button = app.Scene.FindByTag(RowKinds.CharacterButtonTag).Single(b => b.GetLabels()[0].Text == name);
@@ -75,9 +75,9 @@ internal static class DataDirectoryCheck
         var failures = app.Log.Where(l => l.StartsWith("Failure in ", StringComparison.Ordinal)).ToList();
         Assert.True(failures.Count == 0, $"{context}: the app logged {string.Join("; ", failures)}");
 
-        var unlisted = files.Count(f => f.EndsWith(CharacterFile.Extension, StringComparison.Ordinal)
+        var unlisted = files.Count(f => f.EndsWith(CharacterNames.Extension, StringComparison.Ordinal)
             && f is not (GameManager.IndexFileName or GameManager.SettingsFileName)
-            && !index.Contains(f[..^CharacterFile.Extension.Length]));
+            && !index.Contains(f[..^CharacterNames.Extension.Length]));
         return new CheckResult(tempFiles.Count, index.Count, unlisted);
     }
 

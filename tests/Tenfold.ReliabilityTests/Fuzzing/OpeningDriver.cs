@@ -40,7 +40,7 @@ public sealed class OpeningDriver
     public GameManager Gm => App.Controller;
     public int ClickEvery { get; init; } = 50;
 
-    public string PathOf(string name) => DataDirectory + "/" + name + CharacterFile.Extension;
+    public string PathOf(string name) => DataDirectory + "/" + name + CharacterNames.Extension;
 
     /// <summary>Presses the character's button, then "Open sheet", as the player does.</summary>
     public void Open(string name)
@@ -78,7 +78,7 @@ public sealed class OpeningDriver
             $"sheet {sheet}, main menu {main}, character menu {menu}, message \"{Short(message)}\", autosaves {autosaves}, " +
             $"log: {string.Join(" | ", log.Select(Short))}";
 
-        if (!log.Any(l => l.EndsWith(CharacterFile.Extension, StringComparison.Ordinal)))
+        if (!log.Any(l => l.EndsWith(CharacterNames.Extension, StringComparison.Ordinal)))
             throw new FaultException("the opening did not log its file's path: " + State());
         if (Gm.ConfirmLeavePanel.Shown || Gm.canvasCrear.Shown || otherTasks != 0)
             throw new FaultException("a prompt, the create panel or another task is up: " + State());

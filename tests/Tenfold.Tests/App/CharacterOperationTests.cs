@@ -1,4 +1,5 @@
 using Tenfold.App;
+using Tenfold.Sheet;
 using Tenfold.Tests.Editing;
 using Tenfold.Tests.Sheet;
 using Tenfold.Ui.Input;

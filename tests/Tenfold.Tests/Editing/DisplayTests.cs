@@ -216,6 +216,30 @@ public class DisplayTests
         Assert.Equal(465f, gm.padreHabilidad.Layout.Height);
     }
 
+    [Theory]
+    // the count line of the kind's rows (from 0), two rows of which the second's dot count is not a number
+    [InlineData(93, "padreHabilidad", "Hab", 155, new[] { "Brawl", "1", "2", "Dodge", "1", "x" })]
+    [InlineData(94, "padreBack", "Back", 105, new[] { "Allies", "2", "Contacts", "x" })]
+    [InlineData(158, "padreOtrosTraits", "Otros", 105, new[] { "Resolve", "3", "Nerve", "x" })]
+    public void ARowThatCannotBeShownLeavesOnlyTheWholeRowsBeforeItInItsContainer(
+        int countLine, string containerName, string prefix, float growth, string[] rows)
+    {
+        var lines = SheetFixtures.NewSheetLines().ToList();
+        lines[countLine] = "2";
+        lines.InsertRange(countLine + 1, rows);
+        using var dir = new TempDataDir();
+        var app = StartWith(dir, ("Ann", null));
+        File.WriteAllText(dir.File("Ann.data"), SheetFixtures.Text(lines));
+        var container = app.Get<Node>(containerName);
+        var start = container.Layout.Height;
+
+        Open(app, "Ann");
+
+        Assert.Equal("Error: 104", Message(app.Controller));
+        Assert.Equal([prefix + "0"], container.Children.Select(c => c.Name));
+        Assert.Equal(start + growth, container.Layout.Height);
+    }
+
     // ---- The portrait ---------------------------------------------------------------------------------
 
     [Fact]

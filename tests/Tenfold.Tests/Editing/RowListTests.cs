@@ -18,32 +18,54 @@ public class RowListTests
         return kind.Container(gm).Name + "Annadir";
     }
 
-    public static TheoryData<string> KindNames => new(RowKinds.All.Select(k => k.Name));
-
     private static RowKind Kind(string name) => RowKinds.All.Single(k => k.Name == name);
 
+    /// <summary>Each kind as the player meets it: its add control, its widgets' names and tag, its new row, its growth.</summary>
+    public static TheoryData<string, string, string, string, string[], float> AddedRows => new()
+    {
+        { "abilities", "padreHabilidadAnnadir", "Hab", "Hab", ["", "0", "0"], 155 },
+        { "backgrounds", "padreBackAnnadir", "Back", "Adv", ["", "0"], 105 },
+        { "disciplines", "padreDisciplinasAnnadir", "Disc", "Adv", ["", "0"], 105 },
+        { "virtues", "padreVirtudesAnnadir", "Virt", "Adv", ["", "0"], 105 },
+        { "other traits", "padreOtrosTraitsAnnadir", "Otros", "Otros", ["", "0"], 103 },
+        { "rituals", "padreRitualAnnadir", "Ritual", "Ritual", ["", "", ""], 243 },
+        { "weapons", "padreWeaponAnnadir", "Weapon", "Weapon", ["", "", "", "", ""], 153 },
+    };
+
+    /// <summary>The controller's own list of a kind, by its field.</summary>
+    private static List<string[]> ListOf(GameManager gm, string kindName) => kindName switch
+    {
+        "abilities" => gm.listaHabilidades,
+        "backgrounds" => gm.listaBack2,
+        "disciplines" => gm.listaDisc,
+        "virtues" => gm.listaVirt,
+        "other traits" => gm.listaOtrosTraits,
+        "rituals" => gm.listaRitual,
+        _ => gm.listaWeapon,
+    };
+
     [Theory]
-    [MemberData(nameof(KindNames))]
-    public void AddingARowAppendsItsNewRowAndAnUnfilledWidget(string kindName)
+    [MemberData(nameof(AddedRows))]
+    public void AddingARowAppendsItsNewRowAndAnUnfilledWidget(string kindName, string add, string prefix, string tag, string[] newRow, float growth)
     {
         var kind = Kind(kindName);
         using var s = new SheetSession();
-        var add = ShowList(s.Gm, kind);
-        var container = kind.Container(s.Gm);
+        ShowList(s.Gm, kind);
+        var container = s.App.Get<Node>(add[..^"Annadir".Length]);
         var height = container.Layout.Height;
         var others = RowKinds.All.Where(k => k != kind).ToList();
 
         s.Click(add);
         s.Click(add);
 
-        var list = kind.List(s.Gm);
-        Assert.Equal([kind.NewRow(), kind.NewRow()], list);
+        var list = ListOf(s.Gm, kindName);
+        Assert.Equal([newRow, newRow], list);
         Assert.NotSame(list[0], list[1]);
-        Assert.Equal(height + 2 * kind.GrowthAdded, container.Layout.Height);
-        Assert.Equal([kind.Prefix + "0", kind.Prefix + "1"], container.Children.Select(c => c.Name));
+        Assert.Equal(height + 2 * growth, container.Layout.Height);
+        Assert.Equal([prefix + "0", prefix + "1"], container.Children.Select(c => c.Name));
         foreach (var widget in container.Children)
         {
-            Assert.Equal(kind.Tag, widget.Tag);
+            Assert.Equal(tag, widget.Tag);
             Assert.Equal(Scale3.One, widget.Scale);
             Assert.All(widget.GetLabels(), l => Assert.Same(s.Gm.fuenteGeneral, l.Font));
             Assert.All(widget.GetLabels(), l => Assert.Equal("", l.Text));

@@ -64,6 +64,62 @@ public class CharacterFileTests : IDisposable
         Assert.Contains("Save failed: " + name, _app.Log[^1]);
     }
 
+    /// <summary>Names a looser check once let through to a path: no character can be created, cloned or opened so.</summary>
+    private static string NameNoCharacterCanHave(string which) => which switch
+    {
+        "tab" => "tab\there",
+        "bell" => "bell\u0007",
+        "C1 control" => "next\u0085line",
+        // UTF-8 cannot hold it, so the file system would get another name. (Made here: a test case's own
+        // text would reach the test with the half replaced.)
+        "lone surrogate" => "lone" + '\ud800' + "half",
+        // Its file fits a file name; the save's temporary file beside it does not.
+        _ => new string('x', 246),
+    };
+
+    [Theory]
+    [InlineData("tab")]
+    [InlineData("bell")]
+    [InlineData("C1 control")]
+    [InlineData("lone surrogate")]
+    [InlineData("too long")]
+    public void ASheetWhoseNameCannotBeAFileIsNeitherSavedNorReadNorComparedWithAFile(string which)
+    {
+        var name = NameNoCharacterCanHave(which);
+        // A sheet is open, and a file lies where a looser check would put the name's sheet, holding those very lines.
+        Gm.abrirCrearPersonaje();
+        _app.Type("Ann");
+        Gm.crearPersonaje();
+        var file = _dir.File(name + ".data");
+        File.Copy(_dir.File("Ann.data"), file);
+        var before = File.ReadAllBytes(file);
+        Gm.nombreArchivo = name;
+        Gm.notes = "typed since";
+
+        // Saving refuses, as every refused save does: the player is told and no file changes.
+        Gm.guardar();
+        Assert.Equal("Save failed: " + name, _app.Message);
+        Assert.Equal(before, File.ReadAllBytes(file));
+
+        // With no file to compare with, the sheet counts as changed even where that file holds the same lines.
+        Gm.notes = "";
+        Assert.True(Gm.HasUnsavedChanges());
+
+        // Reading refuses before the sheet is touched, and the sheet can still be saved under a valid name.
+        Assert.Throws<ArgumentException>(() => Gm.leerFichero());
+        Assert.Equal("", Gm.notes);
+        Gm.nombreArchivo = "Ann";
+        Assert.False(Gm.HasUnsavedChanges());
+
+        // Opening it from the character menu refuses the name as creating, cloning and deleting do.
+        Gm.cerrarMensaje();
+        Gm.atrasPersonaje();
+        Gm.abrirMenuPersonaje(name);
+        Gm.abrirPersonaje();
+        Assert.Equal(GameManager.NameNotValid, _app.Message);
+        Assert.Equal(before, File.ReadAllBytes(file));
+    }
+
     [Fact]
     public void ARichSheetSurvivesARoundTripAndEveryRowIsStoredByItsKindsWidth()
     {

@@ -14,6 +14,18 @@ public class MessageTests
         public string Text { get; set; } = "";   // a property setter is no handler
     }
 
+    private class Base : Behaviour
+    {
+        public List<string> Calls { get; } = new();
+        public virtual void Say(string s) => Calls.Add("base:" + s);
+        public void Inherited(List<string> cad) => Calls.Add("inherited:" + string.Join("|", cad));
+    }
+
+    private sealed class Derived : Base
+    {
+        public override void Say(string s) => Calls.Add("derived:" + s);
+    }
+
     private static (TestScene s, Node target, Recorder rec) Build()
     {
         var s = new TestScene();
@@ -73,6 +85,22 @@ public class MessageTests
         Assert.Equal(["one:x", "list:a|b"], b.Calls);
         Assert.Equal("", b.Text);
         Assert.Contains(s.Log, l => l.Contains("set_Text"));
+    }
+
+    [Fact]
+    public void AHandlerDeclaredOnABaseTypeRunsTheBehavioursOverrideAndInheritedHandlersAnswer()
+    {
+        using var s = new TestScene();
+        var a = s.Add(new Node("a")).AddBehaviour(new Derived());
+        var b = s.Add(new Node("b")).AddBehaviour(new Base());
+        s.Host.Start();
+
+        s.Scene.SendMessage(a.Node, "Say", "x");
+        s.Scene.SendMessage(a.Node, "Inherited", new List<string> { "1", "2" });
+        s.Scene.SendMessage(b.Node, "Say", "y");
+
+        Assert.Equal(["derived:x", "inherited:1|2"], a.Calls);
+        Assert.Equal(["base:y"], b.Calls);
     }
 
     [Fact]

@@ -19,9 +19,12 @@ public partial class GameManager
     // and the previous sheet, and saving them would overwrite the character's file with that mix.
     private bool _sheetIncomplete;
 
-    /// <summary>The path of a character's file in the data directory.</summary>
-    /// <exception cref="ArgumentException">The name cannot be a file name there.</exception>
-    public string CharacterPath(string name) => CharacterFile.PathFor(Scene.Platform.DataDirectory, name);
+    /// <summary>
+    /// The path of a character's file in the data directory, by the one name rule that creating, opening,
+    /// cloning and deleting use too (<see cref="CharacterNames"/>).
+    /// </summary>
+    /// <exception cref="ArgumentException">The name cannot be a character file there.</exception>
+    public string CharacterPath(string name) => CharacterNames.PathFor(Scene.Platform.DataDirectory, name);
 
     /// <summary>
     /// Writes the open sheet to the file of <see cref="nombreArchivo"/>, whole and atomically. A save that
@@ -48,11 +51,13 @@ public partial class GameManager
     /// made sure the file exists. A file that ends early leaves the later fields missing (a null text, a count
     /// of 0); the display that follows fails on them.
     /// </summary>
+    /// <exception cref="ArgumentException">The name cannot be a character file; the sheet is untouched.</exception>
     /// <exception cref="InvalidDataException">A count line is not a decimal integer, or a truth-value line is missing.</exception>
     public void leerFichero()
     {
+        var path = CharacterPath(nombreArchivo);
         _sheetIncomplete = true;
-        var lines = Scene.Platform.Files.ReadLines(CharacterPath(nombreArchivo));
+        var lines = Scene.Platform.Files.ReadLines(path);
         CharacterFile.Read(this, lines);
         _sheetIncomplete = false;
     }

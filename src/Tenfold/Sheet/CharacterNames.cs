@@ -1,0 +1,78 @@
+// Which character names can be the stem of a character file, and the one place paths are made from names.
+using System.Text;
+
+namespace Tenfold.Sheet;
+
+/// <summary>
+/// The rule every character name passes before it reaches a path, and the paths made from names: typed names
+/// when a character is created, and names from the index (which may have been edited by hand) before a sheet
+/// is opened, read, saved, compared with its file, cloned or deleted.
+/// </summary>
+public static class CharacterNames
+{
+    /// <summary>The extension of every file the app keeps in its data directory.</summary>
+    public const string Extension = ".data";
+
+    /// <summary>The stem of the character index's file.</summary>
+    public const string IndexStem = "Personajes";
+
+    /// <summary>The stem of the settings file.</summary>
+    public const string SettingsStem = "Info";
+
+    /// <summary>The character index's file name in the data directory.</summary>
+    public const string IndexFileName = IndexStem + Extension;
+
+    /// <summary>The settings file's name in the data directory.</summary>
+    public const string SettingsFileName = SettingsStem + Extension;
+
+    /// <summary>The longest file name, in UTF-8 bytes, that the usual file systems accept.</summary>
+    public const int MaxFileNameBytes = 255;
+
+    /// <summary>
+    /// Every save goes first to a temporary sibling, "." + file name + ".tmp", which must fit the same limit;
+    /// so the character file's own name may take at most 250 bytes.
+    /// </summary>
+    public const int MaxCharacterFileNameBytes = MaxFileNameBytes - 5;
+
+    /// <summary>The stems of the app's own files: a character must not overwrite the index or the settings.</summary>
+    public static readonly IReadOnlyList<string> ReservedStems = [IndexStem, SettingsStem];
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>
+    /// True when the name can serve as a file stem: no slash or backslash, no control character (line breaks
+    /// and NUL included), not "." or "..", not the stem of the index or the settings file, text that UTF-8 can
+    /// hold (no lone surrogate), and a file name (name + ".data") of at most 250 bytes. The empty name is valid.
+    /// </summary>
+    public static bool IsValid(string? name)
+    {
+        if (name == null) return false;
+        if (name is "." or "..") return false;
+        foreach (var r in ReservedStems)
+            if (string.Equals(name, r, StringComparison.Ordinal)) return false;
+        foreach (var c in name)
+            if (c == '/' || c == '\\' || char.IsControl(c)) return false;
+        int bytes;
+        try { bytes = StrictUtf8.GetByteCount(name); }
+        catch (EncoderFallbackException) { return false; }
+        return bytes + Extension.Length <= MaxCharacterFileNameBytes;
+    }
+
+    /// <summary>
+    /// The character file of a valid name: the data directory, "/", the name, ".data". Null for a name that
+    /// fails <see cref="IsValid"/>, or (as a second line of defence) whose path would leave the directory.
+    /// </summary>
+    public static string? FileIn(string dataDirectory, string? name)
+    {
+        if (!IsValid(name)) return null;
+        var path = dataDirectory + "/" + name + Extension;
+        var dir = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataDirectory));
+        var parent = Path.GetDirectoryName(Path.GetFullPath(path));
+        return string.Equals(parent, dir, StringComparison.Ordinal) ? path : null;
+    }
+
+    /// <summary>The character file of a name, as <see cref="FileIn"/> makes it.</summary>
+    /// <exception cref="ArgumentException">The name cannot be a character file there.</exception>
+    public static string PathFor(string dataDirectory, string name) =>
+        FileIn(dataDirectory, name) ?? throw new ArgumentException($"'{name}' cannot name a character file.", nameof(name));
+}
