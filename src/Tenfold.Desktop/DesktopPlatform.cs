@@ -31,6 +31,7 @@ public sealed class DesktopPlatform : IPlatform, IDisposable
     public IClipboard Clipboard { get; } = new SdlClipboard();
     public ITextMeasurer Text => _text.Value;
     public FileStore Files { get; } = new();
+    public TimeProvider Clock => TimeProvider.System;
 
     /// <summary>The fonts the renderer draws with; text is measured with the same ones.</summary>
     public FontSet Fonts { get; }

@@ -23,6 +23,8 @@ public sealed class HeadlessPlatform : IPlatform
     public IClipboard Clipboard => MemoryClipboard;
     public ITextMeasurer Text { get; set; } = new FixedTextMetrics();
     public FileStore Files { get; } = new();
+    public ManualClock ManualClock { get; } = new();
+    public TimeProvider Clock => ManualClock;
 
     public int FrameRateCap { get; private set; }
     public bool KeepScreenAwake { get; private set; }

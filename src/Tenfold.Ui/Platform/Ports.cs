@@ -58,6 +58,9 @@ public interface IPlatform
     ITextMeasurer Text { get; }
     FileStore Files { get; }
 
+    /// <summary>The wall clock (dates and times the player reads, file time stamps); tests replace it.</summary>
+    TimeProvider Clock { get; }
+
     /// <summary>Caps the frame rate.</summary>
     void SetFrameRateCap(int framesPerSecond);
 
