@@ -90,6 +90,10 @@ public sealed class Processes : IDisposable
         return Program = Start(dotnet, [dll, .. args], capture: true, env);
     }
 
+    /// <summary>Starts an executable (a published or an installed build) as the program under test.</summary>
+    public Process StartExecutable(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string?> env) =>
+        Program = Start(file, args, capture: true, env);
+
     /// <summary>Runs a tool to its end and returns what it printed; fails on a non-zero exit.</summary>
     public string Tool(string tool, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null, string? stdin = null)
     {
