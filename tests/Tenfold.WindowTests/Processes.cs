@@ -59,12 +59,7 @@ public sealed class Processes : IDisposable
             RedirectStandardInput = false,
         };
         foreach (var a in args) psi.ArgumentList.Add(a);
-        if (env != null)
-            foreach (var (k, v) in env)
-            {
-                if (v == null) psi.Environment.Remove(k);
-                else psi.Environment[k] = v;
-            }
+        if (env != null) SetEnvironment(psi, env);
         var p = new Process { StartInfo = psi };
         if (capture)
         {
@@ -79,6 +74,16 @@ public sealed class Processes : IDisposable
             p.BeginOutputReadLine();
         }
         return p;
+    }
+
+    /// <summary>Changes a process's environment: a null value removes the variable.</summary>
+    public static void SetEnvironment(ProcessStartInfo psi, IReadOnlyDictionary<string, string?> env)
+    {
+        foreach (var (k, v) in env)
+        {
+            if (v == null) psi.Environment.Remove(k);
+            else psi.Environment[k] = v;
+        }
     }
 
     /// <summary>Starts a built program of the solution (by assembly name) as the program under test.</summary>

@@ -124,12 +124,7 @@ public static class Command
             psi.Environment.Remove(key);
         psi.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
         psi.Environment["DEBIAN_FRONTEND"] = "noninteractive";
-        if (env != null)
-            foreach (var (k, v) in env)
-            {
-                if (v == null) psi.Environment.Remove(k);
-                else psi.Environment[k] = v;
-            }
+        if (env != null) Processes.SetEnvironment(psi, env);
         using var p = new Process { StartInfo = psi };
         var output = new StringBuilder();
         var all = new StringBuilder();
