@@ -7,6 +7,7 @@
 #   bench/measure-scale.sh                 # 3 rounds of: empty window, new sheet, 100 and 2,000 rows per list
 #   ROUNDS=5 ROWS="0 2000" bench/measure-scale.sh
 #   KEEP=1 bench/measure-scale.sh          # keep the frame logs, stderr and /usr/bin/time output of every launch
+#   BUILD=build bench/measure-scale.sh     # the programs as `dotnet build` makes them, not as published (programs.sh)
 #
 # Every figure of a round comes from that round; the summary gives each one's median over the rounds and
 # its ratio to the empty window's (frame times: to the smallest sheet that drew frames while scrolling). The
@@ -26,14 +27,6 @@ for tool in Xvfb xdotool /usr/bin/time dotnet awk; do
     command -v "$tool" >/dev/null || { echo "measure-scale: $tool is missing" >&2; exit 2; }
 done
 
-echo "Building (Release)..." >&2
-dotnet build "$root/src/Tenfold/Tenfold.csproj" -c Release -nologo -v q >&2
-dotnet build "$root/bench/EmptyWindow/EmptyWindow.csproj" -c Release -nologo -v q >&2
-dotnet build "$root/bench/Tenfold.Benchmarks/Tenfold.Benchmarks.csproj" -c Release -nologo -v q >&2
-app="$root/src/Tenfold/bin/Release/net10.0/Tenfold"
-empty="$root/bench/EmptyWindow/bin/Release/net10.0/EmptyWindow"
-helper="$root/bench/Tenfold.Benchmarks/bin/Release/net10.0/Tenfold.Benchmarks.dll"
-
 work=$(mktemp -d "${TMPDIR:-/tmp}/tenfold-measure-XXXXXX")
 xvfb=""
 cleanup() {
@@ -41,6 +34,12 @@ cleanup() {
     if [ -n "${KEEP:-}" ]; then echo "measure-scale: kept $work" >&2; else rm -rf "$work"; fi
 }
 trap cleanup EXIT
+
+echo "Building (Release, ${BUILD:-publish})..." >&2
+. "$here/programs.sh"
+build_programs "$root" "$work/programs"
+dotnet build "$root/bench/Tenfold.Benchmarks/Tenfold.Benchmarks.csproj" -c Release -nologo -v q >&2
+helper="$root/bench/Tenfold.Benchmarks/bin/Release/net10.0/Tenfold.Benchmarks.dll"
 
 Xvfb -displayfd 3 -screen 0 "$XVFB_SCREEN" -nolisten tcp 3>"$work/display" 2>/dev/null &
 xvfb=$!
@@ -161,7 +160,7 @@ done
 
 # The summary: the median over the rounds of each figure, and its ratio to the floor.
 echo
-echo "Whole-app figures, median of $ROUNDS rounds (screen $XVFB_SCREEN, $(nproc) cores)"
+echo "Whole-app figures, median of $ROUNDS rounds (${BUILD:-publish}; screen $XVFB_SCREEN, $(nproc) cores)"
 awk '
     { v[$1 " " $2] = v[$1 " " $2] " " $3; labels[$1] = 1; keys[$2] = 1 }
     function median(s,   a, n, i, j, t) {

@@ -2,6 +2,9 @@
 # Whole-process figures for the app and for an empty window on the same stack (SDL3 window surface + Skia):
 # launch to first frame, CPU over 10 s of idling, and peak resident memory. Runs under a private Xvfb.
 #   bench/measure.sh [launches]      (default 5 launches per program; medians are reported)
+#   BUILD=build bench/measure.sh     the programs as `dotnet build` makes them, not as published (see programs.sh)
+#   APP=path EMPTY=path bench/measure.sh   any two executables, built beforehand (say, the installed app
+#                                    against the empty window as `dotnet build` makes it)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 RUNS=${1:-5}
@@ -11,11 +14,6 @@ for tool in Xvfb /usr/bin/time; do
   command -v "$tool" >/dev/null || { echo "needs $tool (apt-get install xvfb time)" >&2; exit 1; }
 done
 
-dotnet build -c Release src/Tenfold/Tenfold.csproj -v q -nologo >/dev/null
-dotnet build -c Release bench/EmptyWindow/EmptyWindow.csproj -v q -nologo >/dev/null
-APP=src/Tenfold/bin/Release/net10.0/Tenfold
-EMPTY=bench/EmptyWindow/bin/Release/net10.0/EmptyWindow
-
 WORK=$(mktemp -d)
 XVFB_PID=""
 cleanup() {
@@ -23,6 +21,14 @@ cleanup() {
   rm -rf "$WORK"
 }
 trap cleanup EXIT
+
+APP_GIVEN=${APP:+${EMPTY:+1}}
+if [ -z "$APP_GIVEN" ]; then
+  . bench/programs.sh
+  build_programs "$PWD" "$WORK" >/dev/null
+  APP=$app
+  EMPTY=$empty
+fi
 
 Xvfb -displayfd 3 -screen 0 1366x768x24 -nolisten tcp 3>"$WORK/display" 2>"$WORK/xvfb.log" &
 XVFB_PID=$!
@@ -89,6 +95,6 @@ printf '%-14s %18s %16s %14s\n' "" "first frame (ms)" "idle CPU (%)" "peak RSS (
 for name in empty app; do
   printf '%-14s %18s %16s %14.1f\n' "$name" "${LAUNCH[$name]}" "${CPU[$name]}" "$(awk -v k="${PEAK[$name]}" 'BEGIN { print k / 1024 }')"
 done
-awk -v la="${LAUNCH[app]}" -v le="${LAUNCH[empty]}" -v pa="${PEAK[app]}" -v pe="${PEAK[empty]}" -v c="${CPU[app]}" 'BEGIN {
-  printf "app / empty: launch %.2fx (target <= 1.25x), memory %.2fx (target <= 1.3x); app idle CPU %s%% of a core (target < 0.5%%)\n", la / le, pa / pe, c
+awk -v build="$( [ -n "${APP_GIVEN:-}" ] && echo "given programs" || echo "${BUILD:-publish}")" -v la="${LAUNCH[app]}" -v le="${LAUNCH[empty]}" -v pa="${PEAK[app]}" -v pe="${PEAK[empty]}" -v c="${CPU[app]}" 'BEGIN {
+  printf "app / empty (%s): launch %.2fx (target <= 1.10x), memory %.2fx (target <= 1.3x); app idle CPU %s%% of a core (target < 0.5%%)\n", build, la / le, pa / pe, c
 }'

@@ -147,6 +147,7 @@ public sealed unsafe partial class DesktopHost : IFrameTarget, IFrameClock, IDis
             SDL3.SDL_Quit();
             return false;
         }
+        if (!WindowIcon.Apply(_window)) _platform.Log.Write("The window keeps the desktop's icon: " + SDL3.SDL_GetError());
         _buttonFilter = X11ButtonFilter.Install(_window, TraceEvents ? _platform.Log : null);
         SDL3.SDL_StartTextInput(_window);
         _platform.ApplyScreenSaver();

@@ -59,12 +59,7 @@ public sealed class Processes : IDisposable
             RedirectStandardInput = false,
         };
         foreach (var a in args) psi.ArgumentList.Add(a);
-        if (env != null)
-            foreach (var (k, v) in env)
-            {
-                if (v == null) psi.Environment.Remove(k);
-                else psi.Environment[k] = v;
-            }
+        if (env != null) SetEnvironment(psi, env);
         var p = new Process { StartInfo = psi };
         if (capture)
         {
@@ -81,6 +76,16 @@ public sealed class Processes : IDisposable
         return p;
     }
 
+    /// <summary>Changes a process's environment: a null value removes the variable.</summary>
+    public static void SetEnvironment(ProcessStartInfo psi, IReadOnlyDictionary<string, string?> env)
+    {
+        foreach (var (k, v) in env)
+        {
+            if (v == null) psi.Environment.Remove(k);
+            else psi.Environment[k] = v;
+        }
+    }
+
     /// <summary>Starts a built program of the solution (by assembly name) as the program under test.</summary>
     public Process StartProgram(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?> env)
     {
@@ -89,6 +94,10 @@ public sealed class Processes : IDisposable
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
         return Program = Start(dotnet, [dll, .. args], capture: true, env);
     }
+
+    /// <summary>Starts an executable (a published or an installed build) as the program under test.</summary>
+    public Process StartExecutable(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string?> env) =>
+        Program = Start(file, args, capture: true, env);
 
     /// <summary>Runs a tool to its end and returns what it printed; fails on a non-zero exit.</summary>
     public string Tool(string tool, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null, string? stdin = null)

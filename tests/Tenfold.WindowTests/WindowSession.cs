@@ -77,6 +77,34 @@ public sealed partial class WindowSession : IDisposable
         }
     }
 
+    /// <summary>
+    /// Starts a display as set up and launches an executable in it (a published or an installed build), its
+    /// environment changed by <paramref name="env"/> (a null value removes a variable).
+    /// </summary>
+    public static WindowSession LaunchExecutable(string name, string file, IEnumerable<string> args, DisplaySetup setup,
+        IReadOnlyDictionary<string, string?> env)
+    {
+        var session = new WindowSession(name, setup);
+        try
+        {
+            session.StartDisplay();
+            session.StartProgram(all =>
+            {
+                foreach (var (k, v) in env) all[k] = v;
+                return session._run.StartExecutable(file, args, all);
+            });
+            return session;
+        }
+        catch
+        {
+            session.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The session's own folder, removed with it.</summary>
+    public string Temp => _run.Temp;
+
     private Dictionary<string, string?> DisplayEnv => new() { ["DISPLAY"] = Display };
 
     private void StartDisplay()
@@ -130,12 +158,14 @@ public sealed partial class WindowSession : IDisposable
         Tool("kill", ["-HUP", xsettings.Id.ToString(CultureInfo.InvariantCulture)]);
     }
 
-    private void StartProgram(string program, string[] args)
+    private void StartProgram(string program, string[] args) => StartProgram(env => _run.StartProgram(program, args, env));
+
+    private void StartProgram(Func<Dictionary<string, string?>, Process> start)
     {
         var env = DisplayEnv;
         env["XDG_DATA_HOME"] = DataHome;
         env["WAYLAND_DISPLAY"] = null;
-        _run.StartProgram(program, args, env);
+        start(env);
         WaitForLog(line => line.StartsWith("first frame", StringComparison.Ordinal), "the first frame");
         // --sync waits until a window of that name is mapped.
         WindowId = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Tenfold$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
@@ -168,6 +198,9 @@ public sealed partial class WindowSession : IDisposable
 
     /// <summary>Runs xdotool on the session's display and returns what it printed; fails on a non-zero exit.</summary>
     public string Xdotool(params string[] args) => Tool("xdotool", args);
+
+    /// <summary>Runs an X tool (xprop, say) on the session's display and returns what it printed; fails on a non-zero exit.</summary>
+    public string DisplayTool(string tool, params string[] args) => Tool(tool, args);
 
     private string Tool(string tool, string[] args) => _run.Tool(tool, args, DisplayEnv);
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Tenfold.Ui.Scene;
 
@@ -6,13 +7,19 @@ namespace Tenfold.Ui.Messages;
 /// <summary>
 /// The by-name handlers of behaviour types, one table per scene: a type's public instance methods with no
 /// parameter or one string or list-of-strings parameter. Each type is resolved once, when its first behaviour
-/// starts or receives a message; every handler is then a delegate bound once, called directly per message.
+/// starts or receives a message; every handler is then bound once to its method and invoked per message.
 /// </summary>
+/// <remarks>
+/// The invocation goes through reflection's own invoker rather than a delegate made for the behaviour's type:
+/// that needs no code made at run time, so the app compiled ahead of time (NativeAOT) binds and calls the same
+/// way. <see cref="Behaviour"/> asks the trimmer to keep every behaviour type's public methods.
+/// </remarks>
 internal sealed class MessageTable
 {
-    private static readonly MethodInfo BindNoneMethod = Binder(nameof(BindNone));
-    private static readonly MethodInfo BindStringMethod = Binder(nameof(BindString));
-    private static readonly MethodInfo BindListMethod = Binder(nameof(BindList));
+    private const DynamicallyAccessedMemberTypes HandlerMethods = DynamicallyAccessedMemberTypes.PublicMethods;
+
+    // A handler's exception comes out as it was thrown, not wrapped, for the scene's failure log.
+    private const BindingFlags Unwrapped = BindingFlags.DoNotWrapExceptions;
 
     private readonly Dictionary<Type, Dictionary<string, Handler>> _types = new();
 
@@ -20,18 +27,18 @@ internal sealed class MessageTable
     internal delegate void Handler(Behaviour target, object? argument);
 
     /// <summary>Resolves the handlers of a behaviour type now, if that has not been done yet.</summary>
-    public void Resolve(Type type) => HandlersOf(type);
+    public void Resolve([DynamicallyAccessedMembers(HandlerMethods)] Type type) => HandlersOf(type);
 
     /// <summary>The handler of that name on a behaviour type, or null.</summary>
-    public Handler? Find(Type type, string name) => HandlersOf(type).GetValueOrDefault(name);
+    public Handler? Find([DynamicallyAccessedMembers(HandlerMethods)] Type type, string name) => HandlersOf(type).GetValueOrDefault(name);
 
-    private Dictionary<string, Handler> HandlersOf(Type type)
+    private Dictionary<string, Handler> HandlersOf([DynamicallyAccessedMembers(HandlerMethods)] Type type)
     {
         if (!_types.TryGetValue(type, out var handlers)) _types[type] = handlers = Build(type);
         return handlers;
     }
 
-    private static Dictionary<string, Handler> Build(Type type)
+    private static Dictionary<string, Handler> Build([DynamicallyAccessedMembers(HandlerMethods)] Type type)
     {
         // Per name: a handler with no parameter, one taking a string, one taking a list of strings.
         var found = new Dictionary<string, (Handler? None, Handler? One, Handler? List)>(StringComparer.Ordinal);
@@ -40,10 +47,10 @@ internal sealed class MessageTable
             if (m.DeclaringType == typeof(object) || m.ReturnType != typeof(void) || m.IsGenericMethod || m.IsSpecialName) continue;
             var ps = m.GetParameters();
             found.TryGetValue(m.Name, out var slot);
-            if (ps.Length == 0) slot.None ??= Bind(BindNoneMethod, m);
+            if (ps.Length == 0) slot.None ??= BindNone(m);
             else if (ps.Length != 1) continue;
-            else if (ps[0].ParameterType == typeof(string)) slot.One ??= Bind(BindStringMethod, m);
-            else if (IsStringList(ps[0].ParameterType)) slot.List ??= Bind(BindListMethod, m, ps[0].ParameterType);
+            else if (ps[0].ParameterType == typeof(string)) slot.One ??= BindString(m);
+            else if (IsStringList(ps[0].ParameterType)) slot.List ??= BindList(m);
             else continue;
             found[m.Name] = slot;
         }
@@ -66,31 +73,16 @@ internal sealed class MessageTable
     private static bool IsStringList(Type t) =>
         t == typeof(List<string>) || t == typeof(IReadOnlyList<string>) || t == typeof(IList<string>) || t == typeof(IEnumerable<string>);
 
-    private static MethodInfo Binder(string name) =>
-        typeof(MessageTable).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!;
+    // A virtual handler still runs the behaviour's override: the invoker dispatches on the target.
+    private static Handler BindNone(MethodInfo m) =>
+        (target, _) => m.Invoke(target, Unwrapped, null, null, null);
 
-    // The method's own declaring type binds it as an open delegate: the behaviour comes in per call, and a
-    // virtual handler still runs the behaviour's override.
-    private static Handler Bind(MethodInfo binder, MethodInfo method, params Type[] parameter) =>
-        (Handler)binder.MakeGenericMethod([method.DeclaringType!, .. parameter]).Invoke(null, [method])!;
+    private static Handler BindString(MethodInfo m) =>
+        (target, arg) => m.Invoke(target, Unwrapped, null, [AsString(arg)], null);
 
-    private static Handler BindNone<T>(MethodInfo m) where T : class
-    {
-        var call = m.CreateDelegate<Action<T>>();
-        return (target, _) => call((T)(object)target);
-    }
-
-    private static Handler BindString<T>(MethodInfo m) where T : class
-    {
-        var call = m.CreateDelegate<Action<T, string>>();
-        return (target, arg) => call((T)(object)target, AsString(arg));
-    }
-
-    private static Handler BindList<T, TList>(MethodInfo m) where T : class where TList : class, IEnumerable<string>
-    {
-        var call = m.CreateDelegate<Action<T, TList>>();
-        return (target, arg) => call((T)(object)target, (TList)(object)AsList(arg));
-    }
+    // The list is a List<string>, which every accepted list parameter type takes.
+    private static Handler BindList(MethodInfo m) =>
+        (target, arg) => m.Invoke(target, Unwrapped, null, [AsList(arg)], null);
 
     private static string AsString(object? arg) => arg switch
     {

@@ -1,6 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tenfold.Ui.Scene;
 
 /// <summary>Code attached to a node: the controller and the row behaviours. It gets one start-up call.</summary>
+/// <remarks>Its public methods are the messages it takes by name, so the trimmer keeps them on every behaviour type.</remarks>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)]
 public abstract class Behaviour
 {
     private Node? _node;
