@@ -130,7 +130,8 @@ public sealed class Scene
         {
             var handler = _handlers.Find(b.GetType(), name);
             if (handler == null) continue;
-            RunGuarded($"message {name} to {target}", () => handler(b, argument));
+            var run = _handlers.Bound(b, handler);
+            RunGuarded($"message {name} to {target}", () => run(argument));
             return;
         }
         Platform.Log.Write($"No handler for message {name} on {target}");
