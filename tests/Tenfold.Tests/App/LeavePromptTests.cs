@@ -110,8 +110,9 @@ public class LeavePromptTests : IDisposable
     {
         TypeIntoProfile("Knight");
         _app.Click(_app.Get<Button>("BotonAtras"));
-        // A folder where the save's temporary file must go makes the write fail for real, even as root.
-        Directory.CreateDirectory(_dir.File(".Ana.data.tmp"));
+        // The file marked immutable makes the write fail for real, even as root.
+        using var refused = new RefusedWrites();
+        refused.Refuse(_dir.File("Ana.data"));
         _app.Click(_app.Get<Button>("ConfirmLeaveGuardar"));
 
         Assert.True(_app.Controller.canvasPersonaje.Visible);
