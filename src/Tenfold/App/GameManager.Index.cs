@@ -93,21 +93,10 @@ public partial class GameManager
     /// </summary>
     private bool TryReadIndex()
     {
-        var files = Scene.Platform.Files;
-        try
-        {
-            var names = files.IsTaken(IndexPath) ? files.ReadLines(IndexPath) : [];
-            listaPersonajes = names;
-            _indexKnown = [.. names];
-            _indexFailure = null;
-            return true;
-        }
-        catch (Exception e) when (IsFileFailure(e))
-        {
-            _indexFailure = e;
-            Scene.Platform.Log.Write(ReadFailed(IndexFileName, e));
-            return false;
-        }
+        if (!TryReadOwnFile(IndexPath, IndexFileName, out var names, out _indexFailure)) return false;
+        listaPersonajes = names;
+        _indexKnown = [.. names];
+        return true;
     }
 
     /// <summary>

@@ -71,19 +71,26 @@ public partial class GameManager
     private Exception? _settingsFailure;
 
     /// <summary>Reads the settings file; false, keeping why, when it is there but cannot be read.</summary>
-    private bool TryReadSettings(out List<string> lines)
+    private bool TryReadSettings(out List<string> lines) =>
+        TryReadOwnFile(SettingsPath, SettingsFileName, out lines, out _settingsFailure);
+
+    /// <summary>
+    /// Reads a file of the app's (the index, the settings): a missing one reads as no lines. False, with why,
+    /// when it is there but cannot be read; the failure is logged.
+    /// </summary>
+    private bool TryReadOwnFile(string path, string fileName, out List<string> lines, out Exception? failure)
     {
         lines = [];
+        failure = null;
         try
         {
-            if (Scene.Platform.Files.IsTaken(SettingsPath)) lines = Scene.Platform.Files.ReadLines(SettingsPath);
-            _settingsFailure = null;
+            if (Scene.Platform.Files.IsTaken(path)) lines = Scene.Platform.Files.ReadLines(path);
             return true;
         }
         catch (Exception e) when (IsFileFailure(e))
         {
-            _settingsFailure = e;
-            Scene.Platform.Log.Write(ReadFailed(SettingsFileName, e));
+            failure = e;
+            Scene.Platform.Log.Write(ReadFailed(fileName, e));
             return false;
         }
     }

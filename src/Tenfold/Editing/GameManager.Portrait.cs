@@ -24,8 +24,8 @@ public partial class GameManager
     }
 
     /// <summary>
-    /// Opens the dialog and waits once, until it closes. A confirmed choice puts its first path into direcImage
-    /// before anything is read, then shows the picture read from it. Leaving the sheet stops this task, so a
+    /// Opens the dialog and waits once, until it closes. A confirmed choice's first path is read and shown, and
+    /// only then stored in direcImage (<see cref="TakePortrait"/>). Leaving the sheet stops this task, so a
     /// choice confirmed after that changes nothing.
     /// </summary>
     public IEnumerable<Wait> asignarTokenJugador()
