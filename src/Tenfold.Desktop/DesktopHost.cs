@@ -73,6 +73,7 @@ public sealed unsafe partial class DesktopHost : IFrameTarget, IFrameClock, IDis
         try
         {
             _renderer = new SceneRenderer(Theme, _platform.SkiaText);
+            scene.Inbox.Wake = SdlEvents.Wake;
             scene.Input.InputPadding = Theme.InputPadding;
             scene.Input.DefaultTextSize = Theme.BodySize;
             _events = new SdlEvents(_window, scene, () =>
@@ -135,6 +136,8 @@ public sealed unsafe partial class DesktopHost : IFrameTarget, IFrameClock, IDis
         if (_window != null) return true;
         SDL3.SDL_SetHint(SDL3.SDL_HINT_QUIT_ON_LAST_WINDOW_CLOSE, "0");
         SDL3.SDL_SetHint(SDL3.SDL_HINT_APP_NAME, Title);
+        // The app answers SIGINT and SIGTERM itself (ShutdownSignals); SDL's own would only end the loop.
+        SDL3.SDL_SetHint(SDL3.SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         if (Presenter == PresenterKind.WindowSurface) SDL3.SDL_SetHint(SDL3.SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
         if (!SDL3.SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {

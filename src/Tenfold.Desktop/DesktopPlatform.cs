@@ -1,6 +1,7 @@
 // The platform services of the desktop: data and pictures folders, log, random, clipboard, text, quit.
 using System.Diagnostics;
 using SDL;
+using Tenfold.Desktop.Files;
 using Tenfold.Ui.Platform;
 
 namespace Tenfold.Desktop;
@@ -30,7 +31,7 @@ public sealed class DesktopPlatform : IPlatform, IDisposable
     public IPictureDecoder Pictures { get; } = new SkiaPictureDecoder();
     public IClipboard Clipboard { get; } = new SdlClipboard();
     public ITextMeasurer Text => _text.Value;
-    public FileStore Files { get; } = new();
+    public FileStore Files { get; } = new(LinuxFileHandles.ForThisSystem());
     public TimeProvider Clock => TimeProvider.System;
 
     /// <summary>The fonts the renderer draws with; text is measured with the same ones.</summary>

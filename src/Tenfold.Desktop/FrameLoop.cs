@@ -96,6 +96,7 @@ public sealed class FrameLoop
     {
         if (_quitRequested()) return false;
         var input = _events.WaitAndDispatch(NextTimeoutMs());
+        _scene.Inbox.RunPending(_scene.RunGuarded);
         if (_quitRequested()) return false;
         _scene.Tasks.RunUntil(_clock.Now);
         if (input)
@@ -126,6 +127,7 @@ public sealed class FrameLoop
     public int NextTimeoutMs()
     {
         var now = _clock.Now;
+        if (_scene.Inbox.HasWork) return 0;
         if (NeedsFrame) return ToMs(_nextFrameAt - now);
         int? timeout = null;
         if (_scene.Tasks.NextDue() is { } due) timeout = ToMs(due - now);

@@ -40,6 +40,14 @@ public sealed unsafe class SdlEvents : IEventSource
     /// <summary>Pixels per window coordinate (2 on a high-density display).</summary>
     public float Density { get; set; } = 1;
 
+    /// <summary>Ends a wait for events from any thread: the scene's inbox calls it when work is posted.</summary>
+    public static void Wake()
+    {
+        SDL_Event e = default;
+        e.type = (uint)SDL_EventType.SDL_EVENT_USER;
+        SDL3.SDL_PushEvent(&e);
+    }
+
     public bool WaitAndDispatch(int timeoutMs)
     {
         SDL_Event e;

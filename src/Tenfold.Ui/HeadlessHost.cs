@@ -141,6 +141,7 @@ public sealed class HeadlessHost
     /// <summary>What a frame does after input: condition waits are checked and focus leaves hidden controls.</summary>
     private void AfterInput()
     {
+        Scene.Inbox.RunPending(Scene.RunGuarded);
         Scene.Tasks.CheckConditions();
         Scene.Input.DropHiddenFocus();
         Scene.Layout(WindowWidth, WindowHeight);

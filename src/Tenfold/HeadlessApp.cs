@@ -28,7 +28,14 @@ public sealed class HeadlessApp
     public IReadOnlyList<string> Log => Host.Log;
 
     /// <summary>Builds the app's scene over a data directory and runs its start-up.</summary>
-    public static HeadlessApp Start(string dataDirectory) => Start(new HeadlessPlatform(dataDirectory) { Pictures = new Desktop.SkiaPictureDecoder() });
+    public static HeadlessApp Start(string dataDirectory) => Start(PlatformFor(dataDirectory));
+
+    /// <summary>A headless platform over a data directory with the desktop's file layer and picture decoder.</summary>
+    public static HeadlessPlatform PlatformFor(string dataDirectory) => new(dataDirectory)
+    {
+        Pictures = new Desktop.SkiaPictureDecoder(),
+        Files = new FileStore(Desktop.Files.LinuxFileHandles.ForThisSystem()),
+    };
 
     /// <summary>Builds the app's scene on a prepared platform (a chosen random source or decoder) and runs its start-up.</summary>
     public static HeadlessApp Start(HeadlessPlatform platform, int windowWidth = 1366, int windowHeight = 768)

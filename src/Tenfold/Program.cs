@@ -1,4 +1,6 @@
+using Tenfold.App;
 using Tenfold.Desktop;
+using Tenfold.Desktop.Files;
 using Tenfold.Scene;
 using Tenfold.Ui.Widgets;
 
@@ -9,7 +11,9 @@ public static class Program
     /// <summary>Builds the app's scene on the desktop platform and runs it in its window until the player quits.</summary>
     public static int Main(string[] args)
     {
-        using var platform = new DesktopPlatform();
+        using var instance = AppInstance.Claim(DesktopPlatform.DefaultDataDirectory(), new StandardErrorLog());
+        if (instance.Refused is { } refused) return refused;
+        using var platform = new DesktopPlatform(instance.DataDirectory);
         using var host = new DesktopHost(platform);
         // While SDL opens the window, workers build the scene (which measures no text), load the fonts, and
         // ready the drawing code: start-up costs overlap instead of adding up.
@@ -28,6 +32,8 @@ public static class Program
         if (!host.Open()) return 1;
         fonts.GetAwaiter().GetResult();
         var (scene, controller) = build.GetAwaiter().GetResult();
-        return host.Run(scene, controller.RequestClose);
+        using var signals = new ShutdownSignals(scene.Inbox.Post, controller.SaveRecoveryAndQuit) { Log = platform.Log.Write };
+        var code = host.Run(scene, controller.RequestClose);
+        return signals.ExitCode ?? code;
     }
 }

@@ -5,6 +5,11 @@
 //     states those files will be left in to the version log; it prints "saving <run>:<version>" as each save
 //     starts. With a number of versions it stops after them and exits 0.
 //
+//   Tenfold.SaveLoop signal <data directory> <text> [hang]
+//     Opens a character, types the text into it without saving, prints "edited" and waits for a signal, which
+//     writes the recovery file and ends the process with 128 + the signal's number. With "hang" the UI thread
+//     never runs the posted work, and the process must end by itself all the same.
+//
 //   Tenfold.SaveLoop soak <folder>
 //     Plays a day of game clock on one sheet in the folder and prints its heap figures, one "name value" a line.
 //
@@ -13,6 +18,8 @@ using Tenfold.SaveLoop;
 
 try
 {
+    if (args.Length is 3 or 4 && args[0] == "signal")
+        return SignalRun.Run(args[1], args[2], args.Length == 4 && args[3] == "hang", Console.Out);
     if (args.Length == 2 && args[0] == "soak")
     {
         SoakRun.Run(args[1], Console.Out);

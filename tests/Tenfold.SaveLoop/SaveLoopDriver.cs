@@ -100,6 +100,10 @@ public sealed class SaveLoopDriver
                 App.Type(name);
                 Click("CrearAceptar");
             });
+        // A kill can leave the file of a name it unlisted; creating the name again keeps that file in the
+        // history and says where, which the loop reads and closes.
+        if (App.Message is { } told && told.StartsWith(name + GameManager.ChangedElsewhereMessage, StringComparison.Ordinal))
+            Click("MensajeCerrar");
         if (!Gm.canvasPersonaje.Visible || Gm.nombreArchivo != name)
             throw new LoopFault($"Creating {name} did not show its sheet.");
     }

@@ -87,12 +87,16 @@ public sealed class Processes : IDisposable
     }
 
     /// <summary>Starts a built program of the solution (by assembly name) as the program under test.</summary>
-    public Process StartProgram(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?> env)
+    public Process StartProgram(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?> env) =>
+        Program = StartBuilt(program, args, env);
+
+    /// <summary>Starts a built program of the solution with its output in the log, leaving <see cref="Program"/> as it is.</summary>
+    public Process StartBuilt(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?> env)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, program + ".dll");
         if (!File.Exists(dll)) throw new FileNotFoundException("The program under test is not built.", dll);
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
-        return Program = Start(dotnet, [dll, .. args], capture: true, env);
+        return Start(dotnet, [dll, .. args], capture: true, env);
     }
 
     /// <summary>Starts an executable (a published or an installed build) as the program under test.</summary>

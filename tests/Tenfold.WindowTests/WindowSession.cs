@@ -102,8 +102,57 @@ public sealed partial class WindowSession : IDisposable
         }
     }
 
+    /// <summary>Starts a display as set up, and nothing in it yet.</summary>
+    public static WindowSession DisplayOnly(string name, DisplaySetup? setup = null)
+    {
+        var session = new WindowSession(name, setup ?? DisplaySetup.Bare);
+        try
+        {
+            session.StartDisplay();
+            return session;
+        }
+        catch
+        {
+            session.Dispose();
+            throw;
+        }
+    }
+
     /// <summary>The session's own folder, removed with it.</summary>
     public string Temp => _run.Temp;
+
+    /// <summary>
+    /// Starts another copy of a program on the display, over the session's data folder or another
+    /// XDG_DATA_HOME; its output joins the log. The session's own program stays as it was.
+    /// </summary>
+    public Process StartAnother(string program, string? dataHome = null)
+    {
+        var env = DisplayEnv;
+        env["XDG_DATA_HOME"] = dataHome ?? DataHome;
+        env["WAYLAND_DISPLAY"] = null;
+        return _run.StartBuilt(program, [], env);
+    }
+
+    /// <summary>Launches the program again after it ended, and waits for its new window as the first launch did.</summary>
+    public void Relaunch(string program)
+    {
+        var frames = Log.Count(l => l.StartsWith("first frame", StringComparison.Ordinal));
+        var env = DisplayEnv;
+        env["XDG_DATA_HOME"] = DataHome;
+        env["WAYLAND_DISPLAY"] = null;
+        _run.StartProgram(program, [], env);
+        WaitUntil(() => Log.Count(l => l.StartsWith("first frame", StringComparison.Ordinal)) > frames, "the new first frame", () => App.HasExited);
+        WindowId = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Tenfold$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+        Window = Geometry();
+        if (Setup.WindowManager) WaitUntil(() => Xdotool("getwindowfocus").Trim() == WindowId, "the window to have the keyboard");
+    }
+
+    /// <summary>The id of a top-level window by its exact title, from the window tree; null while there is none.</summary>
+    public string? FindWindow(string title) =>
+        Tool("xwininfo", ["-root", "-tree"]).Split('\n')
+            .Where(l => l.Contains("\"" + title + "\"", StringComparison.Ordinal))
+            .Select(l => l.Trim().Split(' ')[0])
+            .FirstOrDefault();
 
     private Dictionary<string, string?> DisplayEnv => new() { ["DISPLAY"] = Display };
 

@@ -3,36 +3,60 @@ using System.Text;
 namespace Tenfold.Ui.Platform;
 
 /// <summary>
-/// Line-oriented text files in UTF-8 without a byte-order mark. Every write goes whole to a temporary file
-/// beside the target, is flushed to disk, then moved over the target, so a crash or a full disk mid-write
-/// leaves the previous file intact.
+/// Line-oriented text files in UTF-8 without a byte-order mark, read and written safely:
+/// <list type="bullet">
+/// <item>A read opens only a regular file, never waits on it, and stops at a limit, so a named pipe, a device
+/// or a huge file in a file's place is refused instead of hanging the app or filling its memory.</item>
+/// <item>A write goes whole to a temporary file that cannot be planted (made new, with a random name, never
+/// through a link), is flushed to disk, renamed over the target, and the folder is flushed after the rename:
+/// a crash, a power cut or a full disk leaves the old file or the new one, never a part.</item>
+/// <item>It remembers what each file held when it last read or wrote it, so the app can tell, before a write,
+/// that another program (a sync tool) changed the file since.</item>
+/// </list>
 /// </summary>
-public sealed class FileStore
+public sealed class FileStore(IFileHandles handles)
 {
-    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+    /// <summary>The longest file the app reads of its own: far above any real one (a sheet of 2,000 rows per list is under 1 MB).</summary>
+    public const long ReadLimit = 64L * 1024 * 1024;
 
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+    private readonly FileVersions _versions = new();
+
+    /// <summary>A store with the managed stand-in for the native file calls (see <see cref="ManagedFileHandles"/>).</summary>
+    public FileStore() : this(new ManagedFileHandles()) { }
+
+    /// <summary>The native file calls this store makes.</summary>
+    public IFileHandles Handles { get; } = handles;
+
+    /// <summary>True when a file (not a folder) is there.</summary>
     public bool Exists(string path) => File.Exists(path);
 
+    /// <summary>True when anything at all is there: a file, a folder, a link (even one that leads nowhere), a pipe.</summary>
+    public bool IsTaken(string path) => Handles.KindOf(path) != EntryKind.None;
+
     /// <summary>Writes each line followed by a line feed, atomically.</summary>
-    public void WriteLines(string path, IEnumerable<string> lines)
+    public void WriteLines(string path, IEnumerable<string> lines) => WriteBytes(path, Encode(lines));
+
+    /// <summary>The bytes <see cref="WriteLines"/> writes for some lines.</summary>
+    public static byte[] Encode(IEnumerable<string> lines)
     {
         var sb = new StringBuilder();
         foreach (var line in lines) sb.Append(line).Append('\n');
-        WriteBytes(path, Utf8.GetBytes(sb.ToString()));
+        return Utf8.GetBytes(sb.ToString());
     }
 
-    /// <summary>Writes bytes atomically: temporary file, flush to disk, move over the target.</summary>
+    /// <summary>Writes bytes atomically and durably (see the class), and remembers them as the file's version.</summary>
     public void WriteBytes(string path, byte[] bytes)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full)!;
-        var temp = Path.Combine(dir, "." + Path.GetFileName(full) + ".tmp");
+        var (temp, stream) = CreateTemporary(dir, Path.GetFileName(full));
         try
         {
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (stream)
             {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
             }
             File.Move(temp, full, overwrite: true);
         }
@@ -41,16 +65,67 @@ public sealed class FileStore
             TryDelete(temp);
             throw;
         }
+        Handles.FlushFolder(dir);
+        _versions.Saw(full, FileVersion.Of(bytes, File.GetLastWriteTimeUtc(full)));
+    }
+
+    /// <summary>
+    /// A new temporary file beside the target, made exclusively: were anything already at its name (a planted
+    /// link, a pipe) the creation fails and another random name is tried.
+    /// </summary>
+    private (string Path, FileStream Stream) CreateTemporary(string dir, string fileName)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var temp = Path.Combine(dir, TemporaryNames.For(fileName));
+            try
+            {
+                return (temp, new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1));
+            }
+            catch (IOException) when (attempt < 5 && IsTaken(temp)) { }
+        }
     }
 
     /// <summary>Creates an empty file, or empties an existing one, atomically.</summary>
-    public void CreateEmpty(string path) => WriteBytes(path, Array.Empty<byte>());
+    public void CreateEmpty(string path) => WriteBytes(path, []);
 
     /// <summary>
-    /// Every line of a text file: a line feed, a carriage return or both end a line, and a last line
-    /// without an ending still counts.
+    /// Every line of a text file (a line feed, a carriage return or both end a line; a last line without an
+    /// ending still counts), remembered as the version the app holds of it.
     /// </summary>
-    public List<string> ReadLines(string path) => SplitLines(File.ReadAllText(path, Utf8));
+    /// <exception cref="FileRefusedException">Not a regular file, or longer than <see cref="ReadLimit"/>.</exception>
+    public List<string> ReadLines(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var bytes = ReadBytes(full, ReadLimit, out var written);
+        _versions.Saw(full, FileVersion.Of(bytes, written));
+        return SplitLines(Decode(bytes));
+    }
+
+    /// <summary>Every line of a text file, as <see cref="ReadLines"/> reads them, without remembering them.</summary>
+    public List<string> PeekLines(string path) => SplitLines(Decode(ReadBytes(path, ReadLimit)));
+
+    /// <summary>The lines of a file's bytes, decoded and split as <see cref="ReadLines"/> does.</summary>
+    public static List<string> LinesOf(byte[] bytes) => SplitLines(Decode(bytes));
+
+    /// <summary>
+    /// Takes what another program left in a file as the version the app knows (once it has been kept
+    /// elsewhere, or merged), so the same change is not found again before the next write.
+    /// </summary>
+    public void Adopt(string path, ForeignChange change)
+    {
+        var full = Path.GetFullPath(path);
+        if (change.Kind == ChangeKind.Removed) _versions.Saw(full, null);
+        else if (change.Bytes != null) _versions.Saw(full, FileVersion.Of(change.Bytes, File.GetLastWriteTimeUtc(full)));
+    }
+
+    /// <summary>A file's text: UTF-8, a byte-order mark (UTF-8, UTF-16 or UTF-32) read and dropped as a text reader does.</summary>
+    private static string Decode(byte[] bytes)
+    {
+        if (bytes.Length >= 2 && bytes[0] is 0xEF or 0xFE or 0xFF or 0x00)
+            return new StreamReader(new MemoryStream(bytes), Utf8, detectEncodingFromByteOrderMarks: true).ReadToEnd();
+        return Utf8.GetString(bytes);
+    }
 
     /// <summary>Splits text into lines on LF, CR or CRLF; a final line ending adds no empty line.</summary>
     public static List<string> SplitLines(string text)
@@ -69,18 +144,73 @@ public sealed class FileStore
         return lines;
     }
 
-    public byte[] ReadBytes(string path) => File.ReadAllBytes(path);
+    /// <summary>Every byte of a regular file, up to <paramref name="limit"/>; never waits on the file.</summary>
+    /// <exception cref="FileRefusedException">Not a regular file, or longer than the limit.</exception>
+    public byte[] ReadBytes(string path, long limit = ReadLimit) => ReadBytes(path, limit, out _);
 
-    /// <summary>Deletes a file; one that is already gone is no error.</summary>
+    private byte[] ReadBytes(string path, long limit, out DateTime writtenUtc)
+    {
+        using var handle = Handles.OpenToRead(path);
+        writtenUtc = File.GetLastWriteTimeUtc(handle);
+        return BoundedRead.All(handle, path, limit);
+    }
+
+    /// <summary>Deletes a file; one that is already gone is no error. The app then knows the file as absent.</summary>
     public void Delete(string path)
     {
         if (File.Exists(path)) File.Delete(path);
+        _versions.Saw(Path.GetFullPath(path), null);
     }
 
-    private static void TryDelete(string path)
+    /// <summary>
+    /// What another program did to a file since this store last read or wrote it, or null when it holds just
+    /// that (or, never seen, is not there). A file this store never saw counts as appeared.
+    /// </summary>
+    public ForeignChange? ChangeSince(string path)
     {
-        try { if (File.Exists(path)) File.Delete(path); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        var full = Path.GetFullPath(path);
+        var known = _versions.TryGet(full, out var version);
+        if (!IsTaken(full)) return version != null ? new ForeignChange(ChangeKind.Removed) : null;
+        byte[] bytes;
+        try
+        {
+            bytes = ReadBytes(full, ReadLimit);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new ForeignChange(ChangeKind.Unreadable, Failure: e);
+        }
+        if (!known || version == null) return new ForeignChange(ChangeKind.Appeared, bytes);
+        return version.Holds(bytes) ? null : new ForeignChange(ChangeKind.Changed, bytes);
+    }
+
+    /// <summary>
+    /// Removes the temporary files that writes cut short (by a crash or a kill) left in a folder: only names
+    /// <see cref="TemporaryNames"/> makes, and only plain files or links, never what they point at.
+    /// Returns how many went.
+    /// </summary>
+    public int RemoveLeftTemporaries(string folder)
+    {
+        var removed = 0;
+        try
+        {
+            foreach (var entry in new DirectoryInfo(folder).EnumerateFileSystemInfos())
+            {
+                if (!TemporaryNames.IsTemporary(entry.Name) || entry is DirectoryInfo) continue;
+                if (TryDelete(entry.FullName)) removed++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return removed;
+    }
+
+    private static bool TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 }

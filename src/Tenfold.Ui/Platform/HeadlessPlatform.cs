@@ -22,7 +22,8 @@ public sealed class HeadlessPlatform : IPlatform
     public MemoryClipboard MemoryClipboard { get; } = new();
     public IClipboard Clipboard => MemoryClipboard;
     public ITextMeasurer Text { get; set; } = new FixedTextMetrics();
-    public FileStore Files { get; } = new();
+    /// <summary>The file store; the managed stand-in unless a caller gives one with the native calls.</summary>
+    public FileStore Files { get; init; } = new();
     public ManualClock ManualClock { get; } = new();
     public TimeProvider Clock => ManualClock;
 

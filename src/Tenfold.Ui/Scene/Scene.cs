@@ -32,6 +32,9 @@ public sealed class Scene
     public IPlatform Platform { get; }
     public Node Root { get; }
     public Scheduler Tasks { get; }
+
+    /// <summary>Where other threads post work for the UI thread; the host runs it between frames.</summary>
+    public Inbox Inbox { get; } = new();
     public InputRouter Input { get; }
     public GameClock Clock => Tasks.Clock;
 

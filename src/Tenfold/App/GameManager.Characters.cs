@@ -29,6 +29,7 @@ public partial class GameManager
     /// </summary>
     public void crearPersonaje()
     {
+        if (!IndexReadable()) return;
         var name = canvasCrear.GetInputs()[0].Text;
         var path = CharacterNames.FileIn(Scene.Platform.DataDirectory, name);
         if (path == null || listaPersonajes.Contains(name))
@@ -45,6 +46,7 @@ public partial class GameManager
 
         limpiar();
         nombreArchivo = name;
+        DropRecovery(name); // a new character has no changes to restore
 
         canvasCrear.Shown = false;
         canvasMenuPrincipal.Shown = false;
@@ -66,7 +68,7 @@ public partial class GameManager
     {
         try
         {
-            Scene.Platform.Files.WriteLines(path, CharacterFile.Write(this));
+            WriteCharacterFile(name, path, CharacterFile.Write(this));
         }
         catch (Exception e)
         {
@@ -119,6 +121,8 @@ public partial class GameManager
         limpiar();
         leerFichero();
         rellenarFicha();
+        // A display that succeeded hid the main menu.
+        if (!canvasMenuPrincipal.Shown) OfferRecovery();
     }
 
     /// <summary>Shows the delete confirmation for the chosen character.</summary>
@@ -143,6 +147,7 @@ public partial class GameManager
     public void eliminarPersonaje()
     {
         ConfirmDeletePanel.Shown = false;
+        if (!IndexReadable()) return;
         var path = CharacterNames.FileIn(Scene.Platform.DataDirectory, nombreArchivo);
 
         var at = listaPersonajes.IndexOf(nombreArchivo);
@@ -161,7 +166,7 @@ public partial class GameManager
             Scene.Platform.Log.Write("An index entry that is no file name was removed; no file was touched.");
         try
         {
-            if (path != null) Scene.Platform.Files.Delete(path);
+            if (path != null) DeleteCharacterFile(nombreArchivo, path);
         }
         catch (Exception e)
         {
@@ -171,66 +176,6 @@ public partial class GameManager
                 TryWriteIndex();
             }
             ReportWriteFailure(DeleteFailedMessage + nombreArchivo, e);
-            return;
-        }
-        crearBotonesPersonaje();
-        canvasMenuPersonaje.Shown = false;
-    }
-
-    /// <summary>
-    /// Copies the chosen character's file line by line to the first free "name n" (files decide, not the
-    /// index), lists the copy and rebuilds the buttons. A copy whose name could not be a file name is refused
-    /// before anything is written; a copy the disk refuses, whole or in the index, is removed again and the
-    /// player reads "Save failed: " and the copy's name, with the menu still open.
-    /// </summary>
-    public void clonar()
-    {
-        var source = ChosenCharacterFile();
-        if (source == null) return;
-        var files = Scene.Platform.Files;
-        var dir = Scene.Platform.DataDirectory;
-
-        string cloneName;
-        string? clonePath;
-        var n = 1;
-        while (true)
-        {
-            cloneName = nombreArchivo + " " + n;
-            clonePath = CharacterNames.FileIn(dir, cloneName);
-            if (clonePath == null)
-            {
-                mostrarMensaje(NameNotValid);
-                return;
-            }
-            if (!files.Exists(clonePath)) break;
-            n++;
-        }
-
-        try
-        {
-            files.CreateEmpty(clonePath);
-        }
-        catch (Exception e)
-        {
-            ReportWriteFailure(SaveFailedMessage + cloneName, e);
-            return;
-        }
-        // A source that cannot be read stops here and leaves the empty copy, whose number the next clone skips.
-        var lines = files.ReadLines(source);
-        var listed = false;
-        try
-        {
-            files.WriteLines(clonePath, lines);
-            listaPersonajes.Add(cloneName);
-            listed = true;
-            escribirFichero();
-        }
-        catch (Exception e)
-        {
-            // A copy the disk would not take whole, or one the index cannot list, goes again: no stray file.
-            if (listed) listaPersonajes.RemoveAt(listaPersonajes.Count - 1);
-            TryDelete(clonePath);
-            ReportWriteFailure(SaveFailedMessage + cloneName, e);
             return;
         }
         crearBotonesPersonaje();

@@ -1,6 +1,7 @@
 // GameManager: the character index, its file and its buttons.
 using Tenfold.Sheet;
 using Tenfold.Ui;
+using Tenfold.Ui.Platform;
 
 namespace Tenfold.App;
 
@@ -40,6 +41,77 @@ public partial class GameManager
         }
     }
 
-    /// <summary>Writes <see cref="listaPersonajes"/> to the character index file, one name per line, whole and atomically.</summary>
-    public void escribirFichero() => Scene.Platform.Files.WriteLines(IndexPath, listaPersonajes);
+    /// <summary>
+    /// Writes <see cref="listaPersonajes"/> to the character index file, one name per line, whole and atomically.
+    /// An index the app could not read is never written (<see cref="IndexReadable"/>). When another program
+    /// changed the file since the app last read or wrote it, the names it added are kept, appended to the list;
+    /// no name is ever dropped, so a name another program removed stays too.
+    /// </summary>
+    /// <exception cref="IOException">The index could not be read, or the disk refused the write.</exception>
+    public void escribirFichero()
+    {
+        var files = Scene.Platform.Files;
+        if (_indexFailure != null) throw new IOException(ReadFailed(IndexFileName, _indexFailure), _indexFailure);
+        var change = files.ChangeSince(IndexPath);
+        if (change is { Kind: ChangeKind.Unreadable })
+        {
+            _indexFailure = change.Failure;
+            throw new IOException(ReadFailed(IndexFileName, change.Failure!), change.Failure);
+        }
+        var added = change?.Bytes is { } other ? MergeIndex(FileStore.LinesOf(other)) : [];
+        files.WriteLines(IndexPath, listaPersonajes);
+        _indexKnown = [.. listaPersonajes];
+        if (change == null) return;
+        Scene.Platform.Log.Write($"{IndexFileName} was changed by another program; {added.Count} names of its were kept.");
+        if (added.Count > 0) mostrarMensaje(IndexMergedMessage + string.Join(", ", added.Take(5)) + (added.Count > 5 ? "…" : ""));
+    }
+
+    /// <summary>What the message box says, before the names, when another program added characters to the index.</summary>
+    public const string IndexMergedMessage = "Another program added characters to the list; they were kept: ";
+
+    // The names as the index file held them when the app last read or wrote it; what another program changed
+    // since is found against them.
+    private List<string> _indexKnown = [];
+
+    // Why the index file could not be read, while it cannot: no index is written, and creating, cloning and
+    // deleting are refused, until it is read.
+    private Exception? _indexFailure;
+
+    /// <summary>Appends the names another version of the index added (neither listed here nor known before); returns them.</summary>
+    private List<string> MergeIndex(List<string> other)
+    {
+        var here = new HashSet<string>(listaPersonajes, StringComparer.Ordinal);
+        var known = new HashSet<string>(_indexKnown, StringComparer.Ordinal);
+        var added = other.Where(n => !here.Contains(n) && !known.Contains(n)).Distinct(StringComparer.Ordinal).ToList();
+        listaPersonajes.AddRange(added);
+        return added;
+    }
+
+    /// <summary>
+    /// Reads the index file into <see cref="listaPersonajes"/>; a missing file is an empty index. Returns false,
+    /// keeping why, when it cannot be read (no right to, an I/O error, a folder or a pipe in its place).
+    /// </summary>
+    private bool TryReadIndex()
+    {
+        if (!TryReadOwnFile(IndexPath, IndexFileName, out var names, out _indexFailure)) return false;
+        listaPersonajes = names;
+        _indexKnown = [.. names];
+        return true;
+    }
+
+    /// <summary>
+    /// True when the index was read. After a failed read it tries once more (the fault may be gone), building
+    /// the buttons of what it reads; while it still fails the player reads why, and the caller changes nothing.
+    /// </summary>
+    private bool IndexReadable()
+    {
+        if (_indexFailure == null) return true;
+        if (TryReadIndex())
+        {
+            crearBotonesPersonaje();
+            return true;
+        }
+        mostrarMensaje(ReadFailed(IndexFileName, _indexFailure!));
+        return false;
+    }
 }

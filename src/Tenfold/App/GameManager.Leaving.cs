@@ -19,7 +19,7 @@ public partial class GameManager
         {
             var path = CharacterPath(nombreArchivo);
             if (!Scene.Platform.Files.Exists(path)) return true;
-            return !CharacterFile.Write(this).SequenceEqual(Scene.Platform.Files.ReadLines(path));
+            return !FileHoldsOpenSheet(path);
         }
         catch (Exception)
         {
@@ -64,8 +64,12 @@ public partial class GameManager
         if (!HasUnsavedChanges()) leave?.Invoke();
     }
 
-    /// <summary>Leaves without saving, as the sheet's own leaving does.</summary>
-    public void LeaveWithoutSaving() => CloseLeavePrompt()?.Invoke();
+    /// <summary>Leaves without saving, as the sheet's own leaving does; changes a recovery file kept go too.</summary>
+    public void LeaveWithoutSaving()
+    {
+        DropRecovery(nombreArchivo);
+        CloseLeavePrompt()?.Invoke();
+    }
 
     /// <summary>Stays on the sheet.</summary>
     public void CancelLeave() => CloseLeavePrompt();

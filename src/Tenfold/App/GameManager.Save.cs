@@ -37,13 +37,16 @@ public partial class GameManager
             if (_sheetIncomplete)
                 throw new InvalidOperationException("The sheet was not read whole from its file.");
             var lines = CharacterFile.Write(this);
-            Scene.Platform.Files.WriteLines(CharacterPath(nombreArchivo), lines);
+            WriteCharacterFile(nombreArchivo, CharacterPath(nombreArchivo), lines);
         }
         catch (Exception e)
         {
             Scene.Platform.Log.Write(SaveFailedMessage + nombreArchivo + " (" + e.GetType().Name + ": " + e.Message + ")");
             mostrarMensaje(SaveFailedMessage + nombreArchivo);
+            return;
         }
+        // The file now holds what a recovery file would: it is no longer needed.
+        DropRecovery(nombreArchivo);
     }
 
     /// <summary>
@@ -53,13 +56,38 @@ public partial class GameManager
     /// </summary>
     /// <exception cref="ArgumentException">The name cannot be a character file; the sheet is untouched.</exception>
     /// <exception cref="InvalidDataException">A count line is not a decimal integer, or a truth-value line is missing.</exception>
+    /// <exception cref="IOException">
+    /// The file cannot be read: no right to, an I/O error, a named pipe or a device in its place, or longer than
+    /// 64 MB. The player reads "Read failed: ", the name and why; the sheet is untouched.
+    /// </exception>
     public void leerFichero()
     {
         var path = CharacterPath(nombreArchivo);
         _sheetIncomplete = true;
-        var lines = Scene.Platform.Files.ReadLines(path);
+        List<string> lines;
+        try
+        {
+            lines = Scene.Platform.Files.ReadLines(path);
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            mostrarMensaje(ReadFailed(nombreArchivo, e));
+            throw;
+        }
         CharacterFile.Read(this, lines);
         _sheetIncomplete = false;
+    }
+
+    /// <summary>
+    /// True when reading the file gives the sheet that saving would write. Both are compared as sheets, so lines
+    /// after the notes, or "TRUE" where "True" is meant, which reading drops or reads as false, count as the same.
+    /// The file is read without being taken as the version the app holds.
+    /// </summary>
+    private bool FileHoldsOpenSheet(string path)
+    {
+        var stored = new SheetData();
+        CharacterFile.Read(stored, Scene.Platform.Files.PeekLines(path));
+        return CharacterFile.Write(this).SequenceEqual(CharacterFile.Write(stored));
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 // GameManager: start-up, the settings file, the message box and quitting.
 using Tenfold.Sheet;
+using Tenfold.Ui.Platform;
 using Tenfold.Ui.Widgets;
 
 namespace Tenfold.App;
@@ -19,21 +20,26 @@ public partial class GameManager
     public string SettingsPath => Scene.Platform.DataDirectory + "/" + SettingsFileName;
 
     /// <summary>
-    /// Runs once when the scene starts: 60 frames per second at most, the screen kept awake, the character
-    /// index read (or created empty) with one button per name, then the settings file read (or created) and a
-    /// stored font applied.
+    /// Runs once when the scene starts: 60 frames per second at most, the screen kept awake, temporary files
+    /// that crashed writes left behind removed, the character index read (or created empty) with one button
+    /// per name, then the settings file read (or created) and a stored font applied. An index or settings file
+    /// that is there but cannot be read is named in the message box with the reason, and never written over.
     /// </summary>
     public override void Start()
     {
         var platform = Scene.Platform;
         platform.SetFrameRateCap(60);
         platform.SetKeepScreenAwake(true);
+        // Writes cut short by a crash leave their temporary files; no write of this run has begun yet.
+        platform.Files.RemoveLeftTemporaries(platform.DataDirectory);
 
+        // A file that is there but cannot be read is never replaced: the player is told which and why.
+        var unread = new List<string>();
         listaPersonajes = new List<string>();
-        if (platform.Files.Exists(IndexPath))
+        if (platform.Files.IsTaken(IndexPath))
         {
-            listaPersonajes.AddRange(platform.Files.ReadLines(IndexPath));
-            crearBotonesPersonaje();
+            if (TryReadIndex()) crearBotonesPersonaje();
+            else unread.Add(ReadFailed(IndexFileName, _indexFailure!));
         }
         else
         {
@@ -41,20 +47,73 @@ public partial class GameManager
             WriteQuietly(() => platform.Files.CreateEmpty(IndexPath), IndexFileName);
         }
 
-        if (platform.Files.Exists(SettingsPath))
+        if (platform.Files.IsTaken(SettingsPath))
         {
-            var lines = platform.Files.ReadLines(SettingsPath);
-            var fontLine = lines.Count > 1 ? lines[1] : null;
-            // Only the font switch writes line 2, always as a decimal integer; anything else counts as absent.
-            // At start-up the file already holds that number, so a rewrite the disk refuses is only logged.
-            if (DecimalText.TryParse(fontLine, out var font)) SwitchFont(font, reportRefusedWrite: false);
-            else fuenteNumero = DefaultFontNumber;
+            fuenteNumero = DefaultFontNumber;
+            if (TryReadSettings(out var lines))
+            {
+                var fontLine = lines.Count > 1 ? lines[1] : null;
+                // Only the font switch writes line 2, always as a decimal integer; anything else counts as absent.
+                // At start-up the file already holds that number, so a rewrite the disk refuses is only logged.
+                if (DecimalText.TryParse(fontLine, out var font)) SwitchFont(font, reportRefusedWrite: false);
+            }
+            else unread.Add(ReadFailed(SettingsFileName, _settingsFailure!));
         }
         else
         {
             fuenteNumero = DefaultFontNumber;
             WriteQuietly(() => platform.Files.WriteLines(SettingsPath, [SettingsFirstLine]), SettingsFileName);
         }
+        if (unread.Count > 0) mostrarMensaje(string.Join("\n", unread));
+    }
+
+    // Why the settings file could not be read, while it cannot: the font switch then stores nothing.
+    private Exception? _settingsFailure;
+
+    /// <summary>Reads the settings file; false, keeping why, when it is there but cannot be read.</summary>
+    private bool TryReadSettings(out List<string> lines) =>
+        TryReadOwnFile(SettingsPath, SettingsFileName, out lines, out _settingsFailure);
+
+    /// <summary>
+    /// Reads a file of the app's (the index, the settings): a missing one reads as no lines. False, with why,
+    /// when it is there but cannot be read; the failure is logged.
+    /// </summary>
+    private bool TryReadOwnFile(string path, string fileName, out List<string> lines, out Exception? failure)
+    {
+        lines = [];
+        failure = null;
+        try
+        {
+            if (Scene.Platform.Files.IsTaken(path)) lines = Scene.Platform.Files.ReadLines(path);
+            return true;
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            failure = e;
+            Scene.Platform.Log.Write(ReadFailed(fileName, e));
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Writes the settings file with the font number in force. A file the app could not read is read again
+    /// first and never written while it still cannot be. One another program changed since the app read it is
+    /// replaced all the same (it holds only a font number, and the player's choice here is the newer): the
+    /// change is logged.
+    /// </summary>
+    private void WriteSettings()
+    {
+        var files = Scene.Platform.Files;
+        if (_settingsFailure != null && !TryReadSettings(out _))
+            throw new IOException(ReadFailed(SettingsFileName, _settingsFailure!), _settingsFailure);
+        var change = files.ChangeSince(SettingsPath);
+        if (change is { Kind: ChangeKind.Unreadable })
+        {
+            _settingsFailure = change.Failure;
+            throw new IOException(ReadFailed(SettingsFileName, change.Failure!), change.Failure);
+        }
+        if (change != null) Scene.Platform.Log.Write($"{SettingsFileName} was changed by another program ({change.Kind}); the font chosen here replaces it.");
+        files.WriteLines(SettingsPath, [SettingsFirstLine, fuenteNumero]);
     }
 
     /// <summary>A write start-up does for later: one the disk refuses is logged, never shown, and start-up goes on.</summary>

@@ -2,6 +2,7 @@
 using Tenfold.Editing;
 using Tenfold.Sheet;
 using Tenfold.Ui;
+using Tenfold.Ui.Platform;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Tasks;
 using Tenfold.Ui.Widgets;
@@ -100,9 +101,11 @@ public partial class GameManager
             ShowSlots(canvasPosesion, listaPosesiones, SheetShape.PossessionSlots);
             canvasNotes.GetLabels()[SheetShape.NotesPosition].Text = Converted(notes);
 
+            // A picture that is missing, or there but unreadable, leaves the emptied portrait and says so; the
+            // sheet opens all the same.
             var picture = Stored(direcImage);
-            if (Scene.Platform.Files.Exists(picture)) CargarImagen(picture);
-            else if (picture.Length > 0) mostrarMensaje("Image loading failed: " + picture);
+            if (picture.Length > 0 && !(Scene.Platform.Files.Exists(picture) && TryLoadPicture(picture)))
+                mostrarMensaje(ImageLoadingFailed + picture);
 
             SetStartState();
             StartAutoSave();
@@ -122,10 +125,14 @@ public partial class GameManager
         }
     }
 
+    /// <summary>What the message box says, before the path, when a portrait picture cannot be shown.</summary>
+    public const string ImageLoadingFailed = "Image loading failed: ";
+
     /// <summary>
     /// Shows a picture file as the portrait: PNG or JPEG, scaled down to display size. Bytes that do not
     /// decode whole give the decoder's neutral placeholder. A file that cannot be read is the caller's failure.
     /// </summary>
+    /// <exception cref="IOException">The file cannot be read (see <see cref="PictureFile.Read"/>).</exception>
     public void CargarImagen(string path)
     {
         var bytes = PictureFile.Read(path);
@@ -135,6 +142,21 @@ public partial class GameManager
             bytes = [];
         }
         imagePlayer.Picture = Scene.Platform.Pictures.Decode(bytes, PortraitDecodeSize, PortraitDecodeSize);
+    }
+
+    /// <summary>Shows a picture file as the portrait; false, logging why, when the file cannot be read.</summary>
+    private bool TryLoadPicture(string path)
+    {
+        try
+        {
+            CargarImagen(path);
+            return true;
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            Scene.Platform.Log.Write($"Picture not read: {path} ({FileRefusedException.Describe(e)})");
+            return false;
+        }
     }
 
     /// <summary>Makes one row widget per row of a kind's list, fills it and grows the kind's container.</summary>

@@ -24,8 +24,8 @@ public partial class GameManager
     }
 
     /// <summary>
-    /// Opens the dialog and waits once, until it closes. A confirmed choice puts its first path into direcImage
-    /// before anything is read, then shows the picture read from it. Leaving the sheet stops this task, so a
+    /// Opens the dialog and waits once, until it closes. A confirmed choice's first path is read and shown, and
+    /// only then stored in direcImage (<see cref="TakePortrait"/>). Leaving the sheet stops this task, so a
     /// choice confirmed after that changes nothing.
     /// </summary>
     public IEnumerable<Wait> asignarTokenJugador()
@@ -38,10 +38,22 @@ public partial class GameManager
             yield break;
         yield return dialog.UntilClosed();
         if (!dialog.Success || dialog.Result.Count == 0) yield break;
-        direcImage = dialog.Result[0];
-        // Picture loading as the display pass does it, without its existence check and its message: a path that
-        // cannot be read (a folder, a vanished file) fails here and the portrait stays as it was.
-        CargarImagen(direcImage);
+        TakePortrait(dialog.Result[0]);
+    }
+
+    /// <summary>
+    /// Shows a chosen or dropped picture file and stores its path in the sheet. A file that cannot be read (a
+    /// folder, a vanished file, no right to read it, a pipe or a device) is not stored: the portrait stays as it
+    /// was and the player reads "Image loading failed: " and the path.
+    /// </summary>
+    private void TakePortrait(string path)
+    {
+        if (!TryLoadPicture(path))
+        {
+            mostrarMensaje(ImageLoadingFailed + path);
+            return;
+        }
+        direcImage = path;
     }
 
     /// <summary>
@@ -62,7 +74,6 @@ public partial class GameManager
             open.ConfirmWith(path);
             return;
         }
-        direcImage = path;
-        CargarImagen(path);
+        TakePortrait(path);
     }
 }

@@ -41,6 +41,7 @@ public static partial class AppScene
         BuildSettings(general, gm);
         BuildDice(general, gm);
         BuildLeavePrompt(general, gm);
+        BuildRecoveryPrompt(general, gm);
         BuildMessageBox(general, gm);
         BuildRowTemplates(gm);
 

@@ -22,6 +22,7 @@ public partial class GameManager
 
     private void SwitchFont(int x, bool reportRefusedWrite)
     {
+        var sheetWasOpen = canvasPersonaje.Shown;
         fuenteNumero = x.ToString(CultureInfo.InvariantCulture);
         var font = x switch
         {
@@ -79,13 +80,19 @@ public partial class GameManager
         if (ConfirmDeletePanel != null)
             foreach (var label in ConfirmDeletePanel.SelfAndDescendants().OfType<Label>()) label.Font = font;
 
+        if (RecoveryPanel != null)
+            foreach (var label in RecoveryPanel.SelfAndDescendants().OfType<Label>()) label.Font = font;
+        // The sweep hid an open sheet: it is left as leaving leaves one, its tasks stopped, so that no autosave
+        // writes it later into the file of a character opened meanwhile.
+        if (sheetWasOpen) Scene.Tasks.StopAll(this);
+
         try
         {
-            Scene.Platform.Files.WriteLines(SettingsPath, [SettingsFirstLine, fuenteNumero]);
+            WriteSettings();
         }
         catch (Exception e)
         {
-            if (reportRefusedWrite) ReportWriteFailure(SettingsSaveFailed, e);
+            if (reportRefusedWrite) ReportWriteFailure(_settingsFailure != null ? ReadFailed(SettingsFileName, _settingsFailure) : SettingsSaveFailed, e);
             else Scene.Platform.Log.Write(SettingsFileName + " could not be written: " + e.GetType().Name + ": " + e.Message);
         }
     }

@@ -29,10 +29,14 @@ public static class CharacterNames
     public const int MaxFileNameBytes = 255;
 
     /// <summary>
-    /// Every save goes first to a temporary sibling, "." + file name + ".tmp", which must fit the same limit;
-    /// so the character file's own name may take at most 250 bytes.
+    /// A character file's own name may take at most 250 bytes, so that the files beside it that are named after
+    /// it fit the 255 bytes too: the recovery file, "." + stem + ".recovery". (A save's temporary file takes a
+    /// shorter name of its own when its usual one would not fit.)
     /// </summary>
     public const int MaxCharacterFileNameBytes = MaxFileNameBytes - 5;
+
+    /// <summary>The ending of a recovery file: the changes a sheet had when a signal ended the app.</summary>
+    public const string RecoveryExtension = ".recovery";
 
     /// <summary>The stems of the app's own files: a character must not overwrite the index or the settings.</summary>
     public static readonly IReadOnlyList<string> ReservedStems = [IndexStem, SettingsStem];
@@ -70,6 +74,13 @@ public static class CharacterNames
         var parent = Path.GetDirectoryName(Path.GetFullPath(path));
         return string.Equals(parent, dir, StringComparison.Ordinal) ? path : null;
     }
+
+    /// <summary>
+    /// The recovery file of a valid name, beside its character file: "." + the name + ".recovery". It never ends
+    /// in ".data", so it is never taken for a character's file. Null for a name that fails <see cref="IsValid"/>.
+    /// </summary>
+    public static string? RecoveryFileIn(string dataDirectory, string? name) =>
+        FileIn(dataDirectory, name) == null ? null : dataDirectory + "/." + name + RecoveryExtension;
 
     /// <summary>The character file of a name, as <see cref="FileIn"/> makes it.</summary>
     /// <exception cref="ArgumentException">The name cannot be a character file there.</exception>

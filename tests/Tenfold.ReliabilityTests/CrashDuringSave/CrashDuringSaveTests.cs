@@ -49,6 +49,9 @@ public class CrashDuringSaveTests(ITestOutputHelper output)
         output.WriteLine($"Files no index lists, after the last kill: {string.Join(", ", lanes.Select(l => l.LastUnlisted))}.");
         output.WriteLine($"Versions saved: {lanes.Sum(l => l.Saves)}.");
         Assert.Equal(Kills, kills);
+        // Start-up removes what earlier kills left, so a directory holds at most the one temporary file of the
+        // write the last kill cut short.
+        Assert.InRange(lanes.Max(l => l.MaxTempFiles), 0, 1);
         // Nothing of the children outside the test's folder: the runtime's own pipes would outlive each kill.
         Assert.Empty(SaveLoopProcess.RuntimeLeftovers(lanes.SelectMany(l => l.ChildIds), started));
     }

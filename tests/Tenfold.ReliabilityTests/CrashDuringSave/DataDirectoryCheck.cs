@@ -13,8 +13,8 @@ internal sealed record CheckResult(int TempFiles, int Characters, int UnlistedFi
 
 internal static class DataDirectoryCheck
 {
-    /// <summary>True for the temporary file a save writes beside its target (".name.tmp").</summary>
-    public static bool IsTempFile(string fileName) => fileName.StartsWith('.') && fileName.EndsWith(".tmp", StringComparison.Ordinal);
+    /// <summary>True for a temporary file a save writes beside its target (".name.random.tmp").</summary>
+    public static bool IsTempFile(string fileName) => TemporaryNames.IsTemporary(fileName);
 
     /// <summary>
     /// Checks a data directory against the model and against the app's own reader, then records what was seen
@@ -38,12 +38,14 @@ internal static class DataDirectoryCheck
             model.Observed(file, state);
         }
 
-        // The temporary files: one name per target, so a kill leaves at most one for each file written.
+        // The temporary files: each was made for a file the loop writes. Start-up removes those a kill left,
+        // so they never pile up (the test counts them).
         foreach (var temp in tempFiles)
         {
-            var target = temp[1..^".tmp".Length];
-            Assert.Contains(target, model.Files);
+            var target = TemporaryNames.TargetOf(temp);
+            Assert.True(target == null || model.Files.Contains(target), $"{context}: {temp} is no temporary file of a file the loop writes.");
         }
+        Assert.DoesNotContain(names, n => !IsTempFile(n) && n.EndsWith(".tmp", StringComparison.Ordinal));
 
         // The index and the settings read as the app reads them.
         var index = new FileStore().ReadLines(Path.Combine(dataDir, GameManager.IndexFileName));

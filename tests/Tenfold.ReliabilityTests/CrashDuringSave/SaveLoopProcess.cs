@@ -105,6 +105,27 @@ internal sealed class SaveLoopProcess : IDisposable
         return !_process.HasExited;
     }
 
+    /// <summary>Waits until the child prints a line (true) or ends first (false); fails after the timeout.</summary>
+    public bool WaitForLine(string line, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!_output.Contains(line))
+        {
+            if (_process.HasExited) return _output.Contains(line);
+            if (clock.Elapsed > timeout) throw new TimeoutException($"The child did not print \"{line}\" within {timeout.TotalSeconds} s. Output:\n{Output}");
+            Thread.Sleep(10);
+        }
+        return true;
+    }
+
+    /// <summary>Sends the child a signal by name ("TERM", "HUP", "INT"), as a session manager or a terminal does.</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start("kill", ["-s", name, Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+        if (kill.ExitCode != 0) throw new InvalidOperationException($"kill -s {name} {Id} failed.");
+    }
+
     /// <summary>Kills the child at once (SIGKILL on Linux) and waits until it is gone and its output drained.</summary>
     public void Kill()
     {

@@ -58,6 +58,21 @@ public sealed class OpeningDriver
         else button.Activate();
     }
 
+    /// <summary>True when a picture path names a file the app can read (a regular file, no pipe or device).</summary>
+    private static bool Readable(string path)
+    {
+        if (!File.Exists(path)) return false;
+        try
+        {
+            Tenfold.Editing.PictureFile.Read(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>
     /// Which end state the opening reached, checked in full; anything that is not exactly one of the three
     /// (a sheet shown without its data, menus half hidden, a logged failure of an unexpected kind) throws.
@@ -93,7 +108,7 @@ public sealed class OpeningDriver
         if (sheet && !main && !menu && failures.Count == 0 && displayFailures.Count == 0)
         {
             if (autosaves != 1) throw new FaultException("a sheet is shown without its autosave task: " + State());
-            var pictureMessage = Gm.direcImage is { Length: > 0 } p && !File.Exists(p) ? "Image loading failed: " + p : null;
+            var pictureMessage = Gm.direcImage is { Length: > 0 } p && !Readable(p) ? "Image loading failed: " + p : null;
             if (message != pictureMessage) throw new FaultException("the shown sheet has the wrong message: " + State());
             CheckShowsTheOpenSheet(expectedPicture);
             return Outcome.Displayed;

@@ -76,7 +76,7 @@ public class HostileDirectoryTests
 
         AssertUsable(app, "Good");
         world.AssertOutsideUntouched(outside, $"after the app was used on");
-        Assert.DoesNotContain(app.Log, l => l.StartsWith("Failure in", StringComparison.Ordinal) && !ExpectedFailure(kind, l));
+        Assert.DoesNotContain(app.Log, l => l.StartsWith("Failure in", StringComparison.Ordinal));
     }
 
     /// <summary>
@@ -181,8 +181,8 @@ public class HostileDirectoryTests
     }
 
     /// <summary>
-    /// A folder is no character file: opening shows the empty message; cloning stops at reading it and leaves
-    /// the empty copy, as with any unreadable source; deleting unlists the name and leaves the folder.
+    /// A folder is no character file: opening shows the empty message; cloning reads it first, says so and
+    /// leaves no copy, as with any unreadable source; deleting unlists the name and leaves the folder.
     /// </summary>
     private static void Folder(HeadlessApp app, HostileWorld world, int at)
     {
@@ -193,7 +193,9 @@ public class HostileDirectoryTests
         Assert.Equal("", app.Message);
         app.Click(app.Get<Button>("MensajeCerrar"));
         app.Click(app.Get<Button>("MenuPersonajeClonar"));
-        Assert.Equal(0, new FileInfo(world.File("Dir 1.data")).Length);
+        Assert.Equal("Read failed: Dir (it is a folder)", app.Message);
+        app.Click(app.Get<Button>("MensajeCerrar"));
+        Assert.False(File.Exists(world.File("Dir 1.data")));
         Assert.Equal(world.Names, gm.listaPersonajes);
         app.Click(app.Get<Button>("MenuPersonajeCerrar"));
 
@@ -220,10 +222,6 @@ public class HostileDirectoryTests
         Assert.DoesNotContain("\uFFFD", ReadIndex(world));
         Assert.Equal(world.Names.Count - 1, Buttons(app).Count);
     }
-
-    // Cloning a source that cannot be read stops at the reading step under the engine's failure convention.
-    private static bool ExpectedFailure(EntryKind kind, string line) =>
-        kind == EntryKind.Folder && line.Contains("MenuPersonajeClonar", StringComparison.Ordinal);
 
     private static List<string> ReadIndex(HostileWorld world) =>
         Tenfold.Ui.Platform.FileStore.SplitLines(new UTF8Encoding(false).GetString(File.ReadAllBytes(world.File("Personajes.data"))));

@@ -95,20 +95,21 @@ public class HostilePictureTests(HostilePictureFolder pictures, ITestOutputHelpe
     private void CheckTaken(HeadlessApp app, HostilePicture p, string how, string path, Picture? before, int from, long rise)
     {
         output.WriteLine($"{how} {p,-70} peak rise {rise / 1024.0 / 1024:0.0} MB");
-        Assert.Equal(path, app.Controller.direcImage);
+        if (p.Shows == Shows.Unchanged)
+        {
+            // What cannot be read (a folder) is not stored, and the player is told.
+            Assert.NotEqual(path, app.Controller.direcImage);
+            Assert.Equal(GameManager.ImageLoadingFailed + path, app.Message);
+            app.Controller.cerrarMensaje();
+        }
+        else Assert.Equal(path, app.Controller.direcImage);
         CheckPortrait(p, before, app.Controller.imagePlayer.Picture);
         CheckFailures(app, from, p);
         Assert.InRange(rise, long.MinValue, PeakRiseLimit);
     }
 
-    private static void CheckFailures(HeadlessApp app, int from, HostilePicture p)
-    {
-        var failures = app.Log.Skip(from).Where(l => l.StartsWith("Failure in ", StringComparison.Ordinal)).ToList();
-        if (p.Shows == Shows.Unchanged)
-            Assert.All(failures, f => Assert.Contains(": UnauthorizedAccessException: ", f));
-        else
-            Assert.Empty(failures);
-    }
+    private static void CheckFailures(HeadlessApp app, int from, HostilePicture p) =>
+        Assert.DoesNotContain(app.Log.Skip(from), l => l.StartsWith("Failure in ", StringComparison.Ordinal));
 
     [SkippableFact]
     public void EachHostilePictureChosenInThePortraitDialog()
@@ -194,7 +195,7 @@ public class HostilePictureTests(HostilePictureFolder pictures, ITestOutputHelpe
 
     [SkippableTheory]
     [MemberData(nameof(Devices))]
-    public void ADeviceAsThePictureTakesBoundedMemoryAndShowsThePlaceholder(string device)
+    public void ADeviceAsThePictureIsRefusedUnreadAndShowsThePlaceholder(string device)
     {
         Skip.IfNot(File.Exists(device), device + " is not there");
         Skip.IfNot(ProcessMemory.ResetPeak(), "the kernel does not let this process reset its peak resident size");
@@ -208,19 +209,23 @@ public class HostilePictureTests(HostilePictureFolder pictures, ITestOutputHelpe
         var rise = ProcessMemory.PeakRise(() => driver.Open(OpeningDriver.Fuzz));
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         output.WriteLine($"stored {device}: peak rise {rise / 1024.0 / 1024:0.0} MB, allocated {allocated / 1024.0 / 1024:0.0} MB");
+        // A device is no picture file: refused unread, the sheet opens with the message and the empty portrait.
         Assert.Equal(Outcome.Displayed, driver.Classify(from, null));
-        Assert.True(driver.Gm.imagePlayer.Picture is { IsPlaceholder: true });
+        Assert.Equal(GameManager.ImageLoadingFailed + device, driver.App.Message);
+        Assert.Null(driver.Gm.imagePlayer.Picture);
         Assert.InRange(rise, long.MinValue, PeakRiseLimit);
-        Assert.InRange(allocated, 0, PeakRiseLimit);
+        Assert.InRange(allocated, 0, 16 * 1024 * 1024);
 
-        // Dropped on the portrait tab.
+        // Dropped on the portrait tab: not stored, and the player is told.
         using var dropData = new TempDataDir("pictures-device-drop");
         var app = StartOnPortraitTab(dropData, pictures.Folder);
         from = app.Log.Count;
         rise = ProcessMemory.PeakRise(() => app.Scene.Input.DropFile(device));
         output.WriteLine($"dropped {device}: peak rise {rise / 1024.0 / 1024:0.0} MB");
         Assert.DoesNotContain(app.Log.Skip(from), l => l.StartsWith("Failure in ", StringComparison.Ordinal));
-        Assert.True(app.Controller.imagePlayer.Picture is { IsPlaceholder: true });
+        Assert.Equal("", app.Controller.direcImage);
+        Assert.Equal(GameManager.ImageLoadingFailed + device, app.Message);
+        Assert.Null(app.Controller.imagePlayer.Picture);
         Assert.InRange(rise, long.MinValue, PeakRiseLimit);
     }
 

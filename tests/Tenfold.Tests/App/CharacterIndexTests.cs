@@ -101,10 +101,12 @@ public class CharacterIndexTests : IDisposable
     {
         _dir.Write("Personajes.data", "Ana\n");
         var app = HeadlessApp.Start(_dir.Path);
-        Directory.CreateDirectory(_dir.File(".Personajes.data.tmp"));
+        using var refused = new RefusedWrites();
+        refused.Refuse(_dir.File("Personajes.data"));
         app.Controller.listaPersonajes.Add("Bruno");
 
         Assert.ThrowsAny<Exception>(app.Controller.escribirFichero);
+        refused.Dispose();
 
         Assert.Equal("Ana\n", _dir.Read("Personajes.data"));
     }

@@ -404,15 +404,21 @@ public class CharacterOperationTests
     }
 
     [Fact]
-    public void CloningACharacterWithoutAFileStopsAfterMakingTheEmptyCopy()
+    public void CloningACharacterWithoutAFileSaysSoLeavesNoCopyAndUsesUpNoNumber()
     {
         using var dir = new TempDataDir();
         var app = StartWith(dir, ("Ghost", null));
         Clone(app, "Ghost");
-        Assert.Equal(0, new FileInfo(dir.File("Ghost 1.data")).Length);
+        Assert.Equal("Read failed: Ghost (it does not exist)", app.Message);
+        Assert.False(File.Exists(dir.File("Ghost 1.data")));
         Assert.Equal(["Ghost"], File.ReadAllLines(dir.File("Personajes.data")));
+        Assert.True(app.Controller.canvasMenuPersonaje.Visible);
+
+        app.Controller.cerrarMensaje();
+        File.Copy(FixturePath("full.data"), dir.File("Ghost.data"));
         Clone(app, "Ghost");
-        Assert.True(File.Exists(dir.File("Ghost 2.data")));
+        Assert.Equal(File.ReadAllBytes(dir.File("Ghost.data")), File.ReadAllBytes(dir.File("Ghost 1.data")));
+        Assert.Equal(["Ghost", "Ghost 1"], File.ReadAllLines(dir.File("Personajes.data")));
     }
 
     // ---- Deleting --------------------------------------------------------------------------------------

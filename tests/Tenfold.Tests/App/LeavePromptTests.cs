@@ -32,6 +32,32 @@ public class LeavePromptTests : IDisposable
     private bool PromptShown => _app.Controller.ConfirmLeavePanel.Visible;
     private bool OnMainMenu => _app.Controller.canvasMenuPrincipal.Visible && !_app.Controller.canvasPersonaje.Shown;
 
+    [Theory]
+    [InlineData("extra trailing lines")]
+    [InlineData("TRUE for a dot that is off")]
+    [InlineData("CR LF line ends")]
+    public void AFileThatReadsAsTheSheetOnScreenLeavesAtOnce(string how)
+    {
+        // What the file holds beside the sheet: reading drops it, or reads it as the sheet on screen holds it.
+        var lines = File.ReadAllLines(_dir.File("Ana.data")).ToList();
+        var text = how switch
+        {
+            "extra trailing lines" => string.Join("\n", lines.Concat(["", "left by a hand edit", ""])) + "\n",
+            "TRUE for a dot that is off" => string.Join("\n", lines.Select((l, i) => i == 40 ? "TRUE" : l)) + "\n",
+            _ => string.Join("\r\n", lines) + "\r\n",
+        };
+        _dir.Write("Ana.data", text);
+        _app.Controller.atrasPersonaje();
+        _app.Controller.abrirMenuPersonaje("Ana");
+        _app.Controller.abrirPersonaje();
+        Assert.False(_app.Controller.HasUnsavedChanges());
+
+        _app.Click(_app.Get<Button>("BotonAtras"));
+        Assert.False(PromptShown);
+        Assert.True(OnMainMenu);
+        Assert.Equal(text, SavedSheet);
+    }
+
     [Fact]
     public void ASavedSheetLeavesAtOnce()
     {
@@ -110,8 +136,9 @@ public class LeavePromptTests : IDisposable
     {
         TypeIntoProfile("Knight");
         _app.Click(_app.Get<Button>("BotonAtras"));
-        // A folder where the save's temporary file must go makes the write fail for real, even as root.
-        Directory.CreateDirectory(_dir.File(".Ana.data.tmp"));
+        // The file marked immutable makes the write fail for real, even as root.
+        using var refused = new RefusedWrites();
+        refused.Refuse(_dir.File("Ana.data"));
         _app.Click(_app.Get<Button>("ConfirmLeaveGuardar"));
 
         Assert.True(_app.Controller.canvasPersonaje.Visible);

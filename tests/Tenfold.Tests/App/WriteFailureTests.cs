@@ -5,18 +5,23 @@ using static Tenfold.Tests.Editing.DisplayFixtures;
 namespace Tenfold.Tests.App;
 
 /// <summary>
-/// Operations whose file write is refused: a folder standing where a write's temporary file must go makes the
-/// write fail for real, even as root. Each says what failed, leaves the files and the list as they were, and
-/// works once the way is clear.
+/// Operations whose file write is refused: the file (or, for one not there yet, its folder) marked immutable
+/// makes the write fail for real, even as root. Each says what failed, leaves the files and the list as they
+/// were, and works once the way is clear.
 /// </summary>
 public class WriteFailureTests : IDisposable
 {
     private readonly TempDataDir _dir = new();
+    private readonly RefusedWrites _refused = new();
 
-    public void Dispose() => _dir.Dispose();
+    public void Dispose()
+    {
+        _refused.Dispose();
+        _dir.Dispose();
+    }
 
-    private void Block(string file) => Directory.CreateDirectory(_dir.File("." + file + ".tmp"));
-    private void Unblock(string file) => Directory.Delete(_dir.File("." + file + ".tmp"));
+    private void Block(string file) => _refused.Refuse(_dir.File(file));
+    private void Unblock(string file) => _refused.Allow(_dir.File(file));
 
     private static List<string> ButtonNames(HeadlessApp app) =>
         app.Controller.padrePersonajes.Children.Where(n => n.Tag == "Personaje").Select(b => b.GetLabels()[0].Text).ToList();

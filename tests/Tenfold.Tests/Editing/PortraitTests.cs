@@ -181,7 +181,7 @@ public class PortraitTests : IDisposable
     }
 
     [Fact]
-    public void AFolderChosenStoresItsPathAndLeavesThePortrait()
+    public void AFolderChosenIsNotStoredAndThePlayerIsTold()
     {
         _f.Picture("first.png", 7, 7);
         var folder = Directory.CreateDirectory(Path.Combine(_f.Pictures, "Holidays")).FullName;
@@ -195,11 +195,11 @@ public class PortraitTests : IDisposable
         _f.App.Click(_f.Dialog!.ConfirmButton);
 
         Assert.Null(_f.Dialog);
-        Assert.Equal(folder, _f.Gm.direcImage);
+        Assert.Equal(Path.Combine(_f.Pictures, "first.png"), _f.Gm.direcImage);
         Assert.Same(picture, _f.Portrait.Picture);
         Assert.Single(_f.Decoder.Calls);
-        Assert.Contains(_f.App.Log, l => l.Contains(nameof(GameManager.asignarTokenJugador)));
-        Assert.False(_f.Gm.canvasMensaje.Visible); // no message
+        Assert.Equal("Image loading failed: " + folder, _f.App.Message);
+        Assert.DoesNotContain(_f.App.Log, l => l.StartsWith("Failure in ", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -308,23 +308,24 @@ public class PortraitTests : IDisposable
     }
 
     [Fact]
-    public void ADeviceThatNeverEndsIsReadOnlyUpToTheLimitAndShowsThePlaceholder()
+    public void ADeviceThatNeverEndsIsRefusedUnreadAndNotStored()
     {
         _f.CreateCharacterOnPortraitTab();
         var before = GC.GetAllocatedBytesForCurrentThread();
         _f.App.Scene.Input.DropFile("/dev/zero");
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal("/dev/zero", _f.Gm.direcImage);
-        Assert.Equal(("", 2048, 2048), _f.Decoder.Calls[^1]); // no bytes decoded: the placeholder
-        Assert.True(_f.Portrait.Picture!.IsPlaceholder);
-        Assert.InRange(allocated, 0, Tenfold.Editing.PictureFile.Limit + 4L * 1024 * 1024);
-        Assert.Contains(_f.App.Log, l => l.Contains("not read: /dev/zero"));
+        Assert.Equal("", _f.Gm.direcImage);
+        Assert.Empty(_f.Decoder.Calls);
+        Assert.Null(_f.Portrait.Picture);
+        Assert.InRange(allocated, 0, 1024 * 1024); // not one piece of the device was read
+        Assert.Equal("Image loading failed: /dev/zero", _f.App.Message);
+        Assert.Contains(_f.App.Log, l => l.Contains("not read: /dev/zero (it is a device)"));
         Assert.DoesNotContain(_f.App.Log, l => l.StartsWith("Failure in "));
     }
 
     [Fact]
-    public void ANamedPipeWithNobodyWritingReadsAsEmptyInsteadOfStoppingTheApp()
+    public void ANamedPipeWithNobodyWritingIsRefusedWithoutWaitingAndNotStored()
     {
         var pipe = Path.Combine(_f.Pictures, "pipe.png");
         using (var mk = System.Diagnostics.Process.Start("mkfifo", [pipe])) mk.WaitForExit();
@@ -333,9 +334,10 @@ public class PortraitTests : IDisposable
         // Opening a pipe for reading waits for a writer; were the read to wait, this call would never return.
         _f.App.Scene.Input.DropFile(pipe);
 
-        Assert.Equal(pipe, _f.Gm.direcImage);
-        Assert.Equal(("", 2048, 2048), _f.Decoder.Calls[^1]);
-        Assert.True(_f.Portrait.Picture!.IsPlaceholder);
+        Assert.Equal("", _f.Gm.direcImage);
+        Assert.Empty(_f.Decoder.Calls);
+        Assert.Equal("Image loading failed: " + pipe, _f.App.Message);
+        Assert.Contains(_f.App.Log, l => l.Contains("(it is a named pipe)"));
     }
 
     [Fact]

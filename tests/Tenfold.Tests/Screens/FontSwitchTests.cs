@@ -21,6 +21,26 @@ public class FontSwitchTests
         "canvasEditPosesionTitulo", "NotesTexto", "canvasEditNotesTitulo", "MensajeTexto", "DadosResultado", "Dados2Danno",
     ];
 
+    [Fact]
+    public void TheSwitchStopsTheTasksOfTheSheetItHidesSoNoAutosaveWritesAnotherCharacter()
+    {
+        using var dir = new TempDataDir("font-tasks");
+        var app = Tenfold.Tests.Editing.DisplayFixtures.StartWith(dir, ("Ann", "full.data"), ("Bea", "full.data"));
+        var gm = app.Controller;
+        Tenfold.Tests.Editing.DisplayFixtures.Open(app, "Ann");
+        gm.listaPData[0] = "Ann's edit";
+        var bea = File.ReadAllBytes(dir.File("Bea.data"));
+
+        gm.cambiarFuente(2);
+        Assert.False(gm.canvasPersonaje.Shown);
+        Assert.DoesNotContain(app.Scene.Tasks.Running, t => t.Owner == gm);
+
+        gm.abrirMenuPersonaje("Bea");
+        app.Advance(120);
+        Assert.Equal(bea, File.ReadAllBytes(dir.File("Bea.data")));
+        Assert.DoesNotContain(app.Log, l => l == "Guardando");
+    }
+
     [Theory]
     [InlineData(0, "0")]
     [InlineData(1, "1")]

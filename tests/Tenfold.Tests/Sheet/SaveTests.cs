@@ -15,13 +15,20 @@ public class SaveTests : IDisposable
         Gm.NewSheetDefaults();
     }
 
-    public void Dispose() => _dir.Dispose();
+    public void Dispose()
+    {
+        _refused.Dispose();
+        _dir.Dispose();
+    }
 
     private GameManager Gm => _app.Controller;
 
     private string Message => _app.Get<Label>("MensajeTexto").Text;
 
-    private void BlockTheTemporaryFile() => Directory.CreateDirectory(_dir.File(".Ana.data.tmp"));
+    private readonly RefusedWrites _refused = new();
+
+    // The character's file marked immutable: the save's rename over it fails for real, even as root.
+    private void RefuseTheFile() => _refused.Refuse(_dir.File("Ana.data"));
 
     [Fact]
     public void ASaveThatCannotBeWrittenKeepsTheOldFileAndTheSheetAndTellsThePlayer()
@@ -29,7 +36,7 @@ public class SaveTests : IDisposable
         const string old = "0\n18\nthe previous save\n";
         _dir.Write("Ana.data", old);
         Gm.notes = "typed since";
-        BlockTheTemporaryFile();
+        RefuseTheFile();
 
         Gm.guardar();
 
@@ -148,7 +155,7 @@ public class SaveTests : IDisposable
     public void AutosaveGoesOnAfterAFailedSaveAndTriesAgainSixtySecondsLater()
     {
         _dir.Write("Ana.data", "old\n");
-        BlockTheTemporaryFile();
+        RefuseTheFile();
         Gm.StartAutoSave();
 
         _app.Advance(60);
@@ -156,7 +163,7 @@ public class SaveTests : IDisposable
         Assert.Equal("old\n", _dir.Read("Ana.data"));
         Assert.Equal("Save failed: Ana", Message);
 
-        Directory.Delete(_dir.File(".Ana.data.tmp"));
+        _refused.Allow(_dir.File("Ana.data"));
         _app.Advance(60);
 
         Assert.Equal(2, _app.Log.Count(l => l == "Guardando"));

@@ -1,0 +1,51 @@
+// The few Linux system calls the file layer needs that .NET does not offer: an open that never waits, the kind
+// of file behind a descriptor or a path, and a folder's fsync.
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+
+namespace Tenfold.Desktop.Files;
+
+internal static partial class LinuxFileCalls
+{
+    // open(2) flags, the same on every architecture the app is built for (x86-64, AArch64).
+    public const int ReadOnly = 0, NonBlocking = 0x800, CloseOnExec = 0x80000;
+
+    // statx(2): the descriptor itself (an empty path), or a path whose last link is not followed.
+    private const int AtFdCwd = -100, AtSymlinkNoFollow = 0x100, AtEmptyPath = 0x1000;
+    private const uint StatxType = 0x1;
+
+    // The file-type bits of a mode.
+    public const int TypeMask = 0xF000, Regular = 0x8000, Folder = 0x4000, Pipe = 0x1000, CharDevice = 0x2000,
+        BlockDevice = 0x6000, Link = 0xA000, Socket = 0xC000;
+
+    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    public static partial int Open(string path, int flags);
+
+    [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    public static partial int FSync(int fd);
+
+    [LibraryImport("libc", EntryPoint = "close", SetLastError = true)]
+    public static partial int Close(int fd);
+
+    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Statx(int dirFd, string path, int flags, uint mask, Span<byte> buffer);
+
+    /// <summary>The file-type bits of an open descriptor, or -1 with the error number when the call fails.</summary>
+    public static int TypeOf(int fd, out int errno) => Type(fd, "", AtEmptyPath, out errno);
+
+    /// <summary>The file-type bits of a path, its last link not followed; 0 when nothing is there.</summary>
+    public static int TypeOf(string path, out int errno) => Type(AtFdCwd, path, AtSymlinkNoFollow, out errno);
+
+    private static int Type(int dirFd, string path, int flags, out int errno)
+    {
+        // struct statx is the same on every architecture: stx_mode is the 16-bit field at offset 28.
+        Span<byte> buffer = stackalloc byte[256];
+        errno = 0;
+        if (Statx(dirFd, path, flags, StatxType, buffer) != 0)
+        {
+            errno = Marshal.GetLastPInvokeError();
+            return -1;
+        }
+        return BinaryPrimitives.ReadUInt16LittleEndian(buffer[28..]) & TypeMask;
+    }
+}

@@ -1,0 +1,71 @@
+// The file layer's native calls on Linux: an open that never waits and reads only regular files, and a
+// folder flushed after a rename.
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+using Tenfold.Ui.Platform;
+
+namespace Tenfold.Desktop.Files;
+
+/// <summary>
+/// Opens with O_NONBLOCK, so a named pipe with no writer or a terminal never holds the app, then asks the
+/// descriptor what it is and refuses anything but a regular file. Elsewhere than Linux it does what the
+/// managed stand-in does.
+/// </summary>
+public sealed class LinuxFileHandles : IFileHandles
+{
+    private const int NoSuchEntry = 2; // ENOENT
+    private const int NotAFolder = 20; // ENOTDIR
+    private readonly ManagedFileHandles _managed = new();
+
+    /// <summary>The native calls where the system has them; the managed stand-in elsewhere.</summary>
+    public static IFileHandles ForThisSystem() => OperatingSystem.IsLinux() ? new LinuxFileHandles() : new ManagedFileHandles();
+
+    public SafeFileHandle OpenToRead(string path)
+    {
+        // The system would read the path only up to a NUL, and open another file than the one named.
+        if (path.Contains('\0')) throw new FileRefusedException(path, FileRefusedException.NotAPath);
+        var fd = LinuxFileCalls.Open(path, LinuxFileCalls.ReadOnly | LinuxFileCalls.NonBlocking | LinuxFileCalls.CloseOnExec);
+        if (fd < 0)
+        {
+            var errno = Marshal.GetLastPInvokeError();
+            // Let the framework describe the failure as it does for any file (missing, no right to read…).
+            using (File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete)) { }
+            throw new IOException($"{path} could not be opened: {Marshal.GetPInvokeErrorMessage(errno)}");
+        }
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        var type = LinuxFileCalls.TypeOf(fd, out var statErrno);
+        if (type == LinuxFileCalls.Regular) return handle;
+        handle.Dispose();
+        if (type < 0) throw new IOException($"{path} could not be examined: {Marshal.GetPInvokeErrorMessage(statErrno)}");
+        throw new FileRefusedException(path, type switch
+        {
+            LinuxFileCalls.Folder => FileRefusedException.Folder,
+            LinuxFileCalls.Pipe => FileRefusedException.Pipe,
+            LinuxFileCalls.Socket => FileRefusedException.Socket,
+            _ => FileRefusedException.Device,
+        });
+    }
+
+    public void FlushFolder(string folder)
+    {
+        // A folder opened read-only can be fsynced; a file system that cannot flush one (EINVAL) keeps the
+        // rename all the same, so a failure here is no failed write.
+        var fd = LinuxFileCalls.Open(folder, LinuxFileCalls.ReadOnly | LinuxFileCalls.CloseOnExec);
+        if (fd < 0) return;
+        LinuxFileCalls.FSync(fd);
+        LinuxFileCalls.Close(fd);
+    }
+
+    public EntryKind KindOf(string path)
+    {
+        var type = LinuxFileCalls.TypeOf(path, out var errno);
+        if (type < 0) return errno is NoSuchEntry or NotAFolder ? EntryKind.None : _managed.KindOf(path);
+        return type switch
+        {
+            LinuxFileCalls.Regular => EntryKind.File,
+            LinuxFileCalls.Folder => EntryKind.Folder,
+            LinuxFileCalls.Link => EntryKind.Link,
+            _ => EntryKind.Other,
+        };
+    }
+}

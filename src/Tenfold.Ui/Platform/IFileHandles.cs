@@ -1,0 +1,48 @@
+// The operating system's part of reading and writing files safely: what plain .NET calls cannot do.
+using Microsoft.Win32.SafeHandles;
+
+namespace Tenfold.Ui.Platform;
+
+/// <summary>What kind of entry a path names; a final link is not followed.</summary>
+public enum EntryKind { None, File, Folder, Link, Other }
+
+/// <summary>
+/// Opens files for reading without ever waiting on them, tells what a path is, and makes a rename durable. The
+/// toolkit holds no native code: the desktop backend gives the real one, and <see cref="ManagedFileHandles"/>
+/// stands in where none is given.
+/// </summary>
+public interface IFileHandles
+{
+    /// <summary>Opens a regular file for reading; the open never waits (a named pipe with no writer, a terminal).</summary>
+    /// <exception cref="FileRefusedException">The path is a folder, a named pipe, a device or a socket.</exception>
+    SafeFileHandle OpenToRead(string path);
+
+    /// <summary>Writes a folder's entries to disk, so a rename made in it survives a power cut. Never throws.</summary>
+    void FlushFolder(string folder);
+
+    /// <summary>The kind of entry at a path; a link is a link, whatever it points at.</summary>
+    EntryKind KindOf(string path);
+}
+
+/// <summary>
+/// The stand-in with managed calls only: it refuses folders, but cannot tell a named pipe or a device from a file
+/// (opening a pipe waits for a writer), and flushes no folder.
+/// </summary>
+public sealed class ManagedFileHandles : IFileHandles
+{
+    public SafeFileHandle OpenToRead(string path)
+    {
+        if (Directory.Exists(path)) throw new FileRefusedException(path, FileRefusedException.Folder);
+        return File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+    }
+
+    public void FlushFolder(string folder) { }
+
+    public EntryKind KindOf(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget != null) return EntryKind.Link;
+        if (Directory.Exists(path)) return EntryKind.Folder;
+        return info.Exists ? EntryKind.File : EntryKind.None;
+    }
+}

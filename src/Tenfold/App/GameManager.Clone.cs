@@ -1,0 +1,85 @@
+// GameManager: cloning a character, and deleting a character's file.
+using Tenfold.Sheet;
+using Tenfold.Ui.Platform;
+
+namespace Tenfold.App;
+
+public partial class GameManager
+{
+    /// <summary>
+    /// Copies the chosen character's file line by line to the first free "name n" (what is on disk decides, not
+    /// the index), lists the copy and rebuilds the buttons. The source is read first: one that is missing, a
+    /// folder or unreadable says "Read failed: " with the name and why, and leaves no file and no number used.
+    /// A copy whose name could not be a file name is refused before anything is written; a copy the disk
+    /// refuses, whole or in the index, is removed again and the player reads "Save failed: " and the copy's
+    /// name, with the menu still open.
+    /// </summary>
+    public void clonar()
+    {
+        var source = ChosenCharacterFile();
+        if (source == null || !IndexReadable()) return;
+        var files = Scene.Platform.Files;
+        List<string> lines;
+        try
+        {
+            lines = files.PeekLines(source);
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            Scene.Platform.Log.Write(ReadFailed(nombreArchivo, e));
+            mostrarMensaje(ReadFailed(nombreArchivo, e));
+            return;
+        }
+
+        string cloneName;
+        string? clonePath;
+        // Anything at a name takes it (a folder, a link, a pipe): the copy never goes there.
+        for (var n = 1; ; n++)
+        {
+            cloneName = nombreArchivo + " " + n;
+            clonePath = CharacterNames.FileIn(Scene.Platform.DataDirectory, cloneName);
+            if (clonePath == null)
+            {
+                mostrarMensaje(NameNotValid);
+                return;
+            }
+            if (!files.IsTaken(clonePath)) break;
+        }
+
+        var listed = false;
+        try
+        {
+            WriteCharacterFile(cloneName, clonePath, lines);
+            listaPersonajes.Add(cloneName);
+            listed = true;
+            escribirFichero();
+        }
+        catch (Exception e)
+        {
+            // A copy the disk would not take whole, or one the index cannot list, goes again: no stray file.
+            if (listed) listaPersonajes.RemoveAt(listaPersonajes.Count - 1);
+            TryDelete(clonePath);
+            ReportWriteFailure(SaveFailedMessage + cloneName, e);
+            return;
+        }
+        crearBotonesPersonaje();
+        canvasMenuPersonaje.Shown = false;
+    }
+
+    /// <summary>
+    /// Deletes a character's file and its recovery file. A version another program wrote over the file since
+    /// the app last read or wrote it is kept in the history first, as a save would keep it.
+    /// </summary>
+    private void DeleteCharacterFile(string name, string path)
+    {
+        var files = Scene.Platform.Files;
+        if (files.ChangeSince(path) is { Kind: ChangeKind.Changed, Bytes: { } other } change)
+        {
+            var kept = KeepConflictCopy(name, other);
+            files.Adopt(path, change);
+            Scene.Platform.Log.Write(name + ChangedElsewhereMessage + HistoryFolder.Shown(Scene.Platform.DataDirectory, kept));
+        }
+        files.Delete(path);
+        DropRecovery(name);
+    }
+}

@@ -1,0 +1,112 @@
+using Tenfold.App;
+using Tenfold.Sheet;
+using Tenfold.Ui.Widgets;
+using static Tenfold.Tests.Editing.DisplayFixtures;
+
+namespace Tenfold.Tests.App;
+
+/// <summary>
+/// The recovery file a signal leaves beside a character file, and the offer it makes on the next opening. (The
+/// signals themselves are sent to a real process in the reliability tests.)
+/// </summary>
+public class RecoveryTests : IDisposable
+{
+    private readonly TempDataDir _dir = new("recovery");
+
+    public void Dispose() => _dir.Dispose();
+
+    private string RecoveryFile => _dir.File(".Ann" + CharacterNames.RecoveryExtension);
+
+    /// <summary>Ann opened, her first personal-data field typed but not saved, and the app ended as a signal ends it.</summary>
+    private HeadlessApp EndedWithAnEdit(string typed)
+    {
+        var app = StartWith(_dir, ("Ann", "full.data"));
+        Open(app, "Ann");
+        app.Click(app.Get<TextInput>("PData0"));
+        app.Type(typed);
+        app.Controller.SaveRecoveryAndQuit();
+        Assert.True(app.Platform.QuitRequested);
+        return HeadlessApp.Start(_dir.Path);
+    }
+
+    [Fact]
+    public void TheEndWritesOnlyTheRecoveryFileAndOnlyWhenSomethingIsUnsaved()
+    {
+        var app = StartWith(_dir, ("Ann", "full.data"));
+        Open(app, "Ann");
+        app.Controller.SaveRecoveryAndQuit();
+        Assert.False(File.Exists(RecoveryFile));
+
+        EndedWithAnEdit(" and more");
+        Assert.Equal(Lines("full.data"), File.ReadAllLines(_dir.File("Ann.data")));
+        Assert.EndsWith(" and more", File.ReadAllLines(RecoveryFile)[2]);
+        // Never listed, never taken for a character.
+        Assert.Equal("Ann\n", _dir.Read("Personajes.data"));
+    }
+
+    [Fact]
+    public void RestoringPutsTheChangesOnTheSheetAndTheFileStaysUntilTheyAreSaved()
+    {
+        var app = EndedWithAnEdit("Restored");
+        var gm = app.Controller;
+        Open(app, "Ann");
+        Assert.True(gm.RecoveryPanel.Visible);
+        Assert.Equal(GameManager.RecoveryOfferMessage + "Ann", gm.RecoveryPanel.GetLabels()[0].Text);
+
+        app.Click(app.Get<Button>("RecoveryRestaurar"));
+
+        Assert.EndsWith("Restored", gm.listaPData[0]);
+        Assert.EndsWith("Restored", app.Get<TextInput>("PData0").Text);
+        Assert.Single(app.Scene.Tasks.Running, t => t.Name == GameManager.AutoSaveTaskName);
+        Assert.True(File.Exists(RecoveryFile));
+        app.Advance(60);
+        Assert.EndsWith("Restored", File.ReadAllLines(_dir.File("Ann.data"))[2]);
+        Assert.False(File.Exists(RecoveryFile));
+    }
+
+    [Fact]
+    public void DiscardingKeepsTheSheetAsItsFileHoldsItAndTheOfferGoes()
+    {
+        var app = EndedWithAnEdit("Dropped");
+        var gm = app.Controller;
+        Open(app, "Ann");
+        app.Click(app.Get<Button>("RecoveryDescartar"));
+
+        Assert.False(gm.RecoveryPanel.Visible);
+        Assert.False(File.Exists(RecoveryFile));
+        Assert.Equal(Lines("full.data"), CharacterFile.Write(gm));
+        gm.atrasPersonaje();
+        Open(app, "Ann");
+        Assert.False(gm.RecoveryPanel.Visible);
+    }
+
+    [Fact]
+    public void ARecoveryFileTheCharacterFileAlreadyHoldsGoesWithoutAnOffer()
+    {
+        EndedWithAnEdit("Saved later");
+        File.Copy(RecoveryFile, _dir.File("Ann.data"), overwrite: true);
+        var app = HeadlessApp.Start(_dir.Path);
+        Open(app, "Ann");
+        Assert.False(app.Controller.RecoveryPanel.Visible);
+        Assert.False(File.Exists(RecoveryFile));
+    }
+
+    [Fact]
+    public void DeletingTheCharacterOrLeavingWithoutSavingTakesItsRecoveryFile()
+    {
+        var app = EndedWithAnEdit("Gone");
+        var gm = app.Controller;
+        Open(app, "Ann");
+        app.Click(app.Get<Button>("RecoveryRestaurar"));
+        app.Click(app.Get<Button>("BotonAtras"));
+        app.Click(app.Get<Button>("ConfirmLeaveDescartar"));
+        Assert.False(File.Exists(RecoveryFile));
+
+        EndedWithAnEdit("Gone again");
+        app = HeadlessApp.Start(_dir.Path);
+        app.Controller.abrirMenuPersonaje("Ann");
+        app.Controller.eliminarPersonaje();
+        Assert.False(File.Exists(RecoveryFile));
+        Assert.False(File.Exists(_dir.File("Ann.data")));
+    }
+}
