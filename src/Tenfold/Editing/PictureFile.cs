@@ -18,7 +18,10 @@ public static class PictureFile
     /// All bytes of the file, or null when it holds more than <see cref="Limit"/> bytes. A folder, a missing or
     /// an unreadable file throws, as reading any file does.
     /// </summary>
-    public static byte[]? Read(string path)
+    public static byte[]? Read(string path) => Read(path, Limit);
+
+    /// <summary>All bytes of a file the player named, or null when it holds more than <paramref name="limit"/> bytes.</summary>
+    public static byte[]? Read(string path, int limit)
     {
         if (path.StartsWith("file://", StringComparison.OrdinalIgnoreCase) && Uri.TryCreate(path, UriKind.Absolute, out var uri))
             path = uri.LocalPath;
@@ -26,11 +29,11 @@ public static class PictureFile
         // A plain file tells its length; a device or a pipe says 0 and is read in pieces until it ends or passes
         // the limit, so what it costs is the limit at most.
         var known = file.CanSeek ? file.Length : 0;
-        if (known > Limit) return null;
+        if (known > limit) return null;
         var pieces = new List<byte[]>();
         long total = 0;
         // The first piece is the whole of a plain file; the next ones only find out whether it has grown since.
-        var size = known > 0 ? known : 1024 * 1024;
+        var size = known > 0 ? known : Math.Min(limit + 1L, 1024 * 1024);
         while (true)
         {
             var piece = new byte[size];
@@ -38,7 +41,7 @@ public static class PictureFile
             int n;
             while (filled < piece.Length && (n = file.Read(piece, filled, piece.Length - filled)) > 0) filled += n;
             total += filled;
-            if (total > Limit) return null;
+            if (total > limit) return null;
             if (filled > 0) pieces.Add(filled == piece.Length ? piece : piece[..filled]);
             if (filled < piece.Length) break;
             size = known > 0 ? 4096 : size;
