@@ -41,7 +41,7 @@ public partial class GameManager
         // create panel stays open with the name and nothing is listed, so the player can try again. No sheet is
         // shown while the create panel is open, so the new sheet can be made first, for its file to hold.
         NewSheetDefaults();
-        if (!TryListNewCharacter(name, path)) return;
+        if (!TryListNewCharacter(name)) return;
 
         limpiar();
         nombreArchivo = name;
@@ -62,27 +62,15 @@ public partial class GameManager
     /// index does not list, which the app never reads, never a listed character that cannot be opened. On a
     /// refused write the list and the files are as they were and the player is told.
     /// </summary>
-    private bool TryListNewCharacter(string name, string path)
+    private bool TryListNewCharacter(string name)
     {
         try
         {
-            Scene.Platform.Files.WriteLines(path, CharacterFile.Write(this));
-        }
-        catch (Exception e)
-        {
-            ReportWriteFailure(SaveFailedMessage + name, e);
-            return false;
-        }
-        listaPersonajes.Add(name);
-        try
-        {
-            escribirFichero();
+            Library.Add(listaPersonajes, name, CharacterFile.Write(this), escribirFichero);
             return true;
         }
         catch (Exception e)
         {
-            listaPersonajes.RemoveAt(listaPersonajes.Count - 1);
-            TryDelete(path);
             ReportWriteFailure(SaveFailedMessage + name, e);
             return false;
         }
@@ -237,6 +225,7 @@ public partial class GameManager
         canvasMenuPersonaje.Shown = false;
     }
 
+    /// <summary>Says sharing is not available; the character menu shares by Export and Print instead (GameManager.Sharing).</summary>
     public void compartir() => mostrarMensaje("This function is not available.");
 
     /// <summary>Leaves the sheet without saving: every task stops and the main menu comes back.</summary>

@@ -23,7 +23,7 @@ public static class SheetPrinter
     /// <exception cref="ShareRefusedException">The sheet would not open, so it cannot be printed.</exception>
     public static byte[] Print(ISheet sheet, string name, FontFace font, Paper paper, TimeProvider clock, FontSet? fonts = null)
     {
-        if (SheetCheck.Problem(sheet) is { } problem) throw new ShareRefusedException($"The sheet of {name} cannot be printed", problem);
+        if (SheetCheck.Problem(sheet) is { } problem) throw new ShareRefusedException($"the sheet of {name} cannot be printed", problem);
         var ownFonts = fonts == null ? new FontSet() : null;
         try
         {

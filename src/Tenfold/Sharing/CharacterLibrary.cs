@@ -10,7 +10,7 @@ namespace Tenfold.Sharing;
 /// The character index and the character files of one data directory, read and written through the app's file
 /// store (whole and atomic writes) and the app's one name rule.
 /// </summary>
-public sealed class CharacterLibrary(string dataDirectory, FileStore files)
+public sealed class CharacterLibrary(string dataDirectory, FileStore files, ILog? log = null)
 {
     public string DataDirectory { get; } = dataDirectory;
     public FileStore Files { get; } = files;
@@ -27,21 +27,29 @@ public sealed class CharacterLibrary(string dataDirectory, FileStore files)
     /// <summary>The character file of a name, or null for a name that cannot be one.</summary>
     public string? FileOf(string name) => CharacterNames.FileIn(DataDirectory, name);
 
+    /// <summary>The character file of a name, which exists.</summary>
+    /// <exception cref="ShareRefusedException">The name cannot be a character file, or there is no such file.</exception>
+    public string ExistingFileOf(string name)
+    {
+        var path = FileOf(name) ?? throw new ShareRefusedException($"\"{name}\" cannot name a character");
+        if (!Files.Exists(path)) throw new ShareRefusedException($"the sheet of {name} is missing: {path}");
+        return path;
+    }
+
     /// <summary>
     /// A character's sheet read from its file and checked as an opening checks it.
     /// </summary>
     /// <exception cref="ShareRefusedException">No such file, or a file that would not open.</exception>
     public SheetData ReadSheet(string name)
     {
-        var path = FileOf(name) ?? throw new ShareRefusedException($"\"{name}\" cannot name a character");
-        if (!Files.Exists(path)) throw new ShareRefusedException($"The sheet of {name} is missing: {path}");
+        var path = ExistingFileOf(name);
         List<string> lines;
         try { lines = Files.ReadLines(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ShareRefusedException($"The sheet of {name} cannot be read: {e.Message}");
+            throw new ShareRefusedException($"the sheet of {name} cannot be read: {e.Message}");
         }
-        return SheetOrRefusal(lines, $"The sheet of {name} cannot be opened");
+        return SheetOrRefusal(lines, $"the sheet of {name} cannot be opened");
     }
 
     /// <summary>
@@ -83,7 +91,10 @@ public sealed class CharacterLibrary(string dataDirectory, FileStore files)
         {
             index.RemoveAt(index.Count - 1);
             try { Files.Delete(path); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log?.Write("Could not remove " + path + ": " + e.GetType().Name + ": " + e.Message);
+            }
             throw;
         }
     }
@@ -113,8 +124,8 @@ public sealed class CharacterLibrary(string dataDirectory, FileStore files)
 }
 
 /// <summary>
-/// An import, export or print that cannot be done: <see cref="Exception.Message"/> is for the player, the
-/// detail (which line, which field) for the log.
+/// An import, export or print that cannot be done: <see cref="Exception.Message"/> is for the player (it follows
+/// "Import failed: " and the like, or "Tenfold: " on the command line), the detail (which line, which field) for the log.
 /// </summary>
 public sealed class ShareRefusedException(string message, string? detail = null) : Exception(message)
 {

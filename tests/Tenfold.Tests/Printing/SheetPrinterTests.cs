@@ -193,7 +193,7 @@ public class SheetPrinterTests : IDisposable
         var sheet = Read("every-list.data");
         sheet.listaHabilidades[1][2] = "7"; // seven dots on a row of six
         var e = Assert.Throws<ShareRefusedException>(() => SheetPrinter.Print(sheet, "Mara", AppScene.SansFont, Paper.A4, new ManualClock()));
-        Assert.Equal("The sheet of Mara cannot be printed", e.Message);
+        Assert.Equal("the sheet of Mara cannot be printed", e.Message);
         Assert.Contains("abilities row 1", e.Detail);
     }
 }
