@@ -6,9 +6,14 @@ namespace Tenfold;
 
 public static class Program
 {
-    /// <summary>Builds the app's scene on the desktop platform and runs it in its window until the player quits.</summary>
+    /// <summary>
+    /// Builds the app's scene on the desktop platform and runs it in its window until the player quits; with
+    /// options, runs the command line instead.
+    /// </summary>
     public static int Main(string[] args)
     {
+        // Options are the command line's, which prints, exports or imports without a window.
+        if (args.Length > 0) return Cli.CommandLine.Run(args);
         using var platform = new DesktopPlatform();
         using var host = new DesktopHost(platform);
         // While SDL opens the window, workers build the scene (which measures no text), load the fonts, and
