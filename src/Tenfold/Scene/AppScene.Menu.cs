@@ -17,7 +17,7 @@ public static partial class AppScene
         gm.canvasMenuPrincipal = menu;
 
         // One centred column: the app's name, the four actions, then the list of characters.
-        const float w = 1500;
+        const float w = 1800;
         var column = new Node("MenuColumna");
         column.Layout.H = HAnchor.Center;
         column.Layout.Width = w;
