@@ -76,8 +76,9 @@ public partial class GameManager
             Refused(PrintFailedMessage, e);
             return false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // A disk that refuses the file, or anything else on the way: the player is told, the log says why.
             ReportWriteFailure(PrintFailedMessage + path, e);
             return false;
         }

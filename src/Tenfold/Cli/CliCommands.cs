@@ -18,7 +18,7 @@ internal static class CliCommands
     {
         var library = run.Library;
         var sheet = ListedSheet(library, name);
-        CharacterTransfer.RefuseInsideDataDirectory(library, target);
+        CharacterTransfer.CheckTarget(library, target);
         var pdf = SheetPrinter.Print(sheet, name, FontOfSettings(library), run.Paper, run.Clock);
         library.Files.WriteBytes(target, pdf);
         run.Output.WriteLine($"Printed {name} to {Path.GetFullPath(target)}");
@@ -60,6 +60,11 @@ internal static class CliCommands
         {
             return run.Fail($"cannot write {target}: {e.Message}");
         }
+        catch (Exception e)
+        {
+            // Whatever else went wrong is said, not thrown at the shell; the atomic writes left nothing half-done.
+            return run.Fail($"failed: {e.GetType().Name}: {e.Message}");
+        }
     }
 
     /// <summary>The sheet of a character the index lists, checked as an opening checks it.</summary>
@@ -72,7 +77,10 @@ internal static class CliCommands
     /// <summary>The font the player chose (line 2 of the settings file): 0 serif, 2 mono, anything else sans.</summary>
     private static FontFace FontOfSettings(CharacterLibrary library)
     {
-        var lines = library.Files.Exists(library.SettingsPath) ? library.Files.ReadLines(library.SettingsPath) : [];
+        List<string> lines;
+        // Settings that cannot be read print in the font a new install has, as the app starts with it.
+        try { lines = library.Files.Exists(library.SettingsPath) ? library.Files.ReadLines(library.SettingsPath) : []; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { lines = []; }
         var number = lines.Count > 1 && DecimalText.TryParse(lines[1], out var n) ? n : 1;
         return number switch { 0 => AppScene.SerifFont, 2 => AppScene.MonoFont, _ => AppScene.SansFont };
     }

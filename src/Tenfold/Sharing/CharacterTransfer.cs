@@ -53,14 +53,18 @@ public static class CharacterTransfer
     public static void Export(CharacterLibrary library, string name, string target)
     {
         var source = library.ExistingFileOf(name);
-        RefuseInsideDataDirectory(library, target);
+        CheckTarget(library, target);
         library.Files.WriteBytes(target, library.Files.ReadBytes(source));
     }
 
-    /// <summary>Refuses a file to be written inside the data directory, where only the app's own files belong.</summary>
-    /// <exception cref="ShareRefusedException">The target is the data directory or lies inside it.</exception>
-    public static void RefuseInsideDataDirectory(CharacterLibrary library, string target)
+    /// <summary>
+    /// Refuses a file to be written where it must not go: over a folder, or inside the data directory, where only
+    /// the app's own files belong.
+    /// </summary>
+    /// <exception cref="ShareRefusedException">The target is a folder, or the data directory or a place inside it.</exception>
+    public static void CheckTarget(CharacterLibrary library, string target)
     {
+        if (Directory.Exists(target)) throw new ShareRefusedException($"{target} is a folder; name a file in it");
         var dir = Path.TrimEndingDirectorySeparator(Path.GetFullPath(library.DataDirectory));
         var full = Path.GetFullPath(target);
         if (full == dir || full.StartsWith(dir + Path.DirectorySeparatorChar, StringComparison.Ordinal))

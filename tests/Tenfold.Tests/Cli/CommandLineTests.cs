@@ -118,6 +118,7 @@ public class CommandLineTests : IDisposable
         { ["--export", "Mara", "{out}/no/such/folder/m.data"], "cannot write {out}/no/such/folder/m.data: " },
         { ["--export-pdf", "Mara", "{data}/Personajes.data"], "that is the app's data folder ({data}); choose another" },
         { ["--export", "Mara", "{data}/Other.data"], "that is the app's data folder ({data}); choose another" },
+        { ["--export", "Mara", "{out}"], "{out} is a folder; name a file in it" },
         { ["--import", "{out}/missing.data"], "missing.data cannot be read" },
         { ["--import", "{out}/notes.txt"], "notes.txt is not a character sheet that opens" },
     };
