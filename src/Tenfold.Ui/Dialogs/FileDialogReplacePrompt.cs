@@ -41,9 +41,16 @@ public sealed class FileDialogReplacePrompt : Panel
         ReplaceButton.OnClick(Accept);
     }
 
+    /// <summary>"Replace "name"?", the prompt's first label.</summary>
     public Label Question { get; }
+
+    /// <summary>Which folder holds the file, and what replacing it does.</summary>
     public Label Detail { get; }
+
+    /// <summary>Back to the dialog, nothing replaced.</summary>
     public Button CancelButton { get; }
+
+    /// <summary>Closes the dialog with the file as the choice.</summary>
     public Button ReplaceButton { get; }
 
     /// <summary>The file the player is asked about.</summary>
