@@ -9,7 +9,8 @@ namespace Tenfold.Benchmarks;
 
 /// <summary>
 /// Draws a fixed set of screens of the headless app (menu, every group and tab of a filled sheet, the dice
-/// panels, the file dialog, an open drop-down, a focused input, a tooltip) at 1366 × 768 into one PNG each.
+/// panels, the file dialog to load and to save with its replace prompt, an open drop-down, a focused input, a
+/// tooltip) at 1366 × 768 into one PNG each.
 /// The same build on the same machine writes the same pixels, so two folders can be compared file by file.
 /// </summary>
 public static class ScreenShots
@@ -109,6 +110,20 @@ public static class ScreenShots
             gm.asignarImagenJugador();
             app.Advance(0.1);
             Shot("50-file-dialog");
+            app.Press(Key.Escape);
+
+            // The save dialog of "Print…", in the pictures folder, then asked to replace a file there.
+            gm.DocumentsFolder = pictures;
+            gm.PrintSheet();
+            app.Advance(0.1);
+            Shot("51-save-dialog");
+            app.Type("portrait.png");
+            File.WriteAllText(Path.Combine(pictures, "portrait.png.pdf"), "x");
+            app.Press(Key.Enter);
+            Shot("52-replace-prompt");
+            app.Press(Key.Escape);
+            app.Press(Key.Escape);
+            File.Delete(Path.Combine(pictures, "portrait.png.pdf"));
         }
         finally
         {

@@ -8,9 +8,14 @@ namespace Tenfold;
 
 public static class Program
 {
-    /// <summary>Builds the app's scene on the desktop platform and runs it in its window until the player quits.</summary>
+    /// <summary>
+    /// Builds the app's scene on the desktop platform and runs it in its window until the player quits; with
+    /// options, runs the command line instead.
+    /// </summary>
     public static int Main(string[] args)
     {
+        // Options are the command line's, which prints, exports or imports without a window.
+        if (args.Length > 0) return Cli.CommandLine.Run(args);
         using var instance = AppInstance.Claim(DesktopPlatform.DefaultDataDirectory(), new StandardErrorLog());
         if (instance.Refused is { } refused) return refused;
         using var platform = new DesktopPlatform(instance.DataDirectory);

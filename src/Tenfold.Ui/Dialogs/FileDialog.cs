@@ -5,8 +5,10 @@ namespace Tenfold.Ui.Dialogs;
 
 /// <summary>
 /// A file-picking dialog drawn in the scene. Configure the filters and excluded extensions, open it with
-/// <see cref="ShowLoadDialog"/>, wait until <see cref="IsOpen"/> is false, then read <see cref="Success"/> and
-/// <see cref="Result"/>. One dialog is open in a scene at a time.
+/// <see cref="ShowLoadDialog"/> (choose what exists) or <see cref="ShowSaveDialog"/> (name a file to write),
+/// wait until <see cref="IsOpen"/> is false, then read <see cref="Success"/> and <see cref="Result"/>. One dialog
+/// is open in a scene at a time. Given a <see cref="FolderMemory"/>, it opens where the last choice for its
+/// purpose was made.
 /// </summary>
 public sealed class FileDialog
 {
@@ -29,6 +31,12 @@ public sealed class FileDialog
 
     /// <summary>The font of the dialog's texts, so it reads like the rest of the app; null for the theme's.</summary>
     public Widgets.FontFace? Font { get; set; }
+
+    /// <summary>Where the folders of past choices are kept; null to always open in the folder asked for.</summary>
+    public FolderMemory? Memory { get; set; }
+
+    /// <summary>The purpose the memory keeps this dialog's folder under.</summary>
+    public string Purpose { get; set; } = "";
 
     /// <summary>Sets whether the all-files choice is shown and the named filters, in order.</summary>
     public void SetFilters(bool showAllFiles, params FileFilter[] filters)
@@ -62,21 +70,37 @@ public sealed class FileDialog
     /// dialog is open in the scene; the open one goes on undisturbed.
     /// </summary>
     public bool ShowLoadDialog(Scene.Scene scene, PickMode mode, bool allowMultiple, string? startFolder,
-        string? initialFileName, string title, string confirmText)
+        string? initialFileName, string title, string confirmText) =>
+        Open(scene, new FileDialogRequest(mode, allowMultiple, StartIn(Remembered ?? startFolder), initialFileName ?? "", title,
+            confirmText, _filters.ToList(), ShowAllFilesFilter, _excluded.ToList(), Font));
+
+    /// <summary>
+    /// Opens the dialog for saving: the player names one file, offered <paramref name="suggestedName"/>.
+    /// <paramref name="extension"/> is added to a name that does not end with it; an existing file is replaced
+    /// only once the player confirms it, and a folder that takes no files is refused with a message. The result
+    /// is the one full path to write. Refused, as loading is, while another file dialog is open.
+    /// </summary>
+    public bool ShowSaveDialog(Scene.Scene scene, string? startFolder, string suggestedName, string extension,
+        string title, string confirmText) =>
+        Open(scene, new FileDialogRequest(PickMode.Files, false, StartIn(Remembered ?? startFolder), suggestedName, title,
+            confirmText, _filters.ToList(), ShowAllFilesFilter, _excluded.ToList(), Font,
+            SaveExtension: FileFilter.NormaliseExtension(extension)));
+
+    private string? Remembered => Memory?[Purpose];
+
+    private bool Open(Scene.Scene scene, FileDialogRequest request)
     {
         if (IsOpen || scene.Root.Children.Any(c => c is FileDialogPanel && !c.Destroyed))
         {
-            scene.Platform.Log.Write($"File dialog \"{title}\" not opened: another file dialog is open");
+            scene.Platform.Log.Write($"File dialog \"{request.Title}\" not opened: another file dialog is open");
             return false;
         }
         Success = false;
         _result = new List<string>();
-        var request = new FileDialogRequest(mode, allowMultiple, StartIn(startFolder), initialFileName ?? "", title,
-            confirmText, _filters.ToList(), ShowAllFilesFilter, _excluded.ToList(), Font);
         _panel = new FileDialogPanel(this, request);
         scene.Root.Add(_panel);
         _panel.Opened();
-        scene.Platform.Log.Write($"File dialog \"{title}\" opened in {_panel.CurrentFolder}");
+        scene.Platform.Log.Write($"File dialog \"{request.Title}\" opened in {_panel.CurrentFolder}");
         return true;
     }
 
@@ -98,6 +122,8 @@ public sealed class FileDialog
         if (!IsOpen) return;
         Success = success;
         _result = success ? paths.ToList() : new List<string>();
+        // The next dialog for the same purpose opens beside what was chosen.
+        if (success && _result.Count > 0) Memory?.Remember(Purpose, Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(_result[0])));
         var panel = _panel!;
         panel.Scene?.Platform.Log.Write(success
             ? $"File dialog \"{panel.Request.Title}\" closed: {_result.Count} chosen"
@@ -133,7 +159,7 @@ public sealed class FileDialog
     }
 }
 
-/// <summary>Everything one opening of the dialog needs, fixed when it opens.</summary>
+/// <summary>Everything one opening of the dialog needs, fixed when it opens; a save extension makes it a save dialog.</summary>
 public sealed record FileDialogRequest(
     PickMode Mode,
     bool AllowMultiple,
@@ -144,4 +170,9 @@ public sealed record FileDialogRequest(
     IReadOnlyList<FileFilter> Filters,
     bool ShowAllFiles,
     IReadOnlyList<string> ExcludedExtensions,
-    Widgets.FontFace? Font = null);
+    Widgets.FontFace? Font = null,
+    string? SaveExtension = null)
+{
+    /// <summary>True when the player names a file to write rather than choosing what exists.</summary>
+    public bool Saving => SaveExtension != null;
+}

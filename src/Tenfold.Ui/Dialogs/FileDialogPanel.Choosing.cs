@@ -16,9 +16,10 @@ public sealed partial class FileDialogPanel
         if (clicks > 0) _lastClicked = i;
         if (clicks == 0)
         {
-            // Enter or Space on the focused entry.
+            // Enter or Space on the focused entry: when saving, a folder opens and a file is the one to write.
             if (!_selected.Contains(i)) SelectOnly(i);
-            ConfirmChoice(fromEnter: true);
+            if (_request.Saving) Activate(i);
+            else ConfirmChoice(fromEnter: true);
             return;
         }
         if (_request.AllowMultiple && mods.HasFlag(KeyMods.Shift))
@@ -46,12 +47,12 @@ public sealed partial class FileDialogPanel
         else ConfirmChoice(fromEnter: true);
     }
 
-    private void SelectOnly(int i)
+    private void SelectOnly(int i, bool fillName = true)
     {
         _selected.Clear();
         if (i >= 0) _selected.Add(i);
         _anchor = _cursor = i;
-        SelectionChanged();
+        SelectionChanged(fillName);
     }
 
     private void SelectRange(int from, int to, bool keep)
@@ -62,9 +63,19 @@ public sealed partial class FileDialogPanel
         SelectionChanged();
     }
 
-    /// <summary>The name box shows the selection; a name the player typed there is kept until the selection changes.</summary>
-    private void SelectionChanged()
+    /// <summary>
+    /// The name box shows the selection; a name the player typed there is kept until the selection changes. When
+    /// saving it shows only a file chosen to be replaced: the name to write stays while the player moves
+    /// through folders.
+    /// </summary>
+    private void SelectionChanged(bool fillName = true)
     {
+        if (_request.Saving || !fillName)
+        {
+            if (fillName && _selected.Count == 1 && _entries[_selected.Min] is { IsFolder: false } file) NameInput.Text = file.Name;
+            Invalidate();
+            return;
+        }
         var names = _selected.Select(i => _entries[i].Name).ToList();
         var shown = names.Count switch
         {
@@ -93,6 +104,11 @@ public sealed partial class FileDialogPanel
     /// </summary>
     private void ConfirmChoice(bool fromEnter)
     {
+        if (_request.Saving)
+        {
+            ConfirmSave();
+            return;
+        }
         var typed = TypedName();
         if (typed != null) { ConfirmTyped(typed); return; }
         var chosen = _selected.Select(i => _entries[i]).ToList();
@@ -147,6 +163,9 @@ public sealed partial class FileDialogPanel
 
     /// <summary>Closes without a choice.</summary>
     public void Cancel() => _owner.Finish(false, Array.Empty<string>());
+
+    /// <summary>Closes with the one path to write, once the player has agreed to what it replaces.</summary>
+    internal void ConfirmPath(string path) => _owner.Finish(true, new[] { path });
 
     /// <summary>The dialog's own keys, for whatever its controls leave: Escape, Enter, Backspace, the cursor keys and Ctrl+A.</summary>
     protected internal override bool OnKeyDown(InputRouter input, Key key, KeyMods mods)

@@ -153,6 +153,12 @@ public sealed partial class FileDialogPanel : Panel
         // A control under the backdrop must not keep the keyboard (Enter would press it again).
         Scene?.Input.SetFocus(null);
         Navigate(_request.StartFolder);
+        if (!_request.Saving || Scene is not { } scene) return;
+        // Ready to type a name over the suggested one's stem, keeping its extension, or to confirm it as it is.
+        scene.Input.SetFocus(NameInput);
+        var name = NameInput.Text;
+        var stem = name.EndsWith(_request.SaveExtension!, StringComparison.OrdinalIgnoreCase) ? name.Length - _request.SaveExtension!.Length : name.Length;
+        NameInput.Edit(name, stem, 0);
     }
 
     /// <summary>The filter the filter list selects, or null for all files.</summary>
@@ -238,9 +244,9 @@ public sealed partial class FileDialogPanel : Panel
         }
         var from = CurrentFolder;
         Navigate(parent);
-        // Keep the folder we came from under the cursor, as file managers do.
+        // Keep the folder we came from under the cursor, as file managers do; the name box keeps what it had.
         var i = _entries.FindIndex(e => e.IsFolder && e.FullPath == from);
-        if (i >= 0) { SelectOnly(i); FocusCursor(); }
+        if (i >= 0) { SelectOnly(i, fillName: false); FocusCursor(); }
     }
 
     private void OnPathEdited(string text)

@@ -42,7 +42,7 @@ public partial class GameManager
         // create panel stays open with the name and nothing is listed, so the player can try again. No sheet is
         // shown while the create panel is open, so the new sheet can be made first, for its file to hold.
         NewSheetDefaults();
-        if (!TryListNewCharacter(name, path)) return;
+        if (!TryListNewCharacter(name, path, CharacterFile.Write(this))) return;
 
         limpiar();
         nombreArchivo = name;
@@ -59,16 +59,16 @@ public partial class GameManager
     }
 
     /// <summary>
-    /// Writes the new character's file, holding the open sheet (a new one), then lists the name in the index
-    /// file. The file goes first and is never empty: a crash between the two writes leaves only a file the
+    /// Writes a new character's file, holding the given lines (the new sheet, or an imported file), then lists
+    /// the name in the index file. The file goes first and is never empty: a crash between the two writes leaves only a file the
     /// index does not list, which the app never reads, never a listed character that cannot be opened. On a
     /// refused write the list and the files are as they were and the player is told.
     /// </summary>
-    private bool TryListNewCharacter(string name, string path)
+    private bool TryListNewCharacter(string name, string path, List<string> lines)
     {
         try
         {
-            WriteCharacterFile(name, path, CharacterFile.Write(this));
+            WriteCharacterFile(name, path, lines);
         }
         catch (Exception e)
         {
@@ -182,6 +182,7 @@ public partial class GameManager
         canvasMenuPersonaje.Shown = false;
     }
 
+    /// <summary>Says sharing is not available; the character menu shares by Export and Print instead (GameManager.Sharing).</summary>
     public void compartir() => mostrarMensaje("This function is not available.");
 
     /// <summary>Leaves the sheet without saving: every task stops and the main menu comes back.</summary>

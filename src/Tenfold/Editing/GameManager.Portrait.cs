@@ -16,7 +16,8 @@ public partial class GameManager
     /// <summary>The portrait control: configures the file dialog and starts the task that waits for the choice.</summary>
     public void asignarImagenJugador()
     {
-        var dialog = new FileDialog { Font = fuenteGeneral };
+        // It opens in the pictures folder, then wherever the last portrait was chosen this session.
+        var dialog = new FileDialog { Font = fuenteGeneral, Memory = Folders, Purpose = "portrait" };
         dialog.SetFilters(true, new FileFilter("Images", ".jpg", ".png"), new FileFilter("Text Files", ".txt", ".pdf"));
         dialog.SetExcludedExtensions(PortraitExcludedExtensions);
         _portraitDialog = dialog;

@@ -18,14 +18,18 @@ public static class PictureFile
     /// device, a missing or an unreadable file throws.
     /// </summary>
     /// <exception cref="IOException">The file cannot be read, or is no regular file (<see cref="FileRefusedException"/>).</exception>
-    public static byte[]? Read(string path)
+    public static byte[]? Read(string path) => Read(path, Limit);
+
+    /// <summary>All bytes of a file the player named, or null when it holds more than <paramref name="limit"/> bytes.</summary>
+    /// <exception cref="IOException">The file cannot be read, or is no regular file (<see cref="FileRefusedException"/>).</exception>
+    public static byte[]? Read(string path, int limit)
     {
         if (path.StartsWith("file://", StringComparison.OrdinalIgnoreCase) && Uri.TryCreate(path, UriKind.Absolute, out var uri))
             path = uri.LocalPath;
         try
         {
             using var handle = LinuxFileHandles.ForThisSystem().OpenToRead(path);
-            return BoundedRead.All(handle, path, Limit);
+            return BoundedRead.All(handle, path, limit);
         }
         catch (FileRefusedException e) when (e.IsTooLarge)
         {

@@ -16,8 +16,8 @@ public static partial class AppScene
         general.Add(menu);
         gm.canvasMenuPrincipal = menu;
 
-        // One centred column: the app's name, the three actions, then the list of characters.
-        const float w = 1500;
+        // One centred column: the app's name, the four actions, then the list of characters.
+        const float w = 1800;
         var column = new Node("MenuColumna");
         column.Layout.H = HAnchor.Center;
         column.Layout.Width = w;
@@ -30,10 +30,12 @@ public static partial class AppScene
         var subtitle = Make.Caption(column, "Character sheets for games rolled with pools of ten-sided dice", "MenuSubtitulo", 0, 290, w, 60);
         subtitle.Align = TextAlign.Center;
 
-        const float bw = (w - 2 * Metrics.Gap) / 3;
+        const float bw = (w - 3 * Metrics.Gap) / 4;
         Make.Button(column, "New character", "BotonCrear", ButtonStyle.Primary, gm.abrirCrearPersonaje, 0, 420, bw, 110, Icon.Add);
-        Make.Button(column, "Settings", "BotonAjustes", ButtonStyle.Normal, gm.abrirAjustes, bw + Metrics.Gap, 420, bw, 110, Icon.Settings);
-        Make.Button(column, "Quit", "BotonSalir", ButtonStyle.Normal, gm.salir, 2 * (bw + Metrics.Gap), 420, bw, 110, Icon.Quit);
+        // A character file from elsewhere (another machine, a friend) joins the list; dropping one on the window does too.
+        Make.Button(column, "Import…", "BotonImportar", ButtonStyle.Normal, gm.ImportCharacter, bw + Metrics.Gap, 420, bw, 110, Icon.Open);
+        Make.Button(column, "Settings", "BotonAjustes", ButtonStyle.Normal, gm.abrirAjustes, 2 * (bw + Metrics.Gap), 420, bw, 110, Icon.Settings);
+        Make.Button(column, "Quit", "BotonSalir", ButtonStyle.Normal, gm.salir, 3 * (bw + Metrics.Gap), 420, bw, 110, Icon.Quit);
 
         Make.Heading(column, "Characters", "MenuPersonajesTitulo", 0, 600, w);
         var listCard = new Panel("MenuLista", Surface.Card);
@@ -88,10 +90,12 @@ public static partial class AppScene
         Make.IconButton(box, Icon.Close, "MenuPersonajeCerrar", "Close", gm.cerrarMenuPersonaje, w - Metrics.Pad - Metrics.IconSize, 43);
 
         var inner = w - 2 * Metrics.Pad;
-        var half = (inner - Metrics.Gap) / 2;
+        var third = (inner - 2 * Metrics.Gap) / 3;
         Make.Button(box, "Open sheet", "MenuPersonajeAbrir", ButtonStyle.Primary, gm.abrirPersonaje, Metrics.Pad, 190, inner, 120, Icon.Open);
-        Make.Button(box, "Clone", "MenuPersonajeClonar", ButtonStyle.Normal, gm.clonar, Metrics.Pad, 340, half, 110, Icon.Copy);
-        Make.Button(box, "Share", "MenuPersonajeCompartir", ButtonStyle.Normal, gm.compartir, Metrics.Pad + half + Metrics.Gap, 340, half, 110, Icon.Share);
+        Make.Button(box, "Clone", "MenuPersonajeClonar", ButtonStyle.Normal, gm.clonar, Metrics.Pad, 340, third, 110, Icon.Copy);
+        // Sharing a character is giving its file: Export writes it where the player chooses, Print a PDF of it.
+        Make.Button(box, "Export…", "MenuPersonajeExportar", ButtonStyle.Normal, gm.ExportCharacter, Metrics.Pad + third + Metrics.Gap, 340, third, 110, Icon.Share);
+        Make.Button(box, "Print…", "MenuPersonajeImprimir", ButtonStyle.Normal, gm.PrintCharacter, Metrics.Pad + 2 * (third + Metrics.Gap), 340, third, 110, Icon.File);
         Make.Button(box, "Delete", "MenuPersonajeEliminar", ButtonStyle.Danger, gm.AskDeleteCharacter, Metrics.Pad, h - Metrics.Pad - 110, inner, 110, Icon.Delete);
 
         // The delete confirmation floats over the menu, inside it, so closing the menu closes it too.

@@ -22,17 +22,19 @@ public static partial class AppScene
         header.Layout.Height = Metrics.HeaderHeight;
         sheet.Add(header);
         Make.IconButton(header, Icon.Back, "BotonAtras", "Back to the characters", gm.AskLeaveSheet, Metrics.Pad, 33);
-        var name = Make.Title(header, "", "CabeceraNombre", Metrics.Pad + Metrics.IconSize + Metrics.Gap, 30, 1600);
+        // The name stops short of the actions on the narrowest canvas.
+        var name = Make.Title(header, "", "CabeceraNombre", Metrics.Pad + Metrics.IconSize + Metrics.Gap, 30, 1440);
         name.Size = 72;
         var actions = new Node("CabeceraAcciones");
         actions.Layout.H = HAnchor.Right;
         actions.Layout.X = Metrics.Pad;
-        actions.Layout.Width = 420;
+        actions.Layout.Width = 320 + Metrics.Gap + 420;
         actions.Layout.Height = Metrics.HeaderHeight;
         header.Add(actions);
         // No settings control here: a font switch puts the app back on the main menu, which would throw the
-        // player out of the sheet. The main menu has the settings.
-        Make.Button(actions, "Save", "BotonGuardar", ButtonStyle.Primary, gm.guardar, 0, 27, 420, Metrics.ButtonHeight, Icon.Save);
+        // player out of the sheet. The main menu has the settings. Printing takes the sheet as it is, saved or not.
+        Make.Button(actions, "Print…", "BotonImprimir", ButtonStyle.Normal, gm.PrintSheet, 0, 27, 320, Metrics.ButtonHeight, Icon.File);
+        Make.Button(actions, "Save", "BotonGuardar", ButtonStyle.Primary, gm.guardar, 320 + Metrics.Gap, 27, 420, Metrics.ButtonHeight, Icon.Save);
 
         var groupBar = new Panel("BarraGrupos", Surface.Bar);
         groupBar.Layout.H = HAnchor.Stretch;

@@ -38,10 +38,10 @@ public class CharacterFileFuzzTests(ITestOutputHelper output)
     private const long ReadPerByte = 8;
     private const long ReadPerLine = 64;
 
-    private sealed record Seeds(List<SeedSheet> Sheets, string Picture);
+    internal sealed record Seeds(List<SeedSheet> Sheets, string Picture);
 
     /// <summary>The seed sheets, written by the app's own writer, with a real picture file for the portrait.</summary>
-    private static Seeds MakeSeeds(string folder)
+    internal static Seeds MakeSeeds(string folder)
     {
         var picture = Path.Combine(folder, "portrait.png");
         using (var bitmap = new SKBitmap(64, 48))

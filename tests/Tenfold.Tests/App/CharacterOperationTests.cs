@@ -240,7 +240,7 @@ public class CharacterOperationTests
         Assert.Equal("Bea", gm.nombreArchivo);
         Assert.Equal("Bea", gm.canvasMenuPersonaje.GetLabels()[0].Text);
 
-        app.Click(app.Get<Button>("MenuPersonajeCompartir"));
+        gm.compartir(); // no control calls it now: the menu shares by Export and Print
         Assert.Equal("This function is not available.", Message(gm));
         gm.cerrarMensaje();
         Assert.True(gm.canvasMenuPersonaje.Visible);

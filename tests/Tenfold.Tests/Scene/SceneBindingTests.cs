@@ -286,7 +286,7 @@ public sealed class SceneBindingTests : IDisposable
         Press("BotonAtras");
         _app.Click(_app.Scene.FindByTag("Personaje").Single());
 
-        Press("MenuPersonajeCompartir");
+        _gm.compartir(); // no control calls it now: the menu shares by Export and Print
         Assert.Equal("This function is not available.", _app.Get<Label>("MensajeTexto").Text);
         Press("MensajeCerrar");
         Assert.False(_gm.canvasMensaje.Visible);

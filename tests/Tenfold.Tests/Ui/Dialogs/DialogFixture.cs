@@ -59,6 +59,22 @@ public sealed class DialogFixture : IDisposable
         return Panel;
     }
 
+    /// <summary>Opens the dialog for saving a PDF, in the root unless told otherwise.</summary>
+    public FileDialogPanel OpenSave(string suggested = "Ana.pdf", string? start = null, string title = "Print to PDF", string confirm = "Print")
+    {
+        Assert.True(Dialog.ShowSaveDialog(Scene, start ?? Root, suggested, ".pdf", title, confirm));
+        Host.Advance(0);
+        return Panel;
+    }
+
+    /// <summary>Replaces the name box's text as the player does: click it, select all, type.</summary>
+    public void TypeName(string name)
+    {
+        Click(Panel.NameInput);
+        Press(Key.A, KeyMods.Ctrl);
+        Host.Type(name);
+    }
+
     public void Click(Node node, int clicks = 1, KeyMods mods = KeyMods.None) => Host.Click(node, clicks, mods);
 
     /// <summary>A double-click on a listed entry, as the system reports one: a click, then a second with count 2.</summary>

@@ -1,0 +1,37 @@
+// What the command line works on: a data directory, the two output streams, the paper and the clock.
+using Tenfold.Printing;
+using Tenfold.Sharing;
+using Tenfold.Ui.Platform;
+
+namespace Tenfold.Cli;
+
+/// <summary>
+/// One run of the command line: the data directory the app uses (or a test's), standard output and error, the
+/// paper of the session and the wall clock. Nothing here opens a window or starts SDL.
+/// </summary>
+public sealed class CliRun(string dataDirectory, TextWriter output, TextWriter error)
+{
+    public string DataDirectory { get; } = dataDirectory;
+    public TextWriter Output { get; } = output;
+    public TextWriter Error { get; } = error;
+    public Paper Paper { get; init; } = Paper.ForEnvironment();
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>
+    /// The data directory as a library, through the app's own file layer (regular files only, no waiting on a
+    /// pipe, unplantable writes); nothing is written to it until an import does.
+    /// </summary>
+    public CharacterLibrary Library => new(DataDirectory, new FileStore(Desktop.Files.LinuxFileHandles.ForThisSystem()), new WriterLog(Error));
+
+    /// <summary>Says what went wrong on standard error, as "Tenfold: ...", and gives the failure's exit code.</summary>
+    public int Fail(string message)
+    {
+        Error.WriteLine("Tenfold: " + message);
+        return CommandLine.Failure;
+    }
+
+    private sealed class WriterLog(TextWriter writer) : ILog
+    {
+        public void Write(string line) => writer.WriteLine("Tenfold: " + line);
+    }
+}

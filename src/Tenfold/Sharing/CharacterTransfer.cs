@@ -1,0 +1,84 @@
+// Moving a character between machines as one file: exporting its character file, importing one.
+using Tenfold.Editing;
+using Tenfold.Sheet;
+
+using Tenfold.Ui.Platform;
+
+namespace Tenfold.Sharing;
+
+/// <summary>A checked import, ready to be listed: the name it comes in under and the lines of its file.</summary>
+public sealed record ImportPlan(string Name, List<string> Lines);
+
+/// <summary>
+/// Export writes a character's file, byte for byte, wherever the player chooses; import reads a character file
+/// from anywhere, checks it as an opening would, and names it after the file. Both refuse, with a message for
+/// the player, what they cannot do; neither leaves anything half-written.
+/// </summary>
+public static class CharacterTransfer
+{
+    /// <summary>The largest file an import reads: far beyond any sheet (2,000 rows a list is about 1 MB).</summary>
+    public const int MaxImportBytes = 64 * 1024 * 1024;
+
+    /// <summary>
+    /// Reads and checks an outside file and picks the name it comes in under: its file name's stem, or the stem
+    /// with " 1", " 2"... when that is taken. Writes nothing. The lines are the sheet as the app writes it, so an
+    /// exported file comes back byte for byte.
+    /// </summary>
+    /// <exception cref="ShareRefusedException">The file cannot be read, is too large, would not open, or its stem cannot name a character.</exception>
+    public static ImportPlan PlanImport(string source, CharacterLibrary library, ICollection<string> listed)
+    {
+        var path = LocalPath(source);
+        var file = Path.GetFileName(path);
+        byte[]? bytes;
+        try
+        {
+            if (Directory.Exists(path)) throw new ShareRefusedException($"{file} is a folder, not a character file");
+            bytes = PictureFile.Read(path, MaxImportBytes);
+        }
+        catch (FileRefusedException e)
+        {
+            // A pipe, a device or a socket is refused before it is read: the player reads which it was.
+            throw new ShareRefusedException($"{file} cannot be read: {e.Reason}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ShareRefusedException($"{file} cannot be read", e.Message);
+        }
+        if (bytes == null) throw new ShareRefusedException($"{file} is too large to be a character file");
+        var sheet = CharacterLibrary.SheetOrRefusal(CharacterLibrary.LinesOf(bytes), $"{file} is not a character sheet that opens");
+        var stem = Path.GetFileNameWithoutExtension(path);
+        var name = library.FreeName(stem, listed) ?? throw new ShareRefusedException($"\"{stem}\" cannot name a character");
+        return new ImportPlan(name, CharacterFile.Write(sheet));
+    }
+
+    /// <summary>
+    /// Writes the character file of a name to <paramref name="target"/> as it is on disk, whole and atomically.
+    /// A target inside the data directory is refused: it could overwrite the index or another character.
+    /// </summary>
+    /// <exception cref="ShareRefusedException">No such character file, or a target inside the data directory.</exception>
+    /// <exception cref="IOException">The target cannot be written; whatever was there is untouched.</exception>
+    public static void Export(CharacterLibrary library, string name, string target)
+    {
+        var source = library.ExistingFileOf(name);
+        CheckTarget(library, target);
+        library.Files.WriteBytes(target, library.Files.ReadBytes(source));
+    }
+
+    /// <summary>
+    /// Refuses a file to be written where it must not go: over a folder, or inside the data directory, where only
+    /// the app's own files belong.
+    /// </summary>
+    /// <exception cref="ShareRefusedException">The target is a folder, or the data directory or a place inside it.</exception>
+    public static void CheckTarget(CharacterLibrary library, string target)
+    {
+        if (Directory.Exists(target)) throw new ShareRefusedException($"{target} is a folder; name a file in it");
+        var dir = Path.TrimEndingDirectorySeparator(Path.GetFullPath(library.DataDirectory));
+        var full = Path.GetFullPath(target);
+        if (full == dir || full.StartsWith(dir + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new ShareRefusedException($"that is the app's data folder ({dir}); choose another");
+    }
+
+    /// <summary>A plain path for a file:// URI (what some desktops drop), else the path as it is.</summary>
+    private static string LocalPath(string path) =>
+        path.StartsWith("file://", StringComparison.OrdinalIgnoreCase) && Uri.TryCreate(path, UriKind.Absolute, out var uri) ? uri.LocalPath : path;
+}

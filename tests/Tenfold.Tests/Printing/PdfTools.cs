@@ -1,0 +1,59 @@
+// Reading PDF files in tests with poppler's tools: the text a reader finds, the page count and size, the fonts.
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.CompilerServices;
+
+namespace Tenfold.Tests.Printing;
+
+/// <summary>Runs pdftotext, pdfinfo, pdffonts and pdfimages (Debian's poppler-utils, which CI installs) on a file.</summary>
+internal static class PdfTools
+{
+    /// <summary>The folder of the hand-made character files for printing, found from this source file.</summary>
+    public static string Fixture(string name, [CallerFilePath] string here = "") =>
+        Path.Combine(Path.GetDirectoryName(here)!, "..", "Fixtures", "printing", name);
+
+    /// <summary>The text of the whole document, pages in order, each line as it is laid out on its page.</summary>
+    public static string Text(string pdf) => Run("pdftotext", "-layout", "-enc", "UTF-8", pdf, "-");
+
+    /// <summary>The pages, and the first page's size in points.</summary>
+    public static (int Pages, float Width, float Height) Info(string pdf)
+    {
+        var fields = Run("pdfinfo", pdf).Split('\n').Select(l => l.Split(':', 2)).Where(p => p.Length == 2)
+            .ToDictionary(p => p[0].Trim(), p => p[1].Trim());
+        var size = fields["Page size"].Split(' ');
+        return (int.Parse(fields["Pages"], CultureInfo.InvariantCulture),
+            float.Parse(size[0], CultureInfo.InvariantCulture), float.Parse(size[2], CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The embedded fonts' names, their subset tags removed.</summary>
+    public static List<string> Fonts(string pdf) =>
+        Run("pdffonts", pdf).Split('\n').Skip(2).Where(l => l.Length > 0)
+            .Select(l => l.Split(' ')[0]).Select(n => n.Contains('+') ? n[(n.IndexOf('+') + 1)..] : n).ToList();
+
+    /// <summary>The images on the pages: each one's width and height in pixels.</summary>
+    public static List<(int Width, int Height)> Images(string pdf) =>
+        Run("pdfimages", "-list", pdf).Split('\n').Skip(2).Where(l => l.Trim().Length > 0)
+            .Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            .Where(c => c[2] == "image")
+            .Select(c => (int.Parse(c[3], CultureInfo.InvariantCulture), int.Parse(c[4], CultureInfo.InvariantCulture))).ToList();
+
+    private static string Run(string tool, params string[] args)
+    {
+        var psi = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        Process p;
+        try { p = Process.Start(psi)!; }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            throw new InvalidOperationException($"{tool} is missing: install it with `apt-get install poppler-utils`.");
+        }
+        using (p)
+        {
+            var output = p.StandardOutput.ReadToEndAsync();
+            var error = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(60_000)) { p.Kill(); throw new TimeoutException($"{tool} did not finish."); }
+            Assert.True(p.ExitCode == 0, $"{tool} failed ({p.ExitCode}): {error.Result}");
+            return output.Result;
+        }
+    }
+}
