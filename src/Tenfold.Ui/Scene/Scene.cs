@@ -2,6 +2,7 @@ using Tenfold.Ui.Input;
 using Tenfold.Ui.Messages;
 using Tenfold.Ui.Platform;
 using Tenfold.Ui.Tasks;
+using Tenfold.Ui.Widgets;
 
 namespace Tenfold.Ui.Scene;
 
@@ -50,6 +51,24 @@ public sealed class Scene
     }
 
     private float _minCanvasWidth;
+
+    /// <summary>
+    /// The font drawn wherever a text names none of its own (tooltips, dialogs built after a font switch); null
+    /// leaves it to the renderer's default.
+    /// </summary>
+    public FontFace? DefaultFont
+    {
+        get => _defaultFont;
+        set { if (ReferenceEquals(_defaultFont, value)) return; _defaultFont = value; Invalidate(); }
+    }
+
+    private FontFace? _defaultFont;
+
+    /// <summary>
+    /// Raised by a layout pass that finds the canvas a new size, before anything is placed on it, so content
+    /// sized to the canvas (a dialog that grows up to the window) can be arranged anew.
+    /// </summary>
+    public event Action? CanvasResized;
 
     /// <summary>The window size in pixels the scene was last laid out for.</summary>
     public (int Width, int Height) WindowSize { get; private set; }
@@ -158,8 +177,11 @@ public sealed class Scene
         // further so nothing is cut off at the sides, and the canvas grows taller instead.
         PixelScale = windowHeight / ReferenceHeight;
         if (MinCanvasWidth > 0 && windowWidth / PixelScale < MinCanvasWidth) PixelScale = windowWidth / MinCanvasWidth;
+        var (oldWidth, oldHeight) = (CanvasWidth, CanvasHeight);
         CanvasHeight = windowHeight / PixelScale;
         CanvasWidth = windowWidth / PixelScale;
+        if ((oldWidth, oldHeight) != (CanvasWidth, CanvasHeight) && CanvasResized is { } resized)
+            RunGuarded("canvas resize", resized);
         Root.Bounds = new Rect(0, 0, CanvasWidth, CanvasHeight);
         Root.LayoutChildren();
         // Laying out can clamp scroll offsets, which invalidates; the result is final for this version.
