@@ -94,6 +94,7 @@ public sealed class SceneRenderer : IDisposable
         // A sized node wholly outside the clip is skipped with its subtree (rows scrolled out of view).
         if (b.Width > 0 && b.Height > 0 && !b.Intersects(clip)) { _culled++; return; }
         var drawer = Drawers.For(node.GetType());
+        _context.Clip = clip;
         drawer?.Draw(_context, node);
         _drawn++;
         NodeDrawn?.Invoke(node);

@@ -25,12 +25,12 @@ public sealed class LabelLines
     /// <summary>What the lines depend on; the box's width and height count only where wrapping or cutting uses them.</summary>
     public readonly record struct Key(string Text, FontFace? Font, float Size, bool Bold, bool Wrap, bool Truncate, float Width, float Height)
     {
-        /// <summary>The key for a label drawn at a size and weight, with its bounds as laid out now.</summary>
-        public static Key Of(Label l, float size, bool bold)
+        /// <summary>The key for a label drawn in a font at a size and weight, with its bounds as laid out now.</summary>
+        public static Key Of(Label l, FontFace? font, float size, bool bold)
         {
             var b = l.Bounds;
             var width = l.Wrap || l.Truncate ? b.Width : 0;
-            return new Key(l.Text, l.Font, size, bold, l.Wrap, l.Truncate, width, l.Truncate ? b.Height : 0);
+            return new Key(l.Text, font, size, bold, l.Wrap, l.Truncate, width, l.Truncate ? b.Height : 0);
         }
 
         // The text by reference first: a label keeps the same string until it is set anew.

@@ -17,8 +17,8 @@ public sealed class TooltipDrawer : IWidgetDrawer
         var b = button.Bounds;
         var size = theme.SizeOf(TextStyle.Caption);
         var pad = size * 0.6f;
-        var lineHeight = c.Text.LineHeight(null, size);
-        var w = c.Text.Measure(button.Tooltip, null, size) + 2 * pad;
+        var lineHeight = c.Text.LineHeight(c.FontOf(null), size);
+        var w = c.Text.Measure(button.Tooltip, c.FontOf(null), size) + 2 * pad;
         var h = lineHeight + pad;
         const float gap = 12, margin = 8;
         var x = Math.Clamp(b.X + (b.Width - w) / 2, margin, Math.Max(margin, scene.CanvasWidth - w - margin));
@@ -28,6 +28,6 @@ public sealed class TooltipDrawer : IWidgetDrawer
         c.FillRound(tip.Offset(0, 4), new SKColor(0, 0, 0, 0x60), theme.Radius);
         c.FillRound(tip, theme.Dialog, theme.Radius);
         c.StrokeRound(tip, theme.DialogEdge, 2, theme.Radius);
-        c.DrawText(button.Tooltip, x + pad, y + pad / 2 + c.Text.Ascent(null, size), null, size, false, theme.Ink);
+        c.DrawText(button.Tooltip, x + pad, y + pad / 2 + c.Text.Ascent(c.FontOf(null), size), null, size, false, theme.Ink);
     }
 }

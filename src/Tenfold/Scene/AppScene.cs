@@ -47,6 +47,7 @@ public static partial class AppScene
         // Every label starts in font number 1, the default the settings file implies; the font choices on the
         // settings panel keep their own fonts.
         GiveDefaultFont(general, gm.fuente2);
+        scene.DefaultFont = gm.fuente2;
 
         scene.Input.FileDropped += gm.OnPictureDropped;
         // Every key the app answers itself: the create panel's Enter, the leave prompt's Escape, Enter on the
