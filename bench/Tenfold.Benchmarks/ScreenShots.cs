@@ -102,6 +102,7 @@ public static class ScreenShots
             var tip = app.Scene.Root.SelfAndDescendants().OfType<Button>().First(b => b.Visible && b.Tooltip.Length > 0 && b.Bounds.Height > 0);
             var (tx, ty) = app.Host.CentreOf(tip);
             app.Host.MoveTo(tx, ty);
+            app.Advance(1);
             Shot("43-tooltip");
             app.Host.MoveTo(1, 1);
 

@@ -22,6 +22,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly IconPaths _icons;
     private readonly DropdownListDrawer _dropdownList = new();
     private readonly TooltipDrawer _tooltip = new();
+    private readonly LabelDrawer _labels = new();
     private int _drawn;
     private int _culled;
 
@@ -32,7 +33,7 @@ public sealed class SceneRenderer : IDisposable
         _context = new DrawContext(theme, text, _caches);
         _icons = new IconPaths(_caches);
         Drawers.Set<Panel>(new PanelDrawer());
-        Drawers.Set<Label>(new LabelDrawer());
+        Drawers.Set<Label>(_labels);
         Drawers.Set<Button>(new ButtonDrawer(_icons));
         Drawers.Set<TextInput>(new TextInputDrawer());
         Drawers.Set<Toggle>(new ToggleDrawer(_icons));
@@ -69,6 +70,7 @@ public sealed class SceneRenderer : IDisposable
         scene.Layout(pixelWidth, pixelHeight);
         _context.Begin(canvas, scene);
         _drawn = _culled = 0;
+        ShownTooltip = null;
         canvas.Clear(Theme.Background);
         canvas.Save();
         canvas.Scale(scene.PixelScale);
@@ -80,11 +82,25 @@ public sealed class SceneRenderer : IDisposable
             _dropdownList.Draw(_context, open);
             _drawn++;
         }
-        else if (input.Hovered is Button { Tooltip.Length: > 0 } button && input.Pressed == null && button.Visible)
-            _tooltip.Draw(_context, button);
+        else if (TooltipOf(input.Tooltip) is { } tip)
+        {
+            _tooltip.Draw(_context, tip.Node, tip.Text);
+            ShownTooltip = tip.Text;
+        }
         canvas.Restore();
         return new RenderStats(_drawn, _culled);
     }
+
+    /// <summary>The tooltip the last frame drew, or null (for tests).</summary>
+    public string? ShownTooltip { get; private set; }
+
+    /// <summary>What a tooltip shows: a button's hint; a label's whole text, only while its box cuts it.</summary>
+    private (Node Node, string Text)? TooltipOf(Node? tip) => tip switch
+    {
+        Button b => (b, b.Tooltip),
+        Label l when _labels.WasCut(l) => (l, l.Text),
+        _ => null,
+    };
 
     private void DrawNode(Node node, Rect clip)
     {

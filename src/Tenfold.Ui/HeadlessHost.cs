@@ -138,12 +138,13 @@ public sealed class HeadlessHost
         AfterInput();
     }
 
-    /// <summary>What a frame does after input: condition waits are checked and focus leaves hidden controls.</summary>
+    /// <summary>What a frame does after input: condition waits are checked, focus leaves hidden controls, tooltips move on.</summary>
     private void AfterInput()
     {
         Scene.Tasks.CheckConditions();
         Scene.Input.DropHiddenFocus();
         Scene.Layout(WindowWidth, WindowHeight);
+        Scene.Input.RefreshTooltip(Scene.Clock.Now);
     }
 
     /// <summary>The first node of a type and name anywhere in the scene, shown or not.</summary>

@@ -17,6 +17,9 @@ public sealed class LabelDrawer : IWidgetDrawer
     /// <summary>How many times lines were made (split, wrapped, cut), for checks that frames reuse them.</summary>
     public int LinesMade { get; private set; }
 
+    /// <summary>True when the label's text was cut to its box the last time it was drawn.</summary>
+    public bool WasCut(Label label) => _lines.TryGetValue(label, out var kept) && kept.Cut;
+
     public void Draw(DrawContext c, Node node)
     {
         var l = (Label)node;

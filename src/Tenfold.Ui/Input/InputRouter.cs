@@ -105,6 +105,7 @@ public sealed partial class InputRouter
         var hit = HitTest(x, y);
         hit?.OnPointerOver(this, At(x, y));
         if (hit != Hovered) { Hovered = hit; _scene.Invalidate(); }
+        TrackTooltip(x, y);
         PointerDrag(x, y);
     }
 
@@ -116,6 +117,7 @@ public sealed partial class InputRouter
     {
         _pressClicks = Math.Max(1, clicks);
         _pressMods = mods;
+        SuppressTooltip();
         var hit = HitTest(x, y);
         _dragCandidate = null;
         _dragScroll = null;
@@ -161,7 +163,7 @@ public sealed partial class InputRouter
         if (OpenDropdown != null) return;
         // The innermost node under the pointer that can still scroll takes the notch.
         for (var n = HitTest(x, y); n != null; n = n.Parent)
-            if (n.OnWheel(this, dy)) return;
+            if (n.OnWheel(this, dy)) { TrackTooltip(x, y); return; }
     }
 
     /// <summary>Layout units scrolled per wheel line.</summary>

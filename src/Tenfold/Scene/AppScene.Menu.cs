@@ -61,6 +61,8 @@ public static partial class AppScene
         button.Caption!.Align = TextAlign.Left;
         button.Caption.Layout.Fill(Metrics.Pad, 0, Metrics.Pad, 0);
         button.Caption.Font = gm.fuenteGeneral;
+        button.Caption.Truncate = true;
+        button.Caption.TipWhenCut = true;
         var opener = button.AddBehaviour(new abrirPersonaje());
         button.OnClick(opener.abrir);
         return button;
