@@ -83,11 +83,13 @@ public sealed class DicePanel
         var most = _faces.Max(f => f.Count);
         var width = Math.Max(900, Math.Min(most > 12 ? WideWidth : NarrowWidth, scene.CanvasWidth - 2 * Margin));
         var inner = width - 2 * Pad;
+        // The content leaves the scroll bar's gutter free, whether or not it comes to scroll.
+        var contentWidth = inner - Scroll.BarGutter;
         var y = 0f;
         for (var i = 0; i < _pools.Length; i++)
         {
             if (i > 0) y += 2 * Gap;
-            y = ArrangePool(_pools[i], Shown(i), inner, y, scene.Platform.Text);
+            y = ArrangePool(_pools[i], Shown(i), contentWidth, y, scene.Platform.Text);
         }
         Scroll.Content.Layout.Height = y;
         var height = Math.Min(HeaderHeight + y + Gap + FooterHeight, scene.CanvasHeight - 2 * Margin);

@@ -11,6 +11,9 @@ public static partial class AppScene
     /// <summary>The name row messages address the controller by.</summary>
     public const string ControllerNodeName = "CanvasGeneral";
 
+    /// <summary>The strip a scrolling list keeps for its scroll bar, in layout units.</summary>
+    internal const float ScrollBarGutter = 28;
+
     /// <summary>The gap between two rows of a list, in layout units.</summary>
     internal const float RowSpacing = 10;
 
@@ -47,6 +50,8 @@ public static partial class AppScene
         // Every label starts in font number 1, the default the settings file implies; the font choices on the
         // settings panel keep their own fonts.
         GiveDefaultFont(general, gm.fuente2);
+        // Every list keeps a strip at its right for the scroll bar, so the bar never covers a row.
+        foreach (var list in general.SelfAndDescendants().OfType<ScrollView>()) list.BarGutter = ScrollBarGutter;
         scene.DefaultFont = gm.fuente2;
 
         scene.Input.FileDropped += gm.OnPictureDropped;
