@@ -110,6 +110,14 @@ public static class ScreenShots
             gm.asignarImagenJugador();
             app.Advance(0.1);
             Shot("50-file-dialog");
+            app.Press(Key.Escape);
+
+            // Characters the sheet's own fonts lack: accents, other scripts, emoji with a skin tone and a family.
+            gm.atrasPersonaje();
+            var sample = app.Scene.Root.Add(new Label("Ünïcödé · Ελληνικά · 日本語 · 👍 👍🏽 👨‍👩‍👧 ✔ ★", "Sample", TextStyle.Title));
+            sample.Layout.At(100, 1500, 3000, 120);
+            sample.Wrap = false;
+            Shot("60-characters");
         }
         finally
         {
