@@ -130,13 +130,24 @@ public sealed partial class WindowSession : IDisposable
         Tool("kill", ["-HUP", xsettings.Id.ToString(CultureInfo.InvariantCulture)]);
     }
 
+    /// <summary>Starts the program again on the same display over the same data folder, once the last run has ended.</summary>
+    public void Relaunch(string program, params string[] args)
+    {
+        if (_run.Program is { HasExited: false }) throw new InvalidOperationException("The last run has not ended.");
+        StartProgram(program, args);
+    }
+
+    private static bool IsFirstFrame(string line) => line.StartsWith("first frame", StringComparison.Ordinal);
+
     private void StartProgram(string program, string[] args)
     {
         var env = DisplayEnv;
         env["XDG_DATA_HOME"] = DataHome;
         env["WAYLAND_DISPLAY"] = null;
-        _run.StartProgram(program, args, env);
-        WaitForLog(line => line.StartsWith("first frame", StringComparison.Ordinal), "the first frame");
+        // A run before this one said "first frame" too: wait for one more.
+        var framesBefore = Log.Count(IsFirstFrame);
+        var program_ = _run.StartProgram(program, args, env);
+        WaitUntil(() => Log.Count(IsFirstFrame) > framesBefore, "the first frame", () => program_.HasExited);
         // --sync waits until a window of that name is mapped.
         WindowId = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Tenfold$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
         Window = Geometry();
