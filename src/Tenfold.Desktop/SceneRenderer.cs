@@ -74,7 +74,9 @@ public sealed class SceneRenderer : IDisposable
         canvas.Clear(Theme.Background);
         canvas.Save();
         canvas.Scale(scene.PixelScale);
-        var clip = new Rect(0, 0, scene.CanvasWidth, scene.CanvasHeight);
+        // A window below the smallest scale shows part of the canvas: what lies outside it is not drawn.
+        var clip = scene.View;
+        canvas.Translate(-clip.X, -clip.Y);
         DrawNode(scene.Root, clip);
         var input = scene.Input;
         if (input.OpenDropdown is { } open && open.Visible)
@@ -87,8 +89,28 @@ public sealed class SceneRenderer : IDisposable
             _tooltip.Draw(_context, tip.Node, tip.Text);
             ShownTooltip = tip.Text;
         }
+        if (scene.ViewScrolls) DrawViewBars(scene);
         canvas.Restore();
         return new RenderStats(_drawn, _culled);
+    }
+
+    /// <summary>Thin bars at the window's right and bottom edges that show which part of the canvas is in view.</summary>
+    private void DrawViewBars(Ui.Scene.Scene scene)
+    {
+        var view = scene.View;
+        const float thickness = 10, inset = 4;
+        if (scene.CanvasHeight > view.Height + 0.5f)
+        {
+            var h = view.Height * view.Height / scene.CanvasHeight;
+            var y = view.Y + (view.Height - h) * (view.Y / (scene.CanvasHeight - view.Height));
+            _context.FillRound(new Rect(view.Right - thickness - inset, y, thickness, h), Theme.ControlEdge, thickness / 2);
+        }
+        if (scene.CanvasWidth > view.Width + 0.5f)
+        {
+            var w = view.Width * view.Width / scene.CanvasWidth;
+            var x = view.X + (view.Width - w) * (view.X / (scene.CanvasWidth - view.Width));
+            _context.FillRound(new Rect(x, view.Bottom - thickness - inset, w, thickness), Theme.ControlEdge, thickness / 2);
+        }
     }
 
     /// <summary>The tooltip the last frame drew, or null (for tests).</summary>

@@ -55,7 +55,8 @@ public sealed class HeadlessHost
         Scene.Layout(WindowWidth, WindowHeight);
         var b = node.Bounds;
         var s = Scene.PixelScale;
-        return ((b.X + b.Width / 2) * s, (b.Y + b.Height / 2) * s);
+        var view = Scene.View;
+        return ((b.X + b.Width / 2 - view.X) * s, (b.Y + b.Height / 2 - view.Y) * s);
     }
 
     /// <summary>Presses and releases the pointer at a node's centre, with a click count and held modifiers: whatever lies on top there gets the click.</summary>

@@ -15,23 +15,24 @@ public sealed class TooltipDrawer
     public void Draw(DrawContext c, Node node, string text)
     {
         var theme = c.Theme;
-        var scene = c.Scene;
         var b = node.Bounds;
         var font = c.FontOf(null);
         var size = theme.SizeOf(TextStyle.Caption);
         var pad = size * 0.6f;
         const float gap = 12, margin = 8;
         var lineHeight = c.Text.LineHeight(font, size);
-        var widest = Math.Max(size, Math.Min(scene.CanvasWidth * 0.6f, scene.CanvasWidth - 2 * margin - 2 * pad));
+        // Inside the part of the canvas the window shows.
+        var view = c.Scene.View;
+        var widest = Math.Max(size, Math.Min(view.Width * 0.6f, view.Width - 2 * margin - 2 * pad));
         var lines = c.Text.Wrap(text, font, size, widest);
         // A text taller than the window shows what fits, ending in "…".
-        var most = Math.Max(1, (int)((scene.CanvasHeight - 2 * margin - pad) / lineHeight));
+        var most = Math.Max(1, (int)((view.Height - 2 * margin - pad) / lineHeight));
         if (lines.Count > most) lines = [.. lines.Take(most - 1), "…"];
         var w = lines.Max(l => c.Text.Measure(l, font, size)) + 2 * pad;
         var h = lineHeight * lines.Count + pad;
-        var x = Math.Clamp(b.X + (b.Width - w) / 2, margin, Math.Max(margin, scene.CanvasWidth - w - margin));
+        var x = Math.Clamp(b.X + (b.Width - w) / 2, view.X + margin, Math.Max(view.X + margin, view.Right - w - margin));
         var y = b.Bottom + gap;
-        if (y + h > scene.CanvasHeight - margin) y = Math.Max(margin, b.Y - gap - h);
+        if (y + h > view.Bottom - margin) y = Math.Max(view.Y + margin, b.Y - gap - h);
         var tip = new Rect(x, y, w, h);
         c.FillRound(tip.Offset(0, 4), new SKColor(0, 0, 0, 0x60), theme.Radius);
         c.FillRound(tip, theme.Dialog, theme.Radius);

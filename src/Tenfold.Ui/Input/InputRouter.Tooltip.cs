@@ -79,7 +79,7 @@ public sealed partial class InputRouter
         if (float.IsNaN(x)) return null;
         var hit = HitTest(x, y);
         if (hit == null) return null;
-        var tip = TipAt(_scene.Root, Unit(x), Unit(y), Rect.Everywhere);
+        var tip = TipAt(_scene.Root, UnitX(x), UnitY(y), Rect.Everywhere);
         return tip != null && hit.IsSelfOrAncestorOf(tip) ? tip : null;
     }
 

@@ -62,14 +62,18 @@ public sealed partial class InputRouter
 
     private float Unit(float px) => px / _scene.PixelScale;
 
-    private PointerInput At(float x, float y, int clicks = 1, KeyMods mods = KeyMods.None) => new(Unit(x), Unit(y), clicks, mods);
+    // A window position on the canvas: the window may show only part of it (a window below the smallest scale).
+    private float UnitX(float px) => px / _scene.PixelScale + _scene.View.X;
+    private float UnitY(float px) => px / _scene.PixelScale + _scene.View.Y;
+
+    private PointerInput At(float x, float y, int clicks = 1, KeyMods mods = KeyMods.None) => new(UnitX(x), UnitY(y), clicks, mods);
 
     /// <summary>The topmost visible hit target at a window position, or null.</summary>
     public Node? HitTest(float x, float y)
     {
         _scene.EnsureLayout();
-        var ux = Unit(x);
-        var uy = Unit(y);
+        var ux = UnitX(x);
+        var uy = UnitY(y);
         if (OpenDropdown is { } dd && dd.ListRect.Contains(ux, uy)) return dd;
         return HitTest(_scene.Root, ux, uy, Rect.Everywhere);
     }
@@ -123,7 +127,7 @@ public sealed partial class InputRouter
         _dragScroll = null;
         if (OpenDropdown is { } open)
         {
-            if (hit == open && open.ListRect.Contains(Unit(x), Unit(y)))
+            if (hit == open && open.ListRect.Contains(UnitX(x), UnitY(y)))
             {
                 Pressed = open;
                 return;
@@ -164,6 +168,15 @@ public sealed partial class InputRouter
         // The innermost node under the pointer that can still scroll takes the notch.
         for (var n = HitTest(x, y); n != null; n = n.Parent)
             if (n.OnWheel(this, dy)) { TrackTooltip(x, y); return; }
+        // Nothing under the pointer scrolls: a window too small for the canvas scrolls its view.
+        if (_scene.ScrollView(0, dy * WheelStep)) TrackTooltip(x, y);
+    }
+
+    /// <summary>The wheel turned sideways: positive dx shows more of the canvas to the right, when the window shows only part of it.</summary>
+    public void WheelSideways(float dx)
+    {
+        if (OpenDropdown != null) return;
+        _scene.ScrollView(dx * WheelStep, 0);
     }
 
     /// <summary>Layout units scrolled per wheel line.</summary>

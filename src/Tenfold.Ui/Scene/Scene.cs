@@ -53,6 +53,39 @@ public sealed class Scene
     private float _minCanvasWidth;
 
     /// <summary>
+    /// The smallest scale the canvas is drawn at, in window pixels per layout unit; 0 for no limit. A window too
+    /// small for the whole canvas at this scale shows part of it and scrolls (<see cref="ScrollView"/>), so text
+    /// never shrinks below a readable size.
+    /// </summary>
+    public float MinPixelScale
+    {
+        get => _minPixelScale;
+        set { _minPixelScale = value; Invalidate(); }
+    }
+
+    private float _minPixelScale;
+
+    /// <summary>The part of the canvas the window shows, in layout units: all of it unless the window is below the smallest scale.</summary>
+    public Rect View { get; private set; }
+
+    /// <summary>True when the canvas is larger than the window shows, so the view scrolls.</summary>
+    public bool ViewScrolls => CanvasWidth - View.Width > 0.5f || CanvasHeight - View.Height > 0.5f;
+
+    /// <summary>
+    /// Moves the part of the canvas the window shows by layout units, kept within the canvas; returns whether
+    /// it moved (a view that shows the whole canvas never does).
+    /// </summary>
+    public bool ScrollView(float dx, float dy)
+    {
+        var x = Math.Clamp(View.X + dx, 0, Math.Max(0, CanvasWidth - View.Width));
+        var y = Math.Clamp(View.Y + dy, 0, Math.Max(0, CanvasHeight - View.Height));
+        if (x == View.X && y == View.Y) return false;
+        View = View with { X = x, Y = y };
+        Invalidate();
+        return true;
+    }
+
+    /// <summary>
     /// The font drawn wherever a text names none of its own (tooltips, dialogs built after a font switch); null
     /// leaves it to the renderer's default.
     /// </summary>
@@ -177,9 +210,17 @@ public sealed class Scene
         // further so nothing is cut off at the sides, and the canvas grows taller instead.
         PixelScale = windowHeight / ReferenceHeight;
         if (MinCanvasWidth > 0 && windowWidth / PixelScale < MinCanvasWidth) PixelScale = windowWidth / MinCanvasWidth;
+        // Below the smallest scale the canvas keeps its least size and the window shows part of it.
+        if (MinPixelScale > 0 && PixelScale < MinPixelScale) PixelScale = MinPixelScale;
         var (oldWidth, oldHeight) = (CanvasWidth, CanvasHeight);
-        CanvasHeight = windowHeight / PixelScale;
-        CanvasWidth = windowWidth / PixelScale;
+        var viewWidth = windowWidth / PixelScale;
+        var viewHeight = windowHeight / PixelScale;
+        CanvasHeight = Math.Max(viewHeight, MinPixelScale > 0 && PixelScale <= MinPixelScale ? ReferenceHeight : 0);
+        CanvasWidth = Math.Max(viewWidth, MinPixelScale > 0 && PixelScale <= MinPixelScale ? MinCanvasWidth : 0);
+        View = new Rect(
+            Math.Clamp(View.X, 0, Math.Max(0, CanvasWidth - viewWidth)),
+            Math.Clamp(View.Y, 0, Math.Max(0, CanvasHeight - viewHeight)),
+            viewWidth, viewHeight);
         if ((oldWidth, oldHeight) != (CanvasWidth, CanvasHeight) && CanvasResized is { } resized)
             RunGuarded("canvas resize", resized);
         Root.Bounds = new Rect(0, 0, CanvasWidth, CanvasHeight);

@@ -11,6 +11,9 @@ public static partial class AppScene
     /// <summary>The name row messages address the controller by.</summary>
     public const string ControllerNodeName = "CanvasGeneral";
 
+    /// <summary>The smallest scale: body text 12.5 pixels high, as in a window 600 pixels tall.</summary>
+    internal const float MinPixelScale = 600f / Ui.Scene.Scene.ReferenceHeight;
+
     /// <summary>The strip a scrolling list keeps for its scroll bar, in layout units.</summary>
     internal const float ScrollBarGutter = 28;
 
@@ -26,6 +29,8 @@ public static partial class AppScene
     {
         // A tall, narrow window scales the canvas down rather than cutting off the sides of the sheet.
         scene.MinCanvasWidth = Metrics.PageWidth + 2 * Metrics.Pad;
+        // Below a window 600 pixels tall (or about 800 wide) text keeps its size and the window scrolls.
+        scene.MinPixelScale = MinPixelScale;
         var general = scene.Root.Add(new Panel(ControllerNodeName, Surface.Background));
         general.Layout.Fill();
         var gm = general.AddBehaviour(new GameManager());
