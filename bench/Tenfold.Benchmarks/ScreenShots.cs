@@ -82,6 +82,18 @@ public static class ScreenShots
             app.Scene.SendMessage(AppScene.ControllerNodeName, "lanzarWeapon", new List<string> { "0", "Sword", "1000", "0", "0", "1000" });
             Shot("32-dice-thousands");
             gm.cerrarDados2();
+            app.Scene.SendMessage(AppScene.ControllerNodeName, "lanzarWeapon", new List<string> { "0", "Great axe", "30", "0", "0", "250" });
+            Shot("33-dice-30-and-250");
+            app.Click(app.Get<Button>("Dados2Orden"));
+            Shot("34-dice-sorted");
+            app.Click(app.Get<Button>("Dados2Orden"));
+            var dice = app.Get<ScrollView>("Dados2Scroll");
+            app.Wheel(dice, 12);
+            Shot("35-dice-scrolled");
+            gm.cerrarDados2();
+            app.Scene.SendMessage(AppScene.ControllerNodeName, "lanzarWeapon", new List<string> { "0", "Fists", "0", "0", "0", "0" });
+            Shot("36-dice-none");
+            gm.cerrarDados2();
 
             var dropdown = app.Scene.Root.SelfAndDescendants().OfType<Dropdown>().First(d => d.Visible && d.Bounds.Height > 0);
             app.Click(dropdown);
@@ -106,6 +118,18 @@ public static class ScreenShots
             Shot("43-tooltip");
             app.Host.MoveTo(1, 1);
 
+            // A name too long for its row: one line and "…", the whole name on hover.
+            gm.abrirGlobalAtri();
+            gm.abrirAdvantage();
+            var name = app.Scene.Root.SelfAndDescendants().OfType<Label>().First(l => l.Visible && l.Name == "AdvNombre");
+            name.Text = "The old family estate in the northern hills";
+            var (nx, ny) = app.Host.CentreOf(name);
+            app.Host.MoveTo(nx, ny);
+            app.Advance(1);
+            Shot("44-long-name");
+            app.Host.MoveTo(1, 1);
+            gm.abrirGlobalData();
+
             gm.abrirImage();
             gm.asignarImagenJugador();
             app.Advance(0.1);
@@ -118,6 +142,20 @@ public static class ScreenShots
             sample.Layout.At(100, 1500, 3000, 120);
             sample.Wrap = false;
             Shot("60-characters");
+            sample.Destroy();
+
+            // Each font on every screen's bars: the sheet reopened after each switch, on a group of each.
+            foreach (var (font, fontName) in new[] { (0, "serif"), (2, "mono"), (1, "sans") })
+            {
+                gm.cambiarFuente(font);
+                gm.abrirMenuPersonaje(BenchSheets.Name);
+                gm.abrirPersonaje();
+                gm.abrirGlobalAtri();
+                Shot($"7{font}-font-{fontName}-traits");
+                gm.abrirGlobalWeapon();
+                Shot($"7{font}-font-{fontName}-gear");
+                gm.atrasPersonaje();
+            }
         }
         finally
         {

@@ -56,6 +56,7 @@ public static partial class AppScene
         var title = Make.Title(box, "", prefix + "Titulo", Metrics.Pad, 40, DicePanel.NarrowWidth - 2 * Metrics.Pad - Metrics.IconSize - Metrics.Gap);
         var content = new Node(prefix + "Contenido");
         var scroll = Make.Scroll(box, prefix + "Scroll", content, Metrics.Pad, DicePanel.HeaderHeight, DicePanel.NarrowWidth - 2 * Metrics.Pad, 300);
+        scroll.BarGutter = ScrollBarGutter;
         var made = pools(content);
         var closeX = Make.IconButton(box, Icon.Close, prefix + "CerrarX", "Close", close, Metrics.Pad, 43);
         closeX.Layout.H = HAnchor.Right;

@@ -44,7 +44,8 @@ public static partial class AppScene
         column.Add(listCard);
 
         gm.padrePersonajes = Make.RowContainer("padrePersonajes");
-        var scroll = new ScrollView("ListaPersonajes", gm.padrePersonajes);
+        // The buttons reach the list's right edge: a strip there keeps the scroll bar off the names.
+        var scroll = new ScrollView("ListaPersonajes", gm.padrePersonajes) { BarGutter = ScrollBarGutter };
         scroll.Layout.Fill(Metrics.Gap, Metrics.Gap, Metrics.Gap, Metrics.Gap);
         listCard.Add(scroll);
 

@@ -105,7 +105,7 @@ public static partial class AppScene
         const float h = 105;
         var row = RowTemplate("advantage", h);
         var behaviour = row.AddBehaviour(new editarAdvantage());
-        RowText(row, "AdvNombre", 24, 274, h - RowSpacing, gm);
+        RowText(row, "AdvNombre", 24, 282, h - RowSpacing, gm);
         Make.DotTrack(row, AdvantageDots, ToggleShape.Dot, behaviour.modificarHabilidad,
             322, (h - RowSpacing - 40) / 2, size: 40);
         RowButton(row, RowButtonsRight, Icon.Edit, "AdvEditar", "Rename", behaviour.abrirEditar);
@@ -118,7 +118,7 @@ public static partial class AppScene
         const float h = 103;
         var row = RowTemplate("otrosTraits", h);
         var behaviour = row.AddBehaviour(new EditarOtrosTraits());
-        RowText(row, "OtrosNombre", 24, 412, h - RowSpacing, gm);
+        RowText(row, "OtrosNombre", 24, 420, h - RowSpacing, gm);
         Make.DotTrack(row, OtherTraitDots, ToggleShape.Dot, behaviour.modificarHabilidad,
             460, (h - RowSpacing - 44) / 2, size: 44);
         RowButton(row, RowButtonsRight, Icon.Edit, "OtrosEditar", "Rename", behaviour.abrirEditar);

@@ -14,7 +14,10 @@ public static partial class AppScene
     /// <summary>The smallest scale: body text 12.5 pixels high, as in a window 600 pixels tall.</summary>
     internal const float MinPixelScale = 600f / Ui.Scene.Scene.ReferenceHeight;
 
-    /// <summary>The strip a scrolling list keeps for its scroll bar, in layout units.</summary>
+    /// <summary>
+    /// The strip a list whose rows reach its right edge keeps for its scroll bar, in layout units. The sheet's
+    /// rows end in their controls' margin, which the bar fits in, so they need none.
+    /// </summary>
     internal const float ScrollBarGutter = 28;
 
     /// <summary>The gap between two rows of a list, in layout units.</summary>
@@ -55,8 +58,6 @@ public static partial class AppScene
         // Every label starts in font number 1, the default the settings file implies; the font choices on the
         // settings panel keep their own fonts.
         GiveDefaultFont(general, gm.fuente2);
-        // Every list keeps a strip at its right for the scroll bar, so the bar never covers a row.
-        foreach (var list in general.SelfAndDescendants().OfType<ScrollView>()) list.BarGutter = ScrollBarGutter;
         scene.DefaultFont = gm.fuente2;
 
         scene.Input.FileDropped += gm.OnPictureDropped;

@@ -31,6 +31,29 @@ public sealed class TextFitTests : IDisposable
         Assert.True(preview.Bounds.Y + lines.Lines.Count * lines.LineHeight - (lines.LineHeight - new Theme().BodySize) / 2 <= preview.Parent!.Bounds.Bottom);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EveryAttributeNameFitsWholeWithARoomBeforeItsDotsInEveryFont(int font)
+    {
+        var app = HeadlessApp.Start(_dir.Path);
+        app.Controller.cambiarFuente(font);
+        app.Controller.canvasPersonaje.Shown = true;
+        app.Controller.abrirGlobalAtri();
+        app.Controller.abrirAtributos();
+        app.Scene.EnsureLayout();
+
+        for (var k = 0; k < 9; k++)
+        {
+            var name = app.Get<Label>("AtributoNombre" + k);
+            var dot = app.Get<Toggle>("Atributo" + k + "Punto0");
+            var width = _rig.Text.Measure(name.Text, name.Font, name.Size);
+            Assert.True(width <= name.Bounds.Width, $"{name.Text} is {width} wide in a box of {name.Bounds.Width} ({name.Font})");
+            Assert.True(dot.Bounds.X - (name.Bounds.X + width) >= 24, $"{name.Text} ends {dot.Bounds.X - name.Bounds.X - width} before its dots ({name.Font})");
+        }
+    }
+
     [Fact]
     public void TheCharacterListsScrollBarKeepsOffTheRows()
     {
