@@ -24,8 +24,6 @@ public static partial class AppScene
         Make.IconButton(header, Icon.Back, "BotonAtras", "Back to the characters", gm.AskLeaveSheet, Metrics.Pad, 33);
         var name = Make.Title(header, "", "CabeceraNombre", Metrics.Pad + Metrics.IconSize + Metrics.Gap, 30, 1600);
         name.Size = 72;
-        name.Truncate = true;
-        name.TipWhenCut = true;
         var actions = new Node("CabeceraAcciones");
         actions.Layout.H = HAnchor.Right;
         actions.Layout.X = Metrics.Pad;
