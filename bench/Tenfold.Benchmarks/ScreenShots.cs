@@ -136,13 +136,13 @@ public static class ScreenShots
             Shot("50-file-dialog");
             app.Press(Key.Escape);
 
-            // Characters the sheet's own fonts lack: accents, other scripts, emoji with a skin tone and a family.
+            // Characters the sheet's own fonts lack: emoji with a skin tone and a family, beside accents and Greek.
             gm.atrasPersonaje();
-            var sample = app.Scene.Root.Add(new Label("Ünïcödé · Ελληνικά · 日本語 · 👍 👍🏽 👨‍👩‍👧 ✔ ★", "Sample", TextStyle.Title));
-            sample.Layout.At(100, 1500, 3000, 120);
-            sample.Wrap = false;
+            gm.abrirCrearPersonaje();
+            app.Type("Ünïcödé Ελληνικά 👍 👍🏽 👨‍👩‍👧 ✔ ★");
+            gm.crearPersonaje();
+            gm.atrasPersonaje();
             Shot("60-characters");
-            sample.Destroy();
 
             // Each font on every screen's bars: the sheet reopened after each switch, on a group of each.
             foreach (var (font, fontName) in new[] { (0, "serif"), (2, "mono"), (1, "sans") })
