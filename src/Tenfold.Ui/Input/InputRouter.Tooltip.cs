@@ -79,24 +79,10 @@ public sealed partial class InputRouter
         if (float.IsNaN(x)) return null;
         var hit = HitTest(x, y);
         if (hit == null) return null;
-        var tip = TipAt(_scene.Root, UnitX(x), UnitY(y), Rect.Everywhere);
+        var tip = TopmostAt(_scene.Root, UnitX(x), UnitY(y), Rect.Everywhere, OffersTip);
         return tip != null && hit.IsSelfOrAncestorOf(tip) ? tip : null;
     }
 
-    private static Node? TipAt(Node node, float x, float y, Rect clip)
-    {
-        if (!node.Shown || node.ScaledAway) return null;
-        var b = node.LaidOutBounds;
-        var childClip = clip;
-        if (node is ScrollView)
-        {
-            if (!b.Contains(x, y) || !clip.Contains(x, y)) return null;
-            childClip = clip.Intersect(b);
-        }
-        var children = node.ChildrenWithin(childClip, out var first, out var end);
-        for (var i = end - 1; i >= first; i--)
-            if (TipAt(children[i], x, y, childClip) is { } found) return found;
-        var offers = node is Button { Tooltip.Length: > 0 } || node is Label { TipWhenCut: true, Text.Length: > 0 };
-        return offers && b.Contains(x, y) && clip.Contains(x, y) ? node : null;
-    }
+    /// <summary>A button with a hint, or a label that offers its whole text.</summary>
+    private static bool OffersTip(Node n) => n is Button { Tooltip.Length: > 0 } or Label { TipWhenCut: true, Text.Length: > 0 };
 }

@@ -75,10 +75,14 @@ public sealed partial class InputRouter
         var ux = UnitX(x);
         var uy = UnitY(y);
         if (OpenDropdown is { } dd && dd.ListRect.Contains(ux, uy)) return dd;
-        return HitTest(_scene.Root, ux, uy, Rect.Everywhere);
+        return TopmostAt(_scene.Root, ux, uy, Rect.Everywhere, static n => n.IsHitTarget);
     }
 
-    private static Node? HitTest(Node node, float x, float y, Rect clip)
+    /// <summary>
+    /// The topmost visible node at a canvas position that <paramref name="accepts"/> takes, in draw order (later
+    /// siblings and children on top), inside what scroll views show.
+    /// </summary>
+    private static Node? TopmostAt(Node node, float x, float y, Rect clip, Func<Node, bool> accepts)
     {
         if (!node.Shown || node.ScaledAway) return null;
         var b = node.LaidOutBounds;
@@ -93,10 +97,10 @@ public sealed partial class InputRouter
         var children = node.ChildrenWithin(childClip, out var first, out var end);
         for (var i = end - 1; i >= first; i--)
         {
-            var hit = HitTest(children[i], x, y, childClip);
+            var hit = TopmostAt(children[i], x, y, childClip, accepts);
             if (hit != null) return hit;
         }
-        if (node.IsHitTarget && b.Contains(x, y) && clip.Contains(x, y)) return node;
+        if (accepts(node) && b.Contains(x, y) && clip.Contains(x, y)) return node;
         return null;
     }
 
