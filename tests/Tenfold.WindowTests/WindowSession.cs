@@ -180,6 +180,12 @@ public sealed partial class WindowSession : IDisposable
     /// <summary>Runs xdotool on the session's display and returns what it printed; fails on a non-zero exit.</summary>
     public string Xdotool(params string[] args) => Tool("xdotool", args);
 
+    /// <summary>Runs wmctrl (the window manager's controls) on the session's display.</summary>
+    public string Wmctrl(params string[] args) => Tool("wmctrl", args);
+
+    /// <summary>Runs xprop (a window's properties) on the session's display.</summary>
+    public string Xprop(params string[] args) => Tool("xprop", args);
+
     private string Tool(string tool, string[] args) => _run.Tool(tool, args, DisplayEnv);
 
     /// <summary>
