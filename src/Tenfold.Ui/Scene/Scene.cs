@@ -98,8 +98,8 @@ public sealed class Scene
     private FontFace? _defaultFont;
 
     /// <summary>
-    /// Raised by a layout pass that finds the canvas a new size, before anything is placed on it, so content
-    /// sized to the canvas (a dialog that grows up to the window) can be arranged anew.
+    /// Raised by a layout pass that finds the canvas or the part of it the window shows a new size, before
+    /// anything is placed, so content sized to the window (a dialog that grows up to it) can be arranged anew.
     /// </summary>
     public event Action? CanvasResized;
 
@@ -212,7 +212,7 @@ public sealed class Scene
         if (MinCanvasWidth > 0 && windowWidth / PixelScale < MinCanvasWidth) PixelScale = windowWidth / MinCanvasWidth;
         // Below the smallest scale the canvas keeps its least size and the window shows part of it.
         if (MinPixelScale > 0 && PixelScale < MinPixelScale) PixelScale = MinPixelScale;
-        var (oldWidth, oldHeight) = (CanvasWidth, CanvasHeight);
+        var before = (CanvasWidth, CanvasHeight, View.Width, View.Height);
         var viewWidth = windowWidth / PixelScale;
         var viewHeight = windowHeight / PixelScale;
         CanvasHeight = Math.Max(viewHeight, MinPixelScale > 0 && PixelScale <= MinPixelScale ? ReferenceHeight : 0);
@@ -221,7 +221,7 @@ public sealed class Scene
             Math.Clamp(View.X, 0, Math.Max(0, CanvasWidth - viewWidth)),
             Math.Clamp(View.Y, 0, Math.Max(0, CanvasHeight - viewHeight)),
             viewWidth, viewHeight);
-        if ((oldWidth, oldHeight) != (CanvasWidth, CanvasHeight) && CanvasResized is { } resized)
+        if (before != (CanvasWidth, CanvasHeight, View.Width, View.Height) && CanvasResized is { } resized)
             RunGuarded("canvas resize", resized);
         Root.Bounds = new Rect(0, 0, CanvasWidth, CanvasHeight);
         Root.LayoutChildren();

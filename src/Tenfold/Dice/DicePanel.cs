@@ -80,8 +80,10 @@ public sealed class DicePanel
         var scene = Overlay.Scene;
         if (scene == null) return;
         if (scene.CanvasWidth <= 0) scene.EnsureLayout();
+        // Up to what the window shows (all of the canvas, unless the window is below the smallest scale).
+        var view = scene.View;
         var most = _faces.Max(f => f.Count);
-        var width = Math.Max(900, Math.Min(most > 12 ? WideWidth : NarrowWidth, scene.CanvasWidth - 2 * Margin));
+        var width = Math.Max(900, Math.Min(most > 12 ? WideWidth : NarrowWidth, view.Width - 2 * Margin));
         var inner = width - 2 * Pad;
         // The content leaves the scroll bar's gutter free, whether or not it comes to scroll.
         var contentWidth = inner - Scroll.BarGutter;
@@ -92,7 +94,7 @@ public sealed class DicePanel
             y = ArrangePool(_pools[i], Shown(i), contentWidth, y, scene.Platform.Text);
         }
         Scroll.Content.Layout.Height = y;
-        var height = Math.Min(HeaderHeight + y + Gap + FooterHeight, scene.CanvasHeight - 2 * Margin);
+        var height = Math.Min(HeaderHeight + y + Gap + FooterHeight, view.Height - 2 * Margin);
         Box.Layout.Width = width;
         Box.Layout.Height = Math.Max(HeaderHeight + FooterHeight + 100, height);
         Title.Layout.Width = inner - 84 - Gap;

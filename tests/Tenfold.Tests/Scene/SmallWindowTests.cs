@@ -47,4 +47,30 @@ public class SmallWindowTests
         app.Host.ClickAt(x, y);
         Assert.True(app.Platform.QuitRequested);
     }
+
+    [Fact]
+    public void AnOverlayOpensInTheScrolledViewAndADicePanelFitsIt()
+    {
+        using var dir = new TempDataDir("small");
+        var app = HeadlessApp.Start(new Tenfold.Ui.Platform.HeadlessPlatform(dir.Path), 640, 400);
+        app.Scene.ScrollView(200, 300);
+        var view = app.Scene.View;
+
+        app.Controller.mostrarMensaje("Saved");
+        app.Scene.EnsureLayout();
+        var box = app.Get<Panel>("canvasMensajeCaja").Bounds;
+        Assert.True(box.X >= view.X && box.Y >= view.Y && box.Right <= view.Right && box.Bottom <= view.Bottom, $"{box} outside {view}");
+        app.Controller.cerrarMensaje();
+
+        app.Controller.lanzarWeapon(["0", "Sword", "1000", "0", "0", "1000"]);
+        app.Scene.EnsureLayout();
+        var dice = app.Get<Panel>("canvasDados2Caja").Bounds;
+        Assert.True(dice.Y >= view.Y && dice.Bottom <= view.Bottom && dice.Right <= view.Right, $"{dice} outside {view}");
+        // The buttons at its foot are in view, so the player can close it without scrolling the screen.
+        var close = app.Get<Button>("Dados2Cerrar");
+        var (x, y) = app.Host.CentreOf(close);
+        Assert.InRange(y, 0, 400);
+        app.Host.ClickAt(x, y);
+        Assert.False(app.Controller.canvasDados2.Visible);
+    }
 }
