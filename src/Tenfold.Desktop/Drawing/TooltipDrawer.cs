@@ -12,6 +12,17 @@ namespace Tenfold.Desktop.Drawing;
 /// </summary>
 public sealed class TooltipDrawer
 {
+    // The lines of the tip shown last: a tip stays up for many frames, and a pasted name can be long.
+    private (string Text, FontFace? Font, float Width, List<string> Lines)? _kept;
+
+    private List<string> Lines(DrawContext c, string text, FontFace? font, float size, float width)
+    {
+        if (_kept is { } k && ReferenceEquals(k.Font, font) && k.Width == width && string.Equals(k.Text, text, StringComparison.Ordinal)) return k.Lines;
+        var lines = c.Text.Wrap(text, font, size, width);
+        _kept = (text, font, width, lines);
+        return lines;
+    }
+
     public void Draw(DrawContext c, Node node, string text)
     {
         var theme = c.Theme;
@@ -24,11 +35,13 @@ public sealed class TooltipDrawer
         // Inside the part of the canvas the window shows.
         var view = c.Scene.View;
         var widest = Math.Max(size, Math.Min(view.Width * 0.6f, view.Width - 2 * margin - 2 * pad));
-        var lines = c.Text.Wrap(text, font, size, widest);
+        var lines = Lines(c, text, font, size, widest);
         // A text taller than the window shows what fits, ending in "…".
         var most = Math.Max(1, (int)((view.Height - 2 * margin - pad) / lineHeight));
         if (lines.Count > most) lines = [.. lines.Take(most - 1), "…"];
-        var w = lines.Max(l => c.Text.Measure(l, font, size)) + 2 * pad;
+        var w = 0f;
+        foreach (var l in lines) w = Math.Max(w, c.Text.Measure(l, font, size));
+        w += 2 * pad;
         var h = lineHeight * lines.Count + pad;
         var x = Math.Clamp(b.X + (b.Width - w) / 2, view.X + margin, Math.Max(view.X + margin, view.Right - w - margin));
         var y = b.Bottom + gap;
