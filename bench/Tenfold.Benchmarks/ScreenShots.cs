@@ -9,7 +9,8 @@ namespace Tenfold.Benchmarks;
 
 /// <summary>
 /// Draws a fixed set of screens of the headless app (menu, every group and tab of a filled sheet, the dice
-/// panels, the file dialog, an open drop-down, a focused input, a tooltip) at 1366 × 768 into one PNG each.
+/// panels small, large, sorted, scrolled and empty, an open drop-down, a focused input, a tooltip, a long name,
+/// the file dialog, an emoji name, and the sheet's bars in each font) at 1366 × 768 into one PNG each.
 /// The same build on the same machine writes the same pixels, so two folders can be compared file by file.
 /// </summary>
 public static class ScreenShots
