@@ -153,6 +153,9 @@ public static class ScreenShots
                 gm.abrirPersonaje();
                 gm.abrirGlobalAtri();
                 Shot($"7{font}-font-{fontName}-traits");
+                gm.abrirHealth();
+                Shot($"7{font}-font-{fontName}-condition");
+                gm.abrirAtributos();
                 gm.abrirGlobalWeapon();
                 Shot($"7{font}-font-{fontName}-gear");
                 gm.atrasPersonaje();
