@@ -58,6 +58,7 @@ Architecture: amd64
 Maintainer: Tenfold developers <tenfold@localhost>
 Installed-Size: $size
 Depends: $depends
+Recommends: fonts-noto-color-emoji
 Section: games
 Priority: optional
 Homepage: https://localhost/tenfold

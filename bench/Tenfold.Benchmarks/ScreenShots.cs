@@ -9,8 +9,9 @@ namespace Tenfold.Benchmarks;
 
 /// <summary>
 /// Draws a fixed set of screens of the headless app (menu, every group and tab of a filled sheet, the dice
-/// panels, the file dialog to load and to save with its replace prompt, an open drop-down, a focused input, a
-/// tooltip) at 1366 × 768 into one PNG each.
+/// panels small, large, sorted, scrolled and empty, an open drop-down, a focused input, a tooltip, a long name,
+/// the file dialog to load and to save with its replace prompt, an emoji name, and the sheet's bars in each
+/// font) at 1366 × 768 into one PNG each.
 /// The same build on the same machine writes the same pixels, so two folders can be compared file by file.
 /// </summary>
 public static class ScreenShots
@@ -83,6 +84,18 @@ public static class ScreenShots
             app.Scene.SendMessage(AppScene.ControllerNodeName, "lanzarWeapon", new List<string> { "0", "Sword", "1000", "0", "0", "1000" });
             Shot("32-dice-thousands");
             gm.cerrarDados2();
+            app.Scene.SendMessage(AppScene.ControllerNodeName, "lanzarWeapon", new List<string> { "0", "Great axe", "30", "0", "0", "250" });
+            Shot("33-dice-30-and-250");
+            app.Click(app.Get<Button>("Dados2Orden"));
+            Shot("34-dice-sorted");
+            app.Click(app.Get<Button>("Dados2Orden"));
+            var dice = app.Get<ScrollView>("Dados2Scroll");
+            app.Wheel(dice, 12);
+            Shot("35-dice-scrolled");
+            gm.cerrarDados2();
+            app.Scene.SendMessage(AppScene.ControllerNodeName, "lanzarWeapon", new List<string> { "0", "Fists", "0", "0", "0", "0" });
+            Shot("36-dice-none");
+            gm.cerrarDados2();
 
             var dropdown = app.Scene.Root.SelfAndDescendants().OfType<Dropdown>().First(d => d.Visible && d.Bounds.Height > 0);
             app.Click(dropdown);
@@ -103,8 +116,21 @@ public static class ScreenShots
             var tip = app.Scene.Root.SelfAndDescendants().OfType<Button>().First(b => b.Visible && b.Tooltip.Length > 0 && b.Bounds.Height > 0);
             var (tx, ty) = app.Host.CentreOf(tip);
             app.Host.MoveTo(tx, ty);
+            app.Advance(1);
             Shot("43-tooltip");
             app.Host.MoveTo(1, 1);
+
+            // A name too long for its row: one line and "…", the whole name on hover.
+            gm.abrirGlobalAtri();
+            gm.abrirAdvantage();
+            var name = app.Scene.Root.SelfAndDescendants().OfType<Label>().First(l => l.Visible && l.Name == "AdvNombre");
+            name.Text = "The old family estate in the northern hills";
+            var (nx, ny) = app.Host.CentreOf(name);
+            app.Host.MoveTo(nx, ny);
+            app.Advance(1);
+            Shot("44-long-name");
+            app.Host.MoveTo(1, 1);
+            gm.abrirGlobalData();
 
             gm.abrirImage();
             gm.asignarImagenJugador();
@@ -124,6 +150,30 @@ public static class ScreenShots
             app.Press(Key.Escape);
             app.Press(Key.Escape);
             File.Delete(Path.Combine(pictures, "portrait.png.pdf"));
+
+            // Characters the sheet's own fonts lack: emoji with a skin tone and a family, beside accents and Greek.
+            gm.atrasPersonaje();
+            gm.abrirCrearPersonaje();
+            app.Type("Ünïcödé Ελληνικά 👍 👍🏽 👨‍👩‍👧 ✔ ★");
+            gm.crearPersonaje();
+            gm.atrasPersonaje();
+            Shot("60-characters");
+
+            // Each font on every screen's bars: the sheet reopened after each switch, on a group of each.
+            foreach (var (font, fontName) in new[] { (0, "serif"), (2, "mono"), (1, "sans") })
+            {
+                gm.cambiarFuente(font);
+                gm.abrirMenuPersonaje(BenchSheets.Name);
+                gm.abrirPersonaje();
+                gm.abrirGlobalAtri();
+                Shot($"7{font}-font-{fontName}-traits");
+                gm.abrirHealth();
+                Shot($"7{font}-font-{fontName}-condition");
+                gm.abrirAtributos();
+                gm.abrirGlobalWeapon();
+                Shot($"7{font}-font-{fontName}-gear");
+                gm.atrasPersonaje();
+            }
         }
         finally
         {

@@ -11,7 +11,7 @@ public sealed unsafe partial class DesktopHost
 
     /// <summary>
     /// Opens the window hidden at the size for scale 1, sizes it for the display's scale (which SDL knows only
-    /// once a window exists), then shows it, so it appears at its final size.
+    /// once a window exists) or as it was last closed, then shows it, so it appears at its final size.
     /// </summary>
     private bool CreateScaledWindow()
     {
@@ -27,7 +27,12 @@ public sealed unsafe partial class DesktopHost
         }
         var (minW, minH) = WindowSizing.MinimumSize(_scale);
         SDL3.SDL_SetWindowMinimumSize(_window, minW, minH);
-        if (SDL3.SDL_ShowWindow(_window)) return true;
+        var maximize = ApplySavedPlacement();
+        if (SDL3.SDL_ShowWindow(_window))
+        {
+            if (maximize) SDL3.SDL_MaximizeWindow(_window);
+            return true;
+        }
         SDL3.SDL_DestroyWindow(_window); // none is left for closing to destroy twice
         _window = null;
         return false;

@@ -216,6 +216,7 @@ public sealed unsafe partial class DesktopHost : IFrameTarget, IFrameClock, IDis
             if (!rescaled) EnforceMinimumSize();
             UpdateDensity();
         }
+        TrackPlacement();
         var ok = _presenter!.Present((canvas, w, h) => _renderer!.Render(canvas, scene, w, h));
         if (ok) _frameLog?.Frame(startedAt);
         if (_events != null) _events.Damaged = false;
@@ -242,6 +243,7 @@ public sealed unsafe partial class DesktopHost : IFrameTarget, IFrameClock, IDis
         _renderer = null;
         if (_window != null)
         {
+            SavePlacement();
             SDL3.SDL_StopTextInput(_window);
             SDL3.SDL_DestroyWindow(_window);
             _window = null;

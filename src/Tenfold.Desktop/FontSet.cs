@@ -101,7 +101,9 @@ public sealed class FontSet : IDisposable
         while (i < text.Length)
         {
             var cp = TextExtensions.CodePointAt(text, i, out var width);
-            var face = ForCharacter(primary, cp);
+            // A joiner, a skin tone or a variation stays with the character before it, so the emoji face draws
+            // the whole sequence (a family, a thumb with its tone) as the one picture it makes of it.
+            var face = runFace != null && TextExtensions.JoinsSequence(cp) ? runFace : ForCharacter(primary, cp);
             if (runFace == null) runFace = face;
             else if (!ReferenceEquals(face, runFace))
             {
@@ -145,6 +147,26 @@ public sealed class FontSet : IDisposable
 
 internal static class TextExtensions
 {
+    /// <summary>
+    /// True for the code points that only join or modify the emoji before them: the zero-width joiner,
+    /// variation selectors, skin tones, tag characters and the keycap.
+    /// </summary>
+    public static bool JoinsSequence(int cp) =>
+        cp is 0x200D or 0xFE0E or 0xFE0F or 0x20E3 or (>= 0x1F3FB and <= 0x1F3FF) or (>= 0xE0020 and <= 0xE007F);
+
+    /// <summary>True when a stretch of text holds an emoji sequence, which needs shaping to become one picture.</summary>
+    public static bool HasSequence(ReadOnlySpan<char> text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (c is '\u200D' or '\uFE0F' or '\uFE0E' or '\u20E3') return true;
+            // Skin tones and tags lie beyond the first plane: their high surrogates are D83C and DB40.
+            if (c is '\uD83C' or '\uDB40' && i + 1 < text.Length && JoinsSequence(char.ConvertToUtf32(c, text[i + 1]))) return true;
+        }
+        return false;
+    }
+
     /// <summary>The code point at an index; a lone surrogate reads as the replacement character.</summary>
     public static int CodePointAt(string text, int index, out int width)
     {

@@ -104,6 +104,7 @@ public sealed class FrameLoop
             _scene.Tasks.CheckConditions();
             _scene.Input.DropHiddenFocus();
         }
+        _scene.Input.RefreshTooltip(_scene.Clock.Now);
         if (_quitRequested()) return false;
         if (NeedsFrame && _clock.Now >= _nextFrameAt) DrawFrame();
         return true;
@@ -122,7 +123,7 @@ public sealed class FrameLoop
 
     /// <summary>
     /// How long the next wait may last: until the next frame slot when a frame is owed, else until the next due
-    /// task, at most the condition poll interval while a task waits on a condition, else forever (-1).
+    /// task or tooltip, at most the condition poll interval while a task waits on a condition, else forever (-1).
     /// </summary>
     public int NextTimeoutMs()
     {
@@ -131,6 +132,8 @@ public sealed class FrameLoop
         if (NeedsFrame) return ToMs(_nextFrameAt - now);
         int? timeout = null;
         if (_scene.Tasks.NextDue() is { } due) timeout = ToMs(due - now);
+        // A tooltip the pointer rests on wakes the loop when its delay is over (the game clock follows this one).
+        if (_scene.Input.TooltipDueAt is { } tip) timeout = Math.Min(timeout ?? int.MaxValue, ToMs(tip - _scene.Clock.Now));
         if (_scene.Tasks.HasConditionWaits) timeout = Math.Min(timeout ?? ConditionPollMs, ConditionPollMs);
         return timeout ?? -1;
     }

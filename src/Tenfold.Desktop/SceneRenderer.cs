@@ -22,6 +22,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly IconPaths _icons;
     private readonly DropdownListDrawer _dropdownList = new();
     private readonly TooltipDrawer _tooltip = new();
+    private readonly LabelDrawer _labels = new();
     private int _drawn;
     private int _culled;
 
@@ -32,7 +33,7 @@ public sealed class SceneRenderer : IDisposable
         _context = new DrawContext(theme, text, _caches);
         _icons = new IconPaths(_caches);
         Drawers.Set<Panel>(new PanelDrawer());
-        Drawers.Set<Label>(new LabelDrawer());
+        Drawers.Set<Label>(_labels);
         Drawers.Set<Button>(new ButtonDrawer(_icons));
         Drawers.Set<TextInput>(new TextInputDrawer());
         Drawers.Set<Toggle>(new ToggleDrawer(_icons));
@@ -69,10 +70,13 @@ public sealed class SceneRenderer : IDisposable
         scene.Layout(pixelWidth, pixelHeight);
         _context.Begin(canvas, scene);
         _drawn = _culled = 0;
+        ShownTooltip = null;
         canvas.Clear(Theme.Background);
         canvas.Save();
         canvas.Scale(scene.PixelScale);
-        var clip = new Rect(0, 0, scene.CanvasWidth, scene.CanvasHeight);
+        // A window below the smallest scale shows part of the canvas: what lies outside it is not drawn.
+        var clip = scene.View;
+        canvas.Translate(-clip.X, -clip.Y);
         DrawNode(scene.Root, clip);
         var input = scene.Input;
         if (input.OpenDropdown is { } open && open.Visible)
@@ -80,11 +84,45 @@ public sealed class SceneRenderer : IDisposable
             _dropdownList.Draw(_context, open);
             _drawn++;
         }
-        else if (input.Hovered is Button { Tooltip.Length: > 0 } button && input.Pressed == null && button.Visible)
-            _tooltip.Draw(_context, button);
+        else if (TooltipOf(input.Tooltip) is { } tip)
+        {
+            _tooltip.Draw(_context, tip.Node, tip.Text);
+            ShownTooltip = tip.Text;
+        }
+        if (scene.ViewScrolls) DrawViewBars(scene);
         canvas.Restore();
         return new RenderStats(_drawn, _culled);
     }
+
+    /// <summary>Thin bars at the window's right and bottom edges that show which part of the canvas is in view.</summary>
+    private void DrawViewBars(Ui.Scene.Scene scene)
+    {
+        var view = scene.View;
+        const float thickness = 10, inset = 4;
+        if (scene.CanvasHeight > view.Height + 0.5f)
+        {
+            var h = view.Height * view.Height / scene.CanvasHeight;
+            var y = view.Y + (view.Height - h) * (view.Y / (scene.CanvasHeight - view.Height));
+            _context.FillRound(new Rect(view.Right - thickness - inset, y, thickness, h), Theme.ControlEdge, thickness / 2);
+        }
+        if (scene.CanvasWidth > view.Width + 0.5f)
+        {
+            var w = view.Width * view.Width / scene.CanvasWidth;
+            var x = view.X + (view.Width - w) * (view.X / (scene.CanvasWidth - view.Width));
+            _context.FillRound(new Rect(x, view.Bottom - thickness - inset, w, thickness), Theme.ControlEdge, thickness / 2);
+        }
+    }
+
+    /// <summary>The tooltip the last frame drew, or null (for tests).</summary>
+    public string? ShownTooltip { get; private set; }
+
+    /// <summary>What a tooltip shows: a button's hint; a label's whole text, only while its box cuts it.</summary>
+    private (Node Node, string Text)? TooltipOf(Node? tip) => tip switch
+    {
+        Button b => (b, b.Tooltip),
+        Label l when _labels.WasCut(l) => (l, l.Text),
+        _ => null,
+    };
 
     private void DrawNode(Node node, Rect clip)
     {
@@ -94,6 +132,7 @@ public sealed class SceneRenderer : IDisposable
         // A sized node wholly outside the clip is skipped with its subtree (rows scrolled out of view).
         if (b.Width > 0 && b.Height > 0 && !b.Intersects(clip)) { _culled++; return; }
         var drawer = Drawers.For(node.GetType());
+        _context.Clip = clip;
         drawer?.Draw(_context, node);
         _drawn++;
         NodeDrawn?.Invoke(node);

@@ -115,6 +115,9 @@ public sealed unsafe class SdlEvents : IEventSource
                 if (e.wheel.direction == SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED) dy = -dy;
                 // SDL counts away from the player as positive; the toolkit scrolls down for positive lines.
                 if (dy != 0) input.Wheel(e.wheel.mouse_x * Density, e.wheel.mouse_y * Density, -dy);
+                // Sideways (a tilted wheel, a touchpad, Shift and the wheel) only moves a view too small for the canvas.
+                var dx = e.wheel.direction == SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED ? -e.wheel.x : e.wheel.x;
+                if (dx != 0) input.WheelSideways(dx);
                 break;
             }
             case SDL_EventType.SDL_EVENT_KEY_DOWN:

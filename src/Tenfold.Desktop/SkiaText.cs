@@ -1,5 +1,6 @@
 // Text measuring, wrapping and drawing with the renderer's fonts, so what the toolkit measures is what is drawn.
 using SkiaSharp;
+using SkiaSharp.HarfBuzz;
 using Tenfold.Ui.Input;
 using Tenfold.Ui.Platform;
 using Tenfold.Ui.Widgets;
@@ -12,6 +13,8 @@ public sealed class SkiaText : ITextMeasurer, IDisposable
     private readonly SKFont _font = new() { Subpixel = true, LinearMetrics = true, Hinting = SKFontHinting.None, Edging = SKFontEdging.SubpixelAntialias };
     // Reused by every measure and draw: text is measured and drawn on the UI thread only.
     private readonly List<TextRun> _runs = new();
+    // Shapers for the faces that draw emoji sequences; every other run is drawn glyph by glyph.
+    private readonly Dictionary<SKTypeface, SKShaper> _shapers = new();
 
     public SkiaText(FontSet fonts) => Fonts = fonts;
 
@@ -29,7 +32,8 @@ public sealed class SkiaText : ITextMeasurer, IDisposable
         {
             _font.Typeface = run.Typeface;
             _font.Size = size;
-            width += _font.MeasureText(text.AsSpan(run.Start, run.Length));
+            var piece = text.AsSpan(run.Start, run.Length);
+            width += TextExtensions.HasSequence(piece) ? Shaper(run.Typeface).Shape(piece.ToString(), _font).Width : _font.MeasureText(piece);
         }
         return width;
     }
@@ -58,6 +62,15 @@ public sealed class SkiaText : ITextMeasurer, IDisposable
             _font.Typeface = run.Typeface;
             _font.Size = size;
             var piece = text.AsSpan(run.Start, run.Length);
+            if (TextExtensions.HasSequence(piece))
+            {
+                // An emoji sequence is shaped, so its face's ligature draws it as one picture.
+                var shaper = Shaper(run.Typeface);
+                var shaped = piece.ToString();
+                canvas.DrawShapedText(shaper, shaped, x, y, SKTextAlign.Left, _font, paint);
+                x += shaper.Shape(shaped, _font).Width;
+                continue;
+            }
             using (var blob = SKTextBlob.Create(piece, _font))
                 if (blob != null) canvas.DrawText(blob, x, y, paint);
             x += _font.MeasureText(piece);
@@ -80,5 +93,16 @@ public sealed class SkiaText : ITextMeasurer, IDisposable
         return lines;
     }
 
-    public void Dispose() => _font.Dispose();
+    private SKShaper Shaper(SKTypeface face)
+    {
+        if (!_shapers.TryGetValue(face, out var shaper)) _shapers[face] = shaper = new SKShaper(face);
+        return shaper;
+    }
+
+    public void Dispose()
+    {
+        foreach (var shaper in _shapers.Values) shaper.Dispose();
+        _shapers.Clear();
+        _font.Dispose();
+    }
 }

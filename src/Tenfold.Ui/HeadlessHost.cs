@@ -55,7 +55,8 @@ public sealed class HeadlessHost
         Scene.Layout(WindowWidth, WindowHeight);
         var b = node.Bounds;
         var s = Scene.PixelScale;
-        return ((b.X + b.Width / 2) * s, (b.Y + b.Height / 2) * s);
+        var view = Scene.View;
+        return ((b.X + b.Width / 2 - view.X) * s, (b.Y + b.Height / 2 - view.Y) * s);
     }
 
     /// <summary>Presses and releases the pointer at a node's centre, with a click count and held modifiers: whatever lies on top there gets the click.</summary>
@@ -138,13 +139,14 @@ public sealed class HeadlessHost
         AfterInput();
     }
 
-    /// <summary>What a frame does after input: condition waits are checked and focus leaves hidden controls.</summary>
+    /// <summary>What a frame does after input: condition waits are checked, focus leaves hidden controls, tooltips move on.</summary>
     private void AfterInput()
     {
         Scene.Inbox.RunPending(Scene.RunGuarded);
         Scene.Tasks.CheckConditions();
         Scene.Input.DropHiddenFocus();
         Scene.Layout(WindowWidth, WindowHeight);
+        Scene.Input.RefreshTooltip(Scene.Clock.Now);
     }
 
     /// <summary>The first node of a type and name anywhere in the scene, shown or not.</summary>

@@ -133,20 +133,6 @@ public sealed partial class WindowSession : IDisposable
         return _run.StartBuilt(program, [], env);
     }
 
-    /// <summary>Launches the program again after it ended, and waits for its new window as the first launch did.</summary>
-    public void Relaunch(string program)
-    {
-        var frames = Log.Count(l => l.StartsWith("first frame", StringComparison.Ordinal));
-        var env = DisplayEnv;
-        env["XDG_DATA_HOME"] = DataHome;
-        env["WAYLAND_DISPLAY"] = null;
-        _run.StartProgram(program, [], env);
-        WaitUntil(() => Log.Count(l => l.StartsWith("first frame", StringComparison.Ordinal)) > frames, "the new first frame", () => App.HasExited);
-        WindowId = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Tenfold$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
-        Window = Geometry();
-        if (Setup.WindowManager) WaitUntil(() => Xdotool("getwindowfocus").Trim() == WindowId, "the window to have the keyboard");
-    }
-
     /// <summary>The id of a top-level window by its exact title, from the window tree; null while there is none.</summary>
     public string? FindWindow(string title) =>
         Tool("xwininfo", ["-root", "-tree"]).Split('\n')
@@ -207,6 +193,15 @@ public sealed partial class WindowSession : IDisposable
         Tool("kill", ["-HUP", xsettings.Id.ToString(CultureInfo.InvariantCulture)]);
     }
 
+    /// <summary>Starts the program again on the same display over the same data folder, once the last run has ended.</summary>
+    public void Relaunch(string program, params string[] args)
+    {
+        if (_run.Program is { HasExited: false }) throw new InvalidOperationException("The last run has not ended.");
+        StartProgram(program, args);
+    }
+
+    private static bool IsFirstFrame(string line) => line.StartsWith("first frame", StringComparison.Ordinal);
+
     private void StartProgram(string program, string[] args) => StartProgram(env => _run.StartProgram(program, args, env));
 
     private void StartProgram(Func<Dictionary<string, string?>, Process> start)
@@ -214,8 +209,10 @@ public sealed partial class WindowSession : IDisposable
         var env = DisplayEnv;
         env["XDG_DATA_HOME"] = DataHome;
         env["WAYLAND_DISPLAY"] = null;
-        start(env);
-        WaitForLog(line => line.StartsWith("first frame", StringComparison.Ordinal), "the first frame");
+        // A run before this one said "first frame" too: wait for one more.
+        var framesBefore = Log.Count(IsFirstFrame);
+        var started = start(env);
+        WaitUntil(() => Log.Count(IsFirstFrame) > framesBefore, "the first frame", () => started.HasExited);
         // --sync waits until a window of that name is mapped.
         WindowId = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Tenfold$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
         Window = Geometry();
@@ -250,6 +247,12 @@ public sealed partial class WindowSession : IDisposable
 
     /// <summary>Runs an X tool (xprop, say) on the session's display and returns what it printed; fails on a non-zero exit.</summary>
     public string DisplayTool(string tool, params string[] args) => Tool(tool, args);
+
+    /// <summary>Runs wmctrl (the window manager's controls) on the session's display.</summary>
+    public string Wmctrl(params string[] args) => Tool("wmctrl", args);
+
+    /// <summary>Runs xprop (a window's properties) on the session's display.</summary>
+    public string Xprop(params string[] args) => Tool("xprop", args);
 
     private string Tool(string tool, string[] args) => _run.Tool(tool, args, DisplayEnv);
 

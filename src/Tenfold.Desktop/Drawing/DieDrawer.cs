@@ -5,42 +5,38 @@ using Tenfold.Ui.Widgets;
 
 namespace Tenfold.Desktop.Drawing;
 
-/// <summary>Draws a <see cref="DieFace"/> from a <see cref="DieShape"/> kept per size.</summary>
+/// <summary>
+/// Draws a <see cref="DieFace"/>. Each face of each size is drawn once, at the window's pixel scale, into a
+/// small picture of its own (<see cref="DieSprite"/>) that every later die of that face and size is copied from:
+/// a pool of a thousand dice is a thousand copies of at most ten pictures.
+/// </summary>
 public sealed class DieDrawer(NativeCaches caches) : IWidgetDrawer
 {
-    // Pools shrink their dice step by step to fit, so a few dozen sizes is plenty.
+    // Per size and scale, the shape; per face besides, the picture. A resize or a new pool size makes new ones,
+    // and the bound frees the old.
     private readonly NativeCache<float, DieShape> _shapes = caches.Make<float, DieShape>(64);
+    private readonly NativeCache<DieSprite.Key, DieSprite> _sprites = caches.Make<DieSprite.Key, DieSprite>(128);
+
+    // The picture lands pixel for pixel; linear sampling only smooths what rounding leaves.
+    private static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear);
+
+    /// <summary>How many die pictures were drawn so far, for checks that frames copy them rather than draw anew.</summary>
+    public int SpritesMade => _sprites.Made;
 
     public void Draw(DrawContext c, Node node)
     {
         var die = (DieFace)node;
-        var theme = c.Theme;
         var b = die.Bounds;
-        var shape = _shapes.Get(Math.Min(b.Width, b.Height), static side => new DieShape(side));
-        var side = shape.Side;
+        var side = Math.Min(b.Width, b.Height);
+        if (side <= 0) return;
+        var scale = c.Scene.PixelScale;
+        var key = new DieSprite.Key(side, scale, die.Value, c.FontOf(null));
+        var sprite = _sprites.Get(key, k => DieSprite.Make(k, _shapes.Get(k.Side, static s => new DieShape(s)), c.Theme, c.Text));
+        // The picture's pixels land on the window's pixels: its corner is snapped to a whole pixel.
         var cx = b.X + b.Width / 2;
         var top = b.Y + (b.Height - side) / 2;
-        var ten = die.Value == 10;
-        var one = die.Value == 1;
-        var canvas = c.Canvas;
-        canvas.Save();
-        canvas.Translate(cx, top);
-        c.Fill.Color = ten ? theme.Accent : one ? theme.DieOne : theme.DieFace;
-        canvas.DrawPath(shape.Outline, c.Fill);
-        var stroke = c.Stroke;
-        stroke.Color = ten ? theme.Focus : one ? theme.DieOneEdge : theme.DieEdge;
-        stroke.StrokeWidth = ten || one ? theme.Stroke * 1.6f : theme.Stroke;
-        stroke.StrokeJoin = SKStrokeJoin.Round;
-        canvas.DrawPath(shape.Outline, stroke);
-        stroke.StrokeWidth = theme.Stroke * 0.7f;
-        stroke.Color = stroke.Color.WithAlpha(0x90);
-        canvas.DrawPath(shape.Facets, stroke);
-        stroke.StrokeJoin = SKStrokeJoin.Miter;
-        canvas.Restore();
-        var size = shape.TextSize(die.Value);
-        var w = shape.LabelWidth(die.Value, c.Text);
-        var lh = c.Text.LineHeight(null, size);
-        var ink = ten ? theme.AccentInk : one ? theme.DieOneEdge : theme.Ink;
-        c.DrawText(DieShape.Label(die.Value), cx - w / 2, top + side * 0.4f - lh / 2 + shape.LabelAscent(die.Value, c.Text), null, size, true, ink);
+        var left = MathF.Round((cx - sprite.Width / 2) * scale) / scale;
+        var y = MathF.Round((top - sprite.Margin) * scale) / scale;
+        c.Canvas.DrawImage(sprite.Image, new SKRect(left, y, left + sprite.Width, y + sprite.Height), Sampling);
     }
 }

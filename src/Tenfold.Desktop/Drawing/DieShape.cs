@@ -1,18 +1,16 @@
-// The geometry of a die of one size: its kite outline, its lower facets and where each face's number sits.
+// The geometry of a die of one size: its kite outline, its lower facets and the size of each face's number.
 using System.Globalization;
 using SkiaSharp;
 
 namespace Tenfold.Desktop.Drawing;
 
 /// <summary>
-/// One size of die, made once: the outline and facet paths around the top centre of its square, and the
-/// measured width of each face's number. A pool of a thousand dice of one size shares one of these.
+/// One size of die, made once: the outline and facet paths around the top centre of its square, and the size
+/// of each face's number. The pictures of every face of that size are drawn from it.
 /// </summary>
 public sealed class DieShape : IDisposable
 {
     private static readonly string[] Faces = [.. Enumerable.Range(0, 11).Select(i => i.ToString(CultureInfo.InvariantCulture))];
-    private readonly float[] _widths = new float[Faces.Length];
-    private readonly float[] _ascents = new float[Faces.Length];
 
     public DieShape(float side)
     {
@@ -36,8 +34,6 @@ public sealed class DieShape : IDisposable
         facets.MoveTo(left, waist); facets.LineTo(0, inner); facets.LineTo(right, waist);
         facets.MoveTo(0, inner); facets.LineTo(0, bottom);
         Facets = facets.Snapshot();
-        Array.Fill(_widths, float.NaN);
-        Array.Fill(_ascents, float.NaN);
     }
 
     /// <summary>The side of the die's square, in canvas units.</summary>
@@ -55,22 +51,6 @@ public sealed class DieShape : IDisposable
     /// <summary>A face's number as text.</summary>
     public static string Label(int value) =>
         value >= 0 && value < Faces.Length ? Faces[value] : value.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>The width of a face's number in bold, measured once per face.</summary>
-    public float LabelWidth(int value, SkiaText text) =>
-        Metric(_widths, value, text, static (t, label, size) => t.Measure(label, null, size, bold: true));
-
-    /// <summary>Where the baseline of a face's number sits below the top of its line, asked of the font once per face.</summary>
-    public float LabelAscent(int value, SkiaText text) =>
-        Metric(_ascents, value, text, static (t, _, size) => t.Ascent(null, size, bold: true));
-
-    private float Metric(float[] kept, int value, SkiaText text, Func<SkiaText, string, float, float> measure)
-    {
-        if (value < 0 || value >= kept.Length) return measure(text, Label(value), TextSize(value));
-        var m = kept[value];
-        if (float.IsNaN(m)) kept[value] = m = measure(text, Faces[value], TextSize(value));
-        return m;
-    }
 
     public void Dispose()
     {

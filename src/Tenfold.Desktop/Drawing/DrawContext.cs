@@ -40,6 +40,15 @@ public sealed class DrawContext : IDisposable
     /// <summary>The scene of the frame being drawn.</summary>
     public Ui.Scene.Scene Scene { get; private set; } = null!;
 
+    /// <summary>
+    /// The part of the canvas the node being drawn can show in (its scroll views' viewports), so a drawer can
+    /// leave out what lies outside: the lines of a long text scrolled away.
+    /// </summary>
+    public Rect Clip { get; set; } = Rect.Everywhere;
+
+    /// <summary>The font a text is drawn in: its own, else the scene's default (the player's choice).</summary>
+    public FontFace? FontOf(FontFace? own) => own ?? Scene.DefaultFont;
+
     /// <summary>Shows the focus ring on buttons, toggles and drop-downs (after keyboard navigation, not clicks).</summary>
     public bool ShowFocus { get; set; }
 
@@ -54,6 +63,7 @@ public sealed class DrawContext : IDisposable
     {
         Canvas = canvas;
         Scene = scene;
+        Clip = Rect.Everywhere;
         _askedButton = null;
     }
 
@@ -115,7 +125,7 @@ public sealed class DrawContext : IDisposable
     public void DrawText(string text, float x, float baseline, FontFace? font, float size, bool bold, SKColor colour)
     {
         _text.Color = colour;
-        Text.DrawLine(Canvas, text, x, baseline, font, size, bold, _text);
+        Text.DrawLine(Canvas, text, x, baseline, FontOf(font), size, bold, _text);
     }
 
     public void Dispose()

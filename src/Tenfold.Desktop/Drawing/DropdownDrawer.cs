@@ -25,7 +25,7 @@ public sealed class DropdownDrawer(NativeCaches caches) : IWidgetDrawer
         c.Canvas.Save();
         c.Canvas.ClipRect(new SKRect(b.X, b.Y, b.Right - b.Height * 0.8f, b.Bottom));
         var lh = c.Text.LineHeight(d.Font, size);
-        c.DrawText(text, b.X + theme.InputPadding, b.Y + (b.Height - lh) / 2 + c.Text.Ascent(d.Font, size), d.Font, size, false, theme.Ink);
+        c.DrawText(text, b.X + theme.InputPadding, b.Y + (b.Height - lh) / 2 + c.Text.Ascent(c.FontOf(d.Font), size), d.Font, size, false, theme.Ink);
         c.Canvas.Restore();
         var chevron = _chevrons.Get(b.Height * 0.16f, static s =>
         {

@@ -24,7 +24,7 @@ public sealed class DropdownListDrawer : IWidgetDrawer
         c.StrokeRound(list, theme.DialogEdge, 2, 0);
         var size = Math.Min(theme.BodySize, rowHeight * 0.6f);
         var lh = c.Text.LineHeight(d.Font, size);
-        var ascent = c.Text.Ascent(d.Font, size);
+        var ascent = c.Text.Ascent(c.FontOf(d.Font), size);
         for (var i = 0; i < d.Options.Count; i++)
         {
             var row = new Rect(list.X, list.Y + i * rowHeight, list.Width, rowHeight);

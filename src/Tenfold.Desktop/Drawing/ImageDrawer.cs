@@ -40,8 +40,8 @@ public sealed class ImageDrawer(IconPaths icons) : IWidgetDrawer
         icons.Draw(c.Canvas, Icon.Picture, b.X + b.Width / 2, b.Y + b.Height / 2 - (iv.EmptyText.Length > 0 ? s * 0.4f : 0), s, theme.Hollow);
         if (iv.EmptyText.Length == 0) return;
         var size = theme.SizeOf(TextStyle.Muted);
-        var w = c.Text.Measure(iv.EmptyText, null, size);
-        c.DrawText(iv.EmptyText, b.X + (b.Width - w) / 2, b.Y + b.Height / 2 + s * 0.5f + c.Text.Ascent(null, size), null, size, false, theme.MutedInk);
+        var w = c.Text.Measure(iv.EmptyText, c.FontOf(null), size);
+        c.DrawText(iv.EmptyText, b.X + (b.Width - w) / 2, b.Y + b.Height / 2 + s * 0.5f + c.Text.Ascent(c.FontOf(null), size), null, size, false, theme.MutedInk);
     }
 
     private static void DrawPicture(DrawContext c, ImageView iv, Picture pic, SKImage image)

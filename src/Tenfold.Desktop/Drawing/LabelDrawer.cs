@@ -17,6 +17,9 @@ public sealed class LabelDrawer : IWidgetDrawer
     /// <summary>How many times lines were made (split, wrapped, cut), for checks that frames reuse them.</summary>
     public int LinesMade { get; private set; }
 
+    /// <summary>True when the label's text was cut to its box the last time it was drawn.</summary>
+    public bool WasCut(Label label) => _lines.TryGetValue(label, out var kept) && kept.Cut;
+
     public void Draw(DrawContext c, Node node)
     {
         var l = (Label)node;
@@ -28,30 +31,34 @@ public sealed class LabelDrawer : IWidgetDrawer
         var colour = theme.InkOf(l.Style);
         if (l.Parent is Button { Style: ButtonStyle.Primary or ButtonStyle.Danger }) colour = theme.AccentInk;
         else if (l.Parent is Button { Style: ButtonStyle.Tab or ButtonStyle.Group } tab && !c.IsSelected(tab)) colour = theme.MutedInk;
-        var lines = LinesOf(l, size, bold, c.Text);
+        var font = c.FontOf(l.Font);
+        var lines = LinesOf(l, font, size, bold, c.Text);
         var lineHeight = lines.LineHeight;
         var count = lines.Lines.Count;
         var top = l.CenterVertically ? b.Y + (b.Height - lineHeight * count) / 2 : b.Y;
         // A label inside a button with an icon leaves room for the icon on the left.
         var left = b.X;
         if (l.Parent is Button { Icon: not Icon.None } ib && ib.Caption == l) left += b.Height * 0.7f;
-        for (var i = 0; i < count; i++)
+        // Only the lines within the clip: a long result line scrolled mostly out of view draws what shows.
+        var clip = c.Clip;
+        var first = Math.Max(0, (int)((clip.Y - top) / lineHeight) - 1);
+        for (var i = first; i < count; i++)
         {
             var y = top + i * lineHeight;
-            if (y > b.Bottom + lineHeight * 4) break; // far below its box: nothing more worth drawing
+            if (y > b.Bottom + lineHeight * 4 || y > clip.Bottom) break; // below its box or out of view: nothing more worth drawing
             var x = l.Align switch
             {
                 TextAlign.Center => left + (b.Right - left - lines.WidthOf(i, c.Text)) / 2,
                 TextAlign.Right => b.Right - lines.WidthOf(i, c.Text),
                 _ => left,
             };
-            c.DrawText(lines.Lines[i], x, y + lines.Ascent, l.Font, size, bold, colour);
+            c.DrawText(lines.Lines[i], x, y + lines.Ascent, font, size, bold, colour);
         }
     }
 
-    private LabelLines LinesOf(Label l, float size, bool bold, SkiaText text)
+    private LabelLines LinesOf(Label l, FontFace? font, float size, bool bold, SkiaText text)
     {
-        var key = LabelLines.Key.Of(l, size, bold);
+        var key = LabelLines.Key.Of(l, font, size, bold);
         if (_lines.TryGetValue(l, out var kept) && kept.For.Equals(key)) return kept;
         var made = LabelLines.Make(key, text);
         _lines.AddOrUpdate(l, made);

@@ -12,9 +12,10 @@ public sealed class LabelLines
 {
     private readonly float[] _widths;
 
-    private LabelLines(Key key, List<string> lines, float lineHeight, float ascent)
+    private LabelLines(Key key, List<string> lines, float lineHeight, float ascent, bool cut)
     {
         For = key;
+        Cut = cut;
         Lines = lines;
         LineHeight = lineHeight;
         Ascent = ascent;
@@ -25,12 +26,12 @@ public sealed class LabelLines
     /// <summary>What the lines depend on; the box's width and height count only where wrapping or cutting uses them.</summary>
     public readonly record struct Key(string Text, FontFace? Font, float Size, bool Bold, bool Wrap, bool Truncate, float Width, float Height)
     {
-        /// <summary>The key for a label drawn at a size and weight, with its bounds as laid out now.</summary>
-        public static Key Of(Label l, float size, bool bold)
+        /// <summary>The key for a label drawn in a font at a size and weight, with its bounds as laid out now.</summary>
+        public static Key Of(Label l, FontFace? font, float size, bool bold)
         {
             var b = l.Bounds;
             var width = l.Wrap || l.Truncate ? b.Width : 0;
-            return new Key(l.Text, l.Font, size, bold, l.Wrap, l.Truncate, width, l.Truncate ? b.Height : 0);
+            return new Key(l.Text, font, size, bold, l.Wrap, l.Truncate, width, l.Truncate ? b.Height : 0);
         }
 
         // The text by reference first: a label keeps the same string until it is set anew.
@@ -44,6 +45,9 @@ public sealed class LabelLines
 
     /// <summary>What the lines were made for.</summary>
     public Key For { get; }
+
+    /// <summary>True when the box cut the text: lines dropped or shortened, ending in "…".</summary>
+    public bool Cut { get; }
 
     /// <summary>The lines to draw, top to bottom.</summary>
     public IReadOnlyList<string> Lines { get; }
@@ -67,21 +71,49 @@ public sealed class LabelLines
     {
         var lines = key.Wrap ? text.Wrap(key.Text, key.Font, key.Size, key.Width, key.Bold) : key.Text.Split('\n').ToList();
         var lineHeight = text.LineHeight(key.Font, key.Size);
-        if (key.Truncate) lines = TruncateToHeight(lines, key, lineHeight, text);
-        return new LabelLines(key, lines, lineHeight, text.Ascent(key.Font, key.Size, key.Bold));
+        var cut = false;
+        if (key.Truncate) lines = Truncate(lines, key, lineHeight, text, out cut);
+        return new LabelLines(key, lines, lineHeight, text.Ascent(key.Font, key.Size, key.Bold), cut);
     }
 
-    /// <summary>The lines that fit the box's height; the last kept line ends in "…" when any were dropped.</summary>
-    private static List<string> TruncateToHeight(List<string> lines, Key key, float lineHeight, SkiaText text)
+    private const string Ellipsis = "…";
+
+    /// <summary>
+    /// The lines that fit the box: as many as show whole (the space under the last line's letters may run past
+    /// the box's bottom, as that space is empty), the last kept one ending in "…" when any were dropped, and
+    /// every line too wide for the box (one that does not wrap) shortened to end in "…".
+    /// </summary>
+    private static List<string> Truncate(List<string> lines, Key key, float lineHeight, SkiaText text, out bool cut)
     {
-        var fit = Math.Max(1, (int)Math.Floor(key.Height / lineHeight));
-        if (lines.Count <= fit) return lines;
-        var kept = lines.GetRange(0, fit);
-        var last = kept[^1].TrimEnd();
-        const string ellipsis = "…";
-        while (last.Length > 0 && text.Measure(last + ellipsis, key.Font, key.Size, key.Bold) > key.Width)
-            last = last[..TextNav.Prev(last, last.Length)].TrimEnd();
-        kept[^1] = last + ellipsis;
+        var leading = lineHeight - key.Size;
+        var fit = Math.Max(1, (int)Math.Floor((key.Height + leading / 2) / lineHeight));
+        cut = lines.Count > fit;
+        var kept = cut ? lines.GetRange(0, fit) : lines;
+        if (cut) kept[^1] = Shorten(kept[^1].TrimEnd(), key, text, always: true);
+        if (!key.Wrap)
+            for (var i = 0; i < kept.Count; i++)
+            {
+                var line = Shorten(kept[i], key, text, always: false);
+                if (ReferenceEquals(line, kept[i])) continue;
+                kept[i] = line;
+                cut = true;
+            }
         return kept;
+    }
+
+    /// <summary>A line that fits the width: as it is when it fits (unless <paramref name="always"/>), else cut to end in "…".</summary>
+    private static string Shorten(string line, Key key, SkiaText text, bool always)
+    {
+        if (!always && text.Measure(line, key.Font, key.Size, key.Bold) <= key.Width) return line;
+        // The longest start that fits with the "…", found by halving: a pasted name can be very long.
+        int lo = 0, hi = line.Length;
+        while (lo < hi)
+        {
+            var mid = TextNav.Snap(line, (lo + hi + 1) / 2);
+            if (mid <= lo) mid = Math.Min(hi, TextNav.Next(line, lo));
+            if (text.Measure(line[..mid] + Ellipsis, key.Font, key.Size, key.Bold) <= key.Width) lo = mid;
+            else hi = mid - 1;
+        }
+        return line[..TextNav.Snap(line, lo)].TrimEnd() + Ellipsis;
     }
 }

@@ -1,4 +1,4 @@
-// How a scroll view looks: nothing under its content, a thumb over it when the content is taller than the view.
+// How a scroll view looks: nothing under its content, a thumb in its gutter when the content is taller than the view.
 using Tenfold.Ui;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
@@ -19,6 +19,8 @@ public sealed class ScrollViewDrawer : IViewportDrawer
         var extent = sv.Extent;
         var thumb = Math.Max(60, b.Height * b.Height / extent);
         var y = b.Y + (b.Height - thumb) * (sv.Offset / max);
-        c.FillRound(new Rect(b.Right - 12, y, 8, thumb), c.Theme.ControlEdge, 4);
+        // In the gutter the view keeps clear of its rows.
+        var x = sv.BarGutter >= 8 ? b.Right - sv.BarGutter / 2 - 4 : b.Right - 12;
+        c.FillRound(new Rect(x, y, 8, thumb), c.Theme.ControlEdge, 4);
     }
 }

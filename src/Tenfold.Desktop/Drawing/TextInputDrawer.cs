@@ -28,7 +28,7 @@ public sealed class TextInputDrawer : IWidgetDrawer
         var size = ti.Size > 0 ? ti.Size : theme.BodySize;
         var pad = theme.InputPadding;
         var lineHeight = c.Text.LineHeight(ti.Font, size);
-        var ascent = c.Text.Ascent(ti.Font, size);
+        var ascent = c.Text.Ascent(c.FontOf(ti.Font), size);
         c.Canvas.Save();
         c.Canvas.ClipRect(new SKRect(b.X + 2, b.Y + 2, b.Right - 2, b.Bottom - 2));
         if (ti.Text.Length == 0 && !focused)

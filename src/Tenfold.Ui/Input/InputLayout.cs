@@ -18,8 +18,10 @@ public static class InputLayout
     {
         var size = input.Size > 0 ? input.Size : defaultSize;
         var width = input.Multiline ? Math.Max(0, input.Bounds.Width - 2 * padding) : float.PositiveInfinity;
-        if (input.LayoutCache is { } cached && cached.IsFor(input.Text, width, input.Font, size, measurer)) return cached;
-        var layout = new TextLayout(input.Text, width, input.Font, size, measurer);
+        // An input that names no font is drawn in the scene's default, so it is measured in that too.
+        var font = input.Font ?? input.Scene?.DefaultFont;
+        if (input.LayoutCache is { } cached && cached.IsFor(input.Text, width, font, size, measurer)) return cached;
+        var layout = new TextLayout(input.Text, width, font, size, measurer);
         input.LayoutCache = layout;
         return layout;
     }

@@ -62,19 +62,27 @@ public sealed partial class InputRouter
 
     private float Unit(float px) => px / _scene.PixelScale;
 
-    private PointerInput At(float x, float y, int clicks = 1, KeyMods mods = KeyMods.None) => new(Unit(x), Unit(y), clicks, mods);
+    // A window position on the canvas: the window may show only part of it (a window below the smallest scale).
+    private float UnitX(float px) => px / _scene.PixelScale + _scene.View.X;
+    private float UnitY(float px) => px / _scene.PixelScale + _scene.View.Y;
+
+    private PointerInput At(float x, float y, int clicks = 1, KeyMods mods = KeyMods.None) => new(UnitX(x), UnitY(y), clicks, mods);
 
     /// <summary>The topmost visible hit target at a window position, or null.</summary>
     public Node? HitTest(float x, float y)
     {
         _scene.EnsureLayout();
-        var ux = Unit(x);
-        var uy = Unit(y);
+        var ux = UnitX(x);
+        var uy = UnitY(y);
         if (OpenDropdown is { } dd && dd.ListRect.Contains(ux, uy)) return dd;
-        return HitTest(_scene.Root, ux, uy, Rect.Everywhere);
+        return TopmostAt(_scene.Root, ux, uy, Rect.Everywhere, static n => n.IsHitTarget);
     }
 
-    private static Node? HitTest(Node node, float x, float y, Rect clip)
+    /// <summary>
+    /// The topmost visible node at a canvas position that <paramref name="accepts"/> takes, in draw order (later
+    /// siblings and children on top), inside what scroll views show.
+    /// </summary>
+    private static Node? TopmostAt(Node node, float x, float y, Rect clip, Func<Node, bool> accepts)
     {
         if (!node.Shown || node.ScaledAway) return null;
         var b = node.LaidOutBounds;
@@ -89,10 +97,10 @@ public sealed partial class InputRouter
         var children = node.ChildrenWithin(childClip, out var first, out var end);
         for (var i = end - 1; i >= first; i--)
         {
-            var hit = HitTest(children[i], x, y, childClip);
+            var hit = TopmostAt(children[i], x, y, childClip, accepts);
             if (hit != null) return hit;
         }
-        if (node.IsHitTarget && b.Contains(x, y) && clip.Contains(x, y)) return node;
+        if (accepts(node) && b.Contains(x, y) && clip.Contains(x, y)) return node;
         return null;
     }
 
@@ -105,6 +113,7 @@ public sealed partial class InputRouter
         var hit = HitTest(x, y);
         hit?.OnPointerOver(this, At(x, y));
         if (hit != Hovered) { Hovered = hit; _scene.Invalidate(); }
+        TrackTooltip(x, y);
         PointerDrag(x, y);
     }
 
@@ -116,12 +125,13 @@ public sealed partial class InputRouter
     {
         _pressClicks = Math.Max(1, clicks);
         _pressMods = mods;
+        SuppressTooltip();
         var hit = HitTest(x, y);
         _dragCandidate = null;
         _dragScroll = null;
         if (OpenDropdown is { } open)
         {
-            if (hit == open && open.ListRect.Contains(Unit(x), Unit(y)))
+            if (hit == open && open.ListRect.Contains(UnitX(x), UnitY(y)))
             {
                 Pressed = open;
                 return;
@@ -161,7 +171,16 @@ public sealed partial class InputRouter
         if (OpenDropdown != null) return;
         // The innermost node under the pointer that can still scroll takes the notch.
         for (var n = HitTest(x, y); n != null; n = n.Parent)
-            if (n.OnWheel(this, dy)) return;
+            if (n.OnWheel(this, dy)) { TrackTooltip(x, y); return; }
+        // Nothing under the pointer scrolls: a window too small for the canvas scrolls its view.
+        if (_scene.ScrollView(0, dy * WheelStep)) TrackTooltip(x, y);
+    }
+
+    /// <summary>The wheel turned sideways: positive dx shows more of the canvas to the right, when the window shows only part of it.</summary>
+    public void WheelSideways(float dx)
+    {
+        if (OpenDropdown != null) return;
+        _scene.ScrollView(dx * WheelStep, 0);
     }
 
     /// <summary>Layout units scrolled per wheel line.</summary>

@@ -85,8 +85,13 @@ public partial class Node
         foreach (var c in kids)
         {
             if (!c._shown) continue;
-            var r = c.Layout.Resolve(b.Width, b.Height);
-            c._bounds = r.Offset(b.X, b.Y);
+            // An overlay covers what the window shows: in a window too small for the canvas it stays in view.
+            if (c._isModal && Scene is { ViewScrolls: true } scene)
+            {
+                var view = scene.View;
+                c._bounds = c.Layout.Resolve(view.Width, view.Height).Offset(view.X, view.Y);
+            }
+            else c._bounds = c.Layout.Resolve(b.Width, b.Height).Offset(b.X, b.Y);
             c.LayoutChildren(clip);
         }
     }

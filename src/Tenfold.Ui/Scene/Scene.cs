@@ -2,6 +2,7 @@ using Tenfold.Ui.Input;
 using Tenfold.Ui.Messages;
 using Tenfold.Ui.Platform;
 using Tenfold.Ui.Tasks;
+using Tenfold.Ui.Widgets;
 
 namespace Tenfold.Ui.Scene;
 
@@ -53,6 +54,57 @@ public sealed class Scene
     }
 
     private float _minCanvasWidth;
+
+    /// <summary>
+    /// The smallest scale the canvas is drawn at, in window pixels per layout unit; 0 for no limit. A window too
+    /// small for the whole canvas at this scale shows part of it and scrolls (<see cref="ScrollView"/>), so text
+    /// never shrinks below a readable size.
+    /// </summary>
+    public float MinPixelScale
+    {
+        get => _minPixelScale;
+        set { _minPixelScale = value; Invalidate(); }
+    }
+
+    private float _minPixelScale;
+
+    /// <summary>The part of the canvas the window shows, in layout units: all of it unless the window is below the smallest scale.</summary>
+    public Rect View { get; private set; }
+
+    /// <summary>True when the canvas is larger than the window shows, so the view scrolls.</summary>
+    public bool ViewScrolls => CanvasWidth - View.Width > 0.5f || CanvasHeight - View.Height > 0.5f;
+
+    /// <summary>
+    /// Moves the part of the canvas the window shows by layout units, kept within the canvas; returns whether
+    /// it moved (a view that shows the whole canvas never does).
+    /// </summary>
+    public bool ScrollView(float dx, float dy)
+    {
+        var x = Math.Clamp(View.X + dx, 0, Math.Max(0, CanvasWidth - View.Width));
+        var y = Math.Clamp(View.Y + dy, 0, Math.Max(0, CanvasHeight - View.Height));
+        if (x == View.X && y == View.Y) return false;
+        View = View with { X = x, Y = y };
+        Invalidate();
+        return true;
+    }
+
+    /// <summary>
+    /// The font drawn wherever a text names none of its own (tooltips, dialogs built after a font switch); null
+    /// leaves it to the renderer's default.
+    /// </summary>
+    public FontFace? DefaultFont
+    {
+        get => _defaultFont;
+        set { if (ReferenceEquals(_defaultFont, value)) return; _defaultFont = value; Invalidate(); }
+    }
+
+    private FontFace? _defaultFont;
+
+    /// <summary>
+    /// Raised by a layout pass that finds the canvas or the part of it the window shows a new size, before
+    /// anything is placed, so content sized to the window (a dialog that grows up to it) can be arranged anew.
+    /// </summary>
+    public event Action? CanvasResized;
 
     /// <summary>The window size in pixels the scene was last laid out for.</summary>
     public (int Width, int Height) WindowSize { get; private set; }
@@ -162,8 +214,19 @@ public sealed class Scene
         // further so nothing is cut off at the sides, and the canvas grows taller instead.
         PixelScale = windowHeight / ReferenceHeight;
         if (MinCanvasWidth > 0 && windowWidth / PixelScale < MinCanvasWidth) PixelScale = windowWidth / MinCanvasWidth;
-        CanvasHeight = windowHeight / PixelScale;
-        CanvasWidth = windowWidth / PixelScale;
+        // Below the smallest scale the canvas keeps its least size and the window shows part of it.
+        if (MinPixelScale > 0 && PixelScale < MinPixelScale) PixelScale = MinPixelScale;
+        var before = (CanvasWidth, CanvasHeight, View.Width, View.Height);
+        var viewWidth = windowWidth / PixelScale;
+        var viewHeight = windowHeight / PixelScale;
+        CanvasHeight = Math.Max(viewHeight, MinPixelScale > 0 && PixelScale <= MinPixelScale ? ReferenceHeight : 0);
+        CanvasWidth = Math.Max(viewWidth, MinPixelScale > 0 && PixelScale <= MinPixelScale ? MinCanvasWidth : 0);
+        View = new Rect(
+            Math.Clamp(View.X, 0, Math.Max(0, CanvasWidth - viewWidth)),
+            Math.Clamp(View.Y, 0, Math.Max(0, CanvasHeight - viewHeight)),
+            viewWidth, viewHeight);
+        if (before != (CanvasWidth, CanvasHeight, View.Width, View.Height) && CanvasResized is { } resized)
+            RunGuarded("canvas resize", resized);
         Root.Bounds = new Rect(0, 0, CanvasWidth, CanvasHeight);
         Root.LayoutChildren();
         // Laying out can clamp scroll offsets, which invalidates; the result is final for this version.

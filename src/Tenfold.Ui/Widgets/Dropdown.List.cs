@@ -12,10 +12,11 @@ public partial class Dropdown
         {
             var b = Bounds;
             var h = b.Height * Options.Count;
-            // Below the control when it fits on the canvas, else above it, else as low as it can go.
-            var canvas = Scene?.CanvasHeight ?? float.PositiveInfinity;
+            // Below the control when it fits in the window's view, else above it, else as low as it can go.
+            var top = Scene?.View.Y ?? 0;
+            var bottom = Scene is { } scene ? scene.View.Bottom : float.PositiveInfinity;
             var y = b.Bottom;
-            if (y + h > canvas) y = b.Y - h >= 0 ? b.Y - h : Math.Max(0, canvas - h);
+            if (y + h > bottom) y = b.Y - h >= top ? b.Y - h : Math.Max(top, bottom - h);
             return new Rect(b.X, y, b.Width, h);
         }
     }

@@ -49,7 +49,12 @@ public class Label : Node
     /// <summary>Centres the text vertically in its rectangle (single lines in bars and buttons).</summary>
     public bool CenterVertically { get => _centerVertically; set => SetDrawn(ref _centerVertically, value); }
     private bool _centerVertically;
-    /// <summary>Draws only the lines that fit the rectangle's height, ending the last one with "…" when text is cut.</summary>
+    /// <summary>
+    /// Draws only the lines that fit the rectangle's height, ending the last one with "…" when text is cut; a
+    /// label that does not wrap also ends each line too wide for the rectangle with "…".
+    /// </summary>
     public bool Truncate { get => _truncate; set => SetDrawn(ref _truncate, value); }
     private bool _truncate;
+    /// <summary>Offers the whole text as a tooltip; the renderer shows it only while the box cuts the text.</summary>
+    public bool TipWhenCut { get; set; }
 }

@@ -34,6 +34,16 @@ public class ScrollView : Node
         }
     }
 
+    /// <summary>
+    /// The strip at the right kept for the scroll bar while the content is taller than the view, so the bar never
+    /// covers a row; in layout units. None by default: the bar then floats over the content's right edge.
+    /// </summary>
+    public float BarGutter { get => _barGutter; set => SetDrawn(ref _barGutter, value); }
+    private float _barGutter;
+
+    /// <summary>True while the content is taller than the view, so the scroll bar shows.</summary>
+    public bool Scrolls => MaxOffset > 0;
+
     /// <summary>The content's scrollable height.</summary>
     public float Extent => Math.Max(Content.Layout.Height, Content.ChildrenBottom());
 
@@ -66,8 +76,9 @@ public class ScrollView : Node
     {
         var b = LaidOutBounds;
         var inner = clip.Intersect(b);
-        var r = Content.Layout.Resolve(b.Width, b.Height);
         var extent = Extent;
+        var width = extent > b.Height ? Math.Max(0, b.Width - _barGutter) : b.Width;
+        var r = Content.Layout.Resolve(width, b.Height);
         // The content may have shrunk since the offset was set: clamp before placing it.
         var max = Math.Max(0, extent - b.Height);
         if (_offset > max) _offset = max;

@@ -1,55 +1,88 @@
-// The drawn dice beside a result line: one die face per rolled die, in a wrapping grid.
+// The drawn dice beside a result line: one die face per rolled die, in rows that wrap at the tray's width.
+using System.Globalization;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
 
 namespace Tenfold.Dice;
 
-/// <summary>Fills a dice panel's container with one <see cref="DieFace"/> per die, in roll order, row by row.</summary>
+/// <summary>
+/// Fills a dice tray with one <see cref="DieFace"/> per die, row by row. The tray stacks its rows, so a long
+/// pool in a scrolling panel lays out, draws and hits only the rows in view.
+/// </summary>
 public static class DiceTray
 {
-    /// <summary>The side of a die when the container has room, in layout units.</summary>
+    /// <summary>The side of a die while a pool is small, in layout units.</summary>
     public const float DieSize = 160;
-    /// <summary>The smallest side dice shrink to when a large pool must fit the container.</summary>
-    public const float MinDieSize = 18;
+
+    /// <summary>The smallest side a die takes: its number stays readable at the smallest text scale.</summary>
+    public const float MinDieSize = 112;
+
+    /// <summary>A pool that fits in this many rows of full-size dice keeps them; a larger one shrinks its dice.</summary>
+    public const int FullSizeRows = 3;
+
     private const float GapRatio = 0.15f;
 
-    /// <summary>Replaces the container's dice with the given faces.</summary>
-    public static void Fill(Node container, IReadOnlyList<int> faces, Ui.Scene.Scene? scene)
+    /// <summary>Where dice go: the side of each die, the distance between neighbours and the dice per row.</summary>
+    public readonly record struct GridShape(float Size, float Step, int Columns)
     {
-        foreach (var old in container.Children.OfType<DieFace>().ToList()) old.Destroy();
-        if (faces.Count == 0) return;
+        /// <summary>The rows a pool of this many dice takes.</summary>
+        public int Rows(int count) => count <= 0 ? 0 : (count + Columns - 1) / Columns;
 
-        // The panel has just been shown: lay out so the container's width and height are current.
-        scene?.EnsureLayout();
-        var grid = Grid(faces.Count, container.Bounds.Width, container.Bounds.Height);
-        for (var i = 0; i < faces.Count; i++)
-        {
-            var die = new DieFace(faces[i], "Die" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            var col = i % grid.Columns;
-            var row = i / grid.Columns;
-            die.Layout.At(col * grid.Step, row * grid.Step, grid.Size, grid.Size);
-            container.Add(die);
-        }
+        /// <summary>The height of those rows, with no gap under the last.</summary>
+        public float Height(int count) => count <= 0 ? 0 : Rows(count) * Step - (Step - Size);
     }
 
-    /// <summary>Where dice go: the side of each die, the distance between neighbours and the dice per row.</summary>
-    public readonly record struct GridShape(float Size, float Step, int Columns);
-
     /// <summary>
-    /// The grid for a pool: full-size dice while they fit, smaller ones when a large pool would overflow the
-    /// container's height. A container not yet laid out (no width) takes ten dice a row.
+    /// The grid for a pool at a width: full-size dice while the pool fits in a few rows, smaller ones for a
+    /// larger pool, never below the readable size; what does not fit below that scrolls. A width of zero
+    /// (not laid out yet) takes ten dice a row.
     /// </summary>
-    public static GridShape Grid(int count, float width, float height)
+    public static GridShape Grid(int count, float width)
     {
         var size = DieSize;
         while (true)
         {
-            var step = size * (1 + GapRatio);
-            var columns = width > 0 ? Math.Max(1, (int)((width + size * GapRatio) / step)) : 10;
-            var rows = (count + columns - 1) / columns;
-            var fits = height <= 0 || rows * step - size * GapRatio <= height;
-            if (fits || size <= MinDieSize) return new GridShape(size, step, columns);
+            var shape = Shape(size, width);
+            if (shape.Rows(count) <= FullSizeRows || size <= MinDieSize) return shape;
             size = Math.Max(MinDieSize, size * 0.9f);
         }
     }
+
+    private static GridShape Shape(float size, float width)
+    {
+        var step = size * (1 + GapRatio);
+        var columns = width > 0 ? Math.Max(1, (int)((width + size * GapRatio) / step)) : 10;
+        return new GridShape(size, step, columns);
+    }
+
+    /// <summary>Replaces the tray's dice with the given faces, in the given order, in rows of the grid.</summary>
+    public static void Fill(Node tray, IReadOnlyList<int> faces, GridShape grid)
+    {
+        foreach (var old in tray.Children.Where(c => c is DieFace || c.Name.StartsWith(RowPrefix, StringComparison.Ordinal)).ToList())
+            old.Destroy();
+        tray.Stack ??= new StackLayout(Spacing: grid.Step - grid.Size);
+        if (tray.Stack.Spacing != grid.Step - grid.Size) tray.Stack = new StackLayout(Spacing: grid.Step - grid.Size);
+        for (var start = 0; start < faces.Count; start += grid.Columns)
+        {
+            var row = new Node(RowPrefix + (start / grid.Columns).ToString(CultureInfo.InvariantCulture));
+            row.Layout.H = Ui.HAnchor.Stretch;
+            row.Layout.Height = grid.Size;
+            var end = Math.Min(faces.Count, start + grid.Columns);
+            row.ReserveChildren(end - start);
+            for (var i = start; i < end; i++)
+            {
+                var die = new DieFace(faces[i], "Die" + i.ToString(CultureInfo.InvariantCulture));
+                die.Layout.At((i - start) * grid.Step, 0, grid.Size, grid.Size);
+                row.Add(die);
+            }
+            tray.Add(row);
+        }
+        tray.Layout.Height = grid.Height(faces.Count);
+    }
+
+    /// <summary>The dice in a tray, in the order they are shown.</summary>
+    public static IEnumerable<DieFace> Dice(Node tray) =>
+        tray.Children.SelectMany(c => c is DieFace d ? [d] : c.Children.OfType<DieFace>());
+
+    private const string RowPrefix = "DiceRow";
 }

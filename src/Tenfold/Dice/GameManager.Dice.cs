@@ -2,7 +2,6 @@
 using System.Globalization;
 using Tenfold.Dice;
 using Tenfold.Sheet;
-using Tenfold.Ui.Scene;
 
 namespace Tenfold.App;
 
@@ -10,6 +9,12 @@ public partial class GameManager
 {
     /// <summary>The largest pool that is rolled; weapon values are free text, so any number can be typed.</summary>
     public const long MaxDicePool = 1000;
+
+    /// <summary>The arrangement of the single-pool panel <see cref="canvasDados"/>; assigned by the scene.</summary>
+    public DicePanel DiceOne { get; set; } = null!;
+
+    /// <summary>The arrangement of the weapon panel <see cref="canvasDados2"/>; assigned by the scene.</summary>
+    public DicePanel DiceTwo { get; set; } = null!;
 
     /// <summary>The roll title for an attribute named by its first dot; any other position has no title.</summary>
     public static string AttributeTitle(int x) =>
@@ -39,13 +44,34 @@ public partial class GameManager
 
     public void lanzarWeapon(List<string> cad)
     {
-        var a = DecimalText.Parse(cad[2]);
-        var b = DecimalText.Parse(cad[3]);
-        var c = DecimalText.Parse(cad[4]);
-        var d = DecimalText.Parse(cad[5]);
+        if (!WeaponValue(cad, 2, out var a) || !WeaponValue(cad, 3, out var b) || !WeaponValue(cad, 4, out var c)
+            || !WeaponValue(cad, 5, out var d))
+            return;
         // In 64 bits: two large attack values must not wrap round to a small or negative pool.
         var attack = (long)a + b - c;
         lanzarDados2(attack, d, cad[1]);
+    }
+
+    /// <summary>
+    /// Reads one of a weapon's numbers (payload elements 2 to 5). A value that is no whole number is not rolled:
+    /// the player is told which of the weapon's columns holds it, and nothing else changes.
+    /// </summary>
+    private bool WeaponValue(List<string> cad, int element, out int value)
+    {
+        if (DecimalText.TryParse(cad[element], out value)) return true;
+        var column = Tenfold.Scene.AppScene.WeaponHeadings[element - 1];
+        var weapon = cad[1].Trim().Length > 0 ? cad[1] : "this weapon";
+        var why = LooksWhole(cad[element]) ? "is too large" : "is not a whole number";
+        mostrarMensaje($"Cannot roll {weapon}: {column} {why}.");
+        return false;
+    }
+
+    /// <summary>True for digits with an optional sign and blanks around them: a whole number, if perhaps a huge one.</summary>
+    private static bool LooksWhole(string text)
+    {
+        var t = text.Trim();
+        if (t.Length > 0 && t[0] is '+' or '-') t = t[1..];
+        return t.Length > 0 && t.All(char.IsAsciiDigit);
     }
 
     public void cerrarDados() => canvasDados.Shown = false;
@@ -61,7 +87,7 @@ public partial class GameManager
         var labels = canvasDados.GetLabels();
         labels[0].Text = nom;
         labels[1].Text = ResultLine(faces);
-        ShowDice(canvasDados, "DiceFaces", faces);
+        DiceOne.Show(faces);
     }
 
     /// <summary>Rolls an attack pool, then a damage pool, and shows both on the weapon panel.</summary>
@@ -75,8 +101,7 @@ public partial class GameManager
         labels[0].Text = nom;
         labels[1].Text = ResultLine(attack);
         labels[2].Text = ResultLine(damage);
-        ShowDice(canvasDados2, "DiceFacesAttack", attack);
-        ShowDice(canvasDados2, "DiceFacesDamage", damage);
+        DiceTwo.Show(attack, damage);
     }
 
     /// <summary>The switched-on dots of the attribute whose first dot sits at <paramref name="first"/>.</summary>
@@ -94,7 +119,8 @@ public partial class GameManager
     private bool RefuseHugePool(long pool)
     {
         if (pool <= MaxDicePool) return false;
-        mostrarMensaje("Too many dice: " + pool.ToString(CultureInfo.InvariantCulture));
+        mostrarMensaje("Too many dice: " + pool.ToString(CultureInfo.InvariantCulture)
+            + " (at most " + MaxDicePool.ToString(CultureInfo.InvariantCulture) + " can be rolled)");
         return true;
     }
 
@@ -112,13 +138,5 @@ public partial class GameManager
         var parts = new string[faces.Count];
         for (var i = 0; i < faces.Count; i++) parts[i] = DecimalText.Format(faces[i]);
         return string.Join(" | ", parts);
-    }
-
-    /// <summary>Rebuilds the drawn dice of one pool in the panel's container; a panel without one shows the line only.</summary>
-    private void ShowDice(Node panel, string containerName, List<int> faces)
-    {
-        var container = panel.FindAny(containerName);
-        if (container == null) return;
-        DiceTray.Fill(container, faces, Scene);
     }
 }

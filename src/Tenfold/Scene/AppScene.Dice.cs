@@ -1,5 +1,7 @@
-// The scene: the two dice panels. Their title and result labels come first; the dice faces go in containers.
+// The scene: the two dice panels. Their title and result labels come first; each pool's dice go in a tray.
 using Tenfold.App;
+using Tenfold.Dice;
+using Tenfold.Ui;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
 
@@ -9,39 +11,83 @@ public static partial class AppScene
 {
     private static void BuildDice(Node general, GameManager gm)
     {
-        const float w = 1700, h = 720;
-        var one = Make.Overlay(general, "canvasDados", w, h, out var box);
-        gm.canvasDados = one;
-        var inner = w - 2 * Metrics.Pad;
-        Make.Title(box, "", "DadosTitulo", Metrics.Pad, 40, inner - Metrics.IconSize - Metrics.Gap);
-        // The faces' room holds the largest pool the roller draws, at the dice's smallest size.
-        Make.Text(box, "", "DadosResultado", TextStyle.Body, Metrics.Pad, 480, inner, 90);
-        Faces(box, "DiceFaces", Metrics.Pad, 170, inner, 300);
-        Make.IconButton(box, Icon.Close, "DadosCerrarX", "Close", gm.cerrarDados, w - Metrics.Pad - Metrics.IconSize, 43);
-        Make.Button(box, "Close", "DadosCerrar", ButtonStyle.Primary, gm.cerrarDados, w - Metrics.Pad - 380, h - Metrics.Pad - Metrics.ButtonHeight, 380);
+        // The title is the first text label; the result lines follow it, in the scrolling content, before
+        // anything else that has text. Where it all goes is the panel's own arrangement (DicePanel).
+        gm.DiceOne = DicePanelNodes(general, "canvasDados", "Dados", gm.cerrarDados, content =>
+        {
+            var line = ResultLine(content, "DadosResultado");
+            return [new DicePanel.Pool(line, Tray(content, "DiceFaces"), NoDice(content, "DadosVacio"), null)];
+        });
+        gm.canvasDados = gm.DiceOne.Overlay;
 
-        const float h2 = 1160;
-        var two = Make.Overlay(general, "canvasDados2", w, h2, out var box2);
-        gm.canvasDados2 = two;
-        // Title, attack line, damage line: the first three labels. The headings follow them in the hierarchy
-        // but sit to the left of the lines on screen.
-        const float headW = 300;
-        Make.Title(box2, "", "Dados2Titulo", Metrics.Pad, 40, inner - Metrics.IconSize - Metrics.Gap);
-        Make.Text(box2, "", "Dados2Ataque", TextStyle.Body, Metrics.Pad + headW, 505, inner - headW, 70);
-        Make.Text(box2, "", "Dados2Danno", TextStyle.Body, Metrics.Pad + headW, 945, inner - headW, 70);
-        Make.Heading(box2, "Attack", "Dados2AtaqueTitulo", Metrics.Pad, 185, headW);
-        Make.Heading(box2, "Damage", "Dados2DannoTitulo", Metrics.Pad, 625, headW);
-        Faces(box2, "DiceFacesAttack", Metrics.Pad + headW, 160, inner - headW, 340);
-        Faces(box2, "DiceFacesDamage", Metrics.Pad + headW, 600, inner - headW, 340);
-        Make.IconButton(box2, Icon.Close, "Dados2CerrarX", "Close", gm.cerrarDados2, w - Metrics.Pad - Metrics.IconSize, 43);
-        Make.Button(box2, "Close", "Dados2Cerrar", ButtonStyle.Primary, gm.cerrarDados2, w - Metrics.Pad - 380, h2 - Metrics.Pad - Metrics.ButtonHeight, 380);
+        gm.DiceTwo = DicePanelNodes(general, "canvasDados2", "Dados2", gm.cerrarDados2, content =>
+        {
+            // Title, attack line, damage line: the first three labels. The headings follow them in the hierarchy
+            // but sit above the dice on screen.
+            var attack = ResultLine(content, "Dados2Ataque");
+            var damage = ResultLine(content, "Dados2Danno");
+            var attackHeading = Make.Heading(content, "Attack", "Dados2AtaqueTitulo", 0, 0, 300);
+            var damageHeading = Make.Heading(content, "Damage", "Dados2DannoTitulo", 0, 0, 300);
+            return
+            [
+                new DicePanel.Pool(attack, Tray(content, "DiceFacesAttack"), NoDice(content, "Dados2AtaqueVacio"), attackHeading),
+                new DicePanel.Pool(damage, Tray(content, "DiceFacesDamage"), NoDice(content, "Dados2DannoVacio"), damageHeading),
+            ];
+        });
+        gm.canvasDados2 = gm.DiceTwo.Overlay;
+
+        // A dialog sized to the window follows the window.
+        var scene = general.Scene;
+        if (scene != null)
+            scene.CanvasResized += () =>
+            {
+                if (gm.DiceOne.Overlay.Shown) gm.DiceOne.Arrange();
+                if (gm.DiceTwo.Overlay.Shown) gm.DiceTwo.Arrange();
+            };
     }
 
-    /// <summary>The empty container the dice roller fills with one die face per rolled die.</summary>
-    private static Node Faces(Node parent, string name, float x, float y, float w, float h)
+    /// <summary>
+    /// A dice overlay: the title, a scroll view whose content <paramref name="pools"/> fills, the close control
+    /// at the top right, the sort control at the bottom left and the close button at the bottom right.
+    /// </summary>
+    private static DicePanel DicePanelNodes(Node general, string name, string prefix, Action close, Func<Node, DicePanel.Pool[]> pools)
     {
-        var faces = new Node(name);
-        faces.Layout.At(x, y, w, h);
-        return parent.Add(faces);
+        var overlay = Make.Overlay(general, name, DicePanel.NarrowWidth, 720, out var box);
+        var title = Make.Title(box, "", prefix + "Titulo", Metrics.Pad, 40, DicePanel.NarrowWidth - 2 * Metrics.Pad - Metrics.IconSize - Metrics.Gap);
+        var content = new Node(prefix + "Contenido");
+        var scroll = Make.Scroll(box, prefix + "Scroll", content, Metrics.Pad, DicePanel.HeaderHeight, DicePanel.NarrowWidth - 2 * Metrics.Pad, 300);
+        scroll.BarGutter = ScrollBarGutter;
+        var made = pools(content);
+        var closeX = Make.IconButton(box, Icon.Close, prefix + "CerrarX", "Close", close, Metrics.Pad, 43);
+        closeX.Layout.H = HAnchor.Right;
+        var sort = Make.Button(box, DicePanel.SortCaption, prefix + "Orden", ButtonStyle.Normal, () => { }, Metrics.Pad, Metrics.Pad, 420);
+        sort.Layout.V = VAnchor.Bottom;
+        var closing = Make.Button(box, "Close", prefix + "Cerrar", ButtonStyle.Primary, close, Metrics.Pad, Metrics.Pad, 380);
+        closing.Layout.H = HAnchor.Right;
+        closing.Layout.V = VAnchor.Bottom;
+        return new DicePanel(overlay, box, title, scroll, sort, made);
+    }
+
+    /// <summary>A result line: body text that wraps at its area's width and is as tall as its lines.</summary>
+    private static Label ResultLine(Node content, string name)
+    {
+        var line = Make.Text(content, "", name, TextStyle.Body, 0, 0, 0, 0);
+        line.Size = DicePanel.LineSize;
+        return line;
+    }
+
+    /// <summary>The tray the dice roller fills with one die face per rolled die.</summary>
+    private static Node Tray(Node content, string name)
+    {
+        var tray = new Node(name);
+        return content.Add(tray);
+    }
+
+    /// <summary>The note shown in place of the dice when a pool has none.</summary>
+    private static Label NoDice(Node content, string name)
+    {
+        var note = Make.Text(content, DicePanel.NoDiceText, name, TextStyle.Muted, 0, 0, 0, 0);
+        note.Shown = false;
+        return note;
     }
 }

@@ -46,7 +46,8 @@ public static partial class AppScene
         column.Add(listCard);
 
         gm.padrePersonajes = Make.RowContainer("padrePersonajes");
-        var scroll = new ScrollView("ListaPersonajes", gm.padrePersonajes);
+        // The buttons reach the list's right edge: a strip there keeps the scroll bar off the names.
+        var scroll = new ScrollView("ListaPersonajes", gm.padrePersonajes) { BarGutter = ScrollBarGutter };
         scroll.Layout.Fill(Metrics.Gap, Metrics.Gap, Metrics.Gap, Metrics.Gap);
         listCard.Add(scroll);
 
@@ -63,6 +64,8 @@ public static partial class AppScene
         button.Caption!.Align = TextAlign.Left;
         button.Caption.Layout.Fill(Metrics.Pad, 0, Metrics.Pad, 0);
         button.Caption.Font = gm.fuenteGeneral;
+        button.Caption.Truncate = true;
+        button.Caption.TipWhenCut = true;
         var opener = button.AddBehaviour(new abrirPersonaje());
         button.OnClick(opener.abrir);
         return button;

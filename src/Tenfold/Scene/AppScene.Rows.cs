@@ -55,6 +55,10 @@ public static partial class AppScene
         var label = Make.Text(row, "", name, style, x, 0, w, h);
         label.CenterVertically = true;
         label.Font = gm.fuenteGeneral;
+        // A name too long for its box is one line ending in "…"; the whole name shows on hover and in the editor.
+        label.Wrap = false;
+        label.Truncate = true;
+        label.TipWhenCut = true;
         return label;
     }
 
@@ -101,7 +105,7 @@ public static partial class AppScene
         const float h = 105;
         var row = RowTemplate("advantage", h);
         var behaviour = row.AddBehaviour(new editarAdvantage());
-        RowText(row, "AdvNombre", 24, 290, h - RowSpacing, gm);
+        RowText(row, "AdvNombre", 24, 282, h - RowSpacing, gm);
         Make.DotTrack(row, AdvantageDots, ToggleShape.Dot, behaviour.modificarHabilidad,
             322, (h - RowSpacing - 40) / 2, size: 40);
         RowButton(row, RowButtonsRight, Icon.Edit, "AdvEditar", "Rename", behaviour.abrirEditar);
@@ -134,6 +138,7 @@ public static partial class AppScene
             if (i != 2) continue;
             // The description may run over two lines: it starts at the top of the row.
             label.CenterVertically = false;
+            label.Wrap = true;
             label.Layout.Y = 12;
             label.Layout.Height -= 24;
         }

@@ -31,6 +31,7 @@ public static partial class AppScene
             var choice = Make.Button(box, $"{caption}  ·  {font.Family}", name, ButtonStyle.ListItem, () => gm.cambiarFuente(n),
                 Metrics.Pad, y, w - 2 * Metrics.Pad, 150);
             choice.Caption!.Font = font;
+            gm.FontSamples.Add(choice.Caption);
             choice.Caption.Size = Metrics.HeadingSize;
             // Any number other than 0 and 2 means font 1.
             choice.SelectedWhen = n switch

@@ -62,6 +62,11 @@ public static partial class AppScene
             (RitualHeadings[0], false), (RitualHeadings[1], false), (RitualHeadings[2], true));
     }
 
+    private const float AttributeNameWidth = 268;
+
+    /// <summary>The least room between a name and the dots it rates.</summary>
+    internal const float NameGap = 24;
+
     /// <summary>
     /// The nine attributes in three columns of three. Each holds its name, its six dots and its roll control;
     /// the 54 dots are the first toggles of the panel, attribute by attribute.
@@ -81,13 +86,17 @@ public static partial class AppScene
             var attribute = new Node("Atributo" + k);
             attribute.Layout.At(x, y, colW, 84);
             card.Add(attribute);
-            var label = Make.Text(attribute, names[k], "AtributoNombre" + k, TextStyle.Body, 0, 0, 280, 84);
-            label.Size = 38;
+            // The longest name ("Manipulation") fits in every font, the widest being the mono one, with a gap
+            // before the dots.
+            var label = Make.Text(attribute, names[k], "AtributoNombre" + k, TextStyle.Body, 0, 0, AttributeNameWidth, 84);
+            label.Size = 36;
             label.CenterVertically = true;
             label.Wrap = false;
+            label.Truncate = true;
+            label.TipWhenCut = true;
             var first = k * SheetShape.DotsPerAttribute;
             Make.DotTrack(attribute, SheetShape.DotsPerAttribute, "Atributo" + k + "Punto", ToggleShape.Dot,
-                i => gm.modificarBoolAtributos(first + i), 280, 16, size: 52);
+                i => gm.modificarBoolAtributos(first + i), AttributeNameWidth + NameGap, 17, size: 50);
             Make.IconButton(attribute, Icon.Dice, "AtributoLanzar" + k, "Roll " + names[k],
                 () => gm.lanzarAtributo(first), colW - Metrics.IconSize, 0);
         }

@@ -11,6 +11,15 @@ public static partial class AppScene
     /// <summary>The name row messages address the controller by.</summary>
     public const string ControllerNodeName = "CanvasGeneral";
 
+    /// <summary>The smallest scale: body text 12.5 pixels high, as in a window 600 pixels tall.</summary>
+    internal const float MinPixelScale = 600f / Ui.Scene.Scene.ReferenceHeight;
+
+    /// <summary>
+    /// The strip a list whose rows reach its right edge keeps for its scroll bar, in layout units. The sheet's
+    /// rows end in their controls' margin, which the bar fits in, so they need none.
+    /// </summary>
+    internal const float ScrollBarGutter = 28;
+
     /// <summary>The gap between two rows of a list, in layout units.</summary>
     internal const float RowSpacing = 10;
 
@@ -23,6 +32,8 @@ public static partial class AppScene
     {
         // A tall, narrow window scales the canvas down rather than cutting off the sides of the sheet.
         scene.MinCanvasWidth = Metrics.PageWidth + 2 * Metrics.Pad;
+        // Below a window 600 pixels tall (or about 800 wide) text keeps its size and the window scrolls.
+        scene.MinPixelScale = MinPixelScale;
         var general = scene.Root.Add(new Panel(ControllerNodeName, Surface.Background));
         general.Layout.Fill();
         var gm = general.AddBehaviour(new GameManager());
@@ -48,6 +59,7 @@ public static partial class AppScene
         // Every label starts in font number 1, the default the settings file implies; the font choices on the
         // settings panel keep their own fonts.
         GiveDefaultFont(general, gm.fuente2);
+        scene.DefaultFont = gm.fuente2;
 
         scene.Input.FileDropped += gm.OnPictureDropped;
         scene.Input.FileDropped += gm.OnCharacterFileDropped;

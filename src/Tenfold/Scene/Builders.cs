@@ -65,12 +65,14 @@ internal static class Make
     public static Label Caption(Node parent, string text, string name, float x, float y, float w, float h = 50) =>
         Text(parent, text, name, TextStyle.Caption, x, y, w, h);
 
-    /// <summary>A panel title on a single line.</summary>
+    /// <summary>A panel title on a single line; one too long ends in "…" and shows whole on hover.</summary>
     public static Label Title(Node parent, string text, string name, float x, float y, float w, float h = 90)
     {
         var label = Text(parent, text, name, TextStyle.Title, x, y, w, h);
         label.Wrap = false;
         label.CenterVertically = true;
+        label.Truncate = true;
+        label.TipWhenCut = true;
         return label;
     }
 

@@ -75,10 +75,7 @@ public partial class GameManager
         Sweep(canvasMensaje, font);
         Sweep(canvasDados, font);
         Sweep(canvasDados2, font);
-        // The delete confirmation is a panel of our own inside the character menu, hidden whenever the sweep
-        // passes; it takes the font by reference so it never shows in an old one.
-        if (ConfirmDeletePanel != null)
-            foreach (var label in ConfirmDeletePanel.SelfAndDescendants().OfType<Label>()) label.Font = font;
+        FollowEverywhere(font);
 
         if (RecoveryPanel != null)
             foreach (var label in RecoveryPanel.SelfAndDescendants().OfType<Label>()) label.Font = font;
@@ -94,6 +91,32 @@ public partial class GameManager
         {
             if (reportRefusedWrite) ReportWriteFailure(_settingsFailure != null ? ReadFailed(SettingsFileName, _settingsFailure) : SettingsSaveFailed, e);
             else Scene.Platform.Log.Write(SettingsFileName + " could not be written: " + e.GetType().Name + ": " + e.Message);
+        }
+    }
+
+    /// <summary>
+    /// The labels that show a font of their own (the settings panel's font choices), which no switch changes.
+    /// Assigned by the scene.
+    /// </summary>
+    public HashSet<Label> FontSamples { get; } = new();
+
+    /// <summary>
+    /// After the sweep, everything else takes the font too, held by reference whether shown or not: the sweep
+    /// reaches only what its panels show at that moment, so a group's tab bar, the header, the prompts and
+    /// panels of our own, and the settings panel's title while it is closed would keep an old font. Texts
+    /// that name no font (tooltips, dialogs made later) are drawn in the scene's default, which follows too.
+    /// </summary>
+    private void FollowEverywhere(FontFace font)
+    {
+        Scene.DefaultFont = font;
+        foreach (var n in Node.SelfAndDescendants())
+        {
+            switch (n)
+            {
+                case Label l when !FontSamples.Contains(l): l.Font = font; break;
+                case TextInput t: t.Font = font; break;
+                case Dropdown d: d.Font = font; break;
+            }
         }
     }
 

@@ -64,15 +64,20 @@ public sealed class DrawingCacheTests : IDisposable
     }
 
     [Fact]
-    public void AThousandDiceOfOneSizeShareOneShape()
+    public void AThousandDiceOfOneSizeShareOneShapeAndOnePicturePerFace()
     {
         var scene = NewScene();
         for (var i = 0; i < 1000; i++)
             scene.Root.Add(new DieFace(i % 10 + 1)).Layout.At(i % 40 * 40, i / 40 * 40, 36, 36);
 
         Render(scene);
+        var kept = Renderer.CachedNativeObjects;
+        scene.Invalidate();
+        Render(scene);
 
-        Assert.Equal(1, Renderer.CachedNativeObjects);
+        // One shape, and ten faces each drawn once: every later die and frame copies a picture.
+        Assert.Equal(1 + 10, kept);
+        Assert.Equal(kept, Renderer.CachedNativeObjects);
     }
 
     [Theory]

@@ -78,3 +78,49 @@ public sealed class FontSetTests : IDisposable
 
     public void Dispose() => _fonts.Dispose();
 }
+
+/// <summary>Emoji the sheet's fonts lack come from the system's colour emoji face, a sequence as one picture.</summary>
+public sealed class EmojiTests : IDisposable
+{
+    private readonly FontSet _fonts = new();
+    private readonly SkiaText _text;
+
+    public EmojiTests() => _text = new SkiaText(_fonts);
+
+    [Theory]
+    // a sequence, its first emoji alone
+    [InlineData("👍🏽", "👍")]                // a skin tone
+    [InlineData("👨‍👩‍👧", "👨")]  // a family joined by zero-width joiners
+    public void AnEmojiSequenceIsOneRunOfTheEmojiFaceAndOnePictureWide(string sequence, string first)
+    {
+        var sans = new FontFace("DejaVu Sans");
+        var runs = _fonts.Runs("a" + sequence + "b", _fonts.Resolve(sans));
+
+        var emoji = Assert.Single(runs, r => r.Start == 1);
+        Assert.Equal(sequence.Length, emoji.Length);
+        Assert.True(emoji.Typeface.FamilyName.Contains("Emoji", StringComparison.OrdinalIgnoreCase),
+            $"'{sequence}' is drawn by {emoji.Typeface.FamilyName}; install fonts-noto-color-emoji");
+        Assert.True(_text.Measure(sequence, sans, 40) < 1.5f * _text.Measure(first, sans, 40), "the sequence is drawn as several pictures");
+    }
+
+    [Fact]
+    public void AThumbWithASkinToneIsDrawnInColour()
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(120, 80, SKColorType.Rgba8888, SKAlphaType.Premul));
+        surface.Canvas.Clear(SKColors.Black);
+        using var paint = new SKPaint { Color = SKColors.White, IsAntialias = true };
+        _text.DrawLine(surface.Canvas, "👍🏽", 10, 60, new FontFace("DejaVu Sans"), 48, false, paint);
+        using var image = surface.Snapshot();
+        using var bitmap = SKBitmap.FromImage(image);
+
+        // White ink on black would give greys only: a coloured pixel is the emoji's own.
+        var coloured = bitmap.Pixels.Count(p => Math.Max(p.Red, Math.Max(p.Green, p.Blue)) - Math.Min(p.Red, Math.Min(p.Green, p.Blue)) > 60);
+        Assert.True(coloured > 50, $"{coloured} coloured pixels");
+    }
+
+    public void Dispose()
+    {
+        _text.Dispose();
+        _fonts.Dispose();
+    }
+}

@@ -114,6 +114,27 @@ public sealed class FrameLoopTests : IDisposable
     }
 
     [Fact]
+    public void ATooltipShowsOneDelayAfterThePointerComesToRestEvenAfterALongIdle()
+    {
+        var button = _scene.Root.Add(new Button("", "Tip", ButtonStyle.Icon, Icon.Edit) { Tooltip = "Rename" });
+        button.Layout.At(0, 600, 100, 100);
+        _loop.Step();
+        var s = _scene.PixelScale;
+        _window.Script(5, () => _scene.Input.PointerMove(50 * s, 650 * s));
+
+        _loop.Step();   // five seconds of nothing, then the move, drawn at once
+        Assert.Null(_scene.Input.Tooltip);
+        var frames = _window.Frames;
+        for (var i = 0; i < 5 && _scene.Input.Tooltip == null; i++) _loop.Step();
+
+        // The loop woke by itself one delay after the move, not at once and not never.
+        Assert.Same(button, _scene.Input.Tooltip);
+        Assert.Equal(5 + _scene.Input.TooltipDelay, _window.Now, 3);
+        Assert.True(_window.Frames > frames);
+        Assert.Equal(-1, _loop.NextTimeoutMs());
+    }
+
+    [Fact]
     public void QuittingEndsTheLoop()
     {
         Assert.True(_loop.Step());

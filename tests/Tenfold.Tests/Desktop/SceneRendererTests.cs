@@ -154,6 +154,7 @@ public sealed class SceneRendererTests : IDisposable
     [InlineData(1800, "")]     // near the bottom: it shows above
     [InlineData(100, "none")]  // a button without a tooltip shows none
     [InlineData(100, "away")]  // nor does one the pointer has left
+    [InlineData(100, "early")] // nor one the pointer has only just reached
     public void AHoveredButtonShowsItsTooltipOnACardBesideIt(float y, string variant)
     {
         var scene = NewScene();
@@ -162,7 +163,9 @@ public sealed class SceneRendererTests : IDisposable
         scene.Layout(Width, Height);
         var s = scene.PixelScale;
         scene.Input.PointerMove(140 * s, (y + 40) * s);
+        scene.Input.RefreshTooltip(0);
         if (variant == "away") scene.Input.PointerMove(700 * s, 900 * s);
+        scene.Input.RefreshTooltip(variant == "early" ? 0.3 : 1);
 
         _renderer.Render(_surface.Canvas, scene, Width, Height);
 
@@ -170,6 +173,7 @@ public sealed class SceneRendererTests : IDisposable
         var near = y < 1000 ? y + 80 + 12 : y - 12 - 40;
         var far = y < 1000 ? y - 12 - 40 : y + 80 + 12;
         Assert.Equal(variant == "", CardPixels(0, near, 600, 40, s) > 100);
+        Assert.Equal(variant == "" ? "Rename the ability" : null, _renderer.ShownTooltip);
         Assert.Equal(0, CardPixels(0, far, 600, 40, s));
     }
 

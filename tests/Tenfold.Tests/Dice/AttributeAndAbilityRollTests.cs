@@ -177,7 +177,7 @@ public class AttributeAndAbilityRollTests
 
         s.Gm.lanzarHabilidad(["0", "Everything", "1", "1000"]);   // 1000 dots and one Strength dot
 
-        Assert.Equal("Too many dice: 1001", s.Message);
+        Assert.Equal("Too many dice: 1001 (at most 1000 can be rolled)", s.Message);
         Assert.False(s.Gm.canvasDados.Visible);
         Assert.Equal(["", "0", "0"], s.Gm.listaHabilidades[0]);
         Assert.Empty(random.Calls);
@@ -227,7 +227,7 @@ public class AttributeAndAbilityRollTests
         s.App.Scene.EnsureLayout();
 
         var container = s.App.Get<Node>("DiceFaces").Bounds;
-        var dice = s.App.Get<Node>("DiceFaces").Children.OfType<DieFace>().ToList();
+        var dice = Tenfold.Dice.DiceTray.Dice(s.App.Get<Node>("DiceFaces")).ToList();
         Assert.Equal(pool, dice.Count);
         Assert.All(dice, d =>
         {

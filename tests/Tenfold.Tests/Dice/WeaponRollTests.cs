@@ -36,18 +36,22 @@ public class WeaponRollTests
     }
 
     [Theory]
-    [InlineData("x", "1", "0", "1")]
-    [InlineData("1", "", "0", "1")]
-    [InlineData("1", "1", "0", "one")]
-    [InlineData("99999999999", "1", "0", "1")]
-    public void AValueThatIsNoNumberRollsNothing(string a, string b, string c, string d)
+    // a, b, c, d, what the player is told
+    [InlineData("x", "1", "0", "1", "Cannot roll Sword: Attack is not a whole number.")]
+    [InlineData("1", "", "0", "1", "Cannot roll Sword: Bonus is not a whole number.")]
+    [InlineData("1", "1", "1.5", "1", "Cannot roll Sword: Minus is not a whole number.")]
+    [InlineData("1", "1", "0", "one", "Cannot roll Sword: Damage is not a whole number.")]
+    [InlineData("99999999999", "1", "0", "1", "Cannot roll Sword: Attack is too large.")]
+    [InlineData("1", "1", "0", " -99999999999 ", "Cannot roll Sword: Damage is too large.")]
+    public void AValueThatIsNoNumberRollsNothingAndSaysWhichItIs(string a, string b, string c, string d, string message)
     {
         var random = new ScriptedRandom(5);
         using var s = new SheetSession(random);
         s.Gm.listaWeapon.Add(["Sword", a, b, c, d]);
 
-        Assert.ThrowsAny<SystemException>(() => s.Gm.lanzarWeapon(Weapon(a, b, c, d)));
+        s.Gm.lanzarWeapon(Weapon(a, b, c, d));
 
+        Assert.Equal(message, s.Message);
         Assert.False(s.Gm.canvasDados2.Visible);
         Assert.Empty(random.Calls);
         Assert.Equal(["Sword", a, b, c, d], s.Gm.listaWeapon[0]);
@@ -67,10 +71,18 @@ public class WeaponRollTests
         s.Gm.lanzarWeapon(Weapon(a, b, c, d));
 
         Assert.True(s.Gm.canvasMensaje.Visible);
-        Assert.Equal("Too many dice: " + pool, s.Message);
+        Assert.Equal("Too many dice: " + pool + " (at most 1000 can be rolled)", s.Message);
         Assert.False(s.Gm.canvasDados2.Visible);
         Assert.Empty(random.Calls);
         Assert.Empty(s.DrawnFaces("DiceFacesAttack"));
+    }
+
+    [Fact]
+    public void AWeaponWithNoNameIsNamedInTheMessageAsThisWeapon()
+    {
+        using var s = new SheetSession();
+        s.Gm.lanzarWeapon(["0", " ", "", "", "", ""]);
+        Assert.Equal("Cannot roll this weapon: Attack is not a whole number.", s.Message);
     }
 
     [Fact]

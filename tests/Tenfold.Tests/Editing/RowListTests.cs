@@ -220,13 +220,12 @@ public class RowListTests
         Assert.Equal([typed], s.Gm.listaWeapon);
         Assert.Equal(typed, SheetSession.Texts(row).Take(5));
 
-        var logged = s.Log.Count;
         s.Click(row, "WeaponLanzar");
 
         Assert.False(s.Gm.canvasDados2.Visible);
         Assert.Empty(random.Calls);
         Assert.Equal([typed], s.Gm.listaWeapon);
-        Assert.Contains(s.Log.Skip(logged), l => l.Contains("FormatException"));
+        Assert.Equal("Cannot roll Knife: Attack is not a whole number.", s.Message);
     }
 
     [Fact]

@@ -66,7 +66,7 @@ internal sealed class SheetSession : IDisposable
 
     /// <summary>The faces drawn in a dice panel's container, in roll order.</summary>
     public List<int> DrawnFaces(string container) =>
-        App.Get<Node>(container).Children.OfType<DieFace>().Select(d => d.Value).ToList();
+        Tenfold.Dice.DiceTray.Dice(App.Get<Node>(container)).Select(d => d.Value).ToList();
 
     /// <summary>The text the message box shows.</summary>
     public string Message => Gm.canvasMensaje.SelfAndDescendants().OfType<Label>().First().Text;

@@ -93,9 +93,11 @@ public class SceneLayoutTests
             app.Scene.EnsureLayout();
             var box = overlay.Children.OfType<Panel>().Single(p => p.Surface == Surface.Dialog);
             var backdrop = overlay.Children.OfType<Panel>().Single(p => p.Surface == Surface.Backdrop);
-            Assert.Equal(new Rect(0, 0, app.Scene.CanvasWidth, app.Scene.CanvasHeight), backdrop.Bounds);
-            Assert.True(box.Bounds.X >= 0 && box.Bounds.Y >= 0 && box.Bounds.Right <= app.Scene.CanvasWidth && box.Bounds.Bottom <= app.Scene.CanvasHeight,
-                $"{overlay.Name}'s box {box.Bounds} leaves the canvas");
+            // What the window shows: the whole canvas, or in a window below the smallest scale the part in view.
+            var view = app.Scene.View;
+            Assert.Equal(app.Scene.ViewScrolls ? view : new Rect(0, 0, app.Scene.CanvasWidth, app.Scene.CanvasHeight), backdrop.Bounds);
+            Assert.True(box.Bounds.X >= view.X && box.Bounds.Y >= view.Y && box.Bounds.Right <= view.Right && box.Bounds.Bottom <= view.Bottom,
+                $"{overlay.Name}'s box {box.Bounds} leaves the window");
             var controls = Controls(box);
             Assert.NotEmpty(controls);
             Assert.All(controls, c => Assert.True(c.Bounds.X >= box.Bounds.X && c.Bounds.Right <= box.Bounds.Right + 0.01f

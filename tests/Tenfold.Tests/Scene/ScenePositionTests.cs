@@ -131,31 +131,3 @@ public class ScenePositionTests
             Panels.Tabs(gm).Select(t => t.Shown));
     }
 }
-
-/// <summary>The dice panels' containers are where the roller draws the dice.</summary>
-public class DicePanelTests
-{
-    [Theory]
-    [InlineData("canvasDados", "DiceFaces")]
-    [InlineData("canvasDados2", "DiceFacesAttack")]
-    [InlineData("canvasDados2", "DiceFacesDamage")]
-    public void EachDiceContainerHoldsTheLargestPoolInsideItsPanel(string panel, string container)
-    {
-        using var dir = new TempDataDir("scene");
-        var app = HeadlessApp.Start(dir.Path);
-        var node = (Node)typeof(GameManager).GetField(panel)!.GetValue(app.Controller)!;
-        node.Shown = true;
-        app.Scene.EnsureLayout();
-        var faces = app.Get<Node>(container);
-        Assert.Same(faces, node.FindVisible(container));
-
-        var grid = Tenfold.Dice.DiceTray.Grid((int)GameManager.MaxDicePool, faces.Bounds.Width, faces.Bounds.Height);
-        var rows = ((int)GameManager.MaxDicePool + grid.Columns - 1) / grid.Columns;
-        Assert.True(rows * grid.Step - (grid.Step - grid.Size) <= faces.Bounds.Height,
-            $"{GameManager.MaxDicePool} dice need {rows} rows of {grid.Step} units; {container} is {faces.Bounds.Height} tall");
-        // The dice room lies inside the panel's box and clear of its labels.
-        var box = faces.Parent!.Bounds;
-        Assert.True(faces.Bounds.Bottom <= box.Bottom && faces.Bounds.Right <= box.Right);
-        Assert.All(node.GetLabels(), l => Assert.False(l.Bounds.Intersects(faces.Bounds), $"{l.Name} overlaps {container}"));
-    }
-}

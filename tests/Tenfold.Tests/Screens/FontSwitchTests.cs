@@ -132,17 +132,52 @@ public class FontSwitchTests
     }
 
     [Fact]
-    public void WithTheSettingsPanelHiddenItsLabelsAreLeftAlone()
+    public void WithTheSettingsPanelHiddenItsTitleAndCaptionStillFollowButTheChoicesKeepTheirFonts()
     {
         using var dir = new TempDataDir("scene");
         var app = HeadlessApp.Start(dir.Path);
         var gm = app.Controller;
-        var title = app.Get<Label>("AjustesTitulo");
 
         gm.cambiarFuente(0);
 
-        Assert.Same(gm.fuente2, title.Font);
+        Assert.Same(gm.fuente1, app.Get<Label>("AjustesTitulo").Font);
+        Assert.Same(gm.fuente1, app.Get<Label>("AjustesFuente").Font);
         Assert.Same(gm.fuente1, app.Get<Label>("MenuTitulo").Font);
+        Assert.Equal([gm.fuente1, gm.fuente2, gm.fuente3], new[] { "AjustesFuente0Text", "AjustesFuente1Text", "AjustesFuente2Text" }.Select(n => app.Get<Label>(n).Font));
+    }
+
+    /// <summary>Texts outside the panels the sweep lists, by object name: they follow the font all the same.</summary>
+    private static readonly string[] TextsBesideTheSweep =
+    [
+        "TabPerDataText", "TabHistoriaText", "TabAtributosText", "TabHealthText", "TabWeaponText", "TabNotesText",
+        "BotonGuardarText", "ConfirmLeaveTexto", "ConfirmLeaveGuardarText", "AjustesTitulo", "DadosOrdenText", "Dados2AtaqueVacio",
+    ];
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EveryTextFollowsTheFontWhicheverGroupWasShownAndAfterARestart(int x)
+    {
+        using var dir = new TempDataDir("scene");
+        var app = HeadlessApp.Start(dir.Path);
+        var gm = app.Controller;
+        // The sheet open on the gear group: the other groups' tab bars are hidden as the sweep passes.
+        gm.cambiarFuente(x == 0 ? 2 : 0);
+        Panels.OpenSheetInStartState(gm);
+        gm.abrirGlobalWeapon();
+
+        gm.cambiarFuente(x);
+
+        var font = Expected(gm, x);
+        Assert.All(TextsBesideTheSweep, name => Assert.Same(font, app.Get<Label>(name).Font));
+        Assert.Same(font, app.Get<TextInput>("CrearNombre").Font);
+        // Texts that name no font (tooltips, the file dialog's rows) are drawn in the scene's default.
+        Assert.Same(font, app.Scene.DefaultFont);
+
+        var again = HeadlessApp.Start(dir.Path);
+        Assert.All(TextsBesideTheSweep, name => Assert.Same(Expected(again.Controller, x), again.Get<Label>(name).Font));
+        Assert.Same(Expected(again.Controller, x), again.Scene.DefaultFont);
     }
 
     [Fact]

@@ -12,11 +12,11 @@ public class PublishedFolderTests(PublishedBuild build)
         var missing = WindowSession.MissingTools(DisplaySetup.Openbox) ?? Processes.Missing([.. ShippedApp.Tools, ("unshare", "util-linux")], "The published-build test");
         Skip.If(missing != null, missing);
 
-        // Compiled ahead of time and self-contained: one executable and the two native libraries, no assembly
-        // to compile and no runtime to find.
+        // Compiled ahead of time and self-contained: one executable and the three native libraries (window and
+        // input, drawing, text shaping), no assembly to compile and no runtime to find.
         var app = Path.Combine(build.Folder, "Tenfold");
         Assert.True(File.Exists(app), "The publish made no Tenfold executable in " + build.Folder);
-        Assert.Equal(["Tenfold", "libSDL3.so", "libSkiaSharp.so"], Directory.GetFiles(build.Folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(["Tenfold", "libHarfBuzzSharp.so", "libSDL3.so", "libSkiaSharp.so"], Directory.GetFiles(build.Folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
 
         // The app starts in a mount namespace where the SDK's folder is an empty one and no dotnet is on the
         // path: a machine without .NET.

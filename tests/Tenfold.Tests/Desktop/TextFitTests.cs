@@ -1,0 +1,76 @@
+using Tenfold.Desktop;
+using Tenfold.Desktop.Drawing;
+using Tenfold.Ui.Widgets;
+
+namespace Tenfold.Tests.Desktop;
+
+/// <summary>How much of a text a box shows: every line that fits before "…", and lists whose bar keeps off their rows.</summary>
+public sealed class TextFitTests : IDisposable
+{
+    private readonly TempDataDir _dir = new("fit");
+    private readonly RenderRig _rig = new();
+
+    [Theory]
+    // the text, the lines a history preview shows
+    [InlineData("one\ntwo\nthree", "one|two|three")]
+    [InlineData("one\ntwo\nthree\nfour", "one|two|three…")]
+    [InlineData("one", "one")]
+    public void AHistoryPreviewShowsEveryLineThatFitsBeforeTheEllipsis(string text, string shown)
+    {
+        var app = HeadlessApp.Start(_dir.Path);
+        var preview = app.Get<Label>("HistoriaTexto0");
+        preview.Text = text;
+        app.Controller.canvasPersonaje.Shown = true;
+        app.Controller.abrirHistoria();
+        app.Scene.EnsureLayout();
+
+        var lines = LabelLines.Make(LabelLines.Key.Of(preview, preview.Font, new Theme().BodySize, false), _rig.Text);
+
+        Assert.Equal(shown, string.Join("|", lines.Lines));
+        // What shows lies inside the slot's surface.
+        Assert.True(preview.Bounds.Y + lines.Lines.Count * lines.LineHeight - (lines.LineHeight - new Theme().BodySize) / 2 <= preview.Parent!.Bounds.Bottom);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EveryAttributeNameFitsWholeWithARoomBeforeItsDotsInEveryFont(int font)
+    {
+        var app = HeadlessApp.Start(_dir.Path);
+        app.Controller.cambiarFuente(font);
+        app.Controller.canvasPersonaje.Shown = true;
+        app.Controller.abrirGlobalAtri();
+        app.Controller.abrirAtributos();
+        app.Scene.EnsureLayout();
+
+        for (var k = 0; k < 9; k++)
+        {
+            var name = app.Get<Label>("AtributoNombre" + k);
+            var dot = app.Get<Toggle>("Atributo" + k + "Punto0");
+            var width = _rig.Text.Measure(name.Text, name.Font, name.Size);
+            Assert.True(width <= name.Bounds.Width, $"{name.Text} is {width} wide in a box of {name.Bounds.Width} ({name.Font})");
+            Assert.True(dot.Bounds.X - (name.Bounds.X + width) >= 24, $"{name.Text} ends {dot.Bounds.X - name.Bounds.X - width} before its dots ({name.Font})");
+        }
+    }
+
+    [Fact]
+    public void TheCharacterListsScrollBarKeepsOffTheRows()
+    {
+        File.WriteAllLines(Path.Combine(_dir.Path, "Personajes.data"), Enumerable.Range(0, 40).Select(i => "Character " + i));
+        var app = HeadlessApp.Start(_dir.Path);
+        var list = app.Get<ScrollView>("ListaPersonajes");
+        app.Scene.EnsureLayout();
+        Assert.True(list.Scrolls);
+
+        var buttons = app.Scene.FindByTag("Personaje");
+        Assert.Equal(40, buttons.Count);
+        Assert.All(buttons.Take(5), b => Assert.True(b.Bounds.Right <= list.Bounds.Right - list.BarGutter + 0.01f, $"{b.Bounds.Right} against {list.Bounds.Right}"));
+    }
+
+    public void Dispose()
+    {
+        _rig.Dispose();
+        _dir.Dispose();
+    }
+}
