@@ -20,6 +20,7 @@ version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' "$root/Directory.Build.p
 [[ "$version" =~ ^[0-9][0-9A-Za-z.+~-]*$ ]] || { echo "build-deb: no usable <Version> in Directory.Build.props" >&2; exit 1; }
 
 # Depends: every package named in DEPENDS (comments and blank lines left out), "|" lines as alternatives.
+# Recommends: the colour emoji font, which the app falls back to for emoji the DejaVu fonts lack.
 depends=$(sed -e 's/#.*//' -e 's/^[[:space:]]*//' -e 's/[[:space:]]*$//' "$root/packaging/DEPENDS" | grep -v '^$' | paste -sd, - | sed 's/,/, /g')
 [ -n "$depends" ] || { echo "build-deb: packaging/DEPENDS names no package" >&2; exit 1; }
 
