@@ -123,6 +123,12 @@ public static class Icons
                     path.MoveTo(X(0.37f), Y(0.54f)); path.LineTo(X(0.5f), Y(0.41f)); path.LineTo(X(0.63f), Y(0.54f));
                 }
                 break;
+            case Icon.Up:
+                path.MoveTo(X(0.22f), Y(0.64f)); path.LineTo(X(0.5f), Y(0.36f)); path.LineTo(X(0.78f), Y(0.64f));
+                break;
+            case Icon.Down:
+                path.MoveTo(X(0.22f), Y(0.36f)); path.LineTo(X(0.5f), Y(0.64f)); path.LineTo(X(0.78f), Y(0.36f));
+                break;
             case Icon.File:
                 path.MoveTo(X(0.22f), Y(0.1f)); path.LineTo(X(0.6f), Y(0.1f)); path.LineTo(X(0.78f), Y(0.28f));
                 path.LineTo(X(0.78f), Y(0.9f)); path.LineTo(X(0.22f), Y(0.9f)); path.Close();
