@@ -125,6 +125,14 @@ public partial class GameManager
         limpiar();
         leerFichero();
         rellenarFicha();
+        if (canvasPersonaje.Visible) SheetOpened(FileLinesOrNone(path));
+    }
+
+    /// <summary>The lines a character file holds now, or null when it cannot be read (the header then says nothing).</summary>
+    private List<string>? FileLinesOrNone(string path)
+    {
+        try { return Scene.Platform.Files.ReadLines(path); }
+        catch (Exception) { return null; }
     }
 
     /// <summary>Shows the delete confirmation for the chosen character.</summary>
@@ -249,6 +257,7 @@ public partial class GameManager
     public void atrasPersonaje()
     {
         Scene.Tasks.StopAll(this);
+        SheetOpened(null);
         canvasPersonaje.Shown = false;
         canvasMenuPrincipal.Shown = true;
         crearBotonesPersonaje();

@@ -38,6 +38,7 @@ public partial class GameManager
                 throw new InvalidOperationException("The sheet was not read whole from its file.");
             var lines = CharacterFile.Write(this);
             Scene.Platform.Files.WriteLines(CharacterPath(nombreArchivo), lines);
+            SheetSaved(lines);
         }
         catch (Exception e)
         {

@@ -48,4 +48,10 @@ public static class LineBreakMarker
 
     /// <summary>The text as shown: every "~" becomes a line feed.</summary>
     public static string ToShown(string text) => text.Replace(Marker, '\n');
+
+    /// <summary>
+    /// Text typed into a text stored with the marker: a "~" would come back as a line break once the sheet is
+    /// reopened, so it is one from the moment it is typed.
+    /// </summary>
+    public static string TypedAsLineBreak(string typed) => typed.Replace(Marker, '\n');
 }

@@ -96,6 +96,7 @@ public class NameTests
         app.Click(app.Get<Button>("MenuPersonajeAbrir"));
         Assert.True(gm.canvasPersonaje.Visible);
         Assert.Equal("pd0", gm.listaPData[0]);
+        Assert.Equal(CharacterNames.NoName, app.Get<Label>("CabeceraNombre").Text);
 
         gm.atrasPersonaje();
         app.Click(CharacterButtons(app)[1]);
