@@ -2,9 +2,22 @@ using Tenfold.Ui.Input;
 
 namespace Tenfold.Ui.Widgets;
 
+/// <summary>What a drag handle moves: told the drag's distance as it goes, its end, and the keyboard's steps.</summary>
+public interface IDragTarget
+{
+    /// <summary>The press that began on the handle has moved this far vertically, in layout units.</summary>
+    void Drag(float distance);
+
+    /// <summary>The drag ended, wherever the pointer is.</summary>
+    void Drop();
+
+    /// <summary>Up (-1) or Down (+1) was pressed while the handle has the focus.</summary>
+    void Move(int step);
+}
+
 /// <summary>
-/// A grip that moves what it belongs to (a row of a list): dragged with the pointer it reports how far it has
-/// gone since the press; focused, the Up and Down keys report a step each. It is drawn as an icon button.
+/// A grip that moves what it belongs to (a row of a list): dragged with the pointer it tells its target how far
+/// it has gone since the press; focused, the Up and Down keys tell it a step each. It is drawn as an icon button.
 /// </summary>
 public class DragHandle : Button
 {
@@ -13,23 +26,11 @@ public class DragHandle : Button
 
     public DragHandle(string name = "") : base("", name, ButtonStyle.Icon, Icon.Grip) { }
 
-    /// <summary>Raised while a press that began on the handle moves: the vertical distance from the press, in layout units.</summary>
-    public event Action<float>? Dragged;
-
-    /// <summary>Raised when a drag ends, wherever the pointer is.</summary>
-    public event Action? Dropped;
-
-    /// <summary>Raised with -1 for Up and +1 for Down while the handle has the focus.</summary>
-    public event Action<int>? Stepped;
-
-    /// <summary>Binds the three events and returns the handle, for builders.</summary>
-    public DragHandle OnMoves(Action<float> dragged, Action dropped, Action<int> stepped)
-    {
-        Dragged += dragged;
-        Dropped += dropped;
-        Stepped += stepped;
-        return this;
-    }
+    /// <summary>
+    /// What the handle moves. One reference rather than three bound handlers: a long list has a handle in every
+    /// row, and each handler would be one more object per row for the collector.
+    /// </summary>
+    public IDragTarget? Target { get; set; }
 
     /// <summary>The press is the handle's own: it starts a drag, never a list's scrolling.</summary>
     protected internal override bool OnPointerDown(InputRouter input, PointerInput e)
@@ -42,7 +43,7 @@ public class DragHandle : Button
     protected internal override bool OnPointerDrag(InputRouter input, PointerInput e)
     {
         if (!_dragging) return false;
-        Raise(Dragged, e.Y - _pressY, "drag");
+        if (Target is { } target) Guard(() => target.Drag(e.Y - _pressY), "drag");
         return true;
     }
 
@@ -50,7 +51,7 @@ public class DragHandle : Button
     {
         if (!_dragging) return;
         _dragging = false;
-        Raise(Dropped, "drop");
+        if (Target is { } target) Guard(target.Drop, "drop");
     }
 
     /// <summary>A click without a drag moves nothing.</summary>
@@ -59,7 +60,7 @@ public class DragHandle : Button
     protected internal override bool OnKeyDown(InputRouter input, Key key, KeyMods mods)
     {
         if (mods != KeyMods.None || key is not (Key.Up or Key.Down)) return false;
-        Raise(Stepped, key == Key.Up ? -1 : +1, "step");
+        if (Target is { } target) Guard(() => target.Move(key == Key.Up ? -1 : +1), "step");
         return true;
     }
 }

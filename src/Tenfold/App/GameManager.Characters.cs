@@ -125,14 +125,7 @@ public partial class GameManager
         limpiar();
         leerFichero();
         rellenarFicha();
-        if (canvasPersonaje.Visible) SheetOpened(FileLinesOrNone(path));
-    }
-
-    /// <summary>The lines a character file holds now, or null when it cannot be read (the header then says nothing).</summary>
-    private List<string>? FileLinesOrNone(string path)
-    {
-        try { return Scene.Platform.Files.ReadLines(path); }
-        catch (Exception) { return null; }
+        RefreshSaveStatus();
     }
 
     /// <summary>Shows the delete confirmation for the chosen character.</summary>
@@ -257,7 +250,7 @@ public partial class GameManager
     public void atrasPersonaje()
     {
         Scene.Tasks.StopAll(this);
-        SheetOpened(null);
+        SheetLeft();
         canvasPersonaje.Shown = false;
         canvasMenuPrincipal.Shown = true;
         crearBotonesPersonaje();

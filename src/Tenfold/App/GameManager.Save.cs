@@ -61,6 +61,7 @@ public partial class GameManager
         var lines = Scene.Platform.Files.ReadLines(path);
         CharacterFile.Read(this, lines);
         _sheetIncomplete = false;
+        SheetRead(lines);
     }
 
     /// <summary>

@@ -48,12 +48,19 @@ public partial class GameManager
         RefreshSaveStatus();
     }
 
-    /// <summary>A sheet was opened from its file, which holds these lines; nothing has been saved since.</summary>
-    private void SheetOpened(List<string>? lines)
+    /// <summary>A sheet was read whole from its file, which holds these lines; nothing has been saved since.</summary>
+    private void SheetRead(List<string> lines)
     {
         _fileLines = lines;
         _savedAt = null;
         _comparedAtRun = -1;
+    }
+
+    /// <summary>The sheet was left: the header has nothing to say until the next one opens.</summary>
+    private void SheetLeft()
+    {
+        _fileLines = null;
+        _savedAt = null;
         RefreshSaveStatus();
     }
 
@@ -92,7 +99,7 @@ public partial class GameManager
     {
         try
         {
-            return _sheetIncomplete || !Sheet.CharacterFile.Write(this).SequenceEqual(_fileLines!);
+            return _sheetIncomplete || !Sheet.CharacterFile.Matches(this, _fileLines!);
         }
         catch (Exception)
         {

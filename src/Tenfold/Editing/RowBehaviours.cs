@@ -3,11 +3,12 @@ using Tenfold.App;
 using Tenfold.Scene;
 using Tenfold.Sheet;
 using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
 
 namespace Tenfold.Editing;
 
 /// <summary>What every row behaviour reads from its own widget, always at the moment of the call.</summary>
-public abstract class RowBehaviour : Behaviour
+public abstract class RowBehaviour : Behaviour, IDragTarget
 {
     /// <summary>The widget name less its kind's prefix: the row's index text.</summary>
     protected string IndexText(RowKind kind) => kind.IndexText(Node.Name);

@@ -89,12 +89,11 @@ public static partial class AppScene
     /// </summary>
     private static float RowOrderControls(Node row, string prefix, RowBehaviour behaviour)
     {
-        var grip = new DragHandle(prefix + "Mover") { Tooltip = "Drag to move (or Up and Down)" };
+        var grip = new DragHandle(prefix + "Mover") { Tooltip = "Drag to move (or Up and Down)", Target = behaviour };
         grip.Layout.X = 4;
         grip.Layout.Width = RowTextLeft - 8;
         grip.Layout.V = VAnchor.Center;
         grip.Layout.Height = RowButtonSize;
-        grip.OnMoves(behaviour.Drag, behaviour.Drop, behaviour.Move);
         row.Add(grip);
         return RowButton(row, RowButtonsRight, Icon.Delete, prefix + "Quitar", "Remove", behaviour.Remove);
     }

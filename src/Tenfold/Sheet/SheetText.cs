@@ -42,7 +42,8 @@ public static class LineBreakMarker
     /// <summary>The text as stored: every line break (LF, CR or CRLF) becomes "~".</summary>
     public static string ToStored(string text)
     {
-        if (text.IndexOfAny(['\n', '\r']) < 0) return text;
+        // The span form makes no array of the two characters: this runs for every text of every save.
+        if (text.AsSpan().IndexOfAny('\n', '\r') < 0) return text;
         return text.Replace("\r\n", "~").Replace('\r', Marker).Replace('\n', Marker);
     }
 

@@ -6,6 +6,14 @@ namespace Tenfold.Tests.Ui.Widgets;
 /// <summary>A drag handle inside a list: its press is its own (no list scrolls), it reports the drag and the keys.</summary>
 public class DragHandleTests
 {
+    private sealed class Recorder : IDragTarget
+    {
+        public readonly List<string> Moves = new();
+        public void Drag(float distance) => Moves.Add("drag " + distance);
+        public void Drop() => Moves.Add("drop");
+        public void Move(int step) => Moves.Add("step " + step);
+    }
+
     [Fact]
     public void ADragReportsItsDistanceFromThePressAndNeverScrollsTheList()
     {
@@ -13,15 +21,15 @@ public class DragHandleTests
         var list = TestScene.Place(s.Root, new ScrollView("list"), 0, 0, 1080, 500);
         list.Content.Layout.Height = 3000;
         var grip = TestScene.Place(list.Content, new DragHandle("grip"), 0, 200, 100, 100);
-        var moves = new List<string>();
-        grip.OnMoves(d => moves.Add("drag " + d), () => moves.Add("drop"), step => moves.Add("step " + step));
+        var moves = new Recorder();
+        grip.Target = moves;
         var clicked = false;
         grip.OnClick(() => clicked = true);
         s.Host.Start();
 
         s.Host.Drag(grip, 0, -120, steps: 3);
 
-        Assert.Equal(["drag -40", "drag -80", "drag -120", "drop"], moves);
+        Assert.Equal(["drag -40", "drag -80", "drag -120", "drop"], moves.Moves);
         Assert.Equal(0, list.Offset);
         Assert.False(clicked);   // a press and release on the handle is a drag, not a click
     }
@@ -35,13 +43,13 @@ public class DragHandleTests
     {
         using var s = new TestScene();
         var grip = TestScene.Place(s.Root, new DragHandle("grip"), 0, 0, 100, 100);
-        var moves = new List<string>();
-        grip.OnMoves(_ => { }, () => { }, step => moves.Add("step " + step));
+        var moves = new Recorder();
+        grip.Target = moves;
         s.Host.Start();
         s.Scene.Input.SetFocus(grip);
 
         s.Host.Press(key, mods);
 
-        Assert.Equal(reported, string.Join(",", moves));
+        Assert.Equal(reported, string.Join(",", moves.Moves));
     }
 }
