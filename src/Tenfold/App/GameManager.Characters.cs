@@ -181,6 +181,8 @@ public partial class GameManager
             return;
         }
         crearBotonesPersonaje();
+        // The last one gone, the list says it is empty: in the font in force, which no sweep gave it while hidden.
+        GiveEmptyListHintsTheFont();
         canvasMenuPersonaje.Shown = false;
     }
 

@@ -26,6 +26,11 @@ public partial class GameManager
     /// <summary>Notes what an empty list says, so it follows the font in force; the scene calls it per list.</summary>
     internal void AddEmptyListHint(Label hint) => _emptyListHints.Add(hint);
 
+    private void GiveEmptyListHintsTheFont()
+    {
+        foreach (var hint in _emptyListHints) hint.Font = fuenteGeneral;
+    }
+
     /// <summary>The fifteen panels of the sheet, in the order both passes show them.</summary>
     private Node[] SheetPanels() =>
     [
@@ -63,7 +68,7 @@ public partial class GameManager
 
         // A character without a portrait must not show the previous character's picture.
         imagePlayer.Picture = null;
-        foreach (var hint in _emptyListHints) hint.Font = fuenteGeneral;
+        GiveEmptyListHintsTheFont();
 
         SetStartState();
     }

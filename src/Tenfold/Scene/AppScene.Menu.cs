@@ -47,6 +47,7 @@ public static partial class AppScene
         var scroll = new ScrollView("ListaPersonajes", gm.padrePersonajes);
         scroll.Layout.Fill(Metrics.Gap, Metrics.Gap, Metrics.Gap, Metrics.Gap);
         listCard.Add(scroll);
+        scroll.EmptyHint = EmptyListHint("No characters yet.\nPress \u201cNew character\u201d above to make one.", "padrePersonajesVacia", gm);
 
         gm.botonPersonaje = new Template("botonPersonaje", () => CharacterButton(gm));
     }

@@ -240,16 +240,18 @@ public static partial class AppScene
         var scroll = new ScrollView(name + "Scroll", container);
         scroll.Layout.Fill(Metrics.Gap / 2, top, Metrics.Gap / 2, Metrics.Gap / 2);
         card.Add(scroll);
-        var empty = new Label($"No {heading.ToLowerInvariant()} yet.\nPress \u201c{addCaption}\u201d above to add one.", name + "Vacia", TextStyle.Muted)
-        {
-            Align = TextAlign.Center,
-            CenterVertically = true,
-        };
+        scroll.EmptyHint = EmptyListHint($"No {heading.ToLowerInvariant()} yet.\nPress \u201c{addCaption}\u201d above to add one.", name + "Vacia", gm);
+        return container;
+    }
+
+    /// <summary>What an empty list says, at the top of its view; the controller keeps it in the font in force.</summary>
+    private static Label EmptyListHint(string text, string name, GameManager gm)
+    {
+        var empty = new Label(text, name, TextStyle.Muted) { Align = TextAlign.Center, CenterVertically = true };
         empty.Layout.Fill(Metrics.Pad, 0, Metrics.Pad, 0);
         empty.Layout.V = VAnchor.Top;
         empty.Layout.Height = 200;
-        scroll.EmptyHint = empty;
         gm.AddEmptyListHint(empty);
-        return container;
+        return empty;
     }
 }

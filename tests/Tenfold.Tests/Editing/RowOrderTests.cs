@@ -195,4 +195,29 @@ public class RowOrderTests
         s.App.Press(Key.Enter);
         Assert.Equal(["Survival", "0", "0"], s.Gm.listaHabilidades[12]);
     }
+
+    [Fact]
+    public void TheCharacterListSaysWhenItIsEmptyInTheFontInForce()
+    {
+        using var s = new SheetSession();
+        var hint = s.App.Get<Label>("padrePersonajesVacia");
+        s.Gm.atrasPersonaje();
+        s.App.Host.Resize(1366, 768);
+        Assert.False(hint.Visible);
+
+        s.Gm.cambiarFuente(2);   // while the list has a character, and the line is hidden
+        s.App.Click(s.App.Scene.FindByTag(RowKinds.CharacterButtonTag)[0]);
+        s.Click("MenuPersonajeEliminar");
+        s.Click("ConfirmDeleteAceptar");
+        s.App.Host.Resize(1366, 768);
+
+        Assert.True(hint.Visible);
+        Assert.Contains("New character", hint.Text);
+        Assert.Same(s.Gm.fuente3, hint.Font);
+        // The sheet's empty lists take it as the next sheet opens.
+        s.App.Click(s.App.Get<Button>("BotonCrear"));
+        s.App.Type("Ivo");
+        s.App.Press(Key.Enter);
+        Assert.Same(s.Gm.fuente3, s.App.Get<Label>("padreWeaponVacia").Font);
+    }
 }
