@@ -252,6 +252,7 @@ public partial class GameManager
     public void atrasPersonaje()
     {
         Scene.Tasks.StopAll(this);
+        CancelRemoveRow();
         SheetLeft();
         canvasPersonaje.Shown = false;
         canvasMenuPrincipal.Shown = true;

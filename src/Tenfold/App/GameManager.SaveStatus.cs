@@ -26,12 +26,13 @@ public partial class GameManager
 
     /// <summary>
     /// The sheet's Save control and Ctrl+S: an editor that holds the keyboard is committed first and an edit in
-    /// progress in a field is ended, so what is on screen is what is saved; the keyboard stays where it was.
+    /// progress in a field of the sheet is ended, so what is on screen is what is saved; the keyboard stays
+    /// where it was. A field of any other overlay (the file dialog's) is left alone.
     /// </summary>
     public void SaveSheet()
     {
         CommitTopEditor();
-        if (Scene.Input.Focused is TextInput field && Scene.Input.IsEditing)
+        if (Scene.Input.TopModal() == null && Scene.Input.Focused is TextInput field && Scene.Input.IsEditing)
         {
             Scene.Input.SetFocus(null);
             Scene.Input.SetFocus(field);

@@ -58,8 +58,10 @@ public static partial class AppScene
         var source = gm.canvasPerData.FindAny("PerDataNombre") as Label;
         if (source != null) source.TextChanged += text => name.Text = CharacterNames.Shown(text);
         BuildRemoveRowPrompt(sheet, gm);
-        // The save status follows every input the scene answers, as well as every save and opening.
+        // The save status follows every input the scene answers and every task step (the portrait dialog's
+        // choice arrives in one), as well as every save and opening.
         sheet.Scene!.Input.Handled += gm.RefreshSaveStatus;
+        sheet.Scene.Tasks.Stepped += gm.RefreshSaveStatus;
         // Only the main menu shows at launch; inside the sheet each group starts on its first tab.
         gm.canvasGlobalAttri.Shown = false;
         gm.canvasGlobalWeapon.Shown = false;

@@ -139,4 +139,21 @@ public class SaveStatusTests
         if (where == "editor") Assert.False(s.Gm.canvasEditNotes.Visible);
         else Assert.Same(focused, s.App.Host.Focused);
     }
+
+    [Fact]
+    public void APortraitChosenThroughTheDialogMarksTheSheetAsTheDialogCloses()
+    {
+        using var f = new PortraitFixture();
+        f.Picture("face.png", 10, 20);
+        f.CreateCharacterOnPortraitTab();
+        Assert.False(Marked(f.App));
+        f.PressPortraitButton();
+        f.ClickEntry("face.png");
+
+        // The choice reaches the sheet in the dialog's task, after the click that closed it was answered.
+        f.App.Click(f.Dialog!.ConfirmButton);
+
+        Assert.EndsWith("face.png", f.Gm.direcImage);
+        Assert.True(Marked(f.App));
+    }
 }
