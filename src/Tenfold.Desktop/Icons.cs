@@ -123,6 +123,12 @@ public static class Icons
                     path.MoveTo(X(0.37f), Y(0.54f)); path.LineTo(X(0.5f), Y(0.41f)); path.LineTo(X(0.63f), Y(0.54f));
                 }
                 break;
+            case Icon.Grip:
+                // Two columns of three dots: something to take hold of and drag.
+                for (var row = 0; row < 3; row++)
+                    for (var col = 0; col < 2; col++)
+                        path.AddCircle(X(0.32f + col * 0.36f), Y(0.16f + row * 0.34f), s * 0.06f, SKPathDirection.Clockwise);
+                break;
             case Icon.File:
                 path.MoveTo(X(0.22f), Y(0.1f)); path.LineTo(X(0.6f), Y(0.1f)); path.LineTo(X(0.78f), Y(0.28f));
                 path.LineTo(X(0.78f), Y(0.9f)); path.LineTo(X(0.22f), Y(0.9f)); path.Close();

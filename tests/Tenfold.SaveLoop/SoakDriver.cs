@@ -75,6 +75,8 @@ public sealed class SoakDriver(HeadlessApp app)
                 Show("BotonGrupoAtributos", "TabAtributos");
                 if (Gm.listaHabilidades.Count > 0)
                 {
+                    // Each new row was scrolled into view as it was added: the player scrolls back up to the first.
+                    app.Wheel(Gm.padreHabilidad.Parent!, -1000);
                     ClickToggle(app.Get<Node>("Hab0").FindAny("HabPunto" + k % 6) as Toggle
                         ?? throw new LoopFault("An ability row without dots."));
                 }

@@ -26,9 +26,9 @@ public class AbilityWindowTests
         s.WaitUntil(() => File.Exists(file), "the new character's file");
 
         s.Click(twin, "BotonGrupoAtributos");
+        // Adding the row opens its editor, which takes the keyboard as it opens; Enter confirms its name.
         s.Click(twin, "padreHabilidadAnnadir");
-        s.Click(twin, InRow("Hab0", "HabEditar"));
-        // The editor takes the keyboard as it opens, and Enter confirms its name.
+        Assert.True(twin.Controller.canvasHabMod.Visible);
         s.Type(twin, "Brawl");
         twin.Press(Key.Enter);
         s.Key("Return");

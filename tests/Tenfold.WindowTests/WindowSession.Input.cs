@@ -33,7 +33,10 @@ public sealed partial class WindowSession
     public void ClickAt((float X, float Y) inWindow)
     {
         var (x, y) = ToScreen(inWindow);
-        Xdotool("mousemove", "--sync", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        // A pointer already at the spot never reports the move that --sync waits for (about 15 s each time): it
+        // first steps one pixel aside.
+        Xdotool("mousemove", (x + 1).ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
+            "mousemove", "--sync", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
         Xdotool("click", "1");
     }
 
@@ -106,6 +109,53 @@ public sealed partial class WindowSession
         Tool("xmodmap", args.ToArray());
     }
     public void Key(string key) => Xdotool("key", key);
+
+    /// <summary>Presses a key with modifiers in the twin and in the window.</summary>
+    public void Press(HeadlessApp twin, Tenfold.Ui.Input.Key key, Tenfold.Ui.Input.KeyMods mods = Tenfold.Ui.Input.KeyMods.None)
+    {
+        twin.Press(key, mods);
+        Key(KeyName(key, mods));
+    }
+
+    /// <summary>The xdotool name of a key with its modifiers ("ctrl+Return").</summary>
+    private static string KeyName(Tenfold.Ui.Input.Key key, Tenfold.Ui.Input.KeyMods mods)
+    {
+        var name = key switch
+        {
+            Tenfold.Ui.Input.Key.Enter => "Return",
+            Tenfold.Ui.Input.Key.Space => "space",
+            Tenfold.Ui.Input.Key.Backspace => "BackSpace",
+            Tenfold.Ui.Input.Key.PageUp => "Prior",
+            Tenfold.Ui.Input.Key.PageDown => "Next",
+            >= Tenfold.Ui.Input.Key.A and <= Tenfold.Ui.Input.Key.S => key.ToString().ToLowerInvariant(),
+            _ => key.ToString(),
+        };
+        if (mods.HasFlag(Tenfold.Ui.Input.KeyMods.Alt)) name = "alt+" + name;
+        if (mods.HasFlag(Tenfold.Ui.Input.KeyMods.Shift)) name = "shift+" + name;
+        if (mods.HasFlag(Tenfold.Ui.Input.KeyMods.Ctrl)) name = "ctrl+" + name;
+        return name;
+    }
+
+    /// <summary>
+    /// Drags a control in the twin and in the window: press at its centre, move there by a distance in window
+    /// pixels in even steps (each waited for), release.
+    /// </summary>
+    public void Drag(HeadlessApp twin, Node node, float dx, float dy, int steps = 8)
+    {
+        var (x, y) = twin.Host.CentreOf(node);
+        twin.Host.Drag(node, dx, dy, steps);
+        var args = new List<string>();
+        void MoveTo(float px, float py)
+        {
+            var (sx, sy) = ToScreen((px, py));
+            args.AddRange(["mousemove", "--sync", sx.ToString(CultureInfo.InvariantCulture), sy.ToString(CultureInfo.InvariantCulture)]);
+        }
+        MoveTo(x, y);
+        args.AddRange(["mousedown", "1"]);
+        for (var i = 1; i <= steps; i++) MoveTo(x + dx * i / steps, y + dy * i / steps);
+        args.AddRange(["mouseup", "1"]);
+        Xdotool(args.ToArray());
+    }
 
     /// <summary>Puts text on the display's clipboard with xclip, which serves it until the session ends.</summary>
     public void SetClipboard(string text)

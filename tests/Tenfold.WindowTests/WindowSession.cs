@@ -53,20 +53,33 @@ public sealed partial class WindowSession : IDisposable
     /// Skips the test, naming what to install, when a tool the setup needs is missing; else launches as
     /// <see cref="Launch"/> does.
     /// </summary>
-    public static WindowSession LaunchOrSkip(string name, string program, DisplaySetup? setup = null)
+    public static WindowSession LaunchOrSkip(string name, string program, DisplaySetup? setup = null, Action<string>? prepare = null)
     {
         var missing = MissingTools(setup);
         Skip.If(missing != null, missing);
-        return Launch(name, program, setup);
+        return Launch(name, program, setup, prepare);
     }
 
     /// <summary>Starts a display as set up and launches a built program of the solution (by assembly name) in it.</summary>
-    public static WindowSession Launch(string name, string program, DisplaySetup? setup = null, params string[] args)
+    public static WindowSession Launch(string name, string program, DisplaySetup? setup = null, params string[] args) =>
+        Launch(name, program, setup, null, args);
+
+    /// <summary>
+    /// As <see cref="Launch(string, string, DisplaySetup?, string[])"/>, first handing the app's data folder
+    /// (DataHome/Tenfold, made empty) to <paramref name="prepare"/>, to put the files the test starts from.
+    /// </summary>
+    public static WindowSession Launch(string name, string program, DisplaySetup? setup, Action<string>? prepare, params string[] args)
     {
         var session = new WindowSession(name, setup ?? DisplaySetup.Bare);
         try
         {
             session.StartDisplay();
+            if (prepare != null)
+            {
+                var data = Path.Combine(session.DataHome, "Tenfold");
+                Directory.CreateDirectory(data);
+                prepare(data);
+            }
             session.StartProgram(program, args);
             return session;
         }
@@ -260,7 +273,12 @@ public sealed partial class WindowSession : IDisposable
     /// The app started headless at the window's size, over a data folder of its own inside the session's folder
     /// (removed with it). Driven step by step alongside the window, it says where each control is.
     /// </summary>
-    public HeadlessApp StartTwin() => HeadlessApp.Start(TwinPlatform(), Window.Width, Window.Height);
+    public HeadlessApp StartTwin(Action<string>? prepare = null)
+    {
+        var platform = TwinPlatform();
+        prepare?.Invoke(platform.DataDirectory);
+        return HeadlessApp.Start(platform, Window.Width, Window.Height);
+    }
 
     /// <summary>A headless host at the window's size with the scene <paramref name="build"/> makes, started, as a twin of another program.</summary>
     public HeadlessHost StartTwin(Action<Ui.Scene.Scene> build)

@@ -12,6 +12,7 @@ public sealed partial class InputRouter
         if (Focused == node) return;
         var old = Focused;
         Focused = node;
+        if (node != null) RememberFocus(node);
         if (OpenDropdown != null && OpenDropdown != node) CloseList();
         if (old != null)
         {
@@ -23,13 +24,17 @@ public sealed partial class InputRouter
         _scene.Invalidate();
     }
 
-    /// <summary>Drops the focus from a control that is no longer visible.</summary>
+    /// <summary>
+    /// Drops the focus from a control that is no longer visible; when an overlay has closed, gives it back to the
+    /// control that had it before in the scope that now holds the keyboard.
+    /// </summary>
     public void DropHiddenFocus()
     {
         if (OpenDropdown != null && (!OpenDropdown.Visible || OpenDropdown.Destroyed)) CloseList();
         if (Focused != null && (!Focused.Visible || Focused.Destroyed)) SetFocus(null);
         if (Pressed != null && (!Pressed.Visible || Pressed.Destroyed)) Pressed = null;
         if (Hovered != null && (!Hovered.Visible || Hovered.Destroyed)) Hovered = null;
+        RestoreFocusAfterOverlay();
     }
 
     /// <summary>
@@ -48,15 +53,32 @@ public sealed partial class InputRouter
     /// </summary>
     public void KeyDown(Key key, KeyMods mods = KeyMods.None)
     {
+        _textOfUsedKey = null;
         DropHiddenFocus();
         DropFocusUnderOverlay();
         var target = (Node?)OpenDropdown ?? Focused;
-        if (target != null && target.OnKeyDown(this, key, mods)) return;
-        if (key == Key.Tab && (mods & ~KeyMods.Shift) == 0) { MoveFocus(backwards: mods.HasFlag(KeyMods.Shift)); return; }
-        if (TopModal() is { } modal && ModalKey(modal, key, mods)) return;
-        if (Keys.Run(key, mods)) return;
-        if (key is Key.PageUp or Key.PageDown && mods == KeyMods.None) PageScroll(key == Key.PageDown ? 1 : -1);
+        var typedInto = target as TextInput;
+        var used = Route(target, key, mods);
+        // A Space that pressed a button or flipped a toggle is done: the space it also types must not reach the
+        // input that the button may have just given the focus to (the "New character" button and its name).
+        if (used && key == Key.Space && (mods & (KeyMods.Ctrl | KeyMods.Alt)) == 0 && (typedInto == null || Focused != typedInto))
+            _textOfUsedKey = " ";
+        RaiseHandled();
     }
+
+    /// <summary>The road of a key; true when something used it.</summary>
+    private bool Route(Node? target, Key key, KeyMods mods)
+    {
+        if (target != null && target.OnKeyDown(this, key, mods)) return true;
+        if (key == Key.Tab && (mods & ~KeyMods.Shift) == 0) { MoveFocus(backwards: mods.HasFlag(KeyMods.Shift)); return true; }
+        if (TopModal() is { } modal && ModalKey(modal, key, mods)) return true;
+        if (Keys.Run(key, mods)) return true;
+        if (key is Key.PageUp or Key.PageDown && mods == KeyMods.None) PageScroll(key == Key.PageDown ? 1 : -1);
+        return false;
+    }
+
+    // The text a key that was used as a command would also type, dropped if it comes next.
+    private string? _textOfUsedKey;
 
     private bool ModalKey(Node modal, Key key, KeyMods mods)
     {
@@ -68,9 +90,13 @@ public sealed partial class InputRouter
     /// <summary>Text typed or composed by the player, delivered to the focused control.</summary>
     public void Text(string text)
     {
+        var swallowed = _textOfUsedKey == text;
+        _textOfUsedKey = null;
+        if (swallowed) return;
         DropHiddenFocus();
         DropFocusUnderOverlay();
         Focused?.OnText(this, text);
+        RaiseHandled();
     }
 
     private void PageScroll(int dir)

@@ -123,6 +123,7 @@ public sealed partial class InputRouter
     /// <summary>A pointer button went down with modifiers held (Shift+click extends a text selection).</summary>
     public void PointerDown(float x, float y, int clicks, KeyMods mods)
     {
+        _textOfUsedKey = null;
         _pressClicks = Math.Max(1, clicks);
         _pressMods = mods;
         SuppressTooltip();
@@ -143,13 +144,23 @@ public sealed partial class InputRouter
         }
         Pressed = hit;
         if (hit is { IsFocusable: true }) SetFocus(hit);
-        else if (hit is not { IsControl: true }) SetFocus(null);
+        else if (hit is not { IsControl: true })
+        {
+            SetFocus(null);
+            ForgetFocusIn(hit);
+        }
         if (hit == null || !hit.OnPointerDown(this, At(x, y, clicks, mods))) StartDragScroll(hit, y);
         _scene.Invalidate();
     }
 
     /// <summary>A pointer button went up: a press and release on the same control is a click.</summary>
     public void PointerUp(float x, float y)
+    {
+        Release(x, y);
+        RaiseHandled();
+    }
+
+    private void Release(float x, float y)
     {
         var hit = HitTest(x, y);
         var pressed = Pressed;
@@ -163,6 +174,19 @@ public sealed partial class InputRouter
         try { pressed.OnClick(this, At(x, y, _pressClicks, _pressMods)); }
         finally { ClickCount = 0; ClickMods = KeyMods.None; }
         _scene.Invalidate();
+    }
+
+    /// <summary>
+    /// Raised after each release, key, typed text and dropped file has been delivered and answered, for a scene
+    /// that shows a state the answers may have changed (whether a sheet has unsaved changes). Its handlers only
+    /// show state; they must not change the app's.
+    /// </summary>
+    public event Action? Handled;
+
+    private void RaiseHandled()
+    {
+        // What it runs only shows state; it is not counted as a change (AppCodeRuns).
+        if (Handled is { } handled) _scene.RunUncounted("after input", handled);
     }
 
     /// <summary>The wheel turned over a position: positive dy scrolls the content down, in lines.</summary>
@@ -219,5 +243,6 @@ public sealed partial class InputRouter
     {
         var handler = FileDropped;
         if (handler != null) _scene.RunGuarded("file drop", () => handler(path));
+        RaiseHandled();
     }
 }

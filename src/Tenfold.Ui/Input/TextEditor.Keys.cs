@@ -113,6 +113,7 @@ internal sealed partial class TextEditor
     private void InsertText(TextInput input, string text)
     {
         text = TextNav.Clean(text, input.Multiline);
+        if (input.TypedTextFilter is { } filter) text = filter(text);
         if (text.Length == 0) return;
         var s = input.SelectionStart;
         var rest = input.Text.Remove(s, input.SelectionEnd - s);

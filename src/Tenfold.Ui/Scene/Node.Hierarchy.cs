@@ -81,6 +81,23 @@ public partial class Node
         return child;
     }
 
+    /// <summary>
+    /// Puts a child at a place among the children (0 first; a place past the end puts it last), taking it from
+    /// its previous parent or from its own place here; later children move down one.
+    /// </summary>
+    public T Insert<T>(int index, T child) where T : Node
+    {
+        Add(child);
+        var kids = LiveChildren!;
+        var at = Math.Clamp(index, 0, kids.Count - 1);
+        if (at == kids.Count - 1) return child;
+        kids.RemoveAt(kids.Count - 1);
+        kids.Insert(at, child);
+        InvalidateStackPlan();
+        Invalidate();
+        return child;
+    }
+
     /// <summary>Makes room for that many children in all, for a builder that knows how many it will add.</summary>
     public void ReserveChildren(int count) => (_children ??= new(count)).EnsureCapacity(count);
 

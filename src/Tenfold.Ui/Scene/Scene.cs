@@ -159,8 +159,24 @@ public sealed class Scene
         }
     }
 
+    private long _appCodeRuns;
+
+    /// <summary>
+    /// How many runs of app code under the failure convention have begun: handlers, key commands, messages and
+    /// task steps. The app's own state changes only inside them, so state derived from it needs working out
+    /// again only once this has moved.
+    /// </summary>
+    public long AppCodeRuns => _appCodeRuns;
+
     /// <summary>Runs app code under the failure convention: a failure is logged and the app goes on.</summary>
     public void RunGuarded(string what, Action action)
+    {
+        _appCodeRuns++;
+        RunUncounted(what, action);
+    }
+
+    /// <summary>Runs app code that only shows what the app's state is, under the failure convention, without counting it.</summary>
+    internal void RunUncounted(string what, Action action)
     {
         try { action(); }
         catch (Exception e) { LogFailure(what, e); }

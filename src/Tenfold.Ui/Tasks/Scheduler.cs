@@ -111,10 +111,17 @@ public sealed class Scheduler
         }
     }
 
+    /// <summary>
+    /// Raised after each task step has run, for a scene that shows state a step may have changed (a choice made
+    /// in a dialog the task waited for). Its handlers only show state.
+    /// </summary>
+    public event Action? Stepped;
+
     private void Step(TaskHandle task, long pass = 0)
     {
         var more = false;
         _guard($"step of {task.Name}", () => more = task.Steps.MoveNext());
+        if (Stepped is { } stepped) _guard("after a step", stepped);
         if (!task.Running) return;
         if (!more)
         {

@@ -21,6 +21,24 @@ public class ScrollView : Node
     /// <summary>The scrolled node; row containers are the content of their scroll view.</summary>
     public Node Content { get; }
 
+    private Node? _emptyHint;
+
+    /// <summary>
+    /// A node laid over the view, not scrolled, and shown only while the content has no shown child: what an
+    /// empty list says. Setting it makes it a child of the view.
+    /// </summary>
+    public Node? EmptyHint
+    {
+        get => _emptyHint;
+        set
+        {
+            if (_emptyHint == value) return;
+            _emptyHint?.Destroy();
+            _emptyHint = value;
+            if (value != null) Add(value);
+        }
+    }
+
     /// <summary>How far the content is scrolled up, in layout units, kept within the extent.</summary>
     public float Offset
     {
@@ -72,6 +90,13 @@ public class ScrollView : Node
         else if (r.Bottom > b.Bottom) ScrollBy(r.Bottom - b.Bottom);
     }
 
+    private static bool HasShownChild(Node node)
+    {
+        foreach (var c in node.Children)
+            if (c.Shown) return true;
+        return false;
+    }
+
     internal override void LayoutChildren(Rect clip)
     {
         var b = LaidOutBounds;
@@ -84,6 +109,8 @@ public class ScrollView : Node
         if (_offset > max) _offset = max;
         Content.Bounds = new Rect(b.X + r.X, b.Y + r.Y - _offset, r.Width, Math.Max(r.Height, extent));
         Content.LayoutChildren(inner);
+        // Decided as the view is laid out, so it follows every way rows come and go.
+        if (_emptyHint != null) _emptyHint.Shown = !HasShownChild(Content);
         foreach (var c in Children)
         {
             if (c == Content || !c.Shown) continue;

@@ -61,6 +61,18 @@ public class TextInput : Node
     /// <summary>Raised with the text when the player ends an edit (Enter on a single line, or focus leaving).</summary>
     public event Action<string>? EditEnded;
 
+    /// <summary>
+    /// Raised with the text after each change the player makes while editing (a key, typed or pasted text), for
+    /// feedback while typing; what the text means to the app is still taken at the end of the edit.
+    /// </summary>
+    public event Action<string>? Edited;
+
+    /// <summary>
+    /// Turns text the player types or pastes before it goes in, for a text that cannot hold some character as it
+    /// is (one that its file uses as a marker); null takes the text as it comes.
+    /// </summary>
+    public Func<string, string>? TypedTextFilter { get; set; }
+
     public override bool IsHitTarget => true;
     public override bool IsFocusable => true;
     protected internal override bool IsControl => true;
@@ -68,10 +80,12 @@ public class TextInput : Node
     /// <summary>Replaces the text as the player's editing does, keeping a caret and selection; raises nothing.</summary>
     public void Edit(string text, int caret, int anchor)
     {
+        var changed = !string.Equals(_text, text ?? "", StringComparison.Ordinal);
         _text = text ?? "";
         _caret = TextNav.Snap(_text, caret);
         _anchor = TextNav.Snap(_text, anchor);
         Invalidate();
+        if (changed) Raise(Edited, _text, "edit");
     }
 
     /// <summary>Moves the caret (and the anchor unless extending the selection).</summary>
@@ -87,6 +101,9 @@ public class TextInput : Node
 
     /// <summary>Binds a handler and returns the input, for builders.</summary>
     public TextInput OnEditEnded(Action<string> handler) { EditEnded += handler; return this; }
+
+    /// <summary>Binds a handler to every change the player makes and returns the input, for builders.</summary>
+    public TextInput OnEdited(Action<string> handler) { Edited += handler; return this; }
 
     // The editing itself is the router's text editor's, which serves whichever input has the focus.
     protected internal override bool OnPointerDown(InputRouter input, PointerInput e)

@@ -10,30 +10,36 @@ public partial class GameManager
     /// <summary>What the message box says when a name cannot be used.</summary>
     public const string NameNotValid = "Name is not valid";
 
-    /// <summary>Shows the create panel with an empty name, ready for typing; Enter then confirms it (see KeyCommands).</summary>
+    /// <summary>
+    /// Shows the create panel with an empty name, ready for typing, and the line under it that says what a name
+    /// needs; Enter then confirms it (see KeyCommands).
+    /// </summary>
     public void abrirCrearPersonaje()
     {
         canvasCrear.Shown = true;
         var input = canvasCrear.GetInputs()[0];
         input.Text = "";
+        ShowNameHint("");
         Scene.Input.SetFocus(input);
     }
 
     public void cerrarCrearPersonaje() => canvasCrear.Shown = false;
 
     /// <summary>
-    /// Creates a character from the name typed in the create panel: a refused name leaves everything as it was;
-    /// an accepted one gets its file, which holds a whole new sheet from the start, its index line, the new
-    /// sheet on screen, the autosave task and a first save. A disk that refuses the index or the file says
-    /// "Save failed: " and the name, and lists nothing.
+    /// Creates a character from the name typed in the create panel: a refused name (empty or blank, taken, or
+    /// no file name) leaves everything as it was, and the line under the input says why; an accepted one gets
+    /// its file, which holds a whole new sheet from the start, its index line, the new sheet on screen, the
+    /// autosave task and a first save. A disk that refuses the index or the file says "Save failed: " and the
+    /// name, and lists nothing.
     /// </summary>
     public void crearPersonaje()
     {
         if (!IndexReadable()) return;
         var name = canvasCrear.GetInputs()[0].Text;
         var path = CharacterNames.FileIn(Scene.Platform.DataDirectory, name);
-        if (path == null || listaPersonajes.Contains(name))
+        if (path == null || CharacterNames.NewNameRefusal(name, listaPersonajes) != NameRefusal.None)
         {
+            ShowNameHint(name);
             mostrarMensaje(NameNotValid);
             return;
         }
@@ -95,7 +101,7 @@ public partial class GameManager
     {
         canvasMenuPersonaje.Shown = true;
         nombreArchivo = cad;
-        canvasMenuPersonaje.GetLabels()[0].Text = cad;
+        canvasMenuPersonaje.GetLabels()[0].Text = CharacterNames.Shown(cad);
     }
 
     public void cerrarMenuPersonaje()
@@ -121,6 +127,7 @@ public partial class GameManager
         limpiar();
         leerFichero();
         rellenarFicha();
+        RefreshSaveStatus();
         // A display that succeeded hid the main menu.
         if (!canvasMenuPrincipal.Shown) OfferRecovery();
     }
@@ -129,7 +136,7 @@ public partial class GameManager
     public void AskDeleteCharacter()
     {
         ConfirmDeletePanel.Shown = true;
-        ConfirmDeletePanel.GetLabels()[0].Text = "Delete " + nombreArchivo;
+        ConfirmDeletePanel.GetLabels()[0].Text = "Delete " + CharacterNames.Shown(nombreArchivo);
     }
 
     public void CancelDeleteCharacter() => ConfirmDeletePanel.Shown = false;
@@ -179,6 +186,8 @@ public partial class GameManager
             return;
         }
         crearBotonesPersonaje();
+        // The last one gone, the list says it is empty: in the font in force, which no sweep gave it while hidden.
+        GiveEmptyListHintsTheFont();
         canvasMenuPersonaje.Shown = false;
     }
 
@@ -189,6 +198,8 @@ public partial class GameManager
     public void atrasPersonaje()
     {
         Scene.Tasks.StopAll(this);
+        CancelRemoveRow();
+        SheetLeft();
         canvasPersonaje.Shown = false;
         canvasMenuPrincipal.Shown = true;
         crearBotonesPersonaje();

@@ -1,5 +1,6 @@
 // GameManager: the keys the app answers itself, as one table of commands.
 using Tenfold.Ui.Input;
+using Tenfold.Ui.Scene;
 
 namespace Tenfold.App;
 
@@ -18,6 +19,8 @@ public partial class GameManager
         new(Key.Enter, KeyMods.None, () => canvasCrear.Visible && !canvasMensaje.Visible, crearPersonaje),
         .. LeavePromptKeys(),
         .. EditorAndResultKeys(),
+        // Ctrl+S saves the open sheet, as in every desktop editor; an editor holding the keyboard is committed first.
+        new(Key.S, KeyMods.Ctrl, () => canvasPersonaje.Visible && !ConfirmLeavePanel.Visible, SaveSheet),
     ];
 
     /// <summary>Escape on the leave prompt stays on the sheet, whatever modifiers are held.</summary>
@@ -26,11 +29,14 @@ public partial class GameManager
     private KeyCommand[] EditorAndResultKeys() =>
     [
         // Enter in a single-line input of the open editor (or with nothing focused over an editor that has only
-        // single-line inputs) confirms it.
+        // single-line inputs) confirms it; Ctrl+Enter confirms it from anywhere in it, a multi-line input too.
         new(Key.Enter, KeyMods.None, () => EditorToConfirm() != null, () => EditorToConfirm()!()),
-        // Escape closes the message box, or else the dice panels.
+        new(Key.Enter, KeyMods.Ctrl, () => TopEditor() != null, () => TopEditor()!.Value.Commit()),
+        // Escape closes the message box, or else the dice panels, or else the topmost panel that has a close or
+        // cancel control, as that control does (an editor closes without storing anything).
         new(Key.Escape, KeyMods.None, () => canvasMensaje.Visible, cerrarMensaje),
         new(Key.Escape, KeyMods.None, () => canvasDados2.Visible || canvasDados.Visible, CloseDicePanels),
+        new(Key.Escape, KeyMods.None, () => TopCancel() != null, () => TopCancel()!()),
     ];
 
     private void CloseDicePanels()
@@ -39,10 +45,31 @@ public partial class GameManager
         if (canvasDados.Visible) cerrarDados();
     }
 
+    /// <summary>What the close or cancel control of the topmost panel does, or null when the topmost panel has none.</summary>
+    private Action? TopCancel()
+    {
+        var top = Scene.Input.TopModal();
+        if (top == null) return null;
+        if (TopEditor() != null) return CancelEdit;
+        foreach (var (panel, cancel) in PanelCancels())
+            if (panel == top) return cancel;
+        return null;
+    }
+
+    /// <summary>The panels besides the editors that a close or cancel control closes, with that control's handler.</summary>
+    private IEnumerable<(Node Panel, Action Cancel)> PanelCancels()
+    {
+        yield return (canvasCrear, cerrarCrearPersonaje);
+        yield return (canvasAjustes, cerrarAjustes);
+        yield return (ConfirmDeletePanel, CancelDeleteCharacter);
+        yield return (canvasMenuPersonaje, cerrarMenuPersonaje);
+        yield return (ConfirmRemoveRowPanel, CancelRemoveRow);
+    }
+
     /// <summary>
     /// The editors' and result panels' keys of the table, on their own, for a caller that asks the controller
-    /// directly: Enter confirms the open editor; Escape closes the message box, or else the dice panels.
-    /// Returns whether the key was used.
+    /// directly: Enter or Ctrl+Enter confirms the open editor; Escape closes the message box, or else the dice
+    /// panels, or else the topmost panel with a close or cancel control. Returns whether the key was used.
     /// </summary>
     public bool OnKey(Key key, KeyMods mods) => KeyCommand.RunFirst(EditorAndResultKeys(), key, mods);
 

@@ -9,12 +9,14 @@ public partial class GameManager
     private Action? _leaveAction;
 
     /// <summary>
-    /// True when a sheet is on screen and its file does not hold exactly what saving it now would write.
-    /// A sheet that was not read whole is never saved, so it has nothing to lose.
+    /// True when a sheet is on screen and its file does not hold exactly what saving it now would write, or an
+    /// open editor holds text not stored in the sheet yet. A sheet that was not read whole is never saved, so it
+    /// has nothing to lose.
     /// </summary>
     public bool HasUnsavedChanges()
     {
         if (canvasPersonaje == null || !canvasPersonaje.Shown || _sheetIncomplete || listaPData == null) return false;
+        if (EditorHoldsUnstoredText()) return true;
         try
         {
             var path = CharacterPath(nombreArchivo);
@@ -52,14 +54,18 @@ public partial class GameManager
         }
         _leaveAction = leave;
         ConfirmLeavePanel.Shown = true;
-        ConfirmLeavePanel.GetLabels()[0].Text = "Save changes to " + nombreArchivo + "?";
+        ConfirmLeavePanel.GetLabels()[0].Text = "Save changes to " + CharacterNames.Shown(nombreArchivo) + "?";
         return false;
     }
 
-    /// <summary>Saves, then leaves; a save that fails keeps the sheet open with its message.</summary>
+    /// <summary>
+    /// Saves, then leaves: an editor still open is committed first, so its text is saved too. A save that fails
+    /// (or an editor that cannot commit) keeps the sheet open with its message.
+    /// </summary>
     public void SaveAndLeave()
     {
         var leave = CloseLeavePrompt();
+        CommitShownEditor();
         guardar();
         if (!HasUnsavedChanges()) leave?.Invoke();
     }

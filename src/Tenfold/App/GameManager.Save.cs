@@ -38,6 +38,7 @@ public partial class GameManager
                 throw new InvalidOperationException("The sheet was not read whole from its file.");
             var lines = CharacterFile.Write(this);
             WriteCharacterFile(nombreArchivo, CharacterPath(nombreArchivo), lines);
+            SheetSaved(lines);
         }
         catch (Exception e)
         {
@@ -76,6 +77,7 @@ public partial class GameManager
         }
         CharacterFile.Read(this, lines);
         _sheetIncomplete = false;
+        SheetRead(lines);
     }
 
     /// <summary>

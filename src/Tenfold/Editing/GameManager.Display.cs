@@ -20,6 +20,18 @@ public partial class GameManager
     // Each row container's height as the scene made it, taken on the first reset, before any row exists.
     private Dictionary<Node, float>? _rowContainerStartHeights;
 
+    // What each empty list says. They are hidden whenever their list has rows, which the font switch's sweep
+    // cannot reach, so every reset gives them the font in force.
+    private readonly List<Label> _emptyListHints = new();
+
+    /// <summary>Notes what an empty list says, so it follows the font in force; the scene calls it per list.</summary>
+    internal void AddEmptyListHint(Label hint) => _emptyListHints.Add(hint);
+
+    private void GiveEmptyListHintsTheFont()
+    {
+        foreach (var hint in _emptyListHints) hint.Font = fuenteGeneral;
+    }
+
     /// <summary>The fifteen panels of the sheet, in the order both passes show them.</summary>
     private Node[] SheetPanels() =>
     [
@@ -57,6 +69,7 @@ public partial class GameManager
 
         // A character without a portrait must not show the previous character's picture.
         imagePlayer.Picture = null;
+        GiveEmptyListHintsTheFont();
 
         SetStartState();
     }

@@ -1,7 +1,6 @@
 // GameManager: the fixed-slot editors, personal data and the toggle mirrors.
 using Tenfold.Sheet;
 using Tenfold.Ui.Scene;
-using Tenfold.Ui.Widgets;
 
 namespace Tenfold.App;
 
@@ -103,50 +102,6 @@ public partial class GameManager
     }
 
     /// <summary>
-    /// The commit of the open editor that Enter confirms now, or null: the first editor shown, when the focus is in
-    /// one of its single-line inputs or nowhere over an editor that has only single-line inputs; never one behind
-    /// the message box.
-    /// </summary>
-    private Action? EditorToConfirm()
-    {
-        // The message box sits over everything: while it shows, Enter must not commit an editor behind it.
-        if (canvasMensaje.Visible) return null;
-        foreach (var (overlay, commit) in EditorCommits())
-        {
-            if (!overlay.Visible) continue;
-            var inputs = overlay.GetInputs();
-            var focused = Scene.Input.Focused;
-            var confirm = focused switch
-            {
-                TextInput { Multiline: false } input => inputs.Contains(input),
-                null => inputs.Count > 0 && inputs.TrueForAll(i => !i.Multiline),
-                _ => false,
-            };
-            return confirm ? commit : null;
-        }
-        return null;
-    }
-
-    /// <summary>Every editor overlay with its commit handler.</summary>
-    private IEnumerable<(Node Overlay, Action Commit)> EditorCommits()
-    {
-        yield return (canvasHabMod, editarHabilidad);
-        yield return (canvasAdvMod, editarAdvantage);
-        yield return (canvasOTMod, editarOtrosTraits);
-        yield return (canvasRitualEditar, editarRitual);
-        yield return (canvasEditWeapon, editarWeapon);
-        yield return (canvasHistIntro, editarTextosHistoria);
-        yield return (canvasBackIntro, editarTextosBackground);
-        yield return (canvasEditarTextoHealth, editarTextosHealth);
-        yield return (canvasEditArmor, editarArmor);
-        yield return (canvasEditPosesion, editarPosesion);
-        yield return (canvasEditNotes, editarNote);
-    }
-
-    /// <summary>Puts the keyboard in an editor's first input as it opens, caret at the end, so typing goes there.</summary>
-    private void FocusEditor(TextInput input) => Scene.Input.SetFocus(input);
-
-    /// <summary>
     /// Shows a text editor over its page with the text of label <paramref name="position"/> of the page in its
     /// input, and puts the keyboard there.
     /// </summary>
@@ -156,21 +111,20 @@ public partial class GameManager
         var labels = page.GetLabels();
         var input = EditorInput(overlay);
         input.Text = labels[position].Text;
-        FocusEditor(input);
+        EditorOpened(overlay, input);
     }
 
     /// <summary>
     /// Puts a text editor's input back into label <paramref name="position"/> of its page and returns the text as
-    /// it is stored (line breaks as markers). The caller closes the editor.
+    /// it is stored (line breaks as markers). The label shows the stored text as a reopened sheet shows it, so
+    /// what the player sees after the edit is what they see after reopening. The caller closes the editor.
     /// </summary>
     private string PutBackEditorText(Node overlay, Node page, int position)
     {
         var labels = page.GetLabels();
         var input = EditorInput(overlay);
-        labels[position].Text = input.Text;
-        return LineBreakMarker.ToStored(input.Text);
+        var stored = LineBreakMarker.ToStored(input.Text);
+        labels[position].Text = LineBreakMarker.ToShown(stored);
+        return stored;
     }
-
-    /// <summary>The first text input of a shown editor overlay.</summary>
-    private static TextInput EditorInput(Node overlay) => overlay.GetInputs()[0];
 }

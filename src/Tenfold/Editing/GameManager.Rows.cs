@@ -25,13 +25,22 @@ public partial class GameManager
     /// <summary>Appends a new row and its widget, unfilled: the widget shows what its template shows.</summary>
     private void AddRow(RowKind kind)
     {
-        var container = kind.Container(this);
         var list = kind.List(this);
         var widget = kind.Template(this).Instantiate();
         list.Add(kind.NewRow());
-        widget.Name = kind.WidgetName(list.Count - 1);
+        PlaceRowWidget(kind, widget, list.Count - 1);
+    }
+
+    /// <summary>
+    /// Names a new row widget for its place, tags it, puts it at that place in its container with the scale of
+    /// one and the font in force, and grows the container as adding a row does.
+    /// </summary>
+    private void PlaceRowWidget(RowKind kind, Node widget, int index)
+    {
+        var container = kind.Container(this);
+        widget.Name = kind.WidgetName(index);
         widget.Tag = kind.Tag;
-        container.Add(widget);
+        container.Insert(index, widget);
         widget.Scale = Scale3.One;
         foreach (var label in widget.GetLabels()) label.Font = fuenteGeneral;
         container.Layout.Height += kind.GrowthAdded;
@@ -45,7 +54,7 @@ public partial class GameManager
         intAux = DecimalText.Parse(cad[0]);
         var input = EditorInput(canvasHabMod);
         input.Text = cad[1];
-        FocusEditor(input);
+        EditorOpened(canvasHabMod, input);
     }
 
     public void editarHabilidad()
@@ -80,7 +89,7 @@ public partial class GameManager
         stringAux = cad[0];
         var input = EditorInput(canvasAdvMod);
         input.Text = cad[1];
-        FocusEditor(input);
+        EditorOpened(canvasAdvMod, input);
     }
 
     public void editarAdvantage()
@@ -119,7 +128,7 @@ public partial class GameManager
         stringAux = cad[0];
         var input = EditorInput(canvasOTMod);
         input.Text = cad[1];
-        FocusEditor(input);
+        EditorOpened(canvasOTMod, input);
     }
 
     public void editarOtrosTraits()
@@ -148,7 +157,7 @@ public partial class GameManager
         canvasRitualEditar.Shown = true;
         var inputs = canvasRitualEditar.GetInputs();
         for (var i = 0; i < RowKinds.Rituals.Width; i++) inputs[i].Text = cad[i + 1];
-        FocusEditor(inputs[0]);
+        EditorOpened(canvasRitualEditar, inputs[0]);
     }
 
     public void editarRitual()
@@ -164,7 +173,7 @@ public partial class GameManager
         intAux = DecimalText.Parse(cad[0]);
         var inputs = canvasEditWeapon.GetInputs();
         for (var i = 0; i < RowKinds.Weapons.Width; i++) inputs[i].Text = cad[i + 1];
-        FocusEditor(inputs[0]);
+        EditorOpened(canvasEditWeapon, inputs[0]);
     }
 
     public void editarWeapon()
@@ -182,8 +191,12 @@ public partial class GameManager
         var widget = ShownRow(kind.WidgetName(intAux));
         var labels = widget.GetLabels();
         var typed = new string[kind.Width];
-        for (var i = 0; i < typed.Length; i++) labels[i].Text = typed[i] = inputs[i].Text;
-        ReplaceRow(kind.List(this), intAux, kind.StoredRow(typed));
+        for (var i = 0; i < typed.Length; i++) typed[i] = inputs[i].Text;
+        var stored = kind.StoredRow(typed);
+        // The labels show the row as a reopened sheet shows it (a marked element's "~" as a line break).
+        for (var i = 0; i < typed.Length; i++)
+            labels[i].Text = kind.MarkedElements.Contains(i) ? LineBreakMarker.ToShown(stored[i]) : stored[i];
+        ReplaceRow(kind.List(this), intAux, stored);
         editor.Shown = false;
     }
 

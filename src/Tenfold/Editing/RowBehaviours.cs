@@ -3,11 +3,12 @@ using Tenfold.App;
 using Tenfold.Scene;
 using Tenfold.Sheet;
 using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
 
 namespace Tenfold.Editing;
 
 /// <summary>What every row behaviour reads from its own widget, always at the moment of the call.</summary>
-public abstract class RowBehaviour : Behaviour
+public abstract class RowBehaviour : Behaviour, IDragTarget
 {
     /// <summary>The widget name less its kind's prefix: the row's index text.</summary>
     protected string IndexText(RowKind kind) => kind.IndexText(Node.Name);
@@ -41,12 +42,49 @@ public abstract class RowBehaviour : Behaviour
     /// controller's node is looked up by name at every call.
     /// </summary>
     protected void Post(string handler, List<string> payload) => Scene.SendMessage(AppScene.ControllerNodeName, handler, payload);
+
+    /// <summary>The row's edit control: opens the editor of its kind on this row.</summary>
+    public abstract void abrirEditar();
+
+    /// <summary>The row's remove control: asks the controller to remove this row.</summary>
+    public void Remove() => Post(nameof(GameManager.AskRemoveRow), [Node.Name]);
+
+    /// <summary>
+    /// The row's grip on the keyboard, or a drag passing half a row: this row changes places with the one above
+    /// (-1) or below (+1) it. At an end of the list nothing moves.
+    /// </summary>
+    public void Move(int step) =>
+        Post(step < 0 ? nameof(GameManager.MoveRowUp) : nameof(GameManager.MoveRowDown), [Node.Name]);
+
+    // How many places the drag under way has moved this row so far.
+    private int _draggedPlaces;
+
+    /// <summary>
+    /// The row's grip dragged <paramref name="distance"/> units from where it was pressed: the row moves one place
+    /// for each row height the pointer has gone past, as it goes, so the list shows where it will stay.
+    /// </summary>
+    public void Drag(float distance)
+    {
+        var pitch = Node.Layout.Height + AppScene.RowSpacing;
+        var wanted = (int)MathF.Round(distance / pitch);
+        while (wanted != _draggedPlaces)
+        {
+            var step = Math.Sign(wanted - _draggedPlaces);
+            var before = Node.Name;
+            Move(step);
+            if (Node.Name == before) return;   // at an end of the list
+            _draggedPlaces += step;
+        }
+    }
+
+    /// <summary>The drag ended: the row stays where it is.</summary>
+    public void Drop() => _draggedPlaces = 0;
 }
 
 /// <summary>On an ability row: edit its name, roll it, store a changed rating or attribute.</summary>
 public sealed class editarHabilidad : RowBehaviour
 {
-    public void abrirEditar() => Post(nameof(GameManager.abrirEditarHabilidad), [IndexText(RowKinds.Abilities), NameLabel()]);
+    public override void abrirEditar() => Post(nameof(GameManager.abrirEditarHabilidad), [IndexText(RowKinds.Abilities), NameLabel()]);
 
     public void lanzarHabilidad() => Post(nameof(GameManager.lanzarHabilidad), RatingPayload());
 
@@ -58,7 +96,7 @@ public sealed class editarHabilidad : RowBehaviour
 /// <summary>On a background, discipline or virtue row: edit its name, store a changed rating.</summary>
 public sealed class editarAdvantage : RowBehaviour
 {
-    public void abrirEditar() => Post(nameof(GameManager.abrirEditarAdvantage), [Node.Name, NameLabel()]);
+    public override void abrirEditar() => Post(nameof(GameManager.abrirEditarAdvantage), [Node.Name, NameLabel()]);
 
     public void modificarHabilidad() => Post(nameof(GameManager.modificarAdvantage), [Node.Name, NameLabel(), DotCount()]);
 }
@@ -66,7 +104,7 @@ public sealed class editarAdvantage : RowBehaviour
 /// <summary>On an other-trait row: edit its name, store a changed rating.</summary>
 public sealed class EditarOtrosTraits : RowBehaviour
 {
-    public void abrirEditar() => Post(nameof(GameManager.abrirEditarOtrosTraits), [Node.Name, NameLabel()]);
+    public override void abrirEditar() => Post(nameof(GameManager.abrirEditarOtrosTraits), [Node.Name, NameLabel()]);
 
     public void modificarHabilidad() => Post(nameof(GameManager.modificarOtrosTraits), [Node.Name, NameLabel(), DotCount()]);
 }
@@ -74,7 +112,7 @@ public sealed class EditarOtrosTraits : RowBehaviour
 /// <summary>On a ritual row: edit its three texts.</summary>
 public sealed class EditarRitual : RowBehaviour
 {
-    public void abrirEditar()
+    public override void abrirEditar()
     {
         var payload = new List<string> { IndexText(RowKinds.Rituals) };
         payload.AddRange(LabelTexts(RowKinds.Rituals.Width));
@@ -85,7 +123,7 @@ public sealed class EditarRitual : RowBehaviour
 /// <summary>On a weapon row: edit its five texts, roll it.</summary>
 public sealed class EditarWeapon : RowBehaviour
 {
-    public void abrirEditar() => Post(nameof(GameManager.abrirEditarWeapon), Payload());
+    public override void abrirEditar() => Post(nameof(GameManager.abrirEditarWeapon), Payload());
 
     public void lanzarWeapon() => Post(nameof(GameManager.lanzarWeapon), Payload());
 

@@ -23,7 +23,7 @@ public static partial class AppScene
         PageTitle(page, "Each weapon rolls its attack (attack + bonus − minus) and its damage as two pools.", "WeaponTitulo");
         var columns = new (string, float, float)[WeaponHeadings.Length];
         for (var i = 0; i < WeaponHeadings.Length; i++) columns[i] = (WeaponHeadings[i], WeaponColumns[i].X, WeaponColumns[i].W);
-        gm.padreWeapon = List(page, "Weapons", "padreWeapon", "Add weapon", gm.annadirWeapon, 0, 120, Metrics.PageWidth, Metrics.PageHeight - 120, columns);
+        gm.padreWeapon = List(page, gm, RowKinds.Weapons, "Weapons", "padreWeapon", "Add weapon", gm.annadirWeapon, 0, 120, Metrics.PageWidth, Metrics.PageHeight - 120, columns);
 
         gm.canvasArmor = Tab(group, "canvasArmor", false, out page);
         PageTitle(page, "What the character wears for protection, and what it does.", "ArmorTitulo");
@@ -47,9 +47,9 @@ public static partial class AppScene
         Make.TextSlot(page, "NotesTexto", gm.abrirEditarNotes, 0, 120, Metrics.PageWidth, 1300);
 
         gm.canvasEditWeapon = WeaponEditor(group, gm);
-        gm.canvasEditArmor = Editor(group, "canvasEditArmor", "Armour", gm.editarArmor, (MultilineHeading, true));
-        gm.canvasEditPosesion = Editor(group, "canvasEditPosesion", "Possessions", gm.editarPosesion, (MultilineHeading, true));
-        gm.canvasEditNotes = Editor(group, "canvasEditNotes", "Notes", gm.editarNote, (MultilineHeading, true));
+        gm.canvasEditArmor = Editor(group, "canvasEditArmor", "Armour", gm.editarArmor, gm, (MultilineHeading, true));
+        gm.canvasEditPosesion = Editor(group, "canvasEditPosesion", "Possessions", gm.editarPosesion, gm, (MultilineHeading, true));
+        gm.canvasEditNotes = Editor(group, "canvasEditNotes", "Notes", gm.editarNote, gm, (MultilineHeading, true));
     }
 
     /// <summary>
@@ -72,7 +72,7 @@ public static partial class AppScene
             Make.Input(box, "canvasEditWeaponCampo" + i, x, 390, cell);
         }
         Make.Caption(box, "Attack pool: attack + bonus − minus. Damage pool: damage.", "canvasEditWeaponAyuda", Metrics.Pad, 494, inner);
-        Make.Button(box, "Done", "canvasEditWeaponAceptar", ButtonStyle.Primary, gm.editarWeapon, w - Metrics.Pad - 380, h - Metrics.Pad - Metrics.ButtonHeight, 380, icon: Icon.Check);
+        Make.EditorButtons(box, "canvasEditWeapon", gm.editarWeapon, gm.CancelEdit, w, h);
         return overlay;
     }
 }

@@ -50,6 +50,7 @@ public static partial class AppScene
         var scroll = new ScrollView("ListaPersonajes", gm.padrePersonajes) { BarGutter = ScrollBarGutter };
         scroll.Layout.Fill(Metrics.Gap, Metrics.Gap, Metrics.Gap, Metrics.Gap);
         listCard.Add(scroll);
+        scroll.EmptyHint = EmptyListHint("No characters yet.\nPress \u201cNew character\u201d above to make one.", "padrePersonajesVacia", gm);
 
         gm.botonPersonaje = new Template("botonPersonaje", () => CharacterButton(gm));
     }
@@ -66,6 +67,14 @@ public static partial class AppScene
         button.Caption.Font = gm.fuenteGeneral;
         button.Caption.Truncate = true;
         button.Caption.TipWhenCut = true;
+        // A name that is empty or blank (an index line left so, or an older version's) would leave the button
+        // blank: a muted "(no name)" stands in, while the caption keeps the name the button opens.
+        var stand = Make.Text(button, CharacterNames.NoName, "botonPersonajeSinNombre", TextStyle.Muted, 0, 0, 0, 0);
+        stand.Layout.Fill(Metrics.Pad, 0, Metrics.Pad, 0);
+        stand.CenterVertically = true;
+        stand.Wrap = false;
+        stand.Font = gm.fuenteGeneral;
+        button.Caption.TextChanged += name => stand.Shown = string.IsNullOrWhiteSpace(name);
         var opener = button.AddBehaviour(new abrirPersonaje());
         button.OnClick(opener.abrir);
         return button;
@@ -73,12 +82,15 @@ public static partial class AppScene
 
     private static void BuildCreatePanel(Node general, GameManager gm)
     {
-        const float w = 1300, h = 500;
+        const float w = 1300, h = 560;
         var overlay = Make.Overlay(general, "canvasCrear", w, h, out var box);
         gm.canvasCrear = overlay;
         Make.Title(box, "New character", "CrearTitulo", Metrics.Pad, 40, w - 2 * Metrics.Pad);
         Make.Caption(box, "Name", "CrearEtiqueta", Metrics.Pad, 170, w - 2 * Metrics.Pad);
-        Make.Input(box, "CrearNombre", Metrics.Pad, 230, w - 2 * Metrics.Pad, placeholder: "The character's name");
+        var name = Make.Input(box, "CrearNombre", Metrics.Pad, 230, w - 2 * Metrics.Pad, placeholder: "The character's name");
+        // Says, as the player types, why the name would be refused; the message box keeps its own short text.
+        gm.CrearAviso = Make.Caption(box, "", "CrearAviso", Metrics.Pad, 330, w - 2 * Metrics.Pad, 60);
+        name.OnEdited(gm.ShowNameHint);
         Make.Button(box, "Cancel", "CrearCancelar", ButtonStyle.Ghost, gm.cerrarCrearPersonaje, w - Metrics.Pad - 760 - Metrics.Gap, h - Metrics.Pad - Metrics.ButtonHeight, 380);
         Make.Button(box, "Create", "CrearAceptar", ButtonStyle.Primary, gm.crearPersonaje, w - Metrics.Pad - 380, h - Metrics.Pad - Metrics.ButtonHeight, 380, icon: Icon.Check);
     }

@@ -19,9 +19,9 @@ public static partial class AppScene
     internal static readonly string[] WeaponHeadings = ["Weapon", "Attack", "Bonus", "Minus", "Damage"];
 
     /// <summary>Where each weapon text sits in its row, shared with the list's column headings.</summary>
-    internal static readonly (float X, float W)[] WeaponColumns = [(24, 700), (760, 240), (1020, 240), (1280, 240), (1540, 240)];
+    internal static readonly (float X, float W)[] WeaponColumns = [(RowTextLeft, 680), (760, 240), (1020, 240), (1280, 240), (1540, 240)];
 
-    internal static readonly (float X, float W)[] RitualColumns = [(24, 420), (460, 160), (640, 380)];
+    internal static readonly (float X, float W)[] RitualColumns = [(RowTextLeft, 384), (460, 140), (620, 330)];
 
     // The text names of every copy of a row, made once.
     private static readonly string[] RitualTextNames = ["RitualTexto0", "RitualTexto1", "RitualTexto2"];
@@ -71,15 +71,36 @@ public static partial class AppScene
         var b = new Button("", name, ButtonStyle.Icon, icon) { Tooltip = tooltip };
         b.Layout.H = HAnchor.Right;
         b.Layout.X = fromRight;
-        b.Layout.Width = Metrics.IconSize;
+        b.Layout.Width = RowButtonSize;
         b.Layout.V = VAnchor.Center;
-        b.Layout.Height = Metrics.IconSize;
+        b.Layout.Height = RowButtonSize;
         b.OnClick(click);
         row.Add(b);
-        return fromRight + Metrics.IconSize + 12;
+        return fromRight + RowButtonSize + 12;
     }
 
     private const float RowButtonsRight = 16;
+    private const float RowButtonSize = 72;
+
+    /// <summary>Where a row's first text starts: right of its move controls.</summary>
+    private const float RowTextLeft = 56;
+
+    /// <summary>
+    /// The controls every row has besides its own: a grip at its left end that drags it up or down the list (or
+    /// moves it with the Up and Down keys), and remove at its right end. They come after the row's texts in the
+    /// hierarchy (and have no caption), so they shift no text position. Returns where the row's next button to
+    /// the left of remove goes.
+    /// </summary>
+    private static float RowOrderControls(Node row, string prefix, RowBehaviour behaviour)
+    {
+        var grip = new DragHandle(prefix + "Mover") { Tooltip = "Drag to move (or Up and Down)", Target = behaviour };
+        grip.Layout.X = 4;
+        grip.Layout.Width = RowTextLeft - 8;
+        grip.Layout.V = VAnchor.Center;
+        grip.Layout.Height = RowButtonSize;
+        row.Add(grip);
+        return RowButton(row, RowButtonsRight, Icon.Delete, prefix + "Quitar", "Remove", behaviour.Remove);
+    }
 
     /// <summary>An ability: its name (first label), the attribute it adds, its rating dots, edit and roll.</summary>
     private static Node AbilityRow(GameManager gm)
@@ -87,14 +108,15 @@ public static partial class AppScene
         const float h = 155;
         var row = RowTemplate("habilidad", h);
         var behaviour = row.AddBehaviour(new editarHabilidad());
-        RowText(row, "HabNombre", 24, 700, h - RowSpacing, gm);
+        RowText(row, "HabNombre", RowTextLeft, 676, h - RowSpacing, gm);
         var attribute = new Dropdown("HabAtributo", AttributeOptions) { Font = gm.fuenteGeneral };
         attribute.Layout.At(760, (h - RowSpacing - Metrics.InputHeight) / 2, 440, Metrics.InputHeight);
         attribute.OnChanged(_ => behaviour.lmodificarHabilidad());
         row.Add(attribute);
         Make.DotTrack(row, AbilityDots, ToggleShape.Dot, behaviour.lmodificarHabilidad,
             1240, (h - RowSpacing - 52) / 2, size: 52);
-        var next = RowButton(row, RowButtonsRight, Icon.Dice, "HabLanzar", "Roll", behaviour.lanzarHabilidad);
+        var next = RowOrderControls(row, "Hab", behaviour);
+        next = RowButton(row, next, Icon.Dice, "HabLanzar", "Roll", behaviour.lanzarHabilidad);
         RowButton(row, next, Icon.Edit, "HabEditar", "Rename", behaviour.abrirEditar);
         return row;
     }
@@ -105,10 +127,12 @@ public static partial class AppScene
         const float h = 105;
         var row = RowTemplate("advantage", h);
         var behaviour = row.AddBehaviour(new editarAdvantage());
-        RowText(row, "AdvNombre", 24, 282, h - RowSpacing, gm);
+        // A narrow list: the name, six smaller dots and three buttons share a third of the page.
+        RowText(row, "AdvNombre", RowTextLeft, 228, h - RowSpacing, gm);
         Make.DotTrack(row, AdvantageDots, ToggleShape.Dot, behaviour.modificarHabilidad,
-            322, (h - RowSpacing - 40) / 2, size: 40);
-        RowButton(row, RowButtonsRight, Icon.Edit, "AdvEditar", "Rename", behaviour.abrirEditar);
+            300, (h - RowSpacing - 34) / 2, size: 34);
+        var next = RowOrderControls(row, "Adv", behaviour);
+        RowButton(row, next, Icon.Edit, "AdvEditar", "Rename", behaviour.abrirEditar);
         return row;
     }
 
@@ -118,10 +142,11 @@ public static partial class AppScene
         const float h = 103;
         var row = RowTemplate("otrosTraits", h);
         var behaviour = row.AddBehaviour(new EditarOtrosTraits());
-        RowText(row, "OtrosNombre", 24, 420, h - RowSpacing, gm);
+        RowText(row, "OtrosNombre", RowTextLeft, 388, h - RowSpacing, gm);
         Make.DotTrack(row, OtherTraitDots, ToggleShape.Dot, behaviour.modificarHabilidad,
-            460, (h - RowSpacing - 44) / 2, size: 44);
-        RowButton(row, RowButtonsRight, Icon.Edit, "OtrosEditar", "Rename", behaviour.abrirEditar);
+            460, (h - RowSpacing - 40) / 2, size: 40);
+        var next = RowOrderControls(row, "Otros", behaviour);
+        RowButton(row, next, Icon.Edit, "OtrosEditar", "Rename", behaviour.abrirEditar);
         return row;
     }
 
@@ -142,7 +167,8 @@ public static partial class AppScene
             label.Layout.Y = 12;
             label.Layout.Height -= 24;
         }
-        RowButton(row, RowButtonsRight, Icon.Edit, "RitualEditar", "Edit", behaviour.abrirEditar);
+        var next = RowOrderControls(row, "Ritual", behaviour);
+        RowButton(row, next, Icon.Edit, "RitualEditar", "Edit", behaviour.abrirEditar);
         return row;
     }
 
@@ -158,7 +184,8 @@ public static partial class AppScene
             var label = RowText(row, WeaponTextNames[i], x, w, h - RowSpacing, gm, i == 0 ? TextStyle.Body : TextStyle.Value);
             label.Wrap = false;
         }
-        var next = RowButton(row, RowButtonsRight, Icon.Dice, "WeaponLanzar", "Roll attack and damage", behaviour.lanzarWeapon);
+        var next = RowOrderControls(row, "Weapon", behaviour);
+        next = RowButton(row, next, Icon.Dice, "WeaponLanzar", "Roll attack and damage", behaviour.lanzarWeapon);
         RowButton(row, next, Icon.Edit, "WeaponEditar", "Edit", behaviour.abrirEditar);
         return row;
     }

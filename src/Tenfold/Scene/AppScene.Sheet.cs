@@ -1,5 +1,6 @@
 // The scene: the sheet panel, its header, the group bar, and the frame each group and tab is built in.
 using Tenfold.App;
+using Tenfold.Sheet;
 using Tenfold.Ui;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
@@ -22,19 +23,13 @@ public static partial class AppScene
         header.Layout.Height = Metrics.HeaderHeight;
         sheet.Add(header);
         Make.IconButton(header, Icon.Back, "BotonAtras", "Back to the characters", gm.AskLeaveSheet, Metrics.Pad, 33);
-        // The name stops short of the actions on the narrowest canvas.
-        var name = Make.Title(header, "", "CabeceraNombre", Metrics.Pad + Metrics.IconSize + Metrics.Gap, 30, 1440);
+        var name = Make.Title(header, CharacterNames.NoName, "CabeceraNombre", 0, 30, 0);
         name.Size = 72;
-        var actions = new Node("CabeceraAcciones");
-        actions.Layout.H = HAnchor.Right;
-        actions.Layout.X = Metrics.Pad;
-        actions.Layout.Width = 320 + Metrics.Gap + 420;
-        actions.Layout.Height = Metrics.HeaderHeight;
-        header.Add(actions);
-        // No settings control here: a font switch puts the app back on the main menu, which would throw the
-        // player out of the sheet. The main menu has the settings. Printing takes the sheet as it is, saved or not.
-        Make.Button(actions, "Print…", "BotonImprimir", ButtonStyle.Normal, gm.PrintSheet, 0, 27, 320, Metrics.ButtonHeight, Icon.File);
-        Make.Button(actions, "Save", "BotonGuardar", ButtonStyle.Primary, gm.guardar, 320 + Metrics.Gap, 27, 420, Metrics.ButtonHeight, Icon.Save);
+        HeaderActions(header, gm);
+        // The name takes the room the actions leave.
+        name.Layout.H = HAnchor.Stretch;
+        name.Layout.X = Metrics.Pad + Metrics.IconSize + Metrics.Gap;
+        name.Layout.Right = Metrics.Pad + HeaderActionsWidth + Metrics.Gap;
 
         var groupBar = new Panel("BarraGrupos", Surface.Bar);
         groupBar.Layout.H = HAnchor.Stretch;
@@ -58,12 +53,67 @@ public static partial class AppScene
         BuildTraitsGroup(gm);
         BuildGearGroup(gm);
 
-        // The header repeats the character's name from the first label of the personal data.
+        // The header repeats the character's name from the first label of the personal data ("(no name)" for
+        // an index entry whose name is empty or blank).
         var source = gm.canvasPerData.FindAny("PerDataNombre") as Label;
-        if (source != null) source.TextChanged += text => name.Text = text;
+        if (source != null) source.TextChanged += text => name.Text = CharacterNames.Shown(text);
+        BuildRemoveRowPrompt(sheet, gm);
+        // The save status follows every input the scene answers and every task step (the portrait dialog's
+        // choice arrives in one), as well as every save and opening.
+        sheet.Scene!.Input.Handled += gm.RefreshSaveStatus;
+        sheet.Scene.Tasks.Stepped += gm.RefreshSaveStatus;
         // Only the main menu shows at launch; inside the sheet each group starts on its first tab.
         gm.canvasGlobalAttri.Shown = false;
         gm.canvasGlobalWeapon.Shown = false;
+    }
+
+    private const float HeaderStatusWidth = 760;
+    private const float HeaderHistoryWidth = 2 * Metrics.IconSize + 12;
+    private const float HeaderPrintWidth = 320;
+    private const float HeaderActionsWidth = HeaderHistoryWidth + Metrics.Gap + HeaderStatusWidth + Metrics.Gap + HeaderPrintWidth + Metrics.Gap + 420;
+
+    /// <summary>
+    /// The header's right end: room for two more icon buttons (a history's undo and redo), the save status, Print
+    /// and Save. No settings control here: a font switch puts the app back on the main menu, which would throw the
+    /// player out of the sheet. The main menu has the settings. Printing takes the sheet as it is, saved or not.
+    /// </summary>
+    private static void HeaderActions(Node header, GameManager gm)
+    {
+        var actions = new Node("CabeceraAcciones");
+        actions.Layout.H = HAnchor.Right;
+        actions.Layout.X = Metrics.Pad;
+        actions.Layout.Width = HeaderActionsWidth;
+        actions.Layout.Height = Metrics.HeaderHeight;
+        header.Add(actions);
+        var history = new Node("CabeceraHistorial");
+        history.Layout.At(0, (Metrics.HeaderHeight - Metrics.IconSize) / 2, HeaderHistoryWidth, Metrics.IconSize);
+        actions.Add(history);
+        var statusX = HeaderHistoryWidth + Metrics.Gap;
+        gm.CabeceraEstado = Make.Text(actions, "", "CabeceraEstado", TextStyle.Muted, statusX, 27, HeaderStatusWidth, Metrics.ButtonHeight);
+        gm.CabeceraEstado.Align = TextAlign.Right;
+        gm.CabeceraEstado.CenterVertically = true;
+        gm.CabeceraEstado.Wrap = false;
+        var printX = statusX + HeaderStatusWidth + Metrics.Gap;
+        Make.Button(actions, "Print…", "BotonImprimir", ButtonStyle.Normal, gm.PrintSheet, printX, 27, HeaderPrintWidth, Metrics.ButtonHeight, Icon.File);
+        Make.Button(actions, "Save", "BotonGuardar", ButtonStyle.Primary, gm.SaveSheet, printX + HeaderPrintWidth + Metrics.Gap, 27, 420,
+            Metrics.ButtonHeight, Icon.Save);
+    }
+
+    /// <summary>Asks before a row with something in it is removed; it lies in the sheet, over every group.</summary>
+    private static void BuildRemoveRowPrompt(Node sheet, GameManager gm)
+    {
+        const float w = 1200, h = 480;
+        gm.ConfirmRemoveRowPanel = Make.Overlay(sheet, "ConfirmRemoveRowPanel", w, h, out var box);
+        // The first label names the row at stake.
+        var question = Make.Text(box, "Remove this row?", "ConfirmRemoveRowTexto", TextStyle.Heading, Metrics.Pad, 60, w - 2 * Metrics.Pad, 130);
+        question.Align = TextAlign.Center;
+        var caption = Make.Caption(box, "It leaves the sheet; the file keeps it until the next save.", "ConfirmRemoveRowAviso",
+            Metrics.Pad, 200, w - 2 * Metrics.Pad, 60);
+        caption.Align = TextAlign.Center;
+        var b = (w - 2 * Metrics.Pad - Metrics.Gap) / 2;
+        var y = h - Metrics.Pad - Metrics.ButtonHeight;
+        Make.Button(box, "Cancel", "ConfirmRemoveRowCancelar", ButtonStyle.Ghost, gm.CancelRemoveRow, Metrics.Pad, y, b);
+        Make.Button(box, "Remove", "ConfirmRemoveRowAceptar", ButtonStyle.Danger, gm.ConfirmRemoveRow, Metrics.Pad + b + Metrics.Gap, y, b, icon: Icon.Delete);
     }
 
     /// <summary>A group panel: it fills the sheet, so its editor overlays can cover the whole window.</summary>
@@ -122,8 +172,15 @@ public static partial class AppScene
         return tab;
     }
 
-    /// <summary>The heading over a multi-line editor input.</summary>
-    private const string MultilineHeading = "Text (Enter starts a new line)";
+    /// <summary>
+    /// The heading over a multi-line editor input. Its text is stored with "~" for each line break, so a typed
+    /// "~" starts a new line at once (<see cref="LineBreakMarker.TypedAsLineBreak"/>): what the editor shows is what the
+    /// sheet shows after reopening.
+    /// </summary>
+    private const string MultilineHeading = "Text (" + MultilineKeys + ")";
+
+    /// <summary>What the keys do in a multi-line editor input, said under its heading.</summary>
+    internal const string MultilineKeys = "Enter or ~ starts a new line; Ctrl+Enter is Done";
 
     /// <summary>A tab's opening line, under the tab bar that names it: the first text of the page.</summary>
     private static Label PageTitle(Node page, string text, string name)
@@ -135,10 +192,10 @@ public static partial class AppScene
     }
 
     /// <summary>
-    /// An editor overlay: a title, labelled inputs (multi-line where the text keeps its line breaks) and a
-    /// confirm control on the right. Returns the overlay.
+    /// An editor overlay: a title, labelled inputs (multi-line where the text keeps its line breaks) and, on the
+    /// right, Cancel and the confirm control. Returns the overlay.
     /// </summary>
-    private static Node Editor(Node group, string name, string title, Action confirm, params (string Heading, bool Multiline)[] fields)
+    private static Node Editor(Node group, string name, string title, Action confirm, GameManager gm, params (string Heading, bool Multiline)[] fields)
     {
         const float w = 1700;
         var inner = w - 2 * Metrics.Pad;
@@ -154,24 +211,31 @@ public static partial class AppScene
             Make.Caption(box, heading, $"{name}Etiqueta{i}", Metrics.Pad, y, inner);
             y += 60;
             var h = multiline ? 520 : Metrics.InputHeight;
-            Make.Input(box, $"{name}Campo{i}", Metrics.Pad, y, inner, h, multiline);
+            var input = Make.Input(box, $"{name}Campo{i}", Metrics.Pad, y, inner, h, multiline);
+            // Only the multi-line texts are stored with the line-break marker.
+            if (multiline) input.TypedTextFilter = LineBreakMarker.TypedAsLineBreak;
             y += h + Metrics.Gap;
         }
-        Make.Button(box, "Done", name + "Aceptar", ButtonStyle.Primary, confirm, w - Metrics.Pad - 380, height - Metrics.Pad - Metrics.ButtonHeight, 380, icon: Icon.Check);
+        Make.EditorButtons(box, name, confirm, gm.CancelEdit, w, height);
         return overlay;
     }
 
     /// <summary>
     /// A list heading with its add control, and the scroll view that holds the list's row container, under
-    /// optional column headings. Returns the row container.
+    /// optional column headings. The add control adds a row with the kind's add handler, then opens the new
+    /// row's editor; while the list is empty it says so and points at that control. Returns the row container.
     /// </summary>
-    private static Node List(Node page, string heading, string name, string addCaption, Action add, float x, float y, float w, float h,
-        params (string Text, float X, float W)[] columns)
+    private static Node List(Node page, GameManager gm, RowKind kind, string heading, string name, string addCaption, Action add,
+        float x, float y, float w, float h, params (string Text, float X, float W)[] columns)
     {
         // Narrow lists get a narrower add control, so the heading keeps its line.
         var addW = w < 1000 ? 280f : 420f;
         Make.Heading(page, heading, name + "Titulo", x, y + 18, w - addW - Metrics.Gap).Wrap = false;
-        Make.Button(page, addCaption, name + "Annadir", ButtonStyle.Normal, add, x + w - addW, y, addW, Metrics.ButtonHeight, Icon.Add);
+        Make.Button(page, addCaption, name + "Annadir", ButtonStyle.Normal, () =>
+        {
+            add();
+            gm.EditNewRow(kind);
+        }, x + w - addW, y, addW, Metrics.ButtonHeight, Icon.Add);
         var card = Make.Card(page, name + "Lista", Surface.Card, x, y + Metrics.ButtonHeight + Metrics.Gap, w, h - Metrics.ButtonHeight - Metrics.Gap);
         var top = Metrics.Gap / 2;
         foreach (var (text, cx, cw) in columns)
@@ -181,6 +245,18 @@ public static partial class AppScene
         var scroll = new ScrollView(name + "Scroll", container);
         scroll.Layout.Fill(Metrics.Gap / 2, top, Metrics.Gap / 2, Metrics.Gap / 2);
         card.Add(scroll);
+        scroll.EmptyHint = EmptyListHint($"No {heading.ToLowerInvariant()} yet.\nPress \u201c{addCaption}\u201d above to add one.", name + "Vacia", gm);
         return container;
+    }
+
+    /// <summary>What an empty list says, at the top of its view; the controller keeps it in the font in force.</summary>
+    private static Label EmptyListHint(string text, string name, GameManager gm)
+    {
+        var empty = new Label(text, name, TextStyle.Muted) { Align = TextAlign.Center, CenterVertically = true };
+        empty.Layout.Fill(Metrics.Pad, 0, Metrics.Pad, 0);
+        empty.Layout.V = VAnchor.Top;
+        empty.Layout.Height = 200;
+        gm.AddEmptyListHint(empty);
+        return empty;
     }
 }

@@ -31,16 +31,16 @@ public static partial class AppScene
         gm.canvasAtributos = Tab(group, "canvasAtributos", true, out var page);
         Attributes(page, gm);
         // Abilities live under the attributes, so the attribute dots are shown whenever an ability is rolled.
-        gm.padreHabilidad = List(page, "Abilities", "padreHabilidad", "Add ability", gm.annadirHabilidades,
+        gm.padreHabilidad = List(page, gm, RowKinds.Abilities, "Abilities", "padreHabilidad", "Add ability", gm.annadirHabilidades,
             0, 470, Metrics.PageWidth, Metrics.PageHeight - 470);
 
         gm.canvasAdvantage = Tab(group, "canvasAdvantage", false, out page);
         PageTitle(page, "Backgrounds, powers and virtues, each rated in dots.", "AdvantageTitulo");
         const float colW = (Metrics.PageWidth - 2 * 2 * Metrics.Gap) / 3;
         const float listH = Metrics.PageHeight - 120;
-        gm.padreBack = List(page, "Backgrounds", "padreBack", "Add", gm.annadirBackground, 0, 120, colW, listH);
-        gm.padreDisciplinas = List(page, "Powers", "padreDisciplinas", "Add", gm.annadirDisciplina, colW + 2 * Metrics.Gap, 120, colW, listH);
-        gm.padreVirtudes = List(page, "Virtues", "padreVirtudes", "Add", gm.annadirVirtud, 2 * (colW + 2 * Metrics.Gap), 120, colW, listH);
+        gm.padreBack = List(page, gm, RowKinds.Backgrounds, "Backgrounds", "padreBack", "Add", gm.annadirBackground, 0, 120, colW, listH);
+        gm.padreDisciplinas = List(page, gm, RowKinds.Disciplines, "Powers", "padreDisciplinas", "Add", gm.annadirDisciplina, colW + 2 * Metrics.Gap, 120, colW, listH);
+        gm.padreVirtudes = List(page, gm, RowKinds.Virtues, "Virtues", "padreVirtudes", "Add", gm.annadirVirtud, 2 * (colW + 2 * Metrics.Gap), 120, colW, listH);
 
         gm.canvasHealth = Tab(group, "canvasHealth", false, out page);
         Condition(page, gm);
@@ -48,18 +48,18 @@ public static partial class AppScene
         gm.canvasOtherTrails = Tab(group, "canvasOtherTrails", false, out page);
         PageTitle(page, "Further rated traits, and rituals with their level and description.", "OtrosTitulo");
         const float halfW = (Metrics.PageWidth - 2 * Metrics.Gap) / 2;
-        gm.padreOtrosTraits = List(page, "Traits", "padreOtrosTraits", "Add trait", gm.annadirOtrosTraits, 0, 120, halfW, listH);
+        gm.padreOtrosTraits = List(page, gm, RowKinds.OtherTraits, "Traits", "padreOtrosTraits", "Add trait", gm.annadirOtrosTraits, 0, 120, halfW, listH);
         var ritualX = halfW + 2 * Metrics.Gap;
         var ritualColumns = new (string, float, float)[RitualHeadings.Length];
         for (var i = 0; i < RitualHeadings.Length; i++) ritualColumns[i] = (RitualHeadings[i], RitualColumns[i].X, RitualColumns[i].W);
-        gm.padreRitual = List(page, "Rituals", "padreRitual", "Add ritual", gm.annadirRitual, ritualX, 120, halfW, listH, ritualColumns);
+        gm.padreRitual = List(page, gm, RowKinds.Rituals, "Rituals", "padreRitual", "Add ritual", gm.annadirRitual, ritualX, 120, halfW, listH, ritualColumns);
 
-        gm.canvasHabMod = Editor(group, "canvasHabMod", "Ability", gm.editarHabilidad, ("Name", false));
-        gm.canvasAdvMod = Editor(group, "canvasAdvMod", "Advantage", gm.editarAdvantage, ("Name", false));
-        gm.canvasEditarTextoHealth = Editor(group, "canvasEditarTextoHealth", "Condition", gm.editarTextosHealth, (MultilineHeading, true));
-        gm.canvasOTMod = Editor(group, "canvasOTMod", "Trait", gm.editarOtrosTraits, ("Name", false));
-        gm.canvasRitualEditar = Editor(group, "canvasRitualEditar", "Ritual", gm.editarRitual,
-            (RitualHeadings[0], false), (RitualHeadings[1], false), (RitualHeadings[2], true));
+        gm.canvasHabMod = Editor(group, "canvasHabMod", "Ability", gm.editarHabilidad, gm, ("Name", false));
+        gm.canvasAdvMod = Editor(group, "canvasAdvMod", "Advantage", gm.editarAdvantage, gm, ("Name", false));
+        gm.canvasEditarTextoHealth = Editor(group, "canvasEditarTextoHealth", "Condition", gm.editarTextosHealth, gm, (MultilineHeading, true));
+        gm.canvasOTMod = Editor(group, "canvasOTMod", "Trait", gm.editarOtrosTraits, gm, ("Name", false));
+        gm.canvasRitualEditar = Editor(group, "canvasRitualEditar", "Ritual", gm.editarRitual, gm,
+            (RitualHeadings[0], false), (RitualHeadings[1], false), (RitualHeadings[2] + " (" + MultilineKeys + ")", true));
     }
 
     private const float AttributeNameWidth = 268;

@@ -104,6 +104,17 @@ internal static class Make
         return parent.Add(button);
     }
 
+    /// <summary>
+    /// An editor's Cancel and Done at the bottom right of its box, Done outermost: Cancel closes it storing
+    /// nothing, as Escape does.
+    /// </summary>
+    public static void EditorButtons(Node box, string name, Action confirm, Action cancel, float w, float h)
+    {
+        var y = h - Metrics.Pad - Metrics.ButtonHeight;
+        Button(box, "Cancel", name + "Cancelar", ButtonStyle.Ghost, cancel, w - Metrics.Pad - 760 - Metrics.Gap, y, 380);
+        Button(box, "Done", name + "Aceptar", ButtonStyle.Primary, confirm, w - Metrics.Pad - 380, y, 380, icon: Icon.Check);
+    }
+
     /// <summary>A single- or multi-line input.</summary>
     public static TextInput Input(Node parent, string name, float x, float y, float w, float h = Metrics.InputHeight,
         bool multiline = false, string placeholder = "")

@@ -14,7 +14,25 @@ public static class CharacterFile
     /// <exception cref="InvalidOperationException">A field holds no value, or a row is not as wide as its kind.</exception>
     public static List<string> Write(ISheet sheet)
     {
-        var w = new Writer();
+        var w = new Writer(null);
+        WriteItems(sheet, w);
+        return w.Lines;
+    }
+
+    /// <summary>
+    /// True when the sheet's file would be exactly these lines. Nothing is written out to find it, so a long
+    /// sheet can be compared after every edit without making a copy of its lines.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">A field holds no value, or a row is not as wide as its kind.</exception>
+    public static bool Matches(ISheet sheet, IReadOnlyList<string> lines)
+    {
+        var w = new Writer(lines);
+        WriteItems(sheet, w);
+        return w.Matched;
+    }
+
+    private static void WriteItems(ISheet sheet, Writer w)
+    {
         w.Line("0");
         w.Texts(sheet.listaPData, nameof(sheet.listaPData));
         w.Texts(sheet.listaHistoria, nameof(sheet.listaHistoria));
@@ -33,7 +51,6 @@ public static class CharacterFile
         w.Text(sheet.armorDesciption, nameof(sheet.armorDesciption));
         w.Texts(sheet.listaPosesiones, nameof(sheet.listaPosesiones));
         w.Text(sheet.notes, nameof(sheet.notes));
-        return w.Lines;
     }
 
     /// <summary>
@@ -68,34 +85,50 @@ public static class CharacterFile
         sheet.notes = r.Next()!;
     }
 
-    private sealed class Writer
+    /// <summary>Writes the lines of a file into a list, or, given the lines of a file, compares with them as it goes.</summary>
+    private sealed class Writer(IReadOnlyList<string>? compareTo)
     {
+        private int _compared;
+        private bool _differs;
+
         public List<string> Lines { get; } = new();
 
-        public void Line(string line) => Lines.Add(line);
+        /// <summary>When comparing: every line written was the file's, and the file has no more.</summary>
+        public bool Matched => !_differs && _compared == compareTo!.Count;
+
+        public void Line(string line)
+        {
+            if (compareTo == null) Lines.Add(line);
+            else if (!_differs)
+            {
+                _differs = _compared >= compareTo.Count || !string.Equals(compareTo[_compared], line, StringComparison.Ordinal);
+                _compared++;
+            }
+        }
 
         // A text with a line break would split into two lines and shift every later item; store it marked.
         public void Text(string? text, string field) =>
-            Lines.Add(LineBreakMarker.ToStored(text ?? throw Missing(field)));
+            Line(LineBreakMarker.ToStored(text ?? throw Missing(field)));
 
         public void Texts(List<string>? list, string field)
         {
             if (list == null) throw Missing(field);
-            Lines.Add(DecimalText.Format(list.Count));
-            for (var i = 0; i < list.Count; i++) Text(list[i], $"{field}[{i}]");
+            Line(DecimalText.Format(list.Count));
+            // The field's name is made only for a text that is missing: a long sheet writes tens of thousands.
+            for (var i = 0; i < list.Count; i++) Text(list[i] ?? throw Missing($"{field}[{i}]"), field);
         }
 
         public void Truths(bool[]? values, string field)
         {
             if (values == null) throw Missing(field);
-            Lines.Add(DecimalText.Format(values.Length));
-            foreach (var v in values) Lines.Add(TruthText.Format(v));
+            Line(DecimalText.Format(values.Length));
+            foreach (var v in values) Line(TruthText.Format(v));
         }
 
         public void Rows(ISheet sheet, RowKind kind)
         {
             var rows = kind.List(sheet) ?? throw Missing(kind.Name);
-            Lines.Add(DecimalText.Format(rows.Count));
+            Line(DecimalText.Format(rows.Count));
             for (var i = 0; i < rows.Count; i++)
             {
                 var row = rows[i] ?? throw Missing($"{kind.Name} row {i}");
@@ -103,7 +136,7 @@ public static class CharacterFile
                 if (row.Length != kind.Width)
                     throw new InvalidOperationException(
                         $"The {kind.Name} row {i} has {row.Length} elements, not {kind.Width}.");
-                for (var e = 0; e < row.Length; e++) Text(row[e], $"{kind.Name} row {i} element {e}");
+                for (var e = 0; e < row.Length; e++) Text(row[e] ?? throw Missing($"{kind.Name} row {i} element {e}"), kind.Name);
             }
         }
 

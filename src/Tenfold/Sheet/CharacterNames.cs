@@ -8,7 +8,7 @@ namespace Tenfold.Sheet;
 /// when a character is created, and names from the index (which may have been edited by hand) before a sheet
 /// is opened, read, saved, compared with its file, cloned or deleted.
 /// </summary>
-public static class CharacterNames
+public static partial class CharacterNames
 {
     /// <summary>The extension of every file the app keeps in its data directory.</summary>
     public const string Extension = ".data";
@@ -48,18 +48,25 @@ public static class CharacterNames
     /// and NUL included), not "." or "..", not the stem of the index or the settings file, text that UTF-8 can
     /// hold (no lone surrogate), and a file name (name + ".data") of at most 250 bytes. The empty name is valid.
     /// </summary>
-    public static bool IsValid(string? name)
+    public static bool IsValid(string? name) => FileNameRefusal(name) == NameRefusal.None;
+
+    /// <summary>Why a name cannot serve as a file stem, by the rules of <see cref="IsValid"/>; None when it can.</summary>
+    public static NameRefusal FileNameRefusal(string? name)
     {
-        if (name == null) return false;
-        if (name is "." or "..") return false;
+        if (name == null) return NameRefusal.Empty;
+        if (name is "." or "..") return NameRefusal.Dots;
         foreach (var r in ReservedStems)
-            if (string.Equals(name, r, StringComparison.Ordinal)) return false;
+            if (string.Equals(name, r, StringComparison.Ordinal)) return NameRefusal.Reserved;
         foreach (var c in name)
-            if (c == '/' || c == '\\' || char.IsControl(c)) return false;
+        {
+            if (c == '/') return NameRefusal.Slash;
+            if (c == '\\') return NameRefusal.Backslash;
+            if (char.IsControl(c)) return NameRefusal.ControlCharacter;
+        }
         int bytes;
         try { bytes = StrictUtf8.GetByteCount(name); }
-        catch (EncoderFallbackException) { return false; }
-        return bytes + Extension.Length <= MaxCharacterFileNameBytes;
+        catch (EncoderFallbackException) { return NameRefusal.Unencodable; }
+        return bytes + Extension.Length <= MaxCharacterFileNameBytes ? NameRefusal.None : NameRefusal.TooLong;
     }
 
     /// <summary>

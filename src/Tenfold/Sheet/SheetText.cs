@@ -42,10 +42,17 @@ public static class LineBreakMarker
     /// <summary>The text as stored: every line break (LF, CR or CRLF) becomes "~".</summary>
     public static string ToStored(string text)
     {
-        if (text.IndexOfAny(['\n', '\r']) < 0) return text;
+        // The span form makes no array of the two characters: this runs for every text of every save.
+        if (text.AsSpan().IndexOfAny('\n', '\r') < 0) return text;
         return text.Replace("\r\n", "~").Replace('\r', Marker).Replace('\n', Marker);
     }
 
     /// <summary>The text as shown: every "~" becomes a line feed.</summary>
     public static string ToShown(string text) => text.Replace(Marker, '\n');
+
+    /// <summary>
+    /// Text typed into a text stored with the marker: a "~" would come back as a line break once the sheet is
+    /// reopened, so it is one from the moment it is typed.
+    /// </summary>
+    public static string TypedAsLineBreak(string typed) => typed.Replace(Marker, '\n');
 }

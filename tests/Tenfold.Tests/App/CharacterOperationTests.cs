@@ -160,6 +160,9 @@ public class CharacterOperationTests
 
     [Theory]
     [InlineData("Ann")]            // already in the index
+    [InlineData("")]               // its file would be the hidden ".data" and its button blank
+    [InlineData("   ")]            // blank: as invisible on its button
+    [InlineData(" \u00a0 ")]       // blank with a no-break space
     [InlineData("a/b")]
     [InlineData("/etc/x")]
     [InlineData("..")]
@@ -212,19 +215,7 @@ public class CharacterOperationTests
         Assert.Equal(Lines("full.data"), File.ReadAllLines(dir.File("Ann.data")));
     }
 
-    [Fact]
-    public void TheEmptyNameIsACharacterWithAnEmptyButton()
-    {
-        using var dir = new TempDataDir();
-        var app = StartWith(dir);
-        Create(app, "");
-        Assert.Equal(SheetFixtures.NewSheetLines(), File.ReadAllLines(dir.File(".data")));
-        Assert.Equal("\n", File.ReadAllText(dir.File("Personajes.data")));
 
-        app.Controller.atrasPersonaje();
-        var button = Assert.Single(CharacterButtons(app));
-        Assert.Equal("", button.GetLabels()[0].Text);
-    }
 
     // ---- The character menu --------------------------------------------------------------------------
 

@@ -1,3 +1,4 @@
+using Tenfold.App;
 using Tenfold.Tests.Sheet;
 using Tenfold.Ui.Input;
 using Tenfold.Ui.Widgets;
@@ -51,6 +52,7 @@ public class LeavePromptTests : IDisposable
         _app.Controller.abrirMenuPersonaje("Ana");
         _app.Controller.abrirPersonaje();
         Assert.False(_app.Controller.HasUnsavedChanges());
+        Assert.Equal(GameManager.NothingUnsaved, _app.Get<Label>("CabeceraEstado").Text);
 
         _app.Click(_app.Get<Button>("BotonAtras"));
         Assert.False(PromptShown);
@@ -144,5 +146,68 @@ public class LeavePromptTests : IDisposable
         Assert.True(_app.Controller.canvasPersonaje.Visible);
         Assert.Equal("Save failed: Ana", _app.Controller.canvasMensaje.GetLabels()[0].Text);
         Assert.Equal("Knight", _app.Controller.listaPData[0]);
+    }
+
+    /// <summary>Opens the notes editor and types into it without confirming.</summary>
+    private void TypeIntoOpenNotes(string text)
+    {
+        _app.Click(_app.Get<Button>("BotonGrupoArmas"));
+        _app.Click(_app.Get<Button>("TabNotes"));
+        _app.Click(_app.Get<Button>("NotesTextoEditar"));
+        _app.Type(text);
+    }
+
+    [Fact]
+    public void AnOpenEditorThatHoldsNothingNewLetsTheWindowCloseAtOnce()
+    {
+        TypeIntoOpenNotes("");
+        Assert.False(_app.Controller.HasUnsavedChanges());
+        Assert.True(_app.Controller.RequestClose());
+        Assert.True(_app.Platform.QuitRequested);
+    }
+
+    [Fact]
+    public void ClosingTheWindowWithTextInAnOpenEditorAsksAndSaveCommitsTheEditorFirst()
+    {
+        TypeIntoOpenNotes("Owes the ferryman");
+        Assert.True(_app.Controller.HasUnsavedChanges());
+
+        Assert.False(_app.Controller.RequestClose());
+        Assert.True(PromptShown);
+        Assert.False(_app.Platform.QuitRequested);
+        _app.Click(_app.Get<Button>("ConfirmLeaveGuardar"));
+
+        Assert.True(_app.Platform.QuitRequested);
+        Assert.Equal("Owes the ferryman", SavedSheet.Split('\n')[167]);
+        Assert.False(_app.Controller.canvasEditNotes.Visible);
+    }
+
+    [Fact]
+    public void CancellingThePromptGoesBackToTheEditorWithItsTextAndTheKeyboardInIt()
+    {
+        var before = SavedSheet;
+        TypeIntoOpenNotes("half a thought");
+        Assert.False(_app.Controller.RequestClose());
+        _app.Press(Key.Escape);
+
+        Assert.False(PromptShown);
+        Assert.True(_app.Controller.canvasEditNotes.Visible);
+        var input = _app.Get<TextInput>("canvasEditNotesCampo0");
+        Assert.Equal("half a thought", input.Text);
+        Assert.Same(input, _app.Host.Focused);
+        _app.Type(", whole");
+        Assert.Equal("half a thought, whole", input.Text);
+        Assert.Equal(before, SavedSheet);
+    }
+
+    [Fact]
+    public void DontSaveQuitsAndTheEditorsTextIsNotWritten()
+    {
+        var before = SavedSheet;
+        TypeIntoOpenNotes("thrown away");
+        Assert.False(_app.Controller.RequestClose());
+        _app.Click(_app.Get<Button>("ConfirmLeaveDescartar"));
+        Assert.True(_app.Platform.QuitRequested);
+        Assert.Equal(before, SavedSheet);
     }
 }

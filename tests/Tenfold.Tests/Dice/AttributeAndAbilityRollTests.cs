@@ -86,7 +86,7 @@ public class AttributeAndAbilityRollTests
         s.Gm.abrirGlobalAtri();
         Flip(s, 7);
         Flip(s, 9);   // Dexterity: toggles 6, 7 and 9 on
-        s.Click("padreHabilidadAnnadir");
+        s.AddRow("padreHabilidadAnnadir");
         var row = s.Row("Hab0");
         row.GetLabels()[0].Text = "Dodge";   // shown on the row, not yet in the list
         ((Dropdown)row.FindAny("HabAtributo")!).SelectedIndex = 2;

@@ -88,14 +88,18 @@ public class EditorKeyTests
     }
 
     [Fact]
-    public void EscapeLeavesAnOpenEditorAlone()
+    public void EscapeCancelsAnOpenEditorAndStoresNothing()
     {
         using var s = new SheetSession();
         s.Gm.abrirGlobalWeapon();
         s.Gm.abrirNote();
         s.Click("NotesTextoEditar");
+        s.App.Type("never kept");
         s.App.Press(Key.Escape);
-        Assert.True(s.Gm.canvasEditNotes.Visible);
+        Assert.False(s.Gm.canvasEditNotes.Visible);
+        Assert.Equal("", s.Gm.notes);
+        Assert.Equal("", s.App.Get<Label>("NotesTexto").Text);
+        // With nothing left to close, the key is not used.
         Assert.False(s.Gm.OnKey(Key.Escape, KeyMods.None));
     }
 
@@ -105,7 +109,7 @@ public class EditorKeyTests
         using var s = new SheetSession();
         s.Gm.abrirGlobalAtri();
         s.Gm.abrirAdvantage();
-        s.Click("padreVirtudesAnnadir");
+        s.AddRow("padreVirtudesAnnadir");
         s.Click(s.Row("Virt0"), "AdvEditar");
         s.App.Type("Courage");
         s.App.Press(Key.Enter);

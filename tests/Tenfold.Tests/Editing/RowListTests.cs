@@ -55,8 +55,8 @@ public class RowListTests
         var height = container.Layout.Height;
         var others = RowKinds.All.Where(k => k != kind).ToList();
 
-        s.Click(add);
-        s.Click(add);
+        s.AddRow(add);
+        s.AddRow(add);
 
         var list = ListOf(s.Gm, kindName);
         Assert.Equal([newRow, newRow], list);
@@ -125,8 +125,8 @@ public class RowListTests
     {
         var kind = Kind(kindName);
         using var s = new SheetSession();
-        s.Click(ShowList(s.Gm, kind));
-        s.Click(ShowList(s.Gm, kind));
+        s.AddRow(ShowList(s.Gm, kind));
+        s.AddRow(ShowList(s.Gm, kind));
         var row = s.Row(kind.Prefix + "1");
 
         s.Click(row, "AdvEditar");
@@ -149,7 +149,7 @@ public class RowListTests
         using var s = new SheetSession();
         s.Gm.abrirGlobalAtri();
         s.Gm.abrirAdvantage();
-        s.Click("padreBackAnnadir");
+        s.AddRow("padreBackAnnadir");
         var row = s.Row("Back0");
         row.Name = "Bank0";
 

@@ -35,6 +35,16 @@ internal sealed class SheetSession : IDisposable
     /// <summary>Clicks a control found by name anywhere in the scene.</summary>
     public void Click(string name) => App.Click(App.Get<Node>(name));
 
+    /// <summary>
+    /// Adds a row through a list's add control, as the player does, and cancels the editor the new row opens
+    /// in, so the list is back in front.
+    /// </summary>
+    public void AddRow(string addControl)
+    {
+        Click(addControl);
+        App.Press(Key.Escape);
+    }
+
     /// <summary>Clicks a control inside a row widget, found by name.</summary>
     public void Click(Node row, string name) =>
         App.Click(row.FindAny(name) ?? throw new InvalidOperationException($"No {name} in {row}."));
@@ -56,6 +66,26 @@ internal sealed class SheetSession : IDisposable
             if (i > 0) App.Press(Key.Enter);
             if (lines[i].Length > 0) App.Type(lines[i]);
         }
+    }
+
+    /// <summary>Shows the group and the tab that hold a control of the sheet, as the player gets to it.</summary>
+    public void ShowTabOf(Node control)
+    {
+        var gm = Gm;
+        foreach (var (group, tabs) in new[]
+                 {
+                     (gm.canvasGlobalData, new[] { gm.canvasPerData, gm.canvasHistoria, gm.canvasBack, gm.canvasImage }),
+                     (gm.canvasGlobalAttri, new[] { gm.canvasAtributos, gm.canvasAdvantage, gm.canvasHealth, gm.canvasOtherTrails }),
+                     (gm.canvasGlobalWeapon, new[] { gm.canvasWeapon, gm.canvasArmor, gm.canvasPosesion, gm.canvasNotes }),
+                 })
+            foreach (var tab in tabs)
+                if (tab.SelfAndDescendants().Contains(control))
+                {
+                    foreach (var g in new[] { gm.canvasGlobalData, gm.canvasGlobalAttri, gm.canvasGlobalWeapon }) g.Shown = g == group;
+                    foreach (var t in tabs) t.Shown = t == tab;
+                    return;
+                }
+        throw new InvalidOperationException($"{control} is on no tab.");
     }
 
     /// <summary>The row widget of that name in the scene, shown or not.</summary>

@@ -231,7 +231,7 @@ public sealed class SceneBindingTests : IDisposable
         Press("TabOtherTrails");
         Press("padreRitualAnnadir");
         var ritualRow = _gm.padreRitual.Children.Single();
-        _app.Click(ritualRow.Collect<Button>().Single());
+        _app.Click(ritualRow.Collect<Button>().Single(b => b.Icon == Icon.Edit));
         var ritualInputs = _gm.canvasRitualEditar.GetInputs();
         Assert.Equal([false, false, true], ritualInputs.Select(i => i.Multiline));
         for (var i = 0; i < 3; i++) ritualInputs[i].Text = "r" + i;

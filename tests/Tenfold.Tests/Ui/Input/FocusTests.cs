@@ -78,8 +78,9 @@ public class FocusTests
         Assert.Equal(["create", "cancel"], sheet.Walk(2, KeyMods.Shift));
         sheet.Overlay.Shown = false;
         sheet.S.Host.Advance(0);
-        Assert.Null(sheet.S.Host.Focused);   // the focus does not stay on a hidden control
-        Assert.Equal(["name"], sheet.Walk(1));
+        // The focus does not stay on a hidden control: it comes back to where it was before the overlay.
+        Assert.Equal("dot1", sheet.S.Host.Focused?.Name);
+        Assert.Equal(["attr"], sheet.Walk(1));
     }
 
     [Theory]

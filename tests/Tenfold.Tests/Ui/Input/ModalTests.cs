@@ -95,7 +95,7 @@ public class ModalTests
         Assert.Null(h.Focused);
 
         s.ShowOnly("a");
-        s.Walk(2);   // aOk
+        s.Walk(1);   // aOk: the focus came back to aName as the confirmation closed, and Tab goes on from there
         s.ShowOnly("ab");
         h.Press(Key.Enter);
         Assert.Empty(s.Events);

@@ -292,4 +292,41 @@ public class TextEditingTests
         Assert.Equal("", e.Input.Text);
         Assert.Equal("", e.Other.Text);
     }
+
+    [Fact]
+    public void EveryChangeThePlayerMakesIsReportedButNotTheCaretsMovesOrTextSetFromCode()
+    {
+        using var e = new Editor();
+        var edits = new List<string>();
+        e.Input.OnEdited(edits.Add);
+        e.Input.Text = "set by code";
+        e.S.Host.Click(e.Input);
+        e.S.Host.Press(Key.A, KeyMods.Ctrl);
+        e.S.Host.Type("ab");
+        e.S.Host.Press(Key.Left);
+        e.S.Host.Press(Key.Backspace);
+        e.S.Scene.Platform.Clipboard.SetText("xy");
+        e.S.Host.Press(Key.V, KeyMods.Ctrl);
+
+        Assert.Equal(["ab", "b", "xyb"], edits);
+        Assert.Empty(e.Ended);   // the edit has not ended yet
+    }
+
+    [Theory]
+    [InlineData("a~b", "a\nb")]
+    [InlineData("~~", "\n\n")]
+    [InlineData("plain", "plain")]
+    public void ATypedTextFilterTurnsWhatIsTypedOrPastedBeforeItGoesIn(string typed, string kept)
+    {
+        using var e = new Editor(multiline: true);
+        e.Input.TypedTextFilter = t => t.Replace('~', '\n');
+        e.S.Host.Click(e.Input);
+        e.S.Host.Type(typed);
+        Assert.Equal(kept, e.Input.Text);
+
+        e.Input.Text = "";
+        e.S.Scene.Platform.Clipboard.SetText(typed);
+        e.S.Host.Press(Key.V, KeyMods.Ctrl);
+        Assert.Equal(kept, e.Input.Text);
+    }
 }

@@ -256,4 +256,23 @@ public class SchedulerTests
             Assert.Equal(60, s.Scene.Tasks.NextDue());
         }
     }
+
+    [Fact]
+    public void EveryStepIsAnnouncedAfterItRanAndAFailingListenerStopsNoTask()
+    {
+        var (s, o) = Build();
+        using (s)
+        {
+            var seen = new List<string>();
+            s.Scene.Tasks.Stepped += () => seen.Add(string.Join(",", o.Events));
+            s.Scene.Tasks.Stepped += () => throw new InvalidOperationException("a listener that fails");
+            s.Scene.Tasks.Start(o, Autosave(o, s.Scene), "autosave");
+            s.Host.Advance(120);
+
+            // The first step runs at the start, up to its wait; then one a minute, each seen after it ran.
+            Assert.Equal(["", "save@60", "save@60,save@120"], seen);
+            Assert.Single(s.Scene.Tasks.Running);
+            Assert.Contains(s.Log, l => l.Contains("a listener that fails"));
+        }
+    }
 }

@@ -218,4 +218,36 @@ public class ScrollViewTests
         Assert.Same(deep, s.Scene.Input.HitTest(100, 150));
         Assert.NotSame(deep, s.Scene.Input.HitTest(100, 450));
     }
+
+    [Fact]
+    public void TheEmptyHintShowsOnlyWhileTheContentHasNoShownChild()
+    {
+        using var s = new TestScene();
+        var sv = TestScene.Place(s.Root, new ScrollView("list"), 0, 0, 1080, 1000);
+        sv.Content.Stack = new StackLayout();
+        var hint = new Label("Nothing here yet", "hint");
+        hint.Layout.At(0, 0, 1080, 100);
+        sv.EmptyHint = hint;
+        s.Host.Start();
+        Assert.Same(sv, hint.Parent);
+        Assert.True(hint.Visible);
+
+        var row = sv.Content.Add(new Button("Row", "row"));
+        row.Layout.Height = 100;
+        s.Scene.EnsureLayout();
+        Assert.False(hint.Visible);
+        Assert.Null(s.Scene.FindByName("hint"));
+
+        row.Shown = false;   // a hidden row is no row on screen
+        s.Scene.EnsureLayout();
+        Assert.True(hint.Visible);
+
+        row.Destroy();
+        sv.Content.Add(new Button("Other", "other")).Layout.Height = 100;
+        s.Scene.EnsureLayout();
+        Assert.False(hint.Visible);
+        sv.Content.Children[0].Destroy();
+        s.Scene.EnsureLayout();
+        Assert.True(hint.Visible);
+    }
 }

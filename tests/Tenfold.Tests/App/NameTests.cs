@@ -1,0 +1,132 @@
+using Tenfold.App;
+using Tenfold.Sheet;
+using Tenfold.Tests.Sheet;
+using Tenfold.Ui.Input;
+using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
+using static Tenfold.Tests.Editing.DisplayFixtures;
+
+namespace Tenfold.Tests.App;
+
+/// <summary>
+/// Names as the player meets them: the line under the create panel's input that says, while typing, why a name
+/// would be refused; index entries whose name is empty or blank shown as "(no name)" and still opened and
+/// deleted; and the key that opens the create panel never typing into it.
+/// </summary>
+public class NameTests
+{
+    private static List<Node> CharacterButtons(HeadlessApp app) => app.Scene.FindByTag(RowKinds.CharacterButtonTag);
+
+    private static Label Hint(HeadlessApp app) => app.Get<Label>("CrearAviso");
+
+    [Theory]
+    [InlineData("", NameRefusal.Empty)]
+    [InlineData("  ", NameRefusal.Blank)]
+    [InlineData("Ann", NameRefusal.Taken)]
+    [InlineData("a/b", NameRefusal.Slash)]
+    [InlineData("a\\b", NameRefusal.Backslash)]
+    [InlineData("..", NameRefusal.Dots)]
+    [InlineData("Info", NameRefusal.Reserved)]
+    [InlineData("ann", NameRefusal.None)]
+    [InlineData(" Ann", NameRefusal.None)]     // only an exact match is taken
+    public void TheLineUnderTheNameSaysWhyWhatIsTypedWouldBeRefused(string typed, NameRefusal refusal)
+    {
+        using var dir = new TempDataDir();
+        var app = StartWith(dir, ("Ann", "full.data"));
+        app.Click(app.Get<Button>("BotonCrear"));
+        Assert.Equal(GameManager.NameHint(NameRefusal.Empty), Hint(app).Text);
+
+        // Typed a character at a time, then taken back to what is wanted, as a player corrects a name.
+        app.Type(typed + "x");
+        app.Press(Key.Backspace);
+
+        Assert.Equal(typed, app.Get<TextInput>("CrearNombre").Text);
+        Assert.Equal(GameManager.NameHint(refusal), Hint(app).Text);
+        Assert.Equal(refusal == NameRefusal.None, Hint(app).Text.Length == 0);
+    }
+
+    [Fact]
+    public void ANameTooLongSaysSoAndPressingCreateKeepsTheMessageBoxsOwnText()
+    {
+        using var dir = new TempDataDir();
+        var app = StartWith(dir);
+        app.Click(app.Get<Button>("BotonCrear"));
+        app.Type(new string('x', 300));
+        Assert.Equal(GameManager.NameHint(NameRefusal.TooLong), Hint(app).Text);
+
+        app.Click(app.Get<Button>("CrearAceptar"));
+
+        Assert.Equal(GameManager.NameNotValid, Message(app.Controller));
+        Assert.Equal(GameManager.NameHint(NameRefusal.TooLong), Hint(app).Text);
+    }
+
+    [Fact]
+    public void AfterTheRefusalsMessageClosesTheKeyboardIsBackInTheName()
+    {
+        using var dir = new TempDataDir();
+        var app = StartWith(dir, ("Ann", "full.data"));
+        app.Click(app.Get<Button>("BotonCrear"));
+        app.Type("Ann");
+        app.Press(Key.Enter);
+        Assert.Equal(GameManager.NameNotValid, Message(app.Controller));
+
+        app.Press(Key.Escape);
+        Assert.Null(Message(app.Controller));
+        Assert.Same(app.Get<TextInput>("CrearNombre"), app.Host.Focused);
+        app.Type("a");
+        app.Press(Key.Enter);
+
+        Assert.Equal(["Ann", "Anna"], File.ReadAllLines(dir.File("Personajes.data")));
+    }
+
+    [Fact]
+    public void AnEntryWithAnEmptyOrBlankNameShowsAsNoNameAndStillOpensAndDeletes()
+    {
+        using var dir = new TempDataDir();
+        var app = StartWith(dir, ("Ann", "full.data"), ("", "full.data"), ("  ", null));
+        var gm = app.Controller;
+        var buttons = CharacterButtons(app);
+        Assert.Equal(["Ann", "", "  "], buttons.Select(b => b.GetLabels()[0].Text));
+        // The stand-in shows on the blank buttons only; the caption keeps the name the button opens.
+        Assert.Equal([false, true, true], buttons.Select(b => b.FindVisible("botonPersonajeSinNombre") != null));
+
+        app.Click(buttons[1]);
+        Assert.Equal("", gm.nombreArchivo);
+        Assert.Equal(CharacterNames.NoName, gm.canvasMenuPersonaje.GetLabels()[0].Text);
+        app.Click(app.Get<Button>("MenuPersonajeAbrir"));
+        Assert.True(gm.canvasPersonaje.Visible);
+        Assert.Equal("pd0", gm.listaPData[0]);
+        Assert.Equal(CharacterNames.NoName, app.Get<Label>("CabeceraNombre").Text);
+
+        gm.atrasPersonaje();
+        app.Click(CharacterButtons(app)[1]);
+        app.Click(app.Get<Button>("MenuPersonajeEliminar"));
+        Assert.Equal("Delete " + CharacterNames.NoName, gm.ConfirmDeletePanel.GetLabels()[0].Text);
+        app.Click(app.Get<Button>("ConfirmDeleteAceptar"));
+
+        Assert.False(File.Exists(dir.File(".data")));
+        Assert.Equal(["Ann", "  "], File.ReadAllLines(dir.File("Personajes.data")));
+        Assert.True(File.Exists(dir.File("Ann.data")));
+    }
+
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Enter)]
+    public void TheKeyThatOpensTheCreatePanelTypesNothingIntoItsName(Key key)
+    {
+        using var dir = new TempDataDir();
+        var app = StartWith(dir);
+        app.Scene.Input.SetFocus(app.Get<Button>("BotonCrear"));
+
+        // The window delivers a key and then the text it types, as SDL does.
+        app.Press(key);
+        if (key == Key.Space) app.Type(" ");
+
+        Assert.True(app.Controller.canvasCrear.Visible);
+        var name = app.Get<TextInput>("CrearNombre");
+        Assert.Same(name, app.Host.Focused);
+        Assert.Equal("", name.Text);
+        app.Type("Ivo");
+        Assert.Equal("Ivo", name.Text);
+    }
+}
