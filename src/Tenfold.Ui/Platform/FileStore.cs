@@ -166,22 +166,43 @@ public sealed class FileStore(IFileHandles handles)
     /// What another program did to a file since this store last read or wrote it, or null when it holds just
     /// that (or, never seen, is not there). A file this store never saw counts as appeared.
     /// </summary>
-    public ForeignChange? ChangeSince(string path)
+    public ForeignChange? ChangeSince(string path) => ChangeSince(path, out _);
+
+    /// <summary>
+    /// As <see cref="ChangeSince(string)"/>, and the bytes the file holds now, read for the comparison: null
+    /// when nothing is there or it cannot be read. A write that keeps the version it replaces needs no second read.
+    /// </summary>
+    public ForeignChange? ChangeSince(string path, out byte[]? current)
     {
+        current = null;
         var full = Path.GetFullPath(path);
         var known = _versions.TryGet(full, out var version);
         if (!IsTaken(full)) return version != null ? new ForeignChange(ChangeKind.Removed) : null;
-        byte[] bytes;
         try
         {
-            bytes = ReadBytes(full, ReadLimit);
+            current = ReadBytes(full, ReadLimit);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return new ForeignChange(ChangeKind.Unreadable, Failure: e);
         }
-        if (!known || version == null) return new ForeignChange(ChangeKind.Appeared, bytes);
-        return version.Holds(bytes) ? null : new ForeignChange(ChangeKind.Changed, bytes);
+        if (!known || version == null) return new ForeignChange(ChangeKind.Appeared, current);
+        return version.Holds(current) ? null : new ForeignChange(ChangeKind.Changed, current);
+    }
+
+    /// <summary>
+    /// Keeps a regular file's bytes under a new name where nothing is yet, durably, before the file is replaced:
+    /// by a second name for the same file where the system allows it (no bytes written, one folder flushed), else
+    /// by a whole copy through the same safe write. <paramref name="bytes"/> are what the file holds.
+    /// </summary>
+    public void Keep(string path, string keptPath, byte[] bytes)
+    {
+        if (Handles.TryHardLink(path, keptPath))
+        {
+            Handles.FlushFolder(Path.GetDirectoryName(Path.GetFullPath(keptPath))!);
+            return;
+        }
+        WriteBytes(keptPath, bytes);
     }
 
     /// <summary>

@@ -1,6 +1,5 @@
 // GameManager: cloning a character, and deleting a character's file.
 using Tenfold.Sheet;
-using Tenfold.Ui.Platform;
 
 namespace Tenfold.App;
 
@@ -67,19 +66,12 @@ public partial class GameManager
     }
 
     /// <summary>
-    /// Deletes a character's file and its recovery file. A version another program wrote over the file since
-    /// the app last read or wrote it is kept in the history first, as a save would keep it.
+    /// Deletes a character's file and its recovery file. Its last version was kept in the history first
+    /// (<see cref="KeepDeletedVersion"/>), whoever wrote it, so a file another program changed is kept too.
     /// </summary>
     private void DeleteCharacterFile(string name, string path)
     {
-        var files = Scene.Platform.Files;
-        if (files.ChangeSince(path) is { Kind: ChangeKind.Changed, Bytes: { } other } change)
-        {
-            var kept = KeepConflictCopy(name, other);
-            files.Adopt(path, change);
-            Scene.Platform.Log.Write(name + ChangedElsewhereMessage + HistoryFolder.Shown(Scene.Platform.DataDirectory, kept));
-        }
-        files.Delete(path);
+        Scene.Platform.Files.Delete(path);
         DropRecovery(name);
     }
 }

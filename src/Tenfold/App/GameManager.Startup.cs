@@ -65,6 +65,7 @@ public partial class GameManager
             WriteQuietly(() => platform.Files.WriteLines(SettingsPath, [SettingsFirstLine]), SettingsFileName);
         }
         if (unread.Count > 0) mostrarMensaje(string.Join("\n", unread));
+        PruneWholeHistory();
     }
 
     // Why the settings file could not be read, while it cannot: the font switch then stores nothing.
