@@ -109,11 +109,62 @@ public static class ScreenShots
             gm.asignarImagenJugador();
             app.Advance(0.1);
             Shot("50-file-dialog");
+            app.Press(Key.Escape);
+            HistoryShots(outDir, renderer, surface, text);
         }
         finally
         {
             BenchSheets.Delete(dir);
             BenchSheets.Delete(Path.GetDirectoryName(pictures)!);
+        }
+    }
+
+    /// <summary>The History panel of a character saved a dozen times, a version of it shown read-only, and Recently deleted.</summary>
+    private static void HistoryShots(string outDir, SceneRenderer renderer, SKSurface surface, SkiaText text)
+    {
+        var dir = BenchSheets.Directory(3, characters: 3);
+        File.Copy(Path.Combine(dir, BenchSheets.Name + ".data"), Path.Combine(dir, "Character 2.data"));
+        try
+        {
+            var platform = new Ui.Platform.HeadlessPlatform(dir) { Pictures = new SkiaPictureDecoder(), Text = text };
+            var app = HeadlessApp.Start(platform, Width, Height);
+            var gm = app.Controller;
+            void Shot(string name)
+            {
+                renderer.Render(surface.Canvas, app.Scene, Width, Height);
+                using var image = surface.Snapshot();
+                using var png = image.Encode(SKEncodedImageFormat.Png, 100);
+                using var file = File.Create(Path.Combine(outDir, name + ".png"));
+                png.SaveTo(file);
+            }
+            gm.abrirMenuPersonaje("Character 2");
+            gm.eliminarPersonaje();
+            gm.abrirMenuPersonaje(BenchSheets.Name);
+            gm.abrirPersonaje();
+            HistoryFixture.Save(app, 6, secondsApart: 47);
+            // Another program (a sync tool) writes the file: the next save keeps its version as a conflict copy.
+            var file = Path.Combine(dir, BenchSheets.Name + ".data");
+            File.WriteAllLines(file, File.ReadAllLines(file).Select((l, i) => i == 2 ? "Written on the laptop" : l));
+            HistoryFixture.Save(app, 6, secondsApart: 47);
+            gm.cerrarMensaje();
+            gm.atrasPersonaje();
+            gm.abrirMenuPersonaje(BenchSheets.Name);
+            gm.OpenHistory();
+            gm.HistorySummaries.Wait();
+            app.Advance(0);
+            Shot("60-history");
+            gm.ViewVersion(2);
+            gm.abrirGlobalAtri();
+            Shot("61-version-read-only");
+            gm.CloseVersion();
+            gm.CloseHistory();
+            gm.cerrarMenuPersonaje();
+            gm.OpenRecentlyDeleted();
+            Shot("62-recently-deleted");
+        }
+        finally
+        {
+            BenchSheets.Delete(dir);
         }
     }
 }

@@ -3,7 +3,10 @@ using System.Globalization;
 
 namespace Tenfold.History;
 
-/// <summary>Times shown in the History and Recently-deleted panels: "3 June 14:02", with the year when it is not this one.</summary>
+/// <summary>
+/// Times shown in the History and Recently-deleted panels: "3 June 14:02:09", with the year when it is not this
+/// one. The seconds tell apart the versions of one minute (every version of the last hour is kept).
+/// </summary>
 public static class VersionTimes
 {
     /// <summary>A kept time in the clock's local zone; the year is added when it differs from the clock's.</summary>
@@ -12,7 +15,7 @@ public static class VersionTimes
         var zone = clock.LocalTimeZone;
         var local = TimeZoneInfo.ConvertTime(time, zone);
         var now = TimeZoneInfo.ConvertTime(clock.GetUtcNow(), zone);
-        var format = local.Year == now.Year ? "d MMMM HH:mm" : "d MMMM yyyy HH:mm";
+        var format = local.Year == now.Year ? "d MMMM HH:mm:ss" : "d MMMM yyyy HH:mm:ss";
         return local.ToString(format, CultureInfo.InvariantCulture);
     }
 }

@@ -35,7 +35,8 @@ public static partial class AppScene
         Make.Button(column, "Settings", "BotonAjustes", ButtonStyle.Normal, gm.abrirAjustes, bw + Metrics.Gap, 420, bw, 110, Icon.Settings);
         Make.Button(column, "Quit", "BotonSalir", ButtonStyle.Normal, gm.salir, 2 * (bw + Metrics.Gap), 420, bw, 110, Icon.Quit);
 
-        Make.Heading(column, "Characters", "MenuPersonajesTitulo", 0, 600, w);
+        Make.Heading(column, "Characters", "MenuPersonajesTitulo", 0, 600, w - 560);
+        Make.Button(column, "Recently deleted", "BotonBorrados", ButtonStyle.Ghost, gm.OpenRecentlyDeleted, w - 540, 585, 540, 90, Icon.Delete);
         var listCard = new Panel("MenuLista", Surface.Card);
         listCard.Layout.H = HAnchor.Stretch;
         listCard.Layout.V = VAnchor.Stretch;
@@ -80,7 +81,7 @@ public static partial class AppScene
 
     private static void BuildCharacterMenu(Node general, GameManager gm)
     {
-        const float w = 1300, h = 760;
+        const float w = 1300, h = 900;
         var overlay = Make.Overlay(general, "canvasMenuPersonaje", w, h, out var box);
         gm.canvasMenuPersonaje = overlay;
         // The chosen character's name is the menu's first text label.
@@ -92,6 +93,7 @@ public static partial class AppScene
         Make.Button(box, "Open sheet", "MenuPersonajeAbrir", ButtonStyle.Primary, gm.abrirPersonaje, Metrics.Pad, 190, inner, 120, Icon.Open);
         Make.Button(box, "Clone", "MenuPersonajeClonar", ButtonStyle.Normal, gm.clonar, Metrics.Pad, 340, half, 110, Icon.Copy);
         Make.Button(box, "Share", "MenuPersonajeCompartir", ButtonStyle.Normal, gm.compartir, Metrics.Pad + half + Metrics.Gap, 340, half, 110, Icon.Share);
+        Make.Button(box, "History", "MenuPersonajeHistoria", ButtonStyle.Normal, gm.OpenHistory, Metrics.Pad, 480, inner, 110, Icon.File);
         Make.Button(box, "Delete", "MenuPersonajeEliminar", ButtonStyle.Danger, gm.AskDeleteCharacter, Metrics.Pad, h - Metrics.Pad - 110, inner, 110, Icon.Delete);
 
         // The delete confirmation floats over the menu, inside it, so closing the menu closes it too.
@@ -102,7 +104,7 @@ public static partial class AppScene
         var question = Make.Text(cbox, "Delete this character?", "ConfirmDeleteTexto",
             TextStyle.Heading, Metrics.Pad, 60, cw - 2 * Metrics.Pad, 130);
         question.Align = TextAlign.Center;
-        var warning = Make.Caption(cbox, "Its sheet file is removed for good.", "ConfirmDeleteAviso", Metrics.Pad, 200, cw - 2 * Metrics.Pad, 60);
+        var warning = Make.Caption(cbox, "You can restore it from Recently deleted for 30 days.", "ConfirmDeleteAviso", Metrics.Pad, 200, cw - 2 * Metrics.Pad, 60);
         warning.Align = TextAlign.Center;
         var cb = (cw - 2 * Metrics.Pad - Metrics.Gap) / 2;
         Make.Button(cbox, "Cancel", "ConfirmDeleteCancelar", ButtonStyle.Ghost, gm.CancelDeleteCharacter, Metrics.Pad, ch - Metrics.Pad - Metrics.ButtonHeight, cb);
