@@ -51,6 +51,9 @@ public partial class GameManager
     /// <summary>The banner's text, before the version's date and time.</summary>
     public const string ViewingMessage = "Viewing the version of ";
 
+    /// <summary>What the message box says when a save is asked for while an earlier version is shown.</summary>
+    public const string ViewingCannotSave = "This is an earlier version: restore it to save it.";
+
     /// <summary>What the message box says when a version cannot be shown or restored, before why.</summary>
     public const string VersionFailedMessage = "This version cannot be shown: ";
 

@@ -11,7 +11,7 @@ namespace Tenfold.Scene;
 public static partial class AppScene
 {
     /// <summary>The words change summaries use: the headings the sheet shows.</summary>
-    internal static ChangeWords SheetWords() => new(
+    public static ChangeWords SheetWords() => new(
         PersonalDataHeadings,
         ConditionTracks.Select(t => (t.Heading, t.Boxes)).ToArray(),
         new Dictionary<RowKind, string>
