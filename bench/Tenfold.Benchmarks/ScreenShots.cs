@@ -33,14 +33,7 @@ public static class ScreenShots
             var platform = new Ui.Platform.HeadlessPlatform(dir) { Pictures = new SkiaPictureDecoder(), Text = text, PicturesFolder = pictures };
             var app = HeadlessApp.Start(platform, Width, Height);
             var gm = app.Controller;
-            void Shot(string name)
-            {
-                renderer.Render(surface.Canvas, app.Scene, Width, Height);
-                using var image = surface.Snapshot();
-                using var png = image.Encode(SKEncodedImageFormat.Png, 100);
-                using var file = File.Create(Path.Combine(outDir, name + ".png"));
-                png.SaveTo(file);
-            }
+            void Shot(string name) => Draw(renderer, surface, app, Path.Combine(outDir, name + ".png"));
 
             Shot("01-menu");
             app.Host.MoveTo(app.Host.CentreOf(app.Scene.FindByName("botonPersonaje")!).X, app.Host.CentreOf(app.Scene.FindByName("botonPersonaje")!).Y);
@@ -119,6 +112,16 @@ public static class ScreenShots
         }
     }
 
+    /// <summary>Draws the app's scene as it stands into a PNG file.</summary>
+    private static void Draw(SceneRenderer renderer, SKSurface surface, HeadlessApp app, string path)
+    {
+        renderer.Render(surface.Canvas, app.Scene, Width, Height);
+        using var image = surface.Snapshot();
+        using var png = image.Encode(SKEncodedImageFormat.Png, 100);
+        using var file = File.Create(path);
+        png.SaveTo(file);
+    }
+
     /// <summary>The History panel of a character saved a dozen times, a version of it shown read-only, and Recently deleted.</summary>
     private static void HistoryShots(string outDir, SceneRenderer renderer, SKSurface surface, SkiaText text)
     {
@@ -129,14 +132,7 @@ public static class ScreenShots
             var platform = new Ui.Platform.HeadlessPlatform(dir) { Pictures = new SkiaPictureDecoder(), Text = text };
             var app = HeadlessApp.Start(platform, Width, Height);
             var gm = app.Controller;
-            void Shot(string name)
-            {
-                renderer.Render(surface.Canvas, app.Scene, Width, Height);
-                using var image = surface.Snapshot();
-                using var png = image.Encode(SKEncodedImageFormat.Png, 100);
-                using var file = File.Create(Path.Combine(outDir, name + ".png"));
-                png.SaveTo(file);
-            }
+            void Shot(string name) => Draw(renderer, surface, app, Path.Combine(outDir, name + ".png"));
             gm.abrirMenuPersonaje("Character 2");
             gm.eliminarPersonaje();
             gm.abrirMenuPersonaje(BenchSheets.Name);

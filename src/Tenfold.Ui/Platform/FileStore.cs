@@ -46,7 +46,14 @@ public sealed class FileStore(IFileHandles handles)
     }
 
     /// <summary>Writes bytes atomically and durably (see the class), and remembers them as the file's version.</summary>
-    public void WriteBytes(string path, byte[] bytes)
+    public void WriteBytes(string path, byte[] bytes) => WriteBytes(path, bytes, null);
+
+    /// <summary>
+    /// Writes bytes as <see cref="WriteBytes(string, byte[])"/> does; <paramref name="beforeReplace"/> runs once the
+    /// new bytes are on disk and before they replace the file (where the version they replace is made durable:
+    /// after the file's own flush, a folder's flush costs little more).
+    /// </summary>
+    public void WriteBytes(string path, byte[] bytes, Action? beforeReplace)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full)!;
@@ -58,6 +65,7 @@ public sealed class FileStore(IFileHandles handles)
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
+            beforeReplace?.Invoke();
             File.Move(temp, full, overwrite: true);
         }
         catch
@@ -191,19 +199,12 @@ public sealed class FileStore(IFileHandles handles)
     }
 
     /// <summary>
-    /// Keeps a regular file's bytes under a new name where nothing is yet, durably, before the file is replaced:
-    /// by a second name for the same file where the system allows it (no bytes written, one folder flushed), else
-    /// by a whole copy through the same safe write. <paramref name="bytes"/> are what the file holds.
+    /// Gives a regular file a second name where nothing is yet, where the system allows it: the file's bytes are
+    /// then kept under that name once the file is replaced, with no byte written. The new name is durable once
+    /// its folder is flushed, which the caller does before replacing the file (see <see cref="WriteBytes(string, byte[], Action?)"/>).
+    /// False when the system cannot; the caller then copies the bytes.
     /// </summary>
-    public void Keep(string path, string keptPath, byte[] bytes)
-    {
-        if (Handles.TryHardLink(path, keptPath))
-        {
-            Handles.FlushFolder(Path.GetDirectoryName(Path.GetFullPath(keptPath))!);
-            return;
-        }
-        WriteBytes(keptPath, bytes);
-    }
+    public bool TryLink(string path, string newPath) => Handles.TryHardLink(path, newPath);
 
     /// <summary>
     /// Removes the temporary files that writes cut short (by a crash or a kill) left in a folder: only names

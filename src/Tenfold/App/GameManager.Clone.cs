@@ -45,24 +45,34 @@ public partial class GameManager
             if (!files.IsTaken(clonePath)) break;
         }
 
+        if (!TryWriteAndList(cloneName, clonePath, lines, SaveFailedMessage)) return;
+        crearBotonesPersonaje();
+        canvasMenuPersonaje.Shown = false;
+    }
+
+    /// <summary>
+    /// Writes a character's file at a path where nothing was, then lists the name in the index (a clone, a
+    /// deleted character brought back). A file the disk would not take whole, or one the index cannot list,
+    /// goes again: no stray file, no name listed, and the player reads the message and the name.
+    /// </summary>
+    private bool TryWriteAndList(string name, string path, List<string> lines, string failedMessage)
+    {
         var listed = false;
         try
         {
-            WriteCharacterFile(cloneName, clonePath, lines);
-            listaPersonajes.Add(cloneName);
+            WriteCharacterFile(name, path, lines);
+            listaPersonajes.Add(name);
             listed = true;
             escribirFichero();
+            return true;
         }
         catch (Exception e)
         {
-            // A copy the disk would not take whole, or one the index cannot list, goes again: no stray file.
             if (listed) listaPersonajes.RemoveAt(listaPersonajes.Count - 1);
-            TryDelete(clonePath);
-            ReportWriteFailure(SaveFailedMessage + cloneName, e);
-            return;
+            TryDelete(path);
+            ReportWriteFailure(failedMessage + name, e);
+            return false;
         }
-        crearBotonesPersonaje();
-        canvasMenuPersonaje.Shown = false;
     }
 
     /// <summary>

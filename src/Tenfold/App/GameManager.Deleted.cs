@@ -89,21 +89,7 @@ public partial class GameManager
             return;
         }
         var (name, path) = free;
-        var listed = false;
-        try
-        {
-            WriteCharacterFile(name, path, lines);
-            listaPersonajes.Add(name);
-            listed = true;
-            escribirFichero();
-        }
-        catch (Exception e)
-        {
-            if (listed) listaPersonajes.RemoveAt(listaPersonajes.Count - 1);
-            TryDelete(path);
-            ReportWriteFailure(RestoreFailedMessage + name, e);
-            return;
-        }
+        if (!TryWriteAndList(name, path, lines, RestoreFailedMessage)) return;
         try
         {
             if (name == v.Character) Versions.ChangeKind(v, VersionKind.Saved);

@@ -35,9 +35,9 @@ public partial class GameManager
         if (change is { Bytes: { Length: > 0 } other }) kept = KeepConflictCopy(name, other);
         // An autosave of an unchanged sheet writes what the file holds, and keeps nothing.
         var keepVersion = change == null && current is { Length: > 0 } && !current.AsSpan().SequenceEqual(bytes);
-        if (keepVersion) KeepReplacedVersion(name, path, current!);
+        var beforeReplace = keepVersion ? KeepReplacedVersion(name, path, current!) : null;
         if (change != null) files.Adopt(path, change);
-        files.WriteBytes(path, bytes);
+        files.WriteBytes(path, bytes, beforeReplace);
         if (keepVersion || kept != null) PruneHistoryOf(name);
         if (change == null) return;
         if (kept == null && change.Kind != ChangeKind.Removed)

@@ -166,18 +166,19 @@ public partial class GameManager
         });
     }
 
-    /// <summary>A kept version read as a sheet whose every place holds a value, or null when it is gone or no such sheet.</summary>
+    /// <summary>
+    /// A kept version read as a sheet, or null when it is gone or does not read as one. A short file reads with
+    /// places missing, which the summary takes as empty; showing it is what checks that every place is there.
+    /// </summary>
     private SheetData? ReadVersion(KeptVersion v)
     {
         try
         {
             var sheet = new SheetData();
             CharacterFile.Read(sheet, FileStore.LinesOf(Versions.Read(v)));
-            // Writing it proves every place holds a value, as showing it will need.
-            CharacterFile.Write(sheet);
             return sheet;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             return null;
         }

@@ -23,10 +23,15 @@ public partial class GameManager
 
     /// <summary>
     /// Keeps the file a write is about to replace, which holds <paramref name="bytes"/>, as a saved version,
-    /// durably, before the write. A history that cannot take it fails the write, so no version is ever lost.
+    /// before the write, durable before the file is replaced. A history that cannot take it fails the write, so no
+    /// version is ever lost.
     /// </summary>
-    private void KeepReplacedVersion(string name, string path, byte[] bytes) =>
-        Versions.KeepFile(name, path, bytes, VersionKind.Saved, Scene.Platform.Clock.GetUtcNow());
+    /// <returns>What to run before the file is replaced, so the kept version is durable first; null when it is already.</returns>
+    private Action? KeepReplacedVersion(string name, string path, byte[] bytes)
+    {
+        Versions.KeepFile(name, path, bytes, VersionKind.Saved, Scene.Platform.Clock.GetUtcNow(), out var folder);
+        return folder == null ? null : () => Scene.Platform.Files.Handles.FlushFolder(folder);
+    }
 
     /// <summary>
     /// Keeps a character's file as its last version before a deletion removes it, for "Recently deleted" to bring
@@ -46,7 +51,9 @@ public partial class GameManager
             return null;
         }
         if (bytes.Length == 0) return null;
-        return Versions.KeepFile(name, path, bytes, VersionKind.Deleted, Scene.Platform.Clock.GetUtcNow());
+        var kept = Versions.KeepFile(name, path, bytes, VersionKind.Deleted, Scene.Platform.Clock.GetUtcNow(), out var folder);
+        if (folder != null) files.Handles.FlushFolder(folder);
+        return kept;
     }
 
     /// <summary>Removes a version this operation kept, when the operation is undone; one that cannot go is only logged.</summary>

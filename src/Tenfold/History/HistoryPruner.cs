@@ -3,13 +3,20 @@ namespace Tenfold.History;
 
 /// <summary>
 /// Prunes characters' kept versions off the UI thread, one character after another. A character asked for
-/// again before its turn is pruned once, at the latest time asked. Failures go to <c>report</c>, which the
-/// caller makes safe to call from the worker (the app posts them to its UI thread's log).
+/// again before its turn is pruned once, at the latest time asked, and one pruned less than
+/// <see cref="Spacing"/> ago (by the clock the caller reads) waits for the next ask: a player saving as fast as
+/// the save control takes clicks keeps the pruning to one pass a minute, whose unlinks would otherwise weigh on
+/// every save's flush of the same folder. Failures go to <c>report</c>, which the caller makes safe to call
+/// from the worker (the app posts them to its UI thread's log).
 /// </summary>
 public sealed class HistoryPruner(VersionStore store, RetentionPolicy policy, Action<string> report)
 {
+    /// <summary>The least time between two prunings of one character after its saves.</summary>
+    public static readonly TimeSpan Spacing = TimeSpan.FromMinutes(1);
+
     private readonly object _gate = new();
     private readonly Dictionary<string, (DateTimeOffset Now, bool Listed)> _pending = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, DateTimeOffset> _lastPruned = new(StringComparer.Ordinal);
     private Task _last = Task.CompletedTask;
 
     /// <summary>The policy the pruning follows.</summary>
@@ -26,6 +33,8 @@ public sealed class HistoryPruner(VersionStore store, RetentionPolicy policy, Ac
     {
         lock (_gate)
         {
+            if (_lastPruned.TryGetValue(name, out var last) && now >= last && now - last < Spacing) return;
+            _lastPruned[name] = now;
             var queued = _pending.ContainsKey(name);
             _pending[name] = (now, listed);
             if (!queued) _last = _last.ContinueWith(_ => Run(name), TaskScheduler.Default);
@@ -33,7 +42,8 @@ public sealed class HistoryPruner(VersionStore store, RetentionPolicy policy, Ac
     }
 
     /// <summary>
-    /// Prunes every character with a folder in the history, and removes what cut-short writes left there.
+    /// Prunes every character with a folder in the history. (What cut-short writes left there is removed before
+    /// this, on the UI thread, before any write of this run: a pass here could take a write's file in progress.)
     /// <paramref name="listed"/> decides which names the index lists; null when the index could not be read,
     /// and every name then counts as listed, so nothing of a character is lost for a fault of the index.
     /// </summary>
@@ -42,11 +52,7 @@ public sealed class HistoryPruner(VersionStore store, RetentionPolicy policy, Ac
         lock (_gate)
             _last = _last.ContinueWith(_ => Guarded("the history", () =>
             {
-                foreach (var name in store.Characters())
-                {
-                    store.RemoveLeftTemporaries(name);
-                    PruneOne(name, now, listed == null || listed(name));
-                }
+                foreach (var name in store.Characters()) PruneOne(name, now, listed == null || listed(name));
             }), TaskScheduler.Default);
     }
 

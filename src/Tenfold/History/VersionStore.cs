@@ -21,13 +21,17 @@ public sealed class VersionStore(string dataDirectory, FileStore files)
 
     /// <summary>
     /// Keeps a character's file, which holds <paramref name="bytes"/>, as a version before it is replaced or
-    /// removed: durable before this returns, whole, under a free name made from the time. Returns its path.
+    /// removed, whole, under a free name made from the time; returns its path. Where the system allows it the
+    /// version is the file itself under a second name, and <paramref name="flushBeforeReplace"/> names the
+    /// folder to flush before the file is replaced or removed; else it is a copy, durable already (null).
     /// </summary>
     /// <exception cref="IOException">The history folder or the character's folder is not a folder of the app's, or the disk refused.</exception>
-    public string KeepFile(string name, string currentPath, byte[] bytes, VersionKind kind, DateTimeOffset time)
+    public string KeepFile(string name, string currentPath, byte[] bytes, VersionKind kind, DateTimeOffset time, out string? flushBeforeReplace)
     {
         var path = FreePath(name, kind, time);
-        files.Keep(currentPath, path, bytes);
+        flushBeforeReplace = null;
+        if (files.TryLink(currentPath, path)) flushBeforeReplace = Path.GetDirectoryName(path);
+        else files.WriteBytes(path, bytes);
         return path;
     }
 

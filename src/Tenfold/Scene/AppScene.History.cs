@@ -24,14 +24,9 @@ public static partial class AppScene
     /// <summary>A character's kept versions, newest first: the first label names the character.</summary>
     private static void BuildHistoryPanel(Node general, GameManager gm)
     {
-        const float w = 2000, h = 1640;
-        gm.HistoryPanel = Make.Overlay(general, "HistoryPanel", w, h, out var box);
-        Make.Title(box, "", "HistoryTitulo", Metrics.Pad, 40, w - 2 * Metrics.Pad - Metrics.IconSize - Metrics.Gap);
-        Make.IconButton(box, Icon.Close, "HistoryCerrar", "Close", gm.CloseHistory, w - Metrics.Pad - Metrics.IconSize, 43);
-        Make.Caption(box, "Every save keeps the version it replaces. Choose one to see it; restoring it keeps the current one too.",
-            "HistoryAviso", Metrics.Pad, 150, w - 2 * Metrics.Pad, 60);
-        gm.VersionRows = ListCard(box, "HistoryLista", Metrics.Pad, 240, w - 2 * Metrics.Pad, h - 240 - Metrics.Pad,
-            "No earlier versions yet: each save keeps the one it replaces.", out gm.VersionsEmptyText);
+        gm.HistoryPanel = ListPanel(general, "History", 2000, 1640, "", gm.CloseHistory,
+            "Every save keeps the version it replaces. Choose one to see it; restoring it keeps the current one too.", 60,
+            "No earlier versions yet: each save keeps the one it replaces.", out gm.VersionRows, out gm.VersionsEmptyText);
         gm.VersionRow = new Template("VersionRow", () => VersionRow(gm));
     }
 
@@ -100,14 +95,9 @@ public static partial class AppScene
     /// <summary>The deleted characters still kept, newest first, each with its time and "Restore".</summary>
     private static void BuildRecentlyDeleted(Node general, GameManager gm)
     {
-        const float w = 1800, h = 1400;
-        gm.DeletedPanel = Make.Overlay(general, "DeletedPanel", w, h, out var box);
-        Make.Title(box, "Recently deleted", "DeletedTitulo", Metrics.Pad, 40, w - 2 * Metrics.Pad - Metrics.IconSize - Metrics.Gap);
-        Make.IconButton(box, Icon.Close, "DeletedCerrar", "Close", gm.CloseRecentlyDeleted, w - Metrics.Pad - Metrics.IconSize, 43);
-        Make.Caption(box, "Deleted characters are kept for 30 days. Restore brings one back under its name, or with a number when the name is taken.",
-            "DeletedAviso", Metrics.Pad, 150, w - 2 * Metrics.Pad, 110);
-        gm.DeletedRows = ListCard(box, "DeletedLista", Metrics.Pad, 290, w - 2 * Metrics.Pad, h - 290 - Metrics.Pad,
-            "No character was deleted in the last 30 days.", out gm.DeletedEmptyText);
+        gm.DeletedPanel = ListPanel(general, "Deleted", 1800, 1400, "Recently deleted", gm.CloseRecentlyDeleted,
+            "Deleted characters are kept for 30 days. Restore brings one back under its name, or with a number when the name is taken.", 110,
+            "No character was deleted in the last 30 days.", out gm.DeletedRows, out gm.DeletedEmptyText);
         gm.DeletedRow = new Template("DeletedRow", () => DeletedRow(gm));
     }
 
@@ -133,16 +123,25 @@ public static partial class AppScene
         return row;
     }
 
-    /// <summary>A card holding a scrolled row container and the text shown while it holds no row; returns the container.</summary>
-    private static Node ListCard(Node parent, string name, float x, float y, float w, float h, string empty, out Label hint)
+    /// <summary>
+    /// An overlay listing rows: a title (its first label), a close control, a caption, and a card with a scrolled
+    /// row container and the text shown while it holds no row. Returns the overlay.
+    /// </summary>
+    private static Node ListPanel(Node general, string name, float w, float h, string title, Action close,
+        string caption, float captionHeight, string empty, out Node rows, out Label emptyText)
     {
-        var card = Make.Card(parent, name, Surface.Card, x, y, w, h);
-        hint = Make.Text(card, empty, name + "Vacia", TextStyle.Muted, Metrics.Pad, Metrics.Pad, w - 2 * Metrics.Pad, 120);
-        hint.Align = TextAlign.Center;
-        var rows = Make.RowContainer(name + "Filas");
-        var scroll = new ScrollView(name + "Scroll", rows);
+        var overlay = Make.Overlay(general, name + "Panel", w, h, out var box);
+        Make.Title(box, title, name + "Titulo", Metrics.Pad, 40, w - 2 * Metrics.Pad - Metrics.IconSize - Metrics.Gap);
+        Make.IconButton(box, Icon.Close, name + "Cerrar", "Close", close, w - Metrics.Pad - Metrics.IconSize, 43);
+        Make.Caption(box, caption, name + "Aviso", Metrics.Pad, 150, w - 2 * Metrics.Pad, captionHeight);
+        var top = 150 + captionHeight + 2 * Metrics.Pad;
+        var card = Make.Card(box, name + "Lista", Surface.Card, Metrics.Pad, top, w - 2 * Metrics.Pad, h - top - Metrics.Pad);
+        emptyText = Make.Text(card, empty, name + "ListaVacia", TextStyle.Muted, Metrics.Pad, Metrics.Pad, w - 4 * Metrics.Pad, 120);
+        emptyText.Align = TextAlign.Center;
+        rows = Make.RowContainer(name + "ListaFilas");
+        var scroll = new ScrollView(name + "ListaScroll", rows);
         scroll.Layout.Fill(Metrics.Gap, Metrics.Gap, Metrics.Gap, Metrics.Gap);
         card.Add(scroll);
-        return rows;
+        return overlay;
     }
 }
