@@ -134,7 +134,7 @@ public static partial class AppScene
         Make.Title(box, title, name + "Titulo", Metrics.Pad, 40, w - 2 * Metrics.Pad - Metrics.IconSize - Metrics.Gap);
         Make.IconButton(box, Icon.Close, name + "Cerrar", "Close", close, w - Metrics.Pad - Metrics.IconSize, 43);
         Make.Caption(box, caption, name + "Aviso", Metrics.Pad, 150, w - 2 * Metrics.Pad, captionHeight);
-        var top = 150 + captionHeight + 2 * Metrics.Pad;
+        var top = 150 + captionHeight + Metrics.Pad;
         var card = Make.Card(box, name + "Lista", Surface.Card, Metrics.Pad, top, w - 2 * Metrics.Pad, h - top - Metrics.Pad);
         emptyText = Make.Text(card, empty, name + "ListaVacia", TextStyle.Muted, Metrics.Pad, Metrics.Pad, w - 4 * Metrics.Pad, 120);
         emptyText.Align = TextAlign.Center;

@@ -79,6 +79,14 @@ public class HistoryPanelTests
         var was = dot.IsOn;
         h.App.Click(dot);
         Assert.Equal(was, dot.IsOn);
+        // Nor does the portrait take a dropped picture.
+        h.App.Click(h.App.Get<Button>("BotonGrupoDatos"));
+        h.App.Click(h.App.Get<Button>("TabImage"));
+        var picture = h.Dir.File("face.png");
+        File.WriteAllBytes(picture, GreyPng(4, 4));
+        var portrait = h.Gm.direcImage;
+        h.App.Scene.Input.DropFile(picture);
+        Assert.Equal(portrait, h.Gm.direcImage);
         // The keyboard stays in the banner: Tab reaches no control of the sheet.
         h.App.Press(Key.Tab);
         Assert.True(h.App.Host.Focused is { } focused && IsUnder(focused, h.Gm.VersionBanner));
@@ -118,6 +126,28 @@ public class HistoryPanelTests
         h.Gm.notes = "after the restore";
         h.App.Advance(GameManager.AutoSaveInterval);
         Assert.Equal("after the restore", File.ReadAllLines(h.FileOf())[^1]);
+    }
+
+    [Fact]
+    public void TheWheelStillScrollsTheListsOfAVersionShownReadOnly()
+    {
+        using var h = new HistoryFixture();
+        h.Open();
+        for (var i = 0; i < 40; i++) h.Gm.listaHabilidades.Add(["Skill " + i, "1", "1"]);
+        h.EditAndSave("forty abilities");
+        h.EditAndSave("and a later save");
+        h.Gm.atrasPersonaje();
+        OpenHistory(h);
+        h.App.Click(h.Gm.VersionRows.Children[0]);
+        h.App.Click(h.App.Get<Button>("BotonGrupoAtributos"));
+
+        var list = h.App.Get<ScrollView>("padreHabilidadScroll");
+        var (x, y) = h.App.Host.CentreOf(list);
+        h.App.Host.MoveTo(x, y);
+        h.App.Wheel(list, 3);
+
+        Assert.True(list.Offset > 0, "The abilities list did not scroll under the read-only pane.");
+        Assert.Equal(h.Gm.listaHabilidades.Count, h.Gm.padreHabilidad.Children.Count(c => c.Tag == RowKinds.Abilities.Tag));
     }
 
     [Theory]
