@@ -59,6 +59,7 @@ public partial class GameManager
             DeletedRows.Layout.Height += DeletedRowGrowth;
         }
         DeletedEmptyText.Shown = _listedDeleted.Count == 0;
+        UseFontInForce(DeletedPanel);
     }
 
     /// <summary>

@@ -87,6 +87,12 @@ public partial class GameManager
         ListVersions(Versions.List(nombreArchivo));
     }
 
+    /// <summary>Gives every label of a panel of the history the font in force: the font switch sweeps only the sheet's and the menus' panels.</summary>
+    private void UseFontInForce(Node panel)
+    {
+        foreach (var label in panel.SelfAndDescendants().OfType<Label>()) label.Font = fuenteGeneral;
+    }
+
     public void CloseHistory() => HistoryPanel.Shown = false;
 
     private void ListVersions(List<KeptVersion> versions)
@@ -111,6 +117,7 @@ public partial class GameManager
             VersionRows.Layout.Height += VersionRowGrowth;
         }
         VersionsEmptyText.Shown = versions.Count == 0;
+        UseFontInForce(HistoryPanel);
         HistorySummaries = Task.Run(() => Summarise(versions, listing));
     }
 
@@ -223,6 +230,7 @@ public partial class GameManager
         _viewedLines = lines;
         HistoryPanel.Shown = false;
         VersionBanner.Shown = true;
+        UseFontInForce(VersionBanner);
         VersionBanner.GetLabels()[0].Text = ViewingMessage + VersionTimes.Shown(v.Time, Scene.Platform.Clock);
     }
 

@@ -33,12 +33,8 @@ public static partial class AppScene
     /// <summary>A kept version: its date and time (the first label), what changed since the one before, why it was kept.</summary>
     private static Node VersionRow(GameManager gm)
     {
-        var row = new Button("", "VersionRow", ButtonStyle.ListItem);
-        row.Layout.H = HAnchor.Stretch;
-        row.Layout.Height = GameManager.VersionRowGrowth - RowSpacing;
-        row.Caption!.Align = TextAlign.Left;
-        row.Caption.Layout.At(Metrics.Pad, 14, 700, 64);
-        row.Caption.Font = gm.fuenteGeneral;
+        var row = ListButton("VersionRow", GameManager.VersionRowGrowth, gm);
+        row.Caption!.Layout.At(Metrics.Pad, 14, 700, 64);
         var summary = new Label("", "VersionResumen", TextStyle.Muted) { Truncate = true, Wrap = false };
         summary.Layout.H = HAnchor.Stretch;
         summary.Layout.X = Metrics.Pad;

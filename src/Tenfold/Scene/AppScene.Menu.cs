@@ -55,15 +55,24 @@ public static partial class AppScene
     /// <summary>One character button: its caption is its first text label and shows the name.</summary>
     private static Node CharacterButton(GameManager gm)
     {
-        var button = new Button("", "botonPersonaje", ButtonStyle.ListItem);
-        button.Layout.H = HAnchor.Stretch;
-        // As tall as each button grows the list by, less the gap under it.
-        button.Layout.Height = RowKinds.CharacterButtonGrowth - RowSpacing;
-        button.Caption!.Align = TextAlign.Left;
-        button.Caption.Layout.Fill(Metrics.Pad, 0, Metrics.Pad, 0);
-        button.Caption.Font = gm.fuenteGeneral;
+        var button = ListButton("botonPersonaje", RowKinds.CharacterButtonGrowth, gm);
+        button.Caption!.Layout.Fill(Metrics.Pad, 0, Metrics.Pad, 0);
         var opener = button.AddBehaviour(new abrirPersonaje());
         button.OnClick(opener.abrir);
+        return button;
+    }
+
+    /// <summary>
+    /// A button that is a row of a list: as wide as the list, as tall as each row grows the list by less the gap
+    /// under it, its caption on the left in the font in force.
+    /// </summary>
+    private static Button ListButton(string name, float growth, GameManager gm)
+    {
+        var button = new Button("", name, ButtonStyle.ListItem);
+        button.Layout.H = HAnchor.Stretch;
+        button.Layout.Height = growth - RowSpacing;
+        button.Caption!.Align = TextAlign.Left;
+        button.Caption.Font = gm.fuenteGeneral;
         return button;
     }
 

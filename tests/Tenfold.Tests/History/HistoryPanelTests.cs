@@ -189,6 +189,19 @@ public class HistoryPanelTests
     }
 
     [Fact]
+    public void ThePanelsOfTheHistoryAreInTheFontTheSettingsChose()
+    {
+        using var h = ThreeVersions();
+        h.Gm.cambiarFuente(0);
+        OpenHistory(h);
+        Assert.All(h.Gm.HistoryPanel.SelfAndDescendants().OfType<Label>(), l => Assert.Same(h.Gm.fuente1, l.Font));
+        h.Gm.CloseHistory();
+        h.Gm.cerrarMenuPersonaje();
+        h.App.Click(h.App.Get<Button>("BotonBorrados"));
+        Assert.All(h.Gm.DeletedPanel.SelfAndDescendants().OfType<Label>(), l => Assert.Same(h.Gm.fuente1, l.Font));
+    }
+
+    [Fact]
     public void ACharacterWithNoHistorySaysSo()
     {
         using var h = new HistoryFixture();
