@@ -90,7 +90,7 @@ public static partial class AppScene
 
     private static void BuildCharacterMenu(Node general, GameManager gm)
     {
-        const float w = 1300, h = 900;
+        const float w = 1300, h = 820;
         var overlay = Make.Overlay(general, "canvasMenuPersonaje", w, h, out var box);
         gm.canvasMenuPersonaje = overlay;
         // The chosen character's name is the menu's first text label.
