@@ -33,10 +33,13 @@ public static class SoakRun
     {
         var day = new SoakDay(data);
         day.PlayUntil(SoakDay.Hour);
+        // The history is pruned off the UI thread: what a pass holds while it runs is no part of the app's heap.
+        day.App.Controller.HistoryPruning.Idle.Wait();
         File.Copy(day.FilePath, warmFile);
         Print(output, "warm", SoakDay.Retained());
         Print(output, "warm-log", SoakDay.LogBytes(day.App.Log));
         day.PlayUntil(SoakDay.Day);
+        day.App.Controller.HistoryPruning.Idle.Wait();
         var atEnd = SoakDay.Retained();
         Print(output, "end", atEnd);
         Print(output, "end-log", SoakDay.LogBytes(day.App.Log));
