@@ -73,7 +73,7 @@ public static partial class AppScene
     private const float HeaderActionsWidth = HeaderHistoryWidth + Metrics.Gap + HeaderStatusWidth + Metrics.Gap + HeaderPrintWidth + Metrics.Gap + 420;
 
     /// <summary>
-    /// The header's right end: room for two more icon buttons (a history's undo and redo), the save status, Print
+    /// The header's right end: undo and redo, the save status, Print
     /// and Save. No settings control here: a font switch puts the app back on the main menu, which would throw the
     /// player out of the sheet. The main menu has the settings. Printing takes the sheet as it is, saved or not.
     /// </summary>
@@ -88,6 +88,7 @@ public static partial class AppScene
         var history = new Node("CabeceraHistorial");
         history.Layout.At(0, (Metrics.HeaderHeight - Metrics.IconSize) / 2, HeaderHistoryWidth, Metrics.IconSize);
         actions.Add(history);
+        UndoButtons(history, gm);
         var statusX = HeaderHistoryWidth + Metrics.Gap;
         gm.CabeceraEstado = Make.Text(actions, "", "CabeceraEstado", TextStyle.Muted, statusX, 27, HeaderStatusWidth, Metrics.ButtonHeight);
         gm.CabeceraEstado.Align = TextAlign.Right;
