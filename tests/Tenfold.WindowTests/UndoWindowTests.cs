@@ -20,11 +20,7 @@ public class UndoWindowTests
         using var s = WindowSession.LaunchOrSkip("undo", "Tenfold", DisplaySetup.Of(windowManager));
         var twin = s.StartTwin();
         var gm = twin.Controller;
-        var file = Path.Combine(s.DataHome, "Tenfold", "Uma.data");
-        s.Click(twin, "BotonCrear");
-        s.Type(twin, "Uma");
-        s.Click(twin, "CrearAceptar");
-        s.WaitUntil(() => Lines(file).Length == 168, "Uma's new sheet");
+        var file = s.CreateCharacter(twin, "Uma");
 
         // Typing in a field, taken back by the field itself; the field left holds nothing new.
         s.Click(twin, "PData0");

@@ -82,12 +82,20 @@ public class SheetUndoTests
             s.Go("BotonGrupoArmas", "TabWeapon");
             s.App.Host.Drag(s.App.Get<Node>("Weapon1").FindAny("WeaponMover")!, 0, -60);
         },
-        ["portrait"] = s =>
+        ["portrait dropped"] = s =>
         {
-            var picture = Path.Combine(s.DataDirectory, "face.png");
-            File.WriteAllBytes(picture, DisplayFixtures.GreyPng(40, 30));
             s.Go("BotonGrupoDatos", "TabImage");
-            s.App.Scene.Input.DropFile(picture);
+            s.App.Scene.Input.DropFile(Picture(s));
+        },
+        // The dialog's choice comes in a step of the portrait task, not in an input.
+        ["portrait chosen in the dialog"] = s =>
+        {
+            s.Go("BotonGrupoDatos", "TabImage");
+            s.Click("BotonImagen");
+            Assert.NotNull(s.App.Scene.FindByName("FileDialog"));
+            s.App.Scene.Input.DropFile(Picture(s)); // a file dropped on the open dialog is its choice
+            s.App.Advance(0);
+            Assert.Null(s.App.Scene.FindByName("FileDialog"));
         },
     };
 
@@ -95,6 +103,13 @@ public class SheetUndoTests
 
     /// <summary>Edits that are more than one step: a row added opens its editor, whose name is a step of its own.</summary>
     private static int StepsOf(string edit) => edit == "weapon added and named" ? 2 : 1;
+
+    private static string Picture(UndoSession s)
+    {
+        var picture = Path.Combine(s.DataDirectory, "face.png");
+        File.WriteAllBytes(picture, DisplayFixtures.GreyPng(40, 30));
+        return picture;
+    }
 
     private static void EditText(UndoSession s, (string Group, string Tab) at, string editControl, string typed)
     {

@@ -228,6 +228,26 @@ public class UndoHistoryTests
     }
 
     [Fact]
+    public void ChangesRestoredFromARecoveryFileAreAStepBackToWhatTheFileHolds()
+    {
+        using var s = new UndoSession();
+        var opened = s.SheetLines();
+        var recovered = opened.ToList();
+        recovered[^1] = "Kept when the app was stopped";
+        File.WriteAllLines(Tenfold.Sheet.CharacterNames.RecoveryFileIn(s.DataDirectory, UndoSession.Name)!, recovered);
+        s.Gm.atrasPersonaje();
+        Tenfold.Tests.Editing.DisplayFixtures.Open(s.App, UndoSession.Name);
+        s.Click("RecoveryRestaurar");
+        Assert.Equal(recovered, s.SheetLines());
+
+        s.Undo();
+        Assert.Equal(opened, s.SheetLines());
+        Assert.Equal(GameManager.NothingUnsaved, Status(s));
+        s.Redo();
+        Assert.Equal(recovered, s.SheetLines());
+    }
+
+    [Fact]
     public void APortraitWhoseFileIsGoneIsShownEmptyAfterARedo()
     {
         using var s = new UndoSession();
