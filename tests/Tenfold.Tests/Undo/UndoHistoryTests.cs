@@ -76,6 +76,19 @@ public class UndoHistoryTests
         Assert.Equal("v50", s.Gm.listaPData[0]);
     }
 
+    [Fact]
+    public void ANewCharactersHistoryStartsWithItsNewSheet()
+    {
+        using var s = new Tenfold.Tests.Editing.SheetSession();
+        var created = Tenfold.Sheet.CharacterFile.Write(s.Gm);
+        s.Gm.abrirGlobalAtri();
+        s.App.Click(s.App.Get<Toggle>("Atributo8Punto1"));
+        s.App.Press(Key.Z, KeyMods.Ctrl);
+        Assert.Equal(created, Tenfold.Sheet.CharacterFile.Write(s.Gm));
+        Assert.False(s.App.Get<Toggle>("Atributo8Punto1").IsOn);
+        Assert.Equal((0, 1), (s.Gm.UndoSteps, s.Gm.RedoSteps));
+    }
+
     [Theory]
     [InlineData("back")]      // nothing unsaved: the back control leaves at once
     [InlineData("save")]      // the leave prompt's save
