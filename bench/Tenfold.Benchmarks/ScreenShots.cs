@@ -10,6 +10,7 @@ namespace Tenfold.Benchmarks;
 /// <summary>
 /// Draws a fixed set of screens of the headless app (menu, every group and tab of a filled sheet, the dice
 /// panels small, large, sorted, scrolled and empty, an open drop-down, a focused input, a tooltip, a long name,
+/// undo after an edit and redo after the undo,
 /// the file dialog to load and to save with its replace prompt, an emoji name, and the sheet's bars in each
 /// font) at 1366 × 768 into one PNG each.
 /// The same build on the same machine writes the same pixels, so two folders can be compared file by file.
@@ -123,6 +124,17 @@ public static class ScreenShots
             app.Advance(1);
             Shot("44-long-name");
             app.Host.MoveTo(1, 1);
+
+            // After an edit: undo is there to press, with its tooltip; then the edit is taken back.
+            gm.abrirAtributos();
+            app.Click(app.Get<Toggle>("Atributo0Punto5"));
+            var (ux, uy) = app.Host.CentreOf(gm.BotonDeshacer);
+            app.Host.MoveTo(ux, uy);
+            app.Advance(1);
+            Shot("45-undo-tooltip");
+            app.Host.MoveTo(1, 1);
+            app.Press(Key.Z, KeyMods.Ctrl);
+            Shot("46-undone-redo-left");
             gm.abrirGlobalData();
 
             gm.abrirImage();

@@ -129,6 +129,17 @@ public static class Icons
                     for (var col = 0; col < 2; col++)
                         path.AddCircle(X(0.32f + col * 0.36f), Y(0.16f + row * 0.34f), s * 0.06f, SKPathDirection.Clockwise);
                 break;
+            case Icon.Undo:
+            case Icon.Redo:
+                // A hooked arrow: the head at the top pointing back (undo) or on (redo), the line turning down
+                // through a half circle. Redo is undo mirrored.
+                float M(float f) => icon == Icon.Undo ? X(f) : X(1 - f);
+                var k = 4f / 3 * 0.21f; // a cubic's control offset that draws a half circle of radius 0.21
+                path.MoveTo(M(0.18f), Y(0.36f)); path.LineTo(M(0.6f), Y(0.36f));
+                path.CubicTo(M(0.6f + k), Y(0.36f), M(0.6f + k), Y(0.78f), M(0.6f), Y(0.78f));
+                path.LineTo(M(0.34f), Y(0.78f));
+                path.MoveTo(M(0.36f), Y(0.18f)); path.LineTo(M(0.18f), Y(0.36f)); path.LineTo(M(0.36f), Y(0.54f));
+                break;
             case Icon.File:
                 path.MoveTo(X(0.22f), Y(0.1f)); path.LineTo(X(0.6f), Y(0.1f)); path.LineTo(X(0.78f), Y(0.28f));
                 path.LineTo(X(0.78f), Y(0.9f)); path.LineTo(X(0.22f), Y(0.9f)); path.Close();

@@ -62,6 +62,7 @@ public partial class GameManager
         canvasPerData.GetLabels()[0].Text = name;
         StartAutoSave();
         guardar();
+        StartUndo();
     }
 
     /// <summary>
@@ -124,9 +125,11 @@ public partial class GameManager
             mostrarMensaje("");
             return;
         }
+        ForgetUndo();
         limpiar();
         leerFichero();
         rellenarFicha();
+        StartUndo();
         RefreshSaveStatus();
         // A display that succeeded hid the main menu.
         if (!canvasMenuPrincipal.Shown) OfferRecovery();
@@ -215,6 +218,7 @@ public partial class GameManager
         Scene.Tasks.StopAll(this);
         CancelRemoveRow();
         SheetLeft();
+        ForgetUndo();
         canvasPersonaje.Shown = false;
         canvasMenuPrincipal.Shown = true;
         crearBotonesPersonaje();

@@ -73,7 +73,7 @@ public static partial class AppScene
     private const float HeaderActionsWidth = HeaderHistoryWidth + Metrics.Gap + HeaderStatusWidth + Metrics.Gap + HeaderPrintWidth + Metrics.Gap + 420;
 
     /// <summary>
-    /// The header's right end: room for two more icon buttons (a history's undo and redo), the save status, Print
+    /// The header's right end: the save status, undo and redo, Print
     /// and Save. No settings control here: a font switch puts the app back on the main menu, which would throw the
     /// player out of the sheet. The main menu has the settings. Printing takes the sheet as it is, saved or not.
     /// </summary>
@@ -85,15 +85,16 @@ public static partial class AppScene
         actions.Layout.Width = HeaderActionsWidth;
         actions.Layout.Height = Metrics.HeaderHeight;
         header.Add(actions);
-        var history = new Node("CabeceraHistorial");
-        history.Layout.At(0, (Metrics.HeaderHeight - Metrics.IconSize) / 2, HeaderHistoryWidth, Metrics.IconSize);
-        actions.Add(history);
-        var statusX = HeaderHistoryWidth + Metrics.Gap;
-        gm.CabeceraEstado = Make.Text(actions, "", "CabeceraEstado", TextStyle.Muted, statusX, 27, HeaderStatusWidth, Metrics.ButtonHeight);
+        // The status ends beside the undo and redo buttons, which stand next to Print and Save.
+        gm.CabeceraEstado = Make.Text(actions, "", "CabeceraEstado", TextStyle.Muted, 0, 27, HeaderStatusWidth, Metrics.ButtonHeight);
         gm.CabeceraEstado.Align = TextAlign.Right;
         gm.CabeceraEstado.CenterVertically = true;
         gm.CabeceraEstado.Wrap = false;
-        var printX = statusX + HeaderStatusWidth + Metrics.Gap;
+        var history = new Node("CabeceraHistorial");
+        history.Layout.At(HeaderStatusWidth + Metrics.Gap, (Metrics.HeaderHeight - Metrics.IconSize) / 2, HeaderHistoryWidth, Metrics.IconSize);
+        actions.Add(history);
+        UndoButtons(history, gm);
+        var printX = HeaderStatusWidth + Metrics.Gap + HeaderHistoryWidth + Metrics.Gap;
         Make.Button(actions, "Print…", "BotonImprimir", ButtonStyle.Normal, gm.PrintSheet, printX, 27, HeaderPrintWidth, Metrics.ButtonHeight, Icon.File);
         Make.Button(actions, "Save", "BotonGuardar", ButtonStyle.Primary, gm.SaveSheet, printX + HeaderPrintWidth + Metrics.Gap, 27, 420,
             Metrics.ButtonHeight, Icon.Save);
