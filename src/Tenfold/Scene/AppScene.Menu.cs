@@ -124,36 +124,23 @@ public static partial class AppScene
         Make.Button(box, "History", "MenuPersonajeHistoria", ButtonStyle.Normal, gm.OpenHistory, Metrics.Pad, 480, inner, 110, Icon.File);
         Make.Button(box, "Delete", "MenuPersonajeEliminar", ButtonStyle.Danger, gm.AskDeleteCharacter, Metrics.Pad, h - Metrics.Pad - 110, inner, 110, Icon.Delete);
 
-        // The delete confirmation floats over the menu, inside it, so closing the menu closes it too.
-        const float cw = 1200, ch = 480;
-        var confirm = Make.Overlay(overlay, "ConfirmDeletePanel", cw, ch, out var cbox);
-        gm.ConfirmDeletePanel = confirm;
-        // The first label asks about the chosen character by name.
-        var question = Make.Text(cbox, "Delete this character?", "ConfirmDeleteTexto",
-            TextStyle.Heading, Metrics.Pad, 60, cw - 2 * Metrics.Pad, 130);
-        question.Align = TextAlign.Center;
-        var warning = Make.Caption(cbox, "You can restore it from Recently deleted for 30 days.", "ConfirmDeleteAviso", Metrics.Pad, 200, cw - 2 * Metrics.Pad, 60);
-        warning.Align = TextAlign.Center;
-        var cb = (cw - 2 * Metrics.Pad - Metrics.Gap) / 2;
-        Make.Button(cbox, "Cancel", "ConfirmDeleteCancelar", ButtonStyle.Ghost, gm.CancelDeleteCharacter, Metrics.Pad, ch - Metrics.Pad - Metrics.ButtonHeight, cb);
-        Make.Button(cbox, "Delete", "ConfirmDeleteAceptar", ButtonStyle.Danger, gm.eliminarPersonaje, Metrics.Pad + cb + Metrics.Gap, ch - Metrics.Pad - Metrics.ButtonHeight, cb, icon: Icon.Delete);
+        // The delete confirmation floats over the menu, inside it, so closing the menu closes it too. Its first
+        // label asks about the chosen character by name.
+        gm.ConfirmDeletePanel = Make.Prompt(overlay, "ConfirmDeletePanel", "ConfirmDelete", 1200, "Delete this character?",
+            "You can restore it from Recently deleted for 30 days.",
+            new("Cancel", "ConfirmDeleteCancelar", ButtonStyle.Ghost, gm.CancelDeleteCharacter),
+            new("Delete", "ConfirmDeleteAceptar", ButtonStyle.Danger, gm.eliminarPersonaje, Icon.Delete));
     }
 
     /// <summary>The prompt shown when the player leaves a sheet, or closes the window, with changes not saved yet.</summary>
     private static void BuildLeavePrompt(Node general, GameManager gm)
     {
-        const float w = 1500, h = 480;
-        gm.ConfirmLeavePanel = Make.Overlay(general, "ConfirmLeavePanel", w, h, out var box);
         // The first label names the character whose changes are at stake.
-        var question = Make.Text(box, "Save changes?", "ConfirmLeaveTexto", TextStyle.Heading, Metrics.Pad, 60, w - 2 * Metrics.Pad, 130);
-        question.Align = TextAlign.Center;
-        var caption = Make.Caption(box, "Changes since the last save are lost unless you save them.", "ConfirmLeaveAviso", Metrics.Pad, 200, w - 2 * Metrics.Pad, 60);
-        caption.Align = TextAlign.Center;
-        var b = (w - 2 * Metrics.Pad - 2 * Metrics.Gap) / 3;
-        var y = h - Metrics.Pad - Metrics.ButtonHeight;
-        Make.Button(box, "Cancel", "ConfirmLeaveCancelar", ButtonStyle.Ghost, gm.CancelLeave, Metrics.Pad, y, b);
-        Make.Button(box, "Don't save", "ConfirmLeaveDescartar", ButtonStyle.Normal, gm.LeaveWithoutSaving, Metrics.Pad + b + Metrics.Gap, y, b);
-        Make.Button(box, "Save", "ConfirmLeaveGuardar", ButtonStyle.Primary, gm.SaveAndLeave, Metrics.Pad + 2 * (b + Metrics.Gap), y, b, icon: Icon.Save);
+        gm.ConfirmLeavePanel = Make.Prompt(general, "ConfirmLeavePanel", "ConfirmLeave", 1500, "Save changes?",
+            "Changes since the last save are lost unless you save them.",
+            new("Cancel", "ConfirmLeaveCancelar", ButtonStyle.Ghost, gm.CancelLeave),
+            new("Don't save", "ConfirmLeaveDescartar", ButtonStyle.Normal, gm.LeaveWithoutSaving),
+            new("Save", "ConfirmLeaveGuardar", ButtonStyle.Primary, gm.SaveAndLeave, Icon.Save));
     }
 
     private static void BuildMessageBox(Node general, GameManager gm)

@@ -103,18 +103,11 @@ public static partial class AppScene
     /// <summary>Asks before a row with something in it is removed; it lies in the sheet, over every group.</summary>
     private static void BuildRemoveRowPrompt(Node sheet, GameManager gm)
     {
-        const float w = 1200, h = 480;
-        gm.ConfirmRemoveRowPanel = Make.Overlay(sheet, "ConfirmRemoveRowPanel", w, h, out var box);
         // The first label names the row at stake.
-        var question = Make.Text(box, "Remove this row?", "ConfirmRemoveRowTexto", TextStyle.Heading, Metrics.Pad, 60, w - 2 * Metrics.Pad, 130);
-        question.Align = TextAlign.Center;
-        var caption = Make.Caption(box, "It leaves the sheet; the file keeps it until the next save.", "ConfirmRemoveRowAviso",
-            Metrics.Pad, 200, w - 2 * Metrics.Pad, 60);
-        caption.Align = TextAlign.Center;
-        var b = (w - 2 * Metrics.Pad - Metrics.Gap) / 2;
-        var y = h - Metrics.Pad - Metrics.ButtonHeight;
-        Make.Button(box, "Cancel", "ConfirmRemoveRowCancelar", ButtonStyle.Ghost, gm.CancelRemoveRow, Metrics.Pad, y, b);
-        Make.Button(box, "Remove", "ConfirmRemoveRowAceptar", ButtonStyle.Danger, gm.ConfirmRemoveRow, Metrics.Pad + b + Metrics.Gap, y, b, icon: Icon.Delete);
+        gm.ConfirmRemoveRowPanel = Make.Prompt(sheet, "ConfirmRemoveRowPanel", "ConfirmRemoveRow", 1200, "Remove this row?",
+            "It leaves the sheet; Undo brings it back.",
+            new("Cancel", "ConfirmRemoveRowCancelar", ButtonStyle.Ghost, gm.CancelRemoveRow),
+            new("Remove", "ConfirmRemoveRowAceptar", ButtonStyle.Danger, gm.ConfirmRemoveRow, Icon.Delete));
     }
 
     /// <summary>A group panel: it fills the sheet, so its editor overlays can cover the whole window.</summary>
