@@ -120,8 +120,8 @@ public static partial class AppScene
         Make.Button(box, "Clone", "MenuPersonajeClonar", ButtonStyle.Normal, gm.clonar, Metrics.Pad, 340, third, 110, Icon.Copy);
         // Sharing a character is giving its file: Export writes it where the player chooses, Print a PDF of it.
         Make.Button(box, "Export…", "MenuPersonajeExportar", ButtonStyle.Normal, gm.ExportCharacter, Metrics.Pad + third + Metrics.Gap, 340, third, 110, Icon.Share);
-        Make.Button(box, "Print…", "MenuPersonajeImprimir", ButtonStyle.Normal, gm.PrintCharacter, Metrics.Pad + 2 * (third + Metrics.Gap), 340, third, 110, Icon.File);
-        Make.Button(box, "History", "MenuPersonajeHistoria", ButtonStyle.Normal, gm.OpenHistory, Metrics.Pad, 480, inner, 110, Icon.File);
+        Make.Button(box, "Print…", "MenuPersonajeImprimir", ButtonStyle.Normal, gm.PrintCharacter, Metrics.Pad + 2 * (third + Metrics.Gap), 340, third, 110, Icon.Print);
+        Make.Button(box, "History", "MenuPersonajeHistoria", ButtonStyle.Normal, gm.OpenHistory, Metrics.Pad, 480, inner, 110, Icon.History);
         Make.Button(box, "Delete", "MenuPersonajeEliminar", ButtonStyle.Danger, gm.AskDeleteCharacter, Metrics.Pad, h - Metrics.Pad - 110, inner, 110, Icon.Delete);
 
         // The delete confirmation floats over the menu, inside it, so closing the menu closes it too. Its first

@@ -95,7 +95,7 @@ public static partial class AppScene
         actions.Add(history);
         UndoButtons(history, gm);
         var printX = HeaderStatusWidth + Metrics.Gap + HeaderHistoryWidth + Metrics.Gap;
-        Make.Button(actions, "Print…", "BotonImprimir", ButtonStyle.Normal, gm.PrintSheet, printX, 27, HeaderPrintWidth, Metrics.ButtonHeight, Icon.File);
+        Make.Button(actions, "Print…", "BotonImprimir", ButtonStyle.Normal, gm.PrintSheet, printX, 27, HeaderPrintWidth, Metrics.ButtonHeight, Icon.Print);
         Make.Button(actions, "Save", "BotonGuardar", ButtonStyle.Primary, gm.SaveSheet, printX + HeaderPrintWidth + Metrics.Gap, 27, 420,
             Metrics.ButtonHeight, Icon.Save);
     }
