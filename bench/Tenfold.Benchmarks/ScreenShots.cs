@@ -10,6 +10,7 @@ namespace Tenfold.Benchmarks;
 /// <summary>
 /// Draws a fixed set of screens of the headless app (menu, every group and tab of a filled sheet, the dice
 /// panels small, large, sorted, scrolled and empty, an open drop-down, a focused input, a tooltip, a long name,
+/// undo after an edit and redo after the undo,
 /// the file dialog to load and to save with its replace prompt, an emoji name, and the sheet's bars in each
 /// font) at 1366 × 768 into one PNG each.
 /// The same build on the same machine writes the same pixels, so two folders can be compared file by file.
@@ -35,14 +36,7 @@ public static class ScreenShots
             var platform = new Ui.Platform.HeadlessPlatform(dir) { Pictures = new SkiaPictureDecoder(), Text = text, PicturesFolder = pictures };
             var app = HeadlessApp.Start(platform, Width, Height);
             var gm = app.Controller;
-            void Shot(string name)
-            {
-                renderer.Render(surface.Canvas, app.Scene, Width, Height);
-                using var image = surface.Snapshot();
-                using var png = image.Encode(SKEncodedImageFormat.Png, 100);
-                using var file = File.Create(Path.Combine(outDir, name + ".png"));
-                png.SaveTo(file);
-            }
+            void Shot(string name) => Draw(renderer, surface, app, Path.Combine(outDir, name + ".png"));
 
             Shot("01-menu");
             app.Host.MoveTo(app.Host.CentreOf(app.Scene.FindByName("botonPersonaje")!).X, app.Host.CentreOf(app.Scene.FindByName("botonPersonaje")!).Y);
@@ -130,6 +124,17 @@ public static class ScreenShots
             app.Advance(1);
             Shot("44-long-name");
             app.Host.MoveTo(1, 1);
+
+            // After an edit: undo is there to press, with its tooltip; then the edit is taken back.
+            gm.abrirAtributos();
+            app.Click(app.Get<Toggle>("Atributo0Punto5"));
+            var (ux, uy) = app.Host.CentreOf(gm.BotonDeshacer);
+            app.Host.MoveTo(ux, uy);
+            app.Advance(1);
+            Shot("45-undo-tooltip");
+            app.Host.MoveTo(1, 1);
+            app.Press(Key.Z, KeyMods.Ctrl);
+            Shot("46-undone-redo-left");
             gm.abrirGlobalData();
 
             gm.abrirImage();
@@ -174,11 +179,65 @@ public static class ScreenShots
                 Shot($"7{font}-font-{fontName}-gear");
                 gm.atrasPersonaje();
             }
+
+            HistoryShots(outDir, renderer, surface, text);
         }
         finally
         {
             BenchSheets.Delete(dir);
             BenchSheets.Delete(Path.GetDirectoryName(pictures)!);
+        }
+    }
+
+    /// <summary>Draws the app's scene as it stands into a PNG file.</summary>
+    private static void Draw(SceneRenderer renderer, SKSurface surface, HeadlessApp app, string path)
+    {
+        renderer.Render(surface.Canvas, app.Scene, Width, Height);
+        using var image = surface.Snapshot();
+        using var png = image.Encode(SKEncodedImageFormat.Png, 100);
+        using var file = File.Create(path);
+        png.SaveTo(file);
+    }
+
+    /// <summary>The History panel of a character saved a dozen times, a version of it shown read-only, and Recently deleted.</summary>
+    private static void HistoryShots(string outDir, SceneRenderer renderer, SKSurface surface, SkiaText text)
+    {
+        var dir = BenchSheets.Directory(3, characters: 3);
+        File.Copy(Path.Combine(dir, BenchSheets.Name + ".data"), Path.Combine(dir, "Character 2.data"));
+        try
+        {
+            var platform = new Ui.Platform.HeadlessPlatform(dir) { Pictures = new SkiaPictureDecoder(), Text = text };
+            var app = HeadlessApp.Start(platform, Width, Height);
+            var gm = app.Controller;
+            void Shot(string name) => Draw(renderer, surface, app, Path.Combine(outDir, name + ".png"));
+            gm.abrirMenuPersonaje("Character 2");
+            gm.eliminarPersonaje();
+            gm.abrirMenuPersonaje(BenchSheets.Name);
+            gm.abrirPersonaje();
+            HistoryFixture.Save(app, 6, secondsApart: 47);
+            // Another program (a sync tool) writes the file: the next save keeps its version as a conflict copy.
+            var file = Path.Combine(dir, BenchSheets.Name + ".data");
+            File.WriteAllLines(file, File.ReadAllLines(file).Select((l, i) => i == 2 ? "Written on the laptop" : l));
+            HistoryFixture.Save(app, 6, secondsApart: 47);
+            gm.cerrarMensaje();
+            gm.atrasPersonaje();
+            gm.abrirMenuPersonaje(BenchSheets.Name);
+            gm.OpenHistory();
+            gm.HistorySummaries.Wait();
+            app.Advance(0);
+            Shot("80-history");
+            gm.ViewVersion(2);
+            gm.abrirGlobalAtri();
+            Shot("81-version-read-only");
+            gm.CloseVersion();
+            gm.CloseHistory();
+            gm.cerrarMenuPersonaje();
+            gm.OpenRecentlyDeleted();
+            Shot("82-recently-deleted");
+        }
+        finally
+        {
+            BenchSheets.Delete(dir);
         }
     }
 }

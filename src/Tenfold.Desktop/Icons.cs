@@ -129,6 +129,30 @@ public static class Icons
                     for (var col = 0; col < 2; col++)
                         path.AddCircle(X(0.32f + col * 0.36f), Y(0.16f + row * 0.34f), s * 0.06f, SKPathDirection.Clockwise);
                 break;
+            case Icon.Undo:
+            case Icon.Redo:
+                // A hooked arrow: the head at the top pointing back (undo) or on (redo), the line turning down
+                // through a half circle. Redo is undo mirrored.
+                float M(float f) => icon == Icon.Undo ? X(f) : X(1 - f);
+                var k = 4f / 3 * 0.21f; // a cubic's control offset that draws a half circle of radius 0.21
+                path.MoveTo(M(0.18f), Y(0.36f)); path.LineTo(M(0.6f), Y(0.36f));
+                path.CubicTo(M(0.6f + k), Y(0.36f), M(0.6f + k), Y(0.78f), M(0.6f), Y(0.78f));
+                path.LineTo(M(0.34f), Y(0.78f));
+                path.MoveTo(M(0.36f), Y(0.18f)); path.LineTo(M(0.18f), Y(0.36f)); path.LineTo(M(0.36f), Y(0.54f));
+                break;
+            case Icon.History:
+                // A clock face whose rim turns back into an arrow: earlier states of the sheet.
+                path.AddArc(new SKRect(X(0.16f), Y(0.16f), X(0.84f), Y(0.84f)), 200, 290);
+                path.MoveTo(X(0.1f), Y(0.3f)); path.LineTo(X(0.2f), Y(0.42f)); path.LineTo(X(0.33f), Y(0.33f));
+                path.MoveTo(X(0.5f), Y(0.3f)); path.LineTo(X(0.5f), Y(0.52f)); path.LineTo(X(0.64f), Y(0.62f));
+                break;
+            case Icon.Print:
+                // A printer: the paper in at the top, the body, and the printed sheet out at the bottom.
+                path.MoveTo(X(0.3f), Y(0.38f)); path.LineTo(X(0.3f), Y(0.12f)); path.LineTo(X(0.7f), Y(0.12f)); path.LineTo(X(0.7f), Y(0.38f));
+                path.MoveTo(X(0.3f), Y(0.7f)); path.LineTo(X(0.14f), Y(0.7f)); path.LineTo(X(0.14f), Y(0.38f));
+                path.LineTo(X(0.86f), Y(0.38f)); path.LineTo(X(0.86f), Y(0.7f)); path.LineTo(X(0.7f), Y(0.7f));
+                path.AddRect(new SKRect(X(0.3f), Y(0.56f), X(0.7f), Y(0.88f)), SKPathDirection.Clockwise);
+                break;
             case Icon.File:
                 path.MoveTo(X(0.22f), Y(0.1f)); path.LineTo(X(0.6f), Y(0.1f)); path.LineTo(X(0.78f), Y(0.28f));
                 path.LineTo(X(0.78f), Y(0.9f)); path.LineTo(X(0.22f), Y(0.9f)); path.Close();

@@ -17,6 +17,8 @@ public sealed class Theme
     public SKColor Backdrop { get; init; } = new(0x00, 0x00, 0x00, 0xA0);
     public SKColor Ink { get; init; } = new(0xEE, 0xE7, 0xDD);
     public SKColor MutedInk { get; init; } = new(0xB0, 0xA5, 0x98);
+    /// <summary>The ink of a control that has nothing to do now: still legible, plainly not for pressing.</summary>
+    public SKColor DisabledInk { get; init; } = new(0x5C, 0x53, 0x4B);
     public SKColor Accent { get; init; } = new(0x9A, 0x1F, 0x24);
     public SKColor AccentHover { get; init; } = new(0xB0, 0x2A, 0x2E);
     public SKColor AccentPressed { get; init; } = new(0x7A, 0x16, 0x1A);

@@ -8,7 +8,7 @@ namespace Tenfold.SaveLoop;
 
 /// <summary>
 /// Plays the day in a folder and prints its figures, one "name value" line each: the retained heap and the
-/// log's share after the warm-up hour and at the end, what the day's app held, what fresh opens of the
+/// log's share after the warm-up hour and at the end, the undo steps' share at the end, what the day's app held, what fresh opens of the
 /// warm-up file and of the last file hold, and the counts of what was done.
 /// </summary>
 public static class SoakRun
@@ -33,13 +33,19 @@ public static class SoakRun
     {
         var day = new SoakDay(data);
         day.PlayUntil(SoakDay.Hour);
+        // The history is pruned off the UI thread: what a pass holds while it runs is no part of the app's heap.
+        day.App.Controller.HistoryPruning.Idle.Wait();
         File.Copy(day.FilePath, warmFile);
         Print(output, "warm", SoakDay.Retained());
         Print(output, "warm-log", SoakDay.LogBytes(day.App.Log));
         day.PlayUntil(SoakDay.Day);
+        day.App.Controller.HistoryPruning.Idle.Wait();
         var atEnd = SoakDay.Retained();
         Print(output, "end", atEnd);
         Print(output, "end-log", SoakDay.LogBytes(day.App.Log));
+        // The sheet's undo steps are held by design, at most 200 of them: what they hold is told apart, as the log is.
+        day.App.Controller.SheetUndo.Clear();
+        Print(output, "end-undo", atEnd - SoakDay.Retained());
         if (!CharacterFile.Write(day.App.Controller).SequenceEqual(new FileStore().ReadLines(day.FilePath)))
             throw new LoopFault("The last save is not the sheet in memory.");
         Print(output, "edits", day.Edits);

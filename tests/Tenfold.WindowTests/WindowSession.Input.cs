@@ -18,6 +18,20 @@ public sealed partial class WindowSession
     public void Click(HeadlessApp twin, string name) =>
         Click(twin, twin.Scene.FindByName(name) ?? throw new InvalidOperationException($"No visible {name} in the twin."));
 
+    /// <summary>
+    /// Creates a character with the main menu's create control and its panel, in the twin and in the window, and
+    /// waits for its new sheet's file (168 lines); returns the file's path.
+    /// </summary>
+    public string CreateCharacter(HeadlessApp twin, string name)
+    {
+        var file = Path.Combine(DataHome, "Tenfold", name + ".data");
+        Click(twin, "BotonCrear");
+        Type(twin, name);
+        Click(twin, "CrearAceptar");
+        WaitUntil(() => RatingWindowTests.Lines(file).Length == 168, name + "'s new sheet");
+        return file;
+    }
+
     /// <summary>Types text in the twin and in the window.</summary>
     public void Type(HeadlessApp twin, string text)
     {

@@ -14,8 +14,9 @@ public sealed class ButtonDrawer(IconPaths icons) : IWidgetDrawer
         var theme = c.Theme;
         var b = btn.Bounds;
         var selected = c.IsSelected(btn);
-        var hover = c.Hovered(btn);
-        var pressed = c.Pressed(btn);
+        // A disabled button answers neither hover nor press, so it shows neither.
+        var hover = btn.Enabled && c.Hovered(btn);
+        var pressed = btn.Enabled && c.Pressed(btn);
         var r = theme.Radius;
         switch (btn.Style)
         {
@@ -48,7 +49,9 @@ public sealed class ButtonDrawer(IconPaths icons) : IWidgetDrawer
         if (btn.Icon != Icon.None)
         {
             var s = Math.Min(b.Height, b.Width) * 0.55f;
-            var ink = btn.Style is ButtonStyle.Primary or ButtonStyle.Danger ? theme.AccentInk : hover ? theme.Ink : theme.MutedInk;
+            var ink = !btn.Enabled ? theme.DisabledInk
+                : btn.Style is ButtonStyle.Primary or ButtonStyle.Danger ? theme.AccentInk
+                : hover ? theme.Ink : theme.MutedInk;
             var cx = btn.Caption == null || btn.Caption.Text.Length == 0 ? b.X + b.Width / 2 : b.X + b.Height * 0.5f;
             icons.Draw(c.Canvas, btn.Icon, cx, b.Y + b.Height / 2, s, ink);
         }

@@ -56,6 +56,14 @@ public sealed class LinuxFileHandles : IFileHandles
         LinuxFileCalls.Close(fd);
     }
 
+    public bool TryHardLink(string existing, string newPath)
+    {
+        if (!OperatingSystem.IsLinux() || existing.Contains('\0') || newPath.Contains('\0')) return false;
+        // Only a regular file gets a second name: a link would give the new name to the link, not to a file.
+        if (KindOf(existing) != EntryKind.File) return false;
+        return LinuxFileCalls.HardLink(existing, newPath) == 0;
+    }
+
     public EntryKind KindOf(string path)
     {
         var type = LinuxFileCalls.TypeOf(path, out var errno);

@@ -31,7 +31,7 @@ internal sealed partial class TextEditor
             case Key.Enter when ctrl:
                 return false; // Ctrl+Enter confirms an overlay from a multi-line input
             case Key.Enter:
-                InsertText(input, "\n");
+                InsertText(input, "\n", TextChange.Other);
                 return true;
             case Key.Left:
                 if (input.HasSelection && !shift) input.MoveCaret(input.SelectionStart, false);
@@ -64,7 +64,7 @@ internal sealed partial class TextEditor
                 else if (input.Caret > 0)
                 {
                     var from = ctrl ? TextNav.WordLeft(text, input.Caret) : TextNav.Prev(text, input.Caret);
-                    input.Edit(text.Remove(from, input.Caret - from), from, from);
+                    Change(input, TextChange.Deleting, text.Remove(from, input.Caret - from), from);
                 }
                 _editing = true;
                 return true;
@@ -73,7 +73,7 @@ internal sealed partial class TextEditor
                 else if (input.Caret < text.Length)
                 {
                     var to = ctrl ? TextNav.WordRight(text, input.Caret) : TextNav.Next(text, input.Caret);
-                    input.Edit(text.Remove(input.Caret, to - input.Caret), input.Caret, input.Caret);
+                    Change(input, TextChange.Deleting, text.Remove(input.Caret, to - input.Caret), input.Caret);
                 }
                 _editing = true;
                 return true;
@@ -92,8 +92,13 @@ internal sealed partial class TextEditor
                 }
                 return true;
             case Key.V when ctrl:
-                InsertText(input, _scene.Platform.Clipboard.GetText() ?? "");
+                InsertText(input, _scene.Platform.Clipboard.GetText() ?? "", TextChange.Other);
                 return true;
+            // Taking typing back is the input's while it has any; with none left the key goes on (to the app's undo).
+            case Key.Z when ctrl:
+                return shift ? Redo(input) : Undo(input);
+            case Key.Y when ctrl && !shift:
+                return Redo(input);
             case Key.Space when !ctrl:
                 return true; // the space itself arrives as a text event
             default:
@@ -106,19 +111,43 @@ internal sealed partial class TextEditor
     private static void DeleteSelection(TextInput input)
     {
         var s = input.SelectionStart;
-        input.Edit(input.Text.Remove(s, input.SelectionEnd - s), s, s);
+        Change(input, TextChange.Other, input.Text.Remove(s, input.SelectionEnd - s), s);
     }
 
     /// <summary>Replaces the selection with text (typed or pasted), cleaned for the kind of input.</summary>
-    private void InsertText(TextInput input, string text)
+    private void InsertText(TextInput input, string text, TextChange kind = TextChange.Typing)
     {
         text = TextNav.Clean(text, input.Multiline);
         if (input.TypedTextFilter is { } filter) text = filter(text);
         if (text.Length == 0) return;
         var s = input.SelectionStart;
         var rest = input.Text.Remove(s, input.SelectionEnd - s);
-        input.Edit(rest.Insert(s, text), s + text.Length, s + text.Length);
+        Change(input, kind, rest.Insert(s, text), s + text.Length, text);
         _editing = true;
+    }
+
+    /// <summary>A change the player made, noted in the input's own undo first; the caret ends up collapsed.</summary>
+    private static void Change(TextInput input, TextChange kind, string text, int caret, string typed = "")
+    {
+        var undo = input.Typing;
+        undo.Before(input.Text, input.Caret, input.Anchor, kind, typed);
+        input.Edit(text, caret, caret);
+        undo.After(input.Text, input.Caret);
+    }
+
+    private bool Undo(TextInput input) => Restore(input, input.Typing.Undo(Present(input)));
+
+    private bool Redo(TextInput input) => Restore(input, input.Typing.Redo(Present(input)));
+
+    private static TextUndo.Entry Present(TextInput input) => new(input.Text, input.Caret, input.Anchor);
+
+    /// <summary>Puts back a text the input's undo gave, as an edit of the player's; false when it gave none.</summary>
+    private bool Restore(TextInput input, TextUndo.Entry? entry)
+    {
+        if (entry is not { } e) return false;
+        input.Edit(e.Text, e.Caret, e.Anchor);
+        _editing = true;
+        return true;
     }
 
     // Up and Down keep the x the caret had when a run of them began, as editors do, so passing a short line

@@ -37,6 +37,8 @@ internal sealed partial class TextEditor
         // A single-line input that is no longer edited shows the start of its text again.
         if (!input.Multiline) input.ScrollX = 0;
         _selectingWithPointer = false;
+        // The edit ends and reaches the app as one change; what the input could take back is the app's now.
+        input.ForgetTyping();
         var wasEditing = _editing;
         _editing = false;
         if (wasEditing && !input.Destroyed) input.EndEdit();

@@ -46,7 +46,14 @@ public sealed class FileStore(IFileHandles handles)
     }
 
     /// <summary>Writes bytes atomically and durably (see the class), and remembers them as the file's version.</summary>
-    public void WriteBytes(string path, byte[] bytes)
+    public void WriteBytes(string path, byte[] bytes) => WriteBytes(path, bytes, null);
+
+    /// <summary>
+    /// Writes bytes as <see cref="WriteBytes(string, byte[])"/> does; <paramref name="beforeReplace"/> runs once the
+    /// new bytes are on disk and before they replace the file (where the version they replace is made durable:
+    /// after the file's own flush, a folder's flush costs little more).
+    /// </summary>
+    public void WriteBytes(string path, byte[] bytes, Action? beforeReplace)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full)!;
@@ -58,6 +65,7 @@ public sealed class FileStore(IFileHandles handles)
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
+            beforeReplace?.Invoke();
             File.Move(temp, full, overwrite: true);
         }
         catch
@@ -166,23 +174,37 @@ public sealed class FileStore(IFileHandles handles)
     /// What another program did to a file since this store last read or wrote it, or null when it holds just
     /// that (or, never seen, is not there). A file this store never saw counts as appeared.
     /// </summary>
-    public ForeignChange? ChangeSince(string path)
+    public ForeignChange? ChangeSince(string path) => ChangeSince(path, out _);
+
+    /// <summary>
+    /// As <see cref="ChangeSince(string)"/>, and the bytes the file holds now, read for the comparison: null
+    /// when nothing is there or it cannot be read. A write that keeps the version it replaces needs no second read.
+    /// </summary>
+    public ForeignChange? ChangeSince(string path, out byte[]? current)
     {
+        current = null;
         var full = Path.GetFullPath(path);
         var known = _versions.TryGet(full, out var version);
         if (!IsTaken(full)) return version != null ? new ForeignChange(ChangeKind.Removed) : null;
-        byte[] bytes;
         try
         {
-            bytes = ReadBytes(full, ReadLimit);
+            current = ReadBytes(full, ReadLimit);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return new ForeignChange(ChangeKind.Unreadable, Failure: e);
         }
-        if (!known || version == null) return new ForeignChange(ChangeKind.Appeared, bytes);
-        return version.Holds(bytes) ? null : new ForeignChange(ChangeKind.Changed, bytes);
+        if (!known || version == null) return new ForeignChange(ChangeKind.Appeared, current);
+        return version.Holds(current) ? null : new ForeignChange(ChangeKind.Changed, current);
     }
+
+    /// <summary>
+    /// Gives a regular file a second name where nothing is yet, where the system allows it: the file's bytes are
+    /// then kept under that name once the file is replaced, with no byte written. The new name is durable once
+    /// its folder is flushed, which the caller does before replacing the file (see <see cref="WriteBytes(string, byte[], Action?)"/>).
+    /// False when the system cannot; the caller then copies the bytes.
+    /// </summary>
+    public bool TryLink(string path, string newPath) => Handles.TryHardLink(path, newPath);
 
     /// <summary>
     /// Removes the temporary files that writes cut short (by a crash or a kill) left in a folder: only names

@@ -22,6 +22,12 @@ public interface IFileHandles
 
     /// <summary>The kind of entry at a path; a link is a link, whatever it points at.</summary>
     EntryKind KindOf(string path);
+
+    /// <summary>
+    /// Gives a regular file a second name (a hard link) where nothing is yet, in one step that a crash leaves
+    /// done or undone. False when the system or the file system cannot (the caller then copies the bytes).
+    /// </summary>
+    bool TryHardLink(string existing, string newPath) => false;
 }
 
 /// <summary>

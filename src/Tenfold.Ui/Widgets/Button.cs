@@ -7,7 +7,7 @@ namespace Tenfold.Ui.Widgets;
 public enum ButtonStyle : byte { Normal, Primary, Danger, Tab, Group, Ghost, Icon, ListItem }
 
 /// <summary>A small picture the theme draws on a button.</summary>
-public enum Icon : byte { None, Edit, Dice, Add, Close, Back, Save, Settings, Picture, Delete, Copy, Share, Open, Quit, Check, FolderUp, Folder, File, Grip }
+public enum Icon : byte { None, Edit, Dice, Add, Close, Back, Save, Settings, Picture, Delete, Copy, Share, Open, Quit, Check, FolderUp, Folder, File, Grip, Undo, Redo, History, Print }
 
 /// <summary>A pressable control; its caption is a child label, so lookups and font sweeps see it.</summary>
 public class Button : Node
@@ -60,13 +60,23 @@ public class Button : Node
     /// <summary>Raised when the player presses the button.</summary>
     public event Action? Clicked;
 
+    /// <summary>
+    /// False while the button has nothing to do (an undo with nothing to take back): it is drawn dimmed, a press
+    /// does nothing and Tab passes it by. It still takes the pointer, so nothing under it is pressed instead.
+    /// </summary>
+    public bool Enabled { get => _enabled; set => SetDrawn(ref _enabled, value); }
+    private bool _enabled = true;
+
     public override bool IsHitTarget => true;
     public bool Focusable { get; set; } = true;
-    public override bool IsFocusable => Focusable;
+    public override bool IsFocusable => Focusable && Enabled;
     protected internal override bool IsControl => true;
 
-    /// <summary>The player pressed the button (pointer, Enter or Space).</summary>
-    public void Activate() => Raise(Clicked, "click");
+    /// <summary>The player pressed the button (pointer, Enter or Space); a disabled button does nothing.</summary>
+    public void Activate()
+    {
+        if (Enabled) Raise(Clicked, "click");
+    }
 
     protected internal override void OnClick(InputRouter input, PointerInput e) => Activate();
 

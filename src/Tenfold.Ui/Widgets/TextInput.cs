@@ -12,12 +12,16 @@ public class TextInput : Node
 
     public TextInput(string name = "", bool multiline = false) : base(name) => Multiline = multiline;
 
-    /// <summary>The text. Setting it from code raises no event and puts the caret at the end.</summary>
+    /// <summary>
+    /// The text. Setting it from code raises no event, puts the caret at the end and forgets the typing the input
+    /// could take back.
+    /// </summary>
     public string Text
     {
         get => _text;
         set
         {
+            _typing?.Clear();
             _text = value ?? "";
             _caret = _anchor = _text.Length;
             ScrollY = 0;
@@ -54,6 +58,18 @@ public class TextInput : Node
     internal TextLayout? LayoutCache { get; set; }
     /// <summary>The text, caret and size the scroll last showed the caret for.</summary>
     internal (string? Text, int Caret, float Width, float Height) Revealed { get; set; }
+
+    // Made on the first change the player types: most inputs of a sheet are never typed in.
+    private TextUndo? _typing;
+
+    /// <summary>The player's changes this input can take back (Ctrl+Z) and do again (Ctrl+Shift+Z, Ctrl+Y).</summary>
+    internal TextUndo Typing => _typing ??= new();
+
+    /// <summary>True while Ctrl+Z in the input would take back some of the typing since it took the focus.</summary>
+    public bool CanUndoTyping => _typing?.CanUndo == true;
+
+    /// <summary>Forgets the typing the input could take back or do again, as when its text is set from code.</summary>
+    public void ForgetTyping() => _typing?.Clear();
 
     /// <summary>True while the input has the keyboard focus.</summary>
     public bool Focused { get; internal set; }

@@ -62,6 +62,7 @@ public partial class GameManager
         canvasPerData.GetLabels()[0].Text = name;
         StartAutoSave();
         guardar();
+        StartUndo();
     }
 
     /// <summary>
@@ -124,9 +125,11 @@ public partial class GameManager
             mostrarMensaje("");
             return;
         }
+        ForgetUndo();
         limpiar();
         leerFichero();
         rellenarFicha();
+        StartUndo();
         RefreshSaveStatus();
         // A display that succeeded hid the main menu.
         if (!canvasMenuPrincipal.Shown) OfferRecovery();
@@ -145,7 +148,8 @@ public partial class GameManager
     public const string DeleteFailedMessage = "Delete failed: ";
 
     /// <summary>
-    /// Deletes the chosen character's first index entry and its file, then rebuilds the buttons. The index is
+    /// Deletes the chosen character's first index entry and its file, then rebuilds the buttons. Its last version
+    /// is kept in the history first, so "Recently deleted" can bring it back. The index is
     /// written first: when the disk refuses it, or the file cannot be removed, the character stays listed,
     /// whole and on its button, the menu stays open, and the player reads "Delete failed: " and the name.
     /// An entry whose name could not be a file name (a damaged or hand-edited index) has no file of the app's:
@@ -157,6 +161,18 @@ public partial class GameManager
         if (!IndexReadable()) return;
         var path = CharacterNames.FileIn(Scene.Platform.DataDirectory, nombreArchivo);
 
+        // The last version goes to the history first, for "Recently deleted" to bring back; a history that
+        // refuses it stops the deletion before anything else changes.
+        string? kept;
+        try
+        {
+            kept = path == null ? null : KeepDeletedVersion(nombreArchivo, path);
+        }
+        catch (Exception e)
+        {
+            ReportWriteFailure(DeleteFailedMessage + nombreArchivo, e);
+            return;
+        }
         var at = listaPersonajes.IndexOf(nombreArchivo);
         if (at >= 0) listaPersonajes.RemoveAt(at);
         try
@@ -166,6 +182,7 @@ public partial class GameManager
         catch (Exception e)
         {
             if (at >= 0) listaPersonajes.Insert(at, nombreArchivo);
+            DropKeptVersion(kept);
             ReportWriteFailure(DeleteFailedMessage + nombreArchivo, e);
             return;
         }
@@ -182,6 +199,7 @@ public partial class GameManager
                 listaPersonajes.Insert(at, nombreArchivo);
                 TryWriteIndex();
             }
+            DropKeptVersion(kept);
             ReportWriteFailure(DeleteFailedMessage + nombreArchivo, e);
             return;
         }
@@ -200,6 +218,7 @@ public partial class GameManager
         Scene.Tasks.StopAll(this);
         CancelRemoveRow();
         SheetLeft();
+        ForgetUndo();
         canvasPersonaje.Shown = false;
         canvasMenuPrincipal.Shown = true;
         crearBotonesPersonaje();

@@ -1,6 +1,5 @@
 // GameManager: cloning a character, and deleting a character's file.
 using Tenfold.Sheet;
-using Tenfold.Ui.Platform;
 
 namespace Tenfold.App;
 
@@ -46,40 +45,43 @@ public partial class GameManager
             if (!files.IsTaken(clonePath)) break;
         }
 
-        var listed = false;
-        try
-        {
-            WriteCharacterFile(cloneName, clonePath, lines);
-            listaPersonajes.Add(cloneName);
-            listed = true;
-            escribirFichero();
-        }
-        catch (Exception e)
-        {
-            // A copy the disk would not take whole, or one the index cannot list, goes again: no stray file.
-            if (listed) listaPersonajes.RemoveAt(listaPersonajes.Count - 1);
-            TryDelete(clonePath);
-            ReportWriteFailure(SaveFailedMessage + cloneName, e);
-            return;
-        }
+        if (!TryWriteAndList(cloneName, clonePath, lines, SaveFailedMessage)) return;
         crearBotonesPersonaje();
         canvasMenuPersonaje.Shown = false;
     }
 
     /// <summary>
-    /// Deletes a character's file and its recovery file. A version another program wrote over the file since
-    /// the app last read or wrote it is kept in the history first, as a save would keep it.
+    /// Writes a character's file at a path where nothing was, then lists the name in the index (a clone, a
+    /// deleted character brought back). A file the disk would not take whole, or one the index cannot list,
+    /// goes again: no stray file, no name listed, and the player reads the message and the name.
+    /// </summary>
+    private bool TryWriteAndList(string name, string path, List<string> lines, string failedMessage)
+    {
+        var listed = false;
+        try
+        {
+            WriteCharacterFile(name, path, lines);
+            listaPersonajes.Add(name);
+            listed = true;
+            escribirFichero();
+            return true;
+        }
+        catch (Exception e)
+        {
+            if (listed) listaPersonajes.RemoveAt(listaPersonajes.Count - 1);
+            TryDelete(path);
+            ReportWriteFailure(failedMessage + name, e);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Deletes a character's file and its recovery file. Its last version was kept in the history first
+    /// (<see cref="KeepDeletedVersion"/>), whoever wrote it, so a file another program changed is kept too.
     /// </summary>
     private void DeleteCharacterFile(string name, string path)
     {
-        var files = Scene.Platform.Files;
-        if (files.ChangeSince(path) is { Kind: ChangeKind.Changed, Bytes: { } other } change)
-        {
-            var kept = KeepConflictCopy(name, other);
-            files.Adopt(path, change);
-            Scene.Platform.Log.Write(name + ChangedElsewhereMessage + HistoryFolder.Shown(Scene.Platform.DataDirectory, kept));
-        }
-        files.Delete(path);
+        Scene.Platform.Files.Delete(path);
         DropRecovery(name);
     }
 }

@@ -16,22 +16,29 @@ public partial class GameManager
     private static bool IsFileFailure(Exception e) => e is IOException or UnauthorizedAccessException;
 
     /// <summary>
-    /// Writes a character's file. When another program changed it since the app last read or wrote it (a sync
-    /// tool brought another machine's version), that version is kept in the history first, the write goes
-    /// ahead, and the player is told where it was kept. A version that cannot be kept, or a file that can no
+    /// Writes a character's file; every write of one (a save, the leave prompt's save, create, clone, restore)
+    /// comes here. The version it replaces is kept in the history first, durably, when it holds anything and
+    /// differs from what is written: the version the app last read or wrote as a saved version, or, when
+    /// another program changed the file since (a sync tool brought another machine's version), that version as
+    /// a conflict copy, and the player is told where. A version that cannot be kept, or a file that can no
     /// longer be read, is not overwritten: the write fails as a refused write does.
     /// </summary>
     private void WriteCharacterFile(string name, string path, List<string> lines)
     {
         var files = Scene.Platform.Files;
-        var change = files.ChangeSince(path);
+        var bytes = FileStore.Encode(lines);
+        var change = files.ChangeSince(path, out var current);
         string? kept = null;
         if (change is { Kind: ChangeKind.Unreadable })
             throw new IOException($"{path} changed and can no longer be read ({FileRefusedException.Describe(change.Failure!)}); it was not overwritten.");
         // An empty file holds nothing to keep (an old app's clone left such files): it is replaced, and logged.
         if (change is { Bytes: { Length: > 0 } other }) kept = KeepConflictCopy(name, other);
+        // An autosave of an unchanged sheet writes what the file holds, and keeps nothing.
+        var keepVersion = change == null && current is { Length: > 0 } && !current.AsSpan().SequenceEqual(bytes);
+        var beforeReplace = keepVersion ? KeepReplacedVersion(name, path, current!) : null;
         if (change != null) files.Adopt(path, change);
-        files.WriteLines(path, lines);
+        files.WriteBytes(path, bytes, beforeReplace);
+        if (keepVersion || kept != null) PruneHistoryOf(name);
         if (change == null) return;
         if (kept == null && change.Kind != ChangeKind.Removed)
         {
@@ -55,26 +62,6 @@ public partial class GameManager
     /// Keeps bytes another program left in a character's file as a conflict copy in its history folder, named
     /// by the wall clock, through the same safe write; returns the copy's path.
     /// </summary>
-    private string KeepConflictCopy(string name, byte[] bytes)
-    {
-        var dir = Scene.Platform.DataDirectory;
-        var folder = HistoryFolder.For(dir, name) ?? throw new ArgumentException($"'{name}' cannot name a character.", nameof(name));
-        EnsureOwnFolder(HistoryFolder.In(dir));
-        EnsureOwnFolder(folder);
-        var files = Scene.Platform.Files;
-        var path = HistoryFolder.FreeConflictPath(folder, Scene.Platform.Clock.GetUtcNow(), files.IsTaken);
-        files.WriteBytes(path, bytes);
-        return path;
-    }
-
-    /// <summary>Makes a folder of the data directory, refusing a link or a file in its place (nothing is written through one).</summary>
-    private void EnsureOwnFolder(string folder)
-    {
-        switch (Scene.Platform.Files.Handles.KindOf(folder))
-        {
-            case EntryKind.Folder: return;
-            case EntryKind.None: Directory.CreateDirectory(folder); return;
-            default: throw new IOException($"{folder} is not a folder of the app's.");
-        }
-    }
+    private string KeepConflictCopy(string name, byte[] bytes) =>
+        Versions.KeepBytes(name, bytes, VersionKind.Conflict, Scene.Platform.Clock.GetUtcNow());
 }

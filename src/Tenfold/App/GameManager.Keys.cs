@@ -19,6 +19,7 @@ public partial class GameManager
         new(Key.Enter, KeyMods.None, () => canvasCrear.Visible && !canvasMensaje.Visible, crearPersonaje),
         .. LeavePromptKeys(),
         .. EditorAndResultKeys(),
+        .. UndoKeys(),
         // Ctrl+S saves the open sheet, as in every desktop editor; an editor holding the keyboard is committed first.
         new(Key.S, KeyMods.Ctrl, () => canvasPersonaje.Visible && !ConfirmLeavePanel.Visible, SaveSheet),
     ];

@@ -28,10 +28,16 @@ public partial class GameManager
 
     /// <summary>
     /// Writes the open sheet to the file of <see cref="nombreArchivo"/>, whole and atomically. A save that
-    /// cannot be written keeps the old file and the sheet in memory and tells the player.
+    /// cannot be written keeps the old file and the sheet in memory and tells the player. An earlier version
+    /// shown read-only is never saved.
     /// </summary>
     public void guardar()
     {
+        if (IsViewingVersion)
+        {
+            mostrarMensaje(ViewingCannotSave);
+            return;
+        }
         try
         {
             if (_sheetIncomplete)

@@ -32,6 +32,7 @@ public partial class GameManager
         platform.SetKeepScreenAwake(true);
         // Writes cut short by a crash leave their temporary files; no write of this run has begun yet.
         platform.Files.RemoveLeftTemporaries(platform.DataDirectory);
+        foreach (var name in Versions.Characters()) Versions.RemoveLeftTemporaries(name);
 
         // A file that is there but cannot be read is never replaced: the player is told which and why.
         var unread = new List<string>();
@@ -65,6 +66,7 @@ public partial class GameManager
             WriteQuietly(() => platform.Files.WriteLines(SettingsPath, [SettingsFirstLine]), SettingsFileName);
         }
         if (unread.Count > 0) mostrarMensaje(string.Join("\n", unread));
+        PruneWholeHistory();
     }
 
     // Why the settings file could not be read, while it cannot: the font switch then stores nothing.

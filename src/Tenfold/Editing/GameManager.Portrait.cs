@@ -64,7 +64,8 @@ public partial class GameManager
     /// </summary>
     public void OnPictureDropped(string path)
     {
-        if (canvasImage == null || !canvasImage.Visible) return;
+        // An earlier version shown read-only takes no portrait either.
+        if (canvasImage == null || !canvasImage.Visible || IsViewingVersion) return;
         if (FileFilter.HasAnyExtension(path, PortraitExcludedExtensions))
         {
             Scene.Platform.Log.Write($"Dropped file not taken as a portrait: {path}");

@@ -37,7 +37,8 @@ public static partial class AppScene
         Make.Button(column, "Settings", "BotonAjustes", ButtonStyle.Normal, gm.abrirAjustes, 2 * (bw + Metrics.Gap), 420, bw, 110, Icon.Settings);
         Make.Button(column, "Quit", "BotonSalir", ButtonStyle.Normal, gm.salir, 3 * (bw + Metrics.Gap), 420, bw, 110, Icon.Quit);
 
-        Make.Heading(column, "Characters", "MenuPersonajesTitulo", 0, 600, w);
+        Make.Heading(column, "Characters", "MenuPersonajesTitulo", 0, 600, w - 560);
+        Make.Button(column, "Recently deleted", "BotonBorrados", ButtonStyle.Ghost, gm.OpenRecentlyDeleted, w - 540, 585, 540, 90, Icon.Delete);
         var listCard = new Panel("MenuLista", Surface.Card);
         listCard.Layout.H = HAnchor.Stretch;
         listCard.Layout.V = VAnchor.Stretch;
@@ -58,13 +59,8 @@ public static partial class AppScene
     /// <summary>One character button: its caption is its first text label and shows the name.</summary>
     private static Node CharacterButton(GameManager gm)
     {
-        var button = new Button("", "botonPersonaje", ButtonStyle.ListItem);
-        button.Layout.H = HAnchor.Stretch;
-        // As tall as each button grows the list by, less the gap under it.
-        button.Layout.Height = RowKinds.CharacterButtonGrowth - RowSpacing;
-        button.Caption!.Align = TextAlign.Left;
-        button.Caption.Layout.Fill(Metrics.Pad, 0, Metrics.Pad, 0);
-        button.Caption.Font = gm.fuenteGeneral;
+        var button = ListButton("botonPersonaje", RowKinds.CharacterButtonGrowth, gm);
+        button.Caption!.Layout.Fill(Metrics.Pad, 0, Metrics.Pad, 0);
         button.Caption.Truncate = true;
         button.Caption.TipWhenCut = true;
         // A name that is empty or blank (an index line left so, or an older version's) would leave the button
@@ -77,6 +73,20 @@ public static partial class AppScene
         button.Caption.TextChanged += name => stand.Shown = string.IsNullOrWhiteSpace(name);
         var opener = button.AddBehaviour(new abrirPersonaje());
         button.OnClick(opener.abrir);
+        return button;
+    }
+
+    /// <summary>
+    /// A button that is a row of a list: as wide as the list, as tall as each row grows the list by less the gap
+    /// under it, its caption on the left in the font in force.
+    /// </summary>
+    private static Button ListButton(string name, float growth, GameManager gm)
+    {
+        var button = new Button("", name, ButtonStyle.ListItem);
+        button.Layout.H = HAnchor.Stretch;
+        button.Layout.Height = growth - RowSpacing;
+        button.Caption!.Align = TextAlign.Left;
+        button.Caption.Font = gm.fuenteGeneral;
         return button;
     }
 
@@ -97,7 +107,7 @@ public static partial class AppScene
 
     private static void BuildCharacterMenu(Node general, GameManager gm)
     {
-        const float w = 1300, h = 760;
+        const float w = 1300, h = 820;
         var overlay = Make.Overlay(general, "canvasMenuPersonaje", w, h, out var box);
         gm.canvasMenuPersonaje = overlay;
         // The chosen character's name is the menu's first text label.
@@ -110,39 +120,27 @@ public static partial class AppScene
         Make.Button(box, "Clone", "MenuPersonajeClonar", ButtonStyle.Normal, gm.clonar, Metrics.Pad, 340, third, 110, Icon.Copy);
         // Sharing a character is giving its file: Export writes it where the player chooses, Print a PDF of it.
         Make.Button(box, "Export…", "MenuPersonajeExportar", ButtonStyle.Normal, gm.ExportCharacter, Metrics.Pad + third + Metrics.Gap, 340, third, 110, Icon.Share);
-        Make.Button(box, "Print…", "MenuPersonajeImprimir", ButtonStyle.Normal, gm.PrintCharacter, Metrics.Pad + 2 * (third + Metrics.Gap), 340, third, 110, Icon.File);
+        Make.Button(box, "Print…", "MenuPersonajeImprimir", ButtonStyle.Normal, gm.PrintCharacter, Metrics.Pad + 2 * (third + Metrics.Gap), 340, third, 110, Icon.Print);
+        Make.Button(box, "History", "MenuPersonajeHistoria", ButtonStyle.Normal, gm.OpenHistory, Metrics.Pad, 480, inner, 110, Icon.History);
         Make.Button(box, "Delete", "MenuPersonajeEliminar", ButtonStyle.Danger, gm.AskDeleteCharacter, Metrics.Pad, h - Metrics.Pad - 110, inner, 110, Icon.Delete);
 
-        // The delete confirmation floats over the menu, inside it, so closing the menu closes it too.
-        const float cw = 1200, ch = 480;
-        var confirm = Make.Overlay(overlay, "ConfirmDeletePanel", cw, ch, out var cbox);
-        gm.ConfirmDeletePanel = confirm;
-        // The first label asks about the chosen character by name.
-        var question = Make.Text(cbox, "Delete this character?", "ConfirmDeleteTexto",
-            TextStyle.Heading, Metrics.Pad, 60, cw - 2 * Metrics.Pad, 130);
-        question.Align = TextAlign.Center;
-        var warning = Make.Caption(cbox, "Its sheet file is removed for good.", "ConfirmDeleteAviso", Metrics.Pad, 200, cw - 2 * Metrics.Pad, 60);
-        warning.Align = TextAlign.Center;
-        var cb = (cw - 2 * Metrics.Pad - Metrics.Gap) / 2;
-        Make.Button(cbox, "Cancel", "ConfirmDeleteCancelar", ButtonStyle.Ghost, gm.CancelDeleteCharacter, Metrics.Pad, ch - Metrics.Pad - Metrics.ButtonHeight, cb);
-        Make.Button(cbox, "Delete", "ConfirmDeleteAceptar", ButtonStyle.Danger, gm.eliminarPersonaje, Metrics.Pad + cb + Metrics.Gap, ch - Metrics.Pad - Metrics.ButtonHeight, cb, icon: Icon.Delete);
+        // The delete confirmation floats over the menu, inside it, so closing the menu closes it too. Its first
+        // label asks about the chosen character by name.
+        gm.ConfirmDeletePanel = Make.Prompt(overlay, "ConfirmDeletePanel", "ConfirmDelete", 1200, "Delete this character?",
+            "You can restore it from Recently deleted for 30 days.",
+            new("Cancel", "ConfirmDeleteCancelar", ButtonStyle.Ghost, gm.CancelDeleteCharacter),
+            new("Delete", "ConfirmDeleteAceptar", ButtonStyle.Danger, gm.eliminarPersonaje, Icon.Delete));
     }
 
     /// <summary>The prompt shown when the player leaves a sheet, or closes the window, with changes not saved yet.</summary>
     private static void BuildLeavePrompt(Node general, GameManager gm)
     {
-        const float w = 1500, h = 480;
-        gm.ConfirmLeavePanel = Make.Overlay(general, "ConfirmLeavePanel", w, h, out var box);
         // The first label names the character whose changes are at stake.
-        var question = Make.Text(box, "Save changes?", "ConfirmLeaveTexto", TextStyle.Heading, Metrics.Pad, 60, w - 2 * Metrics.Pad, 130);
-        question.Align = TextAlign.Center;
-        var caption = Make.Caption(box, "Changes since the last save are lost unless you save them.", "ConfirmLeaveAviso", Metrics.Pad, 200, w - 2 * Metrics.Pad, 60);
-        caption.Align = TextAlign.Center;
-        var b = (w - 2 * Metrics.Pad - 2 * Metrics.Gap) / 3;
-        var y = h - Metrics.Pad - Metrics.ButtonHeight;
-        Make.Button(box, "Cancel", "ConfirmLeaveCancelar", ButtonStyle.Ghost, gm.CancelLeave, Metrics.Pad, y, b);
-        Make.Button(box, "Don't save", "ConfirmLeaveDescartar", ButtonStyle.Normal, gm.LeaveWithoutSaving, Metrics.Pad + b + Metrics.Gap, y, b);
-        Make.Button(box, "Save", "ConfirmLeaveGuardar", ButtonStyle.Primary, gm.SaveAndLeave, Metrics.Pad + 2 * (b + Metrics.Gap), y, b, icon: Icon.Save);
+        gm.ConfirmLeavePanel = Make.Prompt(general, "ConfirmLeavePanel", "ConfirmLeave", 1500, "Save changes?",
+            "Changes since the last save are lost unless you save them.",
+            new("Cancel", "ConfirmLeaveCancelar", ButtonStyle.Ghost, gm.CancelLeave),
+            new("Don't save", "ConfirmLeaveDescartar", ButtonStyle.Normal, gm.LeaveWithoutSaving),
+            new("Save", "ConfirmLeaveGuardar", ButtonStyle.Primary, gm.SaveAndLeave, Icon.Save));
     }
 
     private static void BuildMessageBox(Node general, GameManager gm)

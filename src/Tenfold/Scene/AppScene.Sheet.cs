@@ -73,7 +73,7 @@ public static partial class AppScene
     private const float HeaderActionsWidth = HeaderHistoryWidth + Metrics.Gap + HeaderStatusWidth + Metrics.Gap + HeaderPrintWidth + Metrics.Gap + 420;
 
     /// <summary>
-    /// The header's right end: room for two more icon buttons (a history's undo and redo), the save status, Print
+    /// The header's right end: the save status, undo and redo, Print
     /// and Save. No settings control here: a font switch puts the app back on the main menu, which would throw the
     /// player out of the sheet. The main menu has the settings. Printing takes the sheet as it is, saved or not.
     /// </summary>
@@ -85,16 +85,17 @@ public static partial class AppScene
         actions.Layout.Width = HeaderActionsWidth;
         actions.Layout.Height = Metrics.HeaderHeight;
         header.Add(actions);
-        var history = new Node("CabeceraHistorial");
-        history.Layout.At(0, (Metrics.HeaderHeight - Metrics.IconSize) / 2, HeaderHistoryWidth, Metrics.IconSize);
-        actions.Add(history);
-        var statusX = HeaderHistoryWidth + Metrics.Gap;
-        gm.CabeceraEstado = Make.Text(actions, "", "CabeceraEstado", TextStyle.Muted, statusX, 27, HeaderStatusWidth, Metrics.ButtonHeight);
+        // The status ends beside the undo and redo buttons, which stand next to Print and Save.
+        gm.CabeceraEstado = Make.Text(actions, "", "CabeceraEstado", TextStyle.Muted, 0, 27, HeaderStatusWidth, Metrics.ButtonHeight);
         gm.CabeceraEstado.Align = TextAlign.Right;
         gm.CabeceraEstado.CenterVertically = true;
         gm.CabeceraEstado.Wrap = false;
-        var printX = statusX + HeaderStatusWidth + Metrics.Gap;
-        Make.Button(actions, "Print…", "BotonImprimir", ButtonStyle.Normal, gm.PrintSheet, printX, 27, HeaderPrintWidth, Metrics.ButtonHeight, Icon.File);
+        var history = new Node("CabeceraHistorial");
+        history.Layout.At(HeaderStatusWidth + Metrics.Gap, (Metrics.HeaderHeight - Metrics.IconSize) / 2, HeaderHistoryWidth, Metrics.IconSize);
+        actions.Add(history);
+        UndoButtons(history, gm);
+        var printX = HeaderStatusWidth + Metrics.Gap + HeaderHistoryWidth + Metrics.Gap;
+        Make.Button(actions, "Print…", "BotonImprimir", ButtonStyle.Normal, gm.PrintSheet, printX, 27, HeaderPrintWidth, Metrics.ButtonHeight, Icon.Print);
         Make.Button(actions, "Save", "BotonGuardar", ButtonStyle.Primary, gm.SaveSheet, printX + HeaderPrintWidth + Metrics.Gap, 27, 420,
             Metrics.ButtonHeight, Icon.Save);
     }
@@ -102,18 +103,11 @@ public static partial class AppScene
     /// <summary>Asks before a row with something in it is removed; it lies in the sheet, over every group.</summary>
     private static void BuildRemoveRowPrompt(Node sheet, GameManager gm)
     {
-        const float w = 1200, h = 480;
-        gm.ConfirmRemoveRowPanel = Make.Overlay(sheet, "ConfirmRemoveRowPanel", w, h, out var box);
         // The first label names the row at stake.
-        var question = Make.Text(box, "Remove this row?", "ConfirmRemoveRowTexto", TextStyle.Heading, Metrics.Pad, 60, w - 2 * Metrics.Pad, 130);
-        question.Align = TextAlign.Center;
-        var caption = Make.Caption(box, "It leaves the sheet; the file keeps it until the next save.", "ConfirmRemoveRowAviso",
-            Metrics.Pad, 200, w - 2 * Metrics.Pad, 60);
-        caption.Align = TextAlign.Center;
-        var b = (w - 2 * Metrics.Pad - Metrics.Gap) / 2;
-        var y = h - Metrics.Pad - Metrics.ButtonHeight;
-        Make.Button(box, "Cancel", "ConfirmRemoveRowCancelar", ButtonStyle.Ghost, gm.CancelRemoveRow, Metrics.Pad, y, b);
-        Make.Button(box, "Remove", "ConfirmRemoveRowAceptar", ButtonStyle.Danger, gm.ConfirmRemoveRow, Metrics.Pad + b + Metrics.Gap, y, b, icon: Icon.Delete);
+        gm.ConfirmRemoveRowPanel = Make.Prompt(sheet, "ConfirmRemoveRowPanel", "ConfirmRemoveRow", 1200, "Remove this row?",
+            "It leaves the sheet; Undo brings it back.",
+            new("Cancel", "ConfirmRemoveRowCancelar", ButtonStyle.Ghost, gm.CancelRemoveRow),
+            new("Remove", "ConfirmRemoveRowAceptar", ButtonStyle.Danger, gm.ConfirmRemoveRow, Icon.Delete));
     }
 
     /// <summary>A group panel: it fills the sheet, so its editor overlays can cover the whole window.</summary>

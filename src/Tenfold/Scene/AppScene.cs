@@ -47,8 +47,11 @@ public static partial class AppScene
         // over them, the message box last of all so nothing ever covers it.
         BuildMainMenu(general, gm);
         BuildSheet(general, gm);
+        BuildVersionBanner(gm);
         BuildCreatePanel(general, gm);
         BuildCharacterMenu(general, gm);
+        BuildHistoryPanel(general, gm);
+        BuildRecentlyDeleted(general, gm);
         BuildSettings(general, gm);
         BuildDice(general, gm);
         BuildLeavePrompt(general, gm);
@@ -66,6 +69,8 @@ public static partial class AppScene
         // Every key the app answers itself: the create panel's Enter, the leave prompt's Escape, Enter on the
         // open editor, Escape on the message box or the dice panels.
         scene.Input.Keys.Add(gm.KeyCommands());
+        scene.Input.Keys.Add(gm.HistoryKeys());
+        gm.ChangeWords = SheetWords();
         return gm;
     }
 

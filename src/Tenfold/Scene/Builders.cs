@@ -203,6 +203,28 @@ internal static class Make
         return overlay;
     }
 
+    /// <summary>
+    /// A question over a dimmed backdrop: a heading (the dialog's first label, which the caller may set to name
+    /// what is at stake), a line under it, and the answers as equal buttons from left to right, the one that
+    /// goes ahead last. The labels are named <paramref name="stem"/> + "Texto" and + "Aviso", the answers by their own names.
+    /// </summary>
+    public static Node Prompt(Node parent, string name, string stem, float width, string question, string caption, params PromptAnswer[] answers)
+    {
+        const float height = 480;
+        var overlay = Overlay(parent, name, width, height, out var box);
+        var inner = width - 2 * Metrics.Pad;
+        Text(box, question, stem + "Texto", TextStyle.Heading, Metrics.Pad, 60, inner, 130).Align = TextAlign.Center;
+        Caption(box, caption, stem + "Aviso", Metrics.Pad, 200, inner, 60).Align = TextAlign.Center;
+        var w = (inner - (answers.Length - 1) * Metrics.Gap) / answers.Length;
+        var y = height - Metrics.Pad - Metrics.ButtonHeight;
+        for (var i = 0; i < answers.Length; i++)
+        {
+            var a = answers[i];
+            Button(box, a.Caption, a.Name, a.Style, a.Handler, Metrics.Pad + i * (w + Metrics.Gap), y, w, icon: a.Icon);
+        }
+        return overlay;
+    }
+
     /// <summary>A scroll view at a rectangle of its parent whose content is the given container.</summary>
     public static ScrollView Scroll(Node parent, string name, Node content, float x, float y, float w, float h)
     {
@@ -225,3 +247,6 @@ internal static class Make
         return container;
     }
 }
+
+/// <summary>One answer of a <see cref="Make.Prompt"/>: a button's caption, name, look, handler and icon.</summary>
+internal readonly record struct PromptAnswer(string Caption, string Name, ButtonStyle Style, Action Handler, Icon Icon = Icon.None);

@@ -1,20 +1,39 @@
 // Where earlier versions of a character's file are kept: a folder of the data directory that is never listed.
 using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace Tenfold.Sheet;
 
+/// <summary>Why a version of a character's file was kept.</summary>
+public enum VersionKind
+{
+    /// <summary>A write replaced it: a save, a restore, a create over a leftover file.</summary>
+    Saved,
+
+    /// <summary>Another program wrote it over the file the app knew, and the app's next write replaced it.</summary>
+    Conflict,
+
+    /// <summary>The character was deleted: this is its last version, which "Recently deleted" brings back.</summary>
+    Deleted,
+}
+
 /// <summary>
 /// The history folder: "History" in the data directory, one folder per character named by its file stem (the
-/// name rule of <see cref="CharacterNames"/>), e.g. "History/Ana". A version another program wrote over a
-/// character's file is kept there as "yyyyMMdd'T'HHmmss.fff'Z'.conflict.data", the time in UTC.
+/// name rule of <see cref="CharacterNames"/>), e.g. "History/Ana". Each kept version is one file named by the
+/// UTC time it was kept, to the millisecond, and why: "yyyyMMdd'T'HHmmss.fff'Z'.data" for a version a write
+/// replaced, ".conflict.data" for one another program wrote, ".deleted.data" for a deleted character's last
+/// version. Only the name says when and why; the file holds a character file as it was.
 /// </summary>
-public static class HistoryFolder
+public static partial class HistoryFolder
 {
     /// <summary>The folder's name in the data directory; no character file can have it (it has no ".data").</summary>
     public const string Name = "History";
 
     /// <summary>The ending of a version kept because another program changed the character's file.</summary>
     public const string ConflictExtension = ".conflict" + CharacterNames.Extension;
+
+    /// <summary>The ending of a deleted character's last version.</summary>
+    public const string DeletedExtension = ".deleted" + CharacterNames.Extension;
 
     /// <summary>The format of the time that names a kept version: UTC, to the millisecond.</summary>
     public const string TimeFormat = "yyyyMMdd'T'HHmmss'.'fff'Z'";
@@ -26,24 +45,64 @@ public static class HistoryFolder
     public static string? For(string dataDirectory, string name) =>
         CharacterNames.IsValid(name) ? Path.Combine(In(dataDirectory), name) : null;
 
+    /// <summary>The ending of a kept version's file name for its kind.</summary>
+    public static string ExtensionOf(VersionKind kind) => kind switch
+    {
+        VersionKind.Conflict => ConflictExtension,
+        VersionKind.Deleted => DeletedExtension,
+        _ => CharacterNames.Extension,
+    };
+
+    /// <summary>The file name of a version of a kind kept at a time.</summary>
+    public static string FileName(DateTimeOffset time, VersionKind kind) =>
+        time.UtcDateTime.ToString(TimeFormat, CultureInfo.InvariantCulture) + ExtensionOf(kind);
+
     /// <summary>The file name of a conflict copy kept at a time.</summary>
-    public static string ConflictFileName(DateTimeOffset time) =>
-        time.UtcDateTime.ToString(TimeFormat, CultureInfo.InvariantCulture) + ConflictExtension;
+    public static string ConflictFileName(DateTimeOffset time) => FileName(time, VersionKind.Conflict);
 
     /// <summary>
-    /// A free path for a conflict copy in a character's folder: named by the time, a millisecond later for each
-    /// copy already kept at that time, so two never share a name and the names still sort by time.
+    /// A free path for a kept version in a character's folder: named by the time, a millisecond later for each
+    /// version already kept at that time, so two never share a name and the names still sort by time.
     /// </summary>
-    public static string FreeConflictPath(string characterFolder, DateTimeOffset time, Func<string, bool> taken)
+    public static string FreePath(string characterFolder, DateTimeOffset time, VersionKind kind, Func<string, bool> taken)
     {
         for (var t = time; ; t = t.AddMilliseconds(1))
         {
-            var path = Path.Combine(characterFolder, ConflictFileName(t));
+            var path = Path.Combine(characterFolder, FileName(t, kind));
             if (!taken(path)) return path;
         }
+    }
+
+    /// <summary>A free path for a conflict copy (see <see cref="FreePath"/>).</summary>
+    public static string FreeConflictPath(string characterFolder, DateTimeOffset time, Func<string, bool> taken) =>
+        FreePath(characterFolder, time, VersionKind.Conflict, taken);
+
+    /// <summary>
+    /// Reads a kept version's file name: true with its time and kind for a name this folder makes, false for any
+    /// other (a temporary file, a file put there by hand, a date that does not exist).
+    /// </summary>
+    public static bool TryParse(string fileName, out DateTimeOffset time, out VersionKind kind)
+    {
+        time = default;
+        kind = VersionKind.Saved;
+        var m = NamePattern().Match(fileName);
+        if (!m.Success) return false;
+        if (!DateTime.TryParseExact(m.Groups["time"].Value, TimeFormat, CultureInfo.InvariantCulture,
+                DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var utc)) return false;
+        time = new DateTimeOffset(DateTime.SpecifyKind(utc, DateTimeKind.Utc));
+        kind = m.Groups["kind"].Value switch
+        {
+            ".conflict" => VersionKind.Conflict,
+            ".deleted" => VersionKind.Deleted,
+            _ => VersionKind.Saved,
+        };
+        return true;
     }
 
     /// <summary>The path of a kept version as the player reads it: from the data directory, with "/".</summary>
     public static string Shown(string dataDirectory, string path) =>
         Path.GetRelativePath(dataDirectory, path).Replace(Path.DirectorySeparatorChar, '/');
+
+    [GeneratedRegex(@"^(?<time>[0-9]{8}T[0-9]{6}\.[0-9]{3}Z)(?<kind>\.conflict|\.deleted)?\.data\z", RegexOptions.CultureInvariant)]
+    private static partial Regex NamePattern();
 }

@@ -3,6 +3,7 @@
 // character opens.
 using System.Diagnostics;
 using Tenfold.SaveLoop;
+using Tenfold.Sheet;
 using Xunit.Abstractions;
 
 namespace Tenfold.ReliabilityTests.CrashDuringSave;
@@ -47,7 +48,7 @@ public class CrashDuringSaveTests(ITestOutputHelper output)
         output.WriteLine($"Most temporary files left at once in a directory: {lanes.Max(l => l.MaxTempFiles)}; " +
             $"after the last kill: {string.Join(", ", lanes.Select(l => l.LastTempFiles))}.");
         output.WriteLine($"Files no index lists, after the last kill: {string.Join(", ", lanes.Select(l => l.LastUnlisted))}.");
-        output.WriteLine($"Versions saved: {lanes.Sum(l => l.Saves)}.");
+        output.WriteLine($"Versions saved: {lanes.Sum(l => l.Saves)}; kept in the history after the last kill: {string.Join(", ", lanes.Select(l => l.LastKept))}.");
         Assert.Equal(Kills, kills);
         // Start-up removes what earlier kills left, so a directory holds at most the one temporary file of the
         // write the last kill cut short.
@@ -87,6 +88,12 @@ public class CrashDuringSaveTests(ITestOutputHelper output)
         var result = DataDirectoryCheck.Run(data, model, scratch, "after a clean run");
         Assert.Equal(0, result.TempFiles);
         Assert.Equal(0, result.UnlistedFiles);
+        // Every save changed the sheet, so each kept the version before it; each deletion kept the last one.
+        var history = Path.Combine(data, HistoryFolder.Name);
+        Assert.Equal(48, Directory.GetFiles(Path.Combine(history, SaveLoopDriver.Hero)).Length);
+        Assert.Equal(2, Directory.GetFiles(Path.Combine(history, SaveLoopDriver.Side), "*" + HistoryFolder.DeletedExtension).Length);
+        Assert.Equal(2, Directory.GetFiles(Path.Combine(history, SaveLoopDriver.Hero + " 1"), "*" + HistoryFolder.DeletedExtension).Length);
+        Assert.Equal(52, result.KeptVersions);
     }
 
     /// <summary>One data directory, its version log and the kills made on it, one after another.</summary>
@@ -102,6 +109,7 @@ public class CrashDuringSaveTests(ITestOutputHelper output)
         public int MaxTempFiles { get; private set; }
         public int LastTempFiles { get; private set; }
         public int LastUnlisted { get; private set; }
+        public int LastKept { get; private set; }
 
         public void Run(int kills, object checkLock)
         {
@@ -135,6 +143,7 @@ public class CrashDuringSaveTests(ITestOutputHelper output)
                     MaxTempFiles = Math.Max(MaxTempFiles, result.TempFiles);
                     LastTempFiles = result.TempFiles;
                     LastUnlisted = result.UnlistedFiles;
+                    LastKept = result.KeptVersions;
                 }
             }
         }

@@ -9,7 +9,7 @@ using Tenfold.Ui.Scene;
 namespace Tenfold.ReliabilityTests.CrashDuringSave;
 
 /// <summary>What one check found, beyond the assertions it makes.</summary>
-internal sealed record CheckResult(int TempFiles, int Characters, int UnlistedFiles);
+internal sealed record CheckResult(int TempFiles, int Characters, int UnlistedFiles, int KeptVersions = 0);
 
 internal static class DataDirectoryCheck
 {
@@ -35,8 +35,10 @@ internal static class DataDirectoryCheck
             Assert.True(possible.Contains(state),
                 $"{context}: {file} is {Describe(state)}, which the loop never wrote there " +
                 $"(possible: {string.Join(", ", possible.Select(Describe))}; interrupted step: {model.Interrupted?.What ?? "none"}).");
+            CheckKeptBefore(dataDir, model, file, state, context);
             model.Observed(file, state);
         }
+        var historyTemps = CheckHistory(dataDir, model, context);
 
         // The temporary files: each was made for a file the loop writes. Start-up removes those a kill left,
         // so they never pile up (the test counts them).
@@ -80,7 +82,53 @@ internal static class DataDirectoryCheck
         var unlisted = files.Count(f => f.EndsWith(CharacterNames.Extension, StringComparison.Ordinal)
             && f is not (GameManager.IndexFileName or GameManager.SettingsFileName)
             && !index.Contains(f[..^CharacterNames.Extension.Length]));
-        return new CheckResult(tempFiles.Count, index.Count, unlisted);
+        return new CheckResult(tempFiles.Count + historyTemps.Temps, index.Count, unlisted, historyTemps.Kept);
+    }
+
+    /// <summary>
+    /// A character file that changed since the last check held a state before it: that state is in its history
+    /// (every write keeps what it replaces first, a deletion keeps the last version), unless it was nothing.
+    /// </summary>
+    private static void CheckKeptBefore(string dataDir, FileStateModel model, string file, string state, string context)
+    {
+        if (!file.EndsWith(CharacterNames.Extension, StringComparison.Ordinal) || file is GameManager.IndexFileName or GameManager.SettingsFileName) return;
+        var before = model.LastObserved(file);
+        if (before == null || before == state || before == FileState.Absent || before == VersionLog.HashOf([])) return;
+        var folder = Path.Combine(dataDir, HistoryFolder.Name, file[..^CharacterNames.Extension.Length]);
+        var kept = Directory.Exists(folder) ? Directory.GetFiles(folder).Select(VersionLog.HashOfFile).ToHashSet() : [];
+        Assert.True(kept.Contains(before),
+            $"{context}: {file} went from {Describe(before)} to {Describe(state)}, and its history does not hold {Describe(before)}.");
+    }
+
+    /// <summary>
+    /// Every file of the history is named as the history names its versions and holds a whole state the loop
+    /// logged for that character's file, one the app reads as a sheet; only a write cut short may leave a
+    /// temporary file. Returns the temporary files and the versions seen.
+    /// </summary>
+    private static (int Temps, int Kept) CheckHistory(string dataDir, FileStateModel model, string context)
+    {
+        var root = Path.Combine(dataDir, HistoryFolder.Name);
+        if (!Directory.Exists(root)) return (0, 0);
+        int temps = 0, kept = 0;
+        foreach (var folder in Directory.GetDirectories(root))
+        {
+            var name = Path.GetFileName(folder);
+            var logged = model.EverLogged(name + CharacterNames.Extension);
+            foreach (var path in Directory.GetFiles(folder))
+            {
+                var fileName = Path.GetFileName(path);
+                if (IsTempFile(fileName)) { temps++; continue; }
+                Assert.True(HistoryFolder.TryParse(fileName, out _, out _), $"{context}: History/{name}/{fileName} is no name the history makes.");
+                var hash = VersionLog.HashOfFile(path)!;
+                Assert.True(logged.Contains(hash), $"{context}: History/{name}/{fileName} is {Describe(hash)}, no state the loop wrote for {name}.");
+                var sheet = new SheetData();
+                var lines = new FileStore().ReadLines(path);
+                CharacterFile.Read(sheet, lines);
+                Assert.Equal(lines, CharacterFile.Write(sheet));
+                kept++;
+            }
+        }
+        return (temps, kept);
     }
 
     private static string Describe(string state) =>

@@ -12,6 +12,8 @@ namespace Tenfold.ReliabilityTests.CrashDuringSave;
 internal sealed class FileStateModel
 {
     private readonly Dictionary<string, HashSet<string>> _possible = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, HashSet<string>> _everLogged = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _observed = new(StringComparer.Ordinal);
     private int _stepsRead;
 
     /// <summary>Every file the loop has ever written.</summary>
@@ -33,6 +35,11 @@ internal sealed class FileStateModel
                     throw new InvalidOperationException($"Step {step.Id} ({step.What}) never finished, yet later steps ran.");
                 Interrupted = step;
             }
+            foreach (var w in step.Writes.Where(w => w.Hash != null))
+            {
+                if (!_everLogged.TryGetValue(w.File, out var all)) _everLogged[w.File] = all = new HashSet<string>();
+                all.Add(w.Hash!);
+            }
             foreach (var group in step.Writes.GroupBy(w => w.File))
             {
                 var set = Possible(group.Key);
@@ -48,9 +55,17 @@ internal sealed class FileStateModel
     public IReadOnlySet<string> PossibleStates(string file) =>
         _possible.TryGetValue(file, out var set) ? set : new HashSet<string> { FileState.Absent };
 
+    /// <summary>Every content the loop ever logged for a file, in any step, finished or cut short.</summary>
+    public IReadOnlySet<string> EverLogged(string file) =>
+        _everLogged.TryGetValue(file, out var set) ? set : new HashSet<string>();
+
+    /// <summary>The state a file was last seen in by a check, or null before the first check that saw it.</summary>
+    public string? LastObserved(string file) => _observed.GetValueOrDefault(file);
+
     /// <summary>The file was seen in this state: from now on it is known.</summary>
     public void Observed(string file, string state)
     {
+        _observed[file] = state;
         var set = Possible(file);
         set.Clear();
         set.Add(state);

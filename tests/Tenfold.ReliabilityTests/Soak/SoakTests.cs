@@ -19,6 +19,12 @@ public class SoakTests(ITestOutputHelper output)
     /// </summary>
     private const long Slack = 64 * 1024;
 
+    /// <summary>
+    /// What the sheet's 200 undo steps may hold after the day: the texts the edits typed (48 characters, 96 with the
+    /// notes' two lines), each step's state and the list it changed; 512 bytes a step.
+    /// </summary>
+    private const long UndoStepsBound = 200 * 512;
+
     [Fact]
     public void ADayOfEditsSavesTheSheetInMemoryEveryMinuteAndTheLastSaveOpensBackToIt()
     {
@@ -69,13 +75,16 @@ public class SoakTests(ITestOutputHelper output)
         output.WriteLine($"Retained heap after the warm-up hour {Kb(f["warm"])}, after the day {Kb(f["end"])}: growth {Kb(growth)}, of which the " +
             $"developer log {Kb(logGrowth)} and the 23 rows added after the warm-up {Kb(rowsGrowth)} (a fresh open of the warm-up file " +
             $"holds {Kb(f["fresh-warm"])}, of the last file {Kb(f["fresh-end"])}); unaccounted {Kb(growth - logGrowth - rowsGrowth)}.");
-        output.WriteLine($"The day's app held {Kb(f["day-app"])} at the end, {Kb(f["end-log"])} of it its log.");
+        output.WriteLine($"The day's app held {Kb(f["day-app"])} at the end, {Kb(f["end-log"])} of it its log and {Kb(f["end-undo"])} its undo steps.");
 
         Assert.Equal(SoakDay.Day / 60, f["autosaves"]);
         Assert.True(growth - logGrowth - rowsGrowth <= Slack,
             $"The day grew the heap by {Kb(growth)}: {Kb(growth - logGrowth - rowsGrowth)} more than its log and its rows account for.");
-        Assert.True(f["day-app"] - f["end-log"] <= f["fresh-end"] + Slack,
-            $"After the day the app holds {Kb(f["day-app"] - f["end-log"])} besides its log; a fresh open of its file holds {Kb(f["fresh-end"])}.");
+        // A full history (the warm-up hour already filled it) is the day's 200 last edits and no more.
+        Assert.True(f["end-undo"] <= UndoStepsBound, $"The sheet's undo steps hold {Kb(f["end-undo"])}.");
+        var held = f["day-app"] - f["end-log"] - f["end-undo"];
+        Assert.True(held <= f["fresh-end"] + Slack,
+            $"After the day the app holds {Kb(held)} besides its log and its undo steps; a fresh open of its file holds {Kb(f["fresh-end"])}.");
     }
 
     private static string Kb(long bytes) => (bytes / 1024.0).ToString("F1", CultureInfo.InvariantCulture) + " KB";

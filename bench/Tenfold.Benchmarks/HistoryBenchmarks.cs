@@ -1,0 +1,156 @@
+// What the version history costs: a save that keeps the version it replaces, and the History panel of a long history.
+using BenchmarkDotNet.Attributes;
+using Tenfold.App;
+using Tenfold.Ui.Platform;
+
+namespace Tenfold.Benchmarks;
+
+/// <summary>
+/// A save that keeps the version it replaces against the same save of an unchanged sheet, which writes the same
+/// file the same way and keeps nothing: the difference is what the history costs a save. With the system's hard
+/// links (the desktop's file calls) the kept version is the old file under a second name; without them (the
+/// managed stand-in) it is a whole durable copy. The pruning each kept version asks for runs on a worker thread.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class SaveWithHistoryBenchmarks
+{
+    private string _dir = "";
+    private GameManager _gm = null!;
+    private int _flip;
+
+    [Params(0, 100, 2000)]
+    public int RowsPerList { get; set; }
+
+    [Params(true, false)]
+    public bool HardLinks { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _dir = BenchSheets.Directory(RowsPerList);
+        var platform = HardLinks ? HeadlessApp.PlatformFor(_dir) : new HeadlessPlatform(_dir);
+        var app = HeadlessApp.Start(platform);
+        _gm = app.Controller;
+        _gm.abrirMenuPersonaje(BenchSheets.Name);
+        _gm.abrirPersonaje();
+        _gm.guardar();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _gm.HistoryPruning.Idle.Wait();
+        BenchSheets.Delete(_dir);
+    }
+
+    /// <summary>The autosave of a sheet whose file already holds it: the check, the write, nothing kept.</summary>
+    [Benchmark(Baseline = true)]
+    public void SaveUnchanged() => _gm.guardar();
+
+    /// <summary>A save after an edit: the version it replaces is kept first, then the file is written.</summary>
+    [Benchmark]
+    public void SaveChanged()
+    {
+        _gm.notes = (++_flip & 1) == 0 ? "Notes~over~three lines" : "Notes~over~three lines, edited";
+        _gm.guardar();
+    }
+}
+
+/// <summary>
+/// The History panel of a character with 10 and 1,000 kept versions: opening it (listing the folder, one row
+/// per version, the summaries known from an earlier opening), and the same with the next frame's layout.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class HistoryPanelBenchmarks
+{
+    private string _dir = "";
+    private HeadlessApp _app = null!;
+    private GameManager _gm = null!;
+
+    [Params(10, 1000)]
+    public int Versions { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        (_dir, _app) = HistoryPanelFixture.Make(Versions);
+        _gm = _app.Controller;
+        _gm.OpenHistory();
+        _gm.HistorySummaries.Wait();
+        _gm.CloseHistory();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => BenchSheets.Delete(_dir);
+
+    [Benchmark]
+    public void Open()
+    {
+        _gm.OpenHistory();
+        _gm.CloseHistory();
+    }
+
+    [Benchmark]
+    public void OpenAndLayout()
+    {
+        _gm.OpenHistory();
+        _app.Scene.Layout(1366, 768);
+        _gm.CloseHistory();
+    }
+}
+
+/// <summary>
+/// The History panel opened by an app that has summarised nothing yet, until every version's summary is on its
+/// row: each version read once, compared with the one before it off the UI thread, and posted to the UI thread.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class HistorySummaryBenchmarks
+{
+    private string _dir = "";
+    private HeadlessApp _app = null!;
+
+    [Params(10, 1000)]
+    public int Versions { get; set; }
+
+    [GlobalSetup]
+    public void Setup() => (_dir, _) = HistoryPanelFixture.Make(Versions);
+
+    [GlobalCleanup]
+    public void Cleanup() => BenchSheets.Delete(_dir);
+
+    [IterationSetup]
+    public void FreshApp()
+    {
+        _app = HeadlessApp.Start(HeadlessApp.PlatformFor(_dir));
+        _app.Controller.abrirMenuPersonaje(BenchSheets.Name);
+    }
+
+    [Benchmark]
+    public void OpenUntilEverySummaryShows()
+    {
+        _app.Controller.OpenHistory();
+        _app.Controller.HistorySummaries.Wait();
+        _app.Advance(0);
+    }
+}
+
+/// <summary>A data directory whose benchmark character has a number of kept versions, the app on its character menu.</summary>
+internal static class HistoryPanelFixture
+{
+    public static (string Dir, HeadlessApp App) Make(int versions)
+    {
+        var dir = BenchSheets.Directory(30);
+        var app = HeadlessApp.Start(HeadlessApp.PlatformFor(dir));
+        app.Controller.abrirMenuPersonaje(BenchSheets.Name);
+        app.Controller.abrirPersonaje();
+        HistoryFixture.Save(app, versions);
+        app.Controller.atrasPersonaje();
+        app.Controller.abrirMenuPersonaje(BenchSheets.Name);
+        var kept = app.Controller.Versions.List(BenchSheets.Name).Count;
+        if (kept != versions) throw new InvalidOperationException($"{kept} versions kept of {versions} saved.");
+        return (dir, app);
+    }
+}

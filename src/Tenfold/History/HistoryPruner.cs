@@ -1,0 +1,90 @@
+// Pruning the history by the retention policy, one character at a time, on a worker thread.
+namespace Tenfold.History;
+
+/// <summary>
+/// Prunes characters' kept versions off the UI thread, one character after another. A character asked for
+/// again before its turn is pruned once, at the latest time asked, and one pruned less than
+/// <see cref="Spacing"/> ago (by the clock the caller reads) waits for the next ask: a player saving as fast as
+/// the save control takes clicks keeps the pruning to one pass a minute, whose unlinks would otherwise weigh on
+/// every save's flush of the same folder. Failures go to <c>report</c>, which the caller makes safe to call
+/// from the worker (the app posts them to its UI thread's log).
+/// </summary>
+public sealed class HistoryPruner(VersionStore store, RetentionPolicy policy, Action<string> report)
+{
+    /// <summary>The least time between two prunings of one character after its saves.</summary>
+    public static readonly TimeSpan Spacing = TimeSpan.FromMinutes(1);
+
+    private readonly object _gate = new();
+    private readonly Dictionary<string, (DateTimeOffset Now, bool Listed)> _pending = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, DateTimeOffset> _lastPruned = new(StringComparer.Ordinal);
+    private Task _last = Task.CompletedTask;
+
+    /// <summary>The policy the pruning follows.</summary>
+    public RetentionPolicy Policy => policy;
+
+    /// <summary>Completes once everything asked so far has been pruned (tests and tools wait on it).</summary>
+    public Task Idle
+    {
+        get { lock (_gate) return _last; }
+    }
+
+    /// <summary>Prunes one character's versions as at a time; <paramref name="listed"/> false for a name no longer in the index.</summary>
+    public void Prune(string name, DateTimeOffset now, bool listed)
+    {
+        lock (_gate)
+        {
+            if (_lastPruned.TryGetValue(name, out var last) && now >= last && now - last < Spacing) return;
+            _lastPruned[name] = now;
+            var queued = _pending.ContainsKey(name);
+            _pending[name] = (now, listed);
+            if (!queued) _last = _last.ContinueWith(_ => Run(name), TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>
+    /// Prunes every character with a folder in the history. (What cut-short writes left there is removed before
+    /// this, on the UI thread, before any write of this run: a pass here could take a write's file in progress.)
+    /// <paramref name="listed"/> decides which names the index lists; null when the index could not be read,
+    /// and every name then counts as listed, so nothing of a character is lost for a fault of the index.
+    /// </summary>
+    public void PruneAll(DateTimeOffset now, Func<string, bool>? listed)
+    {
+        lock (_gate)
+            _last = _last.ContinueWith(_ => Guarded("the history", () =>
+            {
+                foreach (var name in store.Characters()) PruneOne(name, now, listed == null || listed(name));
+            }), TaskScheduler.Default);
+    }
+
+    private void Run(string name)
+    {
+        (DateTimeOffset Now, bool Listed) asked;
+        lock (_gate)
+        {
+            if (!_pending.Remove(name, out asked)) return;
+        }
+        Guarded(name, () => PruneOne(name, asked.Now, asked.Listed));
+    }
+
+    private void PruneOne(string name, DateTimeOffset now, bool listed)
+    {
+        var failed = 0;
+        Exception? last = null;
+        foreach (var v in policy.ToPrune(store.List(name), now, listed))
+        {
+            try { store.Remove(v); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                failed++;
+                last = e;
+            }
+        }
+        if (failed > 0) report($"{failed} kept versions of {name} could not be pruned ({last!.GetType().Name}: {last.Message})");
+    }
+
+    private void Guarded(string what, Action work)
+    {
+        try { work(); }
+        catch (Exception e) { report($"Pruning {what} failed: {e.GetType().Name}: {e.Message}"); }
+    }
+}

@@ -1,0 +1,146 @@
+// The kept versions of every character: listing, keeping, reading and removing the files of the history folder.
+using Tenfold.Sheet;
+using Tenfold.Ui.Platform;
+
+namespace Tenfold.History;
+
+/// <summary>
+/// The history folder of a data directory (<see cref="HistoryFolder"/>). What it lists is only what the folder's
+/// own names say, in real folders and regular files: a link, a pipe or a folder where a version should be, or a
+/// file put there by hand under another name, is never listed, read or removed, and nothing is ever written
+/// through a link. Listing and removing may run on a worker thread while the UI thread keeps versions.
+/// </summary>
+public sealed class VersionStore(string dataDirectory, FileStore files)
+{
+    // The last time each character's newest version was named by, this run: the next is named later still,
+    // so a name is found at the first try however many versions share a second, and a clock set back
+    // never names a new version older than one already kept. Touched by the UI thread only.
+    private readonly Dictionary<string, DateTimeOffset> _lastKept = new(StringComparer.Ordinal);
+
+    public string DataDirectory => dataDirectory;
+
+    /// <summary>
+    /// Keeps a character's file, which holds <paramref name="bytes"/>, as a version before it is replaced or
+    /// removed, whole, under a free name made from the time; returns its path. Where the system allows it the
+    /// version is the file itself under a second name, and <paramref name="flushBeforeReplace"/> names the
+    /// folder to flush before the file is replaced or removed; else it is a copy, durable already (null).
+    /// </summary>
+    /// <exception cref="IOException">The history folder or the character's folder is not a folder of the app's, or the disk refused.</exception>
+    public string KeepFile(string name, string currentPath, byte[] bytes, VersionKind kind, DateTimeOffset time, out string? flushBeforeReplace)
+    {
+        var path = FreePath(name, kind, time);
+        flushBeforeReplace = null;
+        if (files.TryLink(currentPath, path)) flushBeforeReplace = Path.GetDirectoryName(path);
+        else files.WriteBytes(path, bytes);
+        return path;
+    }
+
+    /// <summary>Keeps bytes (another program's version of a file, read before it was replaced) as a version of a character.</summary>
+    public string KeepBytes(string name, byte[] bytes, VersionKind kind, DateTimeOffset time)
+    {
+        var path = FreePath(name, kind, time);
+        files.WriteBytes(path, bytes);
+        return path;
+    }
+
+    private string FreePath(string name, VersionKind kind, DateTimeOffset time)
+    {
+        var folder = HistoryFolder.For(dataDirectory, name) ?? throw new ArgumentException($"'{name}' cannot name a character.", nameof(name));
+        EnsureOwnFolder(HistoryFolder.In(dataDirectory));
+        EnsureOwnFolder(folder);
+        if (_lastKept.TryGetValue(name, out var last) && last >= time) time = last.AddMilliseconds(1);
+        var path = HistoryFolder.FreePath(folder, time, kind, files.IsTaken);
+        HistoryFolder.TryParse(Path.GetFileName(path), out var named, out _);
+        _lastKept[name] = named;
+        return path;
+    }
+
+    /// <summary>Makes a folder of the data directory, refusing a link or a file in its place (nothing is written through one).</summary>
+    public void EnsureOwnFolder(string folder)
+    {
+        switch (files.Handles.KindOf(folder))
+        {
+            case EntryKind.Folder: return;
+            case EntryKind.None: Directory.CreateDirectory(folder); return;
+            default: throw new IOException($"{folder} is not a folder of the app's.");
+        }
+    }
+
+    /// <summary>A character's kept versions, newest first; none when its folder is missing or not a real folder.</summary>
+    public List<KeptVersion> List(string name)
+    {
+        var found = new List<KeptVersion>();
+        var folder = HistoryFolder.For(dataDirectory, name);
+        if (folder == null || !IsOwnFolder(HistoryFolder.In(dataDirectory)) || !IsOwnFolder(folder)) return found;
+        try
+        {
+            foreach (var entry in new DirectoryInfo(folder).EnumerateFiles())
+            {
+                if (!HistoryFolder.TryParse(entry.Name, out var time, out var kind)) continue;
+                if (files.Handles.KindOf(entry.FullName) != EntryKind.File) continue;
+                found.Add(new KeptVersion(entry.FullName, name, time, kind, LengthOf(entry)));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        // Newest first; two of one millisecond (a conflict copy and a save) by name, so the order never varies.
+        found.Sort((a, b) => b.Time != a.Time ? b.Time.CompareTo(a.Time) : string.CompareOrdinal(b.FileName, a.FileName));
+        return found;
+    }
+
+    /// <summary>The names of the characters with a folder in the history: real folders whose names are character names.</summary>
+    public List<string> Characters()
+    {
+        var names = new List<string>();
+        var root = HistoryFolder.In(dataDirectory);
+        if (!IsOwnFolder(root)) return names;
+        try
+        {
+            foreach (var entry in new DirectoryInfo(root).EnumerateDirectories())
+                if (CharacterNames.IsValid(entry.Name) && IsOwnFolder(entry.FullName)) names.Add(entry.Name);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
+
+    /// <summary>Every deleted character's last version still kept, newest first.</summary>
+    public List<KeptVersion> Deleted() =>
+        Characters().SelectMany(List).Where(v => v.Kind == VersionKind.Deleted)
+            .OrderByDescending(v => v.Time).ThenBy(v => v.Character, StringComparer.Ordinal).ToList();
+
+    /// <summary>The bytes of a kept version, read as any file of the app's is: a regular file, bounded.</summary>
+    public byte[] Read(KeptVersion version) => files.ReadBytes(version.Path);
+
+    /// <summary>Removes a kept version; one already gone is no error, and only a regular file is ever removed.</summary>
+    public void Remove(KeptVersion version)
+    {
+        if (files.Handles.KindOf(version.Path) == EntryKind.File) File.Delete(version.Path);
+    }
+
+    /// <summary>Files the character's folder holds that writes cut short left behind; removed, never followed.</summary>
+    public void RemoveLeftTemporaries(string name)
+    {
+        if (HistoryFolder.For(dataDirectory, name) is { } folder && IsOwnFolder(folder)) files.RemoveLeftTemporaries(folder);
+    }
+
+    /// <summary>
+    /// Gives a kept version another kind, under the same time (a deleted character brought back under its
+    /// own name: its last version becomes one of its history). Returns the new path.
+    /// </summary>
+    public string ChangeKind(KeptVersion version, VersionKind kind)
+    {
+        var folder = Path.GetDirectoryName(version.Path)!;
+        var path = HistoryFolder.FreePath(folder, version.Time, kind, files.IsTaken);
+        File.Move(version.Path, path, overwrite: false);
+        files.Handles.FlushFolder(folder);
+        return path;
+    }
+
+    private bool IsOwnFolder(string folder) => files.Handles.KindOf(folder) == EntryKind.Folder;
+
+    private static long LengthOf(FileInfo entry)
+    {
+        try { return entry.Length; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 0; }
+    }
+}

@@ -1,0 +1,143 @@
+// The scene: the History panel of a character, the banner over a version shown read-only, and Recently deleted.
+using Tenfold.App;
+using Tenfold.History;
+using Tenfold.Sheet;
+using Tenfold.Ui;
+using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
+
+namespace Tenfold.Scene;
+
+public static partial class AppScene
+{
+    /// <summary>The words change summaries use: the headings the sheet shows.</summary>
+    public static ChangeWords SheetWords() => new(
+        PersonalDataHeadings,
+        ConditionTracks.Select(t => (t.Heading, t.Boxes)).ToArray(),
+        new Dictionary<RowKind, string>
+        {
+            [RowKinds.Abilities] = "ability", [RowKinds.Backgrounds] = "background", [RowKinds.Disciplines] = "power",
+            [RowKinds.Virtues] = "virtue", [RowKinds.OtherTraits] = "trait", [RowKinds.Rituals] = "ritual",
+            [RowKinds.Weapons] = "weapon",
+        });
+
+    /// <summary>A character's kept versions, newest first: the first label names the character.</summary>
+    private static void BuildHistoryPanel(Node general, GameManager gm)
+    {
+        gm.HistoryPanel = ListPanel(general, "History", 2000, 1640, "", gm.CloseHistory,
+            "Every save keeps the version it replaces. Choose one to see it; restoring it keeps the current one too.", 60,
+            "No earlier versions yet: each save keeps the one it replaces.", out gm.VersionRows, out gm.VersionsEmptyText);
+        gm.VersionRow = new Template("VersionRow", () => VersionRow(gm));
+    }
+
+    /// <summary>A kept version: its date and time (the first label), what changed since the one before, why it was kept.</summary>
+    private static Node VersionRow(GameManager gm)
+    {
+        var row = ListButton("VersionRow", GameManager.VersionRowGrowth, gm);
+        row.Caption!.Layout.At(Metrics.Pad, 14, 700, 64);
+        var summary = new Label("", "VersionResumen", TextStyle.Muted) { Truncate = true, Wrap = false };
+        summary.Layout.H = HAnchor.Stretch;
+        summary.Layout.X = Metrics.Pad;
+        summary.Layout.Right = Metrics.Pad;
+        summary.Layout.Y = 84;
+        summary.Layout.Height = 56;
+        row.Add(summary);
+        var why = new Label("", "VersionMotivo", TextStyle.Accent) { Wrap = false, Align = TextAlign.Right };
+        why.Layout.H = HAnchor.Stretch;
+        why.Layout.X = 760;
+        why.Layout.Right = Metrics.Pad;
+        why.Layout.Y = 14;
+        why.Layout.Height = 64;
+        row.Add(why);
+        return row;
+    }
+
+    /// <summary>
+    /// Over a version shown read-only: a bar in place of the sheet's header (its first label says which version,
+    /// with "Back" and "Restore this version"), and a clear pane over the pages, so only the group and tab bars
+    /// take clicks. It holds the keyboard while shown.
+    /// </summary>
+    private static void BuildVersionBanner(GameManager gm)
+    {
+        var sheet = gm.canvasPersonaje;
+        var cover = new Node("VersionBanner") { IsModal = true };
+        cover.Layout.Fill();
+        cover.Shown = false;
+        sheet.Add(cover);
+        gm.VersionBanner = cover;
+
+        var bar = new GlassPanel("VersionBannerBarra", Surface.Dialog, sheet);
+        bar.Layout.H = HAnchor.Stretch;
+        bar.Layout.Height = Metrics.HeaderHeight;
+        cover.Add(bar);
+        var text = Make.Title(bar, "", "VersionBannerTexto", Metrics.Pad, 12, 1500, 76);
+        text.Size = 56;
+        Make.Caption(bar, "Read only: nothing here is saved until you restore it.", "VersionBannerAviso", Metrics.Pad, 88, 1500, 50);
+        var actions = new Node("VersionBannerAcciones");
+        actions.Layout.H = HAnchor.Right;
+        actions.Layout.X = Metrics.Pad;
+        actions.Layout.Width = 380 + Metrics.Gap + 640;
+        actions.Layout.Height = Metrics.HeaderHeight;
+        bar.Add(actions);
+        Make.Button(actions, "Back", "VersionBannerAtras", ButtonStyle.Ghost, gm.CloseVersion, 0, 27, 380, Metrics.ButtonHeight, Icon.Back);
+        Make.Button(actions, "Restore this version", "VersionBannerRestaurar", ButtonStyle.Primary, gm.RestoreVersion,
+            380 + Metrics.Gap, 27, 640, Metrics.ButtonHeight, Icon.Check);
+
+        var pages = new GlassPanel("VersionBannerCristal", Surface.None, sheet);
+        pages.Layout.Fill(0, Metrics.HeaderHeight + 2 * Metrics.BarHeight, 0, 0);
+        cover.Add(pages);
+    }
+
+    /// <summary>The deleted characters still kept, newest first, each with its time and "Restore".</summary>
+    private static void BuildRecentlyDeleted(Node general, GameManager gm)
+    {
+        gm.DeletedPanel = ListPanel(general, "Deleted", 1800, 1400, "Recently deleted", gm.CloseRecentlyDeleted,
+            "Deleted characters are kept for 30 days. Restore brings one back under its name, or with a number when the name is taken.", 110,
+            "No character was deleted in the last 30 days.", out gm.DeletedRows, out gm.DeletedEmptyText);
+        gm.DeletedRow = new Template("DeletedRow", () => DeletedRow(gm));
+    }
+
+    /// <summary>A deleted character: its name (the first label), when it was deleted, and "Restore".</summary>
+    private static Node DeletedRow(GameManager gm)
+    {
+        var row = new Panel("DeletedRow", Surface.Row);
+        row.Layout.H = HAnchor.Stretch;
+        row.Layout.Height = GameManager.DeletedRowGrowth - RowSpacing;
+        var name = new Label("", "DeletedNombre", TextStyle.Body) { Wrap = false, Truncate = true, CenterVertically = true, Font = gm.fuenteGeneral };
+        name.Layout.At(Metrics.Pad, 0, 800, GameManager.DeletedRowGrowth - RowSpacing);
+        row.Add(name);
+        var when = new Label("", "DeletedCuando", TextStyle.Muted) { Wrap = false, CenterVertically = true };
+        when.Layout.At(Metrics.Pad + 820, 0, 500, GameManager.DeletedRowGrowth - RowSpacing);
+        row.Add(when);
+        var restore = new Button("Restore", "DeletedRestaurar", ButtonStyle.Normal, Icon.Check);
+        restore.Layout.H = HAnchor.Right;
+        restore.Layout.X = Metrics.Gap;
+        restore.Layout.Width = 340;
+        restore.Layout.V = VAnchor.Center;
+        restore.Layout.Height = Metrics.ButtonHeight;
+        row.Add(restore);
+        return row;
+    }
+
+    /// <summary>
+    /// An overlay listing rows: a title (its first label), a close control, a caption, and a card with a scrolled
+    /// row container and the text shown while it holds no row. Returns the overlay.
+    /// </summary>
+    private static Node ListPanel(Node general, string name, float w, float h, string title, Action close,
+        string caption, float captionHeight, string empty, out Node rows, out Label emptyText)
+    {
+        var overlay = Make.Overlay(general, name + "Panel", w, h, out var box);
+        Make.Title(box, title, name + "Titulo", Metrics.Pad, 40, w - 2 * Metrics.Pad - Metrics.IconSize - Metrics.Gap);
+        Make.IconButton(box, Icon.Close, name + "Cerrar", "Close", close, w - Metrics.Pad - Metrics.IconSize, 43);
+        Make.Caption(box, caption, name + "Aviso", Metrics.Pad, 150, w - 2 * Metrics.Pad, captionHeight);
+        var top = 150 + captionHeight + Metrics.Pad;
+        var card = Make.Card(box, name + "Lista", Surface.Card, Metrics.Pad, top, w - 2 * Metrics.Pad, h - top - Metrics.Pad);
+        emptyText = Make.Text(card, empty, name + "ListaVacia", TextStyle.Muted, Metrics.Pad, Metrics.Pad, w - 4 * Metrics.Pad, 120);
+        emptyText.Align = TextAlign.Center;
+        rows = Make.RowContainer(name + "ListaFilas");
+        var scroll = new ScrollView(name + "ListaScroll", rows);
+        scroll.Layout.Fill(Metrics.Gap, Metrics.Gap, Metrics.Gap, Metrics.Gap);
+        card.Add(scroll);
+        return overlay;
+    }
+}

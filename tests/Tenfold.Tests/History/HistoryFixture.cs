@@ -1,0 +1,76 @@
+// Shared by the history tests: an app over a temporary data directory with a character open, and its history.
+using Tenfold.App;
+using Tenfold.History;
+using Tenfold.Sheet;
+using Tenfold.Ui.Platform;
+using Tenfold.Tests.Editing;
+using static Tenfold.Tests.Editing.DisplayFixtures;
+
+namespace Tenfold.Tests.History;
+
+/// <summary>
+/// The real app over a temporary data directory holding "Ann" (the full fixture sheet), with the native file
+/// calls (hard links) or the managed stand-in (copies), and helpers to read the history folder as files.
+/// </summary>
+internal sealed class HistoryFixture : IDisposable
+{
+    public const string Name = "Ann";
+
+    public HistoryFixture(bool nativeFiles = true, params string[] others)
+    {
+        var index = string.Concat(others.Prepend(Name).Select(n => n + "\n"));
+        File.WriteAllText(Dir.File(CharacterNames.IndexFileName), index);
+        foreach (var n in others.Prepend(Name)) File.Copy(FixturePath("full.data"), Dir.File(n + ".data"));
+        var platform = nativeFiles ? HeadlessApp.PlatformFor(Dir.Path) : new HeadlessPlatform(Dir.Path);
+        App = HeadlessApp.Start(platform);
+    }
+
+    public TempDataDir Dir { get; } = new("history");
+    public HeadlessApp App { get; }
+    public GameManager Gm => App.Controller;
+    public ManualClock Clock => App.Platform.ManualClock;
+
+    public string FileOf(string name = Name) => Dir.File(name + ".data");
+
+    public string Folder(string name = Name) => Path.Combine(Dir.Path, HistoryFolder.Name, name);
+
+    /// <summary>The history folder's files of a character, by name, oldest first.</summary>
+    public List<string> KeptNames(string name = Name) =>
+        Directory.Exists(Folder(name)) ? Directory.GetFiles(Folder(name)).Select(p => Path.GetFileName(p)!).Order(StringComparer.Ordinal).ToList() : [];
+
+    /// <summary>Every file under the history folder, of every character, as paths from it.</summary>
+    public List<string> AllKept()
+    {
+        var root = Path.Combine(Dir.Path, HistoryFolder.Name);
+        return Directory.Exists(root) ? Directory.GetFiles(root, "*", SearchOption.AllDirectories).Select(p => Path.GetRelativePath(root, p)).ToList() : [];
+    }
+
+    public string[] KeptLines(string fileName, string name = Name) => File.ReadAllLines(Path.Combine(Folder(name), fileName));
+
+    public void Open(string name = Name) => DisplayFixtures.Open(App, name);
+
+    /// <summary>Changes the open sheet's notes and saves with the save control's handler, a minute after the last.</summary>
+    public void EditAndSave(string notes)
+    {
+        Gm.notes = notes;
+        Clock.Advance(TimeSpan.FromMinutes(1));
+        Gm.guardar();
+    }
+
+    /// <summary>Waits for the pruning asked so far, then lets the UI thread run what it posted.</summary>
+    public void SettlePruning() => Settle(App, App.Controller.HistoryPruning.Idle);
+
+    /// <summary>Waits for the History panel's summaries, then lets the UI thread show them.</summary>
+    public void SettleSummaries() => Settle(App, Gm.HistorySummaries);
+
+    /// <summary>Waits for an app's worker (it fails after 30 s, never hangs the run), then runs what it posted.</summary>
+    public static void Settle(HeadlessApp app, Task work)
+    {
+        Assert.True(work.Wait(TimeSpan.FromSeconds(30)), "The worker did not finish.");
+        app.Advance(0);
+    }
+
+    public List<KeptVersion> Versions(string name = Name) => Gm.Versions.List(name);
+
+    public void Dispose() => Dir.Dispose();
+}

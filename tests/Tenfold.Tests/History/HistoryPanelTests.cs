@@ -1,0 +1,224 @@
+using Tenfold.App;
+using Tenfold.Sheet;
+using Tenfold.Ui.Input;
+using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
+using static Tenfold.Tests.Editing.DisplayFixtures;
+
+namespace Tenfold.Tests.History;
+
+/// <summary>
+/// The History panel through the scene: versions newest first with their times, what changed and why they were
+/// kept; one shown read-only, where nothing can change or save it; and a restore that itself keeps what it replaces.
+/// </summary>
+public class HistoryPanelTests
+{
+    /// <summary>Three versions: the fixture as it was (12:01), then one with new notes (12:02), then another program's (12:03).</summary>
+    private static HistoryFixture ThreeVersions()
+    {
+        var h = new HistoryFixture();
+        h.Open();
+        h.EditAndSave("one");
+        h.Gm.boolAtributos[1] = true;
+        h.Clock.Advance(TimeSpan.FromMinutes(1));
+        h.Gm.guardar();
+        var theirs = File.ReadAllLines(h.FileOf());
+        theirs[2] = "from the laptop";
+        File.WriteAllLines(h.FileOf(), theirs);
+        h.Clock.Advance(TimeSpan.FromMinutes(1));
+        h.Gm.guardar();
+        h.Gm.cerrarMensaje();
+        h.Gm.atrasPersonaje();
+        return h;
+    }
+
+    private static void OpenHistory(HistoryFixture h)
+    {
+        var button = h.App.Scene.FindByTag(RowKinds.CharacterButtonTag).First(b => b.GetLabels()[0].Text == HistoryFixture.Name);
+        h.App.Click(button);
+        h.App.Click(h.App.Get<Button>("MenuPersonajeHistoria"));
+        h.SettleSummaries();
+    }
+
+    private static List<List<string>> Rows(HistoryFixture h) =>
+        h.Gm.VersionRows.Children.Select(r => r.SelfAndDescendants().OfType<Label>().Select(l => l.Text).ToList()).ToList();
+
+    [Fact]
+    public void ThePanelListsVersionsNewestFirstWithTheirTimesWhatChangedAndWhyTheyWereKept()
+    {
+        using var h = ThreeVersions();
+        OpenHistory(h);
+
+        Assert.Equal(GameManager.HistoryTitle + HistoryFixture.Name, h.Gm.HistoryPanel.GetLabels()[0].Text);
+        var rows = Rows(h);
+        Assert.Equal(["1 June 12:03:00", "1 June 12:02:00", "1 June 12:01:00"], rows.Select(r => r[0]));
+        Assert.Equal([GameManager.ConflictMark, "", ""], rows.Select(r => r[2]));
+        // The other program's version against the one before it: its own edit and the save's dot.
+        Assert.Equal("Player edited; Strength 1 → 2", rows[0][1]);
+        Assert.Equal("notes edited", rows[1][1]);
+        Assert.Equal(GameManager.OldestVersion, rows[2][1]);
+        Assert.False(h.Gm.VersionsEmptyText.Shown);
+    }
+
+    [Fact]
+    public void AVersionShownReadOnlyCannotBeEditedSavedOrAutosaved()
+    {
+        using var h = ThreeVersions();
+        var onDisk = File.ReadAllBytes(h.FileOf());
+        OpenHistory(h);
+        h.App.Click(h.Gm.VersionRows.Children[2]);
+
+        Assert.True(h.Gm.VersionBanner.Visible);
+        Assert.Equal(GameManager.ViewingMessage + "1 June 12:01:00", h.Gm.VersionBanner.GetLabels()[0].Text);
+        Assert.Equal(Lines("full.data")[^1], h.Gm.notes);
+        Assert.False(h.Gm.HistoryPanel.Visible);
+
+        // The group bar still works; a rating dot under the pane takes no click.
+        h.App.Click(h.App.Get<Button>("BotonGrupoAtributos"));
+        var dot = h.Gm.canvasAtributos.GetToggles()[3];
+        var was = dot.IsOn;
+        h.App.Click(dot);
+        Assert.Equal(was, dot.IsOn);
+        // A version takes no undo steps: Ctrl+Z and the header's buttons have nothing to take back.
+        h.App.Press(Key.Z, KeyMods.Ctrl);
+        Assert.Equal(0, h.Gm.UndoSteps);
+        Assert.False(h.Gm.BotonDeshacer.Enabled);
+        Assert.Equal(Lines("full.data")[^1], h.Gm.notes);
+        // Nor does the portrait take a dropped picture.
+        h.App.Click(h.App.Get<Button>("BotonGrupoDatos"));
+        h.App.Click(h.App.Get<Button>("TabImage"));
+        var picture = h.Dir.File("face.png");
+        File.WriteAllBytes(picture, GreyPng(4, 4));
+        var portrait = h.Gm.direcImage;
+        h.App.Scene.Input.DropFile(picture);
+        Assert.Equal(portrait, h.Gm.direcImage);
+        // The keyboard stays in the banner: Tab reaches no control of the sheet.
+        h.App.Press(Key.Tab);
+        Assert.True(h.App.Host.Focused is { } focused && IsUnder(focused, h.Gm.VersionBanner));
+
+        h.App.Advance(3 * GameManager.AutoSaveInterval);
+        h.Gm.guardar();
+        Assert.Equal(GameManager.ViewingCannotSave, Message(h.Gm));
+        h.Gm.cerrarMensaje();
+        Assert.DoesNotContain("Guardando", h.App.Log);
+        Assert.Equal(onDisk, File.ReadAllBytes(h.FileOf()));
+        Assert.False(h.Gm.HasUnsavedChanges());
+
+        // Escape goes back to the panel, as Back does.
+        h.App.Press(Key.Escape);
+        Assert.True(h.Gm.HistoryPanel.Visible && h.Gm.canvasMenuPersonaje.Visible);
+        Assert.False(h.Gm.canvasPersonaje.Visible || h.Gm.VersionBanner.Visible);
+    }
+
+    [Fact]
+    public void RestoringAVersionKeepsTheCurrentFileFirstThenOpensTheSheetAsUsual()
+    {
+        using var h = ThreeVersions();
+        var current = File.ReadAllLines(h.FileOf());
+        OpenHistory(h);
+        h.App.Click(h.Gm.VersionRows.Children[2]);
+        h.App.Click(h.App.Get<Button>("VersionBannerRestaurar"));
+
+        Assert.Equal(Lines("full.data"), File.ReadAllLines(h.FileOf()));
+        // The file the restore replaced is the newest kept version: the restore can itself be undone.
+        var newest = h.Versions()[0];
+        Assert.Equal(VersionKind.Saved, newest.Kind);
+        Assert.Equal(current, File.ReadAllLines(newest.Path));
+        Assert.Equal(4, h.Versions().Count);
+        // The sheet is open as any opening leaves it: editable, autosaved.
+        Assert.True(h.Gm.canvasPersonaje.Visible);
+        Assert.False(h.Gm.VersionBanner.Visible || h.Gm.IsViewingVersion);
+        h.Gm.notes = "after the restore";
+        h.App.Advance(GameManager.AutoSaveInterval);
+        Assert.Equal("after the restore", File.ReadAllLines(h.FileOf())[^1]);
+    }
+
+    [Fact]
+    public void TheWheelStillScrollsTheListsOfAVersionShownReadOnly()
+    {
+        using var h = new HistoryFixture();
+        h.Open();
+        for (var i = 0; i < 40; i++) h.Gm.listaHabilidades.Add(["Skill " + i, "1", "1"]);
+        h.EditAndSave("forty abilities");
+        h.EditAndSave("and a later save");
+        h.Gm.atrasPersonaje();
+        OpenHistory(h);
+        h.App.Click(h.Gm.VersionRows.Children[0]);
+        h.App.Click(h.App.Get<Button>("BotonGrupoAtributos"));
+
+        var list = h.App.Get<ScrollView>("padreHabilidadScroll");
+        var (x, y) = h.App.Host.CentreOf(list);
+        h.App.Host.MoveTo(x, y);
+        h.App.Wheel(list, 3);
+
+        Assert.True(list.Offset > 0, "The abilities list did not scroll under the read-only pane.");
+        Assert.Equal(h.Gm.listaHabilidades.Count, h.Gm.padreHabilidad.Children.Count(c => c.Tag == RowKinds.Abilities.Tag));
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("folder")]
+    [InlineData("device")]
+    [InlineData("io-error")]
+    public void WhatIsNoRegularFileInTheHistoryIsNeverListedOrRead(string kind)
+    {
+        using var h = ThreeVersions();
+        SpecialFiles.Make(kind, Path.Combine(h.Folder(), "20260601T130000.000Z.data"));
+        SpecialFiles.Within(TimeSpan.FromSeconds(20), () => OpenHistory(h));
+        Assert.Equal(3, h.Gm.VersionRows.Children.Count);
+    }
+
+    [Fact]
+    public void AFileThatIsNoSheetIsListedAsUnreadableAndCannotBeShownOrRestored()
+    {
+        using var h = ThreeVersions();
+        File.WriteAllText(Path.Combine(h.Folder(), "20260601T130000.000Z.data"), "0\nnot a count\n");
+        using (var huge = File.Create(Path.Combine(h.Folder(), "20260601T140000.000Z.data"))) huge.SetLength(65L * 1024 * 1024);
+        File.WriteAllText(Path.Combine(h.Folder(), "notes.txt"), "a file put there by hand");
+        File.WriteAllText(Path.Combine(h.Folder(), "20261399T990000.000Z.data"), "a date that does not exist");
+        var onDisk = File.ReadAllBytes(h.FileOf());
+
+        OpenHistory(h);
+        var rows = Rows(h);
+        Assert.Equal(5, rows.Count);
+        Assert.Equal([GameManager.UnreadableVersion, GameManager.UnreadableVersion], rows.Take(2).Select(r => r[1]));
+
+        h.App.Click(h.Gm.VersionRows.Children[1]);
+        Assert.StartsWith(GameManager.VersionFailedMessage, Message(h.Gm));
+        Assert.False(h.Gm.IsViewingVersion);
+        h.Gm.cerrarMensaje();
+        h.App.Click(h.Gm.VersionRows.Children[0]);
+        Assert.StartsWith(GameManager.VersionFailedMessage, Message(h.Gm));
+        Assert.True(h.Gm.HistoryPanel.Visible);
+        Assert.Equal(onDisk, File.ReadAllBytes(h.FileOf()));
+    }
+
+    [Fact]
+    public void ThePanelsOfTheHistoryAreInTheFontTheSettingsChose()
+    {
+        using var h = ThreeVersions();
+        h.Gm.cambiarFuente(0);
+        OpenHistory(h);
+        Assert.All(h.Gm.HistoryPanel.SelfAndDescendants().OfType<Label>(), l => Assert.Same(h.Gm.fuente1, l.Font));
+        h.Gm.CloseHistory();
+        h.Gm.cerrarMenuPersonaje();
+        h.App.Click(h.App.Get<Button>("BotonBorrados"));
+        Assert.All(h.Gm.DeletedPanel.SelfAndDescendants().OfType<Label>(), l => Assert.Same(h.Gm.fuente1, l.Font));
+    }
+
+    [Fact]
+    public void ACharacterWithNoHistorySaysSo()
+    {
+        using var h = new HistoryFixture();
+        OpenHistory(h);
+        Assert.Empty(h.Gm.VersionRows.Children);
+        Assert.True(h.Gm.VersionsEmptyText.Visible);
+    }
+
+    private static bool IsUnder(Node n, Node ancestor)
+    {
+        for (var p = n; p != null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+}

@@ -1,0 +1,281 @@
+using Tenfold.App;
+using Tenfold.Ui.Input;
+using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
+
+namespace Tenfold.Tests.Undo;
+
+/// <summary>
+/// How the open sheet's steps are kept: across autosaves, per sheet while it is open, at most 200, redo dropped by
+/// a new edit; a focused field's own typing first; the header's buttons; where the player stays.
+/// </summary>
+public class UndoHistoryTests
+{
+    private static string Status(UndoSession s) => s.App.Get<Label>("CabeceraEstado").Text;
+
+    /// <summary>Clicks an attribute dot, on its tab.</summary>
+    private static void Dot(UndoSession s, string name)
+    {
+        if (!s.Gm.canvasAtributos.Visible) s.Go("BotonGrupoAtributos", "TabAtributos");
+        s.App.Click(s.App.Get<Toggle>(name));
+    }
+
+    [Fact]
+    public void UndoingPastAnAutosaveMarksTheSheetAndTheNextSaveWritesTheStateUndoneTo()
+    {
+        using var s = new UndoSession();
+        var opened = s.SheetLines();
+        Dot(s, "Atributo2Punto4");
+        var edited = s.SheetLines();
+        s.App.Advance(GameManager.AutoSaveInterval);
+        Assert.Equal(edited, s.FileLines());
+        Assert.DoesNotContain(GameManager.UnsavedMark, Status(s));
+
+        s.Undo();
+        Assert.Equal(opened, s.SheetLines());
+        Assert.StartsWith(GameManager.UnsavedMark, Status(s));
+        s.App.Advance(GameManager.AutoSaveInterval);
+        Assert.Equal(opened, s.FileLines());
+        Assert.DoesNotContain(GameManager.UnsavedMark, Status(s));
+
+        // Redo after that save goes forward past it again; one autosave a minute all along, none started anew.
+        s.Redo();
+        Assert.StartsWith(GameManager.UnsavedMark, Status(s));
+        s.Press(Key.S, KeyMods.Ctrl);
+        Assert.Equal(edited, s.FileLines());
+        s.App.Advance(GameManager.AutoSaveInterval);
+        Assert.Equal(3, s.App.Log.Count(l => l == "Guardando"));
+        Assert.Single(s.App.Log, l => l.EndsWith(UndoSession.Name + ".data", StringComparison.Ordinal)); // opened once
+    }
+
+    [Fact]
+    public void ANewEditDropsWhatWasUndoneAndTheOldestStepsGoPastTwoHundred()
+    {
+        using var s = new UndoSession();
+        var input = s.App.Get<TextInput>("PData0");
+        for (var i = 0; i < 250; i++)
+        {
+            s.App.Click(input);
+            s.Press(Key.A, KeyMods.Ctrl);
+            s.Type("v" + i);
+            s.Press(Key.Enter);
+        }
+        s.App.Click(s.App.Get<Node>("PDataTitulo0")); // the field left: its own typing is the sheet's now
+        Assert.Equal(200, s.Gm.UndoSteps);
+
+        for (var i = 0; i < 210; i++) s.Undo();
+        Assert.Equal("v49", s.Gm.listaPData[0]);
+        Assert.Equal("v49", input.Text);
+        Assert.Equal((0, 200), (s.Gm.UndoSteps, s.Gm.RedoSteps));
+
+        s.Redo();
+        Assert.Equal("v50", s.Gm.listaPData[0]);
+        Dot(s, "Atributo0Punto1"); // a new edit: what was undone is gone
+        Assert.Equal((2, 0), (s.Gm.UndoSteps, s.Gm.RedoSteps));
+        s.Redo();
+        Assert.Equal("v50", s.Gm.listaPData[0]);
+    }
+
+    [Fact]
+    public void ANewCharactersHistoryStartsWithItsNewSheet()
+    {
+        using var s = new Tenfold.Tests.Editing.SheetSession();
+        var created = Tenfold.Sheet.CharacterFile.Write(s.Gm);
+        s.Gm.abrirGlobalAtri();
+        s.App.Click(s.App.Get<Toggle>("Atributo8Punto1"));
+        s.App.Press(Key.Z, KeyMods.Ctrl);
+        Assert.Equal(created, Tenfold.Sheet.CharacterFile.Write(s.Gm));
+        Assert.False(s.App.Get<Toggle>("Atributo8Punto1").IsOn);
+        Assert.Equal((0, 1), (s.Gm.UndoSteps, s.Gm.RedoSteps));
+    }
+
+    [Theory]
+    [InlineData("back")]      // nothing unsaved: the back control leaves at once
+    [InlineData("save")]      // the leave prompt's save
+    [InlineData("discard")]   // the leave prompt's leave without saving
+    public void LeavingTheSheetForgetsItsSteps(string how)
+    {
+        using var s = new UndoSession();
+        Dot(s, "Atributo0Punto1");
+        if (how == "back") s.Press(Key.S, KeyMods.Ctrl);
+        s.Click("BotonAtras");
+        if (how == "save") s.Click("ConfirmLeaveGuardar");
+        if (how == "discard") s.Click("ConfirmLeaveDescartar");
+        Assert.False(s.Gm.canvasPersonaje.Visible);
+
+        Tenfold.Tests.Editing.DisplayFixtures.Open(s.App, UndoSession.Name);
+        Assert.Equal((0, 0), (s.Gm.UndoSteps, s.Gm.RedoSteps));
+        Assert.False(s.Gm.BotonDeshacer.Enabled);
+        var lines = s.SheetLines();
+        s.Undo();
+        Assert.Equal(lines, s.SheetLines());
+    }
+
+    [Fact]
+    public void CtrlZInAFocusedFieldTakesBackItsTypingFirstThenTheSheetsLastStep()
+    {
+        using var s = new UndoSession();
+        s.App.Click(s.App.Get<TextInput>("PData0"));
+        s.Type("!");
+        s.Press(Key.Tab);
+        Assert.Equal("pd0!", s.Gm.listaPData[0]);
+        var field = s.App.Get<TextInput>("PData1");
+        Assert.Same(field, s.App.Host.Focused);
+        s.Press(Key.End);
+        s.Type(" big");
+        s.Type(" red");
+
+        s.Undo();
+        Assert.Equal("pd1 big", field.Text);
+        s.Undo();
+        Assert.Equal("pd1", field.Text);
+        Assert.Equal(1, s.Gm.UndoSteps); // so far the field's own, none of the sheet's
+        s.Undo();
+        Assert.Equal("pd0", s.Gm.listaPData[0]);
+        Assert.Equal("pd0", s.App.Get<TextInput>("PData0").Text);
+        Assert.Same(field, s.App.Host.Focused);
+
+        // The field's typing was of the state left: redo is the sheet's, and leaving the field stores nothing new.
+        s.Redo();
+        Assert.Equal(("pd0!", "pd1"), (s.Gm.listaPData[0], field.Text));
+        s.Press(Key.Tab);
+        Assert.Equal((1, 0), (s.Gm.UndoSteps, s.Gm.RedoSteps));
+    }
+
+    [Fact]
+    public void TheHeaderButtonsSayWhatTheyDoAndAreDimmedWithNothingToDo()
+    {
+        using var s = new UndoSession();
+        var undo = s.App.Get<Button>("BotonDeshacer");
+        var redo = s.App.Get<Button>("BotonRehacer");
+        Assert.Equal(("Undo (Ctrl+Z)", "Redo (Ctrl+Shift+Z)"), (undo.Tooltip, redo.Tooltip));
+        Assert.Equal((false, false), (undo.Enabled, redo.Enabled));
+        Assert.Same(undo.Parent, s.App.Get<Node>("CabeceraHistorial"));
+        Assert.DoesNotContain(undo, s.App.Scene.Input.FocusOrder());
+
+        // Typing still in a field when the undo button is pressed is the step it takes back.
+        s.App.Click(s.App.Get<TextInput>("PData5"));
+        s.Type("typed");
+        Assert.True(s.Gm.RecordsUndo);
+        s.App.Click(undo);
+        Assert.Equal("pd5", s.Gm.listaPData[5]);
+        Assert.Equal("pd5", s.App.Get<TextInput>("PData5").Text);
+        Assert.Equal((false, true), (undo.Enabled, redo.Enabled));
+
+        s.App.Click(undo); // dimmed: nothing happens
+        Assert.Equal("pd5", s.Gm.listaPData[5]);
+        s.App.Click(redo);
+        Assert.Equal("pd5typed", s.Gm.listaPData[5]);
+        Assert.Equal((true, false), (undo.Enabled, redo.Enabled));
+        Assert.Contains(undo, s.App.Scene.Input.FocusOrder());
+    }
+
+    [Fact]
+    public void UnderAnOverlayTheKeysLeaveTheSheetAlone()
+    {
+        using var s = new UndoSession();
+        Dot(s, "Atributo0Punto1");
+        var edited = s.SheetLines();
+        s.Go("BotonGrupoArmas", "TabNotes");
+        s.Click("NotesTextoEditar");
+        s.Undo();
+        s.Redo();
+        Assert.True(s.Gm.canvasEditNotes.Visible);
+        Assert.Equal(edited, s.SheetLines());
+        s.Press(Key.Escape);
+        s.Undo();
+        Assert.NotEqual(edited, s.SheetLines());
+    }
+
+    [Fact]
+    public void TheGroupTabAndScrollThePlayerIsOnStay()
+    {
+        using var s = new UndoSession();
+        var kind = Tenfold.Sheet.RowKinds.Abilities;
+        for (var i = 0; i < 40; i++) s.Gm.listaHabilidades.Add(["a" + i, "0", "1"]);
+        s.Gm.guardar();
+        s.Gm.atrasPersonaje();
+        Tenfold.Tests.Editing.DisplayFixtures.Open(s.App, UndoSession.Name);
+        s.Go("BotonGrupoAtributos", "TabAtributos");
+        var list = (ScrollView)kind.Container(s.Gm).Parent!;
+        s.App.Wheel(list, 12);
+        var offset = list.Offset;
+        Assert.True(offset > 0);
+        var row = kind.Container(s.Gm).Children[20];
+        s.App.Click(row.FindAny("HabQuitar")!);
+        s.Click("ConfirmRemoveRowAceptar");
+        s.App.Click(kind.Container(s.Gm).Children[20].FindAny("HabPunto1")!);
+        s.Go("BotonGrupoArmas", "TabNotes");
+        var tabs = s.Tabs();
+
+        s.Undo();
+        s.Undo();
+        s.App.Host.Resize(1366, 768);
+        Assert.Equal(tabs, s.Tabs());
+        Assert.Equal(offset, list.Offset);
+        Assert.Equal(43, kind.Container(s.Gm).Children.Count);
+        Assert.Equal("a17", ((Label)kind.Container(s.Gm).Children[20].FindAny("HabNombre")!).Text);
+        Assert.Equal("a17", s.Gm.listaHabilidades[20][0]);
+    }
+
+    [Fact]
+    public void WithRecordingOffNothingIsRecordedAndTheKeysDoNothing()
+    {
+        using var s = new UndoSession();
+        Dot(s, "Atributo0Punto1");
+        s.Gm.RecordsUndo = false;
+        var before = s.SheetLines();
+        Assert.False(s.Gm.BotonDeshacer.Enabled);
+        s.Undo();
+        Assert.Equal(before, s.SheetLines());
+        Dot(s, "Atributo0Punto2");
+        Assert.Equal(0, s.Gm.UndoSteps);
+
+        // Back on, what changed meanwhile is one step after the one before.
+        s.Gm.RecordsUndo = true;
+        Assert.Equal(1, s.Gm.UndoSteps);
+        Dot(s, "Atributo0Punto3");
+        Assert.Equal(2, s.Gm.UndoSteps);
+        s.Undo();
+        Assert.Equal(before, s.SheetLines());
+    }
+
+    [Fact]
+    public void ChangesRestoredFromARecoveryFileAreAStepBackToWhatTheFileHolds()
+    {
+        using var s = new UndoSession();
+        var opened = s.SheetLines();
+        var recovered = opened.ToList();
+        recovered[^1] = "Kept when the app was stopped";
+        File.WriteAllLines(Tenfold.Sheet.CharacterNames.RecoveryFileIn(s.DataDirectory, UndoSession.Name)!, recovered);
+        s.Gm.atrasPersonaje();
+        Tenfold.Tests.Editing.DisplayFixtures.Open(s.App, UndoSession.Name);
+        s.Click("RecoveryRestaurar");
+        Assert.Equal(recovered, s.SheetLines());
+
+        s.Undo();
+        Assert.Equal(opened, s.SheetLines());
+        Assert.Equal(GameManager.NothingUnsaved, Status(s));
+        s.Redo();
+        Assert.Equal(recovered, s.SheetLines());
+    }
+
+    [Fact]
+    public void APortraitWhoseFileIsGoneIsShownEmptyAfterARedo()
+    {
+        using var s = new UndoSession();
+        var picture = Path.Combine(s.DataDirectory, "face.png");
+        File.WriteAllBytes(picture, Tenfold.Tests.Editing.DisplayFixtures.GreyPng(40, 30));
+        s.Go("BotonGrupoDatos", "TabImage");
+        s.App.Scene.Input.DropFile(picture);
+        Assert.NotNull(s.Gm.imagePlayer.Picture);
+        s.Undo();
+        Assert.Null(s.Gm.imagePlayer.Picture);
+        File.Delete(picture);
+
+        s.Redo();
+        Assert.Equal(picture, s.Gm.direcImage);
+        Assert.Null(s.Gm.imagePlayer.Picture);
+        Assert.False(s.Gm.canvasMensaje.Visible);
+    }
+}
