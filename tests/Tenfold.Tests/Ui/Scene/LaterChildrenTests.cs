@@ -79,8 +79,26 @@ public class LaterChildrenTests
         row.CollectAsShown<Toggle>()[i % 3].IsOn = true;
     }
 
+    /// <summary>The two scenes of <see cref="Pair"/>, disposed together.</summary>
+    private sealed record Twins(TestScene Eager, TestScene Later, Node EagerList, Node LaterList, LaterRows Rows) : IDisposable
+    {
+        /// <summary>Lays both scenes out for their hosts' windows.</summary>
+        public Twins LaidOut()
+        {
+            Eager.Scene.Layout(Eager.Host.WindowWidth, Eager.Host.WindowHeight);
+            Later.Scene.Layout(Later.Host.WindowWidth, Later.Host.WindowHeight);
+            return this;
+        }
+
+        public void Dispose()
+        {
+            Eager.Dispose();
+            Later.Dispose();
+        }
+    }
+
     /// <summary>Two scenes, each with a header label and a list of rows: made at once in the first, on first need in the second.</summary>
-    private static (TestScene Eager, TestScene Later, Node EagerList, Node LaterList, LaterRows Rows) Pair(int count)
+    private static Twins Pair(int count)
     {
         var template = RowTemplate();
         var eager = new TestScene();
@@ -100,7 +118,7 @@ public class LaterChildrenTests
         // Started but not laid out: laying a shown stack out makes its rows, which the layout tests do themselves.
         eager.Scene.Start();
         later.Scene.Start();
-        return (eager, later, eagerList, laterList, rows);
+        return new Twins(eager, later, eagerList, laterList, rows);
     }
 
     private static string[] Names<T>(IEnumerable<T> nodes) where T : Node => nodes.Select(n => n.Name + ":" + (n as Label)?.Text + (n as Toggle)?.IsOn).ToArray();
@@ -108,9 +126,8 @@ public class LaterChildrenTests
     [Fact]
     public void LookupsListTheSameNodesInTheSameOrder()
     {
-        var (eager, later, _, _, rows) = Pair(5);
-        using var _1 = eager;
-        using var _2 = later;
+        using var twins = Pair(5);
+        var (eager, later, _, _, rows) = twins;
 
         Assert.Equal(Names(eager.Root.GetLabels()), Names(later.Root.GetLabels()));
         Assert.Equal(1, rows.Made);
@@ -126,9 +143,8 @@ public class LaterChildrenTests
     [Fact]
     public void ALookupThatCannotFindAnythingAmongThemLeavesThemUnmade()
     {
-        var (eager, later, _, laterList, rows) = Pair(5);
-        using var _1 = eager;
-        using var _2 = later;
+        using var twins = Pair(5);
+        var (eager, later, _, laterList, rows) = twins;
 
         Assert.Equal("footer", later.Scene.FindByName("footer")!.Name);
         Assert.Empty(later.Scene.FindByTag("Other"));
@@ -149,9 +165,8 @@ public class LaterChildrenTests
     [Fact]
     public void UnderAHiddenNodeNothingIsFoundAndNothingMade()
     {
-        var (eager, later, _, laterList, rows) = Pair(3);
-        using var _1 = eager;
-        using var _2 = later;
+        using var twins = Pair(3);
+        var (eager, later, _, laterList, rows) = twins;
         laterList.Shown = false;
 
         Assert.Null(later.Scene.FindByName("Row1"));
@@ -167,9 +182,8 @@ public class LaterChildrenTests
     [Fact]
     public void DestroyingByTagForgetsThemUnmadeAndLeavesTheRest()
     {
-        var (eager, later, eagerList, laterList, rows) = Pair(4);
-        using var _1 = eager;
-        using var _2 = later;
+        using var twins = Pair(4);
+        var (eager, later, eagerList, laterList, rows) = twins;
 
         eager.Scene.DestroyByTag("Row");
         later.Scene.DestroyByTag("Row");
@@ -184,9 +198,8 @@ public class LaterChildrenTests
     [Fact]
     public void DestroyingByTagMakesWhatItCannotForget()
     {
-        var (eager, later, _, laterList, _) = Pair(3);
-        using var _1 = eager;
-        using var _2 = later;
+        using var twins = Pair(3);
+        var (eager, later, _, laterList, _) = twins;
         var made = laterList.Children.ToList();   // the rows are made; their content waits
         made[1].Tag = "Other";
 
@@ -200,9 +213,8 @@ public class LaterChildrenTests
     [Fact]
     public void ChildrenAddedAfterThemComeAfterThem()
     {
-        var (eager, later, eagerList, laterList, _) = Pair(2);
-        using var _1 = eager;
-        using var _2 = later;
+        using var twins = Pair(2);
+        var (eager, later, eagerList, laterList, _) = twins;
 
         eagerList.Add(new Label("last", "last"));
         laterList.Add(new Label("last", "last"));
@@ -214,9 +226,8 @@ public class LaterChildrenTests
     [Fact]
     public void BehavioursMadeLaterGetTheirStartUpCallAsTheyAreMade()
     {
-        var (eager, later, _, laterList, _) = Pair(2);
-        using var _1 = eager;
-        using var _2 = later;
+        using var twins = Pair(2);
+        var (eager, later, _, laterList, _) = twins;
 
         var row = laterList.Children[0];
 
@@ -226,11 +237,8 @@ public class LaterChildrenTests
     [Fact]
     public void MadeInALaidOutSceneTheyArePlacedAtOnceAndNothingIsDrawnAgain()
     {
-        var (eager, later, _, laterList, _) = Pair(3);
-        using var _1 = eager;
-        using var _2 = later;
-        eager.Scene.Layout(eager.Host.WindowWidth, eager.Host.WindowHeight);
-        later.Scene.Layout(later.Host.WindowWidth, later.Host.WindowHeight);
+        using var twins = Pair(3).LaidOut();
+        var (eager, later, _, laterList, _) = twins;
         var version = later.Scene.Version;
 
         // As the renderer and hit testing do: reading the row's children makes them.
@@ -245,11 +253,8 @@ public class LaterChildrenTests
     [Fact]
     public void AClickOnARowWhoseContentWaitsReachesItsControl()
     {
-        var (eager, later, _, _, _) = Pair(3);
-        using var _1 = eager;
-        using var _2 = later;
-        eager.Scene.Layout(eager.Host.WindowWidth, eager.Host.WindowHeight);
-        later.Scene.Layout(later.Host.WindowWidth, later.Host.WindowHeight);
+        using var twins = Pair(3).LaidOut();
+        var (eager, later, _, _, _) = twins;
         var (x, y) = eager.Host.CentreOf(eager.Scene.FindByName("Row1")!.FindAny("rowDot2")!);
 
         later.Host.ClickAt(x, y);
