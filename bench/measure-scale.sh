@@ -8,6 +8,8 @@
 #   ROUNDS=5 ROWS="0 2000" bench/measure-scale.sh
 #   KEEP=1 bench/measure-scale.sh          # keep the frame logs, stderr and /usr/bin/time output of every launch
 #   BUILD=build bench/measure-scale.sh     # the programs as `dotnet build` makes them, not as published (programs.sh)
+#   BASE=/path/to/Tenfold bench/measure-scale.sh   # also an earlier build of the app, launched beside this one in
+#                                                  # every round (labels base0, base100...), for before and after
 #
 # Every figure of a round comes from that round; the summary gives each one's median over the rounds and
 # its ratio to the empty window's (frame times: to the smallest sheet that drew frames while scrolling). The
@@ -72,13 +74,18 @@ settle() {
 cpu_ticks() { awk '{ print $14 + $15 }' "/proc/$1/stat"; }
 hwm_kb() { awk '/^VmHWM:/ { print $2 }' "/proc/$1/status"; }
 
-# measure <label> <rows or "empty"> <round>: one launch; appends "label key value" lines to $work/results.
+# Microseconds since the Unix epoch, as the frame log writes them.
+now_us() { echo $(( $(date +%s%N) / 1000 )); }
+# The wall clock of frame line n of a frame log (the first field: when the frame was shown).
+frame_at() { sed -n "${2}p" "$1" | cut -d' ' -f1; }
+
+# measure <label> <rows or "empty"> <round> [program]: one launch; appends "label key value" lines to $work/results.
 measure() {
     local label=$1 rows=$2 round=$3
     local dir="$work/$label-$round"
     mkdir -p "$dir/home"
     local log="$dir/frames.log" err="$dir/stderr.log"
-    local program=$app
+    local program=${4:-$app}
     if [ "$rows" = empty ]; then program=$empty
     else dotnet "$helper" write-sheet "$dir/home" "$rows"; fi
 
@@ -107,13 +114,21 @@ measure() {
 
     if [ "$rows" != empty ]; then
         # The player's clicks, found on the same scene laid out headless at this window's size.
-        local step x y n
+        # Opening the sheet and showing the abilities' group are timed from just before the click (xdotool's own
+        # start, a few milliseconds, is in both) to when the first frame after it was shown.
+        local step x y n clicked
         while read -r step x y; do
             if [ "$step" = list ]; then list_x=$x; list_y=$y; continue; fi
+            xdotool mousemove --window "$wid" "$x" "$y"
+            settle "$log"
             n=$(lines "$log")
-            xdotool mousemove --window "$wid" "$x" "$y" click 1
+            clicked=$(now_us)
+            xdotool click 1
             [ "$step" = open ] && wait_for "the sheet of $label to open" has_text "$err" "Bench.data"
             wait_for "a frame after $step" more_lines "$log" "$n"
+            if [ "$step" = open ] || [ "$step" = traits ]; then
+                echo "$label ${step}_ms $(awk -v a="$clicked" -v b="$(frame_at "$log" $((n + 1)))" 'BEGIN { printf "%.1f", (b - a) / 1000 }')" >>"$work/results"
+            fi
         done < <(dotnet "$helper" clicks "$WIDTH" "$HEIGHT" "$rows")
     fi
 
@@ -155,7 +170,10 @@ measure() {
 for round in $(seq 1 "$ROUNDS"); do
     echo "Round $round of $ROUNDS" >&2
     measure empty empty "$round"
-    for r in $ROWS; do measure "rows$r" "$r" "$round"; done
+    for r in $ROWS; do
+        measure "rows$r" "$r" "$round"
+        if [ -n "${BASE:-}" ]; then measure "base$r" "$r" "$round" "$BASE"; fi
+    done
 done
 
 # The summary: the median over the rounds of each figure, and its ratio to the floor.
@@ -169,22 +187,23 @@ awk '
         return n == 0 ? "" : (n % 2 ? a[(n + 1) / 2] : (a[n / 2] + a[n / 2 + 1]) / 2)
     }
     END {
-        split("launch_ms idle_cpu_pct idle_frames peak_rss_mb scroll_frames frame_median_ms frame_p99_ms", order, " ")
+        split("launch_ms open_ms traits_ms idle_cpu_pct idle_frames peak_rss_mb scroll_frames frame_median_ms frame_p99_ms", order, " ")
         printf "%-16s", "figure"
         n = 0
         for (l in labels) names[++n] = l
         for (i = 1; i <= n; i++) for (j = i + 1; j <= n; j++) if (names[j] == "empty" || (names[i] != "empty" && substr(names[j], 5) + 0 < substr(names[i], 5) + 0)) { t = names[i]; names[i] = names[j]; names[j] = t }
         for (i = 1; i <= n; i++) printf "%16s", names[i]
         printf "\n"
-        for (k = 1; k <= 7; k++) {
+        for (k = 1; k <= 9; k++) {
             key = order[k]
             if (!(key in keys)) continue
             printf "%-16s", key
             for (i = 1; i <= n; i++) {
                 m = median(v[names[i] " " key])
                 base = median(v["empty " key])
-                # Frame times compare with the smallest sheet that drew frames while scrolling.
-                if (key ~ /^frame_/) { base = ""; for (q = 1; q <= n && base == ""; q++) if (names[q] != "empty") base = median(v[names[q] " " key]) }
+                # Frame times, opening and showing the group compare with the smallest sheet that has them.
+                # (of the same program: rows with rows, base with base).
+                if (key ~ /^(frame_|open_|traits_)/) { base = ""; for (q = 1; q <= n && base == ""; q++) if (names[q] != "empty" && substr(names[q], 1, 4) == substr(names[i], 1, 4)) base = median(v[names[q] " " key]) }
                 if (m == "") printf "%16s", "-"
                 else if (base + 0 > 0 && key !~ /frames$/) printf "%16s", sprintf("%s (%.2fx)", m, m / base)
                 else printf "%16s", m

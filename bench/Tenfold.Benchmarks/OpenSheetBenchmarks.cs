@@ -1,6 +1,7 @@
 // Opening a character as the player does: the reset pass, reading the file, the display pass.
 using BenchmarkDotNet.Attributes;
 using Tenfold.App;
+using Tenfold.Desktop;
 
 namespace Tenfold.Benchmarks;
 
@@ -17,6 +18,7 @@ public class OpenSheetBenchmarks
     private string _dir = "";
     private HeadlessApp _app = null!;
     private GameManager _gm = null!;
+    private RenderRig _rig = null!;
 
     [Params(0, 30, 100, 1000, 2000)]
     public int RowsPerList { get; set; }
@@ -30,6 +32,7 @@ public class OpenSheetBenchmarks
         File.WriteAllLines(Path.Combine(_dir, Name + ".data"), SheetLines(RowsPerList));
         _app = HeadlessApp.Start(_dir);
         _gm = _app.Controller;
+        _rig = new RenderRig(1366, 768);
         Open();
         if (_gm.padreWeapon.Children.Count != RowsPerList)
             throw new InvalidOperationException("The benchmark sheet did not open.");
@@ -44,9 +47,31 @@ public class OpenSheetBenchmarks
         _app.Scene.Tasks.StopAll(_gm);
     }
 
+    /// <summary>The opening and the sheet's first frame, laid out and drawn in the app's 1366 × 768 window: the player's click to what it shows.</summary>
+    [Benchmark]
+    public RenderStats OpenAndDraw()
+    {
+        Open();
+        return _rig.Frame(_app.Scene);
+    }
+
+    /// <summary>
+    /// The opening, then the abilities' group shown and drawn: the second click, whose list is the first to need
+    /// its row widgets.
+    /// </summary>
+    [Benchmark]
+    public RenderStats OpenShowAbilitiesAndDraw()
+    {
+        Open();
+        _rig.Frame(_app.Scene);
+        _gm.abrirGlobalAtri();
+        return _rig.Frame(_app.Scene);
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {
+        _rig.Dispose();
         try { Directory.Delete(_dir, recursive: true); }
         catch (IOException) { }
     }

@@ -65,5 +65,7 @@ public static class Program
         Pass("System.GC.Server", "DOTNET_gcServer");
         Pass("System.GC.Concurrent", "DOTNET_gcConcurrent");
         Pass("System.GC.HeapCount", "DOTNET_GCHeapCount");
+        Pass("System.GC.LOHThreshold", "DOTNET_GCLOHThreshold");
+        Pass("System.GC.DynamicAdaptationMode", "DOTNET_GCDynamicAdaptationMode");
     }
 }

@@ -105,12 +105,16 @@ public sealed class SoakDay
         return app;
     }
 
-    /// <summary>What a fresh app holds once it has opened a copy of a character file: measured, then dropped.</summary>
+    /// <summary>
+    /// What a fresh app holds once it has opened a copy of a character file, with every row widget made whole as
+    /// the day's are (an open makes them as they are first needed): measured, then dropped.
+    /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static long FreshOpen(string characterFile, string dataDirectory)
     {
         var before = Retained();
         var app = OpenCopy(characterFile, dataDirectory);
+        foreach (var _ in app.Scene.Root.SelfAndDescendants()) { }
         var after = Retained();
         GC.KeepAlive(app);
         return after - before;

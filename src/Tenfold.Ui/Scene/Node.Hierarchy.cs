@@ -24,11 +24,12 @@ public partial class Node
     // Add put a child under every leaf at once.
     public IReadOnlyList<Node> Children => (IReadOnlyList<Node>?)LiveChildren ?? Array.Empty<Node>();
 
-    /// <summary>The live children list, or null for a leaf; sweeps out destroyed children first.</summary>
+    /// <summary>The live children list, or null for a leaf; makes the waiting children and sweeps out destroyed ones first.</summary>
     private List<Node>? LiveChildren
     {
         get
         {
+            if (_later != null) MakeLater();
             if (_destroyedChildren > 0) SweepDestroyed();
             return _children;
         }
@@ -70,6 +71,8 @@ public partial class Node
         if (child._sweepPendingIn is { } old) { old.SweepDestroyed(); child._sweepPendingIn = null; }
         child.Parent?.RemoveChild(child);
         child.Parent = this;
+        // Children still to be made come before this one.
+        if (_later != null) MakeLater();
         if (_destroyedChildren > 0) SweepDestroyed();
         (_children ??= new()).Add(child);
         InvalidateStackPlan();

@@ -76,13 +76,14 @@ public partial class Node
     internal virtual void LayoutChildren(Rect clip)
     {
         var b = _bounds;
-        var kids = Kids;
         if (_rare?.Stack is { } stack)
         {
-            LayOutStack(_rare, stack, kids, b, clip);
+            // A stack needs its rows to place them: waiting rows are made here.
+            LayOutStack(_rare, stack, Kids, b, clip);
             return;
         }
-        foreach (var c in kids)
+        // Anything else leaves waiting children waiting: they are laid out as they are made.
+        foreach (var c in MadeKids)
         {
             if (!c._shown) continue;
             // An overlay covers what the window shows: in a window too small for the canvas it stays in view.

@@ -9,18 +9,42 @@ public partial class Node
     /// Every visible node of type T under this one, the node itself included: depth first, a node before
     /// its children, siblings in order. A hidden node (or one under a hidden ancestor) yields nothing.
     /// </summary>
-    public List<T> Collect<T>() where T : Node
+    public List<T> Collect<T>() where T : Node => Collect<T>(int.MaxValue);
+
+    /// <summary>
+    /// The first <paramref name="most"/> nodes that <see cref="Collect{T}()"/> lists, or all of them when there are
+    /// fewer; the walk stops there, so children waiting to be made past them stay waiting.
+    /// </summary>
+    public List<T> Collect<T>(int most) where T : Node
     {
         var found = new List<T>();
-        if (Visible) CollectShown(this, found);
+        if (most > 0 && Visible) CollectShown(this, found, most);
         return found;
     }
 
-    private static void CollectShown<T>(Node node, List<T> found) where T : Node
+    /// <summary>
+    /// The nodes of type T that <see cref="Collect{T}()"/> would list were this node and its ancestors shown: for
+    /// filling a copy that may sit in a hidden panel, as it would be filled before being put there.
+    /// </summary>
+    public List<T> CollectAsShown<T>() where T : Node
     {
-        if (node is T t) found.Add(t);
-        foreach (var c in node.Kids)
-            if (c._shown) CollectShown(c, found);
+        var found = new List<T>();
+        CollectShown(this, found, int.MaxValue);
+        return found;
+    }
+
+    /// <summary>Adds the shown nodes of type T under <paramref name="node"/>; false once <paramref name="most"/> are found.</summary>
+    private static bool CollectShown<T>(Node node, List<T> found, int most) where T : Node
+    {
+        if (node is T t)
+        {
+            found.Add(t);
+            if (found.Count >= most) return false;
+        }
+        if (node._later is { } later && later.MayHoldKind(typeof(T))) node.MakeLater();
+        foreach (var c in node.MadeKids)
+            if (c._shown && !CollectShown(c, found, most)) return false;
+        return true;
     }
 
     /// <summary>The visible text labels under this node, in hierarchy order (text positions).</summary>
@@ -31,6 +55,9 @@ public partial class Node
 
     /// <summary>The visible toggles under this node, in hierarchy order (toggle positions).</summary>
     public List<Toggle> GetToggles() => Collect<Toggle>();
+
+    /// <summary>The first <paramref name="most"/> visible toggles under this node, in hierarchy order.</summary>
+    public List<Toggle> GetToggles(int most) => Collect<Toggle>(most);
 
     /// <summary>The visible drop-down lists under this node, in hierarchy order.</summary>
     public List<Dropdown> GetDropdowns() => Collect<Dropdown>();
@@ -45,7 +72,8 @@ public partial class Node
     private static Node? FindShown(Node node, string name)
     {
         if (node._name == name) return node;
-        foreach (var c in node.Kids)
+        if (node._later is { } later && later.MayHoldName(name)) node.MakeLater();
+        foreach (var c in node.MadeKids)
         {
             if (!c._shown) continue;
             var hit = FindShown(c, name);
@@ -58,16 +86,31 @@ public partial class Node
     public List<Node> FindVisibleWithTag(string tag)
     {
         var found = new List<Node>();
-        if (Visible) TagShown(this, tag, TagBit(tag), found);
+        if (Visible) TagShown(this, tag, TagBit(tag), found, destroying: false);
         return found;
     }
 
-    private static void TagShown(Node node, string tag, ulong bit, List<Node> found)
+    /// <summary>
+    /// Destroys every visible node of this subtree carrying the tag, as destroying each that
+    /// <see cref="FindVisibleWithTag"/> lists does; waiting children that would all be among them are forgotten
+    /// unmade.
+    /// </summary>
+    public void DestroyVisibleWithTag(string tag)
+    {
+        if (!Visible) return;
+        var found = new List<Node>();
+        TagShown(this, tag, TagBit(tag), found, destroying: true);
+        foreach (var n in found) n.Destroy();
+    }
+
+    private static void TagShown(Node node, string tag, ulong bit, List<Node> found, bool destroying)
     {
         if (node._tag == tag) found.Add(node);
         if ((node._tagBitsBelow & bit) != bit) return;
-        foreach (var c in node.Kids)
-            if (c._shown) TagShown(c, tag, bit, found);
+        if (node._later is { } later && later.Tags.Contains(tag) && !(destroying && node.DropLaterWithTag(tag)))
+            node.MakeLater();
+        foreach (var c in node.MadeKids)
+            if (c._shown) TagShown(c, tag, bit, found, destroying);
     }
 
     /// <summary>The first node of the subtree with the name, shown or not; for builders and tests holding references.</summary>

@@ -115,12 +115,27 @@ public sealed class Scene
     /// <summary>Marks the scene as changed: the next frame draws and lays out again.</summary>
     public void Invalidate() => _version++;
 
+    private bool _layingOut;
+
+    /// <summary>True when the last layout is current: nothing changed since, and no layout is under way.</summary>
+    internal bool IsSettled => !_layingOut && _laidOutVersion == _version;
+
+    /// <summary>
+    /// Puts the scene back to a version it was settled at: for children made later and laid out at once, which
+    /// were there all along and change nothing drawn.
+    /// </summary>
+    internal void Settle(long version) => _version = _laidOutVersion = version;
+
     /// <summary>Runs every behaviour's start-up call once, in hierarchy order.</summary>
     public void Start()
     {
         if (_started) return;
         _started = true;
-        foreach (var n in Root.SelfAndDescendants().ToList()) StartBehaviours(n);
+        // Children still to be made get their calls as they are made.
+        List<Node>? withBehaviours = null;
+        GatherWithBehaviours(Root, ref withBehaviours);
+        if (withBehaviours != null)
+            foreach (var n in withBehaviours) StartBehaviours(n);
     }
 
     internal void OnAttached(Node node)
@@ -138,8 +153,8 @@ public sealed class Scene
     private static void GatherWithBehaviours(Node node, ref List<Node>? found)
     {
         if (node.HasBehaviours) (found ??= new()).Add(node);
-        var kids = node.Children;
-        for (var i = 0; i < kids.Count; i++) GatherWithBehaviours(kids[i], ref found);
+        // Children still to be made get their calls as they are made and added.
+        foreach (var c in node.ChildrenMadeSoFar) GatherWithBehaviours(c, ref found);
     }
 
     private void StartBehaviours(Node n)
@@ -190,6 +205,9 @@ public sealed class Scene
 
     /// <summary>Every visible node with the tag, in hierarchy order.</summary>
     public List<Node> FindByTag(string tag) => Root.FindVisibleWithTag(tag);
+
+    /// <summary>Destroys every visible node with the tag, as destroying each that <see cref="FindByTag"/> lists does.</summary>
+    public void DestroyByTag(string tag) => Root.DestroyVisibleWithTag(tag);
 
     /// <summary>
     /// Calls the named handler of the target's behaviours synchronously with one argument (a string or a list
@@ -244,7 +262,9 @@ public sealed class Scene
         if (before != (CanvasWidth, CanvasHeight, View.Width, View.Height) && CanvasResized is { } resized)
             RunGuarded("canvas resize", resized);
         Root.Bounds = new Rect(0, 0, CanvasWidth, CanvasHeight);
-        Root.LayoutChildren();
+        _layingOut = true;
+        try { Root.LayoutChildren(); }
+        finally { _layingOut = false; }
         // Laying out can clamp scroll offsets, which invalidates; the result is final for this version.
         _laidOutVersion = _version;
     }

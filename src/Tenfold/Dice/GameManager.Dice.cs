@@ -24,8 +24,7 @@ public partial class GameManager
 
     public void lanzarAtributo(int x)
     {
-        var toggles = canvasAtributos.GetToggles();
-        var pool = DotsOn(toggles, x);
+        var pool = DotsOn(AttributeDotsTo(x), x);
         lanzarDados(pool, AttributeTitle(x));
     }
 
@@ -35,7 +34,8 @@ public partial class GameManager
         if (cad[2] != "0")
         {
             var k = DecimalText.Parse(cad[2]);
-            pool += DotsOn(canvasAtributos.GetToggles(), SheetShape.DotsPerAttribute * (k - 1));
+            var first = SheetShape.DotsPerAttribute * (k - 1);
+            pool += DotsOn(AttributeDotsTo(first), first);
         }
         if (RefuseHugePool(pool)) return;
         StoreAbility(DecimalText.Parse(cad[0]), cad);
@@ -105,6 +105,13 @@ public partial class GameManager
     }
 
     /// <summary>The switched-on dots of the attribute whose first dot sits at <paramref name="first"/>.</summary>
+    /// <summary>
+    /// The attribute panel's toggles up to those of the attribute whose first dot is <paramref name="first"/>: the
+    /// attributes' dots come first, so the abilities' below them need not be listed (nor made).
+    /// </summary>
+    private List<Ui.Widgets.Toggle> AttributeDotsTo(int first) =>
+        canvasAtributos.GetToggles(first < 0 || first > int.MaxValue - SheetShape.DotsPerAttribute ? int.MaxValue : first + SheetShape.DotsPerAttribute);
+
     private static int DotsOn(List<Ui.Widgets.Toggle> toggles, int first)
     {
         if (first < 0 || first + SheetShape.DotsPerAttribute > toggles.Count)

@@ -53,11 +53,13 @@ public partial class GameManager
         ClearSlots(canvasHistoria, SheetShape.HistorySlots);
         ClearSlots(canvasBack, SheetShape.BackgroundTextSlots);
 
+        // The rows go before the attribute dots are set: the abilities' dots, under the same panel, would be set
+        // and destroyed at once, and a long list's widgets made only to be destroyed.
+        foreach (var tag in RowKinds.Tags) Scene.DestroyByTag(tag);
+        RestoreRowContainerHeights();
+
         var attributeDots = canvasAtributos.GetToggles();
         for (var i = 0; i < attributeDots.Count; i++) attributeDots[i].IsOn = i % SheetShape.DotsPerAttribute == 0;
-
-        foreach (var tag in RowKinds.Tags) DestroyTagged(tag);
-        RestoreRowContainerHeights();
 
         foreach (var box in canvasHealth.GetToggles()) box.IsOn = false;
         var healthLabels = canvasHealth.GetLabels();
@@ -172,70 +174,59 @@ public partial class GameManager
         }
     }
 
-    /// <summary>Makes one row widget per row of a kind's list, fills it and grows the kind's container.</summary>
+    // What the display pass checks each kind's rows against, learnt once per row template.
+    private readonly Dictionary<Template, RowTemplateFacts> _rowTemplateFacts = new();
+
+    private RowTemplateFacts FactsOf(Template template)
+    {
+        if (!_rowTemplateFacts.TryGetValue(template, out var facts))
+            _rowTemplateFacts[template] = facts = RowTemplateFacts.Of(template);
+        return facts;
+    }
+
+    /// <summary>
+    /// Gives a kind's container one row widget per row of the kind's list, filled from it, and grows the container.
+    /// Each row is checked as it is read; the widgets themselves are made when the container's children are first
+    /// needed (a hidden tab's list waits until it is shown or looked into), and each widget's controls when they
+    /// are first drawn or looked into. A row that fails the pass leaves the whole rows before it there.
+    /// </summary>
     private void RebuildRows(RowKind kind)
     {
         var rows = kind.List(this);
         var container = kind.Container(this);
-        for (var j = 0; j < rows.Count; j++)
+        var template = kind.Template(this);
+        var facts = FactsOf(template);
+        var widgets = new LaterRowWidgets(kind, template, fuenteGeneral);
+        var height = container.Layout.Height;
+        try
         {
-            var widget = kind.Template(this).Instantiate();
-            widget.Name = kind.WidgetName(j);
-            widget.Tag = kind.Tag;
-            var labels = widget.GetLabels();
-            var row = rows[j];
-            // Every kind's copy is filled before it joins its container: a row that fails the pass leaves only
-            // the whole rows before it there, never a half-filled widget. (Filling sets controls from code,
-            // which runs none of their handlers, so the order changes nothing else.)
-            FillRow(kind, widget, labels, row);
-            container.Add(widget);
-            widget.Scale = Scale3.One;
-            foreach (var label in labels) label.Font = fuenteGeneral;
-            container.Layout.Height += kind.GrowthDisplayed;
+            for (var j = 0; j < rows.Count; j++)
+            {
+                widgets.Add(LaterRowContent.Read(kind, facts, j, rows[j]));
+                height += kind.GrowthDisplayed;
+            }
+        }
+        finally
+        {
+            // The same sum as growing the height row by row, set once.
+            container.Layout.Height = height;
+            if (widgets.Count > 0) container.AddLater(widgets);
         }
     }
 
-    private static void FillRow(RowKind kind, Node widget, List<Label> labels, string[] row)
+    /// <summary>Fills a row widget made whole from its template from a row, as the display pass fills one.</summary>
+    private void FillRow(RowKind kind, Node widget, string[] row)
     {
-        if (row.Length < kind.Width) throw new FormatException($"A row of {kind} has {row.Length} fields, not {kind.Width}.");
-        if (kind == RowKinds.Abilities)
-        {
-            labels[0].Text = Stored(row[0]);
-            var attribute = widget.GetDropdowns()[0];
-            var selected = DecimalText.Parse(row[1]);
-            if (selected < 0 || selected >= attribute.Options.Count)
-                throw new FormatException($"No attribute choice {selected}.");
-            attribute.SelectedIndex = selected;
-            SwitchOnDots(widget, row[2]);
-        }
-        else if (kind.Width == 2)
-        {
-            labels[0].Text = Stored(row[0]);
-            SwitchOnDots(widget, row[1]);
-        }
-        else
-        {
-            // Rituals and weapons: every field is a text; only the marked ones carry line breaks.
-            for (var i = 0; i < kind.Width; i++)
-                labels[i].Text = kind.MarkedElements.Contains(i) ? Converted(row[i]) : Stored(row[i]);
-        }
-    }
-
-    /// <summary>Switches on the first n toggles of a row widget; more dots than toggles is a failure.</summary>
-    private static void SwitchOnDots(Node widget, string? count)
-    {
-        var n = DecimalText.Parse(count);
-        var dots = widget.GetToggles();
-        if (n > dots.Count) throw new FormatException($"{n} dots on a row of {dots.Count}.");
-        for (var i = 0; i < n; i++) dots[i].IsOn = true;
+        var template = kind.Template(this);
+        var values = LaterRowContent.Read(kind, FactsOf(template), 0, row);
+        new LaterRowContent(new LaterRowWidgets(kind, template, fuenteGeneral), values).Fill(widget);
     }
 
     /// <summary>A stored text as shown, with every line-break marker turned back into a line feed.</summary>
-    private static string Converted(string? text) => LineBreakMarker.ToShown(Stored(text));
+    private static string Converted(string? text) => Shown.Converted(text);
 
     /// <summary>A stored text that must be there: a text missing from a short file fails the display.</summary>
-    private static string Stored(string? text) =>
-        text ?? throw new FormatException("A stored text is missing.");
+    private static string Stored(string? text) => Shown.Stored(text);
 
     /// <summary>Shows the first <paramref name="slots"/> texts of a list at their slots' text positions, converted.</summary>
     private static void ShowSlots(Node panel, List<string> texts, int slots)
@@ -250,10 +241,6 @@ public partial class GameManager
         for (var k = 0; k < slots; k++) labels[SheetShape.SlotPosition(k)].Text = "";
     }
 
-    private void DestroyTagged(string tag)
-    {
-        foreach (var node in Scene.FindByTag(tag)) node.Destroy();
-    }
 
     private void RestoreRowContainerHeights()
     {

@@ -91,7 +91,8 @@ public partial class GameManager
 
     public void modificarBoolAtributos(int x)
     {
-        var toggles = canvasAtributos.GetToggles();
+        // Only as far as dot x: the abilities' dots below the attributes' need not be listed.
+        var toggles = canvasAtributos.GetToggles(x < 0 || x == int.MaxValue ? int.MaxValue : x + 1);
         boolAtributos[x] = toggles[x].IsOn;
     }
 

@@ -111,7 +111,7 @@ public partial class GameManager
         var (list, container) = RowsInStep(kind);
         if (index < 0 || index > list.Count) throw new ArgumentOutOfRangeException(nameof(index), index, "No such place in the list.");
         var widget = kind.Template(this).Instantiate();
-        FillRow(kind, widget, widget.GetLabels(), row);
+        FillRow(kind, widget, row);
         list.Insert(index, row);
         PlaceRowWidget(kind, widget, index);
         NameRowsFrom(kind, container, index);

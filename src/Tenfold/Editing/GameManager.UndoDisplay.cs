@@ -135,7 +135,7 @@ public partial class GameManager
         var copy = SheetState.CopyOf(row);
         var widget = kind.Container(this).Children[index];
         foreach (var dot in widget.GetToggles()) dot.IsOn = false;
-        FillRow(kind, widget, widget.GetLabels(), copy);
+        FillRow(kind, widget, copy);
         kind.List(this)[index] = copy;
     }
 

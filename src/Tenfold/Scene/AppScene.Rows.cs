@@ -32,23 +32,35 @@ public static partial class AppScene
     private static readonly DotNames AdvantageDots = new("AdvPunto", 6);
     private static readonly DotNames OtherTraitDots = new("OtrosPunto", 10);
 
+    // Each row's height, its share of its container less the gap under it.
+    private const float AbilityRowHeight = 155, AdvantageRowHeight = 105, OtherTraitRowHeight = 103, RitualRowHeight = 140, WeaponRowHeight = 105;
+
+    /// <summary>
+    /// The row templates, each in two parts: the row itself with its behaviour, and the controls in it. A long
+    /// sheet's rows are made with their controls to come, made when first drawn or looked into.
+    /// </summary>
     private static void BuildRowTemplates(GameManager gm)
     {
-        gm.habilidad = new Template("habilidad", () => AbilityRow(gm));
-        gm.advantage = new Template("advantage", () => AdvantageRow(gm));
-        gm.otrosTraits = new Template("otrosTraits", () => OtherTraitRow(gm));
-        gm.ritual = new Template("ritual", () => RitualRow(gm));
-        gm.weapon = new Template("weapon", () => WeaponRow(gm));
+        gm.habilidad = new Template("habilidad", () => RowTemplate("habilidad", AbilityRowHeight, new editarHabilidad()), row => AbilityRow(row, gm));
+        gm.advantage = new Template("advantage", () => RowTemplate("advantage", AdvantageRowHeight, new editarAdvantage()), row => AdvantageRow(row, gm));
+        gm.otrosTraits = new Template("otrosTraits", () => RowTemplate("otrosTraits", OtherTraitRowHeight, new EditarOtrosTraits()), row => OtherTraitRow(row, gm));
+        gm.ritual = new Template("ritual", () => RowTemplate("ritual", RitualRowHeight, new EditarRitual()), row => RitualRow(row, gm));
+        gm.weapon = new Template("weapon", () => RowTemplate("weapon", WeaponRowHeight, new EditarWeapon()), row => WeaponRow(row, gm));
     }
 
-    /// <summary>The surface of one row, as tall as its share of the container less the gap under it.</summary>
-    private static Panel RowTemplate(string name, float height)
+    /// <summary>The surface of one row, as tall as its share of the container less the gap under it, with its behaviour.</summary>
+    private static Panel RowTemplate(string name, float height, RowBehaviour behaviour)
     {
         var row = new Panel(name, Surface.Row);
         row.Layout.H = HAnchor.Stretch;
         row.Layout.Height = height - RowSpacing;
+        row.AddBehaviour(behaviour);
         return row;
     }
+
+    /// <summary>The behaviour the row's controls call.</summary>
+    private static T BehaviourOf<T>(Node row) where T : RowBehaviour =>
+        row.GetBehaviour<T>() ?? throw new InvalidOperationException($"A {row.Name} row without its {typeof(T).Name}.");
 
     private static Label RowText(Node row, string name, float x, float w, float h, GameManager gm, TextStyle style = TextStyle.Body)
     {
@@ -103,11 +115,10 @@ public static partial class AppScene
     }
 
     /// <summary>An ability: its name (first label), the attribute it adds, its rating dots, edit and roll.</summary>
-    private static Node AbilityRow(GameManager gm)
+    private static void AbilityRow(Node row, GameManager gm)
     {
-        const float h = 155;
-        var row = RowTemplate("habilidad", h);
-        var behaviour = row.AddBehaviour(new editarHabilidad());
+        const float h = AbilityRowHeight;
+        var behaviour = BehaviourOf<editarHabilidad>(row);
         RowText(row, "HabNombre", RowTextLeft, 676, h - RowSpacing, gm);
         var attribute = new Dropdown("HabAtributo", AttributeOptions) { Font = gm.fuenteGeneral };
         attribute.Layout.At(760, (h - RowSpacing - Metrics.InputHeight) / 2, 440, Metrics.InputHeight);
@@ -118,44 +129,38 @@ public static partial class AppScene
         var next = RowOrderControls(row, "Hab", behaviour);
         next = RowButton(row, next, Icon.Dice, "HabLanzar", "Roll", behaviour.lanzarHabilidad);
         RowButton(row, next, Icon.Edit, "HabEditar", "Rename", behaviour.abrirEditar);
-        return row;
     }
 
     /// <summary>A background, power or virtue: its name (first label), rating dots and edit.</summary>
-    private static Node AdvantageRow(GameManager gm)
+    private static void AdvantageRow(Node row, GameManager gm)
     {
-        const float h = 105;
-        var row = RowTemplate("advantage", h);
-        var behaviour = row.AddBehaviour(new editarAdvantage());
+        const float h = AdvantageRowHeight;
+        var behaviour = BehaviourOf<editarAdvantage>(row);
         // A narrow list: the name, six smaller dots and three buttons share a third of the page.
         RowText(row, "AdvNombre", RowTextLeft, 228, h - RowSpacing, gm);
         Make.DotTrack(row, AdvantageDots, ToggleShape.Dot, behaviour.modificarHabilidad,
             300, (h - RowSpacing - 34) / 2, size: 34);
         var next = RowOrderControls(row, "Adv", behaviour);
         RowButton(row, next, Icon.Edit, "AdvEditar", "Rename", behaviour.abrirEditar);
-        return row;
     }
 
     /// <summary>Another trait: its name (first label), ten rating dots and edit.</summary>
-    private static Node OtherTraitRow(GameManager gm)
+    private static void OtherTraitRow(Node row, GameManager gm)
     {
-        const float h = 103;
-        var row = RowTemplate("otrosTraits", h);
-        var behaviour = row.AddBehaviour(new EditarOtrosTraits());
+        const float h = OtherTraitRowHeight;
+        var behaviour = BehaviourOf<EditarOtrosTraits>(row);
         RowText(row, "OtrosNombre", RowTextLeft, 388, h - RowSpacing, gm);
         Make.DotTrack(row, OtherTraitDots, ToggleShape.Dot, behaviour.modificarHabilidad,
             460, (h - RowSpacing - 40) / 2, size: 40);
         var next = RowOrderControls(row, "Otros", behaviour);
         RowButton(row, next, Icon.Edit, "OtrosEditar", "Rename", behaviour.abrirEditar);
-        return row;
     }
 
     /// <summary>A ritual: its three texts in row order, then edit.</summary>
-    private static Node RitualRow(GameManager gm)
+    private static void RitualRow(Node row, GameManager gm)
     {
-        const float h = 140;
-        var row = RowTemplate("ritual", h);
-        var behaviour = row.AddBehaviour(new EditarRitual());
+        const float h = RitualRowHeight;
+        var behaviour = BehaviourOf<EditarRitual>(row);
         for (var i = 0; i < RitualColumns.Length; i++)
         {
             var (x, w) = RitualColumns[i];
@@ -169,15 +174,13 @@ public static partial class AppScene
         }
         var next = RowOrderControls(row, "Ritual", behaviour);
         RowButton(row, next, Icon.Edit, "RitualEditar", "Edit", behaviour.abrirEditar);
-        return row;
     }
 
     /// <summary>A weapon: its five texts in row order, then edit and roll.</summary>
-    private static Node WeaponRow(GameManager gm)
+    private static void WeaponRow(Node row, GameManager gm)
     {
-        const float h = 105;
-        var row = RowTemplate("weapon", h);
-        var behaviour = row.AddBehaviour(new EditarWeapon());
+        const float h = WeaponRowHeight;
+        var behaviour = BehaviourOf<EditarWeapon>(row);
         for (var i = 0; i < WeaponColumns.Length; i++)
         {
             var (x, w) = WeaponColumns[i];
@@ -187,6 +190,5 @@ public static partial class AppScene
         var next = RowOrderControls(row, "Weapon", behaviour);
         next = RowButton(row, next, Icon.Dice, "WeaponLanzar", "Roll attack and damage", behaviour.lanzarWeapon);
         RowButton(row, next, Icon.Edit, "WeaponEditar", "Edit", behaviour.abrirEditar);
-        return row;
     }
 }
