@@ -97,8 +97,35 @@ public sealed class VersionLogWriter : IDisposable
 {
     private readonly FileStream _stream;
 
-    public VersionLogWriter(string path) =>
-        _stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+    /// <summary>
+    /// Opens the log to append to it. A line the last process was killed in the middle of writing is cut away
+    /// first: a write that crosses a page of the file can be stopped between its pages by SIGKILL, and this
+    /// process's lines would otherwise run on from the torn one. A torn line is one of a step's opening lines,
+    /// written before the step touched a file, or its "done" line: without it the step reads as one the kill
+    /// interrupted, whose files may hold the states before it or any it writes, which is true either way.
+    /// </summary>
+    public VersionLogWriter(string path)
+    {
+        _stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        _stream.SetLength(WholeLinesLength(_stream));
+        _stream.Seek(0, SeekOrigin.End);
+    }
+
+    /// <summary>The length of the log up to and with its last line feed.</summary>
+    private static long WholeLinesLength(FileStream log)
+    {
+        var buffer = new byte[4096];
+        for (var end = log.Length; end > 0;)
+        {
+            var start = Math.Max(0, end - buffer.Length);
+            log.Seek(start, SeekOrigin.Begin);
+            log.ReadExactly(buffer, 0, (int)(end - start));
+            var at = Array.LastIndexOf(buffer, (byte)'\n', (int)(end - start) - 1);
+            if (at >= 0) return start + at + 1;
+            end = start;
+        }
+        return 0;
+    }
 
     /// <summary>Logs a step and the states it will write, in one write to the operating system.</summary>
     public void Begin(string id, string what, IEnumerable<FileState> writes)
