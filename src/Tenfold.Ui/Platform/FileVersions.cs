@@ -3,13 +3,26 @@ using System.Security.Cryptography;
 
 namespace Tenfold.Ui.Platform;
 
-/// <summary>One state of a file: its size, its last write time and a SHA-256 of its bytes.</summary>
-public sealed record FileVersion(long Length, DateTime WrittenUtc, byte[] Hash)
+/// <summary>
+/// One state of a file: its size, its last write time and what tells its bytes apart, which for a small file
+/// is the bytes themselves and for a larger one their SHA-256.
+/// </summary>
+/// <remarks>
+/// The app's own small files (the index, the settings, the window's place, a new sheet) are read and written
+/// at start-up; comparing their few bytes is exact and keeps the system's cryptography library, and the 3.5 MB
+/// and the milliseconds its loading costs, out of a start that never needs it.
+/// </remarks>
+public sealed record FileVersion(long Length, DateTime WrittenUtc, byte[] Fingerprint)
 {
-    public static FileVersion Of(ReadOnlySpan<byte> bytes, DateTime writtenUtc) => new(bytes.Length, writtenUtc, SHA256.HashData(bytes));
+    /// <summary>The largest file, in bytes, whose version keeps its bytes rather than their SHA-256.</summary>
+    public const int KeptBytes = 4096;
 
-    /// <summary>True when the bytes are this version's: the size and the hash decide, a new write time alone does not.</summary>
-    public bool Holds(ReadOnlySpan<byte> bytes) => bytes.Length == Length && SHA256.HashData(bytes).AsSpan().SequenceEqual(Hash);
+    public static FileVersion Of(ReadOnlySpan<byte> bytes, DateTime writtenUtc) => new(bytes.Length, writtenUtc, FingerprintOf(bytes));
+
+    /// <summary>True when the bytes are this version's: the size and the bytes (or their hash) decide, a new write time alone does not.</summary>
+    public bool Holds(ReadOnlySpan<byte> bytes) => bytes.Length == Length && FingerprintOf(bytes).AsSpan().SequenceEqual(Fingerprint);
+
+    private static byte[] FingerprintOf(ReadOnlySpan<byte> bytes) => bytes.Length <= KeptBytes ? bytes.ToArray() : SHA256.HashData(bytes);
 }
 
 /// <summary>How a file differs from what the app last read or wrote there.</summary>

@@ -94,6 +94,16 @@ public class FileSafetyTests : IDisposable
     }
 
     [Fact]
+    public void EveryPlaceOfATemporaryNamesRandomPartTakesEveryLetter()
+    {
+        // 2,000 names: a letter missing from a place by chance would be a one in e^62 event.
+        var parts = Enumerable.Range(0, 2000).Select(_ => TemporaryNames.For("a")[3..13]).ToList();
+        Assert.Equal(parts.Count, parts.Distinct().Count());
+        for (var place = 0; place < 10; place++)
+            Assert.Equal(32, parts.Select(p => p[place]).Distinct().Count());
+    }
+
+    [Fact]
     public void LeftTemporariesGoAndNothingElseDoes()
     {
         var mine = TemporaryNames.For("Ana.data");
