@@ -23,6 +23,9 @@ internal sealed class HistoryFixture : IDisposable
         foreach (var n in others.Prepend(Name)) File.Copy(FixturePath("full.data"), Dir.File(n + ".data"));
         var platform = nativeFiles ? HeadlessApp.PlatformFor(Dir.Path) : new HeadlessPlatform(Dir.Path);
         App = HeadlessApp.Start(platform);
+        // Start-up prunes every history on a worker; a test plants files in the folder next, which a late pass
+        // would judge too. What the pass posts stays queued for the test's own first step, as before.
+        Assert.True(App.Controller.HistoryPruning.Idle.Wait(TimeSpan.FromSeconds(30)), "The start-up pruning did not finish.");
     }
 
     public TempDataDir Dir { get; } = new("history");

@@ -29,6 +29,9 @@ public class HistoryPanelTests
         h.Gm.guardar();
         h.Gm.cerrarMensaje();
         h.Gm.atrasPersonaje();
+        // The saves queued pruning on a worker; a pass that ran late would judge files a test plants next (a
+        // 65 MB version is over the size bound) and could remove them while the test looks.
+        h.SettlePruning();
         return h;
     }
 
