@@ -37,6 +37,16 @@ public sealed class FileStore(IFileHandles handles)
     /// <summary>Writes each line followed by a line feed, atomically.</summary>
     public void WriteLines(string path, IEnumerable<string> lines) => WriteBytes(path, Encode(lines));
 
+    /// <summary>
+    /// True when the file holds what this store last read or wrote there and that is these lines as
+    /// <see cref="WriteLines"/> writes them: writing them again would change nothing on disk. Reads the file.
+    /// </summary>
+    public bool Holds(string path, IEnumerable<string> lines)
+    {
+        var full = Path.GetFullPath(path);
+        return _versions.TryGet(full, out var known) && known != null && ChangeSince(full) == null && known.Holds(Encode(lines));
+    }
+
     /// <summary>The bytes <see cref="WriteLines"/> writes for some lines.</summary>
     public static byte[] Encode(IEnumerable<string> lines)
     {

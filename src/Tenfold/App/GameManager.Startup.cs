@@ -115,7 +115,11 @@ public partial class GameManager
             throw new IOException(ReadFailed(SettingsFileName, change.Failure!), change.Failure);
         }
         if (change != null) Scene.Platform.Log.Write($"{SettingsFileName} was changed by another program ({change.Kind}); the font chosen here replaces it.");
-        files.WriteLines(SettingsPath, [SettingsFirstLine, fuenteNumero]);
+        // Every start-up applies the stored font again: a file that already holds it is left alone, which
+        // spares the launch a write and two flushes to disk before the first frame.
+        List<string> lines = [SettingsFirstLine, fuenteNumero];
+        if (change == null && files.Holds(SettingsPath, lines)) return;
+        files.WriteLines(SettingsPath, lines);
     }
 
     /// <summary>A write start-up does for later: one the disk refuses is logged, never shown, and start-up goes on.</summary>
