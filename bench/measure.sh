@@ -5,6 +5,8 @@
 #   BUILD=build bench/measure.sh     the programs as `dotnet build` makes them, not as published (see programs.sh)
 #   APP=path EMPTY=path bench/measure.sh   any two executables, built beforehand (say, the installed app
 #                                    against the empty window as `dotnet build` makes it)
+#   RETURNING=1 bench/measure.sh     every launch over a data folder a player has used before (three characters
+#                                    listed, a font chosen) instead of a first start over an empty one
 set -euo pipefail
 cd "$(dirname "$0")/.."
 RUNS=${1:-5}
@@ -37,10 +39,18 @@ export DISPLAY=":$(cat "$WORK/display")"
 
 ticks_per_second=$(getconf CLK_TCK)
 
+# A returning player's data folder, copied for each launch: what start-up reads (the index, the settings).
+if [ -n "${RETURNING:-}" ]; then
+  mkdir -p "$WORK/seed/Tenfold"
+  printf 'Mira Valen\nOrin Hale\nSefa Dunmore\n' >"$WORK/seed/Tenfold/Personajes.data"
+  printf '0\n1\n' >"$WORK/seed/Tenfold/Info.data"
+fi
+
 # run PROGRAM IDLE: launches once; prints "launch_ms peak_kb idle_cpu_percent"
 run() {
   local program=$1 idle=$2 log="$WORK/run.log" report="$WORK/time.txt" data
   data=$(mktemp -d -p "$WORK")
+  [ -n "${RETURNING:-}" ] && cp -r "$WORK/seed/." "$data/"
   : >"$log"
   local start end
   start=$(date +%s%N)
@@ -95,6 +105,6 @@ printf '%-14s %18s %16s %14s\n' "" "first frame (ms)" "idle CPU (%)" "peak RSS (
 for name in empty app; do
   printf '%-14s %18s %16s %14.1f\n' "$name" "${LAUNCH[$name]}" "${CPU[$name]}" "$(awk -v k="${PEAK[$name]}" 'BEGIN { print k / 1024 }')"
 done
-awk -v build="$( [ -n "${APP_GIVEN:-}" ] && echo "given programs" || echo "${BUILD:-publish}")" -v la="${LAUNCH[app]}" -v le="${LAUNCH[empty]}" -v pa="${PEAK[app]}" -v pe="${PEAK[empty]}" -v c="${CPU[app]}" 'BEGIN {
+awk -v build="$( [ -n "${APP_GIVEN:-}" ] && echo "given programs" || echo "${BUILD:-publish}")${RETURNING:+, returning player}" -v la="${LAUNCH[app]}" -v le="${LAUNCH[empty]}" -v pa="${PEAK[app]}" -v pe="${PEAK[empty]}" -v c="${CPU[app]}" 'BEGIN {
   printf "app / empty (%s): launch %.2fx (target <= 1.10x), memory %.2fx (target <= 1.3x); app idle CPU %s%% of a core (target < 0.5%%)\n", build, la / le, pa / pe, c
 }'
