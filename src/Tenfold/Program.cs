@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tenfold.App;
 using Tenfold.Desktop;
 using Tenfold.Desktop.Files;
@@ -14,6 +15,7 @@ public static class Program
     /// </summary>
     public static int Main(string[] args)
     {
+        LoadCultureData();
         // Options are the command line's, which prints, exports or imports without a window.
         if (args.Length > 0) return Cli.CommandLine.Run(args);
         using var instance = AppInstance.Claim(DesktopPlatform.DefaultDataDirectory(), new StandardErrorLog());
@@ -40,5 +42,18 @@ public static class Program
         using var signals = new ShutdownSignals(scene.Inbox.Post, controller.SaveRecoveryAndQuit) { Log = platform.Log.Write };
         var code = host.Run(scene, controller.RequestClose);
         return signals.ExitCode ?? code;
+    }
+
+    /// <summary>
+    /// Loads the runtime's culture and time-zone data on this thread, before any worker starts (about 2 ms).
+    /// Left to the start-up workers, which first need them at the same moment, they once failed to make the
+    /// user's culture and the runtime ended the process before the first frame.
+    /// </summary>
+    private static void LoadCultureData()
+    {
+        _ = CultureInfo.CurrentCulture;
+        _ = CultureInfo.CurrentUICulture;
+        _ = TimeZoneInfo.Utc;
+        _ = TimeZoneInfo.Local;
     }
 }
