@@ -33,7 +33,8 @@ public class SignalWindowTests
         s.WaitUntil(() => Screens.Changed(before, s.Screenshot("typed"), field), "the typed text on screen");
         using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", s.App.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
             kill.WaitForExit();
-        Assert.Equal(143, s.WaitForExit());
+        var code = s.WaitForExit();
+        Assert.True(code == 143, $"The app ended with {code}, not 143 (128 + SIGTERM). Log:\n{string.Join('\n', s.Log)}");
         Assert.Equal("", File.ReadAllLines(file)[2]);
         Assert.Equal("Typed before the end", File.ReadAllLines(recovery)[2]);
 
