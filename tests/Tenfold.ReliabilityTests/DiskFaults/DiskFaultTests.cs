@@ -26,6 +26,7 @@ public class DiskFaultTests
         {
             var app = StartWithAnnAndBea(fault);
             if (onMainMenu) Leave(app);
+            WaitForPruning(app);
             fault.Break();
             return (fault, app, new DataDirSnapshot(fault.DataDirectory));
         }
@@ -35,6 +36,14 @@ public class DiskFaultTests
             throw;
         }
     }
+
+    /// <summary>
+    /// Waits for the pruning the saves queued on a worker: a removal under way as the fault comes would fail the
+    /// read-only remount ("busy"), free space the full disk was meant to lack, or be cut by the fault, none of
+    /// which these tests are about.
+    /// </summary>
+    private static void WaitForPruning(HeadlessApp app) =>
+        Assert.True(app.Controller.HistoryPruning.Idle.Wait(TimeSpan.FromSeconds(30)), "The pruning did not finish.");
 
     // ---- The open sheet ----------------------------------------------------------------------------------
 
@@ -150,6 +159,7 @@ public class DiskFaultTests
         app.Click(app.Get<Button>("BotonGuardar"));
         AssertFileHoldsTheSheet(fault, gm);
         Leave(app);
+        WaitForPruning(app);
         fault.Break(leaveFree: 8192);
         var before = new DataDirSnapshot(fault.DataDirectory);
 
