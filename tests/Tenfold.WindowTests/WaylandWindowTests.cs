@@ -9,7 +9,6 @@ public class WaylandWindowTests
     [SkippableFact]
     public void UnderWestonAtScaleTwoTheAppDrawsACrispFirstFrameWithLibdecor()
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "Wayland is a Linux desktop.");
         var missing = Processes.Missing([("weston", "weston")], "The Wayland test");
         Skip.If(missing != null, missing);
         using var run = new Processes("wayland");

@@ -155,7 +155,7 @@ public sealed class DicePanelTests : IDisposable
             Assert.Equal(DicePanel.NoDiceText, p.Empty.Text);
             Assert.Equal("", p.Line.Text);
         });
-        // The spec's labels keep their places: title, attack line, damage line.
+        // The panel's first three labels keep their places: title, attack line, damage line.
         Assert.Equal(["Sword", panel.Pools[0].Line.Text, panel.Pools[1].Line.Text], SheetSession.Texts(app.Controller.canvasDados2).Take(3));
     }
 
