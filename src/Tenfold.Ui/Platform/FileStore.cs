@@ -38,14 +38,12 @@ public sealed class FileStore(IFileHandles handles)
     public void WriteLines(string path, IEnumerable<string> lines) => WriteBytes(path, Encode(lines));
 
     /// <summary>
-    /// True when the file holds what this store last read or wrote there and that is these lines as
-    /// <see cref="WriteLines"/> writes them: writing them again would change nothing on disk. Reads the file.
+    /// True when what this store last read or wrote at the path is these lines as <see cref="WriteLines"/> writes
+    /// them. With <see cref="ChangeSince(string)"/> null (the file still holds that), writing them again would
+    /// change nothing on disk.
     /// </summary>
-    public bool Holds(string path, IEnumerable<string> lines)
-    {
-        var full = Path.GetFullPath(path);
-        return _versions.TryGet(full, out var known) && known != null && ChangeSince(full) == null && known.Holds(Encode(lines));
-    }
+    public bool LastKnownAs(string path, IEnumerable<string> lines) =>
+        _versions.TryGet(Path.GetFullPath(path), out var known) && known != null && known.Holds(Encode(lines));
 
     /// <summary>The bytes <see cref="WriteLines"/> writes for some lines.</summary>
     public static byte[] Encode(IEnumerable<string> lines)

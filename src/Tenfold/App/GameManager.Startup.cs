@@ -118,7 +118,7 @@ public partial class GameManager
         // Every start-up applies the stored font again: a file that already holds it is left alone, which
         // spares the launch a write and two flushes to disk before the first frame.
         List<string> lines = [SettingsFirstLine, fuenteNumero];
-        if (change == null && files.Holds(SettingsPath, lines)) return;
+        if (change == null && files.LastKnownAs(SettingsPath, lines)) return;
         files.WriteLines(SettingsPath, lines);
     }
 
