@@ -131,29 +131,38 @@ public static partial class AppScene
         RowButton(row, next, Icon.Edit, "HabEditar", "Rename", behaviour.abrirEditar);
     }
 
+    /// <summary>Where a name-and-rating row puts its parts, with the names of its copies' controls, made once.</summary>
+    private sealed record RatingShape(string Prefix, float Height, float NameWidth, DotNames Dots, float DotsX, float DotSize)
+    {
+        public string NameText { get; } = Prefix + "Nombre";
+        public string EditButton { get; } = Prefix + "Editar";
+    }
+
+    // A narrow list: the name, six smaller dots and three buttons share a third of the page.
+    private static readonly RatingShape AdvantageRating = new("Adv", AdvantageRowHeight, 228, AdvantageDots, 300, 34);
+    private static readonly RatingShape OtherTraitRating = new("Otros", OtherTraitRowHeight, 388, OtherTraitDots, 460, 40);
+
     /// <summary>A background, power or virtue: its name (first label), rating dots and edit.</summary>
     private static void AdvantageRow(Node row, GameManager gm)
     {
-        const float h = AdvantageRowHeight;
         var behaviour = BehaviourOf<editarAdvantage>(row);
-        // A narrow list: the name, six smaller dots and three buttons share a third of the page.
-        RowText(row, "AdvNombre", RowTextLeft, 228, h - RowSpacing, gm);
-        Make.DotTrack(row, AdvantageDots, ToggleShape.Dot, behaviour.modificarHabilidad,
-            300, (h - RowSpacing - 34) / 2, size: 34);
-        var next = RowOrderControls(row, "Adv", behaviour);
-        RowButton(row, next, Icon.Edit, "AdvEditar", "Rename", behaviour.abrirEditar);
+        RatingRow(row, AdvantageRating, behaviour, behaviour.modificarHabilidad, gm);
     }
 
     /// <summary>Another trait: its name (first label), ten rating dots and edit.</summary>
     private static void OtherTraitRow(Node row, GameManager gm)
     {
-        const float h = OtherTraitRowHeight;
         var behaviour = BehaviourOf<EditarOtrosTraits>(row);
-        RowText(row, "OtrosNombre", RowTextLeft, 388, h - RowSpacing, gm);
-        Make.DotTrack(row, OtherTraitDots, ToggleShape.Dot, behaviour.modificarHabilidad,
-            460, (h - RowSpacing - 40) / 2, size: 40);
-        var next = RowOrderControls(row, "Otros", behaviour);
-        RowButton(row, next, Icon.Edit, "OtrosEditar", "Rename", behaviour.abrirEditar);
+        RatingRow(row, OtherTraitRating, behaviour, behaviour.modificarHabilidad, gm);
+    }
+
+    /// <summary>A name and its rating: the name (first label), the dots centred in the row, the move and remove controls, edit.</summary>
+    private static void RatingRow(Node row, RatingShape shape, RowBehaviour behaviour, Action rated, GameManager gm)
+    {
+        RowText(row, shape.NameText, RowTextLeft, shape.NameWidth, shape.Height - RowSpacing, gm);
+        Make.DotTrack(row, shape.Dots, ToggleShape.Dot, rated, shape.DotsX, (shape.Height - RowSpacing - shape.DotSize) / 2, size: shape.DotSize);
+        var next = RowOrderControls(row, shape.Prefix, behaviour);
+        RowButton(row, next, Icon.Edit, shape.EditButton, "Rename", behaviour.abrirEditar);
     }
 
     /// <summary>A ritual: its three texts in row order, then edit.</summary>
