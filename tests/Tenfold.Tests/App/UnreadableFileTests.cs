@@ -146,6 +146,16 @@ public class UnreadableFileTests : IDisposable
         Assert.Equal(Tenfold.Ui.Platform.EntryKind.Other, new Tenfold.Desktop.Files.LinuxFileHandles().KindOf(_dir.File("Info.data")));
     }
 
+    /// <summary>The app started over an index listing Ann, whose file is the special file of that kind, on Ann's menu.</summary>
+    private HeadlessApp AnnsMenuOverA(string kind)
+    {
+        File.WriteAllText(_dir.File("Personajes.data"), "Ann\n");
+        SpecialFiles.Make(kind, _dir.File("Ann.data"));
+        var app = HeadlessApp.Start(_dir.Path);
+        app.Controller.abrirMenuPersonaje("Ann");
+        return app;
+    }
+
     [Theory]
     [InlineData("fifo", "it is a named pipe")]
     [InlineData("device", "it is a device")]
@@ -153,11 +163,8 @@ public class UnreadableFileTests : IDisposable
     [InlineData("io-error", "Input/output error")]
     public void ACharacterFileThatCannotBeReadStopsTheReadingStepWithAMessage(string kind, string reason)
     {
-        File.WriteAllText(_dir.File("Personajes.data"), "Ann\n");
-        SpecialFiles.Make(kind, _dir.File("Ann.data"));
-        var app = HeadlessApp.Start(_dir.Path);
+        var app = AnnsMenuOverA(kind);
         var gm = app.Controller;
-        gm.abrirMenuPersonaje("Ann");
 
         SpecialFiles.Within(Patience, () => app.Click(app.Get<Button>("MenuPersonajeAbrir")));
 
@@ -175,11 +182,8 @@ public class UnreadableFileTests : IDisposable
     [InlineData("io-error", "Input/output error")]
     public void ACloneOfAFileThatCannotBeReadSaysSoLeavesNoFileAndUsesUpNoNumber(string kind, string reason)
     {
-        File.WriteAllText(_dir.File("Personajes.data"), "Ann\n");
-        SpecialFiles.Make(kind, _dir.File("Ann.data"));
-        var app = HeadlessApp.Start(_dir.Path);
+        var app = AnnsMenuOverA(kind);
         var gm = app.Controller;
-        gm.abrirMenuPersonaje("Ann");
 
         SpecialFiles.Within(Patience, gm.clonar);
 
