@@ -87,7 +87,7 @@ public partial class GameManager
             ShowWholeSheet();
 
             var inputs = canvasPerData.GetInputs();
-            for (var i = 0; i < inputs.Count; i++) inputs[i].Text = Stored(listaPData[i]);
+            for (var i = 0; i < inputs.Count; i++) inputs[i].Text = Shown.Stored(listaPData[i]);
             canvasPerData.GetLabels()[SheetShape.NamePosition].Text = nombreArchivo;
 
             ShowSlots(canvasHistoria, listaHistoria, SheetShape.HistorySlots);
@@ -106,19 +106,19 @@ public partial class GameManager
             for (var i = 0; i < boxes.Count; i++) boxes[i].IsOn = boolHealth[i];
             var healthLabels = canvasHealth.GetLabels();
             for (var k = 0; k < SheetShape.HealthTextSlots; k++)
-                healthLabels[SheetShape.HealthTextPositions[k]].Text = Converted(listaHealth[k]);
+                healthLabels[SheetShape.HealthTextPositions[k]].Text = Shown.Converted(listaHealth[k]);
 
             RebuildRows(RowKinds.OtherTraits);
             RebuildRows(RowKinds.Rituals);
             RebuildRows(RowKinds.Weapons);
 
-            canvasArmor.GetLabels()[SheetShape.ArmourPosition].Text = Converted(armorDesciption);
+            canvasArmor.GetLabels()[SheetShape.ArmourPosition].Text = Shown.Converted(armorDesciption);
             ShowSlots(canvasPosesion, listaPosesiones, SheetShape.PossessionSlots);
-            canvasNotes.GetLabels()[SheetShape.NotesPosition].Text = Converted(notes);
+            canvasNotes.GetLabels()[SheetShape.NotesPosition].Text = Shown.Converted(notes);
 
             // A picture that is missing, or there but unreadable, leaves the emptied portrait and says so; the
             // sheet opens all the same.
-            var picture = Stored(direcImage);
+            var picture = Shown.Stored(direcImage);
             if (picture.Length > 0 && !(Scene.Platform.Files.Exists(picture) && TryLoadPicture(picture)))
                 mostrarMensaje(ImageLoadingFailed + picture);
 
@@ -222,17 +222,11 @@ public partial class GameManager
         new LaterRowContent(new LaterRowWidgets(kind, template, fuenteGeneral), values).Fill(widget);
     }
 
-    /// <summary>A stored text as shown, with every line-break marker turned back into a line feed.</summary>
-    private static string Converted(string? text) => Shown.Converted(text);
-
-    /// <summary>A stored text that must be there: a text missing from a short file fails the display.</summary>
-    private static string Stored(string? text) => Shown.Stored(text);
-
     /// <summary>Shows the first <paramref name="slots"/> texts of a list at their slots' text positions, converted.</summary>
     private static void ShowSlots(Node panel, List<string> texts, int slots)
     {
         var labels = panel.GetLabels();
-        for (var k = 0; k < slots; k++) labels[SheetShape.SlotPosition(k)].Text = Converted(texts[k]);
+        for (var k = 0; k < slots; k++) labels[SheetShape.SlotPosition(k)].Text = Shown.Converted(texts[k]);
     }
 
     private static void ClearSlots(Node panel, int slots)

@@ -1,4 +1,5 @@
 // GameManager: putting an undone or redone state into the sheet and onto the screen, changing only what differs.
+using Tenfold.Editing;
 using Tenfold.Sheet;
 using Tenfold.Ui.Scene;
 using Tenfold.Undo;
@@ -54,11 +55,11 @@ public partial class GameManager
         {
             var labels = canvasHealth.GetLabels();
             for (var k = 0; k < SheetShape.HealthTextSlots; k++)
-                labels[SheetShape.HealthTextPositions[k]].Text = Converted(listaHealth[k]);
+                labels[SheetShape.HealthTextPositions[k]].Text = Shown.Converted(listaHealth[k]);
         }
-        if (parts.HasFlag(SheetPart.Armour)) canvasArmor.GetLabels()[SheetShape.ArmourPosition].Text = Converted(armorDesciption);
+        if (parts.HasFlag(SheetPart.Armour)) canvasArmor.GetLabels()[SheetShape.ArmourPosition].Text = Shown.Converted(armorDesciption);
         if (parts.HasFlag(SheetPart.Possessions)) ShowSlots(canvasPosesion, listaPosesiones, SheetShape.PossessionSlots);
-        if (parts.HasFlag(SheetPart.Notes)) canvasNotes.GetLabels()[SheetShape.NotesPosition].Text = Converted(notes);
+        if (parts.HasFlag(SheetPart.Notes)) canvasNotes.GetLabels()[SheetShape.NotesPosition].Text = Shown.Converted(notes);
         if (parts.HasFlag(SheetPart.Portrait)) ShowPortraitOf(direcImage ?? "");
     }
 
