@@ -53,6 +53,7 @@ public partial class GameManager
         limpiar();
         nombreArchivo = name;
         DropRecovery(name); // a new character has no changes to restore
+        _recoveryHeld = false;
 
         canvasCrear.Shown = false;
         canvasMenuPrincipal.Shown = false;
@@ -126,6 +127,8 @@ public partial class GameManager
             return;
         }
         ForgetUndo();
+        // Until the opening has looked at its recovery file, no save may take it.
+        _recoveryHeld = true;
         limpiar();
         leerFichero();
         rellenarFicha();

@@ -15,6 +15,11 @@ public partial class GameManager
     // The recovered sheet's lines, from the moment the offer shows until the player chooses.
     private List<string>? _recovered;
 
+    // True while the open sheet's recovery file holds changes no save has written and the player has not
+    // answered for (offered and unanswered, or one that could not be read): saves leave it where it is. It is
+    // set as a sheet starts opening and cleared once the opening finds nothing held, or the player answers.
+    private bool _recoveryHeld;
+
     /// <summary>The recovery file of a character, or null for a name that cannot be a character file.</summary>
     public string? RecoveryPath(string name) => CharacterNames.RecoveryFileIn(Scene.Platform.DataDirectory, name);
 
@@ -46,7 +51,9 @@ public partial class GameManager
     private void OfferRecovery()
     {
         var files = Scene.Platform.Files;
+        _recoveryHeld = false;
         if (RecoveryPath(nombreArchivo) is not { } path || !files.IsTaken(path)) return;
+        _recoveryHeld = true;
         List<string> recovered;
         try
         {
@@ -55,6 +62,7 @@ public partial class GameManager
             CharacterFile.Read(sheet, recovered);
             if (CharacterFile.Write(sheet).SequenceEqual(CharacterFile.Write(this)))
             {
+                _recoveryHeld = false;
                 DropRecovery(nombreArchivo);
                 return;
             }
@@ -76,6 +84,8 @@ public partial class GameManager
         var lines = _recovered;
         _recovered = null;
         if (lines == null) return;
+        // The sheet holds the changes now: the next save writes them, and the file may go with it.
+        _recoveryHeld = false;
         Scene.Tasks.StopAll(this);
         limpiar();
         _sheetIncomplete = true;
@@ -89,7 +99,14 @@ public partial class GameManager
     {
         RecoveryPanel.Shown = false;
         _recovered = null;
+        _recoveryHeld = false;
         DropRecovery(nombreArchivo);
+    }
+
+    /// <summary>After a save: the recovery file goes unless it holds changes the save did not write (see <see cref="_recoveryHeld"/>).</summary>
+    private void DropRecoveryAfterSave()
+    {
+        if (!_recoveryHeld) DropRecovery(nombreArchivo);
     }
 
     /// <summary>Removes a character's recovery file, if there is one; one that cannot go is only logged.</summary>
