@@ -1,5 +1,7 @@
 // GameManager: the recovery file a signal leaves (logging out, shutting down, Ctrl+C) and the offer to restore it.
+using Tenfold.History;
 using Tenfold.Sheet;
+using Tenfold.Ui.Platform;
 using Tenfold.Ui.Scene;
 
 namespace Tenfold.App;
@@ -107,6 +109,57 @@ public partial class GameManager
     private void DropRecoveryAfterSave()
     {
         if (!_recoveryHeld) DropRecovery(nombreArchivo);
+    }
+
+    /// <summary>
+    /// A character being deleted takes its recovery file along: a copy beside its last version, kept at
+    /// <paramref name="deletedVersion"/>, so a restore offers the changes again (the deletion then removes the
+    /// one beside the character file). Returns the copy's path; null when there is no deleted version, no
+    /// recovery file, or one that cannot be read (logged, and it goes with the deletion as before).
+    /// </summary>
+    /// <exception cref="IOException">The history refused the copy: the deletion must not go on.</exception>
+    private string? KeepRecoveryWithDeleted(string name, string? deletedVersion)
+    {
+        var files = Scene.Platform.Files;
+        if (deletedVersion == null || RecoveryPath(name) is not { } path || files.Handles.KindOf(path) != EntryKind.File) return null;
+        byte[] bytes;
+        try { bytes = files.ReadBytes(path); }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            Scene.Platform.Log.Write($"The recovery file of {name} could not be read: {e.GetType().Name}: {e.Message}");
+            return null;
+        }
+        return Versions.KeepRecoveryBeside(deletedVersion, bytes);
+    }
+
+    /// <summary>
+    /// A deleted character coming back as <paramref name="name"/>: the recovery file kept beside its last version
+    /// goes back beside its file, for its next opening to offer. True when there was none, or it is written;
+    /// false after telling the player "Restore failed: " and the name, with nothing changed. One that cannot be
+    /// read is logged and stays in the history; the character comes back without it.
+    /// </summary>
+    private bool PutBackKeptRecovery(KeptVersion deleted, string name, out string? written)
+    {
+        written = null;
+        if (Versions.RecoveryOf(deleted) is not { } kept || RecoveryPath(name) is not { } path) return true;
+        byte[] bytes;
+        try { bytes = Scene.Platform.Files.ReadBytes(kept); }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            Scene.Platform.Log.Write($"The recovery file kept with {deleted.Character} could not be read: {e.GetType().Name}: {e.Message}");
+            return true;
+        }
+        try
+        {
+            Scene.Platform.Files.WriteBytes(path, bytes);
+        }
+        catch (Exception e)
+        {
+            ReportWriteFailure(RestoreFailedMessage + name, e);
+            return false;
+        }
+        written = path;
+        return true;
     }
 
     /// <summary>Removes a character's recovery file, if there is one; one that cannot go is only logged.</summary>
