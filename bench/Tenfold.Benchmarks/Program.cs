@@ -31,6 +31,9 @@ public static class Program
             case "undo-memory":
                 UndoMemory.Run(Arg(1, 100));
                 return 0;
+            case "undo-memory-notes":
+                UndoMemory.RunNotes(Arg(1, 1));
+                return 0;
             case "clicks":
                 WholeAppHelpers.Clicks(Arg(1, 1280), Arg(2, 720), Arg(3, 0));
                 return 0;

@@ -32,6 +32,40 @@ public static class UndoMemory
         }
     }
 
+    /// <summary>
+    /// 200 edits of a notes text of a number of megabytes (characters, as a file holds them), each a new text:
+    /// the heap the steps hold, beside the bytes the history accounts for and the steps it kept.
+    /// </summary>
+    public static void RunNotes(int megabytes)
+    {
+        var dir = BenchSheets.Directory(10);
+        try
+        {
+            var app = BenchSheets.Open(dir);
+            var gm = app.Controller;
+            var big = new string('n', megabytes * 1024 * 1024);
+            for (var i = 0; i < 200; i++)
+            {
+                var edit = i;
+                app.Scene.RunGuarded("bench edit", () => gm.notes = big + edit);
+                gm.RecordUndoStep();
+            }
+            big = null;
+            var steps = gm.UndoSteps;
+            var accounted = gm.SheetUndo.Bytes;
+            var with = Retained();
+            gm.SheetUndo.Clear();
+            var without = Retained();
+            GC.KeepAlive(app);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"200 edits of {megabytes} MB of notes, {steps} steps kept: the steps hold {(with - without) / 1048576.0:F1} MB, the history accounts {accounted / 1048576.0:F1} MB"));
+        }
+        finally
+        {
+            BenchSheets.Delete(dir);
+        }
+    }
+
     private static long Retained()
     {
         GC.Collect();

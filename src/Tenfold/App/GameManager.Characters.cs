@@ -53,6 +53,7 @@ public partial class GameManager
         limpiar();
         nombreArchivo = name;
         DropRecovery(name); // a new character has no changes to restore
+        _recoveryHeld = false;
 
         canvasCrear.Shown = false;
         canvasMenuPrincipal.Shown = false;
@@ -126,6 +127,8 @@ public partial class GameManager
             return;
         }
         ForgetUndo();
+        // Until the opening has looked at its recovery file, no save may take it.
+        _recoveryHeld = true;
         limpiar();
         leerFichero();
         rellenarFicha();
@@ -149,7 +152,8 @@ public partial class GameManager
 
     /// <summary>
     /// Deletes the chosen character's first index entry and its file, then rebuilds the buttons. Its last version
-    /// is kept in the history first, so "Recently deleted" can bring it back. The index is
+    /// is kept in the history first, with its recovery file if it has one, so "Recently deleted" can bring both
+    /// back. The index is
     /// written first: when the disk refuses it, or the file cannot be removed, the character stays listed,
     /// whole and on its button, the menu stays open, and the player reads "Delete failed: " and the name.
     /// An entry whose name could not be a file name (a damaged or hand-edited index) has no file of the app's:
@@ -163,13 +167,15 @@ public partial class GameManager
 
         // The last version goes to the history first, for "Recently deleted" to bring back; a history that
         // refuses it stops the deletion before anything else changes.
-        string? kept;
+        string? kept = null, keptRecovery;
         try
         {
             kept = path == null ? null : KeepDeletedVersion(nombreArchivo, path);
+            keptRecovery = KeepRecoveryWithDeleted(nombreArchivo, kept);
         }
         catch (Exception e)
         {
+            DropKeptVersion(kept);
             ReportWriteFailure(DeleteFailedMessage + nombreArchivo, e);
             return;
         }
@@ -183,6 +189,7 @@ public partial class GameManager
         {
             if (at >= 0) listaPersonajes.Insert(at, nombreArchivo);
             DropKeptVersion(kept);
+            DropKeptVersion(keptRecovery);
             ReportWriteFailure(DeleteFailedMessage + nombreArchivo, e);
             return;
         }
@@ -200,6 +207,7 @@ public partial class GameManager
                 TryWriteIndex();
             }
             DropKeptVersion(kept);
+            DropKeptVersion(keptRecovery);
             ReportWriteFailure(DeleteFailedMessage + nombreArchivo, e);
             return;
         }

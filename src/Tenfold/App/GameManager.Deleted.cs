@@ -66,8 +66,9 @@ public partial class GameManager
     /// Brings a deleted character back under its name, or, when the name is listed again or its file taken,
     /// under the name followed by " 1", " 2"… as clones are numbered. The file is written first, through the one
     /// write path, then the name is listed; only then does the kept version leave Recently deleted (under its
-    /// own name it joins the character's history). A disk that refuses either write leaves everything as it
-    /// was and says "Restore failed: " and the name.
+    /// own name it joins the character's history). A recovery file kept with it goes back beside the file first,
+    /// for the next opening to offer. A disk that refuses any of these writes leaves everything as it was and
+    /// says "Restore failed: " and the name.
     /// </summary>
     public void RestoreDeleted(int index)
     {
@@ -90,11 +91,19 @@ public partial class GameManager
             return;
         }
         var (name, path) = free;
-        if (!TryWriteAndList(name, path, lines, RestoreFailedMessage)) return;
+        // The changes a recovery file kept go back first: a crash after leaves them twice, never lost.
+        if (!PutBackKeptRecovery(v, name, out var recovery)) return;
+        if (!TryWriteAndList(name, path, lines, RestoreFailedMessage))
+        {
+            if (recovery != null) TryDelete(recovery);
+            return;
+        }
         try
         {
             if (name == v.Character) Versions.ChangeKind(v, VersionKind.Saved);
             else Versions.Remove(v);
+            // Put back beside the file, the copy beside the version is not needed (Remove took it already).
+            if (recovery != null) Versions.RemoveRecoveryOf(v);
         }
         catch (Exception e) when (IsFileFailure(e))
         {

@@ -52,8 +52,8 @@ public partial class GameManager
             mostrarMensaje(SaveFailedMessage + nombreArchivo);
             return;
         }
-        // The file now holds what a recovery file would: it is no longer needed.
-        DropRecovery(nombreArchivo);
+        // The file now holds what a recovery file would: it is no longer needed, unless the player has yet to answer for it.
+        DropRecoveryAfterSave();
     }
 
     /// <summary>

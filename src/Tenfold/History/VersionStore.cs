@@ -111,10 +111,37 @@ public sealed class VersionStore(string dataDirectory, FileStore files)
     /// <summary>The bytes of a kept version, read as any file of the app's is: a regular file, bounded.</summary>
     public byte[] Read(KeptVersion version) => files.ReadBytes(version.Path);
 
-    /// <summary>Removes a kept version; one already gone is no error, and only a regular file is ever removed.</summary>
+    /// <summary>
+    /// Removes a kept version, and the recovery file kept beside a deleted one; one already gone is no error, and
+    /// only a regular file is ever removed.
+    /// </summary>
     public void Remove(KeptVersion version)
     {
         if (files.Handles.KindOf(version.Path) == EntryKind.File) File.Delete(version.Path);
+        RemoveRecoveryOf(version);
+    }
+
+    /// <summary>
+    /// Keeps a deleted character's recovery file, which holds <paramref name="bytes"/>, beside its last version
+    /// (kept at <paramref name="deletedVersionPath"/>), whole and durable; returns its path.
+    /// </summary>
+    /// <exception cref="IOException">The disk refused it.</exception>
+    public string KeepRecoveryBeside(string deletedVersionPath, byte[] bytes)
+    {
+        var path = HistoryFolder.RecoveryBeside(deletedVersionPath)
+                   ?? throw new ArgumentException("Only a deleted version keeps a recovery file.", nameof(deletedVersionPath));
+        files.WriteBytes(path, bytes);
+        return path;
+    }
+
+    /// <summary>The recovery file kept beside a deleted version, or null when there is none (only a regular file counts).</summary>
+    public string? RecoveryOf(KeptVersion version) =>
+        HistoryFolder.RecoveryBeside(version.Path) is { } path && files.Handles.KindOf(path) == EntryKind.File ? path : null;
+
+    /// <summary>Removes the recovery file kept beside a deleted version, if there is one.</summary>
+    public void RemoveRecoveryOf(KeptVersion version)
+    {
+        if (RecoveryOf(version) is { } path) File.Delete(path);
     }
 
     /// <summary>Files the character's folder holds that writes cut short left behind; removed, never followed.</summary>

@@ -22,7 +22,8 @@ public enum VersionKind
 /// name rule of <see cref="CharacterNames"/>), e.g. "History/Ana". Each kept version is one file named by the
 /// UTC time it was kept, to the millisecond, and why: "yyyyMMdd'T'HHmmss.fff'Z'.data" for a version a write
 /// replaced, ".conflict.data" for one another program wrote, ".deleted.data" for a deleted character's last
-/// version. Only the name says when and why; the file holds a character file as it was.
+/// version. Only the name says when and why; the file holds a character file as it was. A deleted version may
+/// have the character's recovery file beside it, under its time and ".deleted.recovery" (never listed as a version).
 /// </summary>
 public static partial class HistoryFolder
 {
@@ -34,6 +35,13 @@ public static partial class HistoryFolder
 
     /// <summary>The ending of a deleted character's last version.</summary>
     public const string DeletedExtension = ".deleted" + CharacterNames.Extension;
+
+    /// <summary>
+    /// The ending of a deleted character's recovery file, kept beside its last version under the same time
+    /// ("20260601T120500.000Z.deleted.recovery" beside "20260601T120500.000Z.deleted.data"). It does not end in
+    /// ".data", so <see cref="TryParse"/> reads no version in it and nothing lists it as one.
+    /// </summary>
+    public const string DeletedRecoveryExtension = ".deleted" + CharacterNames.RecoveryExtension;
 
     /// <summary>The format of the time that names a kept version: UTC, to the millisecond.</summary>
     public const string TimeFormat = "yyyyMMdd'T'HHmmss'.'fff'Z'";
@@ -72,6 +80,12 @@ public static partial class HistoryFolder
             if (!taken(path)) return path;
         }
     }
+
+    /// <summary>Where the recovery file kept with a deleted version is, beside it; null for a version of another kind.</summary>
+    public static string? RecoveryBeside(string versionPath) =>
+        versionPath.EndsWith(DeletedExtension, StringComparison.Ordinal)
+            ? versionPath[..^DeletedExtension.Length] + DeletedRecoveryExtension
+            : null;
 
     /// <summary>A free path for a conflict copy (see <see cref="FreePath"/>).</summary>
     public static string FreeConflictPath(string characterFolder, DateTimeOffset time, Func<string, bool> taken) =>

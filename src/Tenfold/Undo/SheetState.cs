@@ -61,13 +61,13 @@ public sealed class SheetState
             _personalData = Take(sheet.listaPData, last?._personalData),
             _history = Take(sheet.listaHistoria, last?._history),
             _backgroundTexts = Take(sheet.listaBack, last?._backgroundTexts),
-            _portrait = sheet.direcImage,
+            _portrait = Take(sheet.direcImage, last?._portrait),
             _attributes = Take(sheet.boolAtributos, last?._attributes),
             _health = Take(sheet.boolHealth, last?._health),
             _healthTexts = Take(sheet.listaHealth, last?._healthTexts),
-            _armour = sheet.armorDesciption,
+            _armour = Take(sheet.armorDesciption, last?._armour),
             _possessions = Take(sheet.listaPosesiones, last?._possessions),
-            _notes = sheet.notes,
+            _notes = Take(sheet.notes, last?._notes),
             _rows = TakeRows(sheet, last?._rows),
         };
         return last != null && state._rows == last._rows && Differences(state, last) == SheetPart.None ? last : state;
@@ -129,12 +129,83 @@ public sealed class SheetState
         return true;
     }
 
+    /// <summary>
+    /// The bytes <paramref name="state"/> holds that <paramref name="from"/> does not hold at the same place (all of
+    /// them when it is null): each list, row and text that is not the very one <paramref name="from"/> has there,
+    /// by the sizes the runtime gives them (UTF-16 text, a reference a slot). Whatever a state shares with the
+    /// one before it in a history is held once, so a history's bytes are the first state's, then each one's beyond
+    /// the one before. What the count leaves out (a row moved, text two rows share) can only make it higher.
+    /// </summary>
+    public static long BytesBeyond(SheetState state, SheetState? from)
+    {
+        var bytes = StateBytes;
+        bytes += Beyond(state._personalData, from?._personalData);
+        bytes += Beyond(state._history, from?._history);
+        bytes += Beyond(state._backgroundTexts, from?._backgroundTexts);
+        bytes += Beyond(state._portrait, from?._portrait);
+        bytes += Beyond(state._attributes, from?._attributes);
+        bytes += Beyond(state._health, from?._health);
+        bytes += Beyond(state._healthTexts, from?._healthTexts);
+        bytes += Beyond(state._armour, from?._armour);
+        bytes += Beyond(state._possessions, from?._possessions);
+        bytes += Beyond(state._notes, from?._notes);
+        var rows = state._rows;
+        var fromRows = from?._rows;
+        if (ReferenceEquals(rows, fromRows)) return bytes;
+        bytes += ArrayBytes(rows.Length);
+        for (var k = 0; k < rows.Length; k++)
+        {
+            var kind = rows[k];
+            var fromKind = fromRows?[k];
+            if (ReferenceEquals(kind, fromKind)) continue;
+            bytes += ArrayBytes(kind.Length);
+            for (var i = 0; i < kind.Length; i++)
+            {
+                // A row is shared from the same place counted from either end (see TakeRows).
+                var same = At(fromKind, i);
+                var fromEnd = fromKind == null ? null : At(fromKind, fromKind.Length - kind.Length + i);
+                if (ReferenceEquals(kind[i], same) || ReferenceEquals(kind[i], fromEnd)) continue;
+                bytes += Beyond(kind[i], same);
+            }
+        }
+        return bytes;
+    }
+
+    // The runtime's sizes on a 64-bit system: an object's header and method table, an array's length, a reference.
+    private const long StateBytes = 112;
+    private const long ObjectBytes = 16;
+    private const long ArrayHeaderBytes = 24;
+
+    private static long Aligned(long bytes) => (bytes + 7) & ~7L;
+
+    private static long ArrayBytes(int references) => ArrayHeaderBytes + 8L * references;
+
+    private static long TextBytes(string? text) => text == null ? 0 : Aligned(ObjectBytes + 4 + 2L * (text.Length + 1));
+
+    private static T? At<T>(T[]? items, int i) where T : class => items != null && i >= 0 && i < items.Length ? items[i] : null;
+
+    private static long Beyond(string text, string? from) => ReferenceEquals(text, from) ? 0 : TextBytes(text);
+
+    private static long Beyond(bool[] values, bool[]? from) => ReferenceEquals(values, from) ? 0 : Aligned(ArrayHeaderBytes + values.Length);
+
+    private static long Beyond(string[] texts, string[]? from)
+    {
+        if (ReferenceEquals(texts, from)) return 0;
+        var bytes = ArrayBytes(texts.Length);
+        for (var i = 0; i < texts.Length; i++)
+            if (!ReferenceEquals(texts[i], At(from, i))) bytes += TextBytes(texts[i]);
+        return bytes;
+    }
+
     private static int KindIndex(RowKind kind)
     {
         for (var k = 0; k < RowKinds.All.Count; k++)
             if (RowKinds.All[k] == kind) return k;
         throw new ArgumentException("Not a row kind of the sheet.", nameof(kind));
     }
+
+    /// <summary>A text now: the last state's very one when it reads the same, so an unchanged text is held once.</summary>
+    private static string Take(string now, string? last) => string.Equals(now, last, StringComparison.Ordinal) ? last! : now;
 
     private static string[] Take(List<string>? now, string[]? last)
     {
@@ -145,7 +216,17 @@ public sealed class SheetState
             for (var i = 0; i < last.Length && same; i++) same = string.Equals(now[i], last[i], StringComparison.Ordinal);
             if (same) return last;
         }
-        return now.ToArray();
+        var texts = new string[now.Count];
+        for (var i = 0; i < texts.Length; i++) texts[i] = Take(now[i], last != null && i < last.Length ? last[i] : null);
+        return texts;
+    }
+
+    /// <summary>A changed row now, as a new array whose texts that read as those of the last state's row at its place are the very same.</summary>
+    private static string[] TakeRow(string[] now, string[]? last)
+    {
+        var row = new string[now.Length];
+        for (var i = 0; i < row.Length; i++) row[i] = Take(now[i], last != null && i < last.Length ? last[i] : null);
+        return row;
     }
 
     private static bool[] Take(bool[]? now, bool[]? last)
@@ -191,7 +272,7 @@ public sealed class SheetState
             var fromEnd = now.Count - 1 - i;
             rows[i] = i < head ? last[i]
                 : fromEnd < tail ? last[last.Length - 1 - fromEnd]
-                : CopyOf(now[i]);
+                : TakeRow(now[i], i < last.Length ? last[i] : null);
         }
         return rows;
     }

@@ -65,6 +65,45 @@ public class RecoveryTests : IDisposable
     }
 
     [Fact]
+    public void AnOfferLeftUnansweredOutlivesTheAutosaveAndComesBackOnTheNextStart()
+    {
+        var app = EndedWithAnEdit(" unanswered");
+        var gm = app.Controller;
+        Open(app, "Ann");
+        Assert.True(gm.RecoveryPanel.Visible);
+        var kept = File.ReadAllLines(RecoveryFile);
+
+        // Two autosaves come and go while the offer is on screen: they write the sheet as its file holds it.
+        app.Advance(2 * GameManager.AutoSaveInterval);
+        Assert.Equal(2, app.Log.Count(l => l == "Guardando"));
+        Assert.Equal(kept, File.ReadAllLines(RecoveryFile));
+        Assert.Equal(Lines("full.data"), File.ReadAllLines(_dir.File("Ann.data")));
+
+        // The window closed without an answer: the next start offers the changes again, and they come back.
+        Assert.True(gm.RequestClose());
+        app = HeadlessApp.Start(_dir.Path);
+        Open(app, "Ann");
+        Assert.True(app.Controller.RecoveryPanel.Visible);
+        app.Click(app.Get<Button>("RecoveryRestaurar"));
+        Assert.EndsWith(" unanswered", app.Controller.listaPData[0]);
+    }
+
+    [Fact]
+    public void ARecoveryFileThatCannotBeReadIsLeftAloneBySaves()
+    {
+        EndedWithAnEdit(" unreadable");
+        var damaged = File.ReadAllLines(RecoveryFile);
+        damaged[1] = "many"; // a count that is no number: the file cannot be read as a sheet
+        File.WriteAllLines(RecoveryFile, damaged);
+        var app = HeadlessApp.Start(_dir.Path);
+        Open(app, "Ann");
+        Assert.False(app.Controller.RecoveryPanel.Visible);
+        app.Advance(GameManager.AutoSaveInterval);
+        app.Controller.guardar();
+        Assert.Equal(damaged, File.ReadAllLines(RecoveryFile));
+    }
+
+    [Fact]
     public void DiscardingKeepsTheSheetAsItsFileHoldsItAndTheOfferGoes()
     {
         var app = EndedWithAnEdit("Dropped");

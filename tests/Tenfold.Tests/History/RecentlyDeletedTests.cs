@@ -140,5 +140,95 @@ public class RecentlyDeletedTests
         Assert.Equal([HistoryFixture.Name], h.Gm.listaPersonajes);
     }
 
+    /// <summary>Ann's recovery file, as a signal leaves it: her sheet with other notes.</summary>
+    private static List<string> PlantRecovery(HistoryFixture h, string name = HistoryFixture.Name)
+    {
+        var recovered = Lines("full.data");
+        recovered[^1] = "Kept when the app was stopped";
+        File.WriteAllLines(CharacterNames.RecoveryFileIn(h.Dir.Path, name)!, recovered);
+        return recovered;
+    }
+
+    [Theory]
+    [InlineData(false)] // back under her own name
+    [InlineData(true)]  // the name taken again: back as "Ann 1"
+    public void ARecoveryFileTravelsWithTheDeletedCharacterAndIsOfferedAgainAfterARestore(bool nameTaken)
+    {
+        using var h = new HistoryFixture();
+        var recovered = PlantRecovery(h);
+        h.Clock.Advance(TimeSpan.FromMinutes(5));
+        Delete(h, HistoryFixture.Name);
+
+        // It left the data directory for the history, beside the deleted version; only that version is listed.
+        Assert.False(File.Exists(CharacterNames.RecoveryFileIn(h.Dir.Path, HistoryFixture.Name)));
+        Assert.Equal(["20260601T120500.000Z.deleted.data", "20260601T120500.000Z.deleted.recovery"], h.KeptNames());
+        Assert.Equal(recovered, h.KeptLines("20260601T120500.000Z.deleted.recovery"));
+        Assert.Single(h.Gm.Versions.List(HistoryFixture.Name));
+        Assert.Equal(["Ann | Deleted 1 June 12:05:00"], ListedDeleted(h));
+        h.Gm.CloseRecentlyDeleted();
+
+        var name = HistoryFixture.Name;
+        if (nameTaken)
+        {
+            h.Gm.abrirCrearPersonaje();
+            h.App.Type(HistoryFixture.Name);
+            h.App.Click(h.App.Get<Button>("CrearAceptar"));
+            h.Gm.atrasPersonaje();
+            name += " 1";
+        }
+        ListedDeleted(h);
+        Restore(h, 0);
+
+        Assert.Equal(Lines("full.data"), File.ReadAllLines(h.FileOf(name)));
+        Assert.Equal(recovered, File.ReadAllLines(CharacterNames.RecoveryFileIn(h.Dir.Path, name)!));
+        Assert.DoesNotContain(h.KeptNames(), n => n.EndsWith(CharacterNames.RecoveryExtension, StringComparison.Ordinal));
+        Assert.Empty(h.Gm.DeletedRows.Children);
+        h.Gm.CloseRecentlyDeleted();
+
+        h.Open(name);
+        Assert.True(h.Gm.RecoveryPanel.Visible);
+        Assert.Equal(GameManager.RecoveryOfferMessage + name, h.Gm.RecoveryPanel.GetLabels()[0].Text);
+        h.App.Click(h.App.Get<Button>("RecoveryRestaurar"));
+        Assert.Equal(recovered, CharacterFile.Write(h.Gm));
+    }
+
+    [Fact]
+    public void ADeletedCharactersRecoveryFileGoesWhenItsVersionIsPruned()
+    {
+        using var h = new HistoryFixture();
+        PlantRecovery(h);
+        Delete(h, HistoryFixture.Name);
+        Assert.Equal(2, h.KeptNames().Count);
+
+        var platform = HeadlessApp.PlatformFor(h.Dir.Path);
+        platform.ManualClock.Now = h.Clock.Now + TimeSpan.FromDays(31);
+        var again = HeadlessApp.Start(platform);
+        HistoryFixture.Settle(again, again.Controller.HistoryPruning.Idle);
+        Assert.Empty(h.KeptNames());
+    }
+
+    [Fact]
+    public void ARestoreTheDiskRefusesLeavesTheRecoveryFileWithTheDeletedCharacter()
+    {
+        using var h = new HistoryFixture();
+        var recovered = PlantRecovery(h);
+        Delete(h, HistoryFixture.Name);
+        ListedDeleted(h);
+        using var refused = new RefusedWrites();
+        refused.Refuse(h.Dir.File(".Ann" + CharacterNames.RecoveryExtension)); // not there: the data directory refuses new files
+
+        Restore(h, 0);
+
+        Assert.Equal(GameManager.RestoreFailedMessage + HistoryFixture.Name, Message(h.Gm));
+        Assert.False(File.Exists(h.FileOf()));
+        Assert.False(File.Exists(h.Dir.File(".Ann" + CharacterNames.RecoveryExtension)));
+        Assert.Empty(h.Gm.listaPersonajes);
+        Assert.Equal(2, h.KeptNames().Count);
+        refused.Allow(h.Dir.File(".Ann" + CharacterNames.RecoveryExtension));
+        h.Gm.cerrarMensaje();
+        Restore(h, 0);
+        Assert.Equal(recovered, File.ReadAllLines(h.Dir.File(".Ann" + CharacterNames.RecoveryExtension)));
+    }
+
     private static string[] SheetFixturesNew() => Tenfold.Tests.Sheet.SheetFixtures.NewSheetLines();
 }

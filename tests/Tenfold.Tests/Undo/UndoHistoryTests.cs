@@ -2,6 +2,7 @@ using Tenfold.App;
 using Tenfold.Ui.Input;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
+using Tenfold.Undo;
 
 namespace Tenfold.Tests.Undo;
 
@@ -18,6 +19,67 @@ public class UndoHistoryTests
     {
         if (!s.Gm.canvasAtributos.Visible) s.Go("BotonGrupoAtributos", "TabAtributos");
         s.App.Click(s.App.Get<Toggle>(name));
+    }
+
+    /// <summary>An edit as an input's handler makes it, then the hook that runs after every input.</summary>
+    private static void Edit(UndoSession s, Action edit)
+    {
+        s.App.Scene.RunGuarded("test edit", edit);
+        s.Gm.RecordUndoStep();
+    }
+
+    private const long MB = 1024 * 1024;
+
+    [Fact]
+    public void StepsAreBoundedByTheBytesTheyHoldTheOldestGoingFirst()
+    {
+        using var s = new UndoSession();
+        var history = s.Gm.SheetUndo;
+        var big = new string('n', 1024 * 1024); // two megabytes a state, as the runtime holds text
+        for (var i = 0; i < 200; i++) Edit(s, () => s.Gm.notes = big + i);
+
+        Assert.InRange(history.Bytes, UndoHistory.MaxBytes - 3 * MB, UndoHistory.MaxBytes);
+        Assert.InRange(s.Gm.UndoSteps, 28, 31);
+        s.Undo();
+        Assert.Equal(big + 198, s.Gm.notes);
+
+        // A new edit after undoing drops what was undone, and its bytes with it.
+        for (var i = 0; i < 9; i++) s.Undo();
+        Edit(s, () => s.Gm.listaPData[0] = "small");
+        Assert.InRange(history.Bytes, UndoHistory.MaxBytes - 23 * MB, UndoHistory.MaxBytes - 19 * MB);
+        Assert.Equal(s.Gm.UndoSteps, history.UndoSteps);
+        s.Undo();
+        Assert.Equal(big + 189, s.Gm.notes);
+
+        // A state bigger than the bound alone is the current one and stays; nothing is left to undo.
+        Edit(s, () => s.Gm.notes = new string('x', (int)(UndoHistory.MaxBytes / 2)));
+        Assert.Equal(0, s.Gm.UndoSteps);
+        Assert.True(history.Bytes > UndoHistory.MaxBytes);
+        Edit(s, () => s.Gm.notes = "short again");
+        Assert.Equal(0, s.Gm.UndoSteps);
+        Assert.True(history.Bytes < MB);
+    }
+
+    [Fact]
+    public void TextAnEditLeftAsItWasIsHeldOnceHoweverManyStepsShareIt()
+    {
+        using var s = new UndoSession();
+        var big = new string('n', 1024 * 1024);
+        Edit(s, () => s.Gm.notes = big);
+        for (var i = 0; i < 200; i++)
+        {
+            // The same notes again as a fresh copy, as an editor's commit makes it, beside a small edit.
+            Edit(s, () =>
+            {
+                s.Gm.notes = new string(big);
+                s.Gm.listaPData = s.Gm.listaPData.Select(t => new string(t)).ToList();
+                s.Gm.listaPData[i % 18] = "Typed " + i;
+            });
+        }
+        Assert.Equal(UndoHistory.Steps, s.Gm.UndoSteps);
+        Assert.InRange(s.Gm.SheetUndo.Bytes, 2 * MB, 3 * MB);
+        for (var i = 0; i < 200; i++) s.Undo();
+        Assert.Equal(big, s.Gm.notes);
     }
 
     [Fact]
