@@ -20,14 +20,23 @@ public readonly record struct ScreenRect(int X, int Y, int Width, int Height)
 
 /// <summary>
 /// The window's position and size when it was not maximised, and whether it was maximised. The file
-/// "Window.data" beside the settings holds it in four lines: a heading that names the format, "x y",
+/// ".window" beside the settings holds it in four lines: a heading that names the format, "x y",
 /// "width height" and "maximized" or "normal". Anything else in it (a hand-edited, cut or hostile file) is
 /// not used, and the window opens at its first size.
 /// </summary>
 public readonly record struct WindowPlacement(ScreenRect Bounds, bool Maximized)
 {
-    /// <summary>The file's name in the data directory.</summary>
-    public const string FileName = "Window.data";
+    /// <summary>
+    /// The file's name in the data directory. It does not end in ".data", so no character's file can be it,
+    /// whatever the character's name.
+    /// </summary>
+    public const string FileName = ".window";
+
+    /// <summary>
+    /// Where an older version of the app kept the placement: the file a character named "Window" has too. It
+    /// is read only while the placement has no file of its own, and only as a placement, which no sheet reads as.
+    /// </summary>
+    public const string OldFileName = "Window.data";
 
     private const string Heading = "Tenfold window 1";
 
@@ -101,16 +110,29 @@ public readonly record struct WindowPlacement(ScreenRect Bounds, bool Maximized)
         return Math.Sqrt((double)dx * dx + (double)dy * dy);
     }
 
-    /// <summary>The placement stored in a data directory, or null when there is none or it cannot be used.</summary>
+    /// <summary>
+    /// The placement stored in a data directory, or null when there is none or it cannot be used. While the
+    /// placement has no file of its own, one an older version of the app left is used, and moved to its own
+    /// file at once (see <see cref="Save"/>), so a character named "Window" made in this run finds no file there.
+    /// </summary>
     public static WindowPlacement? Load(Ui.Platform.FileStore files, string dataDirectory)
     {
         var path = Path.Combine(dataDirectory, FileName);
+        if (files.IsTaken(path)) return Read(files, path);
+        if (Read(files, Path.Combine(dataDirectory, OldFileName)) is not { } old) return null;
+        try { old.Save(files, dataDirectory); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return old;
+    }
+
+    private static WindowPlacement? Read(Ui.Platform.FileStore files, string path)
+    {
         try
         {
             // A placement is four short lines: a large file is no placement, and is not read whole.
             var info = new FileInfo(path);
             if (!info.Exists || info.Length > 256) return null;
-            return Parse(files.ReadLines(path));
+            return Parse(files.PeekLines(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -118,7 +140,17 @@ public readonly record struct WindowPlacement(ScreenRect Bounds, bool Maximized)
         }
     }
 
-    /// <summary>Writes the placement whole into the data directory, as every file of the app is written.</summary>
-    public void Save(Ui.Platform.FileStore files, string dataDirectory) =>
+    /// <summary>
+    /// Writes the placement whole into the data directory, as every file of the app is written. A placement an
+    /// older version of the app left under <see cref="OldFileName"/> then goes, so a character of that name
+    /// finds no file of the app's there; anything else there (a character's sheet) is left as it is.
+    /// </summary>
+    public void Save(Ui.Platform.FileStore files, string dataDirectory)
+    {
         files.WriteLines(Path.Combine(dataDirectory, FileName), ToLines());
+        var old = Path.Combine(dataDirectory, OldFileName);
+        if (files.Handles.KindOf(old) != Ui.Platform.EntryKind.File || Read(files, old) == null) return;
+        try { files.Delete(old); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
 }

@@ -171,10 +171,13 @@ public sealed class FileStore(IFileHandles handles)
         return BoundedRead.All(handle, path, limit);
     }
 
-    /// <summary>Deletes a file; one that is already gone is no error. The app then knows the file as absent.</summary>
+    /// <summary>
+    /// Deletes a file; one that is already gone is no error. A link is removed as a link, whatever it leads to
+    /// (a folder, nothing), never what it leads to; a folder is left. The app then knows the file as absent.
+    /// </summary>
     public void Delete(string path)
     {
-        if (File.Exists(path)) File.Delete(path);
+        if (Handles.KindOf(path) is not (EntryKind.None or EntryKind.Folder)) File.Delete(path);
         _versions.Saw(Path.GetFullPath(path), null);
     }
 

@@ -1,5 +1,6 @@
 // GameManager: creating, opening, cloning, deleting and leaving characters.
 using Tenfold.Sheet;
+using Tenfold.Ui.Platform;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Tasks;
 
@@ -150,6 +151,9 @@ public partial class GameManager
     /// <summary>What the message box says, before the character's name, when a deletion cannot be written.</summary>
     public const string DeleteFailedMessage = "Delete failed: ";
 
+    /// <summary>What the message box says, after the character's name, when its file was a link: only the link went.</summary>
+    public const string DeletedLinkMessage = " was a link: only the link was removed, not the file it leads to";
+
     /// <summary>
     /// Deletes the chosen character's first index entry and its file, then rebuilds the buttons. Its last version
     /// is kept in the history first, with its recovery file if it has one, so "Recently deleted" can bring both
@@ -157,7 +161,9 @@ public partial class GameManager
     /// written first: when the disk refuses it, or the file cannot be removed, the character stays listed,
     /// whole and on its button, the menu stays open, and the player reads "Delete failed: " and the name.
     /// An entry whose name could not be a file name (a damaged or hand-edited index) has no file of the app's:
-    /// only the entry goes, and no file is touched.
+    /// only the entry goes, and no file is touched. A file that cannot be read, so cannot be kept, is not
+    /// removed: the player reads "Delete failed: ", the name and why. A link is removed as a link, never what
+    /// it leads to, and the player is told so.
     /// </summary>
     public void eliminarPersonaje()
     {
@@ -167,18 +173,26 @@ public partial class GameManager
 
         // The last version goes to the history first, for "Recently deleted" to bring back; a history that
         // refuses it stops the deletion before anything else changes.
-        string? kept = null, keptRecovery;
+        DeletedKeep keep = default;
+        string? keptRecovery = null;
         try
         {
-            kept = path == null ? null : KeepDeletedVersion(nombreArchivo, path);
-            keptRecovery = KeepRecoveryWithDeleted(nombreArchivo, kept);
+            keep = path == null ? default : KeepDeletedVersion(nombreArchivo, path);
+            if (keep.Unreadable == null) keptRecovery = KeepRecoveryWithDeleted(nombreArchivo, keep.Kept);
         }
         catch (Exception e)
         {
-            DropKeptVersion(kept);
+            DropKeptVersion(keep.Kept);
             ReportWriteFailure(DeleteFailedMessage + nombreArchivo, e);
             return;
         }
+        // What could not be read could not be kept: it is not removed either, and the player reads why.
+        if (keep.Unreadable is { } unreadable)
+        {
+            mostrarMensaje(DeleteFailedMessage + nombreArchivo + " (" + FileRefusedException.Describe(unreadable) + ")");
+            return;
+        }
+        var kept = keep.Kept;
         var at = listaPersonajes.IndexOf(nombreArchivo);
         if (at >= 0) listaPersonajes.RemoveAt(at);
         try
@@ -215,6 +229,7 @@ public partial class GameManager
         // The last one gone, the list says it is empty: in the font in force, which no sweep gave it while hidden.
         GiveEmptyListHintsTheFont();
         canvasMenuPersonaje.Shown = false;
+        if (keep.Link) mostrarMensaje(CharacterNames.Shown(nombreArchivo) + DeletedLinkMessage);
     }
 
     /// <summary>Says sharing is not available; the character menu shares by Export and Print instead (GameManager.Sharing).</summary>

@@ -50,7 +50,7 @@ public partial class GameManager
             var v = _listedDeleted[i];
             var row = DeletedRow.Instantiate();
             var labels = row.SelfAndDescendants().OfType<Label>().ToList();
-            labels[0].Text = v.Character;
+            labels[0].Text = CharacterNames.Shown(v.Character);
             labels[1].Text = DeletedAt + VersionTimes.Shown(v.Time, Scene.Platform.Clock);
             var index = i;
             row.SelfAndDescendants().OfType<Button>().First().OnClick(() => RestoreDeleted(index));

@@ -83,7 +83,7 @@ public partial class GameManager
     {
         if (ChosenCharacterFile() == null) return;
         HistoryPanel.Shown = true;
-        HistoryPanel.GetLabels()[0].Text = HistoryTitle + nombreArchivo;
+        HistoryPanel.GetLabels()[0].Text = HistoryTitle + CharacterNames.Shown(nombreArchivo);
         ListVersions(Versions.List(nombreArchivo));
     }
 

@@ -33,6 +33,7 @@ public partial class GameManager
         // Writes cut short by a crash leave their temporary files; no write of this run has begun yet.
         platform.Files.RemoveLeftTemporaries(platform.DataDirectory);
         foreach (var name in Versions.Characters()) Versions.RemoveLeftTemporaries(name);
+        Versions.AdoptLooseVersions();
 
         // A file that is there but cannot be read is never replaced: the player is told which and why.
         var unread = new List<string>();

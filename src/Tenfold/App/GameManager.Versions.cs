@@ -33,27 +33,39 @@ public partial class GameManager
         return folder == null ? null : () => Scene.Platform.Files.Handles.FlushFolder(folder);
     }
 
+    /// <summary>What keeping a deleted character's last version found: the version kept, and what the file was.</summary>
+    /// <param name="Kept">The kept version's path; null when there was nothing to keep.</param>
+    /// <param name="Link">The file was a link: only the link is removed, never what it leads to.</param>
+    /// <param name="Unreadable">Why the file could not be read, when it could not: the deletion must not go on.</param>
+    private readonly record struct DeletedKeep(string? Kept, bool Link, Exception? Unreadable);
+
     /// <summary>
     /// Keeps a character's file as its last version before a deletion removes it, for "Recently deleted" to bring
-    /// back. Returns the kept version's path, or null when there was nothing to keep: no file, an empty one, or
-    /// something that is no regular file, which the deletion does not touch either.
+    /// back. Nothing is kept for no file, an empty one or a folder (which the deletion does not touch). A link
+    /// keeps a copy of what it leads to when that reads as a file of the app's, and else nothing: the deletion
+    /// removes only the link. Anything else that cannot be read (a pipe, a device, a file too large or not the
+    /// app's to read) is reported as unreadable, and the deletion removes nothing.
     /// </summary>
     /// <exception cref="IOException">The history refused the version: the deletion must not go on.</exception>
-    private string? KeepDeletedVersion(string name, string path)
+    private DeletedKeep KeepDeletedVersion(string name, string path)
     {
         var files = Scene.Platform.Files;
-        if (files.Handles.KindOf(path) != EntryKind.File) return null;
+        var kind = files.Handles.KindOf(path);
+        if (kind is EntryKind.None or EntryKind.Folder) return new(null, false, null);
+        var link = kind == EntryKind.Link;
         byte[] bytes;
         try { bytes = files.ReadBytes(path); }
         catch (Exception e) when (IsFileFailure(e))
         {
             Scene.Platform.Log.Write(ReadFailed(name, e));
-            return null;
+            return new(null, link, link ? null : e);
         }
-        if (bytes.Length == 0) return null;
-        var kept = Versions.KeepFile(name, path, bytes, VersionKind.Deleted, Scene.Platform.Clock.GetUtcNow(), out var folder);
+        if (bytes.Length == 0) return new(null, link, null);
+        var now = Scene.Platform.Clock.GetUtcNow();
+        if (link) return new(Versions.KeepBytes(name, bytes, VersionKind.Deleted, now), true, null);
+        var kept = Versions.KeepFile(name, path, bytes, VersionKind.Deleted, now, out var folder);
         if (folder != null) files.Handles.FlushFolder(folder);
-        return kept;
+        return new(kept, false, null);
     }
 
     /// <summary>Removes a version this operation kept, when the operation is undone; one that cannot go is only logged.</summary>

@@ -87,7 +87,7 @@ public sealed class VersionStore(string dataDirectory, FileStore files)
         return found;
     }
 
-    /// <summary>The names of the characters with a folder in the history: real folders whose names are character names.</summary>
+    /// <summary>The names of the characters with a folder in the history: real folders named as <see cref="HistoryFolder.For"/> names them.</summary>
     public List<string> Characters()
     {
         var names = new List<string>();
@@ -96,7 +96,7 @@ public sealed class VersionStore(string dataDirectory, FileStore files)
         try
         {
             foreach (var entry in new DirectoryInfo(root).EnumerateDirectories())
-                if (CharacterNames.IsValid(entry.Name) && IsOwnFolder(entry.FullName)) names.Add(entry.Name);
+                if (HistoryFolder.CharacterOf(entry.Name) is { } name && IsOwnFolder(entry.FullName)) names.Add(name);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         names.Sort(StringComparer.Ordinal);
@@ -142,6 +142,36 @@ public sealed class VersionStore(string dataDirectory, FileStore files)
     public void RemoveRecoveryOf(KeptVersion version)
     {
         if (RecoveryOf(version) is { } path) File.Delete(path);
+    }
+
+    /// <summary>
+    /// Moves the versions left loose in the history folder itself into the nameless character's folder: before
+    /// it had one, its versions were kept there. Only regular files named as versions move, under their own
+    /// time and kind; what cannot move stays, and is only left unlisted. Returns how many moved.
+    /// </summary>
+    public int AdoptLooseVersions()
+    {
+        var root = HistoryFolder.In(dataDirectory);
+        if (!IsOwnFolder(root)) return 0;
+        var moved = 0;
+        try
+        {
+            var loose = new DirectoryInfo(root).EnumerateFiles()
+                .Where(f => HistoryFolder.TryParse(f.Name, out _, out _) && files.Handles.KindOf(f.FullName) == EntryKind.File).ToList();
+            if (loose.Count == 0) return 0;
+            var folder = HistoryFolder.For(dataDirectory, "")!;
+            EnsureOwnFolder(folder);
+            foreach (var f in loose)
+            {
+                HistoryFolder.TryParse(f.Name, out var time, out var kind);
+                File.Move(f.FullName, HistoryFolder.FreePath(folder, time, kind, files.IsTaken), overwrite: false);
+                moved++;
+            }
+            files.Handles.FlushFolder(folder);
+            files.Handles.FlushFolder(root);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return moved;
     }
 
     /// <summary>Files the character's folder holds that writes cut short left behind; removed, never followed.</summary>

@@ -19,9 +19,12 @@ public static class CharacterTransfer
     /// <summary>The largest file an import reads: far beyond any sheet (2,000 rows a list is about 1 MB).</summary>
     public const int MaxImportBytes = 64 * 1024 * 1024;
 
+    /// <summary>The name a file whose stem is empty or blank comes in under, numbered as any other when taken.</summary>
+    public const string UnnamedStem = "Imported character";
+
     /// <summary>
-    /// Reads and checks an outside file and picks the name it comes in under: its file name's stem, or the stem
-    /// with " 1", " 2"... when that is taken. Writes nothing. The lines are the sheet as the app writes it, so an
+    /// Reads and checks an outside file and picks the name it comes in under: its file name's stem (or
+    /// <see cref="UnnamedStem"/> for an empty or blank one), or that with " 1", " 2"... when it is taken. Writes nothing. The lines are the sheet as the app writes it, so an
     /// exported file comes back byte for byte.
     /// </summary>
     /// <exception cref="ShareRefusedException">The file cannot be read, is too large, would not open, or its stem cannot name a character.</exception>
@@ -47,6 +50,8 @@ public static class CharacterTransfer
         if (bytes == null) throw new ShareRefusedException($"{file} is too large to be a character file");
         var sheet = CharacterLibrary.SheetOrRefusal(CharacterLibrary.LinesOf(bytes), $"{file} is not a character sheet that opens");
         var stem = Path.GetFileNameWithoutExtension(path);
+        // A file named ".data" or "   .data" says no name: it comes in under one that shows, as a typed name must.
+        if (string.IsNullOrWhiteSpace(stem)) stem = UnnamedStem;
         var name = library.FreeName(stem, listed) ?? throw new ShareRefusedException($"\"{stem}\" cannot name a character");
         return new ImportPlan(name, CharacterFile.Write(sheet));
     }

@@ -19,7 +19,7 @@ public enum VersionKind
 
 /// <summary>
 /// The history folder: "History" in the data directory, one folder per character named by its file stem (the
-/// name rule of <see cref="CharacterNames"/>), e.g. "History/Ana". Each kept version is one file named by the
+/// name rule of <see cref="CharacterNames"/>), e.g. "History/Ana"; the empty name's is <see cref="NoNameFolder"/>. Each kept version is one file named by the
 /// UTC time it was kept, to the millisecond, and why: "yyyyMMdd'T'HHmmss.fff'Z'.data" for a version a write
 /// replaced, ".conflict.data" for one another program wrote, ".deleted.data" for a deleted character's last
 /// version. Only the name says when and why; the file holds a character file as it was. A deleted version may
@@ -29,6 +29,12 @@ public static partial class HistoryFolder
 {
     /// <summary>The folder's name in the data directory; no character file can have it (it has no ".data").</summary>
     public const string Name = "History";
+
+    /// <summary>
+    /// The folder of the character whose name is empty (an index entry made by hand, or by an older app): the
+    /// settings file's stem, which the name rule gives no character, so it is never another character's folder.
+    /// </summary>
+    public const string NoNameFolder = CharacterNames.SettingsStem;
 
     /// <summary>The ending of a version kept because another program changed the character's file.</summary>
     public const string ConflictExtension = ".conflict" + CharacterNames.Extension;
@@ -49,9 +55,16 @@ public static partial class HistoryFolder
     /// <summary>The history folder of a data directory.</summary>
     public static string In(string dataDirectory) => Path.Combine(dataDirectory, Name);
 
-    /// <summary>A character's own folder in the history, or null for a name that cannot be a character file.</summary>
+    /// <summary>
+    /// A character's own folder in the history, named by its name (<see cref="NoNameFolder"/> for the empty
+    /// one), or null for a name that cannot be a character file.
+    /// </summary>
     public static string? For(string dataDirectory, string name) =>
-        CharacterNames.IsValid(name) ? Path.Combine(In(dataDirectory), name) : null;
+        CharacterNames.IsValid(name) ? Path.Combine(In(dataDirectory), name.Length == 0 ? NoNameFolder : name) : null;
+
+    /// <summary>The character a folder of the history belongs to, by its name; null for a folder of no character's.</summary>
+    public static string? CharacterOf(string folderName) =>
+        folderName == NoNameFolder ? "" : folderName.Length > 0 && CharacterNames.IsValid(folderName) ? folderName : null;
 
     /// <summary>The ending of a kept version's file name for its kind.</summary>
     public static string ExtensionOf(VersionKind kind) => kind switch

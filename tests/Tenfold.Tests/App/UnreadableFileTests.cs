@@ -194,4 +194,80 @@ public class UnreadableFileTests : IDisposable
         Assert.True(gm.canvasMenuPersonaje.Visible);
         Assert.DoesNotContain(app.Log, l => l.StartsWith("Failure in ", StringComparison.Ordinal));
     }
+
+    /// <summary>Confirms the deletion of the character whose menu is open, as the player does.</summary>
+    private static void ConfirmDelete(HeadlessApp app)
+    {
+        app.Controller.AskDeleteCharacter();
+        app.Click(app.Get<Button>("ConfirmDeleteAceptar"));
+    }
+
+    private string[] Kept() =>
+        Directory.Exists(_dir.File("History")) ? Directory.GetFiles(_dir.File("History"), "*", SearchOption.AllDirectories) : [];
+
+    [Theory]
+    [InlineData("fifo", "it is a named pipe")]
+    [InlineData("huge", "it is larger than 64 MB")]
+    public void DeletingACharacterWhoseFileCannotBeReadIsRefusedAndRemovesNothing(string kind, string reason)
+    {
+        var app = AnnsMenuOverA(kind);
+        var gm = app.Controller;
+
+        SpecialFiles.Within(Patience, () => ConfirmDelete(app));
+
+        // What could not be kept is not removed: the file, the entry, the button and the menu all stay.
+        Assert.Equal("Delete failed: Ann (" + reason + ")", Message(gm));
+        var handles = new Tenfold.Desktop.Files.LinuxFileHandles();
+        Assert.Equal(kind == "fifo" ? Tenfold.Ui.Platform.EntryKind.Other : Tenfold.Ui.Platform.EntryKind.File, handles.KindOf(_dir.File("Ann.data")));
+        if (kind == "huge") Assert.Equal(65L * 1024 * 1024, new FileInfo(_dir.File("Ann.data")).Length);
+        Assert.Equal("Ann\n", _dir.Read("Personajes.data"));
+        Assert.Equal(["Ann"], gm.listaPersonajes);
+        Assert.True(gm.canvasMenuPersonaje.Visible);
+        Assert.Empty(Kept());
+    }
+
+    [Theory]
+    [InlineData("io-error")]
+    [InlineData("device")]
+    public void DeletingACharacterWhoseFileIsALinkRemovesTheLinkAloneAndSaysSo(string kind)
+    {
+        var app = AnnsMenuOverA(kind);
+        var gm = app.Controller;
+
+        SpecialFiles.Within(Patience, () => ConfirmDelete(app));
+
+        Assert.Equal("Ann" + GameManager.DeletedLinkMessage, Message(gm));
+        Assert.Equal(Tenfold.Ui.Platform.EntryKind.None, new Tenfold.Desktop.Files.LinuxFileHandles().KindOf(_dir.File("Ann.data")));
+        Assert.Equal("", _dir.Read("Personajes.data"));
+        Assert.Empty(gm.listaPersonajes);
+        // What it led to cannot be read: nothing is kept, and nothing of it was touched.
+        Assert.Empty(Kept());
+    }
+
+    [Fact]
+    public void DeletingACharacterWhoseFileIsALinkToASheetKeepsTheSheetForRecentlyDeleted()
+    {
+        using var outside = new TempDataDir("outside");
+        var sheet = outside.File("sheet.data");
+        File.Copy(FixturePath("full.data"), sheet);
+        File.WriteAllText(_dir.File("Personajes.data"), "Ann\n");
+        File.CreateSymbolicLink(_dir.File("Ann.data"), sheet);
+        var app = HeadlessApp.Start(_dir.Path);
+        var gm = app.Controller;
+        gm.abrirMenuPersonaje("Ann");
+
+        ConfirmDelete(app);
+
+        Assert.Equal("Ann" + GameManager.DeletedLinkMessage, Message(gm));
+        Assert.False(File.Exists(_dir.File("Ann.data")));
+        Assert.Equal(File.ReadAllBytes(FixturePath("full.data")), File.ReadAllBytes(sheet));
+        gm.cerrarMensaje();
+
+        // The sheet it led to comes back as a file of the data folder's own.
+        gm.OpenRecentlyDeleted();
+        gm.RestoreDeleted(0);
+        Assert.Null(new FileInfo(_dir.File("Ann.data")).LinkTarget);
+        Assert.Equal(File.ReadAllBytes(sheet), File.ReadAllBytes(_dir.File("Ann.data")));
+        Assert.Equal(["Ann"], gm.listaPersonajes);
+    }
 }

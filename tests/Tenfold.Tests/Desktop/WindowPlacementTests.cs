@@ -1,4 +1,5 @@
 using Tenfold.Desktop;
+using Tenfold.Sheet;
 using Tenfold.Ui.Platform;
 
 namespace Tenfold.Tests.Desktop;
@@ -78,6 +79,52 @@ public sealed class WindowPlacementTests : IDisposable
     {
         var placed = new WindowPlacement(new ScreenRect(-9000, 9000, 100, 900), true).Fit([], Minimum);
         Assert.Equal(new WindowPlacement(new ScreenRect(-9000, 9000, 640, 900), true), placed);
+    }
+
+    /// <summary>The file an older version of the app kept the placement in, where a character named "Window" has its sheet.</summary>
+    private string OldFile => _dir.File("Window.data");
+
+    [Fact]
+    public void ACharacterNamedWindowKeepsItsSheetWhenThePlacementIsWritten()
+    {
+        File.Copy(Tenfold.Tests.Editing.DisplayFixtures.FixturePath("full.data"), OldFile);
+        var sheet = File.ReadAllBytes(OldFile);
+        var placement = new WindowPlacement(new ScreenRect(10, 20, 900, 600), false);
+
+        placement.Save(new FileStore(), _dir.Path);
+
+        Assert.Equal(sheet, File.ReadAllBytes(OldFile));
+        Assert.Equal(placement, WindowPlacement.Load(new FileStore(), _dir.Path));
+        Assert.Equal(sheet, File.ReadAllBytes(OldFile));
+    }
+
+    [Fact]
+    public void APlacementAnOlderAppLeftIsReadOnceAndMovedToItsOwnFile()
+    {
+        File.WriteAllText(OldFile, "Tenfold window 1\n30 40\n800 500\nmaximized\n");
+        var old = new WindowPlacement(new ScreenRect(30, 40, 800, 500), true);
+
+        Assert.Equal(old, WindowPlacement.Load(new FileStore(), _dir.Path));
+
+        // The old name is free at once, for a character named "Window" made in this run.
+        Assert.False(File.Exists(OldFile));
+        Assert.Equal(old, WindowPlacement.Parse(File.ReadAllLines(_dir.File(WindowPlacement.FileName))));
+        Assert.Equal(old, WindowPlacement.Load(new FileStore(), _dir.Path));
+        // Once the placement has a file of its own, whatever comes to the old name is some character's.
+        File.WriteAllText(OldFile, "Tenfold window 1\n0 0\n700 400\nnormal\n");
+        Assert.Equal(old, WindowPlacement.Load(new FileStore(), _dir.Path));
+    }
+
+    [Fact]
+    public void NoFileTheAppKeepsForItselfCanBeACharactersFile()
+    {
+        string[] own = [CharacterNames.IndexFileName, CharacterNames.SettingsFileName, WindowPlacement.FileName, Tenfold.Desktop.Files.AppInstance.LockFileName, HistoryFolder.Name];
+        foreach (var name in own)
+        {
+            if (!name.EndsWith(CharacterNames.Extension, StringComparison.Ordinal)) continue;
+            var stem = name[..^CharacterNames.Extension.Length];
+            Assert.False(CharacterNames.IsValid(stem), $"A character named \"{stem}\" would have {name} as its file.");
+        }
     }
 
     public void Dispose() => _dir.Dispose();

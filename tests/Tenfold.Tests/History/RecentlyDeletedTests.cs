@@ -103,6 +103,54 @@ public class RecentlyDeletedTests
     }
 
     [Fact]
+    public void ACharacterWithAnEmptyNameKeepsItsHistoryInAFolderOfItsOwnAndIsOfferedAndPrunedAsAnyOther()
+    {
+        using var h = new HistoryFixture(others: "");
+        h.Open("");
+        h.EditAndSave("a version of its history");
+        h.Gm.atrasPersonaje();
+        Delete(h, "");
+
+        // Nothing lies loose in the history: both versions are in the nameless character's own folder.
+        Assert.All(h.AllKept(), p => Assert.StartsWith(HistoryFolder.NoNameFolder + "/", p));
+        Assert.Equal(2, h.KeptNames(HistoryFolder.NoNameFolder).Count);
+        Assert.Equal(["Ann"], h.Gm.listaPersonajes);
+
+        var listed = ListedDeleted(h);
+        Assert.Single(listed);
+        Assert.StartsWith(CharacterNames.NoName + " | Deleted ", listed[0]);
+        Restore(h, 0);
+        Assert.Equal(["Ann", ""], h.Gm.listaPersonajes);
+        Assert.Contains("a version of its history", File.ReadAllLines(h.FileOf("")));
+        h.Gm.CloseRecentlyDeleted();
+
+        // Deleted again and left for 31 days: start-up prunes it as it prunes any deleted character.
+        Delete(h, "");
+        h.Clock.Advance(TimeSpan.FromDays(31));
+        var platform = HeadlessApp.PlatformFor(h.Dir.Path);
+        platform.ManualClock.Now = h.Clock.Now;
+        var again = HeadlessApp.Start(platform);
+        HistoryFixture.Settle(again, again.Controller.HistoryPruning.Idle);
+        Assert.Empty(h.AllKept());
+    }
+
+    [Fact]
+    public void VersionsANamelessCharacterLeftLooseInTheHistoryMoveIntoItsFolderAtStartUp()
+    {
+        using var h = new HistoryFixture();
+        var root = Path.Combine(h.Dir.Path, HistoryFolder.Name);
+        Directory.CreateDirectory(root);
+        File.Copy(FixturePath("full.data"), Path.Combine(root, "20260601T115000.000Z.deleted.data"));
+        File.WriteAllText(Path.Combine(root, "notes.txt"), "not a version\n");
+
+        var again = HeadlessApp.Start(HeadlessApp.PlatformFor(h.Dir.Path));
+
+        Assert.Equal(["20260601T115000.000Z.deleted.data"], h.KeptNames(HistoryFolder.NoNameFolder));
+        Assert.True(File.Exists(Path.Combine(root, "notes.txt")));
+        Assert.Contains(again.Controller.Versions.Deleted(), v => v.Character == "");
+    }
+
+    [Fact]
     public void ADeletionTheIndexRefusesKeepsNothingInRecentlyDeleted()
     {
         using var h = new HistoryFixture();

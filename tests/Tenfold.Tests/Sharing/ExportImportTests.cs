@@ -78,7 +78,9 @@ public class ExportImportTests : IDisposable
     [InlineData("Ana María.data", new string[0], "Ana María")]
     [InlineData("Personajes.data", new string[0], "Personajes 1")]     // the index's and the settings' names are taken
     [InlineData("Info.data", new string[0], "Info 1")]
-    [InlineData(".data", new string[0], "")]                           // the empty name, as creating allows
+    [InlineData(".data", new string[0], "Imported character")]         // an empty or blank stem names no character
+    [InlineData("   .data", new string[0], "Imported character")]
+    [InlineData(".data", new[] { "Imported character.data" }, "Imported character 1")]
     public void TheNameIsTheFileNamesStemNumberedWhenTaken(string fileName, string[] strays, string name)
     {
         foreach (var stray in strays) File.WriteAllText(_f.Data.File(stray), "");
