@@ -18,9 +18,9 @@ internal static class CliCommands
     {
         var library = run.Library;
         var sheet = ListedSheet(library, name);
-        CharacterTransfer.CheckTarget(library, target);
+        var destination = CharacterTransfer.CheckTarget(library, target);
         var pdf = SheetPrinter.Print(sheet, name, FontOfSettings(library), run.Paper, run.Clock);
-        library.Files.WriteBytes(target, pdf);
+        library.Files.WriteBytes(destination, pdf);
         run.Output.WriteLine($"Printed {name} to {Path.GetFullPath(target)}");
     });
 
