@@ -64,10 +64,14 @@ public class CommandLineTests : IDisposable
     [InlineData("--import")]
     [InlineData("--export", "Mara", "a.data", "--import", "b.data")]
     [InlineData("Mara.data")]
+    [InlineData("--help", "Mara.data")]
+    [InlineData("--version", "Mara.data")]
+    [InlineData("--export", "Mara", "{out}/a.data", "--export", "Mara", "{out}/b.data")]
+    [InlineData("--export-pdf", "Mara", "{out}/a.pdf", "--export-pdf", "Mara", "{out}/b.pdf")]
     public void AParseErrorPrintsTheUsageOnStandardErrorWithCodeTwo(params string[] args)
     {
         var before = Snapshot();
-        Assert.Equal(2, Run(args));
+        Assert.Equal(2, Run(args.Select(a => a.Replace("{out}", _outside.Path)).ToArray()));
         Assert.StartsWith("Tenfold: ", _err.ToString());
         Assert.Contains("Usage:", _err.ToString());
         Assert.Equal("", _out.ToString());
