@@ -1,5 +1,5 @@
 // The few Linux system calls the file layer needs that .NET does not offer: an open that never waits, the kind
-// of file behind a descriptor or a path, and a folder's fsync.
+// of file behind a descriptor or a path, a folder's fsync, and a lock file opened without following a link.
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 
@@ -7,8 +7,14 @@ namespace Tenfold.Desktop.Files;
 
 internal static partial class LinuxFileCalls
 {
-    // open(2) flags, the same on every architecture the app is built for (x86-64, AArch64).
-    public const int ReadOnly = 0, NonBlocking = 0x800, CloseOnExec = 0x80000;
+    // open(2) flags, the same on every architecture the app is built for (x86-64, AArch64)...
+    public const int ReadOnly = 0, ReadWrite = 0x2, Create = 0x40, NonBlocking = 0x800, CloseOnExec = 0x80000;
+
+    /// <summary>...but O_NOFOLLOW, which AArch64 numbers apart: an open that fails (ELOOP) on a final link.</summary>
+    public static int NoFollow => RuntimeInformation.ProcessArchitecture == Architecture.Arm64 ? 0x8000 : 0x20000;
+
+    // flock(2): an exclusive lock, refused at once (EWOULDBLOCK) instead of waited for while another holds one.
+    public const int LockExclusive = 2, LockNoWait = 4;
 
     // statx(2): the descriptor itself (an empty path), or a path whose last link is not followed.
     private const int AtFdCwd = -100, AtSymlinkNoFollow = 0x100, AtEmptyPath = 0x1000;
@@ -20,6 +26,13 @@ internal static partial class LinuxFileCalls
 
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     public static partial int Open(string path, int flags);
+
+    /// <summary>open(2) with the mode a file it creates gets (before the umask).</summary>
+    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    public static partial int Open(string path, int flags, int mode);
+
+    [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
+    public static partial int Flock(int fd, int operation);
 
     [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
     public static partial int FSync(int fd);

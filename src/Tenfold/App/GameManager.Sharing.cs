@@ -67,9 +67,11 @@ public partial class GameManager
     {
         try
         {
+            // The same refusals as an export's: never over a pipe or a device, never into the data folder.
+            var destination = CharacterTransfer.CheckTarget(Library, path);
             var fonts = (Scene.Platform as DesktopPlatform)?.Fonts;
             var pdf = SheetPrinter.Print(sheet, name, fuenteGeneral, Paper.ForEnvironment(), Scene.Platform.Clock, fonts);
-            Scene.Platform.Files.WriteBytes(path, pdf);
+            Scene.Platform.Files.WriteBytes(destination, pdf);
         }
         catch (ShareRefusedException e)
         {

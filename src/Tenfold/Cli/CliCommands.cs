@@ -1,4 +1,5 @@
 // The command line's three actions: a character's PDF, a character's file exported, a character file imported.
+using Tenfold.Desktop.Files;
 using Tenfold.Printing;
 using Tenfold.Scene;
 using Tenfold.Sharing;
@@ -18,9 +19,9 @@ internal static class CliCommands
     {
         var library = run.Library;
         var sheet = ListedSheet(library, name);
-        CharacterTransfer.CheckTarget(library, target);
+        var destination = CharacterTransfer.CheckTarget(library, target);
         var pdf = SheetPrinter.Print(sheet, name, FontOfSettings(library), run.Paper, run.Clock);
-        library.Files.WriteBytes(target, pdf);
+        library.Files.WriteBytes(destination, pdf);
         run.Output.WriteLine($"Printed {name} to {Path.GetFullPath(target)}");
     });
 
@@ -35,8 +36,12 @@ internal static class CliCommands
     public static int Import(CliRun run, string source) => Guarded(run, run.DataDirectory, () =>
     {
         Directory.CreateDirectory(run.DataDirectory);
-        using var hold = DataDirectoryLock.TryTake(run.DataDirectory)
-            ?? throw new ShareRefusedException($"Tenfold is running on {run.DataDirectory}; import the file from its main menu, or close it first");
+        // The lock the app takes, by the same rules: never through a link, refused while anything holds it.
+        using var hold = DataFolderLock.Take(run.DataDirectory);
+        if (hold.State == LockState.HeldElsewhere)
+            throw new ShareRefusedException($"Tenfold is running on {run.DataDirectory}; import the file from its main menu, or close it first");
+        if (hold.State == LockState.Unusable)
+            throw new ShareRefusedException($"the data folder cannot be used: {run.DataDirectory} ({hold.Problem})");
         var library = run.Library;
         var index = library.ReadIndex();
         var plan = CharacterTransfer.PlanImport(source, library, index);

@@ -1,5 +1,6 @@
 // The command line: its options, parsed with System.CommandLine, each handed to its action.
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using Tenfold.Desktop;
 
 namespace Tenfold.Cli;
@@ -40,6 +41,12 @@ public static class CommandLine
 
         var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         var chosen = new Option[] { exportPdf, export, import }.Where(o => parsed.GetResult(o) != null).ToList();
+        // An option given twice would do one of its two and drop the other without a word; a word that is no
+        // option's value is never taken silently, not even beside "--help".
+        if (chosen.FirstOrDefault(o => parsed.Tokens.Count(t => t.Type == TokenType.Option && t.Value == o.Name) > 1) is { } twice)
+            return Usage(run, root, $"{twice.Name} is given more than once; give it once");
+        if (parsed.Errors.Count == 0 && parsed.UnmatchedTokens.Count > 0)
+            return Usage(run, root, string.Join("; ", parsed.UnmatchedTokens.Select(t => $"Unrecognized command or argument '{t}'.")));
         if (parsed.Errors.Count == 0 && parsed.Action is not System.CommandLine.Help.HelpAction && parsed.Action != version.Action)
         {
             if (chosen.Count == 1)

@@ -29,14 +29,16 @@ public readonly record struct Paper(string Name, float Width, float Height)
     }
 
     /// <summary>
-    /// The paper of this session: the locale the system uses for paper (LC_PAPER, else LC_ALL, else the
-    /// culture the app runs in).
+    /// The paper of this session: the locale the system uses for paper, looked up as every Unix program looks
+    /// up a locale category (LC_ALL, which overrides every category, else LC_PAPER, else LANG), else the
+    /// culture the app runs in.
     /// </summary>
     public static Paper ForEnvironment(Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
-        var locale = environment("LC_PAPER") is { Length: > 0 } paper ? paper
-            : environment("LC_ALL") is { Length: > 0 } all ? all
+        var locale = environment("LC_ALL") is { Length: > 0 } all ? all
+            : environment("LC_PAPER") is { Length: > 0 } paper ? paper
+            : environment("LANG") is { Length: > 0 } lang ? lang
             : System.Globalization.CultureInfo.CurrentCulture.Name;
         return ForLocale(locale);
     }

@@ -60,27 +60,50 @@ public static class CharacterTransfer
     /// Writes the character file of a name to <paramref name="target"/> as it is on disk, whole and atomically.
     /// A target inside the data directory is refused: it could overwrite the index or another character.
     /// </summary>
-    /// <exception cref="ShareRefusedException">No such character file, or a target inside the data directory.</exception>
+    /// <exception cref="ShareRefusedException">No such character file, or a target <see cref="CheckTarget"/> refuses.</exception>
     /// <exception cref="IOException">The target cannot be written; whatever was there is untouched.</exception>
     public static void Export(CharacterLibrary library, string name, string target)
     {
         var source = library.ExistingFileOf(name);
-        CheckTarget(library, target);
-        library.Files.WriteBytes(target, library.Files.ReadBytes(source));
+        var destination = CheckTarget(library, target);
+        library.Files.WriteBytes(destination, library.Files.ReadBytes(source));
     }
 
     /// <summary>
-    /// Refuses a file to be written where it must not go: over a folder, or inside the data directory, where only
-    /// the app's own files belong.
+    /// Refuses a file to be written where it must not go, and gives the path to write instead of the one named:
+    /// the same file, its folder's links followed, and a link's own file where the target is a link (the link
+    /// stays; a file written over it would only replace the link). Refused: a folder; a named pipe, a device
+    /// or a socket, which a file would replace; a link that leads to no file; and the data directory or
+    /// anything inside it, however the path reaches it (through a linked folder, a link to one of its files),
+    /// where only the app's own files belong.
     /// </summary>
-    /// <exception cref="ShareRefusedException">The target is a folder, or the data directory or a place inside it.</exception>
-    public static void CheckTarget(CharacterLibrary library, string target)
+    /// <exception cref="ShareRefusedException">The target is one of those.</exception>
+    public static string CheckTarget(CharacterLibrary library, string target)
     {
         if (Directory.Exists(target)) throw new ShareRefusedException($"{target} is a folder; name a file in it");
-        var dir = Path.TrimEndingDirectorySeparator(Path.GetFullPath(library.DataDirectory));
         var full = Path.GetFullPath(target);
-        if (full == dir || full.StartsWith(dir + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        var destination = full;
+        switch (library.Files.Handles.KindOf(full))
+        {
+            case EntryKind.Link:
+                destination = RealPaths.Of(full) is { } real && library.Files.Handles.KindOf(real) == EntryKind.File
+                    ? real
+                    : throw new ShareRefusedException($"{target} is a link that does not lead to a file; choose another");
+                break;
+            case EntryKind.Other:
+                throw new ShareRefusedException($"{target} is a named pipe, a device or a socket, not a file; choose another");
+            default:
+                // A folder that is not there leaves the path as it is: the write then fails, saying so.
+                if (RealPaths.Of(Path.GetDirectoryName(full)!) is { } folder) destination = Path.Combine(folder, Path.GetFileName(full));
+                break;
+        }
+        var dir = Path.TrimEndingDirectorySeparator(Path.GetFullPath(library.DataDirectory));
+        var realDir = RealPaths.Of(dir);
+        bool Inside(string path, string? folder) =>
+            folder != null && (path == folder || path.StartsWith(Path.TrimEndingDirectorySeparator(folder) + Path.DirectorySeparatorChar, StringComparison.Ordinal));
+        if (Inside(full, dir) || Inside(destination, dir) || Inside(full, realDir) || Inside(destination, realDir))
             throw new ShareRefusedException($"that is the app's data folder ({dir}); choose another");
+        return destination;
     }
 
     /// <summary>A plain path for a file:// URI (what some desktops drop), else the path as it is.</summary>

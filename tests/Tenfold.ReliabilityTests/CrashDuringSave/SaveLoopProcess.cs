@@ -49,18 +49,27 @@ internal sealed class SaveLoopProcess : IDisposable
         }
     }
 
+    /// <summary>GNU env, which resets signals to their default handling before it runs a program (coreutils 8.31 and later).</summary>
+    private const string DefaultSignalsWrapper = "/usr/bin/env";
+
     /// <summary>
     /// Starts the child. <paramref name="tempFolder"/> is its temporary folder, inside the test's own folder:
     /// a killed process never removes what the runtime put there, so nothing of it may land in the system's.
     /// </summary>
     public static SaveLoopProcess Start(string tempFolder, params string[] args)
     {
-        var info = new ProcessStartInfo(DotnetHost)
+        // The child starts with the signals it is sent handled as a program a terminal or a session starts gets
+        // them: a test run started where SIGINT is ignored (a script's background job) would hand the ignoring
+        // down, and the runtime leaves an ignored signal ignored. env(1) resets them and becomes the dotnet
+        // host (exec), so the child's id is the host's.
+        var info = new ProcessStartInfo(DefaultSignalsWrapper)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        info.ArgumentList.Add("--default-signal=INT,HUP,TERM");
+        info.ArgumentList.Add(DotnetHost);
         Directory.CreateDirectory(tempFolder);
         info.Environment["TMPDIR"] = tempFolder;
         // No diagnostics server and no debugger pipes: their sockets would outlive every kill.

@@ -30,7 +30,7 @@ public class CommandLineTests : IDisposable
         CommandLine.Run(args, new CliRun(_data.Path, _out, _err) { Paper = Paper.A4, Clock = new ManualClock() });
 
     private Dictionary<string, byte[]> Snapshot() =>
-        Directory.GetFiles(_data.Path).Where(f => Path.GetFileName(f) != DataDirectoryLock.FileName)
+        Directory.GetFiles(_data.Path).Where(f => Path.GetFileName(f) != Tenfold.Desktop.Files.DataFolderLock.FileName)
             .ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes);
 
     [Fact]
@@ -64,10 +64,14 @@ public class CommandLineTests : IDisposable
     [InlineData("--import")]
     [InlineData("--export", "Mara", "a.data", "--import", "b.data")]
     [InlineData("Mara.data")]
+    [InlineData("--help", "Mara.data")]
+    [InlineData("--version", "Mara.data")]
+    [InlineData("--export", "Mara", "{out}/a.data", "--export", "Mara", "{out}/b.data")]
+    [InlineData("--export-pdf", "Mara", "{out}/a.pdf", "--export-pdf", "Mara", "{out}/b.pdf")]
     public void AParseErrorPrintsTheUsageOnStandardErrorWithCodeTwo(params string[] args)
     {
         var before = Snapshot();
-        Assert.Equal(2, Run(args));
+        Assert.Equal(2, Run(args.Select(a => a.Replace("{out}", _outside.Path)).ToArray()));
         Assert.StartsWith("Tenfold: ", _err.ToString());
         Assert.Contains("Usage:", _err.ToString());
         Assert.Equal("", _out.ToString());
@@ -153,13 +157,48 @@ public class CommandLineTests : IDisposable
         File.Copy(_data.File("Mara.data"), copy);
         var before = Snapshot();
         // As the running app holds it: the lock file opened for itself alone.
-        using (new FileStream(_data.File(DataDirectoryLock.FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
+        using (new FileStream(_data.File(Tenfold.Desktop.Files.DataFolderLock.FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
         {
             Assert.Equal(2, Run("--import", copy));
             Assert.StartsWith($"Tenfold: Tenfold is running on {_data.Path}; ", _err.ToString());
             Assert.Equal(before, Snapshot());
             // Reading is safe meanwhile.
             Assert.Equal(0, Run("--export-pdf", "Mara", _outside.File("m.pdf")));
+        }
+        Assert.Equal(0, Run("--import", copy));
+        Assert.Equal("Mara\nBea\n", _data.Read("Personajes.data"));
+    }
+
+    [Fact]
+    public void AnImportNeverFollowsALinkPlantedAtTheLock()
+    {
+        var planted = _outside.File("planted");
+        File.CreateSymbolicLink(_data.File(".lock"), planted);
+        var copy = _outside.File("Bea.data");
+        File.Copy(_data.File("Mara.data"), copy);
+
+        Assert.Equal(0, Run("--import", copy));
+
+        Assert.False(File.Exists(planted));
+        Assert.Null(new FileInfo(_data.File(".lock")).LinkTarget);
+        Assert.Equal("Mara\nBea\n", _data.Read("Personajes.data"));
+    }
+
+    [Fact]
+    public void ALockFileNobodyMayWriteStillLocksAndIsHonoured()
+    {
+        var copy = _outside.File("Bea.data");
+        File.Copy(_data.File("Mara.data"), copy);
+        File.WriteAllText(_data.File(".lock"), "");
+        using var refused = new RefusedWrites();
+        refused.Refuse(_data.File(".lock"));
+        var before = Snapshot();
+        using (var app = Tenfold.Desktop.Files.DataFolderLock.Take(_data.Path))
+        {
+            Assert.True(app.Locked);
+            Assert.Equal(2, Run("--import", copy));
+            Assert.StartsWith($"Tenfold: Tenfold is running on {_data.Path}; ", _err.ToString());
+            Assert.Equal(before, Snapshot());
         }
         Assert.Equal(0, Run("--import", copy));
         Assert.Equal("Mara\nBea\n", _data.Read("Personajes.data"));

@@ -65,4 +65,67 @@ public class AppInstanceTests : IDisposable
         Assert.False(File.Exists(outside));
         Assert.Null(new FileInfo(Path.Combine(data, AppInstance.LockFileName)).LinkTarget);
     }
+
+    [Theory]
+    [InlineData("immutable file")]
+    [InlineData("empty folder")]
+    [InlineData("named pipe")]
+    [InlineData("link to a folder")]
+    public void ALockFileThatCannotBeWrittenOrIsNoFileStillKeepsASecondAppOff(string kind)
+    {
+        var data = Directory.CreateDirectory(_dir.File("Tenfold")).FullName;
+        var path = Path.Combine(data, AppInstance.LockFileName);
+        using var refused = new RefusedWrites();
+        switch (kind)
+        {
+            case "immutable file":
+                File.WriteAllText(path, "");
+                refused.Refuse(path); // not even root may write it, as another user's file is for this one
+                break;
+            case "empty folder": Directory.CreateDirectory(path); break;
+            case "named pipe": SpecialFiles.Fifo(path); break;
+            case "link to a folder": File.CreateSymbolicLink(path, Directory.CreateDirectory(_dir.File("elsewhere")).FullName); break;
+        }
+
+        using var first = Claim(data);
+        Assert.Null(first.Refused);
+        Assert.True(first.Locked);
+        using var second = Claim(data);
+        Assert.Equal(AppInstance.AlreadyRunning, second.Refused);
+        Assert.Equal([AppInstance.AlreadyRunningMessage + data + "."], _told);
+        Assert.Equal(Tenfold.Ui.Platform.EntryKind.File, new LinuxFileHandles().KindOf(path));
+        if (kind == "link to a folder") Assert.Empty(Directory.GetFileSystemEntries(_dir.File("elsewhere")));
+    }
+
+    [Fact]
+    public void AFolderWithFilesAtTheLocksNameIsNotRemovedAndTheStartIsRefused()
+    {
+        var data = Directory.CreateDirectory(_dir.File("Tenfold")).FullName;
+        var path = Path.Combine(data, AppInstance.LockFileName);
+        Directory.CreateDirectory(path);
+        File.WriteAllText(Path.Combine(path, "notes.txt"), "someone's");
+
+        using var instance = Claim(data);
+
+        Assert.Equal(AppInstance.FolderUnusable, instance.Refused);
+        Assert.Equal([AppInstance.FolderUnusableMessage + data + " (.lock in it is a folder with files in it; move it away)"], _told);
+        Assert.Equal("someone's", File.ReadAllText(Path.Combine(path, "notes.txt")));
+    }
+
+    [Fact]
+    public void OnlyAFolderThatTakesNoWritesAtAllStartsWithoutALock()
+    {
+        var data = Directory.CreateDirectory(_dir.File("Tenfold")).FullName;
+        using var refused = new RefusedWrites();
+        refused.Refuse(Path.Combine(data, AppInstance.LockFileName)); // the folder: no new entry in it
+
+        using var first = Claim(data);
+        using var second = Claim(data);
+
+        Assert.Null(first.Refused);
+        Assert.False(first.Locked);
+        Assert.Null(second.Refused);
+        Assert.Empty(_told);
+        Assert.Contains(_log.Lines, l => l.StartsWith("The data folder takes no writes; starting without a lock: ", StringComparison.Ordinal));
+    }
 }

@@ -121,12 +121,20 @@ public class SheetPrinterTests : IDisposable
     }
 
     [Fact]
-    public void LcPaperChoosesThePaperBeforeTheOtherLocaleSettings()
+    public void LcAllChoosesThePaperBeforeLcPaperAndLcPaperBeforeTheRest()
     {
-        var env = new Dictionary<string, string> { ["LC_PAPER"] = "en_US.UTF-8", ["LC_ALL"] = "de_DE.UTF-8" };
-        Assert.Equal(Paper.Letter, Paper.ForEnvironment(k => env.GetValueOrDefault(k)));
-        env.Remove("LC_PAPER");
+        // As every program on Unix reads them: LC_ALL overrides each LC_ category, which overrides LANG.
+        var env = new Dictionary<string, string> { ["LC_ALL"] = "de_DE.UTF-8", ["LC_PAPER"] = "en_US.UTF-8", ["LANG"] = "de_DE.UTF-8" };
         Assert.Equal(Paper.A4, Paper.ForEnvironment(k => env.GetValueOrDefault(k)));
+        env.Remove("LC_ALL");
+        Assert.Equal(Paper.Letter, Paper.ForEnvironment(k => env.GetValueOrDefault(k)));
+        env["LC_ALL"] = "en_CA.UTF-8";
+        env["LC_PAPER"] = "fr_FR.UTF-8";
+        Assert.Equal(Paper.Letter, Paper.ForEnvironment(k => env.GetValueOrDefault(k)));
+        env.Remove("LC_ALL");
+        env.Remove("LC_PAPER");
+        env["LANG"] = "es_MX.UTF-8";
+        Assert.Equal(Paper.Letter, Paper.ForEnvironment(k => env.GetValueOrDefault(k)));
     }
 
     [Theory]

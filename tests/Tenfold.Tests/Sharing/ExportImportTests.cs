@@ -222,6 +222,22 @@ public class ExportImportTests : IDisposable
     }
 
     [Fact]
+    public void AnExportThroughALinkToTheDataFolderIsRefusedAsTheDirectPathIs()
+    {
+        var shortcut = _f.Outside.File("shortcut");
+        File.CreateSymbolicLink(shortcut, _f.Data.Path);
+        var before = _f.Snapshot();
+        _f.OpenMenu("Mara");
+        _f.Press("MenuPersonajeExportar");
+        _f.ConfirmName(Path.Combine(shortcut, "Personajes.data"));
+        Assert.NotNull(_f.Dialog?.ReplacePrompt);
+        _f.App.Press(Tenfold.Ui.Input.Key.Enter);
+        _f.App.Advance(0);
+        Assert.Equal($"Export failed: that is the app's data folder ({_f.Data.Path}); choose another", _f.Message);
+        Assert.Equal(before, _f.Snapshot());
+    }
+
+    [Fact]
     public void ACharacterWithoutItsFileCannotBeExported()
     {
         File.Delete(_f.Data.File("Ann.data"));

@@ -52,6 +52,31 @@ public class PrintFromAppTests : IDisposable
         Assert.True(_f.Gm.canvasPersonaje.Visible);
     }
 
+    [Theory]
+    [InlineData("linked data folder", "Print failed: that is the app's data folder ({data}); choose another")]
+    [InlineData("fifo", "Print failed: {target} is a named pipe, a device or a socket, not a file; choose another")]
+    public void TheOpenSheetIsNotPrintedIntoTheDataFolderOrOverAPipe(string kind, string message)
+    {
+        // The dialog adds ".pdf" to a name without it: through the link that is a new file in the data folder.
+        var shortcut = _f.Outside.File("shortcut");
+        File.CreateSymbolicLink(shortcut, _f.Data.Path);
+        var target = kind == "fifo" ? SpecialFiles.Fifo(_f.Outside.File("Mara.pdf")) : Path.Combine(shortcut, "Mara.pdf");
+        var before = _f.Snapshot();
+        _f.OpenMenu("Mara");
+        _f.App.Click(_f.App.Get<Button>("MenuPersonajeAbrir"));
+        _f.Gm.cerrarMensaje(); // the fixture's portrait is missing
+        _f.Press("BotonImprimir");
+        _f.ConfirmName(Path.ChangeExtension(target, null));
+        if (kind == "fifo")
+        {
+            _f.App.Click(_f.Dialog!.ReplacePrompt!.ReplaceButton);
+            _f.App.Advance(0);
+        }
+        Assert.Equal(message.Replace("{data}", _f.Data.Path).Replace("{target}", target), _f.Message);
+        Assert.Equal(before, _f.Snapshot());
+        if (kind == "fifo") Assert.Equal(Tenfold.Ui.Platform.EntryKind.Other, new Tenfold.Desktop.Files.LinuxFileHandles().KindOf(target));
+    }
+
     [Fact]
     public void ACharacterWhoseSheetWouldNotOpenIsNotPrinted()
     {
