@@ -78,9 +78,9 @@ public partial class GameManager
         if (lines == null) return;
         Scene.Tasks.StopAll(this);
         limpiar();
-        _sheetIncomplete = true;
+        ReadState.ReadStarted();
         CharacterFile.Read(this, lines);
-        _sheetIncomplete = false;
+        ReadState.ReadFinished();
         rellenarFicha();
     }
 

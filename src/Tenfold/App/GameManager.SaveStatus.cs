@@ -105,7 +105,7 @@ public partial class GameManager
     {
         try
         {
-            return _sheetIncomplete || !Sheet.CharacterFile.Matches(this, _fileLines!);
+            return !ReadState.HoldsCharacterFile || !Sheet.CharacterFile.Matches(this, _fileLines!);
         }
         catch (Exception)
         {

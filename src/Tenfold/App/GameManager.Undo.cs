@@ -107,7 +107,7 @@ public partial class GameManager
 
     /// <summary>True while the sheet on screen is a character's, read whole, and its edits are recorded.</summary>
     private bool SheetTakesSteps() =>
-        _recordsUndo && canvasPersonaje is { Shown: true } && listaPData != null && !_sheetIncomplete;
+        _recordsUndo && canvasPersonaje is { Shown: true } && listaPData != null && ReadState.HoldsCharacterFile;
 
     /// <summary>
     /// Undo is there to press while a step can be undone, or a field holds typing the sheet does not have yet
