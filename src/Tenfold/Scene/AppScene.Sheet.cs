@@ -1,6 +1,7 @@
 // The scene: the sheet panel, its header, the group bar, and the frame each group and tab is built in.
 using Tenfold.App;
 using Tenfold.Sheet;
+using Tenfold.Status;
 using Tenfold.Ui;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
@@ -60,8 +61,8 @@ public static partial class AppScene
         BuildRemoveRowPrompt(sheet, gm);
         // The save status follows every input the scene answers and every task step (the portrait dialog's
         // choice arrives in one), as well as every save and opening.
-        sheet.Scene!.Input.Handled += gm.RefreshSaveStatus;
-        sheet.Scene.Tasks.Stepped += gm.RefreshSaveStatus;
+        sheet.Scene!.Input.Handled += gm.SaveStatus.Refresh;
+        sheet.Scene.Tasks.Stepped += gm.SaveStatus.Refresh;
         // Only the main menu shows at launch; inside the sheet each group starts on its first tab.
         gm.canvasGlobalAttri.Shown = false;
         gm.canvasGlobalWeapon.Shown = false;
@@ -86,10 +87,11 @@ public static partial class AppScene
         actions.Layout.Height = Metrics.HeaderHeight;
         header.Add(actions);
         // The status ends beside the undo and redo buttons, which stand next to Print and Save.
-        gm.CabeceraEstado = Make.Text(actions, "", "CabeceraEstado", TextStyle.Muted, 0, 27, HeaderStatusWidth, Metrics.ButtonHeight);
-        gm.CabeceraEstado.Align = TextAlign.Right;
-        gm.CabeceraEstado.CenterVertically = true;
-        gm.CabeceraEstado.Wrap = false;
+        var status = Make.Text(actions, "", "CabeceraEstado", TextStyle.Muted, 0, 27, HeaderStatusWidth, Metrics.ButtonHeight);
+        status.Align = TextAlign.Right;
+        status.CenterVertically = true;
+        status.Wrap = false;
+        gm.SaveStatus = new SaveStatusLine(gm.Scene, status, gm, gm.ReadState, gm);
         var history = new Node("CabeceraHistorial");
         history.Layout.At(HeaderStatusWidth + Metrics.Gap, (Metrics.HeaderHeight - Metrics.IconSize) / 2, HeaderHistoryWidth, Metrics.IconSize);
         actions.Add(history);

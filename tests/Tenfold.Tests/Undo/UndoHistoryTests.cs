@@ -1,4 +1,5 @@
 using Tenfold.App;
+using Tenfold.Status;
 using Tenfold.Ui.Input;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
@@ -29,18 +30,18 @@ public class UndoHistoryTests
         var edited = s.SheetLines();
         s.App.Advance(GameManager.AutoSaveInterval);
         Assert.Equal(edited, s.FileLines());
-        Assert.DoesNotContain(GameManager.UnsavedMark, Status(s));
+        Assert.DoesNotContain(SaveStatusLine.UnsavedMark, Status(s));
 
         s.Undo();
         Assert.Equal(opened, s.SheetLines());
-        Assert.StartsWith(GameManager.UnsavedMark, Status(s));
+        Assert.StartsWith(SaveStatusLine.UnsavedMark, Status(s));
         s.App.Advance(GameManager.AutoSaveInterval);
         Assert.Equal(opened, s.FileLines());
-        Assert.DoesNotContain(GameManager.UnsavedMark, Status(s));
+        Assert.DoesNotContain(SaveStatusLine.UnsavedMark, Status(s));
 
         // Redo after that save goes forward past it again; one autosave a minute all along, none started anew.
         s.Redo();
-        Assert.StartsWith(GameManager.UnsavedMark, Status(s));
+        Assert.StartsWith(SaveStatusLine.UnsavedMark, Status(s));
         s.Press(Key.S, KeyMods.Ctrl);
         Assert.Equal(edited, s.FileLines());
         s.App.Advance(GameManager.AutoSaveInterval);
@@ -255,7 +256,7 @@ public class UndoHistoryTests
 
         s.Undo();
         Assert.Equal(opened, s.SheetLines());
-        Assert.Equal(GameManager.NothingUnsaved, Status(s));
+        Assert.Equal(SaveStatusLine.NothingUnsaved, Status(s));
         s.Redo();
         Assert.Equal(recovered, s.SheetLines());
     }
