@@ -1,5 +1,6 @@
 // The scene: the sheet panel, its header, the group bar, and the frame each group and tab is built in.
 using Tenfold.App;
+using Tenfold.RowRemoval;
 using Tenfold.Sheet;
 using Tenfold.Status;
 using Tenfold.Ui;
@@ -106,10 +107,12 @@ public static partial class AppScene
     private static void BuildRemoveRowPrompt(Node sheet, GameManager gm)
     {
         // The first label names the row at stake.
-        gm.ConfirmRemoveRowPanel = Make.Prompt(sheet, "ConfirmRemoveRowPanel", "ConfirmRemoveRow", 1200, "Remove this row?",
+        RemoveRowPrompt prompt = null!;
+        var panel = Make.Prompt(sheet, "ConfirmRemoveRowPanel", "ConfirmRemoveRow", 1200, "Remove this row?",
             "It leaves the sheet; Undo brings it back.",
-            new("Cancel", "ConfirmRemoveRowCancelar", ButtonStyle.Ghost, gm.CancelRemoveRow),
-            new("Remove", "ConfirmRemoveRowAceptar", ButtonStyle.Danger, gm.ConfirmRemoveRow, Icon.Delete));
+            new("Cancel", "ConfirmRemoveRowCancelar", ButtonStyle.Ghost, () => prompt.Cancel()),
+            new("Remove", "ConfirmRemoveRowAceptar", ButtonStyle.Danger, () => prompt.Confirm(), Icon.Delete));
+        gm.RemoveRowPrompt = prompt = new RemoveRowPrompt(panel, gm, gm, gm, () => gm.fuenteGeneral);
     }
 
     /// <summary>A group panel: it fills the sheet, so its editor overlays can cover the whole window.</summary>

@@ -145,7 +145,7 @@ public class SheetUndoTests
     {
         s.Go(at.Group, at.Tab);
         s.Click(row, remove);
-        if (s.Gm.ConfirmRemoveRowPanel.Visible) s.Click("ConfirmRemoveRowAceptar");
+        if (s.Gm.RemoveRowPrompt.ConfirmRemoveRowPanel.Visible) s.Click("ConfirmRemoveRowAceptar");
     }
 
     [Theory]
