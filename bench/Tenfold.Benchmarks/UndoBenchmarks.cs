@@ -26,7 +26,7 @@ public class UndoBenchmarks : OpenSheetFixture
     private void Edit(Action edit)
     {
         App.Scene.RunGuarded("bench edit", edit);
-        Gm.RecordUndoStep();
+        Gm.UndoControl.RecordUndoStep();
     }
 
     private void UndoThenRedo()
@@ -38,10 +38,10 @@ public class UndoBenchmarks : OpenSheetFixture
 
     private void Check(string what)
     {
-        if (Gm.UndoSteps != 1 && Gm.UndoSteps != 2) throw Failed(what + ": no step to undo");
+        if (Gm.UndoControl.UndoSteps != 1 && Gm.UndoControl.UndoSteps != 2) throw Failed(what + ": no step to undo");
         var before = CharacterFile.Write(Gm);
         UndoThenRedo();
-        if (!before.SequenceEqual(CharacterFile.Write(Gm)) || Gm.RedoSteps != 0) throw Failed(what + ": undo and redo did not come back");
+        if (!before.SequenceEqual(CharacterFile.Write(Gm)) || Gm.UndoControl.RedoSteps != 0) throw Failed(what + ": undo and redo did not come back");
     }
 
     [GlobalSetup(Target = nameof(DotUndoneAndRedone))]
@@ -84,10 +84,10 @@ public class UndoBenchmarks : OpenSheetFixture
     [Benchmark]
     public void TwoHundredSteps()
     {
-        Gm.SheetUndo.Clear();
-        Gm.RecordUndoStep();
+        Gm.UndoControl.SheetUndo.Clear();
+        Gm.UndoControl.RecordUndoStep();
         for (var i = 0; i < 200; i++) MixedEdit(Gm, i, App.Scene.RunGuarded);
-        if (Gm.UndoSteps != 200) throw Failed("200 steps were not recorded");
+        if (Gm.UndoControl.UndoSteps != 200) throw Failed("200 steps were not recorded");
     }
 
     /// <summary>Edit <paramref name="i"/> of a mix, made by a handler's rules and recorded as one step.</summary>
@@ -108,6 +108,6 @@ public class UndoBenchmarks : OpenSheetFixture
                 default: gm.notes = "Notes of edit " + i + "~on two lines"; break;
             }
         });
-        gm.RecordUndoStep();
+        gm.UndoControl.RecordUndoStep();
     }
 }

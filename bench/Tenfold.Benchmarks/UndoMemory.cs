@@ -18,9 +18,9 @@ public static class UndoMemory
             var app = BenchSheets.Open(dir);
             var gm = app.Controller;
             for (var i = 0; i < 200; i++) UndoBenchmarks.MixedEdit(gm, i, app.Scene.RunGuarded);
-            var steps = gm.UndoSteps;
+            var steps = gm.UndoControl.UndoSteps;
             var with = Retained();
-            gm.SheetUndo.Clear();
+            gm.UndoControl.SheetUndo.Clear();
             var without = Retained();
             GC.KeepAlive(app);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

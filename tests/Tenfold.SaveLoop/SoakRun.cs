@@ -44,7 +44,7 @@ public static class SoakRun
         Print(output, "end", atEnd);
         Print(output, "end-log", SoakDay.LogBytes(day.App.Log));
         // The sheet's undo steps are held by design, at most 200 of them: what they hold is told apart, as the log is.
-        day.App.Controller.SheetUndo.Clear();
+        day.App.Controller.UndoControl.SheetUndo.Clear();
         Print(output, "end-undo", atEnd - SoakDay.Retained());
         if (!CharacterFile.Write(day.App.Controller).SequenceEqual(new FileStore().ReadLines(day.FilePath)))
             throw new LoopFault("The last save is not the sheet in memory.");

@@ -1,4 +1,5 @@
 using Tenfold.App;
+using Tenfold.Naming;
 using Tenfold.Sheet;
 using Tenfold.Ui.Input;
 using Tenfold.Ui.Scene;
@@ -39,7 +40,7 @@ public class NameWindowTests
         s.Press(twin, Key.Space);
         Assert.True(gm.canvasCrear.Visible);
         s.Type(twin, "   ");
-        Assert.Equal(GameManager.NameHint(NameRefusal.Blank), gm.CrearAviso.Text);
+        Assert.Equal(NameHintLine.For(NameRefusal.Blank), gm.NameHint.CrearAviso.Text);
         var hint = s.Screenshot("blank-name");
         Assert.True(Screens.DistinctColours(hint, s.Window) > 20, "Nothing drawn: " + hint);
 

@@ -109,7 +109,7 @@ public class SheetEditingWindowTests
 
         // Brawl has a name: removing it asks first.
         s.Click(twin, InRow(2, "HabQuitar"));
-        Assert.True(gm.ConfirmRemoveRowPanel.Visible);
+        Assert.True(gm.RemoveRowPrompt.ConfirmRemoveRowPanel.Visible);
         s.Screenshot("remove-asks");
         s.Click(twin, "ConfirmRemoveRowAceptar");
         s.Click(twin, "BotonGuardar");

@@ -217,7 +217,7 @@ public partial class GameManager
         limpiar();
         CharacterFile.Read(this, lines);
         // The fields hold a version, not the character's file: nothing may save them or ask to.
-        _sheetIncomplete = true;
+        ReadState.EarlierVersionShown();
         rellenarFicha();
         Scene.Tasks.StopAll(this);
         if (canvasMenuPrincipal.Shown)

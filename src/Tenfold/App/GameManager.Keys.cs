@@ -64,7 +64,7 @@ public partial class GameManager
         yield return (canvasAjustes, cerrarAjustes);
         yield return (ConfirmDeletePanel, CancelDeleteCharacter);
         yield return (canvasMenuPersonaje, cerrarMenuPersonaje);
-        yield return (ConfirmRemoveRowPanel, CancelRemoveRow);
+        yield return (RemoveRowPrompt.ConfirmRemoveRowPanel, RemoveRowPrompt.Cancel);
     }
 
     /// <summary>

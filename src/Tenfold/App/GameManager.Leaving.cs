@@ -15,7 +15,7 @@ public partial class GameManager
     /// </summary>
     public bool HasUnsavedChanges()
     {
-        if (canvasPersonaje == null || !canvasPersonaje.Shown || _sheetIncomplete || listaPData == null) return false;
+        if (canvasPersonaje == null || !canvasPersonaje.Shown || !ReadState.HoldsCharacterFile || listaPData == null) return false;
         if (EditorHoldsUnstoredText()) return true;
         try
         {

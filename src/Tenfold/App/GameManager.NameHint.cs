@@ -1,37 +1,13 @@
-// GameManager: the line under the create panel's name input that says, while the player types, why a name would be refused.
-using Tenfold.Sheet;
-using Tenfold.Ui.Widgets;
+// GameManager: the create panel's name hint, a line of its own (Naming/NameHintLine) the controller asks to speak.
+using Tenfold.Naming;
 
 namespace Tenfold.App;
 
 public partial class GameManager
 {
-    /// <summary>The line under the create panel's name input; the scene assigns it.</summary>
-    public Label CrearAviso = null!;
-
-    /// <summary>What the line says for each refusal; a name that can be created leaves it empty.</summary>
-    public static string NameHint(NameRefusal refusal) => refusal switch
-    {
-        NameRefusal.None => "",
-        NameRefusal.Empty => "Type a name for the character.",
-        NameRefusal.Blank => "A name needs more than spaces.",
-        NameRefusal.Taken => "Another character already has this name.",
-        NameRefusal.Dots => "\u201c.\u201d and \u201c..\u201d cannot be names.",
-        NameRefusal.Reserved => "This name belongs to one of the app's own files.",
-        NameRefusal.Slash => "A name cannot hold \u201c/\u201d.",
-        NameRefusal.Backslash => "A name cannot hold \u201c\\\u201d.",
-        NameRefusal.ControlCharacter => "A name cannot hold a line break or a tab.",
-        NameRefusal.Unencodable => "A name cannot hold this character.",
-        NameRefusal.TooLong => "The name is too long.",
-        _ => "",
-    };
+    /// <summary>The line under the create panel's name input; the scene makes it with the panel.</summary>
+    public NameHintLine NameHint { get; internal set; } = null!;
 
     /// <summary>Says under the name input why the text typed so far would be refused, or nothing when it would be accepted.</summary>
-    public void ShowNameHint(string typed)
-    {
-        var refusal = CharacterNames.NewNameRefusal(typed, listaPersonajes);
-        CrearAviso.Text = NameHint(refusal);
-        // An empty input is only waiting for a name; everything else is a refusal to read before pressing Create.
-        CrearAviso.Style = refusal == NameRefusal.Empty ? TextStyle.Caption : TextStyle.Accent;
-    }
+    public void ShowNameHint(string typed) => NameHint.Show(typed);
 }

@@ -90,9 +90,9 @@ public partial class GameManager
         _recoveryHeld = false;
         Scene.Tasks.StopAll(this);
         limpiar();
-        _sheetIncomplete = true;
+        ReadState.ReadStarted();
         CharacterFile.Read(this, lines);
-        _sheetIncomplete = false;
+        ReadState.ReadFinished();
         rellenarFicha();
     }
 

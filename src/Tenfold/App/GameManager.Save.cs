@@ -15,10 +15,6 @@ public partial class GameManager
     /// <summary>The text the message box shows, before the character's name, when a save cannot be written.</summary>
     public const string SaveFailedMessage = "Save failed: ";
 
-    // True from the start of a read until it completes: the fields then hold a mix of the file read so far
-    // and the previous sheet, and saving them would overwrite the character's file with that mix.
-    private bool _sheetIncomplete;
-
     /// <summary>
     /// The path of a character's file in the data directory, by the one name rule that creating, opening,
     /// cloning and deleting use too (<see cref="CharacterNames"/>).
@@ -40,7 +36,7 @@ public partial class GameManager
         }
         try
         {
-            if (_sheetIncomplete)
+            if (!ReadState.HoldsCharacterFile)
                 throw new InvalidOperationException("The sheet was not read whole from its file.");
             var lines = CharacterFile.Write(this);
             WriteCharacterFile(nombreArchivo, CharacterPath(nombreArchivo), lines);
@@ -70,7 +66,7 @@ public partial class GameManager
     public void leerFichero()
     {
         var path = CharacterPath(nombreArchivo);
-        _sheetIncomplete = true;
+        ReadState.ReadStarted();
         List<string> lines;
         try
         {
@@ -82,7 +78,7 @@ public partial class GameManager
             throw;
         }
         CharacterFile.Read(this, lines);
-        _sheetIncomplete = false;
+        ReadState.ReadFinished();
         SheetRead(lines);
     }
 

@@ -1,4 +1,5 @@
 // GameManager: the open sheet as a sheet of its own, its rows' templates and containers, the new-sheet defaults.
+using Tenfold.OpenSheet;
 using Tenfold.Sheet;
 using Tenfold.Ui.Scene;
 
@@ -8,6 +9,9 @@ namespace Tenfold.App;
 // new sheet and the row kinds reach them through these two interfaces, so none of them needs the controller.
 public partial class GameManager : ISheet, IRowHost
 {
+    /// <summary>Whether the open sheet's fields hold the character's file, or a read cut short, or an earlier version.</summary>
+    internal SheetReadState ReadState { get; } = new();
+
     /// <summary>
     /// Replaces every field of the open sheet with a new sheet's value, each list and array a new one:
     /// 18 personal-data slots, 5 history and 10 background texts, no rows, every attribute at one dot,
@@ -16,7 +20,7 @@ public partial class GameManager : ISheet, IRowHost
     public void NewSheetDefaults()
     {
         NewSheet.Fill(this);
-        _sheetIncomplete = false;
+        ReadState.ReadFinished();
     }
 
     List<string> ISheet.listaPData { get => listaPData; set => listaPData = value; }

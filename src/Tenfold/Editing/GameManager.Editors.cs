@@ -1,11 +1,13 @@
 // GameManager: the editor overlays as a whole: which one holds the keyboard, confirming or cancelling it, and
-// whether it holds text the sheet does not have yet.
+// whether it or a field being typed in holds text the sheet does not have yet.
+using Tenfold.OpenSheet;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
 
 namespace Tenfold.App;
 
-public partial class GameManager
+// The header's lines ask the sheet on screen through ISheetOnScreen.
+public partial class GameManager : ISheetOnScreen
 {
     // The open editor and the texts its inputs held as it opened: anything else in them is not in the sheet yet.
     private Node? _openedEditor;
@@ -48,6 +50,20 @@ public partial class GameManager
         _openedEditor = overlay;
         _openedTexts = overlay.GetInputs().Select(i => i.Text).ToArray();
         Scene.Input.SetFocus(focus);
+    }
+
+    /// <summary>True while a character's sheet is on screen, its fields filled.</summary>
+    bool ISheetOnScreen.SheetOnScreen => canvasPersonaje is { Shown: true } && listaPData != null;
+
+    bool ISheetOnScreen.EditInProgressDiffers() => EditInProgressDiffers();
+
+    /// <summary>True when an open editor, or the personal-data field being typed in, holds text the sheet does not.</summary>
+    private bool EditInProgressDiffers()
+    {
+        if (EditorHoldsUnstoredText()) return true;
+        if (Scene.Input.Focused is not TextInput field || !Scene.Input.IsEditing) return false;
+        var i = canvasPerData.GetInputs().IndexOf(field);
+        return i >= 0 && (i >= listaPData.Count || !string.Equals(listaPData[i], field.Text, StringComparison.Ordinal));
     }
 
     /// <summary>True while an editor is shown whose inputs hold other text than they did as it opened.</summary>

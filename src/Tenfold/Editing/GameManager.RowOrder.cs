@@ -1,57 +1,23 @@
 // GameManager: removing, moving and inserting rows, each one operation on a list and its widgets, and the
 // row controls' messages that ask for them.
+using Tenfold.RowRemoval;
 using Tenfold.Sheet;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
 
 namespace Tenfold.App;
 
-public partial class GameManager
+// A row control's prompt reaches the rows through IRowOperations.
+public partial class GameManager : IRowOperations
 {
-    /// <summary>Asks before a row with something in it is removed; the scene assigns it.</summary>
-    public Node ConfirmRemoveRowPanel = null!;
+    /// <summary>Asks before a row with something in it is removed; the scene makes it with the sheet.</summary>
+    public RemoveRowPrompt RemoveRowPrompt { get; internal set; } = null!;
 
-    // The widget of the row the remove confirmation asks about; its index is read when the player confirms.
-    private Node? _rowToRemove;
+    /// <summary>Row message from a row's remove control, with the whole widget name (see <see cref="RemoveRowPrompt.Ask"/>).</summary>
+    public void AskRemoveRow(List<string> cad) => RemoveRowPrompt.Ask(cad[0]);
 
-    /// <summary>
-    /// Row message from a row's remove control, with the whole widget name: a row that still holds what a new
-    /// row holds goes at once; one with anything in it goes once the player confirms.
-    /// </summary>
-    public void AskRemoveRow(List<string> cad)
-    {
-        var (kind, index) = RowOf(cad[0]);
-        var row = kind.List(this)[index];
-        if (row.SequenceEqual(kind.NewRow()))
-        {
-            RemoveRow(kind, index);
-            return;
-        }
-        _rowToRemove = kind.Container(this).Children[index];
-        ConfirmRemoveRowPanel.Shown = true;
-        // Hidden whenever the font switch sweeps, so it takes the font in force as it opens.
-        foreach (var label in ConfirmRemoveRowPanel.SelfAndDescendants().OfType<Label>()) label.Font = fuenteGeneral;
-        ConfirmRemoveRowPanel.GetLabels()[0].Text = row[0].Trim().Length == 0
-            ? "Remove this row?"
-            : "Remove \u201c" + row[0] + "\u201d?";
-    }
-
-    /// <summary>The remove confirmation's Remove control: the row asked about goes, wherever it is now.</summary>
-    public void ConfirmRemoveRow()
-    {
-        var widget = _rowToRemove;
-        CancelRemoveRow();
-        if (widget == null || widget.Destroyed) return;
-        var (kind, index) = RowOf(widget.Name);
-        RemoveRow(kind, index);
-    }
-
-    /// <summary>Closes the remove confirmation; the row stays.</summary>
-    public void CancelRemoveRow()
-    {
-        _rowToRemove = null;
-        ConfirmRemoveRowPanel.Shown = false;
-    }
+    /// <summary>Closes the remove confirmation, as leaving the sheet does; the row stays.</summary>
+    private void CancelRemoveRow() => RemoveRowPrompt.Cancel();
 
     /// <summary>Row message from a row's move-up control, with the whole widget name; the first row stays where it is.</summary>
     public void MoveRowUp(List<string> cad) => MoveBy(cad[0], -1);
@@ -138,6 +104,8 @@ public partial class GameManager
         Scene.EnsureLayout();
         list.ScrollIntoView(widget.Bounds);
     }
+
+    (RowKind Kind, int Index) IRowOperations.RowOf(string widgetName) => RowOf(widgetName);
 
     /// <summary>The kind and index a widget name stands for: the kind whose prefix begins it, the rest its index.</summary>
     private (RowKind Kind, int Index) RowOf(string widgetName)

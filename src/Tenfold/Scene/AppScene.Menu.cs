@@ -1,5 +1,6 @@
 // The scene: the main menu with its character list, the create panel, the character menu and the message box.
 using Tenfold.App;
+using Tenfold.Naming;
 using Tenfold.Sheet;
 using Tenfold.Ui;
 using Tenfold.Ui.Scene;
@@ -99,8 +100,9 @@ public static partial class AppScene
         Make.Caption(box, "Name", "CrearEtiqueta", Metrics.Pad, 170, w - 2 * Metrics.Pad);
         var name = Make.Input(box, "CrearNombre", Metrics.Pad, 230, w - 2 * Metrics.Pad, placeholder: "The character's name");
         // Says, as the player types, why the name would be refused; the message box keeps its own short text.
-        gm.CrearAviso = Make.Caption(box, "", "CrearAviso", Metrics.Pad, 330, w - 2 * Metrics.Pad, 60);
-        name.OnEdited(gm.ShowNameHint);
+        var hint = Make.Caption(box, "", "CrearAviso", Metrics.Pad, 330, w - 2 * Metrics.Pad, 60);
+        gm.NameHint = new NameHintLine(hint, () => gm.listaPersonajes);
+        name.OnEdited(gm.NameHint.Show);
         Make.Button(box, "Cancel", "CrearCancelar", ButtonStyle.Ghost, gm.cerrarCrearPersonaje, w - Metrics.Pad - 760 - Metrics.Gap, h - Metrics.Pad - Metrics.ButtonHeight, 380);
         Make.Button(box, "Create", "CrearAceptar", ButtonStyle.Primary, gm.crearPersonaje, w - Metrics.Pad - 380, h - Metrics.Pad - Metrics.ButtonHeight, 380, icon: Icon.Check);
     }

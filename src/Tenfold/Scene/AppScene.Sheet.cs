@@ -1,6 +1,8 @@
 // The scene: the sheet panel, its header, the group bar, and the frame each group and tab is built in.
 using Tenfold.App;
+using Tenfold.RowRemoval;
 using Tenfold.Sheet;
+using Tenfold.Status;
 using Tenfold.Ui;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
@@ -60,8 +62,8 @@ public static partial class AppScene
         BuildRemoveRowPrompt(sheet, gm);
         // The save status follows every input the scene answers and every task step (the portrait dialog's
         // choice arrives in one), as well as every save and opening.
-        sheet.Scene!.Input.Handled += gm.RefreshSaveStatus;
-        sheet.Scene.Tasks.Stepped += gm.RefreshSaveStatus;
+        sheet.Scene!.Input.Handled += gm.SaveStatus.Refresh;
+        sheet.Scene.Tasks.Stepped += gm.SaveStatus.Refresh;
         // Only the main menu shows at launch; inside the sheet each group starts on its first tab.
         gm.canvasGlobalAttri.Shown = false;
         gm.canvasGlobalWeapon.Shown = false;
@@ -86,10 +88,11 @@ public static partial class AppScene
         actions.Layout.Height = Metrics.HeaderHeight;
         header.Add(actions);
         // The status ends beside the undo and redo buttons, which stand next to Print and Save.
-        gm.CabeceraEstado = Make.Text(actions, "", "CabeceraEstado", TextStyle.Muted, 0, 27, HeaderStatusWidth, Metrics.ButtonHeight);
-        gm.CabeceraEstado.Align = TextAlign.Right;
-        gm.CabeceraEstado.CenterVertically = true;
-        gm.CabeceraEstado.Wrap = false;
+        var status = Make.Text(actions, "", "CabeceraEstado", TextStyle.Muted, 0, 27, HeaderStatusWidth, Metrics.ButtonHeight);
+        status.Align = TextAlign.Right;
+        status.CenterVertically = true;
+        status.Wrap = false;
+        gm.SaveStatus = new SaveStatusLine(gm.Scene, status, gm, gm.ReadState, gm);
         var history = new Node("CabeceraHistorial");
         history.Layout.At(HeaderStatusWidth + Metrics.Gap, (Metrics.HeaderHeight - Metrics.IconSize) / 2, HeaderHistoryWidth, Metrics.IconSize);
         actions.Add(history);
@@ -104,10 +107,12 @@ public static partial class AppScene
     private static void BuildRemoveRowPrompt(Node sheet, GameManager gm)
     {
         // The first label names the row at stake.
-        gm.ConfirmRemoveRowPanel = Make.Prompt(sheet, "ConfirmRemoveRowPanel", "ConfirmRemoveRow", 1200, "Remove this row?",
+        RemoveRowPrompt prompt = null!;
+        var panel = Make.Prompt(sheet, "ConfirmRemoveRowPanel", "ConfirmRemoveRow", 1200, "Remove this row?",
             "It leaves the sheet; Undo brings it back.",
-            new("Cancel", "ConfirmRemoveRowCancelar", ButtonStyle.Ghost, gm.CancelRemoveRow),
-            new("Remove", "ConfirmRemoveRowAceptar", ButtonStyle.Danger, gm.ConfirmRemoveRow, Icon.Delete));
+            new("Cancel", "ConfirmRemoveRowCancelar", ButtonStyle.Ghost, () => prompt.Cancel()),
+            new("Remove", "ConfirmRemoveRowAceptar", ButtonStyle.Danger, () => prompt.Confirm(), Icon.Delete));
+        gm.RemoveRowPrompt = prompt = new RemoveRowPrompt(panel, gm, gm, gm, () => gm.fuenteGeneral);
     }
 
     /// <summary>A group panel: it fills the sheet, so its editor overlays can cover the whole window.</summary>

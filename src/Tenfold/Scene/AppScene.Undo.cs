@@ -2,6 +2,7 @@
 using Tenfold.App;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
+using Tenfold.UndoControl;
 
 namespace Tenfold.Scene;
 
@@ -14,12 +15,15 @@ public static partial class AppScene
     /// </summary>
     private static void UndoButtons(Node history, GameManager gm)
     {
-        gm.BotonDeshacer = Make.IconButton(history, Icon.Undo, "BotonDeshacer", "Undo (Ctrl+Z)", gm.Undo, 0, 0);
-        gm.BotonRehacer = Make.IconButton(history, Icon.Redo, "BotonRehacer", "Redo (Ctrl+Shift+Z)", gm.Redo, Metrics.IconSize + 12, 0);
-        gm.BotonDeshacer.Enabled = false;
-        gm.BotonRehacer.Enabled = false;
+        UndoController undo = null!;
+        var undoButton = Make.IconButton(history, Icon.Undo, "BotonDeshacer", "Undo (Ctrl+Z)", () => undo.Undo(), 0, 0);
+        var redoButton = Make.IconButton(history, Icon.Redo, "BotonRehacer", "Redo (Ctrl+Shift+Z)", () => undo.Redo(), Metrics.IconSize + 12, 0);
+        undoButton.Enabled = false;
+        redoButton.Enabled = false;
         var scene = history.Scene!;
-        scene.Input.Handled += gm.RecordUndoStep;
-        scene.Tasks.Stepped += gm.RecordUndoStep;
+        var display = new UndoDisplay(gm, scene.Platform.Log);
+        gm.UndoControl = undo = new UndoController(scene, gm, gm.ReadState, gm, display, gm.SaveStatus, undoButton, redoButton);
+        scene.Input.Handled += undo.RecordUndoStep;
+        scene.Tasks.Stepped += undo.RecordUndoStep;
     }
 }

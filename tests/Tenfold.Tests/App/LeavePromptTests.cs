@@ -1,4 +1,5 @@
 using Tenfold.App;
+using Tenfold.Status;
 using Tenfold.Tests.Sheet;
 using Tenfold.Ui.Input;
 using Tenfold.Ui.Widgets;
@@ -52,7 +53,7 @@ public class LeavePromptTests : IDisposable
         _app.Controller.abrirMenuPersonaje("Ana");
         _app.Controller.abrirPersonaje();
         Assert.False(_app.Controller.HasUnsavedChanges());
-        Assert.Equal(GameManager.NothingUnsaved, _app.Get<Label>("CabeceraEstado").Text);
+        Assert.Equal(SaveStatusLine.NothingUnsaved, _app.Get<Label>("CabeceraEstado").Text);
 
         _app.Click(_app.Get<Button>("BotonAtras"));
         Assert.False(PromptShown);

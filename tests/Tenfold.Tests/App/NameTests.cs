@@ -1,4 +1,5 @@
 using Tenfold.App;
+using Tenfold.Naming;
 using Tenfold.Sheet;
 using Tenfold.Tests.Sheet;
 using Tenfold.Ui.Input;
@@ -34,14 +35,14 @@ public class NameTests
         using var dir = new TempDataDir();
         var app = StartWith(dir, ("Ann", "full.data"));
         app.Click(app.Get<Button>("BotonCrear"));
-        Assert.Equal(GameManager.NameHint(NameRefusal.Empty), Hint(app).Text);
+        Assert.Equal(NameHintLine.For(NameRefusal.Empty), Hint(app).Text);
 
         // Typed a character at a time, then taken back to what is wanted, as a player corrects a name.
         app.Type(typed + "x");
         app.Press(Key.Backspace);
 
         Assert.Equal(typed, app.Get<TextInput>("CrearNombre").Text);
-        Assert.Equal(GameManager.NameHint(refusal), Hint(app).Text);
+        Assert.Equal(NameHintLine.For(refusal), Hint(app).Text);
         Assert.Equal(refusal == NameRefusal.None, Hint(app).Text.Length == 0);
     }
 
@@ -52,12 +53,12 @@ public class NameTests
         var app = StartWith(dir);
         app.Click(app.Get<Button>("BotonCrear"));
         app.Type(new string('x', 300));
-        Assert.Equal(GameManager.NameHint(NameRefusal.TooLong), Hint(app).Text);
+        Assert.Equal(NameHintLine.For(NameRefusal.TooLong), Hint(app).Text);
 
         app.Click(app.Get<Button>("CrearAceptar"));
 
         Assert.Equal(GameManager.NameNotValid, Message(app.Controller));
-        Assert.Equal(GameManager.NameHint(NameRefusal.TooLong), Hint(app).Text);
+        Assert.Equal(NameHintLine.For(NameRefusal.TooLong), Hint(app).Text);
     }
 
     [Fact]

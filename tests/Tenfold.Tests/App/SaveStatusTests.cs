@@ -1,4 +1,5 @@
 using Tenfold.App;
+using Tenfold.Status;
 using Tenfold.Tests.Editing;
 using Tenfold.Ui.Input;
 using Tenfold.Ui.Widgets;
@@ -14,7 +15,7 @@ public class SaveStatusTests
 {
     private static string Status(HeadlessApp app) => app.Get<Label>("CabeceraEstado").Text;
 
-    private static bool Marked(HeadlessApp app) => Status(app).StartsWith(GameManager.UnsavedMark, StringComparison.Ordinal);
+    private static bool Marked(HeadlessApp app) => Status(app).StartsWith(SaveStatusLine.UnsavedMark, StringComparison.Ordinal);
 
     /// <summary>A session whose wall clock reads 09:41 in a zone two hours east of UTC when the character is made.</summary>
     private static SheetSession At0941()
@@ -89,7 +90,7 @@ public class SaveStatusTests
         var app = StartWith(dir, ("Ann", "full.data"));
         app.Click(app.Scene.FindByTag("Personaje")[0]);
         app.Click(app.Get<Button>("MenuPersonajeAbrir"));
-        Assert.Equal(GameManager.NothingUnsaved, Status(app));
+        Assert.Equal(SaveStatusLine.NothingUnsaved, Status(app));
 
         app.Click(app.Get<TextInput>("PData3"));
         app.Type("!");

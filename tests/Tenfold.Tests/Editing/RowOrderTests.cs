@@ -56,7 +56,7 @@ public class RowOrderTests
         var middle = container.Children[1];
 
         s.App.Click(Control(middle, "Quitar"));
-        Assert.Equal("Remove \u201cr1\u201d?", s.Gm.ConfirmRemoveRowPanel.GetLabels()[0].Text);
+        Assert.Equal("Remove \u201cr1\u201d?", s.Gm.RemoveRowPrompt.ConfirmRemoveRowPanel.GetLabels()[0].Text);
         s.Click("ConfirmRemoveRowAceptar");
 
         Assert.True(middle.Destroyed);
@@ -83,11 +83,11 @@ public class RowOrderTests
         var (s, kind, container) = ThreeRows("weapons");
         using var _ = s;
         s.App.Click(Control(container.Children[0], "Quitar"));
-        Assert.True(s.Gm.ConfirmRemoveRowPanel.Visible);
+        Assert.True(s.Gm.RemoveRowPrompt.ConfirmRemoveRowPanel.Visible);
         if (escape) s.App.Press(Key.Escape);
         else s.Click("ConfirmRemoveRowCancelar");
 
-        Assert.False(s.Gm.ConfirmRemoveRowPanel.Visible);
+        Assert.False(s.Gm.RemoveRowPrompt.ConfirmRemoveRowPanel.Visible);
         Assert.Equal(["r0", "r1", "r2"], Firsts(kind, s.Gm));
         Assert.Equal(3, container.Children.Count);
     }
@@ -106,7 +106,7 @@ public class RowOrderTests
         Assert.False(hint.Visible);
         s.App.Click(Control(s.Row("Hab0"), "Quitar"));
 
-        Assert.False(s.Gm.ConfirmRemoveRowPanel.Visible);
+        Assert.False(s.Gm.RemoveRowPrompt.ConfirmRemoveRowPanel.Visible);
         Assert.Empty(s.Gm.listaHabilidades);
         Assert.Empty(s.Gm.padreHabilidad.Children);
         s.App.Host.Resize(1366, 768);

@@ -145,7 +145,7 @@ public class SheetUndoTests
     {
         s.Go(at.Group, at.Tab);
         s.Click(row, remove);
-        if (s.Gm.ConfirmRemoveRowPanel.Visible) s.Click("ConfirmRemoveRowAceptar");
+        if (s.Gm.RemoveRowPrompt.ConfirmRemoveRowPanel.Visible) s.Click("ConfirmRemoveRowAceptar");
     }
 
     [Theory]
@@ -161,14 +161,14 @@ public class SheetUndoTests
         var editedScreen = s.Screen();
         Assert.NotEqual(lines, edited);
         var steps = StepsOf(edit);
-        Assert.Equal(steps, s.Gm.UndoSteps);
+        Assert.Equal(steps, s.Gm.UndoControl.UndoSteps);
         var tabs = s.Tabs();
 
         for (var i = 0; i < steps; i++) s.Undo();
         Assert.Equal(lines, s.SheetLines());
         Assert.Equal(screen, s.Screen());
         Assert.Equal(tabs, s.Tabs());
-        Assert.Equal((0, steps), (s.Gm.UndoSteps, s.Gm.RedoSteps));
+        Assert.Equal((0, steps), (s.Gm.UndoControl.UndoSteps, s.Gm.UndoControl.RedoSteps));
 
         for (var i = 0; i < steps; i++) s.Redo();
         Assert.Equal(edited, s.SheetLines());

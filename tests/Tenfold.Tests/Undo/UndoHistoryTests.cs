@@ -1,4 +1,5 @@
 using Tenfold.App;
+using Tenfold.Status;
 using Tenfold.Ui.Input;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
@@ -91,18 +92,18 @@ public class UndoHistoryTests
         var edited = s.SheetLines();
         s.App.Advance(GameManager.AutoSaveInterval);
         Assert.Equal(edited, s.FileLines());
-        Assert.DoesNotContain(GameManager.UnsavedMark, Status(s));
+        Assert.DoesNotContain(SaveStatusLine.UnsavedMark, Status(s));
 
         s.Undo();
         Assert.Equal(opened, s.SheetLines());
-        Assert.StartsWith(GameManager.UnsavedMark, Status(s));
+        Assert.StartsWith(SaveStatusLine.UnsavedMark, Status(s));
         s.App.Advance(GameManager.AutoSaveInterval);
         Assert.Equal(opened, s.FileLines());
-        Assert.DoesNotContain(GameManager.UnsavedMark, Status(s));
+        Assert.DoesNotContain(SaveStatusLine.UnsavedMark, Status(s));
 
         // Redo after that save goes forward past it again; one autosave a minute all along, none started anew.
         s.Redo();
-        Assert.StartsWith(GameManager.UnsavedMark, Status(s));
+        Assert.StartsWith(SaveStatusLine.UnsavedMark, Status(s));
         s.Press(Key.S, KeyMods.Ctrl);
         Assert.Equal(edited, s.FileLines());
         s.App.Advance(GameManager.AutoSaveInterval);
@@ -123,17 +124,17 @@ public class UndoHistoryTests
             s.Press(Key.Enter);
         }
         s.App.Click(s.App.Get<Node>("PDataTitulo0")); // the field left: its own typing is the sheet's now
-        Assert.Equal(200, s.Gm.UndoSteps);
+        Assert.Equal(200, s.Gm.UndoControl.UndoSteps);
 
         for (var i = 0; i < 210; i++) s.Undo();
         Assert.Equal("v49", s.Gm.listaPData[0]);
         Assert.Equal("v49", input.Text);
-        Assert.Equal((0, 200), (s.Gm.UndoSteps, s.Gm.RedoSteps));
+        Assert.Equal((0, 200), (s.Gm.UndoControl.UndoSteps, s.Gm.UndoControl.RedoSteps));
 
         s.Redo();
         Assert.Equal("v50", s.Gm.listaPData[0]);
         Dot(s, "Atributo0Punto1"); // a new edit: what was undone is gone
-        Assert.Equal((2, 0), (s.Gm.UndoSteps, s.Gm.RedoSteps));
+        Assert.Equal((2, 0), (s.Gm.UndoControl.UndoSteps, s.Gm.UndoControl.RedoSteps));
         s.Redo();
         Assert.Equal("v50", s.Gm.listaPData[0]);
     }
@@ -148,7 +149,7 @@ public class UndoHistoryTests
         s.App.Press(Key.Z, KeyMods.Ctrl);
         Assert.Equal(created, Tenfold.Sheet.CharacterFile.Write(s.Gm));
         Assert.False(s.App.Get<Toggle>("Atributo8Punto1").IsOn);
-        Assert.Equal((0, 1), (s.Gm.UndoSteps, s.Gm.RedoSteps));
+        Assert.Equal((0, 1), (s.Gm.UndoControl.UndoSteps, s.Gm.UndoControl.RedoSteps));
     }
 
     [Theory]
@@ -166,8 +167,8 @@ public class UndoHistoryTests
         Assert.False(s.Gm.canvasPersonaje.Visible);
 
         Tenfold.Tests.Editing.DisplayFixtures.Open(s.App, UndoSession.Name);
-        Assert.Equal((0, 0), (s.Gm.UndoSteps, s.Gm.RedoSteps));
-        Assert.False(s.Gm.BotonDeshacer.Enabled);
+        Assert.Equal((0, 0), (s.Gm.UndoControl.UndoSteps, s.Gm.UndoControl.RedoSteps));
+        Assert.False(s.Gm.UndoControl.BotonDeshacer.Enabled);
         var lines = s.SheetLines();
         s.Undo();
         Assert.Equal(lines, s.SheetLines());
@@ -191,7 +192,7 @@ public class UndoHistoryTests
         Assert.Equal("pd1 big", field.Text);
         s.Undo();
         Assert.Equal("pd1", field.Text);
-        Assert.Equal(1, s.Gm.UndoSteps); // so far the field's own, none of the sheet's
+        Assert.Equal(1, s.Gm.UndoControl.UndoSteps); // so far the field's own, none of the sheet's
         s.Undo();
         Assert.Equal("pd0", s.Gm.listaPData[0]);
         Assert.Equal("pd0", s.App.Get<TextInput>("PData0").Text);
@@ -201,7 +202,7 @@ public class UndoHistoryTests
         s.Redo();
         Assert.Equal(("pd0!", "pd1"), (s.Gm.listaPData[0], field.Text));
         s.Press(Key.Tab);
-        Assert.Equal((1, 0), (s.Gm.UndoSteps, s.Gm.RedoSteps));
+        Assert.Equal((1, 0), (s.Gm.UndoControl.UndoSteps, s.Gm.UndoControl.RedoSteps));
     }
 
     [Fact]
@@ -218,7 +219,7 @@ public class UndoHistoryTests
         // Typing still in a field when the undo button is pressed is the step it takes back.
         s.App.Click(s.App.Get<TextInput>("PData5"));
         s.Type("typed");
-        Assert.True(s.Gm.RecordsUndo);
+        Assert.True(s.Gm.UndoControl.RecordsUndo);
         s.App.Click(undo);
         Assert.Equal("pd5", s.Gm.listaPData[5]);
         Assert.Equal("pd5", s.App.Get<TextInput>("PData5").Text);
@@ -285,19 +286,19 @@ public class UndoHistoryTests
     {
         using var s = new UndoSession();
         Dot(s, "Atributo0Punto1");
-        s.Gm.RecordsUndo = false;
+        s.Gm.UndoControl.RecordsUndo = false;
         var before = s.SheetLines();
-        Assert.False(s.Gm.BotonDeshacer.Enabled);
+        Assert.False(s.Gm.UndoControl.BotonDeshacer.Enabled);
         s.Undo();
         Assert.Equal(before, s.SheetLines());
         Dot(s, "Atributo0Punto2");
-        Assert.Equal(0, s.Gm.UndoSteps);
+        Assert.Equal(0, s.Gm.UndoControl.UndoSteps);
 
         // Back on, what changed meanwhile is one step after the one before.
-        s.Gm.RecordsUndo = true;
-        Assert.Equal(1, s.Gm.UndoSteps);
+        s.Gm.UndoControl.RecordsUndo = true;
+        Assert.Equal(1, s.Gm.UndoControl.UndoSteps);
         Dot(s, "Atributo0Punto3");
-        Assert.Equal(2, s.Gm.UndoSteps);
+        Assert.Equal(2, s.Gm.UndoControl.UndoSteps);
         s.Undo();
         Assert.Equal(before, s.SheetLines());
     }
@@ -317,7 +318,7 @@ public class UndoHistoryTests
 
         s.Undo();
         Assert.Equal(opened, s.SheetLines());
-        Assert.Equal(GameManager.NothingUnsaved, Status(s));
+        Assert.Equal(SaveStatusLine.NothingUnsaved, Status(s));
         s.Redo();
         Assert.Equal(recovered, s.SheetLines());
     }

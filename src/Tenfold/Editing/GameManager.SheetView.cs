@@ -1,0 +1,62 @@
+// GameManager: the sheet on screen as the undo display (UndoControl/UndoDisplay) brings it from one state to
+// another: the display pass's own steps, and the fixed parts shown again from the fields.
+using Tenfold.Editing;
+using Tenfold.Sheet;
+using Tenfold.Ui.Scene;
+using Tenfold.Undo;
+using Tenfold.UndoControl;
+
+namespace Tenfold.App;
+
+public partial class GameManager : ISheetView
+{
+    Node[] ISheetView.SheetPanels() => SheetPanels();
+
+    void ISheetView.ShowWholeSheet() => ShowWholeSheet();
+
+    void ISheetView.FillRow(RowKind kind, Node widget, string[] row) => FillRow(kind, widget, row);
+
+    void ISheetView.RebuildRows(RowKind kind) => RebuildRows(kind);
+
+    float ISheetView.StartHeightOf(Node container) => _rowContainerStartHeights?.GetValueOrDefault(container) ?? 0;
+
+    /// <summary>Shows the parts besides the rows that changed, from the sheet, which already holds them.</summary>
+    void ISheetView.ShowFixedParts(SheetPart parts)
+    {
+        if (parts.HasFlag(SheetPart.PersonalData))
+        {
+            var inputs = canvasPerData.GetInputs();
+            // An input whose text is already right keeps its caret.
+            for (var i = 0; i < inputs.Count && i < listaPData.Count; i++)
+                if (!string.Equals(inputs[i].Text, listaPData[i], StringComparison.Ordinal)) inputs[i].Text = listaPData[i];
+        }
+        if (parts.HasFlag(SheetPart.History)) ShowSlots(canvasHistoria, listaHistoria, SheetShape.HistorySlots);
+        if (parts.HasFlag(SheetPart.BackgroundTexts)) ShowSlots(canvasBack, listaBack, SheetShape.BackgroundTextSlots);
+        if (parts.HasFlag(SheetPart.Attributes)) SetToggles(canvasAtributos, boolAtributos);
+        if (parts.HasFlag(SheetPart.Health)) SetToggles(canvasHealth, boolHealth);
+        if (parts.HasFlag(SheetPart.HealthTexts))
+        {
+            var labels = canvasHealth.GetLabels();
+            for (var k = 0; k < SheetShape.HealthTextSlots; k++)
+                labels[SheetShape.HealthTextPositions[k]].Text = Shown.Converted(listaHealth[k]);
+        }
+        if (parts.HasFlag(SheetPart.Armour)) canvasArmor.GetLabels()[SheetShape.ArmourPosition].Text = Shown.Converted(armorDesciption);
+        if (parts.HasFlag(SheetPart.Possessions)) ShowSlots(canvasPosesion, listaPosesiones, SheetShape.PossessionSlots);
+        if (parts.HasFlag(SheetPart.Notes)) canvasNotes.GetLabels()[SheetShape.NotesPosition].Text = Shown.Converted(notes);
+        if (parts.HasFlag(SheetPart.Portrait)) ShowPortraitOf(direcImage ?? "");
+    }
+
+    /// <summary>Sets a panel's first toggles to the stored truth values; the rest (a row's dots after them) stay.</summary>
+    private static void SetToggles(Node panel, bool[] values)
+    {
+        var toggles = panel.GetToggles();
+        for (var i = 0; i < toggles.Count && i < values.Length; i++) toggles[i].IsOn = values[i];
+    }
+
+    /// <summary>The portrait of a path, read again; none when the path is empty or the file cannot be read now.</summary>
+    private void ShowPortraitOf(string path)
+    {
+        if (path.Length > 0 && Scene.Platform.Files.Exists(path) && TryLoadPicture(path)) return;
+        imagePlayer.Picture = null;
+    }
+}

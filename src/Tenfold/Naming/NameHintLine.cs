@@ -1,0 +1,41 @@
+// The line under the create panel's name input that says, while the player types, why a name would be refused.
+using Tenfold.Sheet;
+using Tenfold.Ui.Widgets;
+
+namespace Tenfold.Naming;
+
+/// <summary>
+/// The create panel's hint: the label it writes in and the character index whose names are taken. It reads the
+/// index each time, so a character created or deleted since is counted.
+/// </summary>
+public sealed class NameHintLine(Label crearAviso, Func<IEnumerable<string>> names)
+{
+    /// <summary>The line under the create panel's name input.</summary>
+    public Label CrearAviso { get; } = crearAviso;
+
+    /// <summary>What the line says for each refusal; a name that can be created leaves it empty.</summary>
+    public static string For(NameRefusal refusal) => refusal switch
+    {
+        NameRefusal.None => "",
+        NameRefusal.Empty => "Type a name for the character.",
+        NameRefusal.Blank => "A name needs more than spaces.",
+        NameRefusal.Taken => "Another character already has this name.",
+        NameRefusal.Dots => "\u201c.\u201d and \u201c..\u201d cannot be names.",
+        NameRefusal.Reserved => "This name belongs to one of the app's own files.",
+        NameRefusal.Slash => "A name cannot hold \u201c/\u201d.",
+        NameRefusal.Backslash => "A name cannot hold \u201c\\\u201d.",
+        NameRefusal.ControlCharacter => "A name cannot hold a line break or a tab.",
+        NameRefusal.Unencodable => "A name cannot hold this character.",
+        NameRefusal.TooLong => "The name is too long.",
+        _ => "",
+    };
+
+    /// <summary>Says under the name input why the text typed so far would be refused, or nothing when it would be accepted.</summary>
+    public void Show(string typed)
+    {
+        var refusal = CharacterNames.NewNameRefusal(typed, names());
+        CrearAviso.Text = For(refusal);
+        // An empty input is only waiting for a name; everything else is a refusal to read before pressing Create.
+        CrearAviso.Style = refusal == NameRefusal.Empty ? TextStyle.Caption : TextStyle.Accent;
+    }
+}
