@@ -48,13 +48,13 @@ public static class UndoMemory
             {
                 var edit = i;
                 app.Scene.RunGuarded("bench edit", () => gm.notes = big + edit);
-                gm.RecordUndoStep();
+                gm.UndoControl.RecordUndoStep();
             }
             big = null;
-            var steps = gm.UndoSteps;
-            var accounted = gm.SheetUndo.Bytes;
+            var steps = gm.UndoControl.UndoSteps;
+            var accounted = gm.UndoControl.SheetUndo.Bytes;
             var with = Retained();
-            gm.SheetUndo.Clear();
+            gm.UndoControl.SheetUndo.Clear();
             var without = Retained();
             GC.KeepAlive(app);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -26,7 +26,7 @@ public class UndoHistoryTests
     private static void Edit(UndoSession s, Action edit)
     {
         s.App.Scene.RunGuarded("test edit", edit);
-        s.Gm.RecordUndoStep();
+        s.Gm.UndoControl.RecordUndoStep();
     }
 
     private const long MB = 1024 * 1024;
@@ -35,12 +35,12 @@ public class UndoHistoryTests
     public void StepsAreBoundedByTheBytesTheyHoldTheOldestGoingFirst()
     {
         using var s = new UndoSession();
-        var history = s.Gm.SheetUndo;
+        var history = s.Gm.UndoControl.SheetUndo;
         var big = new string('n', 1024 * 1024); // two megabytes a state, as the runtime holds text
         for (var i = 0; i < 200; i++) Edit(s, () => s.Gm.notes = big + i);
 
         Assert.InRange(history.Bytes, UndoHistory.MaxBytes - 3 * MB, UndoHistory.MaxBytes);
-        Assert.InRange(s.Gm.UndoSteps, 28, 31);
+        Assert.InRange(s.Gm.UndoControl.UndoSteps, 28, 31);
         s.Undo();
         Assert.Equal(big + 198, s.Gm.notes);
 
@@ -48,16 +48,16 @@ public class UndoHistoryTests
         for (var i = 0; i < 9; i++) s.Undo();
         Edit(s, () => s.Gm.listaPData[0] = "small");
         Assert.InRange(history.Bytes, UndoHistory.MaxBytes - 23 * MB, UndoHistory.MaxBytes - 19 * MB);
-        Assert.Equal(s.Gm.UndoSteps, history.UndoSteps);
+        Assert.Equal(s.Gm.UndoControl.UndoSteps, history.UndoSteps);
         s.Undo();
         Assert.Equal(big + 189, s.Gm.notes);
 
         // A state bigger than the bound alone is the current one and stays; nothing is left to undo.
         Edit(s, () => s.Gm.notes = new string('x', (int)(UndoHistory.MaxBytes / 2)));
-        Assert.Equal(0, s.Gm.UndoSteps);
+        Assert.Equal(0, s.Gm.UndoControl.UndoSteps);
         Assert.True(history.Bytes > UndoHistory.MaxBytes);
         Edit(s, () => s.Gm.notes = "short again");
-        Assert.Equal(0, s.Gm.UndoSteps);
+        Assert.Equal(0, s.Gm.UndoControl.UndoSteps);
         Assert.True(history.Bytes < MB);
     }
 
@@ -77,8 +77,8 @@ public class UndoHistoryTests
                 s.Gm.listaPData[i % 18] = "Typed " + i;
             });
         }
-        Assert.Equal(UndoHistory.Steps, s.Gm.UndoSteps);
-        Assert.InRange(s.Gm.SheetUndo.Bytes, 2 * MB, 3 * MB);
+        Assert.Equal(UndoHistory.Steps, s.Gm.UndoControl.UndoSteps);
+        Assert.InRange(s.Gm.UndoControl.SheetUndo.Bytes, 2 * MB, 3 * MB);
         for (var i = 0; i < 200; i++) s.Undo();
         Assert.Equal(big, s.Gm.notes);
     }
