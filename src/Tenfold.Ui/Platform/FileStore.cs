@@ -25,6 +25,12 @@ public sealed class FileStore(IFileHandles handles)
     /// <summary>A store with the managed stand-in for the native file calls (see <see cref="ManagedFileHandles"/>).</summary>
     public FileStore() : this(new ManagedFileHandles()) { }
 
+    /// <summary>
+    /// For tests: runs with the target's full path once a write's temporary file is written and flushed, before
+    /// anything else is done to replace the target (a test plants another program's write there, on disk).
+    /// </summary>
+    public Action<string>? AfterTemporaryFlushed { get; set; }
+
     /// <summary>The native file calls this store makes.</summary>
     public IFileHandles Handles { get; } = handles;
 
@@ -73,6 +79,7 @@ public sealed class FileStore(IFileHandles handles)
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
+            AfterTemporaryFlushed?.Invoke(full);
             beforeReplace?.Invoke();
             File.Move(temp, full, overwrite: true);
         }

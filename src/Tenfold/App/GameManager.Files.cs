@@ -55,6 +55,9 @@ public partial class GameManager
     /// <summary>What the message box says after the character's name when its file was changed by another program.</summary>
     public const string ChangedElsewhereMessage = " was changed by another program; its version was kept in ";
 
+    /// <summary>What the message box says after the character's name when its file was saved but the version it replaced could not be kept, before why.</summary>
+    public const string VersionNotKeptMessage = " was saved, but the version it replaced could not be kept: ";
+
     /// <summary>What the message box says after the character's name when its file was removed by another program.</summary>
     public const string RemovedElsewhereMessage = " was removed by another program; the open sheet was saved again";
 

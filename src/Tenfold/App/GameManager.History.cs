@@ -45,6 +45,9 @@ public partial class GameManager
     /// <summary>The summary of a version that does not read as a sheet.</summary>
     public const string UnreadableVersion = "cannot be read as a sheet";
 
+    /// <summary>The summary of a version that reads as a sheet when the one before it does not.</summary>
+    public const string PreviousUnreadable = "the version before it cannot be read";
+
     /// <summary>A row's summary while it is being worked out.</summary>
     public const string SummaryPending = "…";
 
