@@ -22,18 +22,6 @@ public partial class GameManager
         line => Scene.Inbox.Post(() => Scene.Platform.Log.Write(line)));
 
     /// <summary>
-    /// Keeps the file a write is about to replace, which holds <paramref name="bytes"/>, as a saved version,
-    /// before the write, durable before the file is replaced. A history that cannot take it fails the write, so no
-    /// version is ever lost.
-    /// </summary>
-    /// <returns>What to run before the file is replaced, so the kept version is durable first; null when it is already.</returns>
-    private Action? KeepReplacedVersion(string name, string path, byte[] bytes)
-    {
-        Versions.KeepFile(name, path, bytes, VersionKind.Saved, Scene.Platform.Clock.GetUtcNow(), out var folder);
-        return folder == null ? null : () => Scene.Platform.Files.Handles.FlushFolder(folder);
-    }
-
-    /// <summary>
     /// Keeps a character's file as its last version before a deletion removes it, for "Recently deleted" to bring
     /// back. Returns the kept version's path, or null when there was nothing to keep: no file, an empty one, or
     /// something that is no regular file, which the deletion does not touch either.
