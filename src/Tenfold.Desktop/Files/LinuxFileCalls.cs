@@ -18,7 +18,7 @@ internal static partial class LinuxFileCalls
 
     // statx(2): the descriptor itself (an empty path), or a path whose last link is not followed.
     private const int AtFdCwd = -100, AtSymlinkNoFollow = 0x100, AtEmptyPath = 0x1000;
-    private const uint StatxType = 0x1;
+    private const uint StatxType = 0x1, StatxInode = 0x100;
 
     // The file-type bits of a mode.
     public const int TypeMask = 0xF000, Regular = 0x8000, Folder = 0x4000, Pipe = 0x1000, CharDevice = 0x2000,
@@ -52,6 +52,19 @@ internal static partial class LinuxFileCalls
 
     /// <summary>The file-type bits of a path, its last link not followed; 0 when nothing is there.</summary>
     public static int TypeOf(string path, out int errno) => Type(AtFdCwd, path, AtSymlinkNoFollow, out errno);
+
+    /// <summary>The device and inode of a path, its last link not followed; false when the call fails.</summary>
+    public static bool IdentityOf(string path, out ulong device, out ulong inode)
+    {
+        // struct statx: stx_ino is the 64-bit field at offset 32, stx_dev_major and stx_dev_minor the 32-bit
+        // fields at offsets 136 and 140.
+        Span<byte> buffer = stackalloc byte[256];
+        device = inode = 0;
+        if (Statx(AtFdCwd, path, AtSymlinkNoFollow, StatxType | StatxInode, buffer) != 0) return false;
+        inode = BinaryPrimitives.ReadUInt64LittleEndian(buffer[32..]);
+        device = ((ulong)BinaryPrimitives.ReadUInt32LittleEndian(buffer[136..]) << 32) | BinaryPrimitives.ReadUInt32LittleEndian(buffer[140..]);
+        return true;
+    }
 
     private static int Type(int dirFd, string path, int flags, out int errno)
     {

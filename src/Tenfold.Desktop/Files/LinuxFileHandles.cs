@@ -64,6 +64,12 @@ public sealed class LinuxFileHandles : IFileHandles
         return LinuxFileCalls.HardLink(existing, newPath) == 0;
     }
 
+    public FileIdentity? IdentityOf(string path)
+    {
+        if (!OperatingSystem.IsLinux() || path.Contains('\0')) return null;
+        return LinuxFileCalls.IdentityOf(path, out var device, out var inode) ? new FileIdentity(device, inode) : null;
+    }
+
     public EntryKind KindOf(string path)
     {
         var type = LinuxFileCalls.TypeOf(path, out var errno);

@@ -25,6 +25,12 @@ public sealed class FileStore(IFileHandles handles)
     /// <summary>A store with the managed stand-in for the native file calls (see <see cref="ManagedFileHandles"/>).</summary>
     public FileStore() : this(new ManagedFileHandles()) { }
 
+    /// <summary>
+    /// For tests: runs with the target's full path once a write's temporary file is written and flushed, before
+    /// anything else is done to replace the target (a test plants another program's write there, on disk).
+    /// </summary>
+    public Action<string>? AfterTemporaryFlushed { get; set; }
+
     /// <summary>The native file calls this store makes.</summary>
     public IFileHandles Handles { get; } = handles;
 
@@ -58,10 +64,11 @@ public sealed class FileStore(IFileHandles handles)
 
     /// <summary>
     /// Writes bytes as <see cref="WriteBytes(string, byte[])"/> does; <paramref name="beforeReplace"/> runs once the
-    /// new bytes are on disk and before they replace the file (where the version they replace is made durable:
-    /// after the file's own flush, a folder's flush costs little more).
+    /// new bytes are on disk, right before they replace the file (where the version they replace is looked at a
+    /// last time and kept: after the file's own flush, a folder's flush costs little more). Were it to throw, the
+    /// file is not replaced. <paramref name="writtenUtc"/>, when given, is the write time the new file carries.
     /// </summary>
-    public void WriteBytes(string path, byte[] bytes, Action? beforeReplace)
+    public void WriteBytes(string path, byte[] bytes, Action? beforeReplace, DateTime? writtenUtc = null)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full)!;
@@ -71,8 +78,14 @@ public sealed class FileStore(IFileHandles handles)
             using (stream)
             {
                 stream.Write(bytes);
+                if (writtenUtc is { } stamp)
+                {
+                    stream.Flush();
+                    File.SetLastWriteTimeUtc(stream.SafeFileHandle, stamp);
+                }
                 stream.Flush(flushToDisk: true);
             }
+            AfterTemporaryFlushed?.Invoke(full);
             beforeReplace?.Invoke();
             File.Move(temp, full, overwrite: true);
         }
@@ -191,15 +204,19 @@ public sealed class FileStore(IFileHandles handles)
     /// As <see cref="ChangeSince(string)"/>, and the bytes the file holds now, read for the comparison: null
     /// when nothing is there or it cannot be read. A write that keeps the version it replaces needs no second read.
     /// </summary>
-    public ForeignChange? ChangeSince(string path, out byte[]? current)
+    public ForeignChange? ChangeSince(string path, out byte[]? current) => ChangeSince(path, out current, out _);
+
+    /// <summary>As <see cref="ChangeSince(string, out byte[])"/>, and the write time of the file those bytes were read from.</summary>
+    public ForeignChange? ChangeSince(string path, out byte[]? current, out DateTime writtenUtc)
     {
         current = null;
+        writtenUtc = default;
         var full = Path.GetFullPath(path);
         var known = _versions.TryGet(full, out var version);
         if (!IsTaken(full)) return version != null ? new ForeignChange(ChangeKind.Removed) : null;
         try
         {
-            current = ReadBytes(full, ReadLimit);
+            current = ReadBytes(full, ReadLimit, out writtenUtc);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -207,6 +224,30 @@ public sealed class FileStore(IFileHandles handles)
         }
         if (!known || version == null) return new ForeignChange(ChangeKind.Appeared, current);
         return version.Holds(current) ? null : new ForeignChange(ChangeKind.Changed, current);
+    }
+
+    /// <summary>True when this store has read or written the file (or known it absent) in this run.</summary>
+    public bool Knows(string path) => _versions.TryGet(Path.GetFullPath(path), out _);
+
+    /// <summary>
+    /// Takes what a file holds now as the version the app knows, without decoding it: for a file of the app's
+    /// own that this run is about to replace without having read it. One that cannot be read stays unknown
+    /// (the check before the write then says so).
+    /// </summary>
+    public void Learn(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (!IsTaken(full))
+        {
+            _versions.Saw(full, null);
+            return;
+        }
+        try
+        {
+            var bytes = ReadBytes(full, ReadLimit, out var written);
+            _versions.Saw(full, FileVersion.Of(bytes, written));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>

@@ -28,7 +28,16 @@ public interface IFileHandles
     /// done or undone. False when the system or the file system cannot (the caller then copies the bytes).
     /// </summary>
     bool TryHardLink(string existing, string newPath) => false;
+
+    /// <summary>
+    /// What tells a file apart from every other on the system (its device and inode), the same for all its
+    /// names; a final link is not followed. Null where the system cannot tell.
+    /// </summary>
+    FileIdentity? IdentityOf(string path) => null;
 }
+
+/// <summary>A file as the system knows it, whatever name it is reached by: two names of one file have one identity.</summary>
+public readonly record struct FileIdentity(ulong Device, ulong Inode);
 
 /// <summary>
 /// The stand-in with managed calls only: it refuses folders, but cannot tell a named pipe or a device from a file

@@ -45,6 +45,9 @@ public partial class GameManager
     /// <summary>The summary of a version that does not read as a sheet.</summary>
     public const string UnreadableVersion = "cannot be read as a sheet";
 
+    /// <summary>The summary of a version that reads as a sheet when the one before it does not.</summary>
+    public const string PreviousUnreadable = "the version before it cannot be read";
+
     /// <summary>A row's summary while it is being worked out.</summary>
     public const string SummaryPending = "…";
 
@@ -76,8 +79,8 @@ public partial class GameManager
     public Task HistorySummaries { get; private set; } = Task.CompletedTask;
 
     /// <summary>
-    /// Opens the History panel for the chosen character: its kept versions newest first, each with its date and
-    /// time and why it was kept. What changed in each is worked out off the UI thread and fills in as it comes.
+    /// Opens the History panel for the chosen character: its kept versions newest first, each with the date and
+    /// time what it holds was written and why it was kept. What changed in each is worked out off the UI thread and fills in as it comes.
     /// </summary>
     public void OpenHistory()
     {
@@ -107,7 +110,7 @@ public partial class GameManager
             var v = versions[i];
             var row = VersionRow.Instantiate();
             var labels = row.SelfAndDescendants().OfType<Label>().ToList();
-            labels[0].Text = VersionTimes.Shown(v.Time, Scene.Platform.Clock);
+            labels[0].Text = VersionTimes.Shown(v.ShownTime, Scene.Platform.Clock);
             labels[1].Text = _summaries.TryGetValue(SummaryKey(versions, i), out var known) ? known : SummaryPending;
             labels[2].Text = v.Kind switch { VersionKind.Conflict => ConflictMark, VersionKind.Deleted => DeletedMark, _ => "" };
             var index = i;
@@ -151,7 +154,7 @@ public partial class GameManager
             {
                 text = newer == null ? UnreadableVersion
                     : i + 1 == versions.Count ? OldestVersion
-                    : older == null ? UnreadableVersion
+                    : older == null ? PreviousUnreadable
                     : ChangeSummary.Describe(ChangeSummary.Changes(older, newer, ChangeWords));
                 _summaries[key] = text;
             }
@@ -231,7 +234,7 @@ public partial class GameManager
         HistoryPanel.Shown = false;
         VersionBanner.Shown = true;
         UseFontInForce(VersionBanner);
-        VersionBanner.GetLabels()[0].Text = ViewingMessage + VersionTimes.Shown(v.Time, Scene.Platform.Clock);
+        VersionBanner.GetLabels()[0].Text = ViewingMessage + VersionTimes.Shown(v.ShownTime, Scene.Platform.Clock);
     }
 
     /// <summary>Leaves the version shown read-only for the History panel it was chosen from.</summary>

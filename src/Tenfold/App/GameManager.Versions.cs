@@ -21,18 +21,6 @@ public partial class GameManager
     public HistoryPruner HistoryPruning => _pruner ??= new HistoryPruner(Versions, RetentionPolicy.Default,
         line => Scene.Inbox.Post(() => Scene.Platform.Log.Write(line)));
 
-    /// <summary>
-    /// Keeps the file a write is about to replace, which holds <paramref name="bytes"/>, as a saved version,
-    /// before the write, durable before the file is replaced. A history that cannot take it fails the write, so no
-    /// version is ever lost.
-    /// </summary>
-    /// <returns>What to run before the file is replaced, so the kept version is durable first; null when it is already.</returns>
-    private Action? KeepReplacedVersion(string name, string path, byte[] bytes)
-    {
-        Versions.KeepFile(name, path, bytes, VersionKind.Saved, Scene.Platform.Clock.GetUtcNow(), out var folder);
-        return folder == null ? null : () => Scene.Platform.Files.Handles.FlushFolder(folder);
-    }
-
     /// <summary>What keeping a deleted character's last version found: the version kept, and what the file was.</summary>
     /// <param name="Kept">The kept version's path; null when there was nothing to keep.</param>
     /// <param name="Link">The file was a link: only the link is removed, never what it leads to.</param>
@@ -62,7 +50,7 @@ public partial class GameManager
         }
         if (bytes.Length == 0) return new(null, link, null);
         var now = Scene.Platform.Clock.GetUtcNow();
-        if (link) return new(Versions.KeepBytes(name, bytes, VersionKind.Deleted, now), true, null);
+        if (link) return new(Versions.KeepBytes(name, bytes, VersionKind.Deleted, now, File.GetLastWriteTimeUtc(path)), true, null);
         var kept = Versions.KeepFile(name, path, bytes, VersionKind.Deleted, now, out var folder);
         if (folder != null) files.Handles.FlushFolder(folder);
         return new(kept, false, null);

@@ -10,8 +10,10 @@ public sealed record RetentionTier(TimeSpan Within, TimeSpan Every);
 /// <summary>
 /// Which kept versions of a character to prune. A listed character keeps its versions by the tiers (older than
 /// the last tier: none), its conflict copies up to the last tier's age, and no more than
-/// <see cref="MaxBytesPerCharacter"/> of both (the oldest go first); its newest version always stays. A deleted
-/// character's last version stays <see cref="DeletedKeptFor"/>; so does everything else of a name no longer listed.
+/// <see cref="MaxBytesPerCharacter"/> of both (the oldest go first; a file with several names counts once); its
+/// newest version always stays. A deleted character's last version stays <see cref="DeletedKeptFor"/>, and so
+/// does everything else of a name no longer listed: counted from the deletion when there is one, else from each
+/// version's own time.
 /// </summary>
 public sealed record RetentionPolicy(IReadOnlyList<RetentionTier> Tiers, long MaxBytesPerCharacter, TimeSpan DeletedKeptFor)
 {
@@ -36,12 +38,14 @@ public sealed record RetentionPolicy(IReadOnlyList<RetentionTier> Tiers, long Ma
         var kept = new List<KeptVersion>();
         var buckets = new HashSet<(int Tier, long Span)>();
         KeptVersion? newest = null;
+        // A name no longer listed keeps all it has for as long from its deletion, however old each version is.
+        var deleted = listed ? null : newestFirst.FirstOrDefault(v => v.Kind == Sheet.VersionKind.Deleted);
         foreach (var v in newestFirst)
         {
             var age = now - v.Time;
             if (v.Kind == Sheet.VersionKind.Deleted || !listed)
             {
-                if (age > DeletedKeptFor) prune.Add(v);
+                if ((deleted == null || v.Kind == Sheet.VersionKind.Deleted ? age : now - deleted.Time) > DeletedKeptFor) prune.Add(v);
                 continue;
             }
             if (newest == null)
@@ -55,15 +59,27 @@ public sealed record RetentionPolicy(IReadOnlyList<RetentionTier> Tiers, long Ma
             if (Keeps(v, age, buckets)) kept.Add(v);
             else prune.Add(v);
         }
-        // The size bound, oldest first; the newest is never counted out.
-        var total = kept.Sum(v => v.Length);
+        // The size bound, oldest first; the newest is never counted out. A file with several names takes its
+        // room once, and frees it only with its last name.
+        var names = new Dictionary<object, int>();
+        long total = 0;
+        foreach (var v in kept)
+        {
+            var id = IdentityOf(v);
+            names[id] = names.GetValueOrDefault(id) + 1;
+            if (names[id] == 1) total += v.Length;
+        }
         for (var i = kept.Count - 1; i > 0 && total > MaxBytesPerCharacter; i--)
         {
-            total -= kept[i].Length;
+            var id = IdentityOf(kept[i]);
+            if (--names[id] == 0) total -= kept[i].Length;
             prune.Add(kept[i]);
         }
         return prune;
     }
+
+    /// <summary>What tells one kept file from another: the system's identity, or the path where it has none.</summary>
+    private static object IdentityOf(KeptVersion v) => v.Identity is { } id ? id : v.Path;
 
     private bool Keeps(KeptVersion v, TimeSpan age, HashSet<(int, long)> buckets)
     {

@@ -23,23 +23,31 @@ public sealed class VersionStore(string dataDirectory, FileStore files)
     /// Keeps a character's file, which holds <paramref name="bytes"/>, as a version before it is replaced or
     /// removed, whole, under a free name made from the time; returns its path. Where the system allows it the
     /// version is the file itself under a second name, and <paramref name="flushBeforeReplace"/> names the
-    /// folder to flush before the file is replaced or removed; else it is a copy, durable already (null).
+    /// folder to flush before the file is replaced or removed; else it is a copy, durable already (null), which
+    /// carries the file's write time.
     /// </summary>
     /// <exception cref="IOException">The history folder or the character's folder is not a folder of the app's, or the disk refused.</exception>
-    public string KeepFile(string name, string currentPath, byte[] bytes, VersionKind kind, DateTimeOffset time, out string? flushBeforeReplace)
+    public string KeepFile(string name, string currentPath, byte[] bytes, VersionKind kind, DateTimeOffset time, out string? flushBeforeReplace) =>
+        KeepFile(name, currentPath, bytes, File.GetLastWriteTimeUtc(currentPath), kind, time, out flushBeforeReplace);
+
+    /// <summary>As the other overload, with the write time of the file <paramref name="bytes"/> were read from.</summary>
+    public string KeepFile(string name, string currentPath, byte[] bytes, DateTime writtenUtc, VersionKind kind, DateTimeOffset time, out string? flushBeforeReplace)
     {
         var path = FreePath(name, kind, time);
         flushBeforeReplace = null;
         if (files.TryLink(currentPath, path)) flushBeforeReplace = Path.GetDirectoryName(path);
-        else files.WriteBytes(path, bytes);
+        else files.WriteBytes(path, bytes, null, writtenUtc);
         return path;
     }
 
-    /// <summary>Keeps bytes (another program's version of a file, read before it was replaced) as a version of a character.</summary>
-    public string KeepBytes(string name, byte[] bytes, VersionKind kind, DateTimeOffset time)
+    /// <summary>
+    /// Keeps bytes read through a link (what a deleted character's link led to) as a version of a character,
+    /// a whole copy that carries <paramref name="writtenUtc"/> as its write time when it is known.
+    /// </summary>
+    public string KeepBytes(string name, byte[] bytes, VersionKind kind, DateTimeOffset time, DateTime? writtenUtc = null)
     {
         var path = FreePath(name, kind, time);
-        files.WriteBytes(path, bytes);
+        files.WriteBytes(path, bytes, null, writtenUtc);
         return path;
     }
 
@@ -48,7 +56,7 @@ public sealed class VersionStore(string dataDirectory, FileStore files)
         var folder = HistoryFolder.For(dataDirectory, name) ?? throw new ArgumentException($"'{name}' cannot name a character.", nameof(name));
         EnsureOwnFolder(HistoryFolder.In(dataDirectory));
         EnsureOwnFolder(folder);
-        if (_lastKept.TryGetValue(name, out var last) && last >= time) time = last.AddMilliseconds(1);
+        if (_lastKept.TryGetValue(name, out var last) && last >= time) time = HistoryFolder.Later(last);
         var path = HistoryFolder.FreePath(folder, time, kind, files.IsTaken);
         HistoryFolder.TryParse(Path.GetFileName(path), out var named, out _);
         _lastKept[name] = named;
@@ -62,7 +70,9 @@ public sealed class VersionStore(string dataDirectory, FileStore files)
         {
             case EntryKind.Folder: return;
             case EntryKind.None: Directory.CreateDirectory(folder); return;
-            default: throw new IOException($"{folder} is not a folder of the app's.");
+            case var kind:
+                var what = kind switch { EntryKind.File => "a file", EntryKind.Link => "a link", _ => "no folder" };
+                throw new IOException($"{HistoryFolder.Shown(dataDirectory, folder)} is {what}, not a folder");
         }
     }
 
@@ -78,7 +88,11 @@ public sealed class VersionStore(string dataDirectory, FileStore files)
             {
                 if (!HistoryFolder.TryParse(entry.Name, out var time, out var kind)) continue;
                 if (files.Handles.KindOf(entry.FullName) != EntryKind.File) continue;
-                found.Add(new KeptVersion(entry.FullName, name, time, kind, LengthOf(entry)));
+                found.Add(new KeptVersion(entry.FullName, name, time, kind, LengthOf(entry))
+                {
+                    Written = WrittenOf(entry),
+                    Identity = files.Handles.IdentityOf(entry.FullName),
+                });
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
@@ -194,6 +208,12 @@ public sealed class VersionStore(string dataDirectory, FileStore files)
     }
 
     private bool IsOwnFolder(string folder) => files.Handles.KindOf(folder) == EntryKind.Folder;
+
+    private static DateTimeOffset? WrittenOf(FileInfo entry)
+    {
+        try { return new DateTimeOffset(entry.LastWriteTimeUtc, TimeSpan.Zero); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException) { return null; }
+    }
 
     private static long LengthOf(FileInfo entry)
     {

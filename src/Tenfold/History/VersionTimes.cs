@@ -13,7 +13,10 @@ public static class VersionTimes
     public static string Shown(DateTimeOffset time, TimeProvider clock)
     {
         var zone = clock.LocalTimeZone;
-        var local = TimeZoneInfo.ConvertTime(time, zone);
+        DateTimeOffset local;
+        // A time near either end of the calendar may have no local time in the zone: it is shown in UTC.
+        try { local = TimeZoneInfo.ConvertTime(time, zone); }
+        catch (ArgumentOutOfRangeException) { local = time.ToUniversalTime(); }
         var now = TimeZoneInfo.ConvertTime(clock.GetUtcNow(), zone);
         var format = local.Year == now.Year ? "d MMMM HH:mm:ss" : "d MMMM yyyy HH:mm:ss";
         return local.ToString(format, CultureInfo.InvariantCulture);

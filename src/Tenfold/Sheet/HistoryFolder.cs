@@ -83,11 +83,18 @@ public static partial class HistoryFolder
 
     /// <summary>
     /// A free path for a kept version in a character's folder: named by the time, a millisecond later for each
-    /// version already kept at that time, so two never share a name and the names still sort by time.
+    /// version already kept at that time, so two never share a name and the names still sort by time. At the
+    /// calendar's last millisecond the names go earlier instead, as no later one can be written.
     /// </summary>
     public static string FreePath(string characterFolder, DateTimeOffset time, VersionKind kind, Func<string, bool> taken)
     {
-        for (var t = time; ; t = t.AddMilliseconds(1))
+        for (var t = time; ; t = Later(t))
+        {
+            var path = Path.Combine(characterFolder, FileName(t, kind));
+            if (!taken(path)) return path;
+            if (t == Later(t)) break;
+        }
+        for (var t = time.AddMilliseconds(-1); ; t = t.AddMilliseconds(-1))
         {
             var path = Path.Combine(characterFolder, FileName(t, kind));
             if (!taken(path)) return path;
@@ -99,6 +106,10 @@ public static partial class HistoryFolder
         versionPath.EndsWith(DeletedExtension, StringComparison.Ordinal)
             ? versionPath[..^DeletedExtension.Length] + DeletedRecoveryExtension
             : null;
+
+    /// <summary>The next millisecond a name can hold after a time; the time itself at the calendar's last millisecond.</summary>
+    public static DateTimeOffset Later(DateTimeOffset time) =>
+        time.UtcDateTime < DateTime.MaxValue.AddMilliseconds(-1) ? time.AddMilliseconds(1) : time;
 
     /// <summary>A free path for a conflict copy (see <see cref="FreePath"/>).</summary>
     public static string FreeConflictPath(string characterFolder, DateTimeOffset time, Func<string, bool> taken) =>

@@ -181,6 +181,49 @@ public class DiskFaultTests
         Assert.EndsWith("k!", gm.listaPData[0]);
     }
 
+    [SkippableFact]
+    public void FailedAutosavesKeepNoVersionAndTheHistoryStaysAsItWas()
+    {
+        using var fault = Mount(FaultKind.DiskFull);
+        var app = StartWithAnnAndBea(fault);
+        var gm = app.Controller;
+        // Three distinct versions of Ann in her history.
+        for (var i = 1; i <= 3; i++)
+        {
+            TypeIntoProfile(app, i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            EndEdit(app);
+            app.Advance(1);
+            app.Click(app.Get<Button>("BotonGuardar"));
+            Assert.Null(app.Message);
+        }
+        WaitForPruning(app);
+        var history = Path.Combine(fault.DataDirectory, HistoryFolder.Name, "Ann");
+        var kept = new DataDirSnapshot(history);
+        Assert.True(kept.Names.Count() >= 3);
+        fault.Break();
+        TypeIntoProfile(app, " errant");
+        EndEdit(app);
+
+        for (var i = 0; i < 5; i++)
+        {
+            app.Advance(GameManager.AutoSaveInterval);
+            AssertRefusedSafely(app, fault, null, "Save failed: Ann");
+            kept.AssertSame(history);
+        }
+        // Another program writing the file in place (no new block) changes no kept version.
+        using (var inPlace = new FileStream(fault.File("Ann.data"), FileMode.Open, FileAccess.Write))
+            inPlace.Write("9"u8);
+        kept.AssertSame(history);
+
+        fault.Mend();
+        app.Click(app.Get<Button>("BotonGuardar"));
+        gm.cerrarMensaje();
+        WaitForPruning(app);
+        var after = new DataDirSnapshot(history);
+        foreach (var name in kept.Names) Assert.Equal(kept.Bytes(name), after.Bytes(name));
+        AssertFileHoldsTheSheet(fault, gm);
+    }
+
     // ---- The character library -----------------------------------------------------------------------
 
     [SkippableTheory]
@@ -426,10 +469,10 @@ public class DiskFaultTests
     /// The write was refused and nothing suffered: the message names what failed, every file is as it was
     /// and nothing was added (no temporary or half-written file), no handler died, and the box closes.
     /// </summary>
-    private static void AssertRefusedSafely(HeadlessApp app, DataDirFault fault, DataDirSnapshot before, string message)
+    private static void AssertRefusedSafely(HeadlessApp app, DataDirFault fault, DataDirSnapshot? before, string message)
     {
         Assert.Equal(message, app.Message);
-        before.AssertSame(fault.DataDirectory);
+        before?.AssertSame(fault.DataDirectory);
         Assert.DoesNotContain(app.Log, l => l.StartsWith("Failure in", StringComparison.Ordinal));
         Assert.Contains(app.Log, l => l.StartsWith(message, StringComparison.Ordinal));
         app.Click(app.Get<Button>("MensajeCerrar"));

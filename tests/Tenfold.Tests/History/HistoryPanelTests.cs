@@ -13,10 +13,14 @@ namespace Tenfold.Tests.History;
 /// </summary>
 public class HistoryPanelTests
 {
-    /// <summary>Three versions: the fixture as it was (12:01), then one with new notes (12:02), then another program's (12:03).</summary>
+    /// <summary>
+    /// Three versions, kept at 12:01, 12:02 and 12:03: the fixture as it was (written at 11:30), then one with new
+    /// notes (saved at 12:01), then another program's (written at 12:02:30).
+    /// </summary>
     private static HistoryFixture ThreeVersions()
     {
         var h = new HistoryFixture();
+        File.SetLastWriteTimeUtc(h.FileOf(), At(11, 30));
         h.Open();
         h.EditAndSave("one");
         h.Gm.boolAtributos[1] = true;
@@ -25,6 +29,7 @@ public class HistoryPanelTests
         var theirs = File.ReadAllLines(h.FileOf());
         theirs[2] = "from the laptop";
         File.WriteAllLines(h.FileOf(), theirs);
+        File.SetLastWriteTimeUtc(h.FileOf(), At(12, 2, 30));
         h.Clock.Advance(TimeSpan.FromMinutes(1));
         h.Gm.guardar();
         h.Gm.cerrarMensaje();
@@ -34,6 +39,9 @@ public class HistoryPanelTests
         h.SettlePruning();
         return h;
     }
+
+    /// <summary>A time of the manual clock's day, 1 June 2026, in UTC.</summary>
+    private static DateTime At(int hour, int minute, int second = 0) => new(2026, 6, 1, hour, minute, second, DateTimeKind.Utc);
 
     private static void OpenHistory(HistoryFixture h)
     {
@@ -54,13 +62,49 @@ public class HistoryPanelTests
 
         Assert.Equal(GameManager.HistoryTitle + HistoryFixture.Name, h.Gm.HistoryPanel.GetLabels()[0].Text);
         var rows = Rows(h);
-        Assert.Equal(["1 June 12:03:00", "1 June 12:02:00", "1 June 12:01:00"], rows.Select(r => r[0]));
+        // Each is labelled with when what it holds was written.
+        Assert.Equal(["1 June 12:02:30", "1 June 12:01:00", "1 June 11:30:00"], rows.Select(r => r[0]));
         Assert.Equal([GameManager.ConflictMark, "", ""], rows.Select(r => r[2]));
         // The other program's version against the one before it: its own edit and the save's dot.
         Assert.Equal("Player edited; Strength 1 → 2", rows[0][1]);
         Assert.Equal("notes edited", rows[1][1]);
         Assert.Equal(GameManager.OldestVersion, rows[2][1]);
         Assert.False(h.Gm.VersionsEmptyText.Shown);
+    }
+
+    [Theory]
+    [InlineData(true)]   // kept as a second name of the file
+    [InlineData(false)]  // kept as a copy
+    public void EachVersionIsLabelledWithWhenItsContentWasSavedNotWhenItWasReplaced(bool nativeFiles)
+    {
+        using var h = new HistoryFixture(nativeFiles);
+        File.SetLastWriteTimeUtc(h.FileOf(), At(11, 30));
+        h.Open();
+        h.EditAndSave("saved at 12:01");
+        h.Clock.Advance(TimeSpan.FromMinutes(7));
+        h.Gm.notes = "saved at 12:08";
+        h.Gm.guardar();
+        h.Gm.atrasPersonaje();
+        h.SettlePruning();
+        // The file names still say when each was replaced.
+        Assert.Equal(["20260601T120100.000Z.data", "20260601T120800.000Z.data"], h.KeptNames());
+
+        OpenHistory(h);
+        Assert.Equal(["1 June 12:01:00", "1 June 11:30:00"], Rows(h).Select(r => r[0]));
+        h.App.Click(h.Gm.VersionRows.Children[0]);
+        Assert.Equal("saved at 12:01", h.Gm.notes);
+        Assert.Equal(GameManager.ViewingMessage + "1 June 12:01:00", h.Gm.VersionBanner.GetLabels()[0].Text);
+    }
+
+    [Fact]
+    public void AReadableVersionAfterAnUnreadableOneIsLabelledByItsOwnRead()
+    {
+        using var h = ThreeVersions();
+        File.WriteAllText(Path.Combine(h.Folder(), "20260601T120200.000Z.data"), "0\nnot a count\n");
+
+        OpenHistory(h);
+
+        Assert.Equal([GameManager.PreviousUnreadable, GameManager.UnreadableVersion, GameManager.OldestVersion], Rows(h).Select(r => r[1]));
     }
 
     [Fact]
@@ -72,7 +116,7 @@ public class HistoryPanelTests
         h.App.Click(h.Gm.VersionRows.Children[2]);
 
         Assert.True(h.Gm.VersionBanner.Visible);
-        Assert.Equal(GameManager.ViewingMessage + "1 June 12:01:00", h.Gm.VersionBanner.GetLabels()[0].Text);
+        Assert.Equal(GameManager.ViewingMessage + "1 June 11:30:00", h.Gm.VersionBanner.GetLabels()[0].Text);
         Assert.Equal(Lines("full.data")[^1], h.Gm.notes);
         Assert.False(h.Gm.HistoryPanel.Visible);
 

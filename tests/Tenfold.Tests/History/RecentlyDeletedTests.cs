@@ -151,6 +151,46 @@ public class RecentlyDeletedTests
     }
 
     [Fact]
+    public void ADeletedCharactersWholeHistoryStaysThirtyDaysFromTheDeletion()
+    {
+        using var h = new HistoryFixture();
+        h.Open();
+        h.EditAndSave("a version of its history");
+        h.Gm.atrasPersonaje();
+        // Deleted 40 days after its one saved version: that version is older than 30 days at the deletion.
+        h.Clock.Advance(TimeSpan.FromDays(40));
+        Delete(h, HistoryFixture.Name);
+
+        var platform = HeadlessApp.PlatformFor(h.Dir.Path);
+        platform.ManualClock.Now = h.Clock.Now.AddDays(1);
+        var again = HeadlessApp.Start(platform);
+        HistoryFixture.Settle(again, again.Controller.HistoryPruning.Idle);
+        Assert.Equal(2, h.KeptNames().Count);
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 0)]  // a saved version already has the deleted one's time
+    [InlineData(true, 14)] // and a zone east of UTC, where the time's local day is past the calendar's end
+    public void ADeletedVersionNamedAtTheEndOfTimeIsRestoredAndNoLongerOffered(bool savedAtTheSameTime, int zoneHours)
+    {
+        using var h = new HistoryFixture();
+        h.Clock.Zone = TimeZoneInfo.CreateCustomTimeZone("east", TimeSpan.FromHours(zoneHours), "east", "east");
+        var folder = Directory.CreateDirectory(h.Folder("Bea")).FullName;
+        File.Copy(FixturePath("full.data"), Path.Combine(folder, "99991231T235959.999Z" + HistoryFolder.DeletedExtension));
+        if (savedAtTheSameTime) File.Copy(FixturePath("full.data"), Path.Combine(folder, "99991231T235959.999Z.data"));
+
+        Assert.Single(ListedDeleted(h));
+        Restore(h, 0);
+
+        Assert.DoesNotContain(h.App.Log, l => l.StartsWith("Failure in", StringComparison.Ordinal));
+        Assert.Equal(Lines("full.data"), File.ReadAllLines(h.FileOf("Bea")));
+        Assert.Contains("Bea", h.Gm.listaPersonajes);
+        Assert.Empty(h.Gm.DeletedRows.Children);
+        Assert.DoesNotContain(h.KeptNames("Bea"), n => n.EndsWith(HistoryFolder.DeletedExtension, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ADeletionTheIndexRefusesKeepsNothingInRecentlyDeleted()
     {
         using var h = new HistoryFixture();

@@ -66,6 +66,33 @@ public class RetentionPolicyTests
     }
 
     [Fact]
+    public void ADeletedCharacterKeepsEverythingThirtyDaysFromItsDeletionAndNothingAfter()
+    {
+        var versions = new[] { At("5.00:00:00", VersionKind.Deleted), At("40.00:00:00"), At("45.00:00:00", VersionKind.Conflict), At("200.00:00:00") };
+        Assert.Empty(RetentionPolicy.Default.ToPrune(versions, Now, listed: false));
+        Assert.Equal(4, RetentionPolicy.Default.ToPrune(versions, Now + TimeSpan.FromDays(26), listed: false).Count);
+    }
+
+    [Fact]
+    public void AFileWithManyNamesCountsOnceAgainstTheSizeBound()
+    {
+        using var h = new HistoryFixture();
+        var folder = Directory.CreateDirectory(h.Folder()).FullName;
+        var now = h.Clock.GetUtcNow();
+        string PathAt(TimeSpan before) => Path.Combine(folder, HistoryFolder.FileName(now - before, VersionKind.Saved));
+        for (var i = 0; i < 10; i++) File.WriteAllText(PathAt(TimeSpan.FromMinutes(50 - i)), "version " + i);
+        // 25 more names of one 1 MB file: 26 MB by their names, 1 MB on disk.
+        var big = PathAt(TimeSpan.FromMinutes(30));
+        File.WriteAllBytes(big, new byte[1024 * 1024]);
+        for (var j = 1; j <= 25; j++) Assert.True(h.App.Platform.Files.TryLink(big, PathAt(TimeSpan.FromMinutes(30) - TimeSpan.FromSeconds(j))));
+
+        h.Gm.HistoryPruning.Prune(HistoryFixture.Name, now, listed: true);
+        h.SettlePruning();
+
+        Assert.Equal(36, h.KeptNames().Count);
+    }
+
+    [Fact]
     public void TheAppPrunesSavedVersionsAsTheClockMovesOnAndNeverTheNewest()
     {
         using var h = new HistoryFixture();

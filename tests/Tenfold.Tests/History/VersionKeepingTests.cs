@@ -112,20 +112,101 @@ public class VersionKeepingTests
         Assert.Equal("same instant 2", h.KeptLines("20260601T120000.003Z.data")[^1]);
     }
 
-    [Fact]
-    public void AHistoryThatCannotTakeTheVersionFailsTheSaveAndTheFileStaysAsItWas()
+    /// <summary>What stands where the history or the character's folder of it should be.</summary>
+    public enum Blocker { HistoryIsAFile, HistoryIsALink, CharacterFolderIsALink }
+
+    [Theory]
+    [InlineData(Blocker.HistoryIsAFile, "History is a file, not a folder")]
+    [InlineData(Blocker.HistoryIsALink, "History is a link, not a folder")]
+    [InlineData(Blocker.CharacterFolderIsALink, "History/Ann is a link, not a folder")]
+    public void AHistoryThatCannotTakeTheVersionLetsTheSaveGoOnAndSaysWhy(Blocker blocker, string why)
     {
         using var h = new HistoryFixture();
         h.Open();
         var outside = Directory.CreateDirectory(h.Dir.File("outside")).FullName;
-        Directory.CreateDirectory(Path.Combine(h.Dir.Path, HistoryFolder.Name));
-        Directory.CreateSymbolicLink(h.Folder(), outside);
+        var history = Path.Combine(h.Dir.Path, HistoryFolder.Name);
+        switch (blocker)
+        {
+            case Blocker.HistoryIsAFile:
+                File.WriteAllText(history, "not a folder");
+                break;
+            case Blocker.HistoryIsALink:
+                Directory.CreateSymbolicLink(history, outside);
+                break;
+            default:
+                Directory.CreateDirectory(history);
+                Directory.CreateSymbolicLink(h.Folder(), outside);
+                break;
+        }
 
-        h.EditAndSave("not saved");
+        h.EditAndSave("saved all the same");
 
-        Assert.Equal(GameManager.SaveFailedMessage + HistoryFixture.Name, Message(h.Gm));
-        Assert.Equal(Lines("full.data"), File.ReadAllLines(h.FileOf()));
+        Assert.Equal("saved all the same", File.ReadAllLines(h.FileOf())[^1]);
+        Assert.Equal(HistoryFixture.Name + GameManager.VersionNotKeptMessage + why, Message(h.Gm));
+        Assert.Contains(h.App.Log, l => l.StartsWith(HistoryFixture.Name + GameManager.VersionNotKeptMessage, StringComparison.Ordinal) && l.Contains("IOException", StringComparison.Ordinal));
         Assert.Empty(Directory.GetFileSystemEntries(outside));
+        if (blocker == Blocker.HistoryIsAFile) Assert.Equal("not a folder", File.ReadAllText(history));
+
+        // The save was written: the next one of the same sheet finds the file as the app left it, and says nothing.
+        h.Gm.cerrarMensaje();
+        h.Gm.guardar();
+        Assert.Null(Message(h.Gm));
+    }
+
+    [Fact]
+    public void AnotherProgramsWriteWhileTheSaveIsWrittenIsKeptAsAConflictCopy()
+    {
+        using var h = new HistoryFixture();
+        h.Open();
+        var theirs = Lines("full.data");
+        theirs[2] = "from the laptop";
+        var target = Path.GetFullPath(h.FileOf());
+        var planted = 0;
+        // A sync tool's rename over the file, between the flush of the save's temporary file and its rename.
+        h.App.Platform.Files.AfterTemporaryFlushed = path =>
+        {
+            if (path != target || planted++ > 0) return;
+            var theirTemp = h.Dir.File(".sync-tool-temp");
+            File.WriteAllLines(theirTemp, theirs);
+            File.Move(theirTemp, target, overwrite: true);
+        };
+
+        h.EditAndSave("mine");
+
+        Assert.Equal(1, planted);
+        Assert.Equal("mine", File.ReadAllLines(h.FileOf())[^1]);
+        var conflict = Assert.Single(h.KeptNames(), n => n.EndsWith(HistoryFolder.ConflictExtension, StringComparison.Ordinal));
+        Assert.Equal(theirs, h.KeptLines(conflict));
+        Assert.StartsWith(HistoryFixture.Name + GameManager.ChangedElsewhereMessage, Message(h.Gm));
+    }
+
+    [Fact]
+    public void RestoringAVersionInANewRunKeepsTheCurrentFileAsASavedVersionAndClaimsNoConflict()
+    {
+        using var h = new HistoryFixture();
+        h.Open();
+        h.EditAndSave("one");
+        h.EditAndSave("two");
+        h.Gm.atrasPersonaje();
+        h.SettlePruning();
+
+        // A new run, ten minutes on, that has not read Ann's file.
+        var app = HeadlessApp.Start(HeadlessApp.PlatformFor(h.Dir.Path));
+        HistoryFixture.Settle(app, app.Controller.HistoryPruning.Idle);
+        app.Platform.ManualClock.Advance(TimeSpan.FromMinutes(10));
+        var button = app.Scene.FindByTag(RowKinds.CharacterButtonTag).First(b => b.GetLabels()[0].Text == HistoryFixture.Name);
+        app.Click(button);
+        app.Click(app.Get<Button>("MenuPersonajeHistoria"));
+        HistoryFixture.Settle(app, app.Controller.HistorySummaries);
+        app.Click(app.Controller.VersionRows.Children[^1]);
+        app.Click(app.Get<Button>("VersionBannerRestaurar"));
+
+        Assert.Null(Message(app.Controller));
+        Assert.Equal(Lines("full.data"), File.ReadAllLines(h.FileOf()));
+        Assert.DoesNotContain(h.KeptNames(), n => n.EndsWith(HistoryFolder.ConflictExtension, StringComparison.Ordinal));
+        var newest = app.Controller.Versions.List(HistoryFixture.Name)[0];
+        Assert.Equal(VersionKind.Saved, newest.Kind);
+        Assert.Equal("two", File.ReadAllLines(newest.Path)[^1]);
     }
 
     private static ulong Inode(string path)
