@@ -95,10 +95,8 @@ public class RecentlyDeletedTests
         h.Clock.Advance(TimeSpan.FromDays(2));
         Assert.Empty(ListedDeleted(h));
 
-        var platform = HeadlessApp.PlatformFor(h.Dir.Path);
-        platform.ManualClock.Now = h.Clock.Now;
-        var again = HeadlessApp.Start(platform);
-        HistoryFixture.Settle(again, again.Controller.HistoryPruning.Idle);
+        var (again, work) = HistoryFixture.StartAgain(h.Dir.Path, h.Clock.Now);
+        HistoryFixture.Settle(again, work, again.Controller.HistoryPruning.Idle);
         Assert.Empty(h.KeptNames());
     }
 
