@@ -33,6 +33,7 @@ public sealed class DesktopPlatform : IPlatform, IDisposable
     public ITextMeasurer Text => _text.Value;
     public FileStore Files { get; } = new(LinuxFileHandles.ForThisSystem());
     public TimeProvider Clock => TimeProvider.System;
+    public IBackgroundWork Background { get; } = new ThreadPoolWork();
 
     /// <summary>The fonts the renderer draws with; text is measured with the same ones.</summary>
     public FontSet Fonts { get; }

@@ -30,11 +30,15 @@ public sealed class HeadlessApp
     /// <summary>Builds the app's scene over a data directory and runs its start-up.</summary>
     public static HeadlessApp Start(string dataDirectory) => Start(PlatformFor(dataDirectory));
 
-    /// <summary>A headless platform over a data directory with the desktop's file layer and picture decoder.</summary>
-    public static HeadlessPlatform PlatformFor(string dataDirectory) => new(dataDirectory)
+    /// <summary>
+    /// A headless platform over a data directory with the desktop's file layer and picture decoder; background
+    /// work on the thread pool unless <paramref name="background"/> is given (a <see cref="SteppedWork"/>).
+    /// </summary>
+    public static HeadlessPlatform PlatformFor(string dataDirectory, IBackgroundWork? background = null) => new(dataDirectory)
     {
         Pictures = new Desktop.SkiaPictureDecoder(),
         Files = new FileStore(Desktop.Files.LinuxFileHandles.ForThisSystem()),
+        Background = background ?? new ThreadPoolWork(),
     };
 
     /// <summary>Builds the app's scene on a prepared platform (a chosen random source or decoder) and runs its start-up.</summary>

@@ -23,25 +23,41 @@ public static class Program
         using var platform = new DesktopPlatform(instance.DataDirectory);
         using var host = new DesktopHost(platform);
         // While SDL opens the window, workers build the scene (which measures no text), load the fonts, and
-        // ready the drawing code: start-up costs overlap instead of adding up.
-        _ = Task.Run(DesktopHost.WarmUpDrawing);
-        var fonts = Task.Run(() =>
+        // ready the drawing code: start-up costs overlap instead of adding up. The drawing warm-up is only a
+        // head start, never waited for: a failure of it is logged, and the first frame does the work instead.
+        var background = platform.Background;
+        _ = background.Run(DesktopHost.WarmUpDrawing).ContinueWith(
+            t => platform.Log.Write("Warming up the drawing failed: " + t.Exception!.GetBaseException().GetType().Name + ": " + t.Exception.GetBaseException().Message),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+        var fonts = background.Run(() =>
         {
             platform.Fonts.WarmUp(new FontFace("DejaVu Serif"), new FontFace("DejaVu Sans"), new FontFace("DejaVu Sans Mono"));
             _ = platform.SkiaText;
         });
-        var build = Task.Run(() =>
+        Ui.Scene.Scene? scene = null;
+        GameManager? controller = null;
+        var build = background.Run(() =>
         {
-            var scene = new Ui.Scene.Scene(platform);
-            var controller = AppScene.Build(scene);
-            return (scene, controller);
+            scene = new Ui.Scene.Scene(platform);
+            controller = AppScene.Build(scene);
         });
         if (!host.Open()) return 1;
         fonts.GetAwaiter().GetResult();
-        var (scene, controller) = build.GetAwaiter().GetResult();
-        using var signals = new ShutdownSignals(scene.Inbox.Post, controller.SaveRecoveryAndQuit) { Log = platform.Log.Write };
-        var code = host.Run(scene, controller.RequestClose);
-        return signals.ExitCode ?? code;
+        build.GetAwaiter().GetResult();
+        int code;
+        int? signalled;
+        // The signals are the app's only while its loop runs: once the player's quitting has begun they change
+        // nothing, and the registration ends before the rest of the ending (the window, the data folder's lock).
+        using (var signals = new ShutdownSignals(scene!.Inbox.Post, controller!.SaveRecoveryAndQuit)
+        {
+            Log = platform.Log.Write,
+            Quitting = () => platform.QuitRequested,
+        })
+        {
+            code = host.Run(scene, controller.RequestClose);
+            signalled = signals.ExitCode;
+        }
+        return signalled ?? code;
     }
 
     /// <summary>

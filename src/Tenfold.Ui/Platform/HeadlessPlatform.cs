@@ -24,6 +24,8 @@ public sealed class HeadlessPlatform : IPlatform
     public ITextMeasurer Text { get; set; } = new FixedTextMetrics();
     /// <summary>The file store; the managed stand-in unless a caller gives one with the native calls.</summary>
     public FileStore Files { get; init; } = new();
+    /// <summary>Where background work runs: the thread pool unless a test gives a <see cref="SteppedWork"/>.</summary>
+    public IBackgroundWork Background { get; init; } = new ThreadPoolWork();
     public ManualClock ManualClock { get; } = new();
     public TimeProvider Clock => ManualClock;
 

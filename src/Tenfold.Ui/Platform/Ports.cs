@@ -58,6 +58,9 @@ public interface IPlatform
     ITextMeasurer Text { get; }
     FileStore Files { get; }
 
+    /// <summary>Where work off the UI thread runs: the thread pool in the app, a queue the test steps in tests.</summary>
+    IBackgroundWork Background { get; }
+
     /// <summary>The wall clock (dates and times the player reads, file time stamps); tests replace it.</summary>
     TimeProvider Clock { get; }
 
@@ -69,4 +72,14 @@ public interface IPlatform
 
     /// <summary>Ends the app at once.</summary>
     void Quit();
+}
+
+/// <summary>
+/// Work the app runs off the UI thread (the history's pruning and summaries, start-up's warm-ups). Such work
+/// touches no node: what it finds reaches the scene through the scene's inbox.
+/// </summary>
+public interface IBackgroundWork
+{
+    /// <summary>Queues the work; the task completes once it has run, faulted when it threw.</summary>
+    Task Run(Action work);
 }

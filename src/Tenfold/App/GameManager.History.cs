@@ -121,14 +121,14 @@ public partial class GameManager
         }
         VersionsEmptyText.Shown = versions.Count == 0;
         UseFontInForce(HistoryPanel);
-        HistorySummaries = Task.Run(() => Summarise(versions, listing));
+        HistorySummaries = Scene.Platform.Background.Run(() => Summarise(versions, listing));
     }
 
     private static (string, string) SummaryKey(List<KeptVersion> versions, int i) =>
         (versions[i].Path, i + 1 < versions.Count ? versions[i + 1].Path : "");
 
     /// <summary>
-    /// On a worker thread: reads each version once, newest to oldest, compares it with the one before it and
+    /// As background work: reads each version once, newest to oldest, compares it with the one before it and
     /// posts the summaries to the UI thread in batches, for the listing they were worked out for.
     /// </summary>
     private void Summarise(List<KeptVersion> versions, int listing)

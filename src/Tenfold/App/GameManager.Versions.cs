@@ -15,11 +15,11 @@ public partial class GameManager
     public VersionStore Versions => _versions ??= new VersionStore(Scene.Platform.DataDirectory, Scene.Platform.Files);
 
     /// <summary>
-    /// Prunes the history by <see cref="RetentionPolicy.Default"/> on a worker thread. What it cannot remove is
-    /// logged by the UI thread, which it posts to.
+    /// Prunes the history by <see cref="RetentionPolicy.Default"/> as the platform's background work. What it
+    /// cannot remove is logged by the UI thread, which it posts to.
     /// </summary>
     public HistoryPruner HistoryPruning => _pruner ??= new HistoryPruner(Versions, RetentionPolicy.Default,
-        line => Scene.Inbox.Post(() => Scene.Platform.Log.Write(line)));
+        line => Scene.Inbox.Post(() => Scene.Platform.Log.Write(line)), Scene.Platform.Background);
 
     /// <summary>What keeping a deleted character's last version found: the version kept, and what the file was.</summary>
     /// <param name="Kept">The kept version's path; null when there was nothing to keep.</param>

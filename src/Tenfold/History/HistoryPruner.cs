@@ -1,4 +1,6 @@
-// Pruning the history by the retention policy, one character at a time, on a worker thread.
+// Pruning the history by the retention policy, one character at a time, off the UI thread.
+using Tenfold.Ui.Platform;
+
 namespace Tenfold.History;
 
 /// <summary>
@@ -9,14 +11,20 @@ namespace Tenfold.History;
 /// every save's flush of the same folder. Failures go to <c>report</c>, which the caller makes safe to call
 /// from the worker (the app posts them to its UI thread's log).
 /// </summary>
-public sealed class HistoryPruner(VersionStore store, RetentionPolicy policy, Action<string> report)
+/// <remarks>
+/// Each pass asked for is handed to <c>work</c> as one piece; a piece runs the oldest pass waiting, one piece at
+/// a time, so passes run in the order asked for however the pieces are scheduled.
+/// </remarks>
+public sealed class HistoryPruner(VersionStore store, RetentionPolicy policy, Action<string> report, IBackgroundWork work)
 {
     /// <summary>The least time between two prunings of one character after its saves.</summary>
     public static readonly TimeSpan Spacing = TimeSpan.FromMinutes(1);
 
     private readonly object _gate = new();
+    private readonly object _running = new();
     private readonly Dictionary<string, (DateTimeOffset Now, bool Listed)> _pending = new(StringComparer.Ordinal);
     private readonly Dictionary<string, DateTimeOffset> _lastPruned = new(StringComparer.Ordinal);
+    private readonly Queue<Action> _passes = new();
     private Task _last = Task.CompletedTask;
 
     /// <summary>The policy the pruning follows.</summary>
@@ -37,7 +45,7 @@ public sealed class HistoryPruner(VersionStore store, RetentionPolicy policy, Ac
             _lastPruned[name] = now;
             var queued = _pending.ContainsKey(name);
             _pending[name] = (now, listed);
-            if (!queued) _last = _last.ContinueWith(_ => Run(name), TaskScheduler.Default);
+            if (!queued) Queue(() => Run(name));
         }
     }
 
@@ -50,10 +58,28 @@ public sealed class HistoryPruner(VersionStore store, RetentionPolicy policy, Ac
     public void PruneAll(DateTimeOffset now, Func<string, bool>? listed)
     {
         lock (_gate)
-            _last = _last.ContinueWith(_ => Guarded("the history", () =>
+            Queue(() => Guarded("the history", () =>
             {
                 foreach (var name in store.Characters()) PruneOne(name, now, listed == null || listed(name));
-            }), TaskScheduler.Default);
+            }));
+    }
+
+    // Called under _gate: the pass waits its turn, and one piece of background work will run it.
+    private void Queue(Action pass)
+    {
+        _passes.Enqueue(pass);
+        var piece = work.Run(RunOldest);
+        _last = _last.IsCompleted ? piece : Task.WhenAll(_last, piece);
+    }
+
+    private void RunOldest()
+    {
+        lock (_running)
+        {
+            Action pass;
+            lock (_gate) pass = _passes.Dequeue();
+            pass();
+        }
     }
 
     private void Run(string name)

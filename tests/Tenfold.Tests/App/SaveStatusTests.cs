@@ -48,6 +48,35 @@ public class SaveStatusTests
         Assert.StartsWith("Saved 10:03", Status(s.App));
     }
 
+    /// <summary>
+    /// The time is the local one, two digits for hours and for minutes on the 24-hour clock, whatever the
+    /// player's culture writes (here one with a 12-hour clock): just after midnight, at half past noon, mid-afternoon.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 5, "00:05")]
+    [InlineData(12, 30, "12:30")]
+    [InlineData(15, 7, "15:07")]
+    public void TheSavedTimeIsZeroPaddedOnTheTwentyFourHourClock(int hour, int minute, string shown)
+    {
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("en-US");
+        try
+        {
+            using var s = new SheetSession();
+            var clock = s.App.Platform.ManualClock;
+            clock.Zone = TimeZoneInfo.CreateCustomTimeZone("west", TimeSpan.FromHours(-5), "west", "west");
+            clock.Now = new DateTimeOffset(2026, 6, 1, hour, minute, 0, TimeSpan.FromHours(-5)).ToUniversalTime();
+            s.Gm.abrirGlobalAtri();
+            s.App.Click(s.App.Get<Toggle>("Atributo0Punto3"));
+            s.App.Click(s.App.Get<Button>("BotonGuardar"));
+            Assert.Equal("Saved " + shown, Status(s.App));
+
+            s.App.Click(s.App.Get<Toggle>("Atributo0Punto4"));
+            Assert.Equal(SaveStatusLine.UnsavedMark + " \u00b7 saved " + shown, Status(s.App));
+        }
+        finally { System.Globalization.CultureInfo.CurrentCulture = culture; }
+    }
+
     [Fact]
     public void TheAutosaveClearsTheMarkAndSaysItsTime()
     {

@@ -21,12 +21,16 @@ internal sealed class HistoryFixture : IDisposable
         var index = string.Concat(others.Prepend(Name).Select(n => n + "\n"));
         File.WriteAllText(Dir.File(CharacterNames.IndexFileName), index);
         foreach (var n in others.Prepend(Name)) File.Copy(FixturePath("full.data"), Dir.File(n + ".data"));
-        var platform = nativeFiles ? HeadlessApp.PlatformFor(Dir.Path) : new HeadlessPlatform(Dir.Path);
+        var platform = nativeFiles ? HeadlessApp.PlatformFor(Dir.Path, Work) : new HeadlessPlatform(Dir.Path) { Background = Work };
         App = HeadlessApp.Start(platform);
-        // Start-up prunes every history on a worker; a test plants files in the folder next, which a late pass
-        // would judge too. What the pass posts stays queued for the test's own first step, as before.
-        Assert.True(App.Controller.HistoryPruning.Idle.Wait(TimeSpan.FromSeconds(30)), "The start-up pruning did not finish.");
+        // Start-up prunes every history as background work; a test plants files in the folder next, which a late
+        // pass would judge too. What the pass posts stays queued for the test's own first step, as before.
+        Work.RunAll();
+        Assert.True(App.Controller.HistoryPruning.Idle.IsCompleted, "The start-up pruning did not finish.");
     }
+
+    /// <summary>The app's background work (pruning, the History panel's summaries): it runs when the test steps it.</summary>
+    public SteppedWork Work { get; } = new();
 
     public TempDataDir Dir { get; } = new("history");
     public HeadlessApp App { get; }
@@ -60,17 +64,27 @@ internal sealed class HistoryFixture : IDisposable
         Gm.guardar();
     }
 
-    /// <summary>Waits for the pruning asked so far, then lets the UI thread run what it posted.</summary>
-    public void SettlePruning() => Settle(App, App.Controller.HistoryPruning.Idle);
+    /// <summary>Runs the pruning asked so far, then lets the UI thread run what it posted.</summary>
+    public void SettlePruning() => Settle(App, Work, App.Controller.HistoryPruning.Idle);
 
-    /// <summary>Waits for the History panel's summaries, then lets the UI thread show them.</summary>
-    public void SettleSummaries() => Settle(App, Gm.HistorySummaries);
+    /// <summary>Works out the History panel's summaries, then lets the UI thread show them.</summary>
+    public void SettleSummaries() => Settle(App, Work, Gm.HistorySummaries);
 
-    /// <summary>Waits for an app's worker (it fails after 30 s, never hangs the run), then runs what it posted.</summary>
-    public static void Settle(HeadlessApp app, Task work)
+    /// <summary>Runs an app's queued background work, checks that <paramref name="done"/> is, then runs what the work posted.</summary>
+    public static void Settle(HeadlessApp app, SteppedWork work, Task done)
     {
-        Assert.True(work.Wait(TimeSpan.FromSeconds(30)), "The worker did not finish.");
+        work.RunAll();
+        Assert.True(done.IsCompleted, "The background work did not finish.");
         app.Advance(0);
+    }
+
+    /// <summary>A second app over the fixture's folder, its wall clock at <paramref name="now"/>, its background work stepped by the test.</summary>
+    public static (HeadlessApp App, SteppedWork Work) StartAgain(string dataDirectory, DateTimeOffset? now = null)
+    {
+        var work = new SteppedWork();
+        var platform = HeadlessApp.PlatformFor(dataDirectory, work);
+        if (now is { } at) platform.ManualClock.Now = at;
+        return (HeadlessApp.Start(platform), work);
     }
 
     public List<KeptVersion> Versions(string name = Name) => Gm.Versions.List(name);

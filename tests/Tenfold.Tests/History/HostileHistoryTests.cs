@@ -25,10 +25,8 @@ public class HostileHistoryTests
         File.WriteAllText(Path.Combine(root, CharacterNames.IndexStem, "20200101T000000.000Z.data"), "x\n");
         File.WriteAllText(Path.Combine(h.Folder(), "kept by hand.data"), "x\n");
 
-        var platform = HeadlessApp.PlatformFor(h.Dir.Path);
-        platform.ManualClock.Now = new DateTimeOffset(2027, 6, 1, 0, 0, 0, TimeSpan.Zero);
-        var app = HeadlessApp.Start(platform);
-        HistoryFixture.Settle(app, app.Controller.HistoryPruning.Idle);
+        var (app, work) = HistoryFixture.StartAgain(h.Dir.Path, new DateTimeOffset(2027, 6, 1, 0, 0, 0, TimeSpan.Zero));
+        HistoryFixture.Settle(app, work, app.Controller.HistoryPruning.Idle);
 
         Assert.True(File.Exists(bait));
         Assert.Equal(["20200102T000000.000Z.data", "kept by hand.data"], h.KeptNames());
@@ -48,10 +46,10 @@ public class HostileHistoryTests
         File.WriteAllText(Path.Combine(folder, "20260601T120000.000Z.data"), "a version\n");
 
         // No waiting for the pruning: start-up itself removed it, so no pass can take a write's file later.
-        var app = HeadlessApp.Start(HeadlessApp.PlatformFor(first.Dir.Path));
+        var (app, work) = HistoryFixture.StartAgain(first.Dir.Path);
         Assert.False(File.Exists(left));
         Assert.Equal(["20260601T120000.000Z.data"], first.KeptNames());
-        HistoryFixture.Settle(app, app.Controller.HistoryPruning.Idle);
+        HistoryFixture.Settle(app, work, app.Controller.HistoryPruning.Idle);
     }
 
     [Theory]

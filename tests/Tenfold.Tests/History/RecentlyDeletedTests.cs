@@ -95,10 +95,8 @@ public class RecentlyDeletedTests
         h.Clock.Advance(TimeSpan.FromDays(2));
         Assert.Empty(ListedDeleted(h));
 
-        var platform = HeadlessApp.PlatformFor(h.Dir.Path);
-        platform.ManualClock.Now = h.Clock.Now;
-        var again = HeadlessApp.Start(platform);
-        HistoryFixture.Settle(again, again.Controller.HistoryPruning.Idle);
+        var (again, work) = HistoryFixture.StartAgain(h.Dir.Path, h.Clock.Now);
+        HistoryFixture.Settle(again, work, again.Controller.HistoryPruning.Idle);
         Assert.Empty(h.KeptNames());
     }
 
@@ -127,10 +125,8 @@ public class RecentlyDeletedTests
         // Deleted again and left for 31 days: start-up prunes it as it prunes any deleted character.
         Delete(h, "");
         h.Clock.Advance(TimeSpan.FromDays(31));
-        var platform = HeadlessApp.PlatformFor(h.Dir.Path);
-        platform.ManualClock.Now = h.Clock.Now;
-        var again = HeadlessApp.Start(platform);
-        HistoryFixture.Settle(again, again.Controller.HistoryPruning.Idle);
+        var (again, work) = HistoryFixture.StartAgain(h.Dir.Path, h.Clock.Now);
+        HistoryFixture.Settle(again, work, again.Controller.HistoryPruning.Idle);
         Assert.Empty(h.AllKept());
     }
 
@@ -161,10 +157,8 @@ public class RecentlyDeletedTests
         h.Clock.Advance(TimeSpan.FromDays(40));
         Delete(h, HistoryFixture.Name);
 
-        var platform = HeadlessApp.PlatformFor(h.Dir.Path);
-        platform.ManualClock.Now = h.Clock.Now.AddDays(1);
-        var again = HeadlessApp.Start(platform);
-        HistoryFixture.Settle(again, again.Controller.HistoryPruning.Idle);
+        var (again, work) = HistoryFixture.StartAgain(h.Dir.Path, h.Clock.Now.AddDays(1));
+        HistoryFixture.Settle(again, work, again.Controller.HistoryPruning.Idle);
         Assert.Equal(2, h.KeptNames().Count);
     }
 
@@ -288,10 +282,8 @@ public class RecentlyDeletedTests
         Delete(h, HistoryFixture.Name);
         Assert.Equal(2, h.KeptNames().Count);
 
-        var platform = HeadlessApp.PlatformFor(h.Dir.Path);
-        platform.ManualClock.Now = h.Clock.Now + TimeSpan.FromDays(31);
-        var again = HeadlessApp.Start(platform);
-        HistoryFixture.Settle(again, again.Controller.HistoryPruning.Idle);
+        var (again, work) = HistoryFixture.StartAgain(h.Dir.Path, h.Clock.Now + TimeSpan.FromDays(31));
+        HistoryFixture.Settle(again, work, again.Controller.HistoryPruning.Idle);
         Assert.Empty(h.KeptNames());
     }
 

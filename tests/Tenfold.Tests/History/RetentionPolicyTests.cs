@@ -117,10 +117,8 @@ public class RetentionPolicyTests
 
         // A year on, start-up prunes what is past 90 days but keeps the newest, however old.
         h.Gm.atrasPersonaje();
-        var platform = HeadlessApp.PlatformFor(h.Dir.Path);
-        platform.ManualClock.Now = h.Clock.Now.AddDays(365);
-        var again = HeadlessApp.Start(platform);
-        HistoryFixture.Settle(again, again.Controller.HistoryPruning.Idle);
+        var (again, work) = HistoryFixture.StartAgain(h.Dir.Path, h.Clock.Now.AddDays(365));
+        HistoryFixture.Settle(again, work, again.Controller.HistoryPruning.Idle);
         Assert.Equal(["20260601T160100.000Z.data"], h.KeptNames());
     }
 

@@ -191,13 +191,13 @@ public class VersionKeepingTests
         h.SettlePruning();
 
         // A new run, ten minutes on, that has not read Ann's file.
-        var app = HeadlessApp.Start(HeadlessApp.PlatformFor(h.Dir.Path));
-        HistoryFixture.Settle(app, app.Controller.HistoryPruning.Idle);
+        var (app, work) = HistoryFixture.StartAgain(h.Dir.Path);
+        HistoryFixture.Settle(app, work, app.Controller.HistoryPruning.Idle);
         app.Platform.ManualClock.Advance(TimeSpan.FromMinutes(10));
         var button = app.Scene.FindByTag(RowKinds.CharacterButtonTag).First(b => b.GetLabels()[0].Text == HistoryFixture.Name);
         app.Click(button);
         app.Click(app.Get<Button>("MenuPersonajeHistoria"));
-        HistoryFixture.Settle(app, app.Controller.HistorySummaries);
+        HistoryFixture.Settle(app, work, app.Controller.HistorySummaries);
         app.Click(app.Controller.VersionRows.Children[^1]);
         app.Click(app.Get<Button>("VersionBannerRestaurar"));
 

@@ -15,6 +15,31 @@ internal static class PdfTools
     /// <summary>The text of the whole document, pages in order, each line as it is laid out on its page.</summary>
     public static string Text(string pdf) => Run("pdftotext", "-layout", "-enc", "UTF-8", pdf, "-");
 
+    /// <summary>A word pdftotext found, on its page (from 1), with its box in points from the page's top left.</summary>
+    public readonly record struct Word(int Page, float Height, float XMin, float YMin, float XMax, float YMax, string Text);
+
+    private static readonly System.Text.RegularExpressions.Regex BoxPattern = new(
+        "<page width=\"[^\"]+\" height=\"(?<h>[^\"]+)\">|<word xMin=\"(?<x0>[^\"]+)\" yMin=\"(?<y0>[^\"]+)\" xMax=\"(?<x1>[^\"]+)\" yMax=\"(?<y1>[^\"]+)\">(?<t>[^<]*)</word>");
+
+    /// <summary>Every word of the document with its box (pdftotext -bbox), pages in order.</summary>
+    public static List<Word> Words(string pdf)
+    {
+        var words = new List<Word>();
+        var page = 0;
+        var height = 0f;
+        static float F(System.Text.RegularExpressions.Match m, string g) => float.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
+        foreach (System.Text.RegularExpressions.Match m in BoxPattern.Matches(Run("pdftotext", "-bbox", "-enc", "UTF-8", pdf, "-")))
+        {
+            if (m.Groups["h"].Success)
+            {
+                page++;
+                height = F(m, "h");
+            }
+            else words.Add(new Word(page, height, F(m, "x0"), F(m, "y0"), F(m, "x1"), F(m, "y1"), System.Net.WebUtility.HtmlDecode(m.Groups["t"].Value)));
+        }
+        return words;
+    }
+
     /// <summary>The pages, and the first page's size in points.</summary>
     public static (int Pages, float Width, float Height) Info(string pdf)
     {

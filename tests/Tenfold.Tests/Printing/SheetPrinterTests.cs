@@ -95,6 +95,56 @@ public class SheetPrinterTests : IDisposable
         Assert.True(pages[0] < pages[1] && pages[1] < pages[2], "pages: " + string.Join(", ", pages));
     }
 
+    /// <summary>
+    /// The band between the content's bottom and the page's foot holds the footer and nothing else, on every page
+    /// of a sheet whose lists, rituals of many lines and long texts run on over many pages.
+    /// </summary>
+    /// <summary>From the page's foot up to the content's bottom: the 15 mm margin and the footer's 22 points.</summary>
+    private const float FootBand = 42.5f + 22;
+
+    [Fact]
+    public void NothingButTheFooterIsPrintedInTheFooterBand()
+    {
+        var sheet = WithRows(120);
+        sheet.listaRitual = Enumerable.Range(0, 40).Select(RitualOfLines).ToList();
+        sheet.notes = string.Join("~", Enumerable.Range(0, 400).Select(i => "Note line " + i));
+        var words = PdfTools.Words(Print(sheet, "Bench"));
+        var pages = words.Max(w => w.Page);
+        Assert.True(pages > 5, $"only {pages} pages");
+        foreach (var page in words.GroupBy(w => w.Page))
+        {
+            var band = page.First().Height - FootBand;
+            var low = page.Where(w => w.YMax > band).OrderBy(w => w.XMin).Select(w => w.Text);
+            Assert.Equal($"Bench · Tenfold Page {page.Key} of {pages}", string.Join(' ', low));
+        }
+        // The content does come down to the band: the test would see it cross.
+        Assert.Contains(words, w => w.YMax <= w.Height - FootBand && w.YMax > w.Height - FootBand - 20);
+    }
+
+    /// <summary>A ritual named "RiteNN" whose description is eight lines, each a word naming its row and line ("r07l3").</summary>
+    private static string[] RitualOfLines(int row) =>
+        [$"Rite{row:00}", "1", string.Join("~", Enumerable.Range(0, 8).Select(l => $"r{row:00}l{l}"))];
+
+    /// <summary>
+    /// A table row that fits on a page is never split over a page break: each ritual's name and every line of its
+    /// eight-line description are on one page, in order, whichever page the row falls on.
+    /// </summary>
+    [Fact]
+    public void ARowThatFitsOnAPageIsKeptWhole()
+    {
+        var sheet = WithRows(0);
+        sheet.listaRitual = Enumerable.Range(0, 40).Select(RitualOfLines).ToList();
+        var words = PdfTools.Words(Print(sheet));
+        for (var row = 0; row < 40; row++)
+        {
+            var name = words.Single(w => w.Text == $"Rite{row:00}");
+            var lines = Enumerable.Range(0, 8).Select(l => words.Single(w => w.Text == $"r{row:00}l{l}")).ToList();
+            Assert.All(lines, l => Assert.True(l.Page == name.Page, $"row {row}: line on page {l.Page}, its name on {name.Page}"));
+            Assert.True(lines.Zip(lines.Skip(1)).All(p => p.First.YMin < p.Second.YMin), $"row {row}'s lines are out of order");
+        }
+        Assert.True(words.Max(w => w.Page) >= 2, "the rituals did not run on to a second page");
+    }
+
     [Fact]
     public void AListRunningOverAPageRepeatsItsHeading()
     {
