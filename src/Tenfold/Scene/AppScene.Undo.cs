@@ -1,5 +1,6 @@
 // The scene: the sheet header's undo and redo buttons, and the hook that records each edit as a step.
 using Tenfold.App;
+using Tenfold.Ui.Input;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
 
@@ -19,6 +20,10 @@ public static partial class AppScene
         gm.BotonDeshacer.Enabled = false;
         gm.BotonRehacer.Enabled = false;
         var scene = history.Scene!;
+        // Ctrl+Z, Ctrl+Shift+Z and Ctrl+Y (Cmd on macOS) reach the scene's root when the focused field has no
+        // typing of its own left to take back.
+        scene.Root.OnCommand(Command.Undo, gm.Undo, gm.SheetHoldsKeyboard);
+        scene.Root.OnCommand(Command.Redo, gm.Redo, gm.SheetHoldsKeyboard);
         scene.Input.Handled += gm.RecordUndoStep;
         scene.Tasks.Stepped += gm.RecordUndoStep;
     }
