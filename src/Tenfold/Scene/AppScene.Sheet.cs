@@ -221,7 +221,7 @@ public static partial class AppScene
     /// An editor's overlay with its keys: Escape closes it storing nothing; Enter confirms it from a single-line
     /// input of it (or with nothing focused, when it has only single-line inputs); Ctrl+Enter from anywhere in it.
     /// </summary>
-    internal static Node EditorOverlay(Node group, string name, float w, float h, Action confirm, GameManager gm, out Panel box)
+    private static Node EditorOverlay(Node group, string name, float w, float h, Action confirm, GameManager gm, out Panel box)
     {
         var overlay = Make.Overlay(group, name, w, h, out box, cancel: gm.CancelEdit);
         overlay.OnCommand(Command.Confirm, confirm, () => gm.EnterConfirms(overlay));
