@@ -186,6 +186,8 @@ public sealed unsafe class SdlEvents : IEventSource
         if ((mod & SDL_Keymod.SDL_KMOD_SHIFT) != 0) m |= KeyMods.Shift;
         if ((mod & SDL_Keymod.SDL_KMOD_CTRL) != 0) m |= KeyMods.Ctrl;
         if ((mod & SDL_Keymod.SDL_KMOD_ALT) != 0) m |= KeyMods.Alt;
+        // The system key: Command on macOS, whose bindings use it where other systems use Ctrl.
+        if ((mod & SDL_Keymod.SDL_KMOD_GUI) != 0) m |= KeyMods.Cmd;
         return m;
     }
 }

@@ -201,6 +201,26 @@ public sealed partial class FileDialogPanel
         }
     }
 
+    /// <summary>The dialog's commands, for keys that are not its own and for callers without a key: Cancel, Confirm and Select all.</summary>
+    protected internal override bool OnCommand(InputRouter input, Command command)
+    {
+        if (Destroyed) return false;
+        switch (command)
+        {
+            case Command.Cancel:
+                Cancel();
+                return true;
+            case Command.Confirm:
+                if (input.Focused != PathInput) ConfirmChoice(fromEnter: true);
+                return true;
+            case Command.SelectAll when _request.AllowMultiple:
+                if (_entries.Count > 0) SelectRange(0, _entries.Count - 1, keep: false);
+                return true;
+            default:
+                return base.OnCommand(input, command);
+        }
+    }
+
     private void MoveCursor(Key key, bool extend)
     {
         if (_entries.Count == 0) return;

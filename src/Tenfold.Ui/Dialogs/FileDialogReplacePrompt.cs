@@ -80,6 +80,21 @@ public sealed class FileDialogReplacePrompt : Panel
         _dialog.ReplaceDeclined();
     }
 
+    protected internal override bool OnCommand(InputRouter input, Command command)
+    {
+        switch (command)
+        {
+            case Command.Cancel:
+                Decline();
+                return true;
+            case Command.Confirm:
+                Accept();
+                return true;
+            default:
+                return base.OnCommand(input, command);
+        }
+    }
+
     protected internal override bool OnKeyDown(InputRouter input, Key key, KeyMods mods)
     {
         switch (key)

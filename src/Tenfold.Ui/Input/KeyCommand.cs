@@ -40,12 +40,4 @@ public sealed class KeyCommand
         _run!();
         return true;
     }
-
-    /// <summary>Runs the first of the commands that takes the key; true when one did.</summary>
-    public static bool RunFirst(IEnumerable<KeyCommand> commands, Key key, KeyMods mods)
-    {
-        foreach (var c in commands)
-            if (c.TryRun(key, mods)) return true;
-        return false;
-    }
 }

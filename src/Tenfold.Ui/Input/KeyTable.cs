@@ -11,9 +11,6 @@ public sealed class KeyTable
 
     internal KeyTable(Scene.Scene scene) => _scene = scene;
 
-    /// <summary>The commands in the order they are tried.</summary>
-    public IReadOnlyList<KeyCommand> Commands => _commands;
-
     /// <summary>Adds commands after every command already there, in the order given.</summary>
     public void Add(IEnumerable<KeyCommand> commands) => _commands.AddRange(commands);
 

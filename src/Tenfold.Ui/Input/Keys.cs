@@ -7,9 +7,9 @@ public enum Key
     A, C, V, X, Z, Y, S,
 }
 
-/// <summary>Modifier keys held with a key.</summary>
+/// <summary>Modifier keys held with a key: Cmd is the system key (Command on macOS, the logo key elsewhere).</summary>
 [Flags]
-public enum KeyMods { None = 0, Shift = 1, Ctrl = 2, Alt = 4 }
+public enum KeyMods { None = 0, Shift = 1, Ctrl = 2, Alt = 4, Cmd = 8 }
 
 /// <summary>What keys mean to the controls.</summary>
 public static class KeyMeaning

@@ -13,11 +13,24 @@ internal sealed partial class TextEditor
         return true;
     }
 
+    /// <summary>A command on the focused input (a word move, the clipboard, its own undo); true when the input used it.</summary>
+    public bool RunCommand(TextInput input, Command command)
+    {
+        if (!EditCommand(input, command)) return false;
+        Reveal(input);
+        return true;
+    }
+
+    /// <summary>
+    /// The keys an input answers as keys: the caret and line keys, Backspace, Delete, Enter and Space. Keys held
+    /// with Ctrl are the platform's commands (<see cref="Command"/>), apart from Enter and the line moves; keys
+    /// held with Alt or the system key are left alone.
+    /// </summary>
     private bool EditKey(TextInput input, Key key, KeyMods mods)
     {
         var shift = mods.HasFlag(KeyMods.Shift);
         var ctrl = mods.HasFlag(KeyMods.Ctrl);
-        if (mods.HasFlag(KeyMods.Alt)) return false;
+        if ((mods & (KeyMods.Alt | KeyMods.Cmd)) != 0) return false;
         var text = input.Text;
         switch (key)
         {
@@ -33,57 +46,85 @@ internal sealed partial class TextEditor
             case Key.Enter:
                 InsertText(input, "\n", TextChange.Other);
                 return true;
-            case Key.Left:
-                if (input.HasSelection && !shift) input.MoveCaret(input.SelectionStart, false);
-                else input.MoveCaret(ctrl ? TextNav.WordLeft(text, input.Caret) : TextNav.Prev(text, input.Caret), shift);
-                return true;
-            case Key.Right:
-                if (input.HasSelection && !shift) input.MoveCaret(input.SelectionEnd, false);
-                else input.MoveCaret(ctrl ? TextNav.WordRight(text, input.Caret) : TextNav.Next(text, input.Caret), shift);
-                return true;
-            case Key.Home:
-            {
-                var layout = LayoutOf(input);
-                input.MoveCaret(ctrl ? 0 : layout.Lines[layout.LineOf(input.Caret)].Start, shift);
-                return true;
-            }
-            case Key.End:
-            {
-                var layout = LayoutOf(input);
-                input.MoveCaret(ctrl ? text.Length : layout.LineEndStop(layout.LineOf(input.Caret)), shift);
-                return true;
-            }
             case Key.Up when input.Multiline:
                 MoveByLines(input, -1, shift);
                 return true;
             case Key.Down when input.Multiline:
                 MoveByLines(input, +1, shift);
                 return true;
+            case Key.Space when !ctrl:
+                return true; // the space itself arrives as a text event
+        }
+        if (ctrl) return false;
+        switch (key)
+        {
+            case Key.Left:
+                if (input.HasSelection && !shift) input.MoveCaret(input.SelectionStart, false);
+                else input.MoveCaret(TextNav.Prev(text, input.Caret), shift);
+                return true;
+            case Key.Right:
+                if (input.HasSelection && !shift) input.MoveCaret(input.SelectionEnd, false);
+                else input.MoveCaret(TextNav.Next(text, input.Caret), shift);
+                return true;
+            case Key.Home:
+            {
+                var layout = LayoutOf(input);
+                input.MoveCaret(layout.Lines[layout.LineOf(input.Caret)].Start, shift);
+                return true;
+            }
+            case Key.End:
+            {
+                var layout = LayoutOf(input);
+                input.MoveCaret(layout.LineEndStop(layout.LineOf(input.Caret)), shift);
+                return true;
+            }
             case Key.Backspace:
-                if (input.HasSelection) DeleteSelection(input);
-                else if (input.Caret > 0)
-                {
-                    var from = ctrl ? TextNav.WordLeft(text, input.Caret) : TextNav.Prev(text, input.Caret);
-                    Change(input, TextChange.Deleting, text.Remove(from, input.Caret - from), from);
-                }
-                _editing = true;
+                DeleteBack(input, TextNav.Prev(text, input.Caret));
                 return true;
             case Key.Delete:
-                if (input.HasSelection) DeleteSelection(input);
-                else if (input.Caret < text.Length)
-                {
-                    var to = ctrl ? TextNav.WordRight(text, input.Caret) : TextNav.Next(text, input.Caret);
-                    Change(input, TextChange.Deleting, text.Remove(input.Caret, to - input.Caret), input.Caret);
-                }
-                _editing = true;
+                DeleteOn(input, TextNav.Next(text, input.Caret));
                 return true;
-            case Key.A when ctrl:
+            default:
+                return false;
+        }
+    }
+
+    private bool EditCommand(TextInput input, Command command)
+    {
+        var text = input.Text;
+        switch (command)
+        {
+            case Command.WordLeft:
+                input.MoveCaret(input.HasSelection ? input.SelectionStart : TextNav.WordLeft(text, input.Caret), false);
+                return true;
+            case Command.SelectWordLeft:
+                input.MoveCaret(TextNav.WordLeft(text, input.Caret), true);
+                return true;
+            case Command.WordRight:
+                input.MoveCaret(input.HasSelection ? input.SelectionEnd : TextNav.WordRight(text, input.Caret), false);
+                return true;
+            case Command.SelectWordRight:
+                input.MoveCaret(TextNav.WordRight(text, input.Caret), true);
+                return true;
+            case Command.TextStart or Command.SelectToTextStart:
+                input.MoveCaret(0, command == Command.SelectToTextStart);
+                return true;
+            case Command.TextEnd or Command.SelectToTextEnd:
+                input.MoveCaret(text.Length, command == Command.SelectToTextEnd);
+                return true;
+            case Command.DeleteWordLeft:
+                DeleteBack(input, TextNav.WordLeft(text, input.Caret));
+                return true;
+            case Command.DeleteWordRight:
+                DeleteOn(input, TextNav.WordRight(text, input.Caret));
+                return true;
+            case Command.SelectAll:
                 input.Edit(text, text.Length, 0);
                 return true;
-            case Key.C when ctrl:
+            case Command.Copy:
                 if (input.HasSelection) _scene.Platform.Clipboard.SetText(Selected(input));
                 return true;
-            case Key.X when ctrl:
+            case Command.Cut:
                 if (input.HasSelection)
                 {
                     _scene.Platform.Clipboard.SetText(Selected(input));
@@ -91,19 +132,33 @@ internal sealed partial class TextEditor
                     _editing = true;
                 }
                 return true;
-            case Key.V when ctrl:
+            case Command.Paste:
                 InsertText(input, _scene.Platform.Clipboard.GetText() ?? "", TextChange.Other);
                 return true;
-            // Taking typing back is the input's while it has any; with none left the key goes on (to the app's undo).
-            case Key.Z when ctrl:
-                return shift ? Redo(input) : Undo(input);
-            case Key.Y when ctrl && !shift:
+            // Taking typing back is the input's while it has any; with none left the command goes on (to the app's undo).
+            case Command.Undo:
+                return Undo(input);
+            case Command.Redo:
                 return Redo(input);
-            case Key.Space when !ctrl:
-                return true; // the space itself arrives as a text event
             default:
                 return false;
         }
+    }
+
+    /// <summary>Backspace: the selection, or the text from <paramref name="from"/> to the caret, goes.</summary>
+    private void DeleteBack(TextInput input, int from)
+    {
+        if (input.HasSelection) DeleteSelection(input);
+        else if (input.Caret > 0) Change(input, TextChange.Deleting, input.Text.Remove(from, input.Caret - from), from);
+        _editing = true;
+    }
+
+    /// <summary>Delete: the selection, or the text from the caret to <paramref name="to"/>, goes.</summary>
+    private void DeleteOn(TextInput input, int to)
+    {
+        if (input.HasSelection) DeleteSelection(input);
+        else if (input.Caret < input.Text.Length) Change(input, TextChange.Deleting, input.Text.Remove(input.Caret, to - input.Caret), input.Caret);
+        _editing = true;
     }
 
     private static string Selected(TextInput input) => input.Text[input.SelectionStart..input.SelectionEnd];

@@ -40,15 +40,28 @@ public partial class Node
     {
         if (!Visible) return null;
         Node? top = null;
-        FindTopModal(this, ref top);
+        FindTopModal(this, ref top, byPrecedence: false);
         return top;
     }
 
-    private static void FindTopModal(Node node, ref Node? top)
+    /// <summary>
+    /// The visible modal node of this subtree that takes the commands meant for the topmost overlay: the one with
+    /// the highest <see cref="CommandPrecedence"/>, the last drawn among equals; null when none is visible.
+    /// </summary>
+    internal Node? CommandModal()
     {
-        if (node._isModal && !node.ScaledAway) top = node;
+        if (!Visible) return null;
+        Node? top = null;
+        FindTopModal(this, ref top, byPrecedence: true);
+        return top;
+    }
+
+    private static void FindTopModal(Node node, ref Node? top, bool byPrecedence)
+    {
+        if (node._isModal && !node.ScaledAway && (!byPrecedence || top == null || node.CommandPrecedence >= top.CommandPrecedence))
+            top = node;
         if (!node._modalBelow) return;
         foreach (var c in node.Kids)
-            if (c._shown && c.IsOrHoldsModal) FindTopModal(c, ref top);
+            if (c._shown && c.IsOrHoldsModal) FindTopModal(c, ref top, byPrecedence);
     }
 }

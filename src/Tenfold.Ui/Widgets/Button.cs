@@ -87,6 +87,13 @@ public class Button : Node
         return true;
     }
 
+    protected internal override bool OnCommand(InputRouter input, Command command)
+    {
+        if (command != Command.Activate) return base.OnCommand(input, command);
+        Activate();
+        return true;
+    }
+
     /// <summary>Binds a handler and returns the button, for builders.</summary>
     public Button OnClick(Action handler) { Clicked += handler; return this; }
 }

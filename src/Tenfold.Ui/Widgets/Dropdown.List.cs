@@ -58,6 +58,14 @@ public partial class Dropdown
         return true;
     }
 
+    /// <summary>Activate opens the list, as Enter does.</summary>
+    protected internal override bool OnCommand(InputRouter input, Command command)
+    {
+        if (command != Command.Activate || IsListOpenIn(input)) return base.OnCommand(input, command);
+        input.OpenList(this);
+        return true;
+    }
+
     private bool ListKey(InputRouter input, Key key)
     {
         switch (key)

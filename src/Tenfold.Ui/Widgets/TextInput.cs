@@ -131,6 +131,7 @@ public class TextInput : Node
     protected internal override bool OnPointerDrag(InputRouter input, PointerInput e) => input.TextEditor.PointerDrag(this, e);
     protected internal override void OnPointerUp(InputRouter input) => input.TextEditor.PointerUp();
     protected internal override bool OnKeyDown(InputRouter input, Key key, KeyMods mods) => input.TextEditor.KeyDown(this, key, mods);
+    protected internal override bool OnCommand(InputRouter input, Command command) => input.TextEditor.RunCommand(this, command) || base.OnCommand(input, command);
     protected internal override void OnText(InputRouter input, string text) => input.TextEditor.Text(this, text);
     protected internal override bool OnWheel(InputRouter input, float lines) => input.TextEditor.Wheel(this, lines);
     protected internal override void OnFocused(InputRouter input) => input.TextEditor.Focused(this);

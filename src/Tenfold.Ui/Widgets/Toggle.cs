@@ -40,6 +40,13 @@ public class Toggle : Node
 
     protected internal override void OnClick(InputRouter input, PointerInput e) => PlayerToggle();
 
+    protected internal override bool OnCommand(InputRouter input, Command command)
+    {
+        if (command != Command.Activate) return base.OnCommand(input, command);
+        PlayerToggle();
+        return true;
+    }
+
     /// <summary>Enter or Space flips the toggle; the arrow keys move the focus along its track (its sibling toggles).</summary>
     protected internal override bool OnKeyDown(InputRouter input, Key key, KeyMods mods)
     {

@@ -13,7 +13,7 @@ public partial class GameManager
 
     /// <summary>
     /// Shows the create panel with an empty name, ready for typing, and the line under it that says what a name
-    /// needs; Enter then confirms it (see KeyCommands).
+    /// needs; Enter then confirms it (the create panel registers it as its Confirm).
     /// </summary>
     public void abrirCrearPersonaje()
     {

@@ -17,17 +17,8 @@ public partial class GameManager
     private void ForgetUndo() => UndoControl?.ForgetUndo();
 
     /// <summary>
-    /// Undo and redo from the keyboard, while the sheet holds it: not under an overlay (an editor, a prompt, the
-    /// dice), where they would change the sheet behind it. A focused field takes the keys first for its own typing.
+    /// Undo and redo from the keyboard apply while the sheet holds it: not under an overlay (an editor, a prompt,
+    /// the dice), where they would change the sheet behind it. A focused field takes the keys first for its own typing.
     /// </summary>
-    private KeyCommand[] UndoKeys()
-    {
-        bool OnSheet() => canvasPersonaje.Visible && Scene.Input.TopModal() == null;
-        return
-        [
-            new(Key.Z, KeyMods.Ctrl, OnSheet, () => UndoControl.Undo()),
-            new(Key.Z, KeyMods.Ctrl | KeyMods.Shift, OnSheet, () => UndoControl.Redo()),
-            new(Key.Y, KeyMods.Ctrl, OnSheet, () => UndoControl.Redo()),
-        ];
-    }
+    internal bool SheetHoldsKeyboard() => canvasPersonaje.Visible && Scene.Input.TopModal() == null;
 }

@@ -101,21 +101,18 @@ public partial class GameManager : ISheetOnScreen
     }
 
     /// <summary>
-    /// The commit that Enter confirms now, or null: that of the editor holding the keyboard, when the focus is in
-    /// one of its single-line inputs, or nowhere and it has only single-line inputs. In a multi-line input Enter
-    /// breaks the line and Ctrl+Enter confirms.
+    /// Whether Enter confirms an editor overlay now: when the focus is in one of its single-line inputs, or nowhere
+    /// and it has only single-line inputs. In a multi-line input Enter breaks the line and Ctrl+Enter confirms.
     /// </summary>
-    private Action? EditorToConfirm()
+    internal bool EnterConfirms(Node overlay)
     {
-        if (TopEditor() is not { } e) return null;
-        var inputs = e.Overlay.GetInputs();
-        var confirm = Scene.Input.Focused switch
+        var inputs = overlay.GetInputs();
+        return Scene.Input.Focused switch
         {
             TextInput { Multiline: false } input => inputs.Contains(input),
             null => inputs.Count > 0 && inputs.TrueForAll(i => !i.Multiline),
             _ => false,
         };
-        return confirm ? e.Commit : null;
     }
 
     /// <summary>The first text input of a shown editor overlay.</summary>

@@ -13,14 +13,14 @@ public static partial class AppScene
     {
         // The title is the first text label; the result lines follow it, in the scrolling content, before
         // anything else that has text. Where it all goes is the panel's own arrangement (DicePanel).
-        gm.DiceOne = DicePanelNodes(general, "canvasDados", "Dados", gm.cerrarDados, content =>
+        gm.DiceOne = DicePanelNodes(general, "canvasDados", "Dados", gm.cerrarDados, gm.CloseDicePanels, content =>
         {
             var line = ResultLine(content, "DadosResultado");
             return [new DicePanel.Pool(line, Tray(content, "DiceFaces"), NoDice(content, "DadosVacio"), null)];
         });
         gm.canvasDados = gm.DiceOne.Overlay;
 
-        gm.DiceTwo = DicePanelNodes(general, "canvasDados2", "Dados2", gm.cerrarDados2, content =>
+        gm.DiceTwo = DicePanelNodes(general, "canvasDados2", "Dados2", gm.cerrarDados2, gm.CloseDicePanels, content =>
         {
             // Title, attack line, damage line: the first three labels. The headings follow them in the hierarchy
             // but sit above the dice on screen.
@@ -48,11 +48,12 @@ public static partial class AppScene
 
     /// <summary>
     /// A dice overlay: the title, a scroll view whose content <paramref name="pools"/> fills, the close control
-    /// at the top right, the sort control at the bottom left and the close button at the bottom right.
+    /// at the top right, the sort control at the bottom left and the close button at the bottom right. Escape
+    /// runs <paramref name="cancel"/> (both dice panels close at once, whichever is on top).
     /// </summary>
-    private static DicePanel DicePanelNodes(Node general, string name, string prefix, Action close, Func<Node, DicePanel.Pool[]> pools)
+    private static DicePanel DicePanelNodes(Node general, string name, string prefix, Action close, Action cancel, Func<Node, DicePanel.Pool[]> pools)
     {
-        var overlay = Make.Overlay(general, name, DicePanel.NarrowWidth, 720, out var box);
+        var overlay = Make.Overlay(general, name, DicePanel.NarrowWidth, 720, out var box, cancel);
         var title = Make.Title(box, "", prefix + "Titulo", Metrics.Pad, 40, DicePanel.NarrowWidth - 2 * Metrics.Pad - Metrics.IconSize - Metrics.Gap);
         var content = new Node(prefix + "Contenido");
         var scroll = Make.Scroll(box, prefix + "Scroll", content, Metrics.Pad, DicePanel.HeaderHeight, DicePanel.NarrowWidth - 2 * Metrics.Pad, 300);

@@ -60,7 +60,7 @@ public static partial class AppScene
     {
         const float w = 1700, h = 720;
         const float inner = w - 2 * Metrics.Pad;
-        var overlay = Make.Overlay(group, "canvasEditWeapon", w, h, out var box);
+        var overlay = EditorOverlay(group, "canvasEditWeapon", w, h, gm.editarWeapon, gm, out var box);
         Make.Title(box, "Weapon", "canvasEditWeaponTitulo", Metrics.Pad, 40, inner);
         Make.Caption(box, WeaponHeadings[0], "canvasEditWeaponEtiqueta0", Metrics.Pad, 150, inner);
         Make.Input(box, "canvasEditWeaponCampo0", Metrics.Pad, 210, inner);

@@ -3,6 +3,7 @@ using Tenfold.App;
 using Tenfold.History;
 using Tenfold.Sheet;
 using Tenfold.Ui;
+using Tenfold.Ui.Input;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
 
@@ -60,7 +61,8 @@ public static partial class AppScene
     private static void BuildVersionBanner(GameManager gm)
     {
         var sheet = gm.canvasPersonaje;
-        var cover = new Node("VersionBanner") { IsModal = true };
+        // Escape leaves the version, as "Back" does.
+        var cover = new Node("VersionBanner") { IsModal = true }.OnCommand(Command.Cancel, gm.CloseVersion);
         cover.Layout.Fill();
         cover.Shown = false;
         sheet.Add(cover);
@@ -126,7 +128,7 @@ public static partial class AppScene
     private static Node ListPanel(Node general, string name, float w, float h, string title, Action close,
         string caption, float captionHeight, string empty, out Node rows, out Label emptyText)
     {
-        var overlay = Make.Overlay(general, name + "Panel", w, h, out var box);
+        var overlay = Make.Overlay(general, name + "Panel", w, h, out var box, cancel: close);
         Make.Title(box, title, name + "Titulo", Metrics.Pad, 40, w - 2 * Metrics.Pad - Metrics.IconSize - Metrics.Gap);
         Make.IconButton(box, Icon.Close, name + "Cerrar", "Close", close, w - Metrics.Pad - Metrics.IconSize, 43);
         Make.Caption(box, caption, name + "Aviso", Metrics.Pad, 150, w - 2 * Metrics.Pad, captionHeight);

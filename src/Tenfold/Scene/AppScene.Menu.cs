@@ -3,6 +3,7 @@ using Tenfold.App;
 using Tenfold.Naming;
 using Tenfold.Sheet;
 using Tenfold.Ui;
+using Tenfold.Ui.Input;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
 
@@ -94,7 +95,9 @@ public static partial class AppScene
     private static void BuildCreatePanel(Node general, GameManager gm)
     {
         const float w = 1300, h = 560;
-        var overlay = Make.Overlay(general, "canvasCrear", w, h, out var box);
+        // Enter creates the character. The name input's end of edit is not used: focus leaving it ends the edit
+        // too, and pressing Cancel must not create anything.
+        var overlay = Make.Overlay(general, "canvasCrear", w, h, out var box, cancel: gm.cerrarCrearPersonaje, confirm: gm.crearPersonaje);
         gm.canvasCrear = overlay;
         Make.Title(box, "New character", "CrearTitulo", Metrics.Pad, 40, w - 2 * Metrics.Pad);
         Make.Caption(box, "Name", "CrearEtiqueta", Metrics.Pad, 170, w - 2 * Metrics.Pad);
@@ -110,7 +113,7 @@ public static partial class AppScene
     private static void BuildCharacterMenu(Node general, GameManager gm)
     {
         const float w = 1300, h = 820;
-        var overlay = Make.Overlay(general, "canvasMenuPersonaje", w, h, out var box);
+        var overlay = Make.Overlay(general, "canvasMenuPersonaje", w, h, out var box, cancel: gm.cerrarMenuPersonaje);
         gm.canvasMenuPersonaje = overlay;
         // The chosen character's name is the menu's first text label.
         Make.Title(box, "", "MenuPersonajeNombre", Metrics.Pad, 40, w - 2 * Metrics.Pad - Metrics.IconSize - Metrics.Gap);
@@ -130,7 +133,7 @@ public static partial class AppScene
         // label asks about the chosen character by name.
         gm.ConfirmDeletePanel = Make.Prompt(overlay, "ConfirmDeletePanel", "ConfirmDelete", 1200, "Delete this character?",
             "You can restore it from Recently deleted for 30 days.",
-            new("Cancel", "ConfirmDeleteCancelar", ButtonStyle.Ghost, gm.CancelDeleteCharacter),
+            new("Cancel", "ConfirmDeleteCancelar", ButtonStyle.Ghost, gm.CancelDeleteCharacter, Cancels: true),
             new("Delete", "ConfirmDeleteAceptar", ButtonStyle.Danger, gm.eliminarPersonaje, Icon.Delete));
     }
 
@@ -140,15 +143,19 @@ public static partial class AppScene
         // The first label names the character whose changes are at stake.
         gm.ConfirmLeavePanel = Make.Prompt(general, "ConfirmLeavePanel", "ConfirmLeave", 1500, "Save changes?",
             "Changes since the last save are lost unless you save them.",
-            new("Cancel", "ConfirmLeaveCancelar", ButtonStyle.Ghost, gm.CancelLeave),
+            new("Cancel", "ConfirmLeaveCancelar", ButtonStyle.Ghost, gm.CancelLeave, Cancels: true),
             new("Don't save", "ConfirmLeaveDescartar", ButtonStyle.Normal, gm.LeaveWithoutSaving),
             new("Save", "ConfirmLeaveGuardar", ButtonStyle.Primary, gm.SaveAndLeave, Icon.Save));
+        // Escape stays on the sheet whatever modifiers are held, and even from under the message box: the prompt
+        // may come up over it as the window closes, and the player must always be able to back out of leaving.
+        gm.ConfirmLeavePanel.OnCommand(Command.CancelWithModifiers, gm.CancelLeave);
+        gm.ConfirmLeavePanel.CommandPrecedence = 1;
     }
 
     private static void BuildMessageBox(Node general, GameManager gm)
     {
         const float w = 1300, h = 620;
-        var overlay = Make.Overlay(general, "canvasMensaje", w, h, out var box);
+        var overlay = Make.Overlay(general, "canvasMensaje", w, h, out var box, cancel: gm.cerrarMensaje);
         gm.canvasMensaje = overlay;
         // The message is the box's first text label.
         var message = Make.Text(box, "", "MensajeTexto", TextStyle.Heading, Metrics.Pad, 70, w - 2 * Metrics.Pad, 360);

@@ -10,7 +10,7 @@ public static partial class AppScene
     private static void BuildSettings(Node general, GameManager gm)
     {
         const float w = 1300, h = 820;
-        var overlay = Make.Overlay(general, "canvasAjustes", w, h, out var box);
+        var overlay = Make.Overlay(general, "canvasAjustes", w, h, out var box, cancel: gm.cerrarAjustes);
         gm.canvasAjustes = overlay;
         // The title and the caption are the two labels the font switch restyles; each choice below keeps its
         // own font, so the player sees every font before picking it.

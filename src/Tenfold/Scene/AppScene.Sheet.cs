@@ -4,6 +4,7 @@ using Tenfold.RowRemoval;
 using Tenfold.Sheet;
 using Tenfold.Status;
 using Tenfold.Ui;
+using Tenfold.Ui.Input;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
 
@@ -101,6 +102,8 @@ public static partial class AppScene
         Make.Button(actions, "Print…", "BotonImprimir", ButtonStyle.Normal, gm.PrintSheet, printX, 27, HeaderPrintWidth, Metrics.ButtonHeight, Icon.Print);
         Make.Button(actions, "Save", "BotonGuardar", ButtonStyle.Primary, gm.SaveSheet, printX + HeaderPrintWidth + Metrics.Gap, 27, 420,
             Metrics.ButtonHeight, Icon.Save);
+        // Ctrl+S (Cmd+S on macOS) saves from anywhere on the sheet, an open editor too, as the button does.
+        actions.Scene!.Root.OnCommand(Command.Save, gm.SaveSheet, gm.SavesFromKeyboard);
     }
 
     /// <summary>Asks before a row with something in it is removed; it lies in the sheet, over every group.</summary>
@@ -110,7 +113,7 @@ public static partial class AppScene
         RemoveRowPrompt prompt = null!;
         var panel = Make.Prompt(sheet, "ConfirmRemoveRowPanel", "ConfirmRemoveRow", 1200, "Remove this row?",
             "It leaves the sheet; Undo brings it back.",
-            new("Cancel", "ConfirmRemoveRowCancelar", ButtonStyle.Ghost, () => prompt.Cancel()),
+            new("Cancel", "ConfirmRemoveRowCancelar", ButtonStyle.Ghost, () => prompt.Cancel(), Cancels: true),
             new("Remove", "ConfirmRemoveRowAceptar", ButtonStyle.Danger, () => prompt.Confirm(), Icon.Delete));
         gm.RemoveRowPrompt = prompt = new RemoveRowPrompt(panel, gm, gm, gm, () => gm.fuenteGeneral);
     }
@@ -201,7 +204,7 @@ public static partial class AppScene
         var height = 150f;
         foreach (var f in fields) height += 60 + (f.Multiline ? 520 : Metrics.InputHeight) + Metrics.Gap;
         height += Metrics.ButtonHeight + 2 * Metrics.Pad;
-        var overlay = Make.Overlay(group, name, w, height, out var box);
+        var overlay = EditorOverlay(group, name, w, height, confirm, gm, out var box);
         Make.Title(box, title, name + "Titulo", Metrics.Pad, 40, inner);
         var y = 150f;
         for (var i = 0; i < fields.Length; i++)
@@ -216,6 +219,18 @@ public static partial class AppScene
             y += h + Metrics.Gap;
         }
         Make.EditorButtons(box, name, confirm, gm.CancelEdit, w, height);
+        return overlay;
+    }
+
+    /// <summary>
+    /// An editor's overlay with its keys: Escape closes it storing nothing; Enter confirms it from a single-line
+    /// input of it (or with nothing focused, when it has only single-line inputs); Ctrl+Enter from anywhere in it.
+    /// </summary>
+    private static Node EditorOverlay(Node group, string name, float w, float h, Action confirm, GameManager gm, out Panel box)
+    {
+        var overlay = Make.Overlay(group, name, w, h, out box, cancel: gm.CancelEdit);
+        overlay.OnCommand(Command.Confirm, confirm, () => gm.EnterConfirms(overlay));
+        overlay.OnCommand(Command.ConfirmFromAnywhere, confirm);
         return overlay;
     }
 

@@ -1,5 +1,6 @@
 // The scene: the sheet header's undo and redo buttons, and the hook that records each edit as a step.
 using Tenfold.App;
+using Tenfold.Ui.Input;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
 using Tenfold.UndoControl;
@@ -23,6 +24,10 @@ public static partial class AppScene
         var scene = history.Scene!;
         var display = new UndoDisplay(gm, scene.Platform.Log);
         gm.UndoControl = undo = new UndoController(scene, gm, gm.ReadState, gm, display, gm.SaveStatus, undoButton, redoButton);
+        // Ctrl+Z, Ctrl+Shift+Z and Ctrl+Y (Cmd on macOS) reach the scene's root when the focused field has no
+        // typing of its own left to take back.
+        scene.Root.OnCommand(Command.Undo, () => undo.Undo(), gm.SheetHoldsKeyboard);
+        scene.Root.OnCommand(Command.Redo, () => undo.Redo(), gm.SheetHoldsKeyboard);
         scene.Input.Handled += undo.RecordUndoStep;
         scene.Tasks.Stepped += undo.RecordUndoStep;
     }

@@ -66,10 +66,6 @@ public static partial class AppScene
 
         scene.Input.FileDropped += gm.OnPictureDropped;
         scene.Input.FileDropped += gm.OnCharacterFileDropped;
-        // Every key the app answers itself: the create panel's Enter, the leave prompt's Escape, Enter on the
-        // open editor, Escape on the message box or the dice panels.
-        scene.Input.Keys.Add(gm.KeyCommands());
-        scene.Input.Keys.Add(gm.HistoryKeys());
         gm.ChangeWords = SheetWords();
         return gm;
     }

@@ -1,5 +1,6 @@
 // Small builders the scene is written in: headings, text slots, dot tracks, buttons and overlays.
 using Tenfold.Ui;
+using Tenfold.Ui.Input;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
 
@@ -183,11 +184,16 @@ internal static class Make
 
     /// <summary>
     /// An overlay: a hidden modal node filling its parent, a dimmed backdrop that takes every click, and a centred
-    /// dialog box that holds the overlay's controls. Returns the overlay; the dialog comes out.
+    /// dialog box that holds the overlay's controls. Returns the overlay; the dialog comes out. While it is the
+    /// topmost overlay, Cancel (Escape) runs <paramref name="cancel"/> and Confirm (Enter) <paramref name="confirm"/>,
+    /// when given; the caller registers any other command of its own on the overlay.
     /// </summary>
-    public static Node Overlay(Node parent, string name, float width, float height, out Panel dialog)
+    public static Node Overlay(Node parent, string name, float width, float height, out Panel dialog,
+        Action? cancel = null, Action? confirm = null)
     {
         var overlay = new Panel(name) { IsModal = true };
+        if (cancel != null) overlay.OnCommand(Command.Cancel, cancel);
+        if (confirm != null) overlay.OnCommand(Command.Confirm, confirm);
         overlay.Layout.Fill();
         overlay.Shown = false;
         parent.Add(overlay);
@@ -207,11 +213,13 @@ internal static class Make
     /// A question over a dimmed backdrop: a heading (the dialog's first label, which the caller may set to name
     /// what is at stake), a line under it, and the answers as equal buttons from left to right, the one that
     /// goes ahead last. The labels are named <paramref name="stem"/> + "Texto" and + "Aviso", the answers by their own names.
+    /// Cancel (Escape) does what the answer marked <see cref="PromptAnswer.Cancels"/> does, when one is.
     /// </summary>
     public static Node Prompt(Node parent, string name, string stem, float width, string question, string caption, params PromptAnswer[] answers)
     {
         const float height = 480;
-        var overlay = Overlay(parent, name, width, height, out var box);
+        var cancel = answers.FirstOrDefault(a => a.Cancels);
+        var overlay = Overlay(parent, name, width, height, out var box, cancel.Cancels ? cancel.Handler : null);
         var inner = width - 2 * Metrics.Pad;
         Text(box, question, stem + "Texto", TextStyle.Heading, Metrics.Pad, 60, inner, 130).Align = TextAlign.Center;
         Caption(box, caption, stem + "Aviso", Metrics.Pad, 200, inner, 60).Align = TextAlign.Center;
@@ -248,5 +256,8 @@ internal static class Make
     }
 }
 
-/// <summary>One answer of a <see cref="Make.Prompt"/>: a button's caption, name, look, handler and icon.</summary>
-internal readonly record struct PromptAnswer(string Caption, string Name, ButtonStyle Style, Action Handler, Icon Icon = Icon.None);
+/// <summary>
+/// One answer of a <see cref="Make.Prompt"/>: a button's caption, name, look, handler and icon; the answer that
+/// <see cref="Cancels"/> is also what Escape does.
+/// </summary>
+internal readonly record struct PromptAnswer(string Caption, string Name, ButtonStyle Style, Action Handler, Icon Icon = Icon.None, bool Cancels = false);

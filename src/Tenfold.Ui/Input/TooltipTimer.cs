@@ -1,73 +1,83 @@
-// InputRouter: which tooltip shows, and when: only for what the pointer can reach, after it rests a moment.
+// Tooltips: which one shows, and when: only for what the pointer can reach, after it rests a moment.
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
 
 namespace Tenfold.Ui.Input;
 
-public sealed partial class InputRouter
+/// <summary>
+/// The tooltip part of the router: the control the pointer rests on that offers a tooltip, since when by the
+/// game clock, and whether a press has hidden it until the pointer moves on.
+/// </summary>
+public sealed class TooltipTimer
 {
+    private readonly InputRouter _input;
+    private readonly Scene.Scene _scene;
     private float _pointerX = float.NaN, _pointerY = float.NaN;
-    private Node? _tipCandidate;
+    private Node? _candidate;
     // When the pointer came to rest on the candidate, by the game clock; NaN until the next refresh notes it.
-    private double _tipSince = double.NaN;
-    private bool _tipDue;
-    private bool _tipSuppressed;
+    private double _since = double.NaN;
+    private bool _due;
+    private bool _suppressed;
+
+    internal TooltipTimer(InputRouter input, Scene.Scene scene)
+    {
+        _input = input;
+        _scene = scene;
+    }
 
     /// <summary>How long the pointer rests on a control before its tooltip shows, in seconds, as desktop tooltips wait.</summary>
-    public double TooltipDelay { get; set; } = 0.6;
+    public double Delay { get; set; } = 0.6;
 
     /// <summary>
     /// The node whose tooltip shows now: a button with a tooltip, or a label that offers its whole text, which
     /// the pointer has rested on for the delay, and which is the control the pointer would reach there (nothing
     /// covers it: no overlay opened over it since, no drop-down list is open, nothing is held down). Null otherwise.
     /// </summary>
-    public Node? Tooltip
+    public Node? Shown
     {
         get
         {
-            if (!_tipDue || _tipSuppressed || _tipCandidate is not { } tip || Pressed != null || OpenDropdown != null) return null;
+            if (!_due || _suppressed || _candidate is not { } tip || _input.Pressed != null || _input.OpenDropdown != null) return null;
             return tip.Visible && ReachableTipAt(_pointerX, _pointerY) == tip ? tip : null;
         }
     }
 
     /// <summary>The game time at which a tooltip the pointer rests on is due to show, or null when none is waiting.</summary>
-    public double? TooltipDueAt =>
-        _tipCandidate != null && !_tipDue && !_tipSuppressed && !double.IsNaN(_tipSince) ? _tipSince + TooltipDelay : null;
+    public double? DueAt => _candidate != null && !_due && !_suppressed && !double.IsNaN(_since) ? _since + Delay : null;
 
     /// <summary>
     /// Moves tooltips on to a game time: the rest that began with the last pointer move starts now if it has not,
     /// and a tooltip whose delay has passed becomes due (the scene is marked changed, so a frame shows it).
-    /// Hosts call it after handing a frame's events over and moving the clock.
     /// </summary>
-    public void RefreshTooltip(double now)
+    public void Refresh(double now)
     {
-        if (_tipCandidate == null) return;
-        if (double.IsNaN(_tipSince)) _tipSince = now;
-        if (_tipDue || _tipSuppressed || now < _tipSince + TooltipDelay) return;
-        _tipDue = true;
+        if (_candidate == null) return;
+        if (double.IsNaN(_since)) _since = now;
+        if (_due || _suppressed || now < _since + Delay) return;
+        _due = true;
         _scene.Invalidate();
     }
 
     /// <summary>Notes where the pointer is; a new tooltip candidate starts its delay afresh.</summary>
-    private void TrackTooltip(float x, float y)
+    internal void Track(float x, float y)
     {
         _pointerX = x;
         _pointerY = y;
         var candidate = ReachableTipAt(x, y);
-        if (candidate == _tipCandidate) return;
-        if (_tipDue) _scene.Invalidate();
-        _tipCandidate = candidate;
-        _tipSince = double.NaN;
-        _tipDue = false;
-        _tipSuppressed = false;
+        if (candidate == _candidate) return;
+        if (_due) _scene.Invalidate();
+        _candidate = candidate;
+        _since = double.NaN;
+        _due = false;
+        _suppressed = false;
     }
 
     /// <summary>A press hides the tooltip until the pointer moves on to something else.</summary>
-    private void SuppressTooltip()
+    internal void Suppress()
     {
-        if (_tipCandidate == null) return;
-        if (_tipDue) _scene.Invalidate();
-        _tipSuppressed = true;
+        if (_candidate == null) return;
+        if (_due) _scene.Invalidate();
+        _suppressed = true;
     }
 
     /// <summary>
@@ -77,9 +87,9 @@ public sealed partial class InputRouter
     private Node? ReachableTipAt(float x, float y)
     {
         if (float.IsNaN(x)) return null;
-        var hit = HitTest(x, y);
+        var hit = _input.HitTest(x, y);
         if (hit == null) return null;
-        var tip = TopmostAt(_scene.Root, UnitX(x), UnitY(y), Rect.Everywhere, OffersTip);
+        var tip = _input.TopmostAt(x, y, OffersTip);
         return tip != null && hit.IsSelfOrAncestorOf(tip) ? tip : null;
     }
 
