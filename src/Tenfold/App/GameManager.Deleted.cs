@@ -92,10 +92,20 @@ public partial class GameManager
         }
         var (name, path) = free;
         // The changes a recovery file kept go back first: a crash after leaves them twice, never lost.
-        if (!PutBackKeptRecovery(v, name, out var recovery)) return;
+        string? recovery = null;
+        if (RecoveryOffer.Files.ReadKept(v, name) is { } keptRecovery)
+        {
+            try { RecoveryOffer.Files.PutBack(keptRecovery); }
+            catch (Exception e)
+            {
+                ReportWriteFailure(RestoreFailedMessage + name, e);
+                return;
+            }
+            recovery = keptRecovery.Path;
+        }
         if (!TryWriteAndList(name, path, lines, RestoreFailedMessage))
         {
-            if (recovery != null) TryDelete(recovery);
+            if (recovery != null) RecoveryOffer.Files.Remove(recovery);
             return;
         }
         try

@@ -1,4 +1,5 @@
 using Tenfold.App;
+using Tenfold.Recovery;
 using Tenfold.Sheet;
 using Tenfold.Ui.Widgets;
 using static Tenfold.Tests.Editing.DisplayFixtures;
@@ -268,8 +269,8 @@ public class RecentlyDeletedTests
         h.Gm.CloseRecentlyDeleted();
 
         h.Open(name);
-        Assert.True(h.Gm.RecoveryPanel.Visible);
-        Assert.Equal(GameManager.RecoveryOfferMessage + name, h.Gm.RecoveryPanel.GetLabels()[0].Text);
+        Assert.True(h.Gm.RecoveryOffer.RecoveryPanel.Visible);
+        Assert.Equal(RecoveryOffer.RecoveryOfferMessage + name, h.Gm.RecoveryOffer.RecoveryPanel.GetLabels()[0].Text);
         h.App.Click(h.App.Get<Button>("RecoveryRestaurar"));
         Assert.Equal(recovered, CharacterFile.Write(h.Gm));
     }
