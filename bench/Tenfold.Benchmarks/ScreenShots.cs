@@ -232,7 +232,7 @@ public static class ScreenShots
             gm.CloseVersion();
             gm.CloseHistory();
             gm.cerrarMenuPersonaje();
-            gm.OpenRecentlyDeleted();
+            gm.RecentlyDeleted.Open();
             Shot("82-recently-deleted");
         }
         finally

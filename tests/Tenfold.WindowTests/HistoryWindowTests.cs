@@ -63,7 +63,7 @@ public class HistoryWindowTests
         s.WaitUntil(() => !File.Exists(sheet) && Lines(index).Length == 0, "Rhea deleted and unlisted");
         s.Click(twin, "BotonBorrados");
         s.Screenshot("recently-deleted");
-        s.Click(twin, gm.DeletedRows.Children[0].SelfAndDescendants().OfType<Ui.Widgets.Button>().First());
+        s.Click(twin, gm.RecentlyDeleted.DeletedRows.Children[0].SelfAndDescendants().OfType<Ui.Widgets.Button>().First());
         s.WaitUntil(() => File.Exists(sheet) && Lines(index).SequenceEqual(["Rhea"]), "Rhea restored and listed");
         Assert.Equal(created, File.ReadAllBytes(sheet));
     }

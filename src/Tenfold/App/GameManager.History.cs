@@ -282,6 +282,6 @@ public partial class GameManager
     [
         new(Key.Escape, KeyMods.None, () => VersionBanner.Visible && !canvasMensaje.Visible, CloseVersion),
         new(Key.Escape, KeyMods.None, () => HistoryPanel.Visible && !canvasMensaje.Visible, CloseHistory),
-        new(Key.Escape, KeyMods.None, () => DeletedPanel.Visible && !canvasMensaje.Visible, CloseRecentlyDeleted),
+        new(Key.Escape, KeyMods.None, () => RecentlyDeleted.DeletedPanel.Visible && !canvasMensaje.Visible, RecentlyDeleted.Close),
     ];
 }

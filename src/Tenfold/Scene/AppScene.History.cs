@@ -1,10 +1,12 @@
 // The scene: the History panel of a character, the banner over a version shown read-only, and Recently deleted.
 using Tenfold.App;
 using Tenfold.History;
+using Tenfold.Recovery;
 using Tenfold.Sheet;
 using Tenfold.Ui;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
+using Tenfold.VersionHistory;
 
 namespace Tenfold.Scene;
 
@@ -89,12 +91,15 @@ public static partial class AppScene
     }
 
     /// <summary>The deleted characters still kept, newest first, each with its time and "Restore".</summary>
-    private static void BuildRecentlyDeleted(Node general, GameManager gm)
+    private static void BuildRecentlyDeleted(Node general, GameManager gm, RecoveryFiles recovery)
     {
-        gm.DeletedPanel = ListPanel(general, "Deleted", 1800, 1400, "Recently deleted", gm.CloseRecentlyDeleted,
+        RecentlyDeleted deleted = null!;
+        var panel = ListPanel(general, "Deleted", 1800, 1400, "Recently deleted", () => deleted.Close(),
             "Deleted characters are kept for 30 days. Restore brings one back under its name, or with a number when the name is taken.", 110,
-            "No character was deleted in the last 30 days.", out gm.DeletedRows, out gm.DeletedEmptyText);
-        gm.DeletedRow = new Template("DeletedRow", () => DeletedRow(gm));
+            "No character was deleted in the last 30 days.", out var rows, out var emptyText);
+        var row = new Template("DeletedRow", () => DeletedRow(gm));
+        gm.RecentlyDeleted = deleted = new RecentlyDeleted(general.Scene!, panel, rows, row, emptyText, gm.Versions, gm.HistoryPruning,
+            recovery, gm, () => gm.fuenteGeneral);
     }
 
     /// <summary>A deleted character: its name (the first label), when it was deleted, and "Restore".</summary>
@@ -102,12 +107,12 @@ public static partial class AppScene
     {
         var row = new Panel("DeletedRow", Surface.Row);
         row.Layout.H = HAnchor.Stretch;
-        row.Layout.Height = GameManager.DeletedRowGrowth - RowSpacing;
+        row.Layout.Height = RecentlyDeleted.DeletedRowGrowth - RowSpacing;
         var name = new Label("", "DeletedNombre", TextStyle.Body) { Wrap = false, Truncate = true, CenterVertically = true, Font = gm.fuenteGeneral };
-        name.Layout.At(Metrics.Pad, 0, 800, GameManager.DeletedRowGrowth - RowSpacing);
+        name.Layout.At(Metrics.Pad, 0, 800, RecentlyDeleted.DeletedRowGrowth - RowSpacing);
         row.Add(name);
         var when = new Label("", "DeletedCuando", TextStyle.Muted) { Wrap = false, CenterVertically = true };
-        when.Layout.At(Metrics.Pad + 820, 0, 500, GameManager.DeletedRowGrowth - RowSpacing);
+        when.Layout.At(Metrics.Pad + 820, 0, 500, RecentlyDeleted.DeletedRowGrowth - RowSpacing);
         row.Add(when);
         var restore = new Button("Restore", "DeletedRestaurar", ButtonStyle.Normal, Icon.Check);
         restore.Layout.H = HAnchor.Right;

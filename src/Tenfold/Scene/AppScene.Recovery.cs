@@ -10,14 +10,13 @@ namespace Tenfold.Scene;
 public static partial class AppScene
 {
     /// <summary>Shown over a sheet that opened with a recovery file: its first label names the character.</summary>
-    private static void BuildRecoveryPrompt(Node general, GameManager gm)
+    private static void BuildRecoveryPrompt(Node general, GameManager gm, RecoveryFiles files)
     {
         RecoveryOffer offer = null!;
         var panel = Make.Prompt(general, "RecoveryPanel", "Recovery", 1500, "Restore changes?",
             "Restore them, or discard them and keep the sheet as its file holds it.",
             new("Discard", "RecoveryDescartar", ButtonStyle.Normal, () => offer.Discard()),
             new("Restore changes", "RecoveryRestaurar", ButtonStyle.Primary, () => offer.Restore(), Icon.Check));
-        var files = new RecoveryFiles(general.Scene!.Platform, gm.Versions);
-        gm.RecoveryOffer = offer = new RecoveryOffer(general.Scene, panel, files, gm, gm.ReadState, gm, gm.HasUnsavedChanges);
+        gm.RecoveryOffer = offer = new RecoveryOffer(general.Scene!, panel, files, gm, gm.ReadState, gm, gm.HasUnsavedChanges);
     }
 }

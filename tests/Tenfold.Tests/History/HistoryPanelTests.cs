@@ -250,7 +250,7 @@ public class HistoryPanelTests
         h.Gm.CloseHistory();
         h.Gm.cerrarMenuPersonaje();
         h.App.Click(h.App.Get<Button>("BotonBorrados"));
-        Assert.All(h.Gm.DeletedPanel.SelfAndDescendants().OfType<Label>(), l => Assert.Same(h.Gm.fuente1, l.Font));
+        Assert.All(h.Gm.RecentlyDeleted.DeletedPanel.SelfAndDescendants().OfType<Label>(), l => Assert.Same(h.Gm.fuente1, l.Font));
     }
 
     [Fact]
