@@ -46,8 +46,8 @@ public class HistoryWindowTests
         s.Click(twin, "MenuPersonajeHistoria");
         var panel = "";
         s.WaitUntil(() => Screens.Changed(menu, panel = s.Screenshot("history-panel"), s.Window), "the History panel to be drawn");
-        s.Click(twin, gm.VersionRows.Children[0]);
-        Assert.True(gm.VersionBanner.Visible);
+        s.Click(twin, gm.HistoryPanel.VersionRows.Children[0]);
+        Assert.True(gm.VersionView.VersionBanner.Visible);
         var viewed = "";
         s.WaitUntil(() => Screens.Changed(panel, viewed = s.Screenshot("version-read-only"), s.Window), "the version to be shown");
         Assert.True(Screens.DistinctColours(viewed, s.Window) > 20, "The version shown is blank: " + viewed);

@@ -19,6 +19,8 @@ public partial class GameManager : IRestoreLibrary
 
     void IRestoreLibrary.ReportWriteFailure(string message, Exception e) => ReportWriteFailure(message, e);
 
+    void IRestoreLibrary.ReportSaveFailure(string name, Exception e) => ReportWriteFailure(SaveFailedMessage + name, e);
+
     void IRestoreLibrary.ReportReadFailure(string name, Exception e) => mostrarMensaje(ReadFailed(name, e));
 
     void IRestoreLibrary.ReportInvalidName() => mostrarMensaje(NameNotValid);

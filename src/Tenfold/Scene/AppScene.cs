@@ -50,10 +50,10 @@ public static partial class AppScene
         var recovery = new RecoveryFiles(scene.Platform, gm.Versions);
         BuildMainMenu(general, gm);
         BuildSheet(general, gm);
-        BuildVersionBanner(gm);
+        var banner = BuildVersionBanner(gm);
         BuildCreatePanel(general, gm);
         BuildCharacterMenu(general, gm);
-        BuildHistoryPanel(general, gm);
+        BuildHistoryPanel(general, gm, banner);
         BuildRecentlyDeleted(general, gm, recovery);
         BuildSettings(general, gm);
         BuildDice(general, gm);
@@ -73,7 +73,6 @@ public static partial class AppScene
         // open editor, Escape on the message box or the dice panels.
         scene.Input.Keys.Add(gm.KeyCommands());
         scene.Input.Keys.Add(gm.HistoryKeys());
-        gm.ChangeWords = SheetWords();
         return gm;
     }
 

@@ -30,6 +30,9 @@ public interface IRestoreLibrary
     /// <summary>Tells the player a write was refused (the message box shows <paramref name="message"/>) and logs why.</summary>
     void ReportWriteFailure(string message, Exception e);
 
+    /// <summary>Tells the player a character's file could not be saved ("Save failed: " and the name) and logs why.</summary>
+    void ReportSaveFailure(string name, Exception e);
+
     /// <summary>Tells the player what of a character could not be read, and why.</summary>
     void ReportReadFailure(string name, Exception e);
 
