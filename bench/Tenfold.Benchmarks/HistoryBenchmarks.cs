@@ -78,8 +78,8 @@ public class HistoryPanelBenchmarks
         (_dir, _app) = HistoryPanelFixture.Make(Versions);
         _gm = _app.Controller;
         _gm.OpenHistory();
-        _gm.HistorySummaries.Wait();
-        _gm.CloseHistory();
+        _gm.HistoryPanel.HistorySummaries.Wait();
+        _gm.HistoryPanel.Close();
     }
 
     [GlobalCleanup]
@@ -89,7 +89,7 @@ public class HistoryPanelBenchmarks
     public void Open()
     {
         _gm.OpenHistory();
-        _gm.CloseHistory();
+        _gm.HistoryPanel.Close();
     }
 
     [Benchmark]
@@ -97,7 +97,7 @@ public class HistoryPanelBenchmarks
     {
         _gm.OpenHistory();
         _app.Scene.Layout(1366, 768);
-        _gm.CloseHistory();
+        _gm.HistoryPanel.Close();
     }
 }
 
@@ -132,7 +132,7 @@ public class HistorySummaryBenchmarks
     public void OpenUntilEverySummaryShows()
     {
         _app.Controller.OpenHistory();
-        _app.Controller.HistorySummaries.Wait();
+        _app.Controller.HistoryPanel.HistorySummaries.Wait();
         _app.Advance(0);
     }
 }

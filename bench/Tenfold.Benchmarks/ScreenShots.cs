@@ -223,16 +223,16 @@ public static class ScreenShots
             gm.atrasPersonaje();
             gm.abrirMenuPersonaje(BenchSheets.Name);
             gm.OpenHistory();
-            gm.HistorySummaries.Wait();
+            gm.HistoryPanel.HistorySummaries.Wait();
             app.Advance(0);
             Shot("80-history");
-            gm.ViewVersion(2);
+            gm.HistoryPanel.ViewVersion(2);
             gm.abrirGlobalAtri();
             Shot("81-version-read-only");
-            gm.CloseVersion();
-            gm.CloseHistory();
+            gm.VersionView.Close();
+            gm.HistoryPanel.Close();
             gm.cerrarMenuPersonaje();
-            gm.OpenRecentlyDeleted();
+            gm.RecentlyDeleted.Open();
             Shot("82-recently-deleted");
         }
         finally

@@ -46,8 +46,8 @@ public class HistoryWindowTests
         s.Click(twin, "MenuPersonajeHistoria");
         var panel = "";
         s.WaitUntil(() => Screens.Changed(menu, panel = s.Screenshot("history-panel"), s.Window), "the History panel to be drawn");
-        s.Click(twin, gm.VersionRows.Children[0]);
-        Assert.True(gm.VersionBanner.Visible);
+        s.Click(twin, gm.HistoryPanel.VersionRows.Children[0]);
+        Assert.True(gm.VersionView.VersionBanner.Visible);
         var viewed = "";
         s.WaitUntil(() => Screens.Changed(panel, viewed = s.Screenshot("version-read-only"), s.Window), "the version to be shown");
         Assert.True(Screens.DistinctColours(viewed, s.Window) > 20, "The version shown is blank: " + viewed);
@@ -63,7 +63,7 @@ public class HistoryWindowTests
         s.WaitUntil(() => !File.Exists(sheet) && Lines(index).Length == 0, "Rhea deleted and unlisted");
         s.Click(twin, "BotonBorrados");
         s.Screenshot("recently-deleted");
-        s.Click(twin, gm.DeletedRows.Children[0].SelfAndDescendants().OfType<Ui.Widgets.Button>().First());
+        s.Click(twin, gm.RecentlyDeleted.DeletedRows.Children[0].SelfAndDescendants().OfType<Ui.Widgets.Button>().First());
         s.WaitUntil(() => File.Exists(sheet) && Lines(index).SequenceEqual(["Rhea"]), "Rhea restored and listed");
         Assert.Equal(created, File.ReadAllBytes(sheet));
     }

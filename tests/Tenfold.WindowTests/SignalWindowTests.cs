@@ -51,7 +51,7 @@ public class SignalWindowTests
         again.Controller.canvasMenuPersonaje.Shown = false;
         again.Controller.canvasMenuPrincipal.Shown = false;
         again.Controller.canvasPersonaje.Shown = true;
-        again.Controller.RecoveryPanel.Shown = true;
+        again.Controller.RecoveryOffer.RecoveryPanel.Shown = true;
         s.Click(again, "RecoveryRestaurar");
         s.Click(again, "BotonGuardar");
         s.WaitUntil(() => File.ReadAllLines(file)[2] == "Typed before the end", "the restored edit saved");

@@ -53,8 +53,7 @@ public partial class GameManager
 
         limpiar();
         nombreArchivo = name;
-        DropRecovery(name); // a new character has no changes to restore
-        _recoveryHeld = false;
+        RecoveryOffer.NewCharacter(name); // a new character has no changes to restore
 
         canvasCrear.Shown = false;
         canvasMenuPrincipal.Shown = false;
@@ -129,7 +128,7 @@ public partial class GameManager
         }
         ForgetUndo();
         // Until the opening has looked at its recovery file, no save may take it.
-        _recoveryHeld = true;
+        RecoveryOffer.OpeningStarted();
         limpiar();
         leerFichero();
         rellenarFicha();

@@ -1,11 +1,13 @@
 // The scene: the History panel of a character, the banner over a version shown read-only, and Recently deleted.
 using Tenfold.App;
 using Tenfold.History;
+using Tenfold.Recovery;
 using Tenfold.Sheet;
 using Tenfold.Ui;
 using Tenfold.Ui.Input;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
+using Tenfold.VersionHistory;
 
 namespace Tenfold.Scene;
 
@@ -23,18 +25,24 @@ public static partial class AppScene
         });
 
     /// <summary>A character's kept versions, newest first: the first label names the character.</summary>
-    private static void BuildHistoryPanel(Node general, GameManager gm)
+    private static void BuildHistoryPanel(Node general, GameManager gm, Node banner)
     {
-        gm.HistoryPanel = ListPanel(general, "History", 2000, 1640, "", gm.CloseHistory,
+        HistoryPanel history = null!;
+        var panel = ListPanel(general, "History", 2000, 1640, "", () => history.Close(),
             "Every save keeps the version it replaces. Choose one to see it; restoring it keeps the current one too.", 60,
-            "No earlier versions yet: each save keeps the one it replaces.", out gm.VersionRows, out gm.VersionsEmptyText);
-        gm.VersionRow = new Template("VersionRow", () => VersionRow(gm));
+            "No earlier versions yet: each save keeps the one it replaces.", out var rows, out var emptyText);
+        var row = new Template("VersionRow", () => VersionRow(gm));
+        var scene = general.Scene!;
+        var view = new VersionView(scene, banner, panel, gm.canvasPersonaje, gm.canvasMenuPrincipal, gm.canvasMenuPersonaje,
+            gm.Versions, gm, gm.ReadState, gm, gm, gm.mostrarMensaje, gm.abrirPersonaje, () => gm.fuenteGeneral);
+        gm.VersionView = view;
+        gm.HistoryPanel = history = new HistoryPanel(scene, panel, rows, row, emptyText, gm.Versions, SheetWords(), view, () => gm.fuenteGeneral);
     }
 
     /// <summary>A kept version: its date and time (the first label), what changed since the one before, why it was kept.</summary>
     private static Node VersionRow(GameManager gm)
     {
-        var row = ListButton("VersionRow", GameManager.VersionRowGrowth, gm);
+        var row = ListButton("VersionRow", HistoryPanel.VersionRowGrowth, gm);
         row.Caption!.Layout.At(Metrics.Pad, 14, 700, 64);
         var summary = new Label("", "VersionResumen", TextStyle.Muted) { Truncate = true, Wrap = false };
         summary.Layout.H = HAnchor.Stretch;
@@ -56,17 +64,16 @@ public static partial class AppScene
     /// <summary>
     /// Over a version shown read-only: a bar in place of the sheet's header (its first label says which version,
     /// with "Back" and "Restore this version"), and a clear pane over the pages, so only the group and tab bars
-    /// take clicks. It holds the keyboard while shown.
+    /// take clicks. It holds the keyboard while shown. Returns the banner, for the version view the History panel makes.
     /// </summary>
-    private static void BuildVersionBanner(GameManager gm)
+    private static Node BuildVersionBanner(GameManager gm)
     {
         var sheet = gm.canvasPersonaje;
         // Escape leaves the version, as "Back" does.
-        var cover = new Node("VersionBanner") { IsModal = true }.OnCommand(Command.Cancel, gm.CloseVersion);
+        var cover = new Node("VersionBanner") { IsModal = true }.OnCommand(Command.Cancel, () => gm.VersionView.Close());
         cover.Layout.Fill();
         cover.Shown = false;
         sheet.Add(cover);
-        gm.VersionBanner = cover;
 
         var bar = new GlassPanel("VersionBannerBarra", Surface.Dialog, sheet);
         bar.Layout.H = HAnchor.Stretch;
@@ -81,22 +88,26 @@ public static partial class AppScene
         actions.Layout.Width = 380 + Metrics.Gap + 640;
         actions.Layout.Height = Metrics.HeaderHeight;
         bar.Add(actions);
-        Make.Button(actions, "Back", "VersionBannerAtras", ButtonStyle.Ghost, gm.CloseVersion, 0, 27, 380, Metrics.ButtonHeight, Icon.Back);
-        Make.Button(actions, "Restore this version", "VersionBannerRestaurar", ButtonStyle.Primary, gm.RestoreVersion,
+        Make.Button(actions, "Back", "VersionBannerAtras", ButtonStyle.Ghost, () => gm.VersionView.Close(), 0, 27, 380, Metrics.ButtonHeight, Icon.Back);
+        Make.Button(actions, "Restore this version", "VersionBannerRestaurar", ButtonStyle.Primary, () => gm.VersionView.Restore(),
             380 + Metrics.Gap, 27, 640, Metrics.ButtonHeight, Icon.Check);
 
         var pages = new GlassPanel("VersionBannerCristal", Surface.None, sheet);
         pages.Layout.Fill(0, Metrics.HeaderHeight + 2 * Metrics.BarHeight, 0, 0);
         cover.Add(pages);
+        return cover;
     }
 
     /// <summary>The deleted characters still kept, newest first, each with its time and "Restore".</summary>
-    private static void BuildRecentlyDeleted(Node general, GameManager gm)
+    private static void BuildRecentlyDeleted(Node general, GameManager gm, RecoveryFiles recovery)
     {
-        gm.DeletedPanel = ListPanel(general, "Deleted", 1800, 1400, "Recently deleted", gm.CloseRecentlyDeleted,
+        RecentlyDeleted deleted = null!;
+        var panel = ListPanel(general, "Deleted", 1800, 1400, "Recently deleted", () => deleted.Close(),
             "Deleted characters are kept for 30 days. Restore brings one back under its name, or with a number when the name is taken.", 110,
-            "No character was deleted in the last 30 days.", out gm.DeletedRows, out gm.DeletedEmptyText);
-        gm.DeletedRow = new Template("DeletedRow", () => DeletedRow(gm));
+            "No character was deleted in the last 30 days.", out var rows, out var emptyText);
+        var row = new Template("DeletedRow", () => DeletedRow(gm));
+        gm.RecentlyDeleted = deleted = new RecentlyDeleted(general.Scene!, panel, rows, row, emptyText, gm.Versions, gm.HistoryPruning,
+            recovery, gm, () => gm.fuenteGeneral);
     }
 
     /// <summary>A deleted character: its name (the first label), when it was deleted, and "Restore".</summary>
@@ -104,12 +115,12 @@ public static partial class AppScene
     {
         var row = new Panel("DeletedRow", Surface.Row);
         row.Layout.H = HAnchor.Stretch;
-        row.Layout.Height = GameManager.DeletedRowGrowth - RowSpacing;
+        row.Layout.Height = RecentlyDeleted.DeletedRowGrowth - RowSpacing;
         var name = new Label("", "DeletedNombre", TextStyle.Body) { Wrap = false, Truncate = true, CenterVertically = true, Font = gm.fuenteGeneral };
-        name.Layout.At(Metrics.Pad, 0, 800, GameManager.DeletedRowGrowth - RowSpacing);
+        name.Layout.At(Metrics.Pad, 0, 800, RecentlyDeleted.DeletedRowGrowth - RowSpacing);
         row.Add(name);
         var when = new Label("", "DeletedCuando", TextStyle.Muted) { Wrap = false, CenterVertically = true };
-        when.Layout.At(Metrics.Pad + 820, 0, 500, GameManager.DeletedRowGrowth - RowSpacing);
+        when.Layout.At(Metrics.Pad + 820, 0, 500, RecentlyDeleted.DeletedRowGrowth - RowSpacing);
         row.Add(when);
         var restore = new Button("Restore", "DeletedRestaurar", ButtonStyle.Normal, Icon.Check);
         restore.Layout.H = HAnchor.Right;

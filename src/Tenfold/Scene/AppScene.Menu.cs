@@ -40,7 +40,7 @@ public static partial class AppScene
         Make.Button(column, "Quit", "BotonSalir", ButtonStyle.Normal, gm.salir, 3 * (bw + Metrics.Gap), 420, bw, 110, Icon.Quit);
 
         Make.Heading(column, "Characters", "MenuPersonajesTitulo", 0, 600, w - 560);
-        Make.Button(column, "Recently deleted", "BotonBorrados", ButtonStyle.Ghost, gm.OpenRecentlyDeleted, w - 540, 585, 540, 90, Icon.Delete);
+        Make.Button(column, "Recently deleted", "BotonBorrados", ButtonStyle.Ghost, () => gm.RecentlyDeleted.Open(), w - 540, 585, 540, 90, Icon.Delete);
         var listCard = new Panel("MenuLista", Surface.Card);
         listCard.Layout.H = HAnchor.Stretch;
         listCard.Layout.V = VAnchor.Stretch;

@@ -1,5 +1,6 @@
 // The app's scene: "CanvasGeneral" with the controller, and every panel, template and binding under it.
 using Tenfold.App;
+using Tenfold.Recovery;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
 
@@ -45,17 +46,19 @@ public static partial class AppScene
 
         // Draw order is child order: the sheet and the main menu at the bottom, then the overlays that float
         // over them, the message box last of all so nothing ever covers it.
+        // The characters' recovery files, which the recovery offer and Recently deleted share.
+        var recovery = new RecoveryFiles(scene.Platform, gm.Versions);
         BuildMainMenu(general, gm);
         BuildSheet(general, gm);
-        BuildVersionBanner(gm);
+        var banner = BuildVersionBanner(gm);
         BuildCreatePanel(general, gm);
         BuildCharacterMenu(general, gm);
-        BuildHistoryPanel(general, gm);
-        BuildRecentlyDeleted(general, gm);
+        BuildHistoryPanel(general, gm, banner);
+        BuildRecentlyDeleted(general, gm, recovery);
         BuildSettings(general, gm);
         BuildDice(general, gm);
         BuildLeavePrompt(general, gm);
-        BuildRecoveryPrompt(general, gm);
+        BuildRecoveryPrompt(general, gm, recovery);
         BuildMessageBox(general, gm);
         BuildRowTemplates(gm);
 
@@ -66,7 +69,6 @@ public static partial class AppScene
 
         scene.Input.FileDropped += gm.OnPictureDropped;
         scene.Input.FileDropped += gm.OnCharacterFileDropped;
-        gm.ChangeWords = SheetWords();
         return gm;
     }
 

@@ -77,8 +77,8 @@ public partial class GameManager
         Sweep(canvasDados2, font);
         FollowEverywhere(font);
 
-        if (RecoveryPanel != null)
-            foreach (var label in RecoveryPanel.SelfAndDescendants().OfType<Label>()) label.Font = font;
+        if (RecoveryOffer != null)
+            foreach (var label in RecoveryOffer.RecoveryPanel.SelfAndDescendants().OfType<Label>()) label.Font = font;
         // The sweep hid an open sheet: it is left as leaving leaves one, its tasks stopped, so that no autosave
         // writes it later into the file of a character opened meanwhile.
         if (sheetWasOpen) Scene.Tasks.StopAll(this);

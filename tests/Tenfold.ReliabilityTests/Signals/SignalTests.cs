@@ -3,6 +3,7 @@
 // opening of the character offers the edit back.
 using System.Diagnostics;
 using Tenfold.App;
+using Tenfold.Recovery;
 using Tenfold.ReliabilityTests.CrashDuringSave;
 using Tenfold.SaveLoop;
 using Tenfold.Sheet;
@@ -49,12 +50,12 @@ public class SignalTests(ITestOutputHelper output)
         Assert.Equal([SignalRun.Name], gm.listaPersonajes);
         gm.abrirMenuPersonaje(SignalRun.Name);
         gm.abrirPersonaje();
-        Assert.True(gm.RecoveryPanel.Visible);
-        Assert.Equal(GameManager.RecoveryOfferMessage + SignalRun.Name, gm.RecoveryPanel.GetLabels()[0].Text);
+        Assert.True(gm.RecoveryOffer.RecoveryPanel.Visible);
+        Assert.Equal(RecoveryOffer.RecoveryOfferMessage + SignalRun.Name, gm.RecoveryOffer.RecoveryPanel.GetLabels()[0].Text);
         Assert.NotEqual(typed, gm.listaPData[0]);
 
         app.Click(app.Get<Button>("RecoveryRestaurar"));
-        Assert.False(gm.RecoveryPanel.Visible);
+        Assert.False(gm.RecoveryOffer.RecoveryPanel.Visible);
         Assert.Equal(typed, gm.listaPData[0]);
         Assert.Equal(typed, app.Get<TextInput>("PData0").Text);
         Assert.True(gm.HasUnsavedChanges());

@@ -1,4 +1,5 @@
 using Tenfold.App;
+using Tenfold.Recovery;
 using Tenfold.Sheet;
 using Tenfold.Ui.Widgets;
 using static Tenfold.Tests.Editing.DisplayFixtures;
@@ -50,8 +51,8 @@ public class RecoveryTests : IDisposable
         var app = EndedWithAnEdit("Restored");
         var gm = app.Controller;
         Open(app, "Ann");
-        Assert.True(gm.RecoveryPanel.Visible);
-        Assert.Equal(GameManager.RecoveryOfferMessage + "Ann", gm.RecoveryPanel.GetLabels()[0].Text);
+        Assert.True(gm.RecoveryOffer.RecoveryPanel.Visible);
+        Assert.Equal(RecoveryOffer.RecoveryOfferMessage + "Ann", gm.RecoveryOffer.RecoveryPanel.GetLabels()[0].Text);
 
         app.Click(app.Get<Button>("RecoveryRestaurar"));
 
@@ -70,7 +71,7 @@ public class RecoveryTests : IDisposable
         var app = EndedWithAnEdit(" unanswered");
         var gm = app.Controller;
         Open(app, "Ann");
-        Assert.True(gm.RecoveryPanel.Visible);
+        Assert.True(gm.RecoveryOffer.RecoveryPanel.Visible);
         var kept = File.ReadAllLines(RecoveryFile);
 
         // Two autosaves come and go while the offer is on screen: they write the sheet as its file holds it.
@@ -83,7 +84,7 @@ public class RecoveryTests : IDisposable
         Assert.True(gm.RequestClose());
         app = HeadlessApp.Start(_dir.Path);
         Open(app, "Ann");
-        Assert.True(app.Controller.RecoveryPanel.Visible);
+        Assert.True(app.Controller.RecoveryOffer.RecoveryPanel.Visible);
         app.Click(app.Get<Button>("RecoveryRestaurar"));
         Assert.EndsWith(" unanswered", app.Controller.listaPData[0]);
     }
@@ -97,7 +98,7 @@ public class RecoveryTests : IDisposable
         File.WriteAllLines(RecoveryFile, damaged);
         var app = HeadlessApp.Start(_dir.Path);
         Open(app, "Ann");
-        Assert.False(app.Controller.RecoveryPanel.Visible);
+        Assert.False(app.Controller.RecoveryOffer.RecoveryPanel.Visible);
         app.Advance(GameManager.AutoSaveInterval);
         app.Controller.guardar();
         Assert.Equal(damaged, File.ReadAllLines(RecoveryFile));
@@ -111,12 +112,12 @@ public class RecoveryTests : IDisposable
         Open(app, "Ann");
         app.Click(app.Get<Button>("RecoveryDescartar"));
 
-        Assert.False(gm.RecoveryPanel.Visible);
+        Assert.False(gm.RecoveryOffer.RecoveryPanel.Visible);
         Assert.False(File.Exists(RecoveryFile));
         Assert.Equal(Lines("full.data"), CharacterFile.Write(gm));
         gm.atrasPersonaje();
         Open(app, "Ann");
-        Assert.False(gm.RecoveryPanel.Visible);
+        Assert.False(gm.RecoveryOffer.RecoveryPanel.Visible);
     }
 
     [Fact]
@@ -126,7 +127,7 @@ public class RecoveryTests : IDisposable
         File.Copy(RecoveryFile, _dir.File("Ann.data"), overwrite: true);
         var app = HeadlessApp.Start(_dir.Path);
         Open(app, "Ann");
-        Assert.False(app.Controller.RecoveryPanel.Visible);
+        Assert.False(app.Controller.RecoveryOffer.RecoveryPanel.Visible);
         Assert.False(File.Exists(RecoveryFile));
     }
 

@@ -264,8 +264,8 @@ public class UnreadableFileTests : IDisposable
         gm.cerrarMensaje();
 
         // The sheet it led to comes back as a file of the data folder's own.
-        gm.OpenRecentlyDeleted();
-        gm.RestoreDeleted(0);
+        gm.RecentlyDeleted.Open();
+        gm.RecentlyDeleted.Restore(0);
         Assert.Null(new FileInfo(_dir.File("Ann.data")).LinkTarget);
         Assert.Equal(File.ReadAllBytes(sheet), File.ReadAllBytes(_dir.File("Ann.data")));
         Assert.Equal(["Ann"], gm.listaPersonajes);

@@ -68,7 +68,7 @@ internal sealed class HistoryFixture : IDisposable
     public void SettlePruning() => Settle(App, Work, App.Controller.HistoryPruning.Idle);
 
     /// <summary>Works out the History panel's summaries, then lets the UI thread show them.</summary>
-    public void SettleSummaries() => Settle(App, Work, Gm.HistorySummaries);
+    public void SettleSummaries() => Settle(App, Work, Gm.HistoryPanel.HistorySummaries);
 
     /// <summary>Runs an app's queued background work, checks that <paramref name="done"/> is, then runs what the work posted.</summary>
     public static void Settle(HeadlessApp app, SteppedWork work, Task done)

@@ -3,6 +3,7 @@ using Tenfold.Sheet;
 using Tenfold.Ui.Input;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
+using Tenfold.VersionHistory;
 using static Tenfold.Tests.Editing.DisplayFixtures;
 
 namespace Tenfold.Tests.History;
@@ -52,7 +53,7 @@ public class HistoryPanelTests
     }
 
     private static List<List<string>> Rows(HistoryFixture h) =>
-        h.Gm.VersionRows.Children.Select(r => r.SelfAndDescendants().OfType<Label>().Select(l => l.Text).ToList()).ToList();
+        h.Gm.HistoryPanel.VersionRows.Children.Select(r => r.SelfAndDescendants().OfType<Label>().Select(l => l.Text).ToList()).ToList();
 
     [Fact]
     public void ThePanelListsVersionsNewestFirstWithTheirTimesWhatChangedAndWhyTheyWereKept()
@@ -60,16 +61,16 @@ public class HistoryPanelTests
         using var h = ThreeVersions();
         OpenHistory(h);
 
-        Assert.Equal(GameManager.HistoryTitle + HistoryFixture.Name, h.Gm.HistoryPanel.GetLabels()[0].Text);
+        Assert.Equal(HistoryPanel.HistoryTitle + HistoryFixture.Name, h.Gm.HistoryPanel.Panel.GetLabels()[0].Text);
         var rows = Rows(h);
         // Each is labelled with when what it holds was written.
         Assert.Equal(["1 June 12:02:30", "1 June 12:01:00", "1 June 11:30:00"], rows.Select(r => r[0]));
-        Assert.Equal([GameManager.ConflictMark, "", ""], rows.Select(r => r[2]));
+        Assert.Equal([HistoryPanel.ConflictMark, "", ""], rows.Select(r => r[2]));
         // The other program's version against the one before it: its own edit and the save's dot.
         Assert.Equal("Player edited; Strength 1 → 2", rows[0][1]);
         Assert.Equal("notes edited", rows[1][1]);
-        Assert.Equal(GameManager.OldestVersion, rows[2][1]);
-        Assert.False(h.Gm.VersionsEmptyText.Shown);
+        Assert.Equal(HistoryPanel.OldestVersion, rows[2][1]);
+        Assert.False(h.Gm.HistoryPanel.VersionsEmptyText.Shown);
     }
 
     [Theory]
@@ -91,9 +92,9 @@ public class HistoryPanelTests
 
         OpenHistory(h);
         Assert.Equal(["1 June 12:01:00", "1 June 11:30:00"], Rows(h).Select(r => r[0]));
-        h.App.Click(h.Gm.VersionRows.Children[0]);
+        h.App.Click(h.Gm.HistoryPanel.VersionRows.Children[0]);
         Assert.Equal("saved at 12:01", h.Gm.notes);
-        Assert.Equal(GameManager.ViewingMessage + "1 June 12:01:00", h.Gm.VersionBanner.GetLabels()[0].Text);
+        Assert.Equal(VersionView.ViewingMessage + "1 June 12:01:00", h.Gm.VersionView.VersionBanner.GetLabels()[0].Text);
     }
 
     [Fact]
@@ -104,7 +105,7 @@ public class HistoryPanelTests
 
         OpenHistory(h);
 
-        Assert.Equal([GameManager.PreviousUnreadable, GameManager.UnreadableVersion, GameManager.OldestVersion], Rows(h).Select(r => r[1]));
+        Assert.Equal([HistoryPanel.PreviousUnreadable, HistoryPanel.UnreadableVersion, HistoryPanel.OldestVersion], Rows(h).Select(r => r[1]));
     }
 
     [Fact]
@@ -113,12 +114,12 @@ public class HistoryPanelTests
         using var h = ThreeVersions();
         var onDisk = File.ReadAllBytes(h.FileOf());
         OpenHistory(h);
-        h.App.Click(h.Gm.VersionRows.Children[2]);
+        h.App.Click(h.Gm.HistoryPanel.VersionRows.Children[2]);
 
-        Assert.True(h.Gm.VersionBanner.Visible);
-        Assert.Equal(GameManager.ViewingMessage + "1 June 11:30:00", h.Gm.VersionBanner.GetLabels()[0].Text);
+        Assert.True(h.Gm.VersionView.VersionBanner.Visible);
+        Assert.Equal(VersionView.ViewingMessage + "1 June 11:30:00", h.Gm.VersionView.VersionBanner.GetLabels()[0].Text);
         Assert.Equal(Lines("full.data")[^1], h.Gm.notes);
-        Assert.False(h.Gm.HistoryPanel.Visible);
+        Assert.False(h.Gm.HistoryPanel.Panel.Visible);
 
         // The group bar still works; a rating dot under the pane takes no click.
         h.App.Click(h.App.Get<Button>("BotonGrupoAtributos"));
@@ -141,7 +142,7 @@ public class HistoryPanelTests
         Assert.Equal(portrait, h.Gm.direcImage);
         // The keyboard stays in the banner: Tab reaches no control of the sheet.
         h.App.Press(Key.Tab);
-        Assert.True(h.App.Host.Focused is { } focused && IsUnder(focused, h.Gm.VersionBanner));
+        Assert.True(h.App.Host.Focused is { } focused && IsUnder(focused, h.Gm.VersionView.VersionBanner));
 
         h.App.Advance(3 * GameManager.AutoSaveInterval);
         h.Gm.guardar();
@@ -153,8 +154,8 @@ public class HistoryPanelTests
 
         // Escape goes back to the panel, as Back does.
         h.App.Press(Key.Escape);
-        Assert.True(h.Gm.HistoryPanel.Visible && h.Gm.canvasMenuPersonaje.Visible);
-        Assert.False(h.Gm.canvasPersonaje.Visible || h.Gm.VersionBanner.Visible);
+        Assert.True(h.Gm.HistoryPanel.Panel.Visible && h.Gm.canvasMenuPersonaje.Visible);
+        Assert.False(h.Gm.canvasPersonaje.Visible || h.Gm.VersionView.VersionBanner.Visible);
     }
 
     [Fact]
@@ -163,7 +164,7 @@ public class HistoryPanelTests
         using var h = ThreeVersions();
         var current = File.ReadAllLines(h.FileOf());
         OpenHistory(h);
-        h.App.Click(h.Gm.VersionRows.Children[2]);
+        h.App.Click(h.Gm.HistoryPanel.VersionRows.Children[2]);
         h.App.Click(h.App.Get<Button>("VersionBannerRestaurar"));
 
         Assert.Equal(Lines("full.data"), File.ReadAllLines(h.FileOf()));
@@ -174,7 +175,7 @@ public class HistoryPanelTests
         Assert.Equal(4, h.Versions().Count);
         // The sheet is open as any opening leaves it: editable, autosaved.
         Assert.True(h.Gm.canvasPersonaje.Visible);
-        Assert.False(h.Gm.VersionBanner.Visible || h.Gm.IsViewingVersion);
+        Assert.False(h.Gm.VersionView.VersionBanner.Visible || h.Gm.IsViewingVersion);
         h.Gm.notes = "after the restore";
         h.App.Advance(GameManager.AutoSaveInterval);
         Assert.Equal("after the restore", File.ReadAllLines(h.FileOf())[^1]);
@@ -190,7 +191,7 @@ public class HistoryPanelTests
         h.EditAndSave("and a later save");
         h.Gm.atrasPersonaje();
         OpenHistory(h);
-        h.App.Click(h.Gm.VersionRows.Children[0]);
+        h.App.Click(h.Gm.HistoryPanel.VersionRows.Children[0]);
         h.App.Click(h.App.Get<Button>("BotonGrupoAtributos"));
 
         var list = h.App.Get<ScrollView>("padreHabilidadScroll");
@@ -212,7 +213,7 @@ public class HistoryPanelTests
         using var h = ThreeVersions();
         SpecialFiles.Make(kind, Path.Combine(h.Folder(), "20260601T130000.000Z.data"));
         SpecialFiles.Within(TimeSpan.FromSeconds(20), () => OpenHistory(h));
-        Assert.Equal(3, h.Gm.VersionRows.Children.Count);
+        Assert.Equal(3, h.Gm.HistoryPanel.VersionRows.Children.Count);
     }
 
     [Fact]
@@ -228,15 +229,15 @@ public class HistoryPanelTests
         OpenHistory(h);
         var rows = Rows(h);
         Assert.Equal(5, rows.Count);
-        Assert.Equal([GameManager.UnreadableVersion, GameManager.UnreadableVersion], rows.Take(2).Select(r => r[1]));
+        Assert.Equal([HistoryPanel.UnreadableVersion, HistoryPanel.UnreadableVersion], rows.Take(2).Select(r => r[1]));
 
-        h.App.Click(h.Gm.VersionRows.Children[1]);
-        Assert.StartsWith(GameManager.VersionFailedMessage, Message(h.Gm));
+        h.App.Click(h.Gm.HistoryPanel.VersionRows.Children[1]);
+        Assert.StartsWith(VersionView.VersionFailedMessage, Message(h.Gm));
         Assert.False(h.Gm.IsViewingVersion);
         h.Gm.cerrarMensaje();
-        h.App.Click(h.Gm.VersionRows.Children[0]);
-        Assert.StartsWith(GameManager.VersionFailedMessage, Message(h.Gm));
-        Assert.True(h.Gm.HistoryPanel.Visible);
+        h.App.Click(h.Gm.HistoryPanel.VersionRows.Children[0]);
+        Assert.StartsWith(VersionView.VersionFailedMessage, Message(h.Gm));
+        Assert.True(h.Gm.HistoryPanel.Panel.Visible);
         Assert.Equal(onDisk, File.ReadAllBytes(h.FileOf()));
     }
 
@@ -246,11 +247,11 @@ public class HistoryPanelTests
         using var h = ThreeVersions();
         h.Gm.cambiarFuente(0);
         OpenHistory(h);
-        Assert.All(h.Gm.HistoryPanel.SelfAndDescendants().OfType<Label>(), l => Assert.Same(h.Gm.fuente1, l.Font));
-        h.Gm.CloseHistory();
+        Assert.All(h.Gm.HistoryPanel.Panel.SelfAndDescendants().OfType<Label>(), l => Assert.Same(h.Gm.fuente1, l.Font));
+        h.Gm.HistoryPanel.Close();
         h.Gm.cerrarMenuPersonaje();
         h.App.Click(h.App.Get<Button>("BotonBorrados"));
-        Assert.All(h.Gm.DeletedPanel.SelfAndDescendants().OfType<Label>(), l => Assert.Same(h.Gm.fuente1, l.Font));
+        Assert.All(h.Gm.RecentlyDeleted.DeletedPanel.SelfAndDescendants().OfType<Label>(), l => Assert.Same(h.Gm.fuente1, l.Font));
     }
 
     [Fact]
@@ -258,8 +259,8 @@ public class HistoryPanelTests
     {
         using var h = new HistoryFixture();
         OpenHistory(h);
-        Assert.Empty(h.Gm.VersionRows.Children);
-        Assert.True(h.Gm.VersionsEmptyText.Visible);
+        Assert.Empty(h.Gm.HistoryPanel.VersionRows.Children);
+        Assert.True(h.Gm.HistoryPanel.VersionsEmptyText.Visible);
     }
 
     private static bool IsUnder(Node n, Node ancestor)

@@ -1,6 +1,8 @@
 using Tenfold.App;
+using Tenfold.Recovery;
 using Tenfold.Sheet;
 using Tenfold.Ui.Widgets;
+using Tenfold.VersionHistory;
 using static Tenfold.Tests.Editing.DisplayFixtures;
 
 namespace Tenfold.Tests.History;
@@ -22,11 +24,11 @@ public class RecentlyDeletedTests
     private static List<string> ListedDeleted(HistoryFixture h)
     {
         h.App.Click(h.App.Get<Button>("BotonBorrados"));
-        return h.Gm.DeletedRows.Children.Select(r => string.Join(" | ", r.SelfAndDescendants().OfType<Label>().Take(2).Select(l => l.Text))).ToList();
+        return h.Gm.RecentlyDeleted.DeletedRows.Children.Select(r => string.Join(" | ", r.SelfAndDescendants().OfType<Label>().Take(2).Select(l => l.Text))).ToList();
     }
 
     private static void Restore(HistoryFixture h, int row) =>
-        h.App.Click(h.Gm.DeletedRows.Children[row].SelfAndDescendants().OfType<Button>().First());
+        h.App.Click(h.Gm.RecentlyDeleted.DeletedRows.Children[row].SelfAndDescendants().OfType<Button>().First());
 
     [Fact]
     public void ADeletedCharacterIsKeptListedAndRestoredUnderItsName()
@@ -52,8 +54,8 @@ public class RecentlyDeletedTests
         Assert.Equal(["Bea", "Ann"], h.App.Scene.FindByTag(RowKinds.CharacterButtonTag).Select(b => b.GetLabels()[0].Text));
         // Back under its own name, its last version is one of its history again, and Recently deleted is empty.
         Assert.Equal(["20260601T120500.000Z.data"], h.KeptNames());
-        Assert.Empty(h.Gm.DeletedRows.Children);
-        Assert.True(h.Gm.DeletedEmptyText.Visible);
+        Assert.Empty(h.Gm.RecentlyDeleted.DeletedRows.Children);
+        Assert.True(h.Gm.RecentlyDeleted.DeletedEmptyText.Visible);
     }
 
     [Fact]
@@ -91,7 +93,7 @@ public class RecentlyDeletedTests
 
         h.Clock.Advance(TimeSpan.FromDays(29));
         Assert.Single(ListedDeleted(h));
-        h.Gm.CloseRecentlyDeleted();
+        h.Gm.RecentlyDeleted.Close();
         h.Clock.Advance(TimeSpan.FromDays(2));
         Assert.Empty(ListedDeleted(h));
 
@@ -120,7 +122,7 @@ public class RecentlyDeletedTests
         Restore(h, 0);
         Assert.Equal(["Ann", ""], h.Gm.listaPersonajes);
         Assert.Contains("a version of its history", File.ReadAllLines(h.FileOf("")));
-        h.Gm.CloseRecentlyDeleted();
+        h.Gm.RecentlyDeleted.Close();
 
         // Deleted again and left for 31 days: start-up prunes it as it prunes any deleted character.
         Delete(h, "");
@@ -180,7 +182,7 @@ public class RecentlyDeletedTests
         Assert.DoesNotContain(h.App.Log, l => l.StartsWith("Failure in", StringComparison.Ordinal));
         Assert.Equal(Lines("full.data"), File.ReadAllLines(h.FileOf("Bea")));
         Assert.Contains("Bea", h.Gm.listaPersonajes);
-        Assert.Empty(h.Gm.DeletedRows.Children);
+        Assert.Empty(h.Gm.RecentlyDeleted.DeletedRows.Children);
         Assert.DoesNotContain(h.KeptNames("Bea"), n => n.EndsWith(HistoryFolder.DeletedExtension, StringComparison.Ordinal));
     }
 
@@ -212,12 +214,12 @@ public class RecentlyDeletedTests
 
         Restore(h, 0);
 
-        Assert.Equal(GameManager.RestoreFailedMessage + HistoryFixture.Name, Message(h.Gm));
+        Assert.Equal(RecentlyDeleted.RestoreFailedMessage + HistoryFixture.Name, Message(h.Gm));
         Assert.False(File.Exists(h.FileOf()));
         Assert.Empty(h.Gm.listaPersonajes);
         refused.Allow(h.Dir.File("Personajes.data"));
         h.Gm.cerrarMensaje();
-        Assert.Single(h.Gm.DeletedRows.Children);
+        Assert.Single(h.Gm.RecentlyDeleted.DeletedRows.Children);
         Restore(h, 0);
         Assert.Equal([HistoryFixture.Name], h.Gm.listaPersonajes);
     }
@@ -247,7 +249,7 @@ public class RecentlyDeletedTests
         Assert.Equal(recovered, h.KeptLines("20260601T120500.000Z.deleted.recovery"));
         Assert.Single(h.Gm.Versions.List(HistoryFixture.Name));
         Assert.Equal(["Ann | Deleted 1 June 12:05:00"], ListedDeleted(h));
-        h.Gm.CloseRecentlyDeleted();
+        h.Gm.RecentlyDeleted.Close();
 
         var name = HistoryFixture.Name;
         if (nameTaken)
@@ -264,12 +266,12 @@ public class RecentlyDeletedTests
         Assert.Equal(Lines("full.data"), File.ReadAllLines(h.FileOf(name)));
         Assert.Equal(recovered, File.ReadAllLines(CharacterNames.RecoveryFileIn(h.Dir.Path, name)!));
         Assert.DoesNotContain(h.KeptNames(), n => n.EndsWith(CharacterNames.RecoveryExtension, StringComparison.Ordinal));
-        Assert.Empty(h.Gm.DeletedRows.Children);
-        h.Gm.CloseRecentlyDeleted();
+        Assert.Empty(h.Gm.RecentlyDeleted.DeletedRows.Children);
+        h.Gm.RecentlyDeleted.Close();
 
         h.Open(name);
-        Assert.True(h.Gm.RecoveryPanel.Visible);
-        Assert.Equal(GameManager.RecoveryOfferMessage + name, h.Gm.RecoveryPanel.GetLabels()[0].Text);
+        Assert.True(h.Gm.RecoveryOffer.RecoveryPanel.Visible);
+        Assert.Equal(RecoveryOffer.RecoveryOfferMessage + name, h.Gm.RecoveryOffer.RecoveryPanel.GetLabels()[0].Text);
         h.App.Click(h.App.Get<Button>("RecoveryRestaurar"));
         Assert.Equal(recovered, CharacterFile.Write(h.Gm));
     }
@@ -299,7 +301,7 @@ public class RecentlyDeletedTests
 
         Restore(h, 0);
 
-        Assert.Equal(GameManager.RestoreFailedMessage + HistoryFixture.Name, Message(h.Gm));
+        Assert.Equal(RecentlyDeleted.RestoreFailedMessage + HistoryFixture.Name, Message(h.Gm));
         Assert.False(File.Exists(h.FileOf()));
         Assert.False(File.Exists(h.Dir.File(".Ann" + CharacterNames.RecoveryExtension)));
         Assert.Empty(h.Gm.listaPersonajes);

@@ -197,8 +197,8 @@ public class VersionKeepingTests
         var button = app.Scene.FindByTag(RowKinds.CharacterButtonTag).First(b => b.GetLabels()[0].Text == HistoryFixture.Name);
         app.Click(button);
         app.Click(app.Get<Button>("MenuPersonajeHistoria"));
-        HistoryFixture.Settle(app, work, app.Controller.HistorySummaries);
-        app.Click(app.Controller.VersionRows.Children[^1]);
+        HistoryFixture.Settle(app, work, app.Controller.HistoryPanel.HistorySummaries);
+        app.Click(app.Controller.HistoryPanel.VersionRows.Children[^1]);
         app.Click(app.Get<Button>("VersionBannerRestaurar"));
 
         Assert.Null(Message(app.Controller));

@@ -1,0 +1,27 @@
+// GameManager: the character library as the history's restores reach it (VersionHistory/IRestoreLibrary): the
+// index, the one write path of character files, and the player's messages when they refuse.
+using Tenfold.VersionHistory;
+
+namespace Tenfold.App;
+
+public partial class GameManager : IRestoreLibrary
+{
+    bool IRestoreLibrary.IndexReadable() => IndexReadable();
+
+    bool IRestoreLibrary.IsListed(string name) => listaPersonajes.Contains(name);
+
+    void IRestoreLibrary.WriteCharacterFile(string name, List<string> lines) => WriteCharacterFile(name, CharacterPath(name), lines);
+
+    bool IRestoreLibrary.TryWriteAndList(string name, string path, List<string> lines, string failedMessage) =>
+        TryWriteAndList(name, path, lines, failedMessage);
+
+    void IRestoreLibrary.ShowCharacterButtons() => crearBotonesPersonaje();
+
+    void IRestoreLibrary.ReportWriteFailure(string message, Exception e) => ReportWriteFailure(message, e);
+
+    void IRestoreLibrary.ReportSaveFailure(string name, Exception e) => ReportWriteFailure(SaveFailedMessage + name, e);
+
+    void IRestoreLibrary.ReportReadFailure(string name, Exception e) => mostrarMensaje(ReadFailed(name, e));
+
+    void IRestoreLibrary.ReportInvalidName() => mostrarMensaje(NameNotValid);
+}

@@ -1,0 +1,81 @@
+// The recovery files of the characters: what a signal kept of the open sheet beside its file, and the copy that
+// goes with a deleted character's last version and comes back with it.
+using Tenfold.History;
+using Tenfold.Sheet;
+using Tenfold.Ui.Platform;
+
+namespace Tenfold.Recovery;
+
+/// <summary>
+/// A character's recovery file, by name: its path beside the character file, writing and removing it, and its
+/// copy beside a deleted character's last version in the history.
+/// </summary>
+public sealed class RecoveryFiles(IPlatform platform, VersionStore versions)
+{
+    /// <summary>The recovery file of a character, or null for a name that cannot be a character file.</summary>
+    public string? PathOf(string name) => CharacterNames.RecoveryFileIn(platform.DataDirectory, name);
+
+    /// <summary>Writes a recovery file whole (never over the character file), and logs where.</summary>
+    public void Write(string path, List<string> lines)
+    {
+        platform.Files.WriteLines(path, lines);
+        platform.Log.Write("Unsaved changes kept in " + path);
+    }
+
+    /// <summary>Removes a character's recovery file, if there is one; one that cannot go is only logged.</summary>
+    public void Drop(string name)
+    {
+        if (PathOf(name) is { } path && platform.Files.Exists(path)) Remove(path);
+    }
+
+    /// <summary>Removes a recovery file this operation wrote; one that cannot go is only logged.</summary>
+    public void Remove(string path)
+    {
+        try { platform.Files.Delete(path); }
+        catch (Exception e) { platform.Log.Write("Could not remove " + path + ": " + e.GetType().Name + ": " + e.Message); }
+    }
+
+    /// <summary>
+    /// A character being deleted takes its recovery file along: a copy beside its last version, kept at
+    /// <paramref name="deletedVersion"/>, so a restore offers the changes again (the deletion then removes the
+    /// one beside the character file). Returns the copy's path; null when there is no deleted version, no
+    /// recovery file, or one that cannot be read (logged, and it goes with the deletion as before).
+    /// </summary>
+    /// <exception cref="IOException">The history refused the copy: the deletion must not go on.</exception>
+    public string? KeepWithDeleted(string name, string? deletedVersion)
+    {
+        var files = platform.Files;
+        if (deletedVersion == null || PathOf(name) is not { } path || files.Handles.KindOf(path) != EntryKind.File) return null;
+        byte[] bytes;
+        try { bytes = files.ReadBytes(path); }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            platform.Log.Write($"The recovery file of {name} could not be read: {e.GetType().Name}: {e.Message}");
+            return null;
+        }
+        return versions.KeepRecoveryBeside(deletedVersion, bytes);
+    }
+
+    /// <summary>
+    /// The recovery file kept beside a deleted character's last version, for it to come back as
+    /// <paramref name="name"/>: where it goes and what it holds. Null when there is none, when the name cannot be
+    /// a character file, or when it cannot be read (logged: it stays in the history, and the character comes back
+    /// without it).
+    /// </summary>
+    public (string Path, byte[] Bytes)? ReadKept(KeptVersion deleted, string name)
+    {
+        if (versions.RecoveryOf(deleted) is not { } kept || PathOf(name) is not { } path) return null;
+        try { return (path, platform.Files.ReadBytes(kept)); }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            platform.Log.Write($"The recovery file kept with {deleted.Character} could not be read: {e.GetType().Name}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Puts a kept recovery file back beside its character's file, for the next opening to offer.</summary>
+    /// <exception cref="Exception">The disk refused the write; nothing is written.</exception>
+    public void PutBack((string Path, byte[] Bytes) kept) => platform.Files.WriteBytes(kept.Path, kept.Bytes);
+
+    private static bool IsFileFailure(Exception e) => e is IOException or UnauthorizedAccessException;
+}

@@ -1,0 +1,184 @@
+// The History panel of the chosen character: its kept versions, newest first, with what changed in each.
+using System.Collections.Concurrent;
+using Tenfold.History;
+using Tenfold.Sheet;
+using Tenfold.Ui.Platform;
+using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
+using UiScene = Tenfold.Ui.Scene.Scene;
+
+namespace Tenfold.VersionHistory;
+
+/// <summary>
+/// The History panel over the character menu: a row per kept version with the date and time what it holds was
+/// written and why it was kept; what changed in each is worked out off the UI thread and fills in as it comes.
+/// Choosing a row shows that version read only (<see cref="VersionView"/>).
+/// </summary>
+public sealed class HistoryPanel(UiScene scene, Node panel, Node versionRows, Template versionRow, Label versionsEmptyText,
+    VersionStore versions, ChangeWords changeWords, VersionView view, Func<FontFace> fontInForce)
+{
+    /// <summary>Layout units the History panel's list grows by per version.</summary>
+    public const float VersionRowGrowth = 170;
+
+    /// <summary>The History panel's title, before the character's name.</summary>
+    public const string HistoryTitle = "History of ";
+
+    /// <summary>What a version's row says when another program wrote that version.</summary>
+    public const string ConflictMark = "kept when another program changed the file";
+
+    /// <summary>What a version's row says when it is the last version of a character that was deleted.</summary>
+    public const string DeletedMark = "kept when the character was deleted";
+
+    /// <summary>The summary of the oldest version kept, which has none before it.</summary>
+    public const string OldestVersion = "the oldest version kept";
+
+    /// <summary>The summary of a version that does not read as a sheet.</summary>
+    public const string UnreadableVersion = "cannot be read as a sheet";
+
+    /// <summary>The summary of a version that reads as a sheet when the one before it does not.</summary>
+    public const string PreviousUnreadable = "the version before it cannot be read";
+
+    /// <summary>A row's summary while it is being worked out.</summary>
+    public const string SummaryPending = "…";
+
+    /// <summary>The panel over the character menu: its first label names the character.</summary>
+    public Node Panel { get; } = panel;
+
+    /// <summary>The list of versions, and the template each row is copied from.</summary>
+    public Node VersionRows { get; } = versionRows;
+    public Template VersionRow { get; } = versionRow;
+
+    /// <summary>The text the list shows while it holds no version.</summary>
+    public Label VersionsEmptyText { get; } = versionsEmptyText;
+
+    /// <summary>The words change summaries name the sheet's places by.</summary>
+    public ChangeWords ChangeWords { get; } = changeWords;
+
+    // The character listed, the versions the panel lists, in row order, and their rows; a new listing bumps the
+    // generation, so summaries worked out for an older one are dropped.
+    private string _character = "";
+    private List<KeptVersion> _listedVersions = [];
+    private readonly List<Node> _versionRowNodes = [];
+    private int _listing;
+    // Summaries by (version, the version before it), which never change while both files are kept.
+    private readonly ConcurrentDictionary<(string, string), string> _summaries = new();
+
+    /// <summary>Completes once the summaries of the last listing are worked out and posted to the UI thread.</summary>
+    public Task HistorySummaries { get; private set; } = Task.CompletedTask;
+
+    /// <summary>Opens the panel for a character whose name is a file name: its kept versions newest first.</summary>
+    public void Open(string character)
+    {
+        _character = character;
+        Panel.Shown = true;
+        Panel.GetLabels()[0].Text = HistoryTitle + CharacterNames.Shown(character);
+        ListVersions(versions.List(character));
+    }
+
+    /// <summary>The close control and Escape.</summary>
+    public void Close() => Panel.Shown = false;
+
+    /// <summary>Shows a listed version in the sheet, read only (see <see cref="VersionView.Show"/>).</summary>
+    public void ViewVersion(int index)
+    {
+        if (index < 0 || index >= _listedVersions.Count) return;
+        view.Show(_listedVersions[index]);
+    }
+
+    private void ListVersions(List<KeptVersion> listed)
+    {
+        foreach (var row in _versionRowNodes) row.Destroy();
+        _versionRowNodes.Clear();
+        _listedVersions = listed;
+        var listing = ++_listing;
+        VersionRows.Layout.Height = 0;
+        for (var i = 0; i < listed.Count; i++)
+        {
+            var v = listed[i];
+            var row = VersionRow.Instantiate();
+            var labels = row.SelfAndDescendants().OfType<Label>().ToList();
+            labels[0].Text = VersionTimes.Shown(v.ShownTime, scene.Platform.Clock);
+            labels[1].Text = _summaries.TryGetValue(SummaryKey(listed, i), out var known) ? known : SummaryPending;
+            labels[2].Text = v.Kind switch { VersionKind.Conflict => ConflictMark, VersionKind.Deleted => DeletedMark, _ => "" };
+            var index = i;
+            ((Button)row).OnClick(() => ViewVersion(index));
+            VersionRows.Add(row);
+            _versionRowNodes.Add(row);
+            VersionRows.Layout.Height += VersionRowGrowth;
+        }
+        VersionsEmptyText.Shown = listed.Count == 0;
+        HistoryFonts.UseFontInForce(Panel, fontInForce());
+        var character = _character;
+        HistorySummaries = scene.Platform.Background.Run(() => Summarise(listed, listing, character));
+    }
+
+    private static (string, string) SummaryKey(List<KeptVersion> listed, int i) =>
+        (listed[i].Path, i + 1 < listed.Count ? listed[i + 1].Path : "");
+
+    /// <summary>
+    /// As background work: reads each version once, newest to oldest, compares it with the one before it and
+    /// posts the summaries to the UI thread in batches, for the listing they were worked out for.
+    /// </summary>
+    private void Summarise(List<KeptVersion> listed, int listing, string character)
+    {
+        try { SummariseAll(listed, listing); }
+        catch (Exception e)
+        {
+            scene.Inbox.Post(() => scene.Platform.Log.Write($"The history of {character} could not be summarised: {e.GetType().Name}: {e.Message}"));
+        }
+    }
+
+    private void SummariseAll(List<KeptVersion> listed, int listing)
+    {
+        const int batch = 25;
+        var done = new List<(int, string)>();
+        SheetData? newer = null;
+        for (var i = 0; i < listed.Count && listing == Volatile.Read(ref _listing); i++)
+        {
+            newer ??= ReadVersion(listed[i]);
+            var older = i + 1 < listed.Count ? ReadVersion(listed[i + 1]) : null;
+            var key = SummaryKey(listed, i);
+            if (!_summaries.TryGetValue(key, out var text))
+            {
+                text = newer == null ? UnreadableVersion
+                    : i + 1 == listed.Count ? OldestVersion
+                    : older == null ? PreviousUnreadable
+                    : ChangeSummary.Describe(ChangeSummary.Changes(older, newer, ChangeWords));
+                _summaries[key] = text;
+            }
+            done.Add((i, text));
+            newer = older;
+            if (done.Count == batch || i + 1 == listed.Count) Post(done, listing);
+        }
+    }
+
+    private void Post(List<(int Row, string Text)> done, int listing)
+    {
+        var posted = done.ToArray();
+        done.Clear();
+        scene.Inbox.Post(() =>
+        {
+            if (listing != _listing) return;
+            foreach (var (row, text) in posted)
+                _versionRowNodes[row].SelfAndDescendants().OfType<Label>().ElementAt(1).Text = text;
+        });
+    }
+
+    /// <summary>
+    /// A kept version read as a sheet, or null when it is gone or does not read as one. A short file reads with
+    /// places missing, which the summary takes as empty; showing it is what checks that every place is there.
+    /// </summary>
+    private SheetData? ReadVersion(KeptVersion v)
+    {
+        try
+        {
+            var sheet = new SheetData();
+            CharacterFile.Read(sheet, FileStore.LinesOf(versions.Read(v)));
+            return sheet;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,41 @@
+// What bringing a character back from its history (a kept version, a deleted character) asks of the character
+// library, without the controller.
+namespace Tenfold.VersionHistory;
+
+/// <summary>
+/// The character library as the history's restores reach it: the index, the one write path of character files,
+/// and what the player is told when either refuses.
+/// </summary>
+public interface IRestoreLibrary
+{
+    /// <summary>True when the index was read, or reads now; otherwise the player has been told why and nothing may be listed.</summary>
+    bool IndexReadable();
+
+    /// <summary>True when the index lists the name.</summary>
+    bool IsListed(string name);
+
+    /// <summary>Writes a listed character's file through the one write path, which keeps the version it replaces.</summary>
+    /// <exception cref="Exception">The name cannot be a file, or the disk refused the write: the file is as it was.</exception>
+    void WriteCharacterFile(string name, List<string> lines);
+
+    /// <summary>
+    /// Writes a character's file at a path where nothing was, then lists the name; false, with nothing written
+    /// or listed, after telling the player <paramref name="failedMessage"/> and the name.
+    /// </summary>
+    bool TryWriteAndList(string name, string path, List<string> lines, string failedMessage);
+
+    /// <summary>Makes the main menu's character buttons anew from the index.</summary>
+    void ShowCharacterButtons();
+
+    /// <summary>Tells the player a write was refused (the message box shows <paramref name="message"/>) and logs why.</summary>
+    void ReportWriteFailure(string message, Exception e);
+
+    /// <summary>Tells the player a character's file could not be saved ("Save failed: " and the name) and logs why.</summary>
+    void ReportSaveFailure(string name, Exception e);
+
+    /// <summary>Tells the player what of a character could not be read, and why.</summary>
+    void ReportReadFailure(string name, Exception e);
+
+    /// <summary>Tells the player a name cannot be a character's.</summary>
+    void ReportInvalidName();
+}

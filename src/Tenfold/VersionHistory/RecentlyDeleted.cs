@@ -1,0 +1,149 @@
+// Recently deleted, from the main menu: the deleted characters still kept, and bringing one back.
+using Tenfold.History;
+using Tenfold.Recovery;
+using Tenfold.Sheet;
+using Tenfold.Ui.Platform;
+using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
+using UiScene = Tenfold.Ui.Scene.Scene;
+
+namespace Tenfold.VersionHistory;
+
+/// <summary>
+/// The Recently-deleted panel over the main menu: the last version of each character deleted in the last 30 days,
+/// newest first, each with its time and "Restore", which brings the character back through the library.
+/// </summary>
+public sealed class RecentlyDeleted(UiScene scene, Node deletedPanel, Node deletedRows, Template deletedRow, Label deletedEmptyText,
+    VersionStore versions, HistoryPruner pruning, RecoveryFiles recovery, IRestoreLibrary library, Func<FontFace> fontInForce)
+{
+    /// <summary>Layout units the Recently-deleted list grows by per character.</summary>
+    public const float DeletedRowGrowth = 140;
+
+    /// <summary>A deleted character's row, before the time it was deleted.</summary>
+    public const string DeletedAt = "Deleted ";
+
+    /// <summary>What the message box says, before the name, when a deleted character cannot be brought back.</summary>
+    public const string RestoreFailedMessage = "Restore failed: ";
+
+    /// <summary>The panel, its list, the template of a row and the text shown while the list is empty.</summary>
+    public Node DeletedPanel { get; } = deletedPanel;
+    public Node DeletedRows { get; } = deletedRows;
+    public Template DeletedRow { get; } = deletedRow;
+    public Label DeletedEmptyText { get; } = deletedEmptyText;
+
+    private List<KeptVersion> _listed = [];
+    private readonly List<Node> _rowNodes = [];
+
+    /// <summary>Shows the deleted characters still kept (30 days), newest first, each with its time and "Restore".</summary>
+    public void Open()
+    {
+        DeletedPanel.Shown = true;
+        List();
+    }
+
+    public void Close() => DeletedPanel.Shown = false;
+
+    private void List()
+    {
+        foreach (var row in _rowNodes) row.Destroy();
+        _rowNodes.Clear();
+        var clock = scene.Platform.Clock;
+        var now = clock.GetUtcNow();
+        var keptFor = pruning.Policy.DeletedKeptFor;
+        // One the pruning has not reached yet is past its time all the same: it is not offered.
+        _listed = versions.Deleted().Where(v => now - v.Time <= keptFor).ToList();
+        DeletedRows.Layout.Height = 0;
+        for (var i = 0; i < _listed.Count; i++)
+        {
+            var v = _listed[i];
+            var row = DeletedRow.Instantiate();
+            var labels = row.SelfAndDescendants().OfType<Label>().ToList();
+            labels[0].Text = CharacterNames.Shown(v.Character);
+            labels[1].Text = DeletedAt + VersionTimes.Shown(v.Time, clock);
+            var index = i;
+            row.SelfAndDescendants().OfType<Button>().First().OnClick(() => Restore(index));
+            DeletedRows.Add(row);
+            _rowNodes.Add(row);
+            DeletedRows.Layout.Height += DeletedRowGrowth;
+        }
+        DeletedEmptyText.Shown = _listed.Count == 0;
+        HistoryFonts.UseFontInForce(DeletedPanel, fontInForce());
+    }
+
+    /// <summary>
+    /// Brings a deleted character back under its name, or, when the name is listed again or its file taken,
+    /// under the name followed by " 1", " 2"… as clones are numbered. The file is written first, through the one
+    /// write path, then the name is listed; only then does the kept version leave Recently deleted (under its
+    /// own name it joins the character's history). A recovery file kept with it goes back beside the file first,
+    /// for the next opening to offer. A disk that refuses any of these writes leaves everything as it was and
+    /// says "Restore failed: " and the name.
+    /// </summary>
+    public void Restore(int index)
+    {
+        if (index < 0 || index >= _listed.Count || !library.IndexReadable()) return;
+        var v = _listed[index];
+        List<string> lines;
+        try
+        {
+            lines = FileStore.LinesOf(versions.Read(v));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            library.ReportReadFailure(v.Character, e);
+            List();
+            return;
+        }
+        if (FreeRestoreName(v.Character) is not { } free)
+        {
+            library.ReportInvalidName();
+            return;
+        }
+        var (name, path) = free;
+        // The changes a recovery file kept go back first: a crash after leaves them twice, never lost.
+        string? recoveryWritten = null;
+        if (recovery.ReadKept(v, name) is { } kept)
+        {
+            try { recovery.PutBack(kept); }
+            catch (Exception e)
+            {
+                library.ReportWriteFailure(RestoreFailedMessage + name, e);
+                return;
+            }
+            recoveryWritten = kept.Path;
+        }
+        if (!library.TryWriteAndList(name, path, lines, RestoreFailedMessage))
+        {
+            if (recoveryWritten != null) recovery.Remove(recoveryWritten);
+            return;
+        }
+        try
+        {
+            if (name == v.Character) versions.ChangeKind(v, VersionKind.Saved);
+            else versions.Remove(v);
+            // Put back beside the file, the copy beside the version is not needed (Remove took it already).
+            if (recoveryWritten != null) versions.RemoveRecoveryOf(v);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            scene.Platform.Log.Write($"The deleted version {v.Path} could not be taken out of Recently deleted: {e.Message}");
+        }
+        library.ShowCharacterButtons();
+        List();
+    }
+
+    /// <summary>
+    /// The name a deleted character comes back under, with its file's path: its own when no index entry has it
+    /// and nothing is at its file, else the first free "name n". Null when that name cannot be a file name.
+    /// </summary>
+    private (string Name, string Path)? FreeRestoreName(string name)
+    {
+        var files = scene.Platform.Files;
+        for (var n = 0; ; n++)
+        {
+            var candidate = n == 0 ? name : name + " " + DecimalText.Format(n);
+            var path = CharacterNames.FileIn(scene.Platform.DataDirectory, candidate);
+            if (path == null) return null;
+            if (!library.IsListed(candidate) && !files.IsTaken(path)) return (candidate, path);
+        }
+    }
+}
