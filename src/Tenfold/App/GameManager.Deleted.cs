@@ -85,15 +85,14 @@ public partial class GameManager
             ListDeleted();
             return;
         }
-        if (FreeRestoreName(v.Character) is not { } free)
+        if (FreeName(v.Character) is not { } name)
         {
             mostrarMensaje(NameNotValid);
             return;
         }
-        var (name, path) = free;
         // The changes a recovery file kept go back first: a crash after leaves them twice, never lost.
         if (!PutBackKeptRecovery(v, name, out var recovery)) return;
-        if (!TryWriteAndList(name, path, lines, RestoreFailedMessage))
+        if (!TryAddCharacter(name, lines, RestoreFailedMessage))
         {
             if (recovery != null) TryDelete(recovery);
             return;
@@ -111,21 +110,5 @@ public partial class GameManager
         }
         crearBotonesPersonaje();
         ListDeleted();
-    }
-
-    /// <summary>
-    /// The name a deleted character comes back under, with its file's path: its own when no index entry has it
-    /// and nothing is at its file, else the first free "name n". Null when that name cannot be a file name.
-    /// </summary>
-    private (string Name, string Path)? FreeRestoreName(string name)
-    {
-        var files = Scene.Platform.Files;
-        for (var n = 0; ; n++)
-        {
-            var candidate = n == 0 ? name : name + " " + DecimalText.Format(n);
-            var path = CharacterNames.FileIn(Scene.Platform.DataDirectory, candidate);
-            if (path == null) return null;
-            if (!listaPersonajes.Contains(candidate) && !files.IsTaken(path)) return (candidate, path);
-        }
     }
 }

@@ -1,7 +1,6 @@
 // GameManager: the menus' printing, export and import, a feature of its own (Sharing/SharingMenu), which the
 // scene's controls and a dropped file reach through these forwards.
 using Tenfold.Sharing;
-using Tenfold.Sheet;
 using Tenfold.Ui.Dialogs;
 
 namespace Tenfold.App;
@@ -53,7 +52,7 @@ public partial class GameManager : ICharacterIndex
 
     bool ICharacterIndex.AddImported(string name, List<string> lines)
     {
-        if (!TryListNewCharacter(name, CharacterNames.FileIn(Scene.Platform.DataDirectory, name)!, lines)) return false;
+        if (!TryAddCharacter(name, lines, SaveFailedMessage)) return false;
         crearBotonesPersonaje();
         return true;
     }
