@@ -3,6 +3,7 @@
 // second character, clone the first or delete its clone, or switch the font, so that the character files,
 // the index and the settings file are all written while the process may be killed.
 using Tenfold.App;
+using Tenfold.OpenSheet;
 using Tenfold.Sheet;
 using Tenfold.Ui.Input;
 using Tenfold.Ui.Platform;
@@ -102,7 +103,7 @@ public sealed class SaveLoopDriver
             });
         // A kill can leave the file of a name it unlisted; creating the name again keeps that file in the
         // history and says where, which the loop reads and closes.
-        if (App.Message is { } told && told.StartsWith(name + GameManager.ChangedElsewhereMessage, StringComparison.Ordinal))
+        if (App.Message is { } told && told.StartsWith(name + CharacterFileWriter.ChangedElsewhereMessage, StringComparison.Ordinal))
             Click("MensajeCerrar");
         if (!Gm.canvasPersonaje.Visible || Gm.nombreArchivo != name)
             throw new LoopFault($"Creating {name} did not show its sheet.");

@@ -1,4 +1,5 @@
 // GameManager: creating, opening, cloning, deleting and leaving characters.
+using Tenfold.Sharing;
 using Tenfold.Sheet;
 using Tenfold.Ui.Platform;
 using Tenfold.Ui.Scene;
@@ -49,7 +50,7 @@ public partial class GameManager
         // create panel stays open with the name and nothing is listed, so the player can try again. No sheet is
         // shown while the create panel is open, so the new sheet can be made first, for its file to hold.
         NewSheetDefaults();
-        if (!TryListNewCharacter(name, path, CharacterFile.Write(this))) return;
+        if (!TryAddCharacter(name, CharacterFile.Write(this), SaveFailedMessage)) return;
 
         limpiar();
         nombreArchivo = name;
@@ -66,37 +67,34 @@ public partial class GameManager
         StartUndo();
     }
 
+    /// <summary>The data directory as a library, whose one add every new character comes in by.</summary>
+    private CharacterLibrary Library => new(Scene.Platform.DataDirectory, Scene.Platform.Files, Scene.Platform.Log, CharacterFiles);
+
     /// <summary>
-    /// Writes a new character's file, holding the given lines (the new sheet, or an imported file), then lists
-    /// the name in the index file. The file goes first and is never empty: a crash between the two writes leaves only a file the
-    /// index does not list, which the app never reads, never a listed character that cannot be opened. On a
-    /// refused write the list and the files are as they were and the player is told.
+    /// Lists a new character (created, cloned, a deleted one restored, imported) through the library's one add,
+    /// <see cref="CharacterLibrary.Add"/>: its file first, through the one write of a character's file, then its
+    /// index line. On a refused write the list and the files are as they were, and the player reads
+    /// <paramref name="failedMessage"/> and the name.
     /// </summary>
-    private bool TryListNewCharacter(string name, string path, List<string> lines)
+    private bool TryAddCharacter(string name, List<string> lines, string failedMessage)
     {
         try
         {
-            WriteCharacterFile(name, path, lines);
-        }
-        catch (Exception e)
-        {
-            ReportWriteFailure(SaveFailedMessage + name, e);
-            return false;
-        }
-        listaPersonajes.Add(name);
-        try
-        {
-            escribirFichero();
+            Library.Add(listaPersonajes, name, lines, escribirFichero);
             return true;
         }
         catch (Exception e)
         {
-            listaPersonajes.RemoveAt(listaPersonajes.Count - 1);
-            TryDelete(path);
-            ReportWriteFailure(SaveFailedMessage + name, e);
+            ReportWriteFailure(failedMessage + name, e);
             return false;
         }
     }
+
+    /// <summary>
+    /// The name a character comes in under from a name (a deleted one restored): its own when it is free, else
+    /// the first free "name n" (see <see cref="CharacterLibrary.FreeName"/>). Null when that cannot be a file name.
+    /// </summary>
+    private string? FreeName(string name) => Library.FreeName(name, listaPersonajes);
 
     /// <summary>Opens the character menu for a name; row message from a character button.</summary>
     public void abrirMenuPersonaje(string cad)

@@ -6,8 +6,8 @@ namespace Tenfold.App;
 public partial class GameManager
 {
     /// <summary>
-    /// Copies the chosen character's file line by line to the first free "name n" (what is on disk decides, not
-    /// the index), lists the copy and rebuilds the buttons. The source is read first: one that is missing, a
+    /// Copies the chosen character's file line by line to the first free "name n" (a name taken on disk or in the
+    /// index is passed over), lists the copy and rebuilds the buttons. The source is read first: one that is missing, a
     /// folder or unreadable says "Read failed: " with the name and why, and leaves no file and no number used.
     /// A copy whose name could not be a file name is refused before anything is written; a copy the disk
     /// refuses, whole or in the index, is removed again and the player reads "Save failed: " and the copy's
@@ -17,11 +17,10 @@ public partial class GameManager
     {
         var source = ChosenCharacterFile();
         if (source == null || !IndexReadable()) return;
-        var files = Scene.Platform.Files;
         List<string> lines;
         try
         {
-            lines = files.PeekLines(source);
+            lines = Scene.Platform.Files.PeekLines(source);
         }
         catch (Exception e) when (IsFileFailure(e))
         {
@@ -30,49 +29,16 @@ public partial class GameManager
             return;
         }
 
-        string cloneName;
-        string? clonePath;
-        // Anything at a name takes it (a folder, a link, a pipe): the copy never goes there.
-        for (var n = 1; ; n++)
+        // The clone's rule: always a number. Anything at a name takes it (a folder, a link, a pipe), and so does
+        // the index listing it: the copy never goes there.
+        if (Library.FreeName(nombreArchivo, listaPersonajes, asClone: true) is not { } cloneName)
         {
-            cloneName = nombreArchivo + " " + n;
-            clonePath = CharacterNames.FileIn(Scene.Platform.DataDirectory, cloneName);
-            if (clonePath == null)
-            {
-                mostrarMensaje(NameNotValid);
-                return;
-            }
-            if (!files.IsTaken(clonePath)) break;
+            mostrarMensaje(NameNotValid);
+            return;
         }
-
-        if (!TryWriteAndList(cloneName, clonePath, lines, SaveFailedMessage)) return;
+        if (!TryAddCharacter(cloneName, lines, SaveFailedMessage)) return;
         crearBotonesPersonaje();
         canvasMenuPersonaje.Shown = false;
-    }
-
-    /// <summary>
-    /// Writes a character's file at a path where nothing was, then lists the name in the index (a clone, a
-    /// deleted character brought back). A file the disk would not take whole, or one the index cannot list,
-    /// goes again: no stray file, no name listed, and the player reads the message and the name.
-    /// </summary>
-    private bool TryWriteAndList(string name, string path, List<string> lines, string failedMessage)
-    {
-        var listed = false;
-        try
-        {
-            WriteCharacterFile(name, path, lines);
-            listaPersonajes.Add(name);
-            listed = true;
-            escribirFichero();
-            return true;
-        }
-        catch (Exception e)
-        {
-            if (listed) listaPersonajes.RemoveAt(listaPersonajes.Count - 1);
-            TryDelete(path);
-            ReportWriteFailure(failedMessage + name, e);
-            return false;
-        }
     }
 
     /// <summary>

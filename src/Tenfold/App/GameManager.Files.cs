@@ -1,5 +1,5 @@
-// GameManager: how the app's own files are read, and written over what another program may have changed.
-using Tenfold.Sheet;
+// GameManager: how the app's own files are read; a character's file is written through OpenSheet/CharacterFileWriter.
+using Tenfold.OpenSheet;
 using Tenfold.Ui.Platform;
 
 namespace Tenfold.App;
@@ -15,94 +15,13 @@ public partial class GameManager
     /// <summary>True for the failures of reading or writing a file, which the app reports instead of stopping.</summary>
     private static bool IsFileFailure(Exception e) => e is IOException or UnauthorizedAccessException;
 
-    /// <summary>
-    /// Writes a character's file; every write of one (a save, the leave prompt's save, create, clone, restore)
-    /// comes here. The new bytes go whole to a temporary file first; right before it replaces the file, the file
-    /// is checked against the version the app last read or wrote (a listed character's file this run has not
-    /// read yet is taken as it stands), and what it holds is kept in the history, durably, when it holds
-    /// anything and differs from what is written: the app's own version as a saved version, or, when another
-    /// program changed the file since (a sync tool brought another machine's version), that version as a
-    /// conflict copy, and the player is told where. A write that then fails to replace the file keeps nothing.
-    /// A conflict copy that cannot be kept, or a file that can no longer be read, is not overwritten: the write
-    /// fails as a refused write does. A saved version the history cannot take does not hold up the save: the
-    /// player is told why it was not kept.
-    /// </summary>
-    private void WriteCharacterFile(string name, string path, List<string> lines)
-    {
-        var files = Scene.Platform.Files;
-        var bytes = FileStore.Encode(lines);
-        // The app's own file, not read this run (a restore from the History panel right after start-up).
-        if (listaPersonajes.Contains(name) && !files.Knows(path)) files.Learn(path);
-        Replaced? replaced = null;
-        try
-        {
-            files.WriteBytes(path, bytes, () => replaced = KeepWhatIsReplaced(name, path, bytes), Scene.Platform.Clock.GetUtcNow().UtcDateTime);
-        }
-        catch
-        {
-            // The file was not replaced: what was kept for it goes, so a failed write never changes the history.
-            DropKeptVersion(replaced?.Kept);
-            throw;
-        }
-        var (change, kept, notKept) = replaced!;
-        if (kept != null) PruneHistoryOf(name);
-        if (notKept != null)
-        {
-            Scene.Platform.Log.Write(name + VersionNotKeptMessage + notKept.GetType().Name + ": " + notKept.Message);
-            mostrarMensaje(name + VersionNotKeptMessage + FileRefusedException.Describe(notKept));
-        }
-        if (change == null) return;
-        var conflict = change.Kind != ChangeKind.Removed ? kept : null;
-        if (conflict == null && change.Kind != ChangeKind.Removed)
-        {
-            Scene.Platform.Log.Write($"An empty file another program left for {name} was replaced.");
-            return;
-        }
-        var told = conflict != null
-            ? name + ChangedElsewhereMessage + HistoryFolder.Shown(Scene.Platform.DataDirectory, conflict)
-            : name + RemovedElsewhereMessage;
-        Scene.Platform.Log.Write(told);
-        mostrarMensaje(told);
-    }
+    private CharacterFileWriter? _characterFiles;
 
-    /// <summary>What a write found in the file right before replacing it, what it kept of it, and why a saved version was not kept.</summary>
-    private sealed record Replaced(ForeignChange? Change, string? Kept, Exception? NotKept);
+    /// <summary>The one write of a character's file (see <see cref="CharacterFileWriter"/>).</summary>
+    internal CharacterFileWriter CharacterFiles => _characterFiles ??= new CharacterFileWriter(
+        Scene.Platform.DataDirectory, Scene.Platform.Files, Versions, Scene.Platform.Clock, Scene.Platform.Log,
+        name => listaPersonajes.Contains(name), PruneHistoryOf, mostrarMensaje);
 
-    /// <summary>
-    /// Right before a write replaces a character's file: how the file differs from what the app last read or
-    /// wrote, and what it holds kept as the version the write replaces (see <see cref="WriteCharacterFile"/>).
-    /// </summary>
-    private Replaced KeepWhatIsReplaced(string name, string path, byte[] bytes)
-    {
-        var files = Scene.Platform.Files;
-        var change = files.ChangeSince(path, out var current, out var written);
-        if (change is { Kind: ChangeKind.Unreadable })
-            throw new IOException($"{path} changed and can no longer be read ({FileRefusedException.Describe(change.Failure!)}); it was not overwritten.");
-        // An empty file holds nothing to keep (an old app's clone left such files): it is replaced, and logged.
-        // An autosave of an unchanged sheet writes what the file holds, and keeps nothing.
-        VersionKind? kind = change is { Bytes.Length: > 0 } ? VersionKind.Conflict
-            : change == null && current is { Length: > 0 } && !current.AsSpan().SequenceEqual(bytes) ? VersionKind.Saved
-            : null;
-        if (kind is not { } k) return new Replaced(change, null, null);
-        try
-        {
-            var kept = Versions.KeepFile(name, path, current!, written, k, Scene.Platform.Clock.GetUtcNow(), out var folder);
-            if (folder != null) files.Handles.FlushFolder(folder);
-            return new Replaced(change, kept, null);
-        }
-        catch (Exception e) when (IsFileFailure(e) && k == VersionKind.Saved)
-        {
-            return new Replaced(change, null, e);
-        }
-    }
-
-    /// <summary>What the message box says after the character's name when its file was changed by another program.</summary>
-    public const string ChangedElsewhereMessage = " was changed by another program; its version was kept in ";
-
-    /// <summary>What the message box says after the character's name when its file was saved but the version it replaced could not be kept, before why.</summary>
-    public const string VersionNotKeptMessage = " was saved, but the version it replaced could not be kept: ";
-
-    /// <summary>What the message box says after the character's name when its file was removed by another program.</summary>
-    public const string RemovedElsewhereMessage = " was removed by another program; the open sheet was saved again";
-
+    /// <summary>Writes a character's file through the one write path, <see cref="CharacterFiles"/>.</summary>
+    private void WriteCharacterFile(string name, string path, List<string> lines) => CharacterFiles.Write(name, path, lines);
 }

@@ -1,4 +1,5 @@
 // GameManager: leaving a sheet or quitting with changes the file does not hold yet asks first.
+using Tenfold.OpenSheet;
 using Tenfold.Sheet;
 
 namespace Tenfold.App;
@@ -9,25 +10,17 @@ public partial class GameManager
     private Action? _leaveAction;
 
     /// <summary>
-    /// True when a sheet is on screen and its file does not hold exactly what saving it now would write, or an
-    /// open editor holds text not stored in the sheet yet. A sheet that was not read whole is never saved, so it
-    /// has nothing to lose.
+    /// True when a sheet is on screen and its file on disk does not hold exactly what saving it now would write
+    /// (<see cref="UnsavedChanges.DiffersFromFileAt"/>, the comparison the header's status makes too), or an open
+    /// editor holds text not stored in the sheet yet. A sheet that was not read whole is never saved, so it has
+    /// nothing to lose.
     /// </summary>
     public bool HasUnsavedChanges()
     {
         if (canvasPersonaje == null || !canvasPersonaje.Shown || !ReadState.HoldsCharacterFile || listaPData == null) return false;
         if (EditorHoldsUnstoredText()) return true;
-        try
-        {
-            var path = CharacterPath(nombreArchivo);
-            if (!Scene.Platform.Files.Exists(path)) return true;
-            return !FileHoldsOpenSheet(path);
-        }
-        catch (Exception)
-        {
-            // A sheet that cannot be compared is treated as changed: asking once too often loses nothing.
-            return true;
-        }
+        // A name that cannot be a file has no file that holds the sheet.
+        return CharacterNames.FileIn(Scene.Platform.DataDirectory, nombreArchivo) is not { } path || Unsaved.DiffersFromFileAt(path);
     }
 
     /// <summary>The sheet's back control: leaves at once when everything is saved, else asks first.</summary>

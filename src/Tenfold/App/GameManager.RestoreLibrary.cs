@@ -8,12 +8,12 @@ public partial class GameManager : IRestoreLibrary
 {
     bool IRestoreLibrary.IndexReadable() => IndexReadable();
 
-    bool IRestoreLibrary.IsListed(string name) => listaPersonajes.Contains(name);
+    string? IRestoreLibrary.FreeName(string name) => FreeName(name);
 
     void IRestoreLibrary.WriteCharacterFile(string name, List<string> lines) => WriteCharacterFile(name, CharacterPath(name), lines);
 
-    bool IRestoreLibrary.TryWriteAndList(string name, string path, List<string> lines, string failedMessage) =>
-        TryWriteAndList(name, path, lines, failedMessage);
+    bool IRestoreLibrary.TryAdd(string name, List<string> lines, string failedMessage) =>
+        TryAddCharacter(name, lines, failedMessage);
 
     void IRestoreLibrary.ShowCharacterButtons() => crearBotonesPersonaje();
 

@@ -83,18 +83,6 @@ public partial class GameManager
     }
 
     /// <summary>
-    /// True when reading the file gives the sheet that saving would write. Both are compared as sheets, so lines
-    /// after the notes, or "TRUE" where "True" is meant, which reading drops or reads as false, count as the same.
-    /// The file is read without being taken as the version the app holds.
-    /// </summary>
-    private bool FileHoldsOpenSheet(string path)
-    {
-        var stored = new SheetData();
-        CharacterFile.Read(stored, Scene.Platform.Files.PeekLines(path));
-        return CharacterFile.Write(this).SequenceEqual(CharacterFile.Write(stored));
-    }
-
-    /// <summary>
     /// A new autosave task: it waits 60 seconds of game clock, logs "Guardando", saves the sheet and starts
     /// its successor. The caller starts it as a task of the controller (<see cref="StartAutoSave"/>).
     /// </summary>

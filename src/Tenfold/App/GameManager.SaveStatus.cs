@@ -1,5 +1,7 @@
 // GameManager: saving from the sheet (its Save control and Ctrl+S), and the header's save status, a line of its
-// own (Status/SaveStatusLine) that the controller tells of each read, write and leaving.
+// own (Status/SaveStatusLine) that the controller tells of each read, write and leaving, as it tells the one
+// comparison of the sheet with its file (OpenSheet/UnsavedChanges).
+using Tenfold.OpenSheet;
 using Tenfold.Status;
 using Tenfold.Ui.Widgets;
 
@@ -29,9 +31,26 @@ public partial class GameManager
     /// <summary>Brings the header's save status up to date (see <see cref="SaveStatusLine.Refresh"/>).</summary>
     public void RefreshSaveStatus() => SaveStatus?.Refresh();
 
-    private void SheetSaved(List<string> lines) => SaveStatus?.FileWritten(lines);
+    private UnsavedChanges? _unsaved;
 
-    private void SheetRead(List<string> lines) => SaveStatus?.FileRead(lines);
+    /// <summary>The open sheet against its file: the one comparison the save status and the leave prompt ask.</summary>
+    internal UnsavedChanges Unsaved => _unsaved ??= new UnsavedChanges(Scene.Platform.Files, this, ReadState);
 
-    private void SheetLeft() => SaveStatus?.SheetLeft();
+    private void SheetSaved(List<string> lines)
+    {
+        Unsaved.FileWritten(lines);
+        SaveStatus?.FileWritten();
+    }
+
+    private void SheetRead(List<string> lines)
+    {
+        Unsaved.FileRead(lines);
+        SaveStatus?.FileRead();
+    }
+
+    private void SheetLeft()
+    {
+        Unsaved.SheetLeft();
+        SaveStatus?.SheetLeft();
+    }
 }

@@ -1,4 +1,6 @@
 // What the command line works on: a data directory, the two output streams, the paper and the clock.
+using Tenfold.History;
+using Tenfold.OpenSheet;
 using Tenfold.Printing;
 using Tenfold.Sharing;
 using Tenfold.Ui.Platform;
@@ -19,9 +21,21 @@ public sealed class CliRun(string dataDirectory, TextWriter output, TextWriter e
 
     /// <summary>
     /// The data directory as a library, through the app's own file layer (regular files only, no waiting on a
-    /// pipe, unplantable writes); nothing is written to it until an import does.
+    /// pipe, unplantable writes); nothing is written to it until an import does, through the one write of a
+    /// character's file (what it says goes to standard error; the app prunes the history at its next start).
     /// </summary>
-    public CharacterLibrary Library => new(DataDirectory, new FileStore(Desktop.Files.LinuxFileHandles.ForThisSystem()), new WriterLog(Error));
+    public CharacterLibrary Library
+    {
+        get
+        {
+            var files = new FileStore(Desktop.Files.LinuxFileHandles.ForThisSystem());
+            var log = new WriterLog(Error);
+            // An import's name is free, so never one the index lists; what the writer tells, its log said already.
+            var writer = new CharacterFileWriter(DataDirectory, files, new VersionStore(DataDirectory, files), Clock, log,
+                _ => false, _ => { }, _ => { });
+            return new(DataDirectory, files, log, writer);
+        }
+    }
 
     /// <summary>Says what went wrong on standard error, as "Tenfold: ...", and gives the failure's exit code.</summary>
     public int Fail(string message)

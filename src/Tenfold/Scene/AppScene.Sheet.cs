@@ -93,7 +93,7 @@ public static partial class AppScene
         status.Align = TextAlign.Right;
         status.CenterVertically = true;
         status.Wrap = false;
-        gm.SaveStatus = new SaveStatusLine(gm.Scene, status, gm, gm.ReadState, gm);
+        gm.SaveStatus = new SaveStatusLine(gm.Scene, status, gm.Unsaved, gm);
         var history = new Node("CabeceraHistorial");
         history.Layout.At(HeaderStatusWidth + Metrics.Gap, (Metrics.HeaderHeight - Metrics.IconSize) / 2, HeaderHistoryWidth, Metrics.IconSize);
         actions.Add(history);

@@ -1,6 +1,7 @@
 // The data directory as a library of characters, for whoever has no scene: the command line, and the
 // controller's import, export and printing.
 using System.Text;
+using Tenfold.OpenSheet;
 using Tenfold.Sheet;
 using Tenfold.Ui.Platform;
 
@@ -8,9 +9,10 @@ namespace Tenfold.Sharing;
 
 /// <summary>
 /// The character index and the character files of one data directory, read and written through the app's file
-/// store (whole and atomic writes) and the app's one name rule.
+/// store (whole and atomic writes), the app's one name rule and, for a new character, the one write of a
+/// character's file (<paramref name="writer"/>; a library made without one only reads).
 /// </summary>
-public sealed class CharacterLibrary(string dataDirectory, FileStore files, ILog? log = null)
+public sealed class CharacterLibrary(string dataDirectory, FileStore files, ILog? log = null, CharacterFileWriter? writer = null)
 {
     public string DataDirectory { get; } = dataDirectory;
     public FileStore Files { get; } = files;
@@ -53,35 +55,51 @@ public sealed class CharacterLibrary(string dataDirectory, FileStore files, ILog
     }
 
     /// <summary>
-    /// The first name free for a character: the stem itself when it is neither listed, nor a file already in the
-    /// directory, nor the index's or the settings' stem; else the stem, a blank and the smallest number that is
-    /// free, as clones are named. Null when the stem, or the numbered name it needs, fails the name rule.
+    /// The first name free for a character, the one numbering of names: the stem itself, else the stem, a blank and
+    /// the smallest number that is free (" 1", " 2"…). A name is taken when the index lists it, whether or not its
+    /// file exists, or when anything at all is at its file (a file, a folder, a link, a pipe). With
+    /// <paramref name="asClone"/>, the clone's rule: the stem itself is never offered, so numbering starts at 1
+    /// (a clone of "Ann" is "Ann 1" even where "Ann" is free). A stem of the app's own files ("Info") goes straight
+    /// to its numbers. Null when the stem, or the numbered name it needs, cannot name a character.
     /// </summary>
-    public string? FreeName(string stem, ICollection<string> listed)
+    public string? FreeName(string stem, ICollection<string> listed, bool asClone = false)
     {
-        if (!CharacterNames.IsValid(stem) && !CharacterNames.ReservedStems.Contains(stem)) return null;
-        for (var n = 0; ; n++)
+        for (var n = asClone ? 1 : 0; ; n++)
         {
             var name = n == 0 ? stem : stem + " " + DecimalText.Format(n);
             var path = FileOf(name);
             if (path == null)
             {
-                if (n == 0) continue; // a reserved stem: "Info" comes in as "Info 1"
+                if (n == 0 && CharacterNames.ReservedStems.Contains(stem)) continue; // "Info" comes in as "Info 1"
                 return null;
             }
-            if (!listed.Contains(name) && !Files.Exists(path)) return name;
+            if (!listed.Contains(name) && !Files.IsTaken(path)) return name;
         }
     }
 
     /// <summary>
-    /// Lists a new character: its file is written first, then the name goes into <paramref name="index"/> and
-    /// <paramref name="writeIndex"/> writes it. A crash between the two leaves only an unlisted file; a refused
-    /// index write takes the name and the file away again before the failure goes on to the caller.
+    /// Adds a new character to the library, the one way every new character comes in (create, clone, restore of a
+    /// deleted one, both imports): its file is written first, through the one write of a character's file, then
+    /// the name goes into <paramref name="index"/> and <paramref name="writeIndex"/> writes it. A crash between the
+    /// two leaves only an unlisted file. A write that fails leaves no file where there was none; a refused index
+    /// write takes the name and the file away again. Either failure then goes on to the caller.
     /// </summary>
+    /// <exception cref="InvalidOperationException">The library was made without a writer.</exception>
     public void Add(List<string> index, string name, IReadOnlyList<string> lines, Action writeIndex)
     {
         var path = FileOf(name) ?? throw new ArgumentException($"'{name}' cannot name a character file.", nameof(name));
-        Files.WriteLines(path, lines);
+        var write = writer ?? throw new InvalidOperationException("This library was made to read, not to add characters.");
+        var wasFree = !Files.IsTaken(path);
+        try
+        {
+            write.Write(name, path, lines);
+        }
+        catch
+        {
+            // Replaced and then refused (a folder that would not flush): what this add made goes again.
+            if (wasFree && Files.IsTaken(path)) TryDelete(path);
+            throw;
+        }
         index.Add(name);
         try
         {
@@ -89,13 +107,19 @@ public sealed class CharacterLibrary(string dataDirectory, FileStore files, ILog
         }
         catch
         {
-            index.RemoveAt(index.Count - 1);
-            try { Files.Delete(path); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                log?.Write("Could not remove " + path + ": " + e.GetType().Name + ": " + e.Message);
-            }
+            // The name was free, so its last entry is this one (writing may have merged other names after it).
+            index.RemoveAt(index.LastIndexOf(name));
+            TryDelete(path);
             throw;
+        }
+    }
+
+    private void TryDelete(string path)
+    {
+        try { Files.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Write("Could not remove " + path + ": " + e.GetType().Name + ": " + e.Message);
         }
     }
 

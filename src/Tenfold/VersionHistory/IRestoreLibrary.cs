@@ -11,18 +11,22 @@ public interface IRestoreLibrary
     /// <summary>True when the index was read, or reads now; otherwise the player has been told why and nothing may be listed.</summary>
     bool IndexReadable();
 
-    /// <summary>True when the index lists the name.</summary>
-    bool IsListed(string name);
+    /// <summary>
+    /// The name a character comes back under: its own when no index entry has it and nothing is at its file,
+    /// else the first free "name n", numbered as every new character is. Null when that cannot be a file name.
+    /// </summary>
+    string? FreeName(string name);
 
     /// <summary>Writes a listed character's file through the one write path, which keeps the version it replaces.</summary>
     /// <exception cref="Exception">The name cannot be a file, or the disk refused the write: the file is as it was.</exception>
     void WriteCharacterFile(string name, List<string> lines);
 
     /// <summary>
-    /// Writes a character's file at a path where nothing was, then lists the name; false, with nothing written
-    /// or listed, after telling the player <paramref name="failedMessage"/> and the name.
+    /// Adds a character to the library the one way every new character comes in: its file where nothing was,
+    /// then its index line; false, with nothing written or listed, after telling the player
+    /// <paramref name="failedMessage"/> and the name.
     /// </summary>
-    bool TryWriteAndList(string name, string path, List<string> lines, string failedMessage);
+    bool TryAdd(string name, List<string> lines, string failedMessage);
 
     /// <summary>Makes the main menu's character buttons anew from the index.</summary>
     void ShowCharacterButtons();

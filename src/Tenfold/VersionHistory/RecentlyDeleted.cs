@@ -93,12 +93,11 @@ public sealed class RecentlyDeleted(UiScene scene, Node deletedPanel, Node delet
             List();
             return;
         }
-        if (FreeRestoreName(v.Character) is not { } free)
+        if (library.FreeName(v.Character) is not { } name)
         {
             library.ReportInvalidName();
             return;
         }
-        var (name, path) = free;
         // The changes a recovery file kept go back first: a crash after leaves them twice, never lost.
         string? recoveryWritten = null;
         if (recovery.ReadKept(v, name) is { } kept)
@@ -111,7 +110,7 @@ public sealed class RecentlyDeleted(UiScene scene, Node deletedPanel, Node delet
             }
             recoveryWritten = kept.Path;
         }
-        if (!library.TryWriteAndList(name, path, lines, RestoreFailedMessage))
+        if (!library.TryAdd(name, lines, RestoreFailedMessage))
         {
             if (recoveryWritten != null) recovery.Remove(recoveryWritten);
             return;
@@ -129,21 +128,5 @@ public sealed class RecentlyDeleted(UiScene scene, Node deletedPanel, Node delet
         }
         library.ShowCharacterButtons();
         List();
-    }
-
-    /// <summary>
-    /// The name a deleted character comes back under, with its file's path: its own when no index entry has it
-    /// and nothing is at its file, else the first free "name n". Null when that name cannot be a file name.
-    /// </summary>
-    private (string Name, string Path)? FreeRestoreName(string name)
-    {
-        var files = scene.Platform.Files;
-        for (var n = 0; ; n++)
-        {
-            var candidate = n == 0 ? name : name + " " + DecimalText.Format(n);
-            var path = CharacterNames.FileIn(scene.Platform.DataDirectory, candidate);
-            if (path == null) return null;
-            if (!library.IsListed(candidate) && !files.IsTaken(path)) return (candidate, path);
-        }
     }
 }

@@ -372,6 +372,20 @@ public class CharacterOperationTests
     }
 
     [Fact]
+    public void CloningSkipsANumberTheIndexListsEvenIfItHasNoFile()
+    {
+        // "Ann 1" is listed without a file (its file lost, or the index edited): its name is taken all the same,
+        // so the clone never makes a second entry of it.
+        using var dir = new TempDataDir();
+        var app = StartWith(dir, ("Ann", "full.data"), ("Ann 1", null));
+        Clone(app, "Ann");
+        Assert.Equal(["Ann", "Ann 1", "Ann 2"], app.Controller.listaPersonajes);
+        Assert.Equal(["Ann", "Ann 1", "Ann 2"], File.ReadAllLines(dir.File("Personajes.data")));
+        Assert.False(File.Exists(dir.File("Ann 1.data")));
+        Assert.Equal(Lines("full.data"), File.ReadAllLines(dir.File("Ann 2.data")));
+    }
+
+    [Fact]
     public void CloningWritesLineFeedsWhateverTheSourceEndedItsLinesWith()
     {
         using var dir = new TempDataDir();

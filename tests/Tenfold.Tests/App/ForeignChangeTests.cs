@@ -1,4 +1,5 @@
 using Tenfold.App;
+using Tenfold.OpenSheet;
 using Tenfold.Sheet;
 using Tenfold.Ui.Widgets;
 using static Tenfold.Tests.Editing.DisplayFixtures;
@@ -35,7 +36,7 @@ public class ForeignChangeTests : IDisposable
         var kept = Path.Combine(History("Ann"), "20260601T120000.000Z.conflict.data");
         Assert.Equal(theirs, File.ReadAllLines(kept));
         Assert.Equal("Typed here", File.ReadAllLines(_dir.File("Ann.data"))[2]);
-        Assert.Equal("Ann" + GameManager.ChangedElsewhereMessage + "History/Ann/20260601T120000.000Z.conflict.data", Message(gm));
+        Assert.Equal("Ann" + CharacterFileWriter.ChangedElsewhereMessage + "History/Ann/20260601T120000.000Z.conflict.data", Message(gm));
 
         // Kept once: the next save finds the file as the app wrote it.
         gm.cerrarMensaje();
@@ -60,7 +61,7 @@ public class ForeignChangeTests : IDisposable
         gm.guardar();
 
         Assert.Equal(CharacterFile.Write(gm), File.ReadAllLines(_dir.File("Ann.data")));
-        Assert.Equal("Ann" + GameManager.RemovedElsewhereMessage, Message(gm));
+        Assert.Equal("Ann" + CharacterFileWriter.RemovedElsewhereMessage, Message(gm));
     }
 
     [Fact]
@@ -110,7 +111,7 @@ public class ForeignChangeTests : IDisposable
 
         Assert.Equal(Lines("full.data"), File.ReadAllLines(Directory.GetFiles(History("Cora")).Single()));
         Assert.Equal(SheetFixturesLines(), File.ReadAllLines(_dir.File("Cora.data")));
-        Assert.StartsWith("Cora" + GameManager.ChangedElsewhereMessage, Message(app.Controller));
+        Assert.StartsWith("Cora" + CharacterFileWriter.ChangedElsewhereMessage, Message(app.Controller));
     }
 
     private static IEnumerable<string> SheetFixturesLines() => Tenfold.Tests.Sheet.SheetFixtures.NewSheetLines();

@@ -1,4 +1,5 @@
 using Tenfold.App;
+using Tenfold.OpenSheet;
 using Tenfold.Sheet;
 using Tenfold.Ui.Widgets;
 using static Tenfold.Tests.Editing.DisplayFixtures;
@@ -142,8 +143,8 @@ public class VersionKeepingTests
         h.EditAndSave("saved all the same");
 
         Assert.Equal("saved all the same", File.ReadAllLines(h.FileOf())[^1]);
-        Assert.Equal(HistoryFixture.Name + GameManager.VersionNotKeptMessage + why, Message(h.Gm));
-        Assert.Contains(h.App.Log, l => l.StartsWith(HistoryFixture.Name + GameManager.VersionNotKeptMessage, StringComparison.Ordinal) && l.Contains("IOException", StringComparison.Ordinal));
+        Assert.Equal(HistoryFixture.Name + CharacterFileWriter.VersionNotKeptMessage + why, Message(h.Gm));
+        Assert.Contains(h.App.Log, l => l.StartsWith(HistoryFixture.Name + CharacterFileWriter.VersionNotKeptMessage, StringComparison.Ordinal) && l.Contains("IOException", StringComparison.Ordinal));
         Assert.Empty(Directory.GetFileSystemEntries(outside));
         if (blocker == Blocker.HistoryIsAFile) Assert.Equal("not a folder", File.ReadAllText(history));
 
@@ -177,7 +178,7 @@ public class VersionKeepingTests
         Assert.Equal("mine", File.ReadAllLines(h.FileOf())[^1]);
         var conflict = Assert.Single(h.KeptNames(), n => n.EndsWith(HistoryFolder.ConflictExtension, StringComparison.Ordinal));
         Assert.Equal(theirs, h.KeptLines(conflict));
-        Assert.StartsWith(HistoryFixture.Name + GameManager.ChangedElsewhereMessage, Message(h.Gm));
+        Assert.StartsWith(HistoryFixture.Name + CharacterFileWriter.ChangedElsewhereMessage, Message(h.Gm));
     }
 
     [Fact]

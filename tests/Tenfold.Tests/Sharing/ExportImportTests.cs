@@ -92,6 +92,24 @@ public class ExportImportTests : IDisposable
         Assert.Equal(File.ReadAllBytes(source), File.ReadAllBytes(_f.Data.File(name + ".data")));
     }
 
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("listed")]
+    public void ANameTakenByAFolderOrByTheIndexAloneIsPassedOver(string how)
+    {
+        // A folder at "Bea.data" is no file, and "Bea" listed without a file is a character all the same: the
+        // import takes neither name, as a clone or a restore does not.
+        if (how == "folder") Directory.CreateDirectory(_f.Data.File("Bea.data"));
+        using var f = how == "listed" ? new SharingFixture(("Bea", null)) : null;
+        var fixture = f ?? _f;
+        var source = fixture.Outside.File("Bea.data");
+        File.Copy(SharingFixture.FixturePath("every-list.data"), source);
+        fixture.Gm.ImportFrom(source);
+        Assert.Equal("Imported: Bea 1", fixture.Message);
+        Assert.Equal(how == "listed" ? ["Bea", "Bea 1"] : ["Mara", "Ann", "Bea 1"], fixture.Gm.listaPersonajes);
+        Assert.Equal(File.ReadAllBytes(source), File.ReadAllBytes(fixture.Data.File("Bea 1.data")));
+    }
+
     public static TheoryData<string, string, string> Refusals() => new()
     {
         { "truncated.data", "cut", "truncated.data is not a character sheet that opens" },

@@ -1,0 +1,76 @@
+// Whether the open sheet holds changes its file does not: the one comparison the header's save status and the
+// leave prompt both ask.
+using Tenfold.Sheet;
+using Tenfold.Ui.Platform;
+
+namespace Tenfold.OpenSheet;
+
+/// <summary>
+/// The open sheet against its file. It keeps what the file holds as far as this session knows (the lines read
+/// when the sheet opened, written out again, or the lines last written), and compares the sheet with lines as
+/// sheets: lines after the notes, or "TRUE" where "True" is meant, which reading drops or reads as false, are no
+/// change. The header compares with the lines it knows, which needs no file read; the leave prompt with the file
+/// as it is on disk now, so a file another program changed or removed since is not left behind unasked.
+/// </summary>
+public sealed class UnsavedChanges(FileStore files, ISheet sheet, SheetReadState read)
+{
+    // What the open sheet's file holds as far as this session knows; null while no sheet's file is known.
+    private List<string>? _fileLines;
+
+    /// <summary>True while the session knows what the open sheet's file holds (from the opening, or a save, to the leaving).</summary>
+    public bool KnowsFile => _fileLines != null;
+
+    /// <summary>The open sheet's file now holds these lines, just written by a save (or the autosave).</summary>
+    public void FileWritten(List<string> lines) => _fileLines = lines;
+
+    /// <summary>
+    /// A sheet was read whole from its file, which holds these lines: what reading them gave, written out again,
+    /// is what the sheet is compared with.
+    /// </summary>
+    public void FileRead(List<string> lines)
+    {
+        try { _fileLines = CharacterFile.Write(sheet); }
+        catch (InvalidOperationException) { _fileLines = lines; } // a sheet that cannot be written out differs anyway
+    }
+
+    /// <summary>The sheet was left: no file is known until the next one opens.</summary>
+    public void SheetLeft() => _fileLines = null;
+
+    /// <summary>True when the sheet is not what its file holds as far as this session knows (see <see cref="KnowsFile"/>).</summary>
+    public bool DiffersFromKnownFile() => _fileLines == null || Differs(_fileLines);
+
+    /// <summary>
+    /// True when reading the file at the path now would not give the sheet: no file is there, or it cannot be
+    /// read, or what it holds reads as another sheet. The file is read without being taken as the version the
+    /// app holds.
+    /// </summary>
+    public bool DiffersFromFileAt(string path)
+    {
+        try
+        {
+            if (!files.Exists(path)) return true;
+            var stored = new SheetData();
+            CharacterFile.Read(stored, files.PeekLines(path));
+            return Differs(CharacterFile.Write(stored));
+        }
+        catch (Exception)
+        {
+            // A sheet that cannot be compared is treated as changed: asking once too often loses nothing.
+            return true;
+        }
+    }
+
+    /// <summary>The one comparison: the sheet, written out, against lines a file holds as a sheet.</summary>
+    private bool Differs(IReadOnlyList<string> fileLines)
+    {
+        try
+        {
+            return !read.HoldsCharacterFile || !CharacterFile.Matches(sheet, fileLines);
+        }
+        catch (Exception)
+        {
+            // A sheet that cannot be written out is not what its file holds.
+            return true;
+        }
+    }
+}
