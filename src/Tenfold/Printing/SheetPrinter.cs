@@ -30,7 +30,8 @@ public static class SheetPrinter
             using var text = new PrintText(fonts ?? ownFonts!, font, DotFace);
             var flow = new PageFlow(paper, text);
             new SheetLayout(flow, sheet, name).LayOut();
-            return Render(flow.Pages, paper, text, name, clock);
+            var player = sheet.listaPData.Count > 0 ? sheet.listaPData[0].Trim() : "";
+            return PdfFontSubset.Apply(Render(flow.Pages, paper, text, name, player, clock));
         }
         finally
         {
@@ -38,12 +39,14 @@ public static class SheetPrinter
         }
     }
 
-    private static byte[] Render(List<PrintPage> pages, Paper paper, PrintText text, string name, TimeProvider clock)
+    private static byte[] Render(List<PrintPage> pages, Paper paper, PrintText text, string name, string player, TimeProvider clock)
     {
         var now = clock.GetLocalNow().DateTime;
         var metadata = new SKDocumentPdfMetadata
         {
-            Title = name,
+            Title = name.Length > 0 ? name : "Unnamed character",
+            // The player whose character it is, where the sheet names one; else the app that wrote it.
+            Author = player.Length > 0 ? player : "Tenfold",
             Subject = "Character sheet",
             Creator = "Tenfold " + AppVersion.Text,
             Producer = "Tenfold",
