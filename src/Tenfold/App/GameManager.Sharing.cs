@@ -55,12 +55,15 @@ public partial class GameManager
     /// <summary>The sheet's "Print…": the open sheet as it is now, saved or not.</summary>
     public void PrintSheet() => AskWhereToPrint(this, nombreArchivo, fromMenu: false);
 
+    /// <summary>The print dialog's own choices ("Print tracks empty"), kept for the session.</summary>
+    public PrintDialogChoices PrintChoices { get; } = new();
+
     private void AskWhereToPrint(ISheet sheet, string name, bool fromMenu) =>
         StartSaveDialog("print", PdfFilter, name + ".pdf", "Print to PDF", "Print", path =>
         {
             // Done from the character menu, it closes as a clone does; the sheet stays as it is.
             if (WritePdf(sheet, name, path) && fromMenu) canvasMenuPersonaje.Shown = false;
-        });
+        }, panel => PrintChoices.AddTo(panel, fuenteGeneral));
 
     /// <summary>Prints a sheet to a PDF file, whole and atomically; the player reads where it went, or why it did not.</summary>
     private bool WritePdf(ISheet sheet, string name, string path)
@@ -70,7 +73,7 @@ public partial class GameManager
             // The same refusals as an export's: never over a pipe or a device, never into the data folder.
             var destination = CharacterTransfer.CheckTarget(Library, path);
             var fonts = (Scene.Platform as DesktopPlatform)?.Fonts;
-            var pdf = SheetPrinter.Print(sheet, name, fuenteGeneral, Paper.ForEnvironment(), Scene.Platform.Clock, fonts);
+            var pdf = SheetPrinter.Print(sheet, name, fuenteGeneral, Paper.ForEnvironment(), Scene.Platform.Clock, fonts, PrintChoices.TracksEmpty);
             Scene.Platform.Files.WriteBytes(destination, pdf);
         }
         catch (ShareRefusedException e)
@@ -181,12 +184,20 @@ public partial class GameManager
         return dialog;
     }
 
-    private void StartSaveDialog(string purpose, FileFilter filter, string suggested, string title, string confirm, Action<string> chosen)
+    private void StartSaveDialog(string purpose, FileFilter filter, string suggested, string title, string confirm, Action<string> chosen,
+        Action<FileDialogPanel>? opened = null)
     {
         var dialog = NewDialog(purpose);
         dialog.SetFilters(false, filter);
         Scene.Tasks.Start(this, WaitForDialog(dialog,
-            () => dialog.ShowSaveDialog(Scene, DocumentsFolder, suggested, filter.Extensions[0], title, confirm), chosen), purpose);
+            () => dialog.ShowSaveDialog(Scene, DocumentsFolder, suggested, filter.Extensions[0], title, confirm)
+                && (opened == null || OpenedWith(dialog, opened)), chosen), purpose);
+    }
+
+    private static bool OpenedWith(FileDialog dialog, Action<FileDialogPanel> opened)
+    {
+        if (dialog.Panel is { } panel) opened(panel);
+        return true;
     }
 
     /// <summary>Opens a dialog, waits once until it closes, and hands a confirmed choice's first path on.</summary>
