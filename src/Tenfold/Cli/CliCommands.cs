@@ -15,12 +15,12 @@ namespace Tenfold.Cli;
 /// </summary>
 internal static class CliCommands
 {
-    public static int ExportPdf(CliRun run, string name, string target) => Guarded(run, target, () =>
+    public static int ExportPdf(CliRun run, string name, string target, bool tracksEmpty = false) => Guarded(run, target, () =>
     {
         var library = run.Library;
         var sheet = ListedSheet(library, name);
         var destination = CharacterTransfer.CheckTarget(library, target);
-        var pdf = SheetPrinter.Print(sheet, name, FontOfSettings(library), run.Paper, run.Clock);
+        var pdf = SheetPrinter.Print(sheet, name, FontOfSettings(library), run.Paper, run.Clock, tracksEmpty: tracksEmpty);
         library.Files.WriteBytes(destination, pdf);
         run.Output.WriteLine($"Printed {name} to {Path.GetFullPath(target)}");
     });

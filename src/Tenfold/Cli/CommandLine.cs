@@ -6,7 +6,7 @@ using Tenfold.Desktop;
 namespace Tenfold.Cli;
 
 /// <summary>
-/// "Tenfold --export-pdf NAME FILE.pdf", "--export NAME FILE.data", "--import FILE.data", "--help" and
+/// "Tenfold --export-pdf NAME FILE.pdf [--tracks-empty]", "--export NAME FILE.data", "--import FILE.data", "--help" and
 /// "--version". None opens a window. Exit codes: 0 when done, 2 for a parse error (with the usage on standard
 /// error) and for anything that could not be done (with a message on standard error).
 /// </summary>
@@ -22,6 +22,10 @@ public static class CommandLine
     public static int Run(string[] args, CliRun run)
     {
         var exportPdf = Pair("--export-pdf", "name> <file.pdf", "Write the PDF of the character listed as <name> to <file.pdf>.");
+        var tracksEmpty = new Option<bool>("--tracks-empty")
+        {
+            Description = "With --export-pdf: print health and the other tracks with every box empty and the current value beside them, for play in pencil.",
+        };
         var export = Pair("--export", "name> <file.data", "Write the character file of <name> to <file.data>.");
         var import = new Option<string>("--import")
         {
@@ -31,7 +35,7 @@ public static class CommandLine
         var root = new RootCommand("Character sheets for games rolled with pools of ten-sided dice. With no options Tenfold "
             + "opens its window; these options work on the characters in its data folder ($XDG_DATA_HOME/Tenfold) without one.")
         {
-            exportPdf, export, import,
+            exportPdf, tracksEmpty, export, import,
         };
         // Arguments are names and paths, nothing more: no "[directive]" and no "@file" read for more arguments.
         root.Directives.Clear();
@@ -47,11 +51,14 @@ public static class CommandLine
             return Usage(run, root, $"{twice.Name} is given more than once; give it once");
         if (parsed.Errors.Count == 0 && parsed.UnmatchedTokens.Count > 0)
             return Usage(run, root, string.Join("; ", parsed.UnmatchedTokens.Select(t => $"Unrecognized command or argument '{t}'.")));
+        if (parsed.Errors.Count == 0 && parsed.Tokens.Any(t => t.Type == TokenType.Option && t.Value == tracksEmpty.Name) && (chosen.Count != 1 || chosen[0] != exportPdf)
+            && parsed.Action is not System.CommandLine.Help.HelpAction && parsed.Action != version.Action)
+            return Usage(run, root, "--tracks-empty goes with --export-pdf");
         if (parsed.Errors.Count == 0 && parsed.Action is not System.CommandLine.Help.HelpAction && parsed.Action != version.Action)
         {
             if (chosen.Count == 1)
             {
-                if (chosen[0] == exportPdf) return CliCommands.ExportPdf(run, Value(parsed, exportPdf, 0), Value(parsed, exportPdf, 1));
+                if (chosen[0] == exportPdf) return CliCommands.ExportPdf(run, Value(parsed, exportPdf, 0), Value(parsed, exportPdf, 1), parsed.GetValue(tracksEmpty));
                 if (chosen[0] == export) return CliCommands.Export(run, Value(parsed, export, 0), Value(parsed, export, 1));
                 return CliCommands.Import(run, parsed.GetRequiredValue(import));
             }

@@ -1,5 +1,6 @@
 // Laying printed content down the pages: a cursor that moves down, breaks to a new page when the next line
-// would not fit, and repeats a section's heading atop the page it runs on to.
+// would not fit, repeats a section's heading (and a table's column headings) atop the page it runs on to, and keeps
+// rows and lines together so that no page starts or ends a list or a text with one lone row.
 namespace Tenfold.Printing;
 
 /// <summary>One column of a table row: where it sits, its lines, and their style.</summary>
@@ -20,6 +21,12 @@ internal sealed class PageFlow
 
     /// <summary>Space between two sections.</summary>
     public const float SectionGap = 14;
+
+    /// <summary>The fewest rows of a list (or lines of a text) a page break leaves on either side of it.</summary>
+    public const int KeepRows = 3;
+
+    /// <summary>The fewest lines of a text a page break leaves on either side of it.</summary>
+    public const int KeepLines = 2;
 
     private PrintPage _page = null!;
 
@@ -47,6 +54,9 @@ internal sealed class PageFlow
     /// <summary>The heading of the section being laid out, repeated atop each page it runs on to; null between sections.</summary>
     public string? Continuing { get; private set; }
 
+    /// <summary>The running table's column headings, repeated under its heading atop each page it runs on to.</summary>
+    public IReadOnlyList<Cell>? ContinuingColumns { get; private set; }
+
     /// <summary>Starts a new page at the top margin, under the running section's heading if there is one.</summary>
     public void NewPage()
     {
@@ -54,6 +64,30 @@ internal sealed class PageFlow
         Pages.Add(_page);
         Y = Top;
         if (Continuing != null) HeadingLine(Continuing + " (continued)");
+        if (ContinuingColumns != null) Lay(ContinuingColumns, LinesOf(ContinuingColumns), ruleUnder: true, gapAfter: 3);
+    }
+
+    /// <summary>Lays a table's column headings, and repeats them on every page the section runs on to.</summary>
+    public void Columns(IReadOnlyList<Cell> headings)
+    {
+        Row(headings, ruleUnder: true);
+        ContinuingColumns = headings;
+    }
+
+    /// <summary>The room left on this page.</summary>
+    public float Room => Bottom - Y;
+
+    /// <summary>The room on a page the running section runs on to, under what it repeats.</summary>
+    public float PageRoom => Bottom - Top - TopOfPageContent;
+
+    /// <summary>True while nothing but the repeated heading is on this page.</summary>
+    public bool AtPageTop => Y <= Top + TopOfPageContent + 0.01f;
+
+    /// <summary>The height a row takes, the gap after it included.</summary>
+    public float Height(IReadOnlyList<Cell> cells, float gapAfter = 3)
+    {
+        var (lines, pitch, _) = Measure(cells);
+        return lines * pitch + gapAfter;
     }
 
     /// <summary>Breaks to a new page unless <paramref name="height"/> more fits on this one (a page just begun always takes it).</summary>
@@ -62,8 +96,9 @@ internal sealed class PageFlow
         if (Y + height > Bottom && Y > Top + TopOfPageContent) NewPage();
     }
 
-    // What a new page starts with before any content of its own: the heading repeated, or nothing.
-    private float TopOfPageContent => Continuing != null ? HeadingHeight : 0;
+    // What a new page starts with before any content of its own: the heading and column headings repeated, or nothing.
+    private float TopOfPageContent =>
+        (Continuing != null ? HeadingHeight : 0) + (ContinuingColumns != null ? Height(ContinuingColumns) : 0);
 
     public void Add(PageItem item) => _page.Items.Add(item);
 
@@ -99,15 +134,46 @@ internal sealed class PageFlow
     public void EndSection()
     {
         Continuing = null;
+        ContinuingColumns = null;
         Y += SectionGap;
     }
 
     /// <summary>
     /// A row of cells laid line by line: line i of every cell shares a baseline. A row that fits on a page starts on
-    /// the page it fits on; a longer one breaks between two lines, so a row as long as several pages still prints whole. A rule under the row separates it from
-    /// the next when asked.
+    /// the page it fits on; a longer one breaks between two lines, never leaving fewer than <see cref="KeepLines"/> of
+    /// its lines on either side, so a row as long as several pages still prints whole. A rule under the row separates
+    /// it from the next when asked. <paramref name="keepWhole"/> false lets a row that would fit break too, as a text does.
     /// </summary>
-    public void Row(IReadOnlyList<Cell> cells, bool ruleUnder, float gapAfter = 3)
+    public void Row(IReadOnlyList<Cell> cells, bool ruleUnder, float gapAfter = 3, bool keepWhole = true)
+    {
+        var (lines, pitch, _) = Measure(cells);
+        // A row that fits on a page is kept whole; only a longer one breaks between its lines.
+        if (keepWhole && lines * pitch <= PageRoom) Ensure(lines * pitch);
+        Lay(cells, lines, ruleUnder, gapAfter);
+    }
+
+    /// <summary>
+    /// The rows of a list one under another, a rule under each. A short list (up to twice <see cref="KeepRows"/>
+    /// rows) that fits on a page stays together; a longer one breaks so that each page holds at least
+    /// <see cref="KeepRows"/> of its rows.
+    /// </summary>
+    public void Rows(IReadOnlyList<IReadOnlyList<Cell>> rows)
+    {
+        var heights = rows.Select(r => Height(r)).ToList();
+        if (rows.Count <= 2 * KeepRows && heights.Sum() <= PageRoom) Ensure(heights.Sum());
+        for (var i = 0; i < rows.Count; i++)
+        {
+            // The last rows go over together, so the last page of the list holds more than one lone row.
+            if (rows.Count > KeepRows && i == rows.Count - KeepRows)
+            {
+                var rest = heights.Skip(i).Sum();
+                if (rest <= PageRoom) Ensure(rest);
+            }
+            Row(rows[i], ruleUnder: true);
+        }
+    }
+
+    private (int Lines, float Pitch, float Ascent) Measure(IReadOnlyList<Cell> cells)
     {
         var lines = 0;
         var pitch = 0f;
@@ -118,10 +184,22 @@ internal sealed class PageFlow
             pitch = Math.Max(pitch, Text.Pitch(c.Style));
             ascent = Math.Max(ascent, Text.Ascent(c.Style));
         }
-        // A row that fits on a page is kept whole; only a longer one breaks between its lines.
-        if (lines * pitch <= Bottom - Top - TopOfPageContent) Ensure(lines * pitch);
+        return (lines, pitch, ascent);
+    }
+
+    private static int LinesOf(IReadOnlyList<Cell> cells) => cells.Count == 0 ? 0 : cells.Max(c => c.Lines.Count);
+
+    private void Lay(IReadOnlyList<Cell> cells, int lines, bool ruleUnder, float gapAfter)
+    {
+        var (_, pitch, ascent) = Measure(cells);
         for (var i = 0; i < lines; i++)
         {
+            // At a break, at least KeepLines lines of the row go on each side of it.
+            if (i == 0 || lines - i == KeepLines)
+            {
+                var together = Math.Min(KeepLines, lines - i);
+                if (together * pitch <= PageRoom) Ensure(together * pitch);
+            }
             Ensure(pitch);
             // One baseline for the line, whatever the sizes of its cells.
             foreach (var c in cells)
@@ -137,7 +215,19 @@ internal sealed class PageFlow
         Y += gapAfter;
     }
 
+    /// <summary>Ruled lines to write on by hand, as many as fit on this page up to <paramref name="count"/>.</summary>
+    public void WritingLines(int count, float x, float width)
+    {
+        var pitch = Text.Pitch(PrintStyle.Body) + 6;
+        for (var i = 0; i < count && Y + pitch <= Bottom; i++)
+        {
+            Y += pitch;
+            Add(new RuleItem(x, x + width, Y - 2, 0.5f, PrintText.WritingLineColour));
+        }
+        Y += 4;
+    }
+
     /// <summary>A text wrapped to a width, line breaks kept, running on over pages as it needs.</summary>
     public void Paragraph(string text, float x, float width, PrintStyle style = PrintStyle.Body) =>
-        Row([new Cell(x, width, Text.Wrap(text, style, width), style)], ruleUnder: false, gapAfter: 4);
+        Row([new Cell(x, width, Text.Wrap(text, style, width), style)], ruleUnder: false, gapAfter: 4, keepWhole: false);
 }

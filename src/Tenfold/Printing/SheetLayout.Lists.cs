@@ -14,7 +14,7 @@ internal sealed partial class SheetLayout
     private void Abilities()
     {
         var dots = DotsWidth(RowKinds.Abilities);
-        Grid("Abilities", sheet.listaHabilidades, 2, (row, x, w) =>
+        Grid("Abilities", sheet.listaHabilidades, 2, dots: SheetCheck.DotsOf(RowKinds.Abilities), cells: (row, x, w) =>
         [
             new Cell(x, w - dots - AttributeWidth - 8, Name(row[0], w - dots - AttributeWidth - 8), PrintStyle.Body),
             new Cell(x + w - dots - AttributeWidth, AttributeWidth, [AttributeName(row[1])], PrintStyle.Muted),
@@ -35,7 +35,7 @@ internal sealed partial class SheetLayout
     private void RatedGrid(string title, RowKind kind, int perLine)
     {
         var dots = DotsWidth(kind);
-        Grid(title, kind.List(sheet), perLine, (row, x, w) =>
+        Grid(title, kind.List(sheet), perLine, dots: SheetCheck.DotsOf(kind), cells: (row, x, w) =>
         [
             new Cell(x, w - dots - 6, Name(row[0], w - dots - 6), PrintStyle.Body),
             new Cell(x, w, [Dots(DecimalText.Parse(row[1]), SheetCheck.DotsOf(kind))], PrintStyle.Dots, AlignRight: true),
@@ -51,72 +51,146 @@ internal sealed partial class SheetLayout
     private void Weapons() =>
         Table("Weapons", sheet.listaWeapon, AppScene.WeaponHeadings, [0.4f, 0.15f, 0.15f, 0.15f, 0.15f], (_, text, w) => Name(text, w));
 
-    /// <summary>The tracks of boxes, each box marked or clear where it is, then the two condition texts.</summary>
+    /// <summary>
+    /// The tracks of boxes, each box marked or clear where it is, then the two condition texts. Printed for play in
+    /// pencil (<c>tracksEmpty</c>), every box is clear and the number marked now stands beside the track.
+    /// </summary>
     private void Condition()
     {
-        var pitch = Text.Pitch(PrintStyle.Body);
+        var pitch = Text.Pitch(PrintStyle.Dots);
         // The tracks stay together on one page.
         flow.Section("Condition", AppScene.ConditionTracks.Length * (pitch + 3));
         var box = 0;
-        const float nameWidth = 96;
+        const float nameWidth = 84;
         var boxesWidth = Text.Measure(new string(ClearBox, AppScene.ConditionTracks.Max(t => t.Boxes)), PrintStyle.Dots) + Gap;
+        var valueWidth = tracksEmpty ? 44f : 0;
         foreach (var (heading, caption, boxes) in AppScene.ConditionTracks)
         {
             var marks = new char[boxes];
-            for (var i = 0; i < boxes; i++, box++) marks[i] = sheet.boolHealth[box] ? MarkedBox : ClearBox;
-            var captionX = flow.Left + nameWidth + boxesWidth;
-            flow.Row(
-            [
-                new Cell(flow.Left, nameWidth, [heading], PrintStyle.Subheading),
-                new Cell(flow.Left + nameWidth, boxesWidth, [new string(marks)], PrintStyle.Dots),
-                new Cell(captionX, flow.Right - captionX, Text.Wrap(caption, PrintStyle.Muted, flow.Right - captionX, 2), PrintStyle.Muted),
-            ], ruleUnder: true);
+            var marked = 0;
+            for (var i = 0; i < boxes; i++, box++)
+            {
+                if (sheet.boolHealth[box]) marked++;
+                marks[i] = sheet.boolHealth[box] && !tracksEmpty ? MarkedBox : ClearBox;
+            }
+            var valueX = flow.Left + nameWidth + boxesWidth;
+            var captionX = valueX + valueWidth;
+            var cells = new List<Cell>
+            {
+                new(flow.Left, nameWidth, [heading], PrintStyle.Subheading),
+                new(flow.Left + nameWidth, boxesWidth, [new string(marks)], PrintStyle.Dots),
+                new(captionX, flow.Right - captionX, Text.Wrap(caption, PrintStyle.Muted, flow.Right - captionX, 2), PrintStyle.Muted),
+            };
+            if (tracksEmpty) cells.Add(new(valueX, valueWidth - 6, [$"now {marked}"], PrintStyle.Body));
+            flow.Row(cells, ruleUnder: true);
         }
         flow.Y += 4;
         string[] texts = ["Injuries", "Effects"];
         for (var k = 0; k < SheetShape.HealthTextSlots; k++)
-        {
-            flow.Ensure(Text.Pitch(PrintStyle.Subheading) + pitch);
-            flow.Line(flow.Left, flow.Y, texts[k], PrintStyle.Subheading);
-            flow.Y += Text.Pitch(PrintStyle.Subheading);
-            var text = LineBreakMarker.ToShown(sheet.listaHealth[k]);
-            flow.Paragraph(text.Length > 0 ? text : "—", flow.Left, flow.Width, text.Length > 0 ? PrintStyle.Body : PrintStyle.Muted);
-        }
+            TextSlot(texts[k], sheet.listaHealth[k], emptyLines: 1);
         flow.EndSection();
+    }
+
+    /// <summary>Blank rows left under each list, for what is added at the table.</summary>
+    private const int BlankRows = 2;
+
+    /// <summary>
+    /// A list laid out several rows a line, read top to bottom in each column then on to the next column, the
+    /// columns balanced on each page, a light rule under each line; then a few blank rows (with clear dots where
+    /// the list is rated) for rows added by hand.
+    /// </summary>
+    private void Grid(string title, List<string[]> rows, int perLine, Func<string[], float, float, Cell[]> cells, int dots)
+    {
+        var width = (flow.Width - (perLine - 1) * Gap) / perLine;
+        var laid = rows.Select(r => cells(r, 0, width)).ToList();
+        var heights = laid.Select(c => flow.Height(c)).ToList();
+        var allLines = (laid.Count + perLine - 1) / perLine;
+        // The heading goes with the first lines: all of a short list, KeepLines of a longer one.
+        var firstLines = allLines <= 2 * PageFlow.KeepLines ? allLines : PageFlow.KeepLines;
+        var first = ChunkHeight(heights, 0, Math.Min(laid.Count, firstLines * perLine), firstLines, perLine);
+        flow.Section(title, Math.Max(first <= flow.PageRoom - flow.HeadingHeight ? first : heights.FirstOrDefault(), Text.Pitch(PrintStyle.Dots) + 3));
+        var i = 0;
+        while (i < laid.Count)
+        {
+            var left = laid.Count - i;
+            var linesLeft = (left + perLine - 1) / perLine;
+            var fit = 0;
+            while (fit < linesLeft && ChunkHeight(heights, i, Math.Min(left, (fit + 1) * perLine), fit + 1, perLine) <= flow.Room) fit++;
+            int lines;
+            if (fit >= linesLeft) lines = linesLeft;
+            else
+            {
+                // The rest goes on: keep KeepLines lines on this page and on the next, or start the next page now.
+                lines = Math.Min(fit, linesLeft - PageFlow.KeepLines);
+                if (lines < PageFlow.KeepLines)
+                {
+                    if (!flow.AtPageTop)
+                    {
+                        flow.NewPage();
+                        continue;
+                    }
+                    // A page that cannot keep both sides whole takes what fits.
+                    lines = Math.Max(1, fit);
+                }
+            }
+            var count = Math.Min(left, lines * perLine);
+            // Column k holds rows i + k*lines … of this page's share.
+            var perColumn = (count + perLine - 1) / perLine;
+            for (var j = 0; j < perColumn; j++)
+            {
+                var line = new List<Cell>();
+                for (var k = 0; k < perLine; k++)
+                {
+                    var r = k * perColumn + j;
+                    if (r >= count) continue;
+                    var dx = flow.Left + k * (width + Gap);
+                    line.AddRange(laid[i + r].Select(c => c with { X = c.X + dx }));
+                }
+                flow.Row(line, ruleUnder: true);
+            }
+            i += count;
+            if (i < laid.Count) flow.NewPage();
+        }
+        BlankLines(perLine, width, dots);
+        flow.EndSection();
+    }
+
+    /// <summary>The height of <paramref name="count"/> rows from <paramref name="from"/> laid in columns of <paramref name="lines"/> lines.</summary>
+    private static float ChunkHeight(List<float> heights, int from, int count, int lines, int perLine)
+    {
+        var perColumn = (count + perLine - 1) / perLine;
+        var total = 0f;
+        for (var j = 0; j < perColumn; j++)
+        {
+            var h = 0f;
+            for (var k = 0; k < perLine; k++)
+            {
+                var r = k * perColumn + j;
+                if (r < count) h = Math.Max(h, heights[from + r]);
+            }
+            total += h;
+        }
+        return total;
+    }
+
+    /// <summary>Blank ruled lines under a list, as many as fit on its page up to <see cref="BlankRows"/>; clear dots in each column where it is rated.</summary>
+    private void BlankLines(int perLine, float width, int dots)
+    {
+        var marks = dots > 0 ? new string(Empty, dots) : "";
+        var cells = Enumerable.Range(0, perLine)
+            .Select(k => new Cell(flow.Left + k * (width + Gap), width, [marks.Length > 0 ? marks : " "], marks.Length > 0 ? PrintStyle.Dots : PrintStyle.Body, AlignRight: true))
+            .ToArray();
+        var height = flow.Height(cells);
+        for (var n = 0; n < BlankRows && height <= flow.Room; n++) flow.Row(cells, ruleUnder: true);
     }
 
     /// <summary>
-    /// A list laid out several rows a line, left to right then down, a light rule under each line; an empty list
-    /// says "None".
+    /// A list as a table: column headings (repeated on each page it runs on to), then one row per entry, each
+    /// column a share of the width, a break never leaving a lone row; then a few blank rows for rows added by hand.
     /// </summary>
-    private void Grid(string title, List<string[]> rows, int perLine, Func<string[], float, float, Cell[]> cells)
-    {
-        flow.Section(title, Text.Pitch(PrintStyle.Body));
-        if (rows.Count == 0) flow.Paragraph("None", flow.Left, flow.Width, PrintStyle.Muted);
-        var width = (flow.Width - (perLine - 1) * Gap) / perLine;
-        var line = new List<Cell>();
-        for (var i = 0; i < rows.Count; i += perLine)
-        {
-            line.Clear();
-            for (var k = 0; k < perLine && i + k < rows.Count; k++)
-                line.AddRange(cells(rows[i + k], flow.Left + k * (width + Gap), width));
-            flow.Row(line, ruleUnder: true);
-        }
-        flow.EndSection();
-    }
-
-    /// <summary>A list as a table: column headings, then one row per entry, each column a share of the width.</summary>
     private void Table(string title, List<string[]> rows, IReadOnlyList<string> headings, float[] shares,
         Func<int, string, float, List<string>> linesOf)
     {
-        var pitch = Text.Pitch(PrintStyle.Body);
-        flow.Section(title, Text.Pitch(PrintStyle.Caption) + pitch);
-        if (rows.Count == 0)
-        {
-            flow.Paragraph("None", flow.Left, flow.Width, PrintStyle.Muted);
-            flow.EndSection();
-            return;
-        }
         var x = new float[shares.Length];
         var w = new float[shares.Length];
         for (var k = 0; k < shares.Length; k++)
@@ -124,13 +198,15 @@ internal sealed partial class SheetLayout
             x[k] = k == 0 ? flow.Left : x[k - 1] + w[k - 1] + 8;
             w[k] = flow.Width * shares[k] - 8;
         }
-        flow.Row(headings.Select((h, k) => new Cell(x[k], w[k], [h], PrintStyle.Caption)).ToArray(), ruleUnder: true);
-        var cells = new Cell[shares.Length];
-        foreach (var row in rows)
-        {
-            for (var k = 0; k < cells.Length; k++) cells[k] = new Cell(x[k], w[k], linesOf(k, row[k], w[k]), PrintStyle.Body);
-            flow.Row(cells, ruleUnder: true);
-        }
+        var columns = headings.Select((h, k) => new Cell(x[k], w[k], [h], PrintStyle.Caption)).ToArray();
+        var laid = rows.Select(row => (IReadOnlyList<Cell>)Enumerable.Range(0, shares.Length)
+            .Select(k => new Cell(x[k], w[k], linesOf(k, row[k], w[k]), PrintStyle.Body)).ToArray()).ToList();
+        var first = flow.Height(columns) + laid.Take(laid.Count <= 2 * PageFlow.KeepRows ? laid.Count : PageFlow.KeepRows).Sum(r => flow.Height(r));
+        flow.Section(title, first <= flow.PageRoom - flow.HeadingHeight ? first : flow.Height(columns) + Text.Pitch(PrintStyle.Body));
+        flow.Columns(columns);
+        flow.Rows(laid);
+        var blank = new Cell(flow.Left, flow.Width, [" "], PrintStyle.Body);
+        for (var n = 0; n < BlankRows && flow.Height([blank]) <= flow.Room; n++) flow.Row([blank], ruleUnder: true);
         flow.EndSection();
     }
 

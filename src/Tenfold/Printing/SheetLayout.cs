@@ -7,12 +7,13 @@ using Tenfold.Sharing;
 namespace Tenfold.Printing;
 
 /// <summary>
-/// Lays a whole sheet out on pages, in the order a player reads it at the table: the name with the profile and
-/// the portrait, the attributes, abilities, advantages, other traits and rituals, the condition tracks, weapons,
-/// armour, possessions and notes, and last the history and background texts. The sheet has passed
-/// <see cref="SheetCheck"/>: every place it reads holds a value.
+/// Lays a whole sheet out on pages, in the order the sheet shows it: the name with the profile and the portrait,
+/// the history and background texts; the attributes and abilities, advantages, the condition tracks, other traits
+/// and rituals; weapons, armour, possessions and notes. The sheet has passed <see cref="SheetCheck"/>: every place
+/// it reads holds a value. With <paramref name="tracksEmpty"/> the condition boxes are printed clear, for play in
+/// pencil, each track's value beside it.
 /// </summary>
-internal sealed partial class SheetLayout(PageFlow flow, ISheet sheet, string name)
+internal sealed partial class SheetLayout(PageFlow flow, ISheet sheet, string name, bool tracksEmpty = false)
 {
     private const float Gap = 14;
     private const float PortraitWidth = 128, PortraitHeight = 160;
@@ -25,18 +26,18 @@ internal sealed partial class SheetLayout(PageFlow flow, ISheet sheet, string na
     public void LayOut()
     {
         Header();
+        Slots("History", Pairs(AppScene.HistoryHeadings, sheet.listaHistoria));
+        Slots("Background", Pairs(AppScene.BackgroundTextHeadings, sheet.listaBack));
         Attributes();
         Abilities();
         Advantages();
+        Condition();
         OtherTraits();
         Rituals();
-        Condition();
         Weapons();
-        Slots("Armour", [("", sheet.armorDesciption)]);
+        Slots("Armour", [("", sheet.armorDesciption)], emptyLines: 3);
         Slots("Possessions", Pairs(AppScene.PossessionHeadings, sheet.listaPosesiones));
-        Slots("Notes", [("", sheet.notes)]);
-        Slots("History", Pairs(AppScene.HistoryHeadings, sheet.listaHistoria));
-        Slots("Background", Pairs(AppScene.BackgroundTextHeadings, sheet.listaBack));
+        Slots("Notes", [("", sheet.notes)], emptyLines: 6);
     }
 
     /// <summary>The name over the whole width, then the personal data in three columns beside the portrait.</summary>
@@ -84,6 +85,9 @@ internal sealed partial class SheetLayout(PageFlow flow, ISheet sheet, string na
         foreach (var c in cells)
         {
             flow.Line(c.X, flow.Y, c.Lines[0], PrintStyle.Caption);
+            // An empty field gets a line to write it on.
+            if (c.Lines.Count < 2 || c.Lines[1].Length == 0)
+                flow.Add(new RuleItem(c.X, c.X + c.Width, flow.Y + captionPitch + Text.Pitch(PrintStyle.Body) - 1, 0.5f, PrintText.WritingLineColour));
             for (var k = 1; k < c.Lines.Count; k++)
                 flow.Line(c.X, flow.Y + captionPitch + (k - 1) * Text.Pitch(PrintStyle.Body), c.Lines[k], PrintStyle.Body);
         }
@@ -127,25 +131,71 @@ internal sealed partial class SheetLayout(PageFlow flow, ISheet sheet, string na
         return new string(dots);
     }
 
-    /// <summary>Texts under their headings; empty ones are left out, and a section with none says so.</summary>
-    private void Slots(string title, IReadOnlyList<(string Heading, string Text)> slots)
+    /// <summary>
+    /// Texts under their headings. An empty text gets ruled lines to write on instead (a slot with a heading one beside
+    /// it, one without <paramref name="emptyLines"/>, as many as fit where it falls).
+    /// </summary>
+    private void Slots(string title, IReadOnlyList<(string Heading, string Text)> slots, int emptyLines = 2)
     {
         var pitch = Text.Pitch(PrintStyle.Body);
         var sub = Text.Pitch(PrintStyle.Subheading);
-        flow.Section(title, sub + pitch);
-        var written = slots.Where(s => s.Text.Length > 0).ToList();
-        if (written.Count == 0) flow.Paragraph("—", flow.Left, flow.Width, PrintStyle.Muted);
-        foreach (var (heading, text) in written)
+        flow.Section(title, (slots[0].Heading.Length > 0 ? sub : 0) + PageFlow.KeepLines * pitch);
+        for (var i = 0; i < slots.Count; i++)
         {
-            if (heading.Length > 0)
+            // Two empty slots in a row share a line, each its heading with a line to write on.
+            var (heading, text) = slots[i];
+            if (heading.Length > 0 && text.Length == 0 && i + 1 < slots.Count && slots[i + 1] is { Heading.Length: > 0, Text.Length: 0 } next)
             {
-                flow.Ensure(sub + pitch);
-                flow.Line(flow.Left, flow.Y, heading, PrintStyle.Subheading);
-                flow.Y += sub;
+                var half = (flow.Width - Gap) / 2;
+                var height = EmptySlotHeight;
+                flow.Ensure(height);
+                EmptySlot(heading, flow.Left, half);
+                EmptySlot(next.Heading, flow.Left + half + Gap, half);
+                flow.Y += height;
+                i++;
+                continue;
             }
-            flow.Paragraph(LineBreakMarker.ToShown(text), flow.Left, flow.Width);
+            TextSlot(heading, text, emptyLines);
         }
         flow.EndSection();
+    }
+
+    /// <summary>A text under its heading (if any), or ruled lines to write it on by hand.</summary>
+    private void TextSlot(string heading, string text, int emptyLines)
+    {
+        var pitch = Text.Pitch(PrintStyle.Body);
+        var sub = Text.Pitch(PrintStyle.Subheading);
+        var shown = LineBreakMarker.ToShown(text);
+        if (shown.Length == 0 && heading.Length > 0)
+        {
+            flow.Ensure(EmptySlotHeight);
+            EmptySlot(heading, flow.Left, flow.Width);
+            flow.Y += EmptySlotHeight;
+            return;
+        }
+        var lines = shown.Length > 0 ? Math.Min(PageFlow.KeepLines, Text.Wrap(shown, PrintStyle.Body, flow.Width, PageFlow.KeepLines).Count) : emptyLines;
+        if (heading.Length > 0)
+        {
+            flow.Ensure(sub + lines * (pitch + 6));
+            flow.Line(flow.Left, flow.Y, heading, PrintStyle.Subheading);
+            flow.Y += sub;
+        }
+        if (shown.Length > 0) flow.Paragraph(shown, flow.Left, flow.Width);
+        else
+        {
+            flow.Ensure(emptyLines * (pitch + 6));
+            flow.WritingLines(emptyLines, flow.Left, flow.Width);
+        }
+    }
+
+    private float EmptySlotHeight => Math.Max(Text.Pitch(PrintStyle.Subheading), Text.Pitch(PrintStyle.Body)) + 8;
+
+    /// <summary>An empty slot: its heading with a line beside it to write on.</summary>
+    private void EmptySlot(string heading, float x, float width)
+    {
+        flow.Line(x, flow.Y + 4, heading, PrintStyle.Subheading);
+        var from = x + Text.Measure(heading, PrintStyle.Subheading) + 8;
+        flow.Add(new RuleItem(from, x + width, flow.Y + 4 + Text.Ascent(PrintStyle.Subheading) + 2, 0.5f, PrintText.WritingLineColour));
     }
 
     private static List<(string, string)> Pairs(IReadOnlyList<string> headings, List<string> texts) =>

@@ -17,11 +17,18 @@ public static class SheetPrinter
     /// <summary>The face rating dots and condition boxes are drawn with, in every family.</summary>
     public static readonly FontFace DotFace = Scene.AppScene.SansFont;
 
+    /// <summary>Size in points, weight and colour of each printed style.</summary>
+    public static (float Size, bool Bold, SKColor Colour) Look(PrintStyle style) => PrintText.Look(style);
+
+    /// <summary>From one rating dot's or box's left edge to the next one's, in points.</summary>
+    public const float MarkPitch = PrintText.MarkPitch;
+
     /// <summary>The PDF of a sheet that opens (<see cref="SheetCheck"/>), titled with the character's name.</summary>
     /// <param name="fonts">The font set to resolve the family through: the window's, or a new one.</param>
     /// <param name="clock">Gives the document's creation date.</param>
     /// <exception cref="ShareRefusedException">The sheet would not open, so it cannot be printed.</exception>
-    public static byte[] Print(ISheet sheet, string name, FontFace font, Paper paper, TimeProvider clock, FontSet? fonts = null)
+    /// <param name="tracksEmpty">Health and the other tracks printed with every box clear and their values beside them, for play in pencil.</param>
+    public static byte[] Print(ISheet sheet, string name, FontFace font, Paper paper, TimeProvider clock, FontSet? fonts = null, bool tracksEmpty = false)
     {
         if (SheetCheck.Problem(sheet) is { } problem) throw new ShareRefusedException($"the sheet of {name} cannot be printed", problem);
         var ownFonts = fonts == null ? new FontSet() : null;
@@ -29,8 +36,9 @@ public static class SheetPrinter
         {
             using var text = new PrintText(fonts ?? ownFonts!, font, DotFace);
             var flow = new PageFlow(paper, text);
-            new SheetLayout(flow, sheet, name).LayOut();
-            return Render(flow.Pages, paper, text, name, clock);
+            new SheetLayout(flow, sheet, name, tracksEmpty).LayOut();
+            var player = sheet.listaPData.Count > 0 ? sheet.listaPData[0].Trim() : "";
+            return PdfFontSubset.Apply(Render(flow.Pages, paper, text, name, player, clock));
         }
         finally
         {
@@ -38,12 +46,14 @@ public static class SheetPrinter
         }
     }
 
-    private static byte[] Render(List<PrintPage> pages, Paper paper, PrintText text, string name, TimeProvider clock)
+    private static byte[] Render(List<PrintPage> pages, Paper paper, PrintText text, string name, string player, TimeProvider clock)
     {
         var now = clock.GetLocalNow().DateTime;
         var metadata = new SKDocumentPdfMetadata
         {
-            Title = name,
+            Title = name.Length > 0 ? name : "Unnamed character",
+            // The player whose character it is, where the sheet names one; else the app that wrote it.
+            Author = player.Length > 0 ? player : "Tenfold",
             Subject = "Character sheet",
             Creator = "Tenfold " + AppVersion.Text,
             Producer = "Tenfold",

@@ -70,12 +70,15 @@ public sealed class SharingMenu(
     /// <summary>The sheet's "Print…": the open sheet as it is now, saved or not.</summary>
     public void PrintSheet() => AskWhereToPrint(openSheet, chosenName(), fromMenu: false);
 
+    /// <summary>The print dialog's own choices ("Print tracks empty"), kept for the session.</summary>
+    public PrintDialogChoices PrintChoices { get; } = new();
+
     private void AskWhereToPrint(ISheet sheet, string name, bool fromMenu) =>
         StartSaveDialog("print", PdfFilter, name + ".pdf", "Print to PDF", "Print", path =>
         {
             // Done from the character menu, it closes as a clone does; the sheet stays as it is.
             if (WritePdf(sheet, name, path) && fromMenu) characterMenu.Shown = false;
-        });
+        }, panel => PrintChoices.AddTo(panel, font()));
 
     /// <summary>Prints a sheet to a PDF file, whole and atomically; the player reads where it went, or why it did not.</summary>
     private bool WritePdf(ISheet sheet, string name, string path)
@@ -85,7 +88,7 @@ public sealed class SharingMenu(
             // The same refusals as an export's: never over a pipe or a device, never into the data folder.
             var destination = CharacterTransfer.CheckTarget(Library, path);
             var fonts = (scene.Platform as DesktopPlatform)?.Fonts;
-            var pdf = SheetPrinter.Print(sheet, name, font(), Paper.ForEnvironment(), scene.Platform.Clock, fonts);
+            var pdf = SheetPrinter.Print(sheet, name, font(), Paper.ForEnvironment(), scene.Platform.Clock, fonts, PrintChoices.TracksEmpty);
             scene.Platform.Files.WriteBytes(destination, pdf);
         }
         catch (ShareRefusedException e)
@@ -192,12 +195,20 @@ public sealed class SharingMenu(
         return dialog;
     }
 
-    private void StartSaveDialog(string purpose, FileFilter filter, string suggested, string title, string confirm, Action<string> chosen)
+    private void StartSaveDialog(string purpose, FileFilter filter, string suggested, string title, string confirm, Action<string> chosen,
+        Action<FileDialogPanel>? opened = null)
     {
         var dialog = NewDialog(purpose);
         dialog.SetFilters(false, filter);
         scene.Tasks.Start(owner, WaitForDialog(dialog,
-            () => dialog.ShowSaveDialog(scene, DocumentsFolder, suggested, filter.Extensions[0], title, confirm), chosen), purpose);
+            () => dialog.ShowSaveDialog(scene, DocumentsFolder, suggested, filter.Extensions[0], title, confirm)
+                && (opened == null || OpenedWith(dialog, opened)), chosen), purpose);
+    }
+
+    private static bool OpenedWith(FileDialog dialog, Action<FileDialogPanel> opened)
+    {
+        if (dialog.Panel is { } panel) opened(panel);
+        return true;
     }
 
     /// <summary>Opens a dialog, waits once until it closes, and hands a confirmed choice's first path on.</summary>

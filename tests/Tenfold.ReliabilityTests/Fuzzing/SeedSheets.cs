@@ -82,8 +82,8 @@ public static class SeedSheets
         gm.listaHabilidades = [["Brawl", "1", "2"], ["Dodge", "3", "1"], ["Lore~of stones", "9", "5"]];
         gm.listaBack2 = [["Allies", "2"], ["Resources", "0"]];
         gm.listaDisc = [["Sight", "3"], ["Speed", "1"]];
-        gm.listaVirt = [["Courage", "2"], ["Conscience", "4"]];
-        gm.listaOtrosTraits = [["Will", "5"], ["Humanity", "3"]];
+        gm.listaVirt = [["Courage", "2"], ["Steadiness", "4"]];
+        gm.listaOtrosTraits = [["Will", "5"], ["Kinship", "3"]];
         gm.listaRitual = [["Ward", "1", "Chalk circle~three candles"], ["Mend", "2", ""]];
         gm.listaWeapon = [["Knife", "3", "2", "0", "close"], ["Bow", "2", "3", "30", "~ranged"]];
     }

@@ -68,6 +68,8 @@ public class CommandLineTests : IDisposable
     [InlineData("--version", "Mara.data")]
     [InlineData("--export", "Mara", "{out}/a.data", "--export", "Mara", "{out}/b.data")]
     [InlineData("--export-pdf", "Mara", "{out}/a.pdf", "--export-pdf", "Mara", "{out}/b.pdf")]
+    [InlineData("--tracks-empty")]
+    [InlineData("--export", "Mara", "{out}/a.data", "--tracks-empty")]
     public void AParseErrorPrintsTheUsageOnStandardErrorWithCodeTwo(params string[] args)
     {
         var before = Snapshot();
@@ -90,6 +92,24 @@ public class CommandLineTests : IDisposable
         Assert.Contains("Occult Lore", PdfTools.Text(pdf));
         Assert.Contains("DejaVuSerif", PdfTools.Fonts(pdf));
         Assert.Equal(before, Snapshot()); // reading a character writes nothing where the app keeps its files
+    }
+
+    [Fact]
+    public void ExportPdfWithTracksEmptyPrintsEveryBoxClearWithItsValue()
+    {
+        var pdf = _outside.File("pencil.pdf");
+        Assert.Equal(0, Run("--export-pdf", "Mara", pdf, "--tracks-empty"));
+        var text = PdfTools.Text(pdf);
+        Assert.DoesNotContain("■", text);
+        Assert.Contains("now 2", text);
+        Assert.Contains("--tracks-empty", HelpText());
+    }
+
+    private string HelpText()
+    {
+        var output = new StringWriter();
+        CommandLine.Run(["--help"], new CliRun(_data.Path, output, _err));
+        return output.ToString();
     }
 
     [Fact]

@@ -62,6 +62,35 @@ internal static class PdfTools
             .Where(c => c[2] == "image")
             .Select(c => (int.Parse(c[3], CultureInfo.InvariantCulture), int.Parse(c[4], CultureInfo.InvariantCulture))).ToList();
 
+    /// <summary>One page rendered in grey at the given resolution (pdftoppm -gray): its width, height and pixels, 0 black to 255 white.</summary>
+    public static (int Width, int Height, byte[] Pixels) Render(string pdf, int page, int dpi)
+    {
+        var stem = Path.Combine(Path.GetDirectoryName(pdf)!, Path.GetFileNameWithoutExtension(pdf) + "-render");
+        Run("pdftoppm", "-r", dpi.ToString(CultureInfo.InvariantCulture), "-gray", "-f", page.ToString(CultureInfo.InvariantCulture),
+            "-l", page.ToString(CultureInfo.InvariantCulture), "-singlefile", pdf, stem);
+        var bytes = File.ReadAllBytes(stem + ".pgm");
+        // "P5\n<width> <height>\n255\n" then one byte a pixel.
+        var at = 0;
+        string Field()
+        {
+            while (char.IsWhiteSpace((char)bytes[at])) at++;
+            var from = at;
+            while (!char.IsWhiteSpace((char)bytes[at])) at++;
+            return System.Text.Encoding.ASCII.GetString(bytes, from, at - from);
+        }
+        Assert.Equal("P5", Field());
+        var width = int.Parse(Field(), CultureInfo.InvariantCulture);
+        var height = int.Parse(Field(), CultureInfo.InvariantCulture);
+        Field();
+        at++;
+        return (width, height, bytes[at..(at + width * height)]);
+    }
+
+    /// <summary>The document's fields as pdfinfo gives them ("Title", "Author", "File size"…).</summary>
+    public static Dictionary<string, string> Fields(string pdf) =>
+        Run("pdfinfo", pdf).Split('\n').Select(l => l.Split(':', 2)).Where(p => p.Length == 2)
+            .ToDictionary(p => p[0].Trim(), p => p[1].Trim());
+
     private static string Run(string tool, params string[] args)
     {
         var psi = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

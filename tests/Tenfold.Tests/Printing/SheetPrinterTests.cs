@@ -41,10 +41,10 @@ public class SheetPrinterTests : IDisposable
         return sheet;
     }
 
-    private string Print(ISheet sheet, string name = "Mara", Paper? paper = null, Tenfold.Ui.Widgets.FontFace? font = null)
+    private string Print(ISheet sheet, string name = "Wren Tallowby", Paper? paper = null, Tenfold.Ui.Widgets.FontFace? font = null, bool tracksEmpty = false)
     {
         var path = _dir.File(Guid.NewGuid().ToString("N") + ".pdf");
-        File.WriteAllBytes(path, SheetPrinter.Print(sheet, name, font ?? AppScene.SansFont, paper ?? Paper.A4, new ManualClock()));
+        File.WriteAllBytes(path, SheetPrinter.Print(sheet, name, font ?? AppScene.SansFont, paper ?? Paper.A4, new ManualClock(), tracksEmpty: tracksEmpty));
         return path;
     }
 
@@ -56,7 +56,8 @@ public class SheetPrinterTests : IDisposable
     {
         var sheet = Read("every-list.data");
         var text = Flat(PdfTools.Text(Print(sheet)));
-        Assert.Contains("Mara", text);
+        Assert.Contains("Wren Tallowby", text);
+        Assert.Contains("Odile Marsk", text); // the player
         Assert.All(SheetShape.AttributeNames, a => Assert.Contains(a, text));
         foreach (var kind in RowKinds.All)
         {
@@ -69,7 +70,7 @@ public class SheetPrinterTests : IDisposable
         Assert.Contains("Long leather coat Stops a blade, not a bullet", text);
         Assert.Contains("The family grimoire", text);
         Assert.Contains("Do not trust the man in grey.", text);
-        Assert.Contains("Old Tomas, the bookbinder", text);
+        Assert.Contains("Old Brannoc, the bookbinder", text);
         Assert.Contains("Bruised ribs", text);
         // Ratings as their dots: Strength 2 of 6, an ability of 4 with the attribute it adds, the health track.
         Assert.Contains("Strength ●●○○○○", text);
@@ -91,7 +92,8 @@ public class SheetPrinterTests : IDisposable
             for (var p = 1; p <= count; p++) Assert.Contains($"Page {p} of {count}", text);
             if (rows > 0) Assert.Contains($"weapons {rows - 1}", text);
         }
-        Assert.True(pages[0] <= 2, $"a sheet without rows takes {pages[0]} pages");
+        // Each list ends with blank rows to write on and each empty text with a line: three pages at most.
+        Assert.True(pages[0] <= 3, $"a sheet without rows takes {pages[0]} pages");
         Assert.True(pages[0] < pages[1] && pages[1] < pages[2], "pages: " + string.Join(", ", pages));
     }
 
@@ -220,7 +222,7 @@ public class SheetPrinterTests : IDisposable
     }
 
     [Theory]
-    [InlineData("/nonexistent/pictures/mara.png", "Portrait not found")]
+    [InlineData("/nonexistent/pictures/odile.png", "Portrait not found")]
     [InlineData("", "No portrait")]
     [InlineData("{dir}/not-a-picture.png", "Portrait not readable")]
     public void AMissingOrBrokenPortraitLeavesAnEmptyFrameThatSaysSo(string path, string caption)
@@ -250,8 +252,198 @@ public class SheetPrinterTests : IDisposable
     {
         var sheet = Read("every-list.data");
         sheet.listaHabilidades[1][2] = "7"; // seven dots on a row of six
-        var e = Assert.Throws<ShareRefusedException>(() => SheetPrinter.Print(sheet, "Mara", AppScene.SansFont, Paper.A4, new ManualClock()));
-        Assert.Equal("the sheet of Mara cannot be printed", e.Message);
+        var e = Assert.Throws<ShareRefusedException>(() => SheetPrinter.Print(sheet, "Wren Tallowby", AppScene.SansFont, Paper.A4, new ManualClock()));
+        Assert.Equal("the sheet of Wren Tallowby cannot be printed", e.Message);
         Assert.Contains("abilities row 1", e.Detail);
+    }
+
+    /// <summary>Every line of the layout text after one that holds <paramref name="marker"/>, to the first line with text.</summary>
+    private static IEnumerable<string> LinesAfter(string text, string marker)
+    {
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            if (!lines[i].Contains(marker)) continue;
+            var next = lines.Skip(i + 1).FirstOrDefault(l => l.Trim().Length > 0) ?? "";
+            yield return Flat(next);
+        }
+    }
+
+    [Fact]
+    public void ATableRunningOverAPageRepeatsItsColumnHeadingsUnderContinued()
+    {
+        var text = PdfTools.Text(Print(WithRows(300), "Bench"));
+        var rituals = LinesAfter(text, "Rituals (continued)").ToList();
+        var weapons = LinesAfter(text, "Weapons (continued)").ToList();
+        Assert.NotEmpty(rituals);
+        Assert.NotEmpty(weapons);
+        Assert.All(rituals, l => Assert.Equal("Name Level Description", l));
+        Assert.All(weapons, l => Assert.Equal("Weapon Attack Bonus Minus Damage", l));
+    }
+
+    /// <summary>
+    /// At a page break a table leaves at least three of its rows on each side, or stays whole when it is short:
+    /// for lists of tall rituals whose break falls anywhere on the page.
+    /// </summary>
+    [Theory]
+    [InlineData(4)]
+    [InlineData(6)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(13)]
+    [InlineData(22)]
+    public void APageBreakLeavesNoLoneRowOfATable(int rows)
+    {
+        var sheet = WithRows(0);
+        sheet.listaHistoria = Enumerable.Range(0, 5).Select(i => string.Join("~", Enumerable.Range(0, 7 * i + 3).Select(l => $"history line {l}"))).ToList();
+        sheet.listaRitual = Enumerable.Range(0, rows).Select(RitualOfLines).ToList();
+        var words = PdfTools.Words(Print(sheet));
+        var perPage = words.Where(w => w.Text.StartsWith("Rite", StringComparison.Ordinal)).GroupBy(w => w.Page).Select(g => g.Count()).ToList();
+        Assert.Equal(rows, perPage.Sum());
+        if (rows <= 6) Assert.Single(perPage);
+        Assert.All(perPage, n => Assert.True(n >= 3, $"{rows} rituals split {string.Join(" + ", perPage)}"));
+    }
+
+    /// <summary>A list in columns reads down the first column, then the second; it breaks leaving two lines or more on each page.</summary>
+    [Theory]
+    [InlineData(7)]
+    [InlineData(60)]
+    [InlineData(137)]
+    public void AListInColumnsReadsTopToBottomAndBreaksWithoutALoneLine(int rows)
+    {
+        var words = PdfTools.Words(Print(WithRows(rows), "Bench"));
+        // "abilities 12": the row's number is the word after its kind.
+        var abilities = words.Zip(words.Skip(1)).Where(p => p.First.Text == "abilities" && int.TryParse(p.Second.Text, out _))
+            .Select(p => (Number: int.Parse(p.Second.Text), p.First.Page, X: p.First.XMin, Y: p.First.YMin)).ToList();
+        Assert.Equal(Enumerable.Range(0, rows), abilities.Select(a => a.Number).Order());
+        foreach (var page in abilities.GroupBy(a => a.Page))
+        {
+            var ordered = page.OrderBy(a => a.Number).ToList();
+            var columns = ordered.GroupBy(a => Math.Round(a.X)).OrderBy(c => c.Key).ToList();
+            Assert.True(columns.Count <= 2);
+            // Down each column, in number order; the second column goes on from the first one's end.
+            foreach (var column in columns) Assert.True(column.Zip(column.Skip(1)).All(p => p.Second.Number == p.First.Number + 1 && p.Second.Y > p.First.Y));
+            if (columns.Count == 2) Assert.True(columns[0].Max(a => a.Number) < columns[1].Min(a => a.Number));
+            if (abilities.Count > 4) Assert.True(columns[0].Count() >= 2, $"page {page.Key} holds a lone line of abilities");
+        }
+    }
+
+    [Fact]
+    public void TheSectionsComeInTheOrderTheSheetShowsThem()
+    {
+        var text = Flat(PdfTools.Text(Print(Read("every-list.data"))));
+        string[] order = ["History", "Background", "Attributes", "Abilities", "Backgrounds", "Powers", "Virtues", "Condition", "Other traits", "Rituals", "Weapons", "Armour", "Possessions", "Notes"];
+        var at = order.Select(h => text.IndexOf(" " + h + " ", StringComparison.Ordinal)).ToList();
+        Assert.All(at, i => Assert.True(i > 0));
+        Assert.Equal(at.Order(), at);
+    }
+
+    /// <summary>The dark runs along one row of pixels: each one's start and length.</summary>
+    private static List<(int From, int Length)> Runs(byte[] pixels, int width, int y, int x0, int x1)
+    {
+        var runs = new List<(int, int)>();
+        var start = -1;
+        for (var x = x0; x <= x1; x++)
+        {
+            var dark = x < x1 && pixels[y * width + x] < 128;
+            if (dark && start < 0) start = x;
+            if (!dark && start >= 0)
+            {
+                runs.Add((start, x - start));
+                start = -1;
+            }
+        }
+        return runs;
+    }
+
+    /// <summary>The dots of a rating, rendered at 300 dpi, are 3.5–4 mm across, about 1 mm apart, as tall as wide.</summary>
+    [Fact]
+    public void RatingDotsAndBoxesAreLargeEnoughToMarkInPencil()
+    {
+        const int dpi = 300;
+        static float Mm(int pixels) => pixels * 25.4f / dpi;
+        var pdf = Print(Read("every-list.data"));
+        var words = PdfTools.Words(pdf);
+        foreach (var (label, marks) in new[] { ("Strength", "●●○○○○"), ("Health", "■■□□□□□") })
+        {
+            bool Beside(PdfTools.Word w, PdfTools.Word m) => m.Page == w.Page && m.Text == marks && Math.Abs(m.YMax - w.YMax) < 6 && m.XMin > w.XMax;
+            var name = words.First(w => w.Text == label && words.Any(m => Beside(w, m)));
+            var row = words.Where(m => Beside(name, m)).MinBy(m => m.XMin);
+            var (width, _, pixels) = PdfTools.Render(pdf, name.Page, dpi);
+            float Px(float points) => points / 72 * dpi;
+            var x0 = (int)Px(row.XMin) - 10;
+            var x1 = (int)Px(row.XMax) + 10;
+            // The row through the marks' middle: one run of ink per filled mark, two (its sides) per clear one.
+            // The band of the marks' own line, clear of the rows above and below.
+            var top = (int)Px(row.YMin) - 4;
+            var bottom = (int)Px(row.YMax) + 4;
+            var inked = Enumerable.Range(top, bottom - top).Where(y => Runs(pixels, width, y, x0, x1).Any(r => r.Length > 20)).ToList();
+            var middle = (inked.Min() + inked.Max()) / 2;
+            var runs = Runs(pixels, width, middle, x0, x1);
+            var filled = runs.Where(r => r.Length > 20).ToList();
+            Assert.Equal(2, filled.Count);
+            Assert.All(filled, r => Assert.InRange(Mm(r.Length), 3.5f, 4.0f));
+            // From the end of the first filled mark to the start of the second: the space between two marks.
+            Assert.InRange(Mm(filled[1].From - (filled[0].From + filled[0].Length)), 0.8f, 1.5f);
+            // As tall as wide: the column through the first mark's middle.
+            var cx = filled[0].From + filled[0].Length / 2;
+            var tall = Enumerable.Range(top, bottom - top).Count(y => pixels[y * width + cx] < 128);
+            Assert.InRange(Mm(tall), 3.5f, 4.0f);
+        }
+    }
+
+    [Fact]
+    public void PrintedWithTracksEmptyNoBoxIsFilledAndEachTrackShowsItsValue()
+    {
+        var sheet = Read("every-list.data");
+        var normal = Flat(PdfTools.Text(Print(sheet)));
+        var pdf = Print(sheet, tracksEmpty: true);
+        var text = Flat(PdfTools.Text(pdf));
+        Assert.Contains("■", normal);
+        Assert.DoesNotContain("■", text);
+        Assert.Contains("Health □□□□□□□ now 2", text);
+        Assert.Contains("Energy □□□□□□□□□□□□□□□□□□□□ now 12", text);
+        Assert.Contains("Strength ●●○○○○", text); // ratings are printed as they are
+        // On the page: the middle of every box of the health track is paper.
+        var words = PdfTools.Words(pdf);
+        var health = words.First(w => w.Text == "□□□□□□□");
+        var (width, _, pixels) = PdfTools.Render(pdf, health.Page, 150);
+        var y = (int)((health.YMin + health.YMax) / 2 / 72 * 150);
+        for (var k = 0; k < 7; k++)
+        {
+            var x = (int)((health.XMin + (k + 0.5f) * SheetPrinter.MarkPitch) / 72 * 150);
+            Assert.True(pixels[y * width + x] > 200, $"box {k} is marked");
+        }
+    }
+
+    [Fact]
+    public void ThePdfIsSmallItsFontsCutToTheirGlyphsAndItNamesTitleAndAuthor()
+    {
+        var pdf = Print(Read("every-list.data"));
+        var fields = PdfTools.Fields(pdf);
+        Assert.Equal("Wren Tallowby", fields["Title"]);
+        Assert.Equal("Odile Marsk", fields["Author"]); // the player
+        // Two faces of some 700 KB each were embedded whole: the whole file is now a fraction of one.
+        Assert.InRange(new FileInfo(pdf).Length, 1, 80_000);
+        Assert.Equal(["DejaVuSans-Bold", "DejaVuSans"], PdfTools.Fonts(pdf));
+        // The cut fonts still draw every glyph: the page renders and reads back whole.
+        Assert.Contains("Old Brannoc, the bookbinder", Flat(PdfTools.Text(pdf)));
+        Assert.Contains(PdfTools.Render(pdf, 1, 30).Pixels, p => p < 100);
+        // A sheet without a player is authored by the app.
+        var sheet = Read("every-list.data");
+        sheet.listaPData[0] = "";
+        Assert.Equal("Tenfold", PdfTools.Fields(Print(sheet))["Author"]);
+    }
+
+    [Theory]
+    [InlineData(PrintStyle.Caption)]
+    [InlineData(PrintStyle.Muted)]
+    [InlineData(PrintStyle.Footer)]
+    [InlineData(PrintStyle.Subtitle)]
+    public void SmallTextIsEightPointsOrMoreAndDarkEnoughForADraftPrinter(PrintStyle style)
+    {
+        var (size, _, colour) = SheetPrinter.Look(style);
+        Assert.True(size >= 8, $"{style} is {size} pt");
+        Assert.True(0.2126 * colour.Red + 0.7152 * colour.Green + 0.0722 * colour.Blue < 100, $"{style} is too light");
     }
 }

@@ -65,8 +65,8 @@ public class ExportImportTests : IDisposable
         other.OpenMenu("Mara");
         other.App.Click(other.App.Get<Button>("MenuPersonajeAbrir"));
         Assert.True(other.Gm.canvasPersonaje.Visible);
-        Assert.Equal("/nonexistent/pictures/mara.png", other.Gm.direcImage);
-        Assert.Equal("Image loading failed: /nonexistent/pictures/mara.png", other.Message);
+        Assert.Equal("/nonexistent/pictures/odile.png", other.Gm.direcImage);
+        Assert.Equal("Image loading failed: /nonexistent/pictures/odile.png", other.Message);
         Assert.Equal("Occult Lore", other.Gm.listaHabilidades[0][0]);
     }
 

@@ -34,6 +34,29 @@ public class PrintFromAppTests : IDisposable
     }
 
     [Fact]
+    public void PrintTracksEmptyInTheDialogPrintsNoMarkedBoxAndIsKeptForTheNextPrint()
+    {
+        _f.OpenMenu("Mara");
+        var dialog = _f.Press("MenuPersonajeImprimir");
+        var check = dialog.Box.Children.OfType<Toggle>().Single(t => t.Name == Tenfold.Printing.PrintDialogChoices.TracksEmptyName);
+        Assert.False(check.IsOn);
+        Assert.Contains(dialog.Box.Children.OfType<Label>(), l => l.Text == "Print tracks empty");
+        _f.App.Click(check);
+        _f.ConfirmName("pencil");
+        var text = PdfTools.Text(_f.Outside.File("pencil.pdf"));
+        Assert.DoesNotContain("■", text);
+        Assert.Contains("now 2", text);
+
+        _f.Gm.cerrarMensaje();
+        _f.OpenMenu("Mara");
+        dialog = _f.Press("MenuPersonajeImprimir");
+        Assert.True(dialog.Box.Children.OfType<Toggle>().Single(t => t.Name == Tenfold.Printing.PrintDialogChoices.TracksEmptyName).IsOn);
+        _f.App.Click(dialog.Box.Children.OfType<Toggle>().Single(t => t.Name == Tenfold.Printing.PrintDialogChoices.TracksEmptyName));
+        _f.ConfirmName("ink");
+        Assert.Contains("■", PdfTools.Text(_f.Outside.File("ink.pdf")));
+    }
+
+    [Fact]
     public void TheOpenSheetPrintsAsItIsNowInTheFontInForce()
     {
         _f.Gm.cambiarFuente(0);

@@ -274,13 +274,13 @@ public class TextEditingTests
     public void TabbingIntoAFieldSelectsItsText()
     {
         using var e = new Editor();
-        e.Other.Text = "Brujah";
+        e.Other.Text = "Quellan";
         e.S.Host.Click(e.Input);
         e.S.Host.Press(Key.Tab);
         Assert.Same(e.Other, e.S.Host.Focused);
-        Assert.Equal("Brujah", e.Other.Text[e.Other.SelectionStart..e.Other.SelectionEnd]);
-        e.S.Host.Type("Toreador");
-        Assert.Equal("Toreador", e.Other.Text);
+        Assert.Equal("Quellan", e.Other.Text[e.Other.SelectionStart..e.Other.SelectionEnd]);
+        e.S.Host.Type("Vessamir");
+        Assert.Equal("Vessamir", e.Other.Text);
     }
 
     [Fact]
