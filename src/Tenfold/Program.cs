@@ -17,7 +17,12 @@ public static class Program
     {
         LoadCultureData();
         // Options are the command line's, which prints, exports or imports without a window.
-        if (args.Length > 0) return Cli.CommandLine.Run(args);
+        if (args.Length > 0)
+        {
+            // The Windows build is a GUI program: its options print to the console they were typed in.
+            WindowsConsole.AttachToParent();
+            return Cli.CommandLine.Run(args);
+        }
         using var instance = AppInstance.Claim(DesktopPlatform.DefaultDataDirectory(), new StandardErrorLog());
         if (instance.Refused is { } refused) return refused;
         using var platform = new DesktopPlatform(instance.DataDirectory);

@@ -87,7 +87,7 @@ public sealed class FileStore(IFileHandles handles)
             }
             AfterTemporaryFlushed?.Invoke(full);
             beforeReplace?.Invoke();
-            File.Move(temp, full, overwrite: true);
+            Replace(temp, full);
         }
         catch
         {
@@ -96,6 +96,72 @@ public sealed class FileStore(IFileHandles handles)
         }
         Handles.FlushFolder(dir);
         _versions.Saw(full, FileVersion.Of(bytes, File.GetLastWriteTimeUtc(full)));
+    }
+
+    /// <summary>How many times, and how far apart, a rename over a file another program holds is tried on Windows.</summary>
+    public const int ReplaceAttempts = 8;
+    public static readonly TimeSpan ReplacePause = TimeSpan.FromMilliseconds(125);
+
+    /// <summary>
+    /// Renames the written temporary file over the target. On Windows a virus scanner, an indexer or a sync tool
+    /// that holds the target for a moment makes the rename fail with a sharing violation: it is tried again, up
+    /// to <see cref="ReplaceAttempts"/> times over about a second, before the failure goes on. Elsewhere a
+    /// rename does not wait on readers, and a failure is reported at once.
+    /// </summary>
+    private static void Replace(string temp, string target)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                File.Move(temp, target, overwrite: true);
+                return;
+            }
+            catch (Exception e) when (OperatingSystem.IsWindows() && attempt < ReplaceAttempts && e is IOException or UnauthorizedAccessException && File.Exists(temp))
+            {
+                Thread.Sleep(ReplacePause);
+            }
+        }
+    }
+
+    /// <summary>
+    /// For tests: whether names in the data folder are one file whatever their case, in place of the probe
+    /// <see cref="IgnoresCase"/> makes; null (the default) probes.
+    /// </summary>
+    public bool? NamesIgnoreCase { get; init; }
+
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> _caseRules = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// True when a folder takes two names that differ only in case for one file (Windows, macOS, a casefold or
+    /// FAT folder on Linux). Probed once per folder: a test file is made under a name with small letters and
+    /// looked for under the same name in capitals, then removed. A folder that takes no file answers as its
+    /// system's folders usually do (ignoring case on Windows and macOS).
+    /// </summary>
+    public bool IgnoresCase(string folder) =>
+        NamesIgnoreCase ?? _caseRules.GetOrAdd(Path.GetFullPath(folder), ProbeCase);
+
+    private bool ProbeCase(string folder)
+    {
+        var name = TemporaryNames.For("case-probe");
+        var lower = Path.Combine(folder, name.ToLowerInvariant());
+        var upper = Path.Combine(folder, name.ToUpperInvariant());
+        try
+        {
+            using (new FileStream(lower, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1)) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return OperatingSystem.IsWindows() || OperatingSystem.IsMacOS();
+        }
+        try
+        {
+            return Handles.KindOf(upper) != EntryKind.None;
+        }
+        finally
+        {
+            TryDelete(lower);
+        }
     }
 
     /// <summary>

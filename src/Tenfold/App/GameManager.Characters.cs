@@ -39,7 +39,7 @@ public partial class GameManager
         if (!IndexReadable()) return;
         var name = canvasCrear.GetInputs()[0].Text;
         var path = CharacterNames.FileIn(Scene.Platform.DataDirectory, name);
-        if (path == null || CharacterNames.NewNameRefusal(name, listaPersonajes) != NameRefusal.None)
+        if (path == null || CharacterNames.NewNameRefusal(name, listaPersonajes, DataFolderIgnoresCase()) != NameRefusal.None)
         {
             ShowNameHint(name);
             mostrarMensaje(NameNotValid);

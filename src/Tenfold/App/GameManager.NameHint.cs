@@ -10,4 +10,10 @@ public partial class GameManager
 
     /// <summary>Says under the name input why the text typed so far would be refused, or nothing when it would be accepted.</summary>
     public void ShowNameHint(string typed) => NameHint.Show(typed);
+
+    /// <summary>
+    /// True when the data folder takes "ann" and "Ann" for one file (Windows, macOS), so a new name equal to a
+    /// listed one but for case is taken: the platform's file store probes the folder once.
+    /// </summary>
+    public bool DataFolderIgnoresCase() => Scene.Platform.Files.IgnoresCase(Scene.Platform.DataDirectory);
 }

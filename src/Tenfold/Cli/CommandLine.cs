@@ -18,6 +18,13 @@ public static class CommandLine
     public static int Run(string[] args) =>
         Run(args, new CliRun(DesktopPlatform.DefaultDataDirectory(), Console.Out, Console.Error));
 
+    /// <summary>
+    /// The data folder as the help names it: "$XDG_DATA_HOME/Tenfold" on Linux, where the variable chooses it;
+    /// elsewhere the folder itself (on Windows the local application data folder's Tenfold).
+    /// </summary>
+    public static string DataFolderShown(string dataDirectory) =>
+        OperatingSystem.IsLinux() ? "$XDG_DATA_HOME/Tenfold" : dataDirectory;
+
     /// <summary>Runs the command line for one run's data directory and streams.</summary>
     public static int Run(string[] args, CliRun run)
     {
@@ -33,7 +40,7 @@ public static class CommandLine
             Description = "Read a character file from anywhere, check it, and list it under its file name (\" 1\", \" 2\"... when taken).",
         };
         var root = new RootCommand("Character sheets for games rolled with pools of ten-sided dice. With no options Tenfold "
-            + "opens its window; these options work on the characters in its data folder ($XDG_DATA_HOME/Tenfold) without one.")
+            + "opens its window; these options work on the characters in its data folder (" + DataFolderShown(run.DataDirectory) + ") without one.")
         {
             exportPdf, tracksEmpty, export, import,
         };

@@ -5,10 +5,11 @@ using Tenfold.Ui.Widgets;
 namespace Tenfold.Naming;
 
 /// <summary>
-/// The create panel's hint: the label it writes in and the character index whose names are taken. It reads the
-/// index each time, so a character created or deleted since is counted.
+/// The create panel's hint: the label it writes in, the character index whose names are taken, and whether the
+/// data folder ignores case (then "ann" is taken by "Ann"). It reads the index each time, so a character
+/// created or deleted since is counted.
 /// </summary>
-public sealed class NameHintLine(Label crearAviso, Func<IEnumerable<string>> names)
+public sealed class NameHintLine(Label crearAviso, Func<IEnumerable<string>> names, Func<bool>? ignoresCase = null)
 {
     /// <summary>The line under the create panel's name input.</summary>
     public Label CrearAviso { get; } = crearAviso;
@@ -27,13 +28,16 @@ public sealed class NameHintLine(Label crearAviso, Func<IEnumerable<string>> nam
         NameRefusal.ControlCharacter => "A name cannot hold a line break or a tab.",
         NameRefusal.Unencodable => "A name cannot hold this character.",
         NameRefusal.TooLong => "The name is too long.",
+        NameRefusal.WindowsCharacter => "A name cannot hold < > : \" | ? or * (Windows keeps them out of file names).",
+        NameRefusal.TrailingSpaceOrDot => "A name cannot end in a space or a dot (Windows drops them from file names).",
+        NameRefusal.DeviceName => "Windows keeps this name for a device (CON, NUL, COM1\u2026).",
         _ => "",
     };
 
     /// <summary>Says under the name input why the text typed so far would be refused, or nothing when it would be accepted.</summary>
     public void Show(string typed)
     {
-        var refusal = CharacterNames.NewNameRefusal(typed, names());
+        var refusal = CharacterNames.NewNameRefusal(typed, names(), ignoresCase?.Invoke() ?? false);
         CrearAviso.Text = For(refusal);
         // An empty input is only waiting for a name; everything else is a refusal to read before pressing Create.
         CrearAviso.Style = refusal == NameRefusal.Empty ? TextStyle.Caption : TextStyle.Accent;

@@ -104,7 +104,7 @@ public static partial class AppScene
         var name = Make.Input(box, "CrearNombre", Metrics.Pad, 230, w - 2 * Metrics.Pad, placeholder: "The character's name");
         // Says, as the player types, why the name would be refused; the message box keeps its own short text.
         var hint = Make.Caption(box, "", "CrearAviso", Metrics.Pad, 330, w - 2 * Metrics.Pad, 60);
-        gm.NameHint = new NameHintLine(hint, () => gm.listaPersonajes);
+        gm.NameHint = new NameHintLine(hint, () => gm.listaPersonajes, gm.DataFolderIgnoresCase);
         name.OnEdited(gm.NameHint.Show);
         Make.Button(box, "Cancel", "CrearCancelar", ButtonStyle.Ghost, gm.cerrarCrearPersonaje, w - Metrics.Pad - 760 - Metrics.Gap, h - Metrics.Pad - Metrics.ButtonHeight, 380);
         Make.Button(box, "Create", "CrearAceptar", ButtonStyle.Primary, gm.crearPersonaje, w - Metrics.Pad - 380, h - Metrics.Pad - Metrics.ButtonHeight, 380, icon: Icon.Check);

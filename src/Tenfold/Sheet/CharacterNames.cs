@@ -51,7 +51,20 @@ public static partial class CharacterNames
     public static bool IsValid(string? name) => FileNameRefusal(name) == NameRefusal.None;
 
     /// <summary>Why a name cannot serve as a file stem, by the rules of <see cref="IsValid"/>; None when it can.</summary>
-    public static NameRefusal FileNameRefusal(string? name)
+    public static NameRefusal FileNameRefusal(string? name) => FileNameRefusal(name, OperatingSystem.IsWindows());
+
+    /// <summary>
+    /// Why a name cannot serve as a file stem: the rules of <see cref="IsValid"/> and, where the files are
+    /// Windows's, <see cref="PortableRefusal"/> as well (there "a:b.data" would be a stream of "a", and
+    /// "trail." the file of "trail"). Elsewhere a character an older run named so keeps opening and saving.
+    /// </summary>
+    public static NameRefusal FileNameRefusal(string? name, bool windows)
+    {
+        var refusal = BaseFileNameRefusal(name);
+        return refusal == NameRefusal.None && windows ? PortableRefusal(name!) : refusal;
+    }
+
+    private static NameRefusal BaseFileNameRefusal(string? name)
     {
         if (name == null) return NameRefusal.Empty;
         if (name is "." or "..") return NameRefusal.Dots;
@@ -70,13 +83,13 @@ public static partial class CharacterNames
     }
 
     /// <summary>
-    /// The character file of a valid name: the data directory, "/", the name, ".data". Null for a name that
+    /// The character file of a valid name: the data directory, the separator ("/", or a backslash on Windows), the name, ".data". Null for a name that
     /// fails <see cref="IsValid"/>, or (as a second line of defence) whose path would leave the directory.
     /// </summary>
     public static string? FileIn(string dataDirectory, string? name)
     {
         if (!IsValid(name)) return null;
-        var path = dataDirectory + "/" + name + Extension;
+        var path = dataDirectory + Path.DirectorySeparatorChar + name + Extension;
         var dir = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataDirectory));
         var parent = Path.GetDirectoryName(Path.GetFullPath(path));
         return string.Equals(parent, dir, StringComparison.Ordinal) ? path : null;
@@ -87,7 +100,7 @@ public static partial class CharacterNames
     /// in ".data", so it is never taken for a character's file. Null for a name that fails <see cref="IsValid"/>.
     /// </summary>
     public static string? RecoveryFileIn(string dataDirectory, string? name) =>
-        FileIn(dataDirectory, name) == null ? null : dataDirectory + "/." + name + RecoveryExtension;
+        FileIn(dataDirectory, name) == null ? null : dataDirectory + Path.DirectorySeparatorChar + "." + name + RecoveryExtension;
 
     /// <summary>The character file of a name, as <see cref="FileIn"/> makes it.</summary>
     /// <exception cref="ArgumentException">The name cannot be a character file there.</exception>

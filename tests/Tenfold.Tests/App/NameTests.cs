@@ -3,6 +3,7 @@ using Tenfold.Naming;
 using Tenfold.Sheet;
 using Tenfold.Tests.Sheet;
 using Tenfold.Ui.Input;
+using Tenfold.Ui.Platform;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
 using static Tenfold.Tests.Editing.DisplayFixtures;
@@ -44,6 +45,116 @@ public class NameTests
         Assert.Equal(typed, app.Get<TextInput>("CrearNombre").Text);
         Assert.Equal(NameHintLine.For(refusal), Hint(app).Text);
         Assert.Equal(refusal == NameRefusal.None, Hint(app).Text.Length == 0);
+    }
+
+    [Theory]
+    [InlineData("a:b", NameRefusal.WindowsCharacter)]
+    [InlineData("what?", NameRefusal.WindowsCharacter)]
+    [InlineData("<tag>", NameRefusal.WindowsCharacter)]
+    [InlineData("pipe|", NameRefusal.WindowsCharacter)]
+    [InlineData("star*", NameRefusal.WindowsCharacter)]
+    [InlineData("say \"hi\"", NameRefusal.WindowsCharacter)]
+    [InlineData("sp ", NameRefusal.TrailingSpaceOrDot)]
+    [InlineData("trail.", NameRefusal.TrailingSpaceOrDot)]
+    [InlineData("CON", NameRefusal.DeviceName)]
+    [InlineData("nul", NameRefusal.DeviceName)]
+    [InlineData("Com1", NameRefusal.DeviceName)]
+    [InlineData("lpt9.notes", NameRefusal.DeviceName)]
+    [InlineData("aux .x", NameRefusal.DeviceName)]
+    [InlineData("Connor", NameRefusal.None)]
+    [InlineData("COM10", NameRefusal.None)]
+    [InlineData("trail.x", NameRefusal.None)]
+    [InlineData(" lead", NameRefusal.None)]
+    public void ANameAWindowsFolderCannotHoldIsRefusedAtThePromptWithTheReason(string typed, NameRefusal refusal)
+    {
+        using var dir = new TempDataDir();
+        var app = StartWith(dir, ("Ann", "full.data"));
+        app.Click(app.Get<Button>("BotonCrear"));
+        app.Type(typed);
+        Assert.Equal(NameHintLine.For(refusal), Hint(app).Text);
+
+        app.Click(app.Get<Button>("CrearAceptar"));
+
+        if (refusal == NameRefusal.None)
+        {
+            Assert.Null(Message(app.Controller));
+            Assert.Equal(["Ann", typed], File.ReadAllLines(dir.File("Personajes.data")));
+            return;
+        }
+        Assert.Equal(GameManager.NameNotValid, Message(app.Controller));
+        Assert.Equal(["Ann"], File.ReadAllLines(dir.File("Personajes.data")));
+        Assert.DoesNotContain(typed + ".data", Directory.GetFiles(dir.Path).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData("a:b")]
+    [InlineData("trail.")]
+    [InlineData("CON")]
+    public void ACharacterAnOlderRunNamedSoOnLinuxStillOpensAndSavesThere(string name)
+    {
+        // The prompt's rule is for new names: the file-name rule refuses them only where the files are Windows's.
+        Assert.Equal(NameRefusal.None, CharacterNames.FileNameRefusal(name, windows: false));
+        Assert.NotEqual(NameRefusal.None, CharacterNames.FileNameRefusal(name, windows: true));
+        if (OperatingSystem.IsWindows()) return;
+        using var dir = new TempDataDir();
+        var app = StartWith(dir, (name, "full.data"));
+        Open(app, name);
+        Assert.True(app.Controller.canvasPersonaje.Visible);
+        app.Controller.listaPData[0] = "kept";
+        app.Controller.guardar();
+        Assert.Null(Message(app.Controller));
+        Assert.Contains("kept", File.ReadAllLines(dir.File(name + ".data")));
+    }
+
+    /// <summary>The app over a data folder whose case rule is given, as a Windows or macOS folder answers the probe.</summary>
+    private static HeadlessApp StartIgnoringCase(TempDataDir dir, bool ignoresCase, params string[] names)
+    {
+        foreach (var name in names) File.Copy(FixturePath("full.data"), dir.File(name + ".data"));
+        File.WriteAllLines(dir.File("Personajes.data"), names);
+        var platform = HeadlessApp.PlatformFor(dir.Path);
+        return HeadlessApp.Start(new HeadlessPlatform(dir.Path)
+        {
+            Pictures = platform.Pictures,
+            Files = new FileStore(platform.Files.Handles) { NamesIgnoreCase = ignoresCase },
+        });
+    }
+
+    [Theory]
+    [InlineData("ann", true, NameRefusal.Taken)]
+    [InlineData("ANN", true, NameRefusal.Taken)]
+    [InlineData("ann", false, NameRefusal.None)]
+    [InlineData("Anne", true, NameRefusal.None)]
+    public void WhereTheDataFolderIgnoresCaseANameEqualButForCaseIsTaken(string typed, bool ignoresCase, NameRefusal refusal)
+    {
+        using var dir = new TempDataDir();
+        var app = StartIgnoringCase(dir, ignoresCase, "Ann");
+        var before = File.ReadAllBytes(dir.File("Ann.data"));
+        app.Click(app.Get<Button>("BotonCrear"));
+        app.Type(typed);
+        Assert.Equal(NameHintLine.For(refusal), Hint(app).Text);
+
+        app.Click(app.Get<Button>("CrearAceptar"));
+
+        if (refusal == NameRefusal.None)
+        {
+            Assert.Equal(["Ann", typed], File.ReadAllLines(dir.File("Personajes.data")));
+            return;
+        }
+        Assert.Equal(GameManager.NameNotValid, Message(app.Controller));
+        Assert.Equal(["Ann"], File.ReadAllLines(dir.File("Personajes.data")));
+        Assert.Equal(before, File.ReadAllBytes(dir.File("Ann.data")));
+    }
+
+    [Fact]
+    public void TheCaseProbeAnswersForTheFolderItselfAndLeavesNothingBehind()
+    {
+        using var dir = new TempDataDir();
+        var store = HeadlessApp.PlatformFor(dir.Path).Files;
+        // The test folders here are on a case-sensitive file system, as Linux's usual ones are; a Windows run
+        // (under Wine too) answers the other way.
+        Assert.Equal(OperatingSystem.IsWindows() || OperatingSystem.IsMacOS(), store.IgnoresCase(dir.Path));
+        Assert.Empty(Directory.GetFileSystemEntries(dir.Path));
+        Assert.True(new FileStore { NamesIgnoreCase = true }.IgnoresCase(dir.Path));
     }
 
     [Fact]

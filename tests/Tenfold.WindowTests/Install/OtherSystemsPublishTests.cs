@@ -15,6 +15,12 @@ public class OtherSystemsPublishTests(PublishedBuild build)
         Assert.True(File.Exists(Path.Combine(folder, executable)), $"The {runtime} publish has no {executable}.");
         foreach (var native in natives) Assert.True(File.Exists(Path.Combine(folder, native)), $"The {runtime} publish lacks {native}.");
         Assert.False(File.Exists(Path.Combine(folder, "libSDL3.so")), $"The {runtime} publish carries Linux's SDL.");
+        // The Windows program is a GUI one: started from Explorer it opens no console beside its window.
+        if (runtime == "win-x64")
+        {
+            using var exe = new PEReader(File.OpenRead(Path.Combine(folder, executable)));
+            Assert.Equal(Subsystem.WindowsGui, exe.PEHeaders.PEHeader!.Subsystem);
+        }
         // Every assembly of the app carries its machine code (a ReadyToRun header), so nothing is compiled at start.
         foreach (var assembly in new[] { "Tenfold.dll", "Tenfold.Desktop.dll", "Tenfold.Ui.dll" })
         {
