@@ -141,9 +141,15 @@ public sealed class FileStore(IFileHandles handles)
     public bool IgnoresCase(string folder) =>
         NamesIgnoreCase ?? _caseRules.GetOrAdd(Path.GetFullPath(folder), ProbeCase);
 
+    /// <summary>
+    /// The name the case probe's test file is a temporary of: a kill during the probe leaves such a file, which the
+    /// next start-up removes with every other temporary file.
+    /// </summary>
+    public const string CaseProbeName = "case-probe";
+
     private bool ProbeCase(string folder)
     {
-        var name = TemporaryNames.For("case-probe");
+        var name = TemporaryNames.For(CaseProbeName);
         var lower = Path.Combine(folder, name.ToLowerInvariant());
         var upper = Path.Combine(folder, name.ToUpperInvariant());
         try

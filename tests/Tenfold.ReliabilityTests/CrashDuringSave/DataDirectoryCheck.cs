@@ -40,12 +40,14 @@ internal static class DataDirectoryCheck
         }
         var historyTemps = CheckHistory(dataDir, model, context);
 
-        // The temporary files: each was made for a file the loop writes. Start-up removes those a kill left,
-        // so they never pile up (the test counts them).
+        // The temporary files: each was made for a file the loop writes, or is the test file of the probe that
+        // asks whether the folder ignores case (made once a run, when the first name is checked). Start-up
+        // removes those a kill left, so they never pile up (the test counts them).
         foreach (var temp in tempFiles)
         {
             var target = TemporaryNames.TargetOf(temp);
-            Assert.True(target == null || model.Files.Contains(target), $"{context}: {temp} is no temporary file of a file the loop writes.");
+            Assert.True(target == null || target == FileStore.CaseProbeName || model.Files.Contains(target),
+                $"{context}: {temp} is no temporary file of a file the loop writes.");
         }
         Assert.DoesNotContain(names, n => !IsTempFile(n) && n.EndsWith(".tmp", StringComparison.Ordinal));
 
