@@ -70,7 +70,7 @@ public partial class GameManager
             // The same refusals as an export's: never over a pipe or a device, never into the data folder.
             var destination = CharacterTransfer.CheckTarget(Library, path);
             var fonts = (Scene.Platform as DesktopPlatform)?.Fonts;
-            var pdf = SheetPrinter.Print(sheet, name, fuenteGeneral, Paper.ForEnvironment(), Scene.Platform.Clock, fonts);
+            var pdf = SheetPrinter.Print(sheet, name, fuenteGeneral, Paper.ForEnvironment(), Scene.Platform.Clock, fonts, Scene.Platform.Files);
             Scene.Platform.Files.WriteBytes(destination, pdf);
         }
         catch (ShareRefusedException e)

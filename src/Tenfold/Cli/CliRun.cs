@@ -18,10 +18,15 @@ public sealed class CliRun(string dataDirectory, TextWriter output, TextWriter e
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     /// <summary>
-    /// The data directory as a library, through the app's own file layer (regular files only, no waiting on a
-    /// pipe, unplantable writes); nothing is written to it until an import does.
+    /// The run's file layer, the app's own (regular files only, no waiting on a pipe, unplantable writes): one
+    /// store for the whole run, so what one step read or wrote is the version the next step knows.
     /// </summary>
-    public CharacterLibrary Library => new(DataDirectory, new FileStore(Desktop.Files.LinuxFileHandles.ForThisSystem()), new WriterLog(Error));
+    public FileStore Files { get; init; } = new(Desktop.Files.LinuxFileHandles.ForThisSystem());
+
+    /// <summary>The data directory as a library, through <see cref="Files"/>; nothing is written to it until an import does.</summary>
+    public CharacterLibrary Library => _library ??= new(DataDirectory, Files, new WriterLog(Error));
+
+    private CharacterLibrary? _library;
 
     /// <summary>Says what went wrong on standard error, as "Tenfold: ...", and gives the failure's exit code.</summary>
     public int Fail(string message)

@@ -3,6 +3,7 @@ using SkiaSharp;
 using Tenfold.Scene;
 using Tenfold.Sheet;
 using Tenfold.Sharing;
+using Tenfold.Ui.Platform;
 
 namespace Tenfold.Printing;
 
@@ -12,7 +13,7 @@ namespace Tenfold.Printing;
 /// armour, possessions and notes, and last the history and background texts. The sheet has passed
 /// <see cref="SheetCheck"/>: every place it reads holds a value.
 /// </summary>
-internal sealed partial class SheetLayout(PageFlow flow, ISheet sheet, string name)
+internal sealed partial class SheetLayout(PageFlow flow, ISheet sheet, string name, FileStore files)
 {
     private const float Gap = 14;
     private const float PortraitWidth = 128, PortraitHeight = 160;
@@ -21,7 +22,7 @@ internal sealed partial class SheetLayout(PageFlow flow, ISheet sheet, string na
 
     private PrintText Text => flow.Text;
 
-    /// <summary>Lays out every section; the portrait is read from its file for its frame.</summary>
+    /// <summary>Lays out every section; the portrait is read from its file, through <c>files</c>, for its frame.</summary>
     public void LayOut()
     {
         Header();
@@ -54,7 +55,7 @@ internal sealed partial class SheetLayout(PageFlow flow, ISheet sheet, string na
 
         var top = flow.Y;
         var frame = SKRect.Create(flow.Right - PortraitWidth, top, PortraitWidth, PortraitHeight);
-        var (picture, caption) = PrintPortrait.Load(sheet.direcImage, frame.Width, frame.Height);
+        var (picture, caption) = PrintPortrait.Load(files, sheet.direcImage, frame.Width, frame.Height);
         flow.Add(new PortraitItem(frame, picture, caption));
 
         var area = flow.Width - PortraitWidth - Gap;

@@ -3,6 +3,7 @@ using SkiaSharp;
 using Tenfold.Desktop;
 using Tenfold.Sheet;
 using Tenfold.Sharing;
+using Tenfold.Ui.Platform;
 using Tenfold.Ui.Widgets;
 
 namespace Tenfold.Printing;
@@ -20,8 +21,9 @@ public static class SheetPrinter
     /// <summary>The PDF of a sheet that opens (<see cref="SheetCheck"/>), titled with the character's name.</summary>
     /// <param name="fonts">The font set to resolve the family through: the window's, or a new one.</param>
     /// <param name="clock">Gives the document's creation date.</param>
+    /// <param name="files">The file layer the portrait is read through: the platform's, or the system's own.</param>
     /// <exception cref="ShareRefusedException">The sheet would not open, so it cannot be printed.</exception>
-    public static byte[] Print(ISheet sheet, string name, FontFace font, Paper paper, TimeProvider clock, FontSet? fonts = null)
+    public static byte[] Print(ISheet sheet, string name, FontFace font, Paper paper, TimeProvider clock, FontSet? fonts = null, FileStore? files = null)
     {
         if (SheetCheck.Problem(sheet) is { } problem) throw new ShareRefusedException($"the sheet of {name} cannot be printed", problem);
         var ownFonts = fonts == null ? new FontSet() : null;
@@ -29,7 +31,7 @@ public static class SheetPrinter
         {
             using var text = new PrintText(fonts ?? ownFonts!, font, DotFace);
             var flow = new PageFlow(paper, text);
-            new SheetLayout(flow, sheet, name).LayOut();
+            new SheetLayout(flow, sheet, name, files ?? new FileStore(Desktop.Files.LinuxFileHandles.ForThisSystem())).LayOut();
             return Render(flow.Pages, paper, text, name, clock);
         }
         finally
