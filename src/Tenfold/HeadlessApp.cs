@@ -37,9 +37,12 @@ public sealed class HeadlessApp
     public static HeadlessPlatform PlatformFor(string dataDirectory, IBackgroundWork? background = null) => new(dataDirectory)
     {
         Pictures = new Desktop.SkiaPictureDecoder(),
-        Files = new FileStore(Desktop.Files.LinuxFileHandles.ForThisSystem()),
+        Files = DesktopFiles(),
         Background = background ?? new ThreadPoolWork(),
     };
+
+    /// <summary>A new file store over the desktop's file layer, the one the app runs with (a platform of a test's own takes it).</summary>
+    public static FileStore DesktopFiles() => new(Desktop.Files.LinuxFileHandles.ForThisSystem());
 
     /// <summary>Builds the app's scene on a prepared platform (a chosen random source or decoder) and runs its start-up.</summary>
     public static HeadlessApp Start(HeadlessPlatform platform, int windowWidth = 1366, int windowHeight = 768)

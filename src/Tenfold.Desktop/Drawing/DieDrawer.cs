@@ -20,9 +20,6 @@ public sealed class DieDrawer(NativeCaches caches) : IWidgetDrawer
     // The picture lands pixel for pixel; linear sampling only smooths what rounding leaves.
     private static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear);
 
-    /// <summary>How many die pictures were drawn so far, for checks that frames copy them rather than draw anew.</summary>
-    public int SpritesMade => _sprites.Made;
-
     public void Draw(DrawContext c, Node node)
     {
         var die = (DieFace)node;

@@ -46,9 +46,6 @@ public sealed class NativeCache<TKey, TValue>(int bound = 256) : INativeCache
     /// <summary>How many objects the cache holds now.</summary>
     public int Count => _made.Count;
 
-    /// <summary>How many objects it has made since it was created.</summary>
-    public int Made { get; private set; }
-
     /// <summary>The object for a key, made by <paramref name="make"/> the first time the key is asked for.</summary>
     public TValue Get(TKey key, Func<TKey, TValue> make)
     {
@@ -57,7 +54,6 @@ public sealed class NativeCache<TKey, TValue>(int bound = 256) : INativeCache
         if (_made.Count >= bound) Clear();
         var value = make(key);
         _made[key] = value;
-        Made++;
         return value;
     }
 

@@ -75,7 +75,7 @@ public sealed class DataFolderLock : IDisposable
 
     private static DataFolderLock TakeOnLinux(string path, ILog? log)
     {
-        var handles = new LinuxFileHandles();
+        var handles = LinuxFileHandles.ForThisSystem();
         for (var attempt = 0; attempt < Attempts; attempt++)
         {
             var kind = handles.KindOf(path);

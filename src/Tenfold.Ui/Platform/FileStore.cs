@@ -83,7 +83,7 @@ public sealed class FileStore(IFileHandles handles)
                     stream.Flush();
                     File.SetLastWriteTimeUtc(stream.SafeFileHandle, stamp);
                 }
-                stream.Flush(flushToDisk: true);
+                Handles.FlushFile(stream);
             }
             AfterTemporaryFlushed?.Invoke(full);
             beforeReplace?.Invoke();

@@ -7,15 +7,21 @@ namespace Tenfold.Ui.Platform;
 public enum EntryKind { None, File, Folder, Link, Other }
 
 /// <summary>
-/// Opens files for reading without ever waiting on them, tells what a path is, and makes a rename durable. The
-/// toolkit holds no native code: the desktop backend gives the real one, and <see cref="ManagedFileHandles"/>
-/// stands in where none is given.
+/// Opens files for reading without ever waiting on them, tells what a path is, and makes a written file and its
+/// rename durable. The toolkit holds no native code: the desktop backend gives the real one, and
+/// <see cref="ManagedFileHandles"/> stands in where none is given.
 /// </summary>
 public interface IFileHandles
 {
     /// <summary>Opens a regular file for reading; the open never waits (a named pipe with no writer, a terminal).</summary>
     /// <exception cref="FileRefusedException">The path is a folder, a named pipe, a device or a socket.</exception>
     SafeFileHandle OpenToRead(string path);
+
+    /// <summary>
+    /// Writes a file's bytes (and what the system keeps of it, its length and times) from the system's caches
+    /// to disk, so a rename of it that follows survives a power cut with those bytes in it.
+    /// </summary>
+    void FlushFile(FileStream file) => file.Flush(flushToDisk: true);
 
     /// <summary>Writes a folder's entries to disk, so a rename made in it survives a power cut. Never throws.</summary>
     void FlushFolder(string folder);

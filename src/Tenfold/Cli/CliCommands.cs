@@ -20,7 +20,7 @@ internal static class CliCommands
         var library = run.Library;
         var sheet = ListedSheet(library, name);
         var destination = CharacterTransfer.CheckTarget(library, target);
-        var pdf = SheetPrinter.Print(sheet, name, FontOfSettings(library), run.Paper, run.Clock, tracksEmpty: tracksEmpty);
+        var pdf = SheetPrinter.Print(sheet, name, FontOfSettings(library), run.Paper, run.Clock, tracksEmpty: tracksEmpty, files: library.Files);
         library.Files.WriteBytes(destination, pdf);
         run.Output.WriteLine($"Printed {name} to {Path.GetFullPath(target)}");
     });

@@ -20,21 +20,27 @@ public sealed class CliRun(string dataDirectory, TextWriter output, TextWriter e
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     /// <summary>
-    /// The data directory as a library, through the app's own file layer (regular files only, no waiting on a
-    /// pipe, unplantable writes); nothing is written to it until an import does, through the one write of a
-    /// character's file (what it says goes to standard error; the app prunes the history at its next start).
+    /// The run's file layer, the app's own (regular files only, no waiting on a pipe, unplantable writes): one
+    /// store for the whole run, so what one step read or wrote is the version the next step knows.
     /// </summary>
-    public CharacterLibrary Library
+    public FileStore Files { get; init; } = new(Desktop.Files.LinuxFileHandles.ForThisSystem());
+
+    /// <summary>
+    /// The data directory as a library, through <see cref="Files"/>; nothing is written to it until an import
+    /// does, through the one write of a character's file (what it says goes to standard error; the app prunes
+    /// the history at its next start).
+    /// </summary>
+    public CharacterLibrary Library => _library ??= MakeLibrary();
+
+    private CharacterLibrary? _library;
+
+    private CharacterLibrary MakeLibrary()
     {
-        get
-        {
-            var files = new FileStore(Desktop.Files.LinuxFileHandles.ForThisSystem());
-            var log = new WriterLog(Error);
-            // An import's name is free, so never one the index lists; what the writer tells, its log said already.
-            var writer = new CharacterFileWriter(DataDirectory, files, new VersionStore(DataDirectory, files), Clock, log,
-                _ => false, _ => { }, _ => { });
-            return new(DataDirectory, files, log, writer);
-        }
+        var log = new WriterLog(Error);
+        // An import's name is free, so never one the index lists; what the writer tells, its log said already.
+        var writer = new CharacterFileWriter(DataDirectory, Files, new VersionStore(DataDirectory, Files), Clock, log,
+            _ => false, _ => { }, _ => { });
+        return new(DataDirectory, Files, log, writer);
     }
 
     /// <summary>Says what went wrong on standard error, as "Tenfold: ...", and gives the failure's exit code.</summary>

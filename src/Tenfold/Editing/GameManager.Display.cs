@@ -150,7 +150,7 @@ public partial class GameManager
     /// <exception cref="IOException">The file cannot be read (see <see cref="PictureFile.Read"/>).</exception>
     public void CargarImagen(string path)
     {
-        var bytes = PictureFile.Read(path);
+        var bytes = PictureFile.Read(Scene.Platform.Files, path);
         if (bytes == null)
         {
             Scene.Platform.Log.Write($"Picture file longer than {PictureFile.Limit} bytes, not read: {path}");

@@ -1,12 +1,12 @@
 // Reading a picture file the player named: a plain file, a file:// URI, or whatever else the path turns out to be.
-using Tenfold.Desktop.Files;
 using Tenfold.Ui.Platform;
 
 namespace Tenfold.Editing;
 
 /// <summary>
-/// Reads the bytes of a picture file through the same open as the app's own files: it never waits (a named
-/// pipe with no writer, a terminal), reads only a regular file, and never more than <see cref="Limit"/> bytes.
+/// Reads the bytes of a picture file through the platform's file layer, the same open as the app's own files:
+/// it never waits (a named pipe with no writer, a terminal), reads only a regular file, and never more than
+/// <see cref="Limit"/> bytes.
 /// </summary>
 public static class PictureFile
 {
@@ -14,22 +14,17 @@ public static class PictureFile
     public const int Limit = 128 * 1024 * 1024;
 
     /// <summary>
-    /// All bytes of the file, or null when it holds more than <see cref="Limit"/> bytes. A folder, a pipe, a
-    /// device, a missing or an unreadable file throws.
+    /// All bytes of a file the player named, read through <paramref name="files"/>, or null when it holds more
+    /// than <paramref name="limit"/> bytes. A folder, a pipe, a device, a missing or an unreadable file throws.
     /// </summary>
     /// <exception cref="IOException">The file cannot be read, or is no regular file (<see cref="FileRefusedException"/>).</exception>
-    public static byte[]? Read(string path) => Read(path, Limit);
-
-    /// <summary>All bytes of a file the player named, or null when it holds more than <paramref name="limit"/> bytes.</summary>
-    /// <exception cref="IOException">The file cannot be read, or is no regular file (<see cref="FileRefusedException"/>).</exception>
-    public static byte[]? Read(string path, int limit)
+    public static byte[]? Read(FileStore files, string path, int limit = Limit)
     {
         if (path.StartsWith("file://", StringComparison.OrdinalIgnoreCase) && Uri.TryCreate(path, UriKind.Absolute, out var uri))
             path = uri.LocalPath;
         try
         {
-            using var handle = LinuxFileHandles.ForThisSystem().OpenToRead(path);
-            return BoundedRead.All(handle, path, limit);
+            return files.ReadBytes(path, limit);
         }
         catch (FileRefusedException e) when (e.IsTooLarge)
         {

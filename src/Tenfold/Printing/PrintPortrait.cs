@@ -2,13 +2,14 @@
 using SkiaSharp;
 using Tenfold.Desktop;
 using Tenfold.Editing;
+using Tenfold.Ui.Platform;
 
 namespace Tenfold.Printing;
 
 /// <summary>
-/// Reads the portrait's file as the sheet does (bounded, never waiting on a pipe) and decodes it for its frame
-/// at <see cref="Dpi"/>: a large photo is reduced to that, a small one is kept as it is. The decoder's own
-/// limits hold, so a hostile picture prints as an empty frame.
+/// Reads the portrait's file as the sheet does, through the file layer it is given (bounded, never waiting on a
+/// pipe), and decodes it for its frame at <see cref="Dpi"/>: a large photo is reduced to that, a small one is
+/// kept as it is. The decoder's own limits hold, so a hostile picture prints as an empty frame.
 /// </summary>
 internal static class PrintPortrait
 {
@@ -16,14 +17,14 @@ internal static class PrintPortrait
     public const int Dpi = 300;
 
     /// <summary>The picture for a frame of the given size in points, or null with the caption the empty frame shows.</summary>
-    public static (SKImage? Picture, string Caption) Load(string path, float widthPoints, float heightPoints)
+    public static (SKImage? Picture, string Caption) Load(FileStore files, string path, float widthPoints, float heightPoints)
     {
         if (path.Length == 0) return (null, "No portrait");
         byte[]? bytes;
         try
         {
             if (!File.Exists(path) && !path.StartsWith("file://", StringComparison.OrdinalIgnoreCase)) return (null, "Portrait not found");
-            bytes = PictureFile.Read(path);
+            bytes = PictureFile.Read(files, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -3,6 +3,7 @@ using SkiaSharp;
 using Tenfold.Scene;
 using Tenfold.Sheet;
 using Tenfold.Sharing;
+using Tenfold.Ui.Platform;
 
 namespace Tenfold.Printing;
 
@@ -13,7 +14,7 @@ namespace Tenfold.Printing;
 /// it reads holds a value. With <paramref name="tracksEmpty"/> the condition boxes are printed clear, for play in
 /// pencil, each track's value beside it.
 /// </summary>
-internal sealed partial class SheetLayout(PageFlow flow, ISheet sheet, string name, bool tracksEmpty = false)
+internal sealed partial class SheetLayout(PageFlow flow, ISheet sheet, string name, FileStore files, bool tracksEmpty = false)
 {
     private const float Gap = 14;
     private const float PortraitWidth = 128, PortraitHeight = 160;
@@ -22,7 +23,7 @@ internal sealed partial class SheetLayout(PageFlow flow, ISheet sheet, string na
 
     private PrintText Text => flow.Text;
 
-    /// <summary>Lays out every section; the portrait is read from its file for its frame.</summary>
+    /// <summary>Lays out every section; the portrait is read from its file, through <c>files</c>, for its frame.</summary>
     public void LayOut()
     {
         Header();
@@ -55,7 +56,7 @@ internal sealed partial class SheetLayout(PageFlow flow, ISheet sheet, string na
 
         var top = flow.Y;
         var frame = SKRect.Create(flow.Right - PortraitWidth, top, PortraitWidth, PortraitHeight);
-        var (picture, caption) = PrintPortrait.Load(sheet.direcImage, frame.Width, frame.Height);
+        var (picture, caption) = PrintPortrait.Load(files, sheet.direcImage, frame.Width, frame.Height);
         flow.Add(new PortraitItem(frame, picture, caption));
 
         var area = flow.Width - PortraitWidth - Gap;

@@ -3,6 +3,7 @@ using SkiaSharp;
 using Tenfold.Desktop;
 using Tenfold.Sheet;
 using Tenfold.Sharing;
+using Tenfold.Ui.Platform;
 using Tenfold.Ui.Widgets;
 
 namespace Tenfold.Printing;
@@ -26,9 +27,10 @@ public static class SheetPrinter
     /// <summary>The PDF of a sheet that opens (<see cref="SheetCheck"/>), titled with the character's name.</summary>
     /// <param name="fonts">The font set to resolve the family through: the window's, or a new one.</param>
     /// <param name="clock">Gives the document's creation date.</param>
+    /// <param name="files">The file layer the portrait is read through: the platform's, or the system's own.</param>
     /// <exception cref="ShareRefusedException">The sheet would not open, so it cannot be printed.</exception>
     /// <param name="tracksEmpty">Health and the other tracks printed with every box clear and their values beside them, for play in pencil.</param>
-    public static byte[] Print(ISheet sheet, string name, FontFace font, Paper paper, TimeProvider clock, FontSet? fonts = null, bool tracksEmpty = false)
+    public static byte[] Print(ISheet sheet, string name, FontFace font, Paper paper, TimeProvider clock, FontSet? fonts = null, bool tracksEmpty = false, FileStore? files = null)
     {
         if (SheetCheck.Problem(sheet) is { } problem) throw new ShareRefusedException($"the sheet of {name} cannot be printed", problem);
         var ownFonts = fonts == null ? new FontSet() : null;
@@ -36,7 +38,7 @@ public static class SheetPrinter
         {
             using var text = new PrintText(fonts ?? ownFonts!, font, DotFace);
             var flow = new PageFlow(paper, text);
-            new SheetLayout(flow, sheet, name, tracksEmpty).LayOut();
+            new SheetLayout(flow, sheet, name, files ?? new FileStore(Desktop.Files.LinuxFileHandles.ForThisSystem()), tracksEmpty).LayOut();
             var player = sheet.listaPData.Count > 0 ? sheet.listaPData[0].Trim() : "";
             return PdfFontSubset.Apply(Render(flow.Pages, paper, text, name, player, clock));
         }

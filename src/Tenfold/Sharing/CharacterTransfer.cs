@@ -36,7 +36,7 @@ public static class CharacterTransfer
         try
         {
             if (Directory.Exists(path)) throw new ShareRefusedException($"{file} is a folder, not a character file");
-            bytes = PictureFile.Read(path, MaxImportBytes);
+            bytes = PictureFile.Read(library.Files, path, MaxImportBytes);
         }
         catch (FileRefusedException e)
         {

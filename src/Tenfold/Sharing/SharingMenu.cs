@@ -88,7 +88,7 @@ public sealed class SharingMenu(
             // The same refusals as an export's: never over a pipe or a device, never into the data folder.
             var destination = CharacterTransfer.CheckTarget(Library, path);
             var fonts = (scene.Platform as DesktopPlatform)?.Fonts;
-            var pdf = SheetPrinter.Print(sheet, name, font(), Paper.ForEnvironment(), scene.Platform.Clock, fonts, PrintChoices.TracksEmpty);
+            var pdf = SheetPrinter.Print(sheet, name, font(), Paper.ForEnvironment(), scene.Platform.Clock, fonts, PrintChoices.TracksEmpty, scene.Platform.Files);
             scene.Platform.Files.WriteBytes(destination, pdf);
         }
         catch (ShareRefusedException e)

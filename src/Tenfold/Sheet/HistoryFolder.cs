@@ -78,9 +78,6 @@ public static partial class HistoryFolder
     public static string FileName(DateTimeOffset time, VersionKind kind) =>
         time.UtcDateTime.ToString(TimeFormat, CultureInfo.InvariantCulture) + ExtensionOf(kind);
 
-    /// <summary>The file name of a conflict copy kept at a time.</summary>
-    public static string ConflictFileName(DateTimeOffset time) => FileName(time, VersionKind.Conflict);
-
     /// <summary>
     /// A free path for a kept version in a character's folder: named by the time, a millisecond later for each
     /// version already kept at that time, so two never share a name and the names still sort by time. At the
@@ -110,10 +107,6 @@ public static partial class HistoryFolder
     /// <summary>The next millisecond a name can hold after a time; the time itself at the calendar's last millisecond.</summary>
     public static DateTimeOffset Later(DateTimeOffset time) =>
         time.UtcDateTime < DateTime.MaxValue.AddMilliseconds(-1) ? time.AddMilliseconds(1) : time;
-
-    /// <summary>A free path for a conflict copy (see <see cref="FreePath"/>).</summary>
-    public static string FreeConflictPath(string characterFolder, DateTimeOffset time, Func<string, bool> taken) =>
-        FreePath(characterFolder, time, VersionKind.Conflict, taken);
 
     /// <summary>
     /// Reads a kept version's file name: true with its time and kind for a name this folder makes, false for any

@@ -28,8 +28,9 @@ public sealed class UndoController(
     private bool _recordsUndo = true;
 
     /// <summary>
-    /// True while edits of the open sheet are recorded as steps. A view that shows something else in the sheet
-    /// (an earlier version, read only) turns it off; a sheet that was not read whole records nothing anyway.
+    /// For tests: true while edits of the open sheet are recorded as steps; a test turns it off to see that
+    /// nothing is recorded then and the undo keys do nothing. The app never turns it off: a sheet whose fields
+    /// are not its file (read short, or an earlier version shown) records nothing by its read state.
     /// </summary>
     public bool RecordsUndo
     {

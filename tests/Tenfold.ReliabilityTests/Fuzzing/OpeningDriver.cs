@@ -59,12 +59,12 @@ public sealed class OpeningDriver
     }
 
     /// <summary>True when a picture path names a file the app can read (a regular file, no pipe or device).</summary>
-    private static bool Readable(string path)
+    private bool Readable(string path)
     {
         if (!File.Exists(path)) return false;
         try
         {
-            Tenfold.Editing.PictureFile.Read(path);
+            Tenfold.Editing.PictureFile.Read(App.Platform.Files, path);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -53,7 +53,7 @@ public class HostilePictureTests(HostilePictureFolder pictures, ITestOutputHelpe
     /// <summary>The real app with its pictures folder on the hostile pictures, a new character on its portrait tab.</summary>
     private static HeadlessApp StartOnPortraitTab(TempDataDir data, string picturesFolder)
     {
-        var platform = new HeadlessPlatform(data.Path) { PicturesFolder = picturesFolder, Pictures = new Desktop.SkiaPictureDecoder() };
+        var platform = new HeadlessPlatform(data.Path) { PicturesFolder = picturesFolder, Pictures = new Desktop.SkiaPictureDecoder(), Files = HeadlessApp.DesktopFiles() };
         var app = HeadlessApp.Start(platform);
         app.Get<Button>("BotonCrear").Activate();
         app.Type("Ana");

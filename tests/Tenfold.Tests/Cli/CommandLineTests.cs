@@ -125,6 +125,29 @@ public class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void AnImportWritesTheSheetThenTheIndexThroughTheRunsOneFileLayer()
+    {
+        var source = _outside.File("Noor.data");
+        File.Copy(_data.File("Mara.data"), source);
+        var handles = new RecordingFileHandles(new Tenfold.Desktop.Files.LinuxFileHandles(), _data.Path);
+        var run = new CliRun(_data.Path, _out, _err) { Files = new FileStore(handles) };
+
+        Assert.Equal(0, CommandLine.Run(["--import", source], run));
+
+        Assert.Equal(
+            [
+                $"write temporary of Noor.data: {new FileInfo(source).Length} bytes", "flush temporary of Noor.data",
+                "rename temporary of Noor.data over Noor.data", "flush folder .",
+                "write temporary of Personajes.data: 10 bytes", "flush temporary of Personajes.data",
+                "rename temporary of Personajes.data over Personajes.data", "flush folder .",
+            ],
+            handles.Steps);
+        Assert.Equal("Mara\nNoor\n", _data.Read("Personajes.data"));
+        // The index the import wrote is the version the run's store knows: nothing changed it since.
+        Assert.Null(run.Library.Files.ChangeSince(run.Library.IndexPath));
+    }
+
+    [Fact]
     public void AnImportIntoAFreshDataFolderMakesItAndItsIndex()
     {
         var fresh = Path.Combine(_outside.Path, "new-home", "Tenfold");

@@ -46,7 +46,7 @@ public sealed class PortraitFixture : IDisposable
     public PortraitFixture()
     {
         Pictures = Directory.CreateDirectory(Path.Combine(Dir, "Pictures")).FullName;
-        var platform = new HeadlessPlatform(Path.Combine(Dir, "data")) { PicturesFolder = Pictures, Pictures = Decoder };
+        var platform = new HeadlessPlatform(Path.Combine(Dir, "data")) { PicturesFolder = Pictures, Pictures = Decoder, Files = HeadlessApp.DesktopFiles() };
         App = HeadlessApp.Start(platform);
     }
 
