@@ -91,6 +91,14 @@ public partial class GameManager
         var there = new HashSet<string>(other, StringComparer.Ordinal);
         dropped = listaPersonajes.Where(n => known.Contains(n) && !there.Contains(n)).Distinct(StringComparer.Ordinal)
             .Where(n => GoneElsewhereSince(n, _indexKnownAt)).ToList();
+        // A name renamed elsewhere gives its place to the new name, when the other version lists that.
+        foreach (var name in dropped)
+        {
+            var rename = Versions.Renames(name).FirstOrDefault();
+            var at = listaPersonajes.IndexOf(name);
+            if (rename.NewName is { } to && rename.Time == Versions.LastGone(name) && there.Contains(to) && !listaPersonajes.Contains(to))
+                listaPersonajes[at] = to;
+        }
         var gone = new HashSet<string>(dropped, StringComparer.Ordinal);
         listaPersonajes.RemoveAll(gone.Contains);
         var here = new HashSet<string>(listaPersonajes, StringComparer.Ordinal);
