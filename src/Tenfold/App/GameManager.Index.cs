@@ -45,7 +45,8 @@ public partial class GameManager
     /// Writes <see cref="listaPersonajes"/> to the character index file, one name per line, whole and atomically.
     /// An index the app could not read is never written (<see cref="IndexReadable"/>). When another program
     /// changed the file since the app last read or wrote it, the names it added are kept, appended to the list;
-    /// no name is ever dropped, so a name another program removed stays too.
+    /// a name it removed stays, unless the history records the character deleted or renamed after this run last
+    /// read or wrote the index (another machine did it, and it is followed, not undone).
     /// </summary>
     /// <exception cref="IOException">The index could not be read, or the disk refused the write.</exception>
     public void escribirFichero()
@@ -58,11 +59,13 @@ public partial class GameManager
             _indexFailure = change.Failure;
             throw new IOException(ReadFailed(IndexFileName, change.Failure!), change.Failure);
         }
-        var added = change?.Bytes is { } other ? MergeIndex(FileStore.LinesOf(other)) : [];
+        List<string> dropped = [];
+        var added = change?.Bytes is { } other ? MergeIndex(FileStore.LinesOf(other), out dropped) : [];
         files.WriteLines(IndexPath, listaPersonajes);
-        _indexKnown = [.. listaPersonajes];
+        IndexKnown();
         if (change == null) return;
         Scene.Platform.Log.Write($"{IndexFileName} was changed by another program; {added.Count} names of its were kept.");
+        if (dropped.Count > 0) Scene.Platform.Log.Write($"{dropped.Count} names deleted or renamed on another machine were not listed again.");
         if (added.Count > 0) mostrarMensaje(IndexMergedMessage + string.Join(", ", added.Take(5)) + (added.Count > 5 ? "…" : ""));
     }
 
@@ -77,11 +80,28 @@ public partial class GameManager
     // deleting are refused, until it is read.
     private Exception? _indexFailure;
 
-    /// <summary>Appends the names another version of the index added (neither listed here nor known before); returns them.</summary>
-    private List<string> MergeIndex(List<string> other)
+    /// <summary>
+    /// Appends the names another version of the index added (neither listed here nor known before); returns them.
+    /// Drops, into <paramref name="dropped"/>, the names it removed that the history records deleted or renamed
+    /// after this run last read or wrote the index.
+    /// </summary>
+    private List<string> MergeIndex(List<string> other, out List<string> dropped)
     {
-        var here = new HashSet<string>(listaPersonajes, StringComparer.Ordinal);
         var known = new HashSet<string>(_indexKnown, StringComparer.Ordinal);
+        var there = new HashSet<string>(other, StringComparer.Ordinal);
+        dropped = listaPersonajes.Where(n => known.Contains(n) && !there.Contains(n)).Distinct(StringComparer.Ordinal)
+            .Where(n => GoneElsewhereSince(n, _indexKnownAt)).ToList();
+        // A name renamed elsewhere gives its place to the new name, when the other version lists that.
+        foreach (var name in dropped)
+        {
+            var rename = Versions.Renames(name).FirstOrDefault();
+            var at = listaPersonajes.IndexOf(name);
+            if (rename.NewName is { } to && rename.Time == Versions.LastGone(name) && there.Contains(to) && !listaPersonajes.Contains(to))
+                listaPersonajes[at] = to;
+        }
+        var gone = new HashSet<string>(dropped, StringComparer.Ordinal);
+        listaPersonajes.RemoveAll(gone.Contains);
+        var here = new HashSet<string>(listaPersonajes, StringComparer.Ordinal);
         var added = other.Where(n => !here.Contains(n) && !known.Contains(n)).Distinct(StringComparer.Ordinal).ToList();
         listaPersonajes.AddRange(added);
         return added;
@@ -95,7 +115,7 @@ public partial class GameManager
     {
         if (!TryReadOwnFile(IndexPath, IndexFileName, out var names, out _indexFailure)) return false;
         listaPersonajes = names;
-        _indexKnown = [.. names];
+        IndexKnown();
         return true;
     }
 

@@ -17,6 +17,25 @@ public partial class GameManager : IRestoreLibrary
 
     void IRestoreLibrary.ShowCharacterButtons() => crearBotonesPersonaje();
 
+    List<(string Name, DateTimeOffset Written)> IRestoreLibrary.Unlisted() => Library.Unlisted(listaPersonajes);
+
+    bool IRestoreLibrary.TryList(string name)
+    {
+        if (listaPersonajes.Contains(name)) return true;
+        listaPersonajes.Add(name);
+        try
+        {
+            escribirFichero();
+            return true;
+        }
+        catch (Exception e)
+        {
+            listaPersonajes.RemoveAt(listaPersonajes.LastIndexOf(name));
+            ReportWriteFailure(Tenfold.VersionHistory.RecentlyDeleted.RestoreFailedMessage + name, e);
+            return false;
+        }
+    }
+
     void IRestoreLibrary.ReportWriteFailure(string message, Exception e) => ReportWriteFailure(message, e);
 
     void IRestoreLibrary.ReportSaveFailure(string name, Exception e) => ReportWriteFailure(SaveFailedMessage + name, e);

@@ -38,6 +38,8 @@ public partial class GameManager
         {
             if (!ReadState.HoldsCharacterFile)
                 throw new InvalidOperationException("The sheet was not read whole from its file.");
+            // Deleted on another machine: not written back (its edits were kept); renamed there: saved under the new name.
+            if (OpenSheetGoneElsewhere()) return;
             var lines = CharacterFile.Write(this);
             WriteCharacterFile(nombreArchivo, CharacterPath(nombreArchivo), lines);
             SheetSaved(lines);
@@ -91,9 +93,19 @@ public partial class GameManager
         yield return Wait.Seconds(AutoSaveInterval);
         Scene.Platform.Log.Write("Guardando");
         guardar();
+        // A sheet another machine deleted was left by that save: no autosave follows it.
+        if (_sheetLeftElsewhere)
+        {
+            _sheetLeftElsewhere = false;
+            yield break;
+        }
         Scene.Tasks.Start(this, autoGuardado(), AutoSaveTaskName);
     }
 
     /// <summary>Starts a new autosave task of the controller and keeps its handle in <see cref="autoSave"/>.</summary>
-    public TaskHandle StartAutoSave() => autoSave = Scene.Tasks.Start(this, autoGuardado(), AutoSaveTaskName);
+    public TaskHandle StartAutoSave()
+    {
+        _sheetLeftElsewhere = false;
+        return autoSave = Scene.Tasks.Start(this, autoGuardado(), AutoSaveTaskName);
+    }
 }

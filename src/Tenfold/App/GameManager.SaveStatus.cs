@@ -39,12 +39,14 @@ public partial class GameManager
     private void SheetSaved(List<string> lines)
     {
         Unsaved.FileWritten(lines);
+        _sheetKnownAt = Scene.Platform.Clock.GetUtcNow();
         SaveStatus?.FileWritten();
     }
 
     private void SheetRead(List<string> lines)
     {
         Unsaved.FileRead(lines);
+        _sheetKnownAt = Scene.Platform.Clock.GetUtcNow();
         SaveStatus?.FileRead();
     }
 

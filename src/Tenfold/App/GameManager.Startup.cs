@@ -67,6 +67,8 @@ public partial class GameManager
             WriteQuietly(() => platform.Files.WriteLines(SettingsPath, [SettingsFirstLine]), SettingsFileName);
         }
         if (unread.Count > 0) mostrarMensaje(string.Join("\n", unread));
+        // Engines' copies of the index that other machines left are merged before the player sees the list.
+        if (unread.Count == 0) LibraryChanged();
         PruneWholeHistory();
     }
 

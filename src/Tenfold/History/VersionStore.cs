@@ -133,6 +133,7 @@ public sealed class VersionStore(string dataDirectory, FileStore files)
     {
         if (files.Handles.KindOf(version.Path) == EntryKind.File) File.Delete(version.Path);
         RemoveRecoveryOf(version);
+        RemoveChangedMarkOf(version);
     }
 
     /// <summary>
@@ -205,6 +206,98 @@ public sealed class VersionStore(string dataDirectory, FileStore files)
         File.Move(version.Path, path, overwrite: false);
         files.Handles.FlushFolder(folder);
         return path;
+    }
+
+    /// <summary>
+    /// The renames recorded in a character's folder, newest first: when, and the name it took. A record that
+    /// cannot be read, or names no character, is left out.
+    /// </summary>
+    public List<(DateTimeOffset Time, string NewName)> Renames(string name)
+    {
+        var found = new List<(DateTimeOffset, string)>();
+        var folder = HistoryFolder.For(dataDirectory, name);
+        if (folder == null || !IsOwnFolder(HistoryFolder.In(dataDirectory)) || !IsOwnFolder(folder)) return found;
+        try
+        {
+            foreach (var entry in new DirectoryInfo(folder).EnumerateFiles("*" + HistoryFolder.RenamedExtension))
+            {
+                if (!HistoryFolder.TryParseRenamed(entry.Name, out var time)) continue;
+                if (files.Handles.KindOf(entry.FullName) != EntryKind.File) continue;
+                var lines = files.PeekLines(entry.FullName);
+                if (lines.Count > 0 && lines[0] != name && CharacterNames.IsValid(lines[0])) found.Add((time, lines[0]));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        found.Sort((a, b) => b.Item1.CompareTo(a.Item1));
+        return found;
+    }
+
+    /// <summary>Records in the old name's folder that the character was renamed at a time; returns the record's path.</summary>
+    public string KeepRename(string oldName, string newName, DateTimeOffset time)
+    {
+        var folder = HistoryFolder.For(dataDirectory, oldName) ?? throw new ArgumentException($"'{oldName}' cannot name a character.", nameof(oldName));
+        EnsureOwnFolder(HistoryFolder.In(dataDirectory));
+        EnsureOwnFolder(folder);
+        var path = Path.Combine(folder, HistoryFolder.RenamedFileName(time));
+        for (var t = time; files.IsTaken(path); t = HistoryFolder.Later(t)) path = Path.Combine(folder, HistoryFolder.RenamedFileName(t));
+        files.WriteLines(path, [newName]);
+        return path;
+    }
+
+    /// <summary>
+    /// Moves a character's kept versions (and what is kept beside a deleted one) to another name's folder, each
+    /// under its own time and kind at a free name; the rename records stay where they are. Returns how many moved.
+    /// </summary>
+    /// <exception cref="IOException">The new folder cannot be made, or the disk refused a move.</exception>
+    public int MoveVersions(string oldName, string newName)
+    {
+        var from = HistoryFolder.For(dataDirectory, oldName);
+        var to = HistoryFolder.For(dataDirectory, newName) ?? throw new ArgumentException($"'{newName}' cannot name a character.", nameof(newName));
+        if (from == null || !IsOwnFolder(HistoryFolder.In(dataDirectory)) || !IsOwnFolder(from)) return 0;
+        var moving = List(oldName);
+        if (moving.Count == 0) return 0;
+        EnsureOwnFolder(to);
+        foreach (var v in moving)
+        {
+            var path = HistoryFolder.FreePath(to, v.Time, v.Kind, files.IsTaken);
+            var recovery = RecoveryOf(v);
+            var mark = HistoryFolder.ChangedMarkBeside(v.Path) is { } m && files.Handles.KindOf(m) == EntryKind.File ? m : null;
+            File.Move(v.Path, path, overwrite: false);
+            if (recovery != null) File.Move(recovery, HistoryFolder.RecoveryBeside(path)!, overwrite: false);
+            if (mark != null) File.Move(mark, HistoryFolder.ChangedMarkBeside(path)!, overwrite: false);
+        }
+        files.Handles.FlushFolder(to);
+        files.Handles.FlushFolder(from);
+        return moving.Count;
+    }
+
+    /// <summary>Marks a deleted version as edits made after another machine deleted the character.</summary>
+    public void MarkChangedAfterDeletion(string deletedVersionPath) =>
+        files.WriteBytes(HistoryFolder.ChangedMarkBeside(deletedVersionPath)
+                         ?? throw new ArgumentException("Only a deleted version is marked.", nameof(deletedVersionPath)), []);
+
+    /// <summary>True for a deleted version that holds edits made after another machine deleted the character.</summary>
+    public bool IsChangedAfterDeletion(KeptVersion version) =>
+        HistoryFolder.ChangedMarkBeside(version.Path) is { } mark && files.Handles.KindOf(mark) == EntryKind.File;
+
+    /// <summary>Removes the changed-after-deletion mark beside a version, if there is one.</summary>
+    public void RemoveChangedMarkOf(KeptVersion version)
+    {
+        if (HistoryFolder.ChangedMarkBeside(version.Path) is { } mark && files.Handles.KindOf(mark) == EntryKind.File) File.Delete(mark);
+    }
+
+    /// <summary>
+    /// When a character last left the index on some machine, by the records the history holds: the newest of
+    /// its deleted versions and its rename records; null when there is neither.
+    /// </summary>
+    public DateTimeOffset? LastGone(string name)
+    {
+        DateTimeOffset? last = null;
+        foreach (var v in List(name))
+            if (v.Kind == VersionKind.Deleted && (last == null || v.Time > last)) last = v.Time;
+        foreach (var (time, _) in Renames(name))
+            if (last == null || time > last) last = time;
+        return last;
     }
 
     private bool IsOwnFolder(string folder) => files.Handles.KindOf(folder) == EntryKind.Folder;

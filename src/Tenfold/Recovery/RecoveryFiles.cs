@@ -28,6 +28,19 @@ public sealed class RecoveryFiles(IPlatform platform, VersionStore versions)
         if (PathOf(name) is { } path && platform.Files.Exists(path)) Remove(path);
     }
 
+    /// <summary>
+    /// A renamed character's recovery file follows the name: written whole at the new name's, then removed at the
+    /// old (a crash between leaves it twice, never lost). None there is no error.
+    /// </summary>
+    /// <exception cref="IOException">The disk refused the write; the old file stays.</exception>
+    public void Move(string oldName, string newName)
+    {
+        var files = platform.Files;
+        if (PathOf(oldName) is not { } from || PathOf(newName) is not { } to || files.Handles.KindOf(from) != EntryKind.File) return;
+        files.WriteBytes(to, files.ReadBytes(from));
+        Remove(from);
+    }
+
     /// <summary>Removes a recovery file this operation wrote; one that cannot go is only logged.</summary>
     public void Remove(string path)
     {

@@ -110,6 +110,22 @@ public static partial class AppScene
         Make.Button(box, "Create", "CrearAceptar", ButtonStyle.Primary, gm.crearPersonaje, w - Metrics.Pad - 380, h - Metrics.Pad - Metrics.ButtonHeight, 380, icon: Icon.Check);
     }
 
+    /// <summary>The rename prompt, over the character menu and the sheet: the create panel's name input and hint.</summary>
+    private static void BuildRenamePanel(Node general, GameManager gm)
+    {
+        const float w = 1300, h = 560;
+        var overlay = Make.Overlay(general, "canvasRenombrar", w, h, out var box, cancel: gm.CancelRename, confirm: gm.renombrarPersonaje);
+        gm.canvasRenombrar = overlay;
+        Make.Title(box, "Rename character", "RenombrarTitulo", Metrics.Pad, 40, w - 2 * Metrics.Pad);
+        Make.Caption(box, "Name", "RenombrarEtiqueta", Metrics.Pad, 170, w - 2 * Metrics.Pad);
+        var name = Make.Input(box, "RenombrarNombre", Metrics.Pad, 230, w - 2 * Metrics.Pad, placeholder: "The character's name");
+        var hint = Make.Caption(box, "", "RenombrarAviso", Metrics.Pad, 330, w - 2 * Metrics.Pad, 60);
+        gm.RenameHint = new NameHintLine(hint, () => gm.listaPersonajes);
+        name.OnEdited(gm.RenameHint.Show);
+        Make.Button(box, "Cancel", "RenombrarCancelar", ButtonStyle.Ghost, gm.CancelRename, w - Metrics.Pad - 760 - Metrics.Gap, h - Metrics.Pad - Metrics.ButtonHeight, 380);
+        Make.Button(box, "Rename", "RenombrarAceptar", ButtonStyle.Primary, gm.renombrarPersonaje, w - Metrics.Pad - 380, h - Metrics.Pad - Metrics.ButtonHeight, 380, icon: Icon.Check);
+    }
+
     private static void BuildCharacterMenu(Node general, GameManager gm)
     {
         const float w = 1300, h = 820;
@@ -126,7 +142,9 @@ public static partial class AppScene
         // Sharing a character is giving its file: Export writes it where the player chooses, Print a PDF of it.
         Make.Button(box, "Export…", "MenuPersonajeExportar", ButtonStyle.Normal, gm.ExportCharacter, Metrics.Pad + third + Metrics.Gap, 340, third, 110, Icon.Share);
         Make.Button(box, "Print…", "MenuPersonajeImprimir", ButtonStyle.Normal, gm.PrintCharacter, Metrics.Pad + 2 * (third + Metrics.Gap), 340, third, 110, Icon.Print);
-        Make.Button(box, "History", "MenuPersonajeHistoria", ButtonStyle.Normal, gm.OpenHistory, Metrics.Pad, 480, inner, 110, Icon.History);
+        var half = (inner - Metrics.Gap) / 2;
+        Make.Button(box, "History", "MenuPersonajeHistoria", ButtonStyle.Normal, gm.OpenHistory, Metrics.Pad, 480, half, 110, Icon.History);
+        Make.Button(box, "Rename…", "MenuPersonajeRenombrar", ButtonStyle.Normal, gm.AskRename, Metrics.Pad + half + Metrics.Gap, 480, half, 110, Icon.Edit);
         Make.Button(box, "Delete", "MenuPersonajeEliminar", ButtonStyle.Danger, gm.AskDeleteCharacter, Metrics.Pad, h - Metrics.Pad - 110, inner, 110, Icon.Delete);
 
         // The delete confirmation floats over the menu, inside it, so closing the menu closes it too. Its first

@@ -31,7 +31,8 @@ public static partial class AppScene
         HeaderActions(header, gm);
         // The name takes the room the actions leave.
         name.Layout.H = HAnchor.Stretch;
-        name.Layout.X = Metrics.Pad + Metrics.IconSize + Metrics.Gap;
+        name.Layout.X = Metrics.Pad + 2 * (Metrics.IconSize + Metrics.Gap);
+        Make.IconButton(header, Icon.Edit, "BotonRenombrar", "Rename…", gm.AskRename, Metrics.Pad + Metrics.IconSize + Metrics.Gap, 33);
         name.Layout.Right = Metrics.Pad + HeaderActionsWidth + Metrics.Gap;
 
         var groupBar = new Panel("BarraGrupos", Surface.Bar);

@@ -53,6 +53,7 @@ public static partial class AppScene
         var banner = BuildVersionBanner(gm);
         BuildCreatePanel(general, gm);
         BuildCharacterMenu(general, gm);
+        BuildRenamePanel(general, gm);
         BuildHistoryPanel(general, gm, banner);
         BuildRecentlyDeleted(general, gm, recovery);
         BuildSettings(general, gm);

@@ -114,6 +114,39 @@ public sealed class CharacterLibrary(string dataDirectory, FileStore files, ILog
         }
     }
 
+    /// <summary>
+    /// The character files in the data directory that <paramref name="listed"/> does not list, newest first, with
+    /// their write times: regular files named as a character's (a name the rule accepts, ".data") that would open
+    /// as a sheet, never the app's own files nor an engine's conflict copy.
+    /// </summary>
+    public List<(string Name, DateTimeOffset Written)> Unlisted(ICollection<string> listed)
+    {
+        var found = new List<(string, DateTimeOffset)>();
+        try
+        {
+            foreach (var entry in new DirectoryInfo(DataDirectory).EnumerateFiles("*" + CharacterNames.Extension))
+            {
+                var name = entry.Name[..^CharacterNames.Extension.Length];
+                if (listed.Contains(name) || Sync.EngineConflictNames.TryParse(entry.Name, out _)) continue;
+                if (FileOf(name) is not { } path || Files.Handles.KindOf(path) != EntryKind.File || !OpensAsSheet(path)) continue;
+                found.Add((name, new DateTimeOffset(entry.LastWriteTimeUtc, TimeSpan.Zero)));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        found.Sort((a, b) => b.Item2 != a.Item2 ? b.Item2.CompareTo(a.Item2) : string.CompareOrdinal(a.Item1, b.Item1));
+        return found;
+    }
+
+    private bool OpensAsSheet(string path)
+    {
+        try
+        {
+            SheetOrRefusal(Files.PeekLines(path), "");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ShareRefusedException) { return false; }
+    }
+
     private void TryDelete(string path)
     {
         try { Files.Delete(path); }

@@ -49,6 +49,44 @@ public static partial class HistoryFolder
     /// </summary>
     public const string DeletedRecoveryExtension = ".deleted" + CharacterNames.RecoveryExtension;
 
+    /// <summary>
+    /// The ending of a rename's record, left in the old name's folder under the time of the rename
+    /// ("20260601T120500.000Z.renamed"); it holds one line, the new name. Another machine that finds the old name
+    /// gone from the index follows it. It does not end in ".data", so <see cref="TryParse"/> reads no version in it.
+    /// </summary>
+    public const string RenamedExtension = ".renamed";
+
+    /// <summary>
+    /// The ending of the mark beside a deleted version that holds edits made on a machine after another machine
+    /// deleted the character ("….deleted.changed" beside "….deleted.data"); empty, never listed as a version.
+    /// </summary>
+    public const string ChangedAfterDeletionExtension = ".deleted.changed";
+
+    /// <summary>The folder the character index's own kept copies go to (an engine's conflict copy of it, once merged).</summary>
+    public static string IndexFolder(string dataDirectory) => Path.Combine(In(dataDirectory), CharacterNames.IndexStem);
+
+    /// <summary>The file name of a rename's record made at a time.</summary>
+    public static string RenamedFileName(DateTimeOffset time) =>
+        time.UtcDateTime.ToString(TimeFormat, CultureInfo.InvariantCulture) + RenamedExtension;
+
+    /// <summary>Reads a rename record's file name: true with its time for a name <see cref="RenamedFileName"/> makes.</summary>
+    public static bool TryParseRenamed(string fileName, out DateTimeOffset time)
+    {
+        time = default;
+        if (!fileName.EndsWith(RenamedExtension, StringComparison.Ordinal)) return false;
+        var stamp = fileName[..^RenamedExtension.Length];
+        if (stamp.Length != 20 || !DateTime.TryParseExact(stamp, TimeFormat, CultureInfo.InvariantCulture,
+                DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var utc)) return false;
+        time = new DateTimeOffset(DateTime.SpecifyKind(utc, DateTimeKind.Utc));
+        return true;
+    }
+
+    /// <summary>Where the changed-after-deletion mark of a deleted version is, beside it; null for a version of another kind.</summary>
+    public static string? ChangedMarkBeside(string versionPath) =>
+        versionPath.EndsWith(DeletedExtension, StringComparison.Ordinal)
+            ? versionPath[..^DeletedExtension.Length] + ChangedAfterDeletionExtension
+            : null;
+
     /// <summary>The format of the time that names a kept version: UTC, to the millisecond.</summary>
     public const string TimeFormat = "yyyyMMdd'T'HHmmss'.'fff'Z'";
 

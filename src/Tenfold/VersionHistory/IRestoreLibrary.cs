@@ -28,6 +28,15 @@ public interface IRestoreLibrary
     /// </summary>
     bool TryAdd(string name, List<string> lines, string failedMessage);
 
+    /// <summary>The character files in the data folder no index entry lists (see <c>CharacterLibrary.Unlisted</c>).</summary>
+    List<(string Name, DateTimeOffset Written)> Unlisted();
+
+    /// <summary>
+    /// Lists a character whose file is there but no index entry names; false, with nothing listed, after telling
+    /// the player why.
+    /// </summary>
+    bool TryList(string name);
+
     /// <summary>Makes the main menu's character buttons anew from the index.</summary>
     void ShowCharacterButtons();
 

@@ -22,6 +22,15 @@ public sealed class RecentlyDeleted(UiScene scene, Node deletedPanel, Node delet
     /// <summary>A deleted character's row, before the time it was deleted.</summary>
     public const string DeletedAt = "Deleted ";
 
+    /// <summary>A deleted version holding edits made on a machine after another deleted the character, before its time.</summary>
+    public const string ChangedAfterDeletionAt = "Changed on another machine after it was deleted, ";
+
+    /// <summary>A character file no index lists, before its write time.</summary>
+    public const string NotListedAt = "Not listed, changed ";
+
+    /// <summary>A character file no index lists whose deletion is recorded before it was last written, before that time.</summary>
+    public const string UnlistedChangedAfterDeletionAt = "Not listed, changed on another machine after it was deleted, ";
+
     /// <summary>What the message box says, before the name, when a deleted character cannot be brought back.</summary>
     public const string RestoreFailedMessage = "Restore failed: ";
 
@@ -31,7 +40,10 @@ public sealed class RecentlyDeleted(UiScene scene, Node deletedPanel, Node delet
     public Template DeletedRow { get; } = deletedRow;
     public Label DeletedEmptyText { get; } = deletedEmptyText;
 
-    private List<KeptVersion> _listed = [];
+    // One row: a deleted character's kept version, or (Version null) a file in the folder no index lists.
+    private sealed record Entry(KeptVersion? Version, string Name, DateTimeOffset Time, string Why);
+
+    private List<Entry> _listed = [];
     private readonly List<Node> _rowNodes = [];
 
     /// <summary>Shows the deleted characters still kept (30 days), newest first, each with its time and "Restore".</summary>
@@ -43,6 +55,12 @@ public sealed class RecentlyDeleted(UiScene scene, Node deletedPanel, Node delet
 
     public void Close() => DeletedPanel.Shown = false;
 
+    /// <summary>Makes the list anew while the panel is shown (the folder changed).</summary>
+    public void Refresh()
+    {
+        if (DeletedPanel.Shown) List();
+    }
+
     private void List()
     {
         foreach (var row in _rowNodes) row.Destroy();
@@ -51,15 +69,19 @@ public sealed class RecentlyDeleted(UiScene scene, Node deletedPanel, Node delet
         var now = clock.GetUtcNow();
         var keptFor = pruning.Policy.DeletedKeptFor;
         // One the pruning has not reached yet is past its time all the same: it is not offered.
-        _listed = versions.Deleted().Where(v => now - v.Time <= keptFor).ToList();
+        _listed = versions.Deleted().Where(v => now - v.Time <= keptFor)
+            .Select(v => new Entry(v, v.Character, v.Time, versions.IsChangedAfterDeletion(v) ? ChangedAfterDeletionAt : DeletedAt))
+            .Concat(library.Unlisted().Select(u => new Entry(null, u.Name, u.Written,
+                versions.LastGone(u.Name) is { } gone && gone < u.Written ? UnlistedChangedAfterDeletionAt : NotListedAt)))
+            .OrderByDescending(e => e.Time).ThenBy(e => e.Name, StringComparer.Ordinal).ToList();
         DeletedRows.Layout.Height = 0;
         for (var i = 0; i < _listed.Count; i++)
         {
             var v = _listed[i];
             var row = DeletedRow.Instantiate();
             var labels = row.SelfAndDescendants().OfType<Label>().ToList();
-            labels[0].Text = CharacterNames.Shown(v.Character);
-            labels[1].Text = DeletedAt + VersionTimes.Shown(v.Time, clock);
+            labels[0].Text = CharacterNames.Shown(v.Name);
+            labels[1].Text = v.Why + VersionTimes.Shown(v.Time, clock);
             var index = i;
             row.SelfAndDescendants().OfType<Button>().First().OnClick(() => Restore(index));
             DeletedRows.Add(row);
@@ -81,7 +103,13 @@ public sealed class RecentlyDeleted(UiScene scene, Node deletedPanel, Node delet
     public void Restore(int index)
     {
         if (index < 0 || index >= _listed.Count || !library.IndexReadable()) return;
-        var v = _listed[index];
+        if (_listed[index].Version is not { } v)
+        {
+            // A file no index lists: listing it again is all it takes.
+            if (library.TryList(_listed[index].Name)) library.ShowCharacterButtons();
+            List();
+            return;
+        }
         List<string> lines;
         try
         {
@@ -117,6 +145,7 @@ public sealed class RecentlyDeleted(UiScene scene, Node deletedPanel, Node delet
         }
         try
         {
+            versions.RemoveChangedMarkOf(v);
             if (name == v.Character) versions.ChangeKind(v, VersionKind.Saved);
             else versions.Remove(v);
             // Put back beside the file, the copy beside the version is not needed (Remove took it already).
