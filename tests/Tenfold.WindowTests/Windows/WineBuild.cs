@@ -76,11 +76,27 @@ public sealed class WineBuild : IDisposable
 
     /// <summary>The Unix path of a Windows path in a prefix, as winepath gives it.</summary>
     public static string UnixPath(string prefix, string windowsPath) =>
-        Tool(prefix, "winepath", "-u", windowsPath).Trim();
+        WinePath(prefix, "-u", windowsPath);
 
     /// <summary>The Windows path of a Unix path in a prefix, as winepath gives it.</summary>
     public static string WindowsPath(string prefix, string unixPath) =>
-        Tool(prefix, "winepath", "-w", unixPath).Trim();
+        WinePath(prefix, "-w", unixPath);
+
+    // winepath is a Windows program started through the prefix's wineserver; one that meets the server of the
+    // app's run still ending can fail to start ("Application could not be started"), as a CI-like run saw under
+    // load. It is tried again after the prefix's processes have ended, at most three times.
+    private static string WinePath(string prefix, string option, string path)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try { return Tool(prefix, "winepath", option, path).Trim(); }
+            catch (InvalidOperationException) when (attempt < 3)
+            {
+                try { Tool(prefix, "wineserver", "-w"); }
+                catch (InvalidOperationException) { } // no server was running
+            }
+        }
+    }
 
     /// <summary>Ends every Wine process of a prefix (its wineserver and services), waiting for the end.</summary>
     public static void EndPrefix(string prefix)
