@@ -110,30 +110,74 @@ public sealed partial class InputRouter
     }
 
     /// <summary>Every visible focusable control (inputs, buttons, toggles, drop-downs), in hierarchy order.</summary>
+    /// <remarks>Lists the controls of every row of a row list, making the rows not made yet; Tab itself makes none.</remarks>
     public List<Node> FocusOrder()
     {
         var list = new List<Node>();
-        if (_scene.Root.Visible) AddFocusable(_scene.Root, list);
+        foreach (var stop in FocusStops())
+            if (stop.Node != null) list.Add(stop.Node);
+            else AddFocusable(stop.Rows!.RowAt(stop.Row), list);
         return list;
     }
 
-    private static void AddFocusable(Node n, List<Node> list)
+    /// <summary>
+    /// A place Tab can stop: a control, or a row of a row list not made yet, which stands for the controls it
+    /// will hold and is made when the focus lands on it.
+    /// </summary>
+    private readonly record struct FocusStop(Node? Node, RowList? Rows, int Row);
+
+    private List<FocusStop> FocusStops()
+    {
+        var stops = new List<FocusStop>();
+        if (_scene.Root.Visible) AddStops(_scene.Root, stops);
+        return stops;
+    }
+
+    private static void AddStops(Node n, List<FocusStop> stops)
     {
         if (n.ScaledAway) return;
-        if (n.IsFocusable) list.Add(n);
+        if (n.IsFocusable) stops.Add(new(n, null, 0));
+        if (n is RowList rows)
+        {
+            for (var i = 0; i < rows.Count; i++)
+                if (rows.MadeAt(i) is { } row) { if (row.Shown) AddStops(row, stops); }
+                else if (rows.UnmadeRowsFocusable) stops.Add(new(null, rows, i));
+            return;
+        }
         foreach (var c in n.Children)
-            if (c.Shown) AddFocusable(c, list);
+            if (c.Shown) AddStops(c, stops);
+    }
+
+    /// <summary>The focusable controls of a made subtree, in hierarchy order.</summary>
+    private static void AddFocusable(Node n, List<Node> list)
+    {
+        var stops = new List<FocusStop>();
+        if (n.Shown) AddStops(n, stops);
+        foreach (var stop in stops)
+            if (stop.Node != null) list.Add(stop.Node);
+            else AddFocusable(stop.Rows!.RowAt(stop.Row), list);
     }
 
     private void MoveFocus(bool backwards)
     {
-        var order = FocusOrder();
+        var order = FocusStops();
         // While an overlay is up, keep Tab inside it: the topmost one owns the keyboard.
         var scope = TopModal();
-        if (scope != null) order = order.Where(n => IsUnder(n, scope)).ToList();
+        if (scope != null) order = order.Where(s => IsUnder(s.Node ?? s.Rows!, scope)).ToList();
         if (order.Count == 0) return;
-        var i = Focused == null ? -1 : order.IndexOf(Focused);
-        var next = order[i < 0 ? (backwards ? order.Count - 1 : 0) : (i + (backwards ? order.Count - 1 : 1)) % order.Count];
+        var i = Focused == null ? -1 : order.FindIndex(s => s.Node == Focused);
+        Node? next = null;
+        // A row made for the focus lands on its first control going forwards, its last going backwards.
+        for (var tries = 0; next == null && tries < order.Count; tries++)
+        {
+            i = i < 0 && tries == 0 ? (backwards ? order.Count - 1 : 0) : (i + (backwards ? order.Count - 1 : 1)) % order.Count;
+            var stop = order[i];
+            if (stop.Node != null) { next = stop.Node; break; }
+            var controls = new List<Node>();
+            AddFocusable(stop.Rows!.RowAt(stop.Row), controls);
+            if (controls.Count > 0) next = backwards ? controls[^1] : controls[0];
+        }
+        if (next == null) return;
         SetFocus(next);
         if (Focused == next) next.OnTabbedTo(this);
         ScrollToFocused();

@@ -89,7 +89,7 @@ public partial class GameManager
         var count = list.Count;
         try
         {
-            if (count != was.Count || container.Children.Count != count) RebuildRowsOf(kind, now);
+            if (count != was.Count || RowsOf(kind).Count != count) RebuildRowsOf(kind, now);
             else ChangeRows(kind, was, now);
         }
         catch (Exception e)
@@ -143,8 +143,8 @@ public partial class GameManager
     /// <summary>A kind's widgets destroyed and made again from rows, as the display pass makes them.</summary>
     private void RebuildRowsOf(RowKind kind, IReadOnlyList<string[]> rows)
     {
-        var container = kind.Container(this);
-        foreach (var widget in container.Children.ToList()) widget.Destroy();
+        var container = RowsOf(kind);
+        container.Clear();
         kind.SetList(this, rows.Select(SheetState.CopyOf).ToList());
         container.Layout.Height = StartHeightOf(container);
         RebuildRows(kind);
