@@ -378,7 +378,7 @@ public sealed class RowList : Node
     {
         if (!_rowsGone) return;
         _rowsGone = false;
-        _slots.RemoveAll(s => s.Made != null && s.Made.Parent != this);
+        if (_slots.RemoveAll(s => s.Made != null && s.Made.Parent != this) > 0) NameFrom(0);
     }
 
     /// <summary>Every row in order, made as it is read.</summary>
