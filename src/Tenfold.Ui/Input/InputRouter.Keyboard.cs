@@ -114,17 +114,23 @@ public sealed partial class InputRouter
     public List<Node> FocusOrder()
     {
         var list = new List<Node>();
-        foreach (var stop in FocusStops())
-            if (stop.Node != null) list.Add(stop.Node);
-            else AddFocusable(stop.Rows!.RowAt(stop.Row), list);
+        foreach (var stop in FocusStops()) AddControls(stop, list);
         return list;
     }
 
+    /// <summary>The controls a stop stands for, in order: rows not made are made.</summary>
+    private static void AddControls(FocusStop stop, List<Node> list)
+    {
+        if (stop.Node != null) list.Add(stop.Node);
+        else for (var i = stop.First; i < stop.End; i++) AddFocusable(stop.Rows!.RowAt(i), list);
+    }
+
     /// <summary>
-    /// A place Tab can stop: a control, or a row of a row list not made yet, which stands for the controls it
-    /// will hold and is made when the focus lands on it.
+    /// A place Tab can stop: a control, or a run of rows of a row list not made yet, which stands for the controls
+    /// they will hold; the row the focus lands on is made then (the run's first going forwards, its last going
+    /// backwards).
     /// </summary>
-    private readonly record struct FocusStop(Node? Node, RowList? Rows, int Row);
+    private readonly record struct FocusStop(Node? Node, RowList? Rows, int First, int End);
 
     private List<FocusStop> FocusStops()
     {
@@ -136,12 +142,23 @@ public sealed partial class InputRouter
     private static void AddStops(Node n, List<FocusStop> stops)
     {
         if (n.ScaledAway) return;
-        if (n.IsFocusable) stops.Add(new(n, null, 0));
+        if (n.IsFocusable) stops.Add(new(n, null, 0, 0));
         if (n is RowList rows)
         {
+            var focusable = rows.UnmadeRowsFocusable;
+            var run = -1;
             for (var i = 0; i < rows.Count; i++)
-                if (rows.MadeAt(i) is { } row) { if (row.Shown) AddStops(row, stops); }
-                else if (rows.UnmadeRowsFocusable) stops.Add(new(null, rows, i));
+            {
+                if (rows.MadeAt(i) is not { } row)
+                {
+                    if (focusable && run < 0) run = i;
+                    continue;
+                }
+                if (run >= 0) stops.Add(new(null, rows, run, i));
+                run = -1;
+                if (row.Shown) AddStops(row, stops);
+            }
+            if (run >= 0) stops.Add(new(null, rows, run, rows.Count));
             return;
         }
         foreach (var c in n.Children)
@@ -153,9 +170,7 @@ public sealed partial class InputRouter
     {
         var stops = new List<FocusStop>();
         if (n.Shown) AddStops(n, stops);
-        foreach (var stop in stops)
-            if (stop.Node != null) list.Add(stop.Node);
-            else AddFocusable(stop.Rows!.RowAt(stop.Row), list);
+        foreach (var stop in stops) AddControls(stop, list);
     }
 
     private void MoveFocus(bool backwards)
@@ -174,7 +189,7 @@ public sealed partial class InputRouter
             var stop = order[i];
             if (stop.Node != null) { next = stop.Node; break; }
             var controls = new List<Node>();
-            AddFocusable(stop.Rows!.RowAt(stop.Row), controls);
+            AddFocusable(stop.Rows!.RowAt(backwards ? stop.End - 1 : stop.First), controls);
             if (controls.Count > 0) next = backwards ? controls[^1] : controls[0];
         }
         if (next == null) return;

@@ -62,7 +62,7 @@ public sealed class ContentShape
     {
         var shape = new ContentShape
         {
-            RootKind = sample.GetType(), RootShown = sample.Shown, RootHeight = sample.Layout.Height,
+            RootKind = sample.GetType(), RootName = sample.Name, RootShown = sample.Shown, RootHeight = sample.Layout.Height,
             HoldsFocusable = OffersFocus(sample),
         };
         foreach (var n in sample.SelfAndDescendants())
@@ -85,6 +85,9 @@ public sealed class ContentShape
             if (c.Shown && OffersFocus(c)) return true;
         return false;
     }
+
+    /// <summary>The root's name as the template makes it.</summary>
+    public string RootName { get; private init; } = "";
 
     /// <summary>The root's layout height as the template makes it.</summary>
     public float RootHeight { get; private init; }

@@ -11,11 +11,12 @@ namespace Tenfold.Ui.Widgets;
 /// lookup may find something in it, the keyboard's focus lands on it, or it is read through
 /// <see cref="Node.Children"/>), so a list of thousands costs what its rows' data costs until they are seen.
 /// <para>
-/// Row <c>i</c> is named <see cref="Prefix"/> + <c>i</c> and carries <see cref="RowTag"/>; the list keeps the
-/// names in step as rows come, go and move. Lookups by name, kind and tag ask the list, which answers from its
+/// Row <c>i</c> is named <see cref="Prefix"/> + <c>i</c> (or keeps its template's name, for a list without a
+/// prefix) and carries <see cref="RowTag"/>; the list keeps the names in step as rows come, go and move. Lookups by name, kind and tag ask the list, which answers from its
 /// data and the template's shape and makes only the rows that may hold what is sought; destroying every visible
 /// node with the row tag forgets the rows never made without making them. <see cref="Node.Children"/> lists
 /// every row in order, making a row as it is read; walks that must make nothing ask <see cref="MadeAt"/>.
+/// Every row keeps its place, shown or not: the list is for rows that are all alike and all shown.
 /// </para>
 /// </summary>
 public sealed class RowList : Node
@@ -36,11 +37,11 @@ public sealed class RowList : Node
     }
 
     /// <param name="name">The list's own name.</param>
-    /// <param name="prefix">What every row's name starts with, before its index.</param>
+    /// <param name="prefix">What every row's name starts with, before its index; null leaves every row the name its template gives it.</param>
     /// <param name="rowTag">The tag every row carries.</param>
     /// <param name="template">The template rows are copied from; read when the list first needs its shape.</param>
     /// <param name="spacing">The gap under every row.</param>
-    public RowList(string name, string prefix, string rowTag, Func<Template> template, float spacing) : base(name)
+    public RowList(string name, string? prefix, string rowTag, Func<Template> template, float spacing) : base(name)
     {
         Prefix = prefix;
         RowTag = rowTag;
@@ -49,8 +50,8 @@ public sealed class RowList : Node
         Stack = new StackLayout(Spacing: spacing);
     }
 
-    /// <summary>What every row's name starts with.</summary>
-    public string Prefix { get; }
+    /// <summary>What every row's name starts with, or null when rows keep their template's name.</summary>
+    public string? Prefix { get; }
 
     /// <summary>The tag every row carries.</summary>
     public string RowTag { get; }
@@ -66,7 +67,8 @@ public sealed class RowList : Node
     }
 
     /// <summary>The name of row <paramref name="index"/>.</summary>
-    public string RowName(int index) => Prefix + index.ToString(CultureInfo.InvariantCulture);
+    public string RowName(int index) =>
+        Prefix == null ? MadeAt(index)?.Name ?? Shape.RootName : Prefix + index.ToString(CultureInfo.InvariantCulture);
 
     private ContentShape Shape => _template().Shape;
 
@@ -97,7 +99,7 @@ public sealed class RowList : Node
         if (row.Parent == this) RemoveMadeSlot(row);
         var at = Math.Clamp(index, 0, _slots.Count);
         _slots.Insert(at, new Slot { Made = row });
-        row.Name = RowName(at);
+        if (Prefix != null) row.Name = RowName(at);
         row.Tag = RowTag;
         Attach(row, at);
         NameFrom(at + 1);
@@ -185,7 +187,7 @@ public sealed class RowList : Node
     /// <summary>The index the name gives a row, when it names one of this list's places; else -1.</summary>
     internal int IndexNamed(string name)
     {
-        if (!name.StartsWith(Prefix, StringComparison.Ordinal)) return -1;
+        if (Prefix == null || !name.StartsWith(Prefix, StringComparison.Ordinal)) return -1;
         var rest = name.AsSpan(Prefix.Length);
         if (!int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out var i)) return -1;
         // Only the name the list gives: "Hab03" names no row.
@@ -193,7 +195,8 @@ public sealed class RowList : Node
         return i;
     }
 
-    internal bool UnmadeMayHoldName(string name) => Shape.MayHoldName(name);
+    /// <summary>True when a row not made, or a node under its root, may have the name.</summary>
+    internal bool UnmadeMayHoldName(string name) => Shape.MayHoldName(name) || (Prefix == null && name == Shape.RootName);
 
     internal bool UnmadeMayHoldKind(Type type) => type.IsAssignableFrom(Shape.RootKind) || Shape.MayHoldKind(type);
 
@@ -312,7 +315,7 @@ public sealed class RowList : Node
         var settled = place && scene is { IsSettled: true };
         var version = scene?.Version ?? 0;
         var row = slot.Maker!(slot.Data!);
-        row.Name = RowName(index);
+        if (Prefix != null) row.Name = RowName(index);
         row.Tag = RowTag;
         _slots[index] = new Slot { Made = row };
         Attach(row, index);
@@ -360,6 +363,7 @@ public sealed class RowList : Node
     /// <summary>Names the made rows from a place on for their places.</summary>
     private void NameFrom(int from)
     {
+        if (Prefix == null) return;
         for (var i = from; i < _slots.Count; i++)
             if (_slots[i].Made is { } row) row.Name = RowName(i);
     }
