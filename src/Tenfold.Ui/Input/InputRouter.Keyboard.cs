@@ -180,7 +180,10 @@ public sealed partial class InputRouter
         var scope = TopModal();
         if (scope != null) order = order.Where(s => IsUnder(s.Node ?? s.Rows!, scope)).ToList();
         if (order.Count == 0) return;
-        var i = Focused == null ? -1 : order.FindIndex(s => s.Node == Focused);
+        var i = -1;
+        if (Focused != null)
+            for (var k = 0; k < order.Count && i < 0; k++)
+                if (order[k].Node == Focused) i = k;
         Node? next = null;
         // A row made for the focus lands on its first control going forwards, its last going backwards.
         for (var tries = 0; next == null && tries < order.Count; tries++)

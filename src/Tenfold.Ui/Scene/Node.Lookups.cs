@@ -51,6 +51,7 @@ public partial class Node
     /// <summary>The rows of a row list in order: a row not made is made only when it may hold a T.</summary>
     private static bool CollectRows<T>(RowList rows, List<T> found, int most) where T : Node
     {
+        if (rows.Count == 0) return true;
         var makes = rows.UnmadeShown && rows.UnmadeMayHoldKind(typeof(T));
         for (var i = 0; i < rows.Count; i++)
         {
@@ -104,7 +105,7 @@ public partial class Node
     /// <summary>The first row of a row list with the name or holding it: a row not made is made only when it may be the one.</summary>
     private static Node? FindInRows(RowList rows, string name)
     {
-        if (!rows.UnmadeShown && rows.MadeCount == 0) return null;
+        if (rows.Count == 0) return null;
         var named = rows.IndexNamed(name);
         var inside = rows.UnmadeShown && rows.UnmadeMayHoldName(name);
         for (var i = 0; i < rows.Count; i++)
@@ -164,6 +165,7 @@ public partial class Node
     /// </summary>
     private static void TagRows(RowList rows, string tag, ulong bit, List<Node> found, bool destroying)
     {
+        if (rows.Count == 0) return;
         var unmade = rows.UnmadeShown && rows.UnmadeMayHoldTag(tag);
         var drop = unmade && destroying && tag == rows.RowTag;
         for (var i = 0; i < rows.Count; i++)

@@ -26,6 +26,7 @@ public sealed class RowList : Node
     private readonly RowsView _view;
     private readonly List<Node> _within = new();
     private bool _rowsGone;
+    private bool _rowTagsNoted;
     private bool _attaching;
 
     /// <summary>One row: its node once made, else the data it is made from and what makes it.</summary>
@@ -70,7 +71,18 @@ public sealed class RowList : Node
     public string RowName(int index) =>
         Prefix == null ? MadeAt(index)?.Name ?? Shape.RootName : Prefix + index.ToString(CultureInfo.InvariantCulture);
 
-    private ContentShape Shape => _template().Shape;
+    private ContentShape Shape
+    {
+        get
+        {
+            var template = _template();
+            if (template != _shapeOf) (_shape, _shapeOf) = (template.Shape, template);
+            return _shape!;
+        }
+    }
+
+    private ContentShape? _shape;
+    private Template? _shapeOf;
 
     private float Spacing => Stack?.Spacing ?? 0;
 
@@ -80,10 +92,15 @@ public sealed class RowList : Node
     private float Pitch => Shape.RootHeight + Spacing;
 
     /// <summary>Appends a row to be made from <paramref name="data"/> by <paramref name="maker"/> when first needed.</summary>
-    public void AddData(object data, Func<object, Node> maker)
+    public void AddData(object data, Func<object, Node> maker) => AddData([data], maker);
+
+    /// <summary>Appends rows to be made from <paramref name="data"/>, in order, by <paramref name="maker"/> when first needed.</summary>
+    public void AddData(IReadOnlyList<object> data, Func<object, Node> maker)
     {
+        if (data.Count == 0) return;
         Prune();
-        _slots.Add(new Slot { Data = data, Maker = maker });
+        _slots.EnsureCapacity(_slots.Count + data.Count);
+        foreach (var d in data) _slots.Add(new Slot { Data = d, Maker = maker });
         NoteRowsBelow();
         InvalidateStackPlan();
         Invalidate();
@@ -219,6 +236,7 @@ public sealed class RowList : Node
     internal override void LayoutChildren(Rect clip)
     {
         Prune();
+        if (_slots.Count == 0) return;
         var b = LaidOutBounds;
         var pass = BeginRowPass();
         // A pass that clips nothing (a row's bounds asked for) places the rows made, and makes none.
@@ -242,6 +260,8 @@ public sealed class RowList : Node
     {
         Prune();
         _within.Clear();
+        first = end = 0;
+        if (_slots.Count == 0) return _within;
         RowsWithin(clip, out var from, out var to);
         for (var i = from; i < to; i++)
         {
@@ -332,8 +352,11 @@ public sealed class RowList : Node
     private void Attach(Node row, int index)
     {
         var before = 0;
-        for (var i = 0; i < index; i++)
-            if (_slots[i].Made != null) before++;
+        // A row at the end follows every made row.
+        if (index == _slots.Count - 1) before = int.MaxValue;
+        else
+            for (var i = 0; i < index; i++)
+                if (_slots[i].Made != null) before++;
         _attaching = true;
         try { AddChildAt(row, before); }
         finally { _attaching = false; }
@@ -370,6 +393,9 @@ public sealed class RowList : Node
 
     private void NoteRowsBelow()
     {
+        // The bits stay on the ancestors, and go with the list to a new parent.
+        if (_rowTagsNoted) return;
+        _rowTagsNoted = true;
         var bits = TagBitOf(RowTag);
         foreach (var tag in Shape.Tags) bits |= TagBitOf(tag);
         NoteTagBits(bits);

@@ -197,12 +197,13 @@ public partial class GameManager
         var template = kind.Template(this);
         var facts = FactsOf(template);
         var maker = MakerOf(kind);
+        var values = new List<object>(rows.Count);
         var height = container.Layout.Height;
         try
         {
             for (var j = 0; j < rows.Count; j++)
             {
-                container.AddData(LaterRowContent.Read(kind, facts, j, rows[j]), maker.Make);
+                values.Add(LaterRowContent.Read(kind, facts, j, rows[j]));
                 height += kind.GrowthDisplayed;
             }
         }
@@ -210,6 +211,7 @@ public partial class GameManager
         {
             // The same sum as growing the height row by row, set once.
             container.Layout.Height = height;
+            container.AddData(values, maker.Make);
         }
     }
 

@@ -136,14 +136,8 @@ public partial class GameManager
     /// </summary>
     private static void Restyle(Node panel, FontFace font)
     {
-        foreach (var n in panel.CollectMade<Node>())
-        {
-            switch (n)
-            {
-                case Label label: label.Font = font; break;
-                case TextInput input: input.Font = font; break;
-                case Dropdown dropdown: dropdown.Font = font; break;
-            }
-        }
+        foreach (var label in panel.CollectMade<Label>()) label.Font = font;
+        foreach (var input in panel.CollectMade<TextInput>()) input.Font = font;
+        foreach (var dropdown in panel.CollectMade<Dropdown>()) dropdown.Font = font;
     }
 }
