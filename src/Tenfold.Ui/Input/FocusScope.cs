@@ -71,35 +71,98 @@ public sealed class FocusScope
     internal void ForgetIn(Node? pressed) => _lastFocusIn.Remove(pressed == null ? _scene.Root : ScopeOf(pressed));
 
     /// <summary>Every visible focusable control (inputs, buttons, toggles, drop-downs), in hierarchy order.</summary>
+    /// <remarks>Lists the controls of every row of a row list, making the rows not made yet; Tab itself makes none.</remarks>
     public List<Node> Order()
     {
         var list = new List<Node>();
-        if (_scene.Root.Visible) CollectFocusable(_scene.Root, list);
+        foreach (var stop in Stops()) AddControls(stop, list);
         return list;
     }
 
-    /// <summary>
-    /// The walk of the Tab order: the focusable nodes of a subtree, the node first, then its shown children in
-    /// order. Nodes scaled to nothing and their subtrees are passed.
-    /// </summary>
-    private static void CollectFocusable(Node node, List<Node> list)
+    /// <summary>The controls a stop stands for, in order: rows not made are made.</summary>
+    private static void AddControls(FocusStop stop, List<Node> list)
     {
-        if (node.ScaledAway) return;
-        if (node.IsFocusable) list.Add(node);
-        foreach (var c in node.Children)
-            if (c.Shown) CollectFocusable(c, list);
+        if (stop.Node != null) list.Add(stop.Node);
+        else for (var i = stop.First; i < stop.End; i++) CollectFocusable(stop.Rows!.RowAt(i), list);
+    }
+
+    /// <summary>
+    /// A place Tab can stop: a control, or a run of rows of a row list not made yet, which stands for the controls
+    /// they will hold; the row the focus lands on is made then (the run's first going forwards, its last going
+    /// backwards).
+    /// </summary>
+    private readonly record struct FocusStop(Node? Node, RowList? Rows, int First, int End);
+
+    private List<FocusStop> Stops()
+    {
+        var stops = new List<FocusStop>();
+        if (_scene.Root.Visible) CollectStops(_scene.Root, stops);
+        return stops;
+    }
+
+    /// <summary>
+    /// The walk of the Tab order: the stops of a subtree, the node first, then its shown children in order; a row
+    /// list gives its made rows' stops and one stop per run of rows not made. Nodes scaled to nothing and their
+    /// subtrees are passed.
+    /// </summary>
+    private static void CollectStops(Node n, List<FocusStop> stops)
+    {
+        if (n.ScaledAway) return;
+        if (n.IsFocusable) stops.Add(new(n, null, 0, 0));
+        if (n is RowList rows)
+        {
+            var focusable = rows.UnmadeRowsFocusable;
+            var run = -1;
+            for (var i = 0; i < rows.Count; i++)
+            {
+                if (rows.MadeAt(i) is not { } row)
+                {
+                    if (focusable && run < 0) run = i;
+                    continue;
+                }
+                if (run >= 0) stops.Add(new(null, rows, run, i));
+                run = -1;
+                if (row.Shown) CollectStops(row, stops);
+            }
+            if (run >= 0) stops.Add(new(null, rows, run, rows.Count));
+            return;
+        }
+        foreach (var c in n.Children)
+            if (c.Shown) CollectStops(c, stops);
+    }
+
+    /// <summary>The focusable controls of a made subtree, in hierarchy order.</summary>
+    private static void CollectFocusable(Node n, List<Node> list)
+    {
+        var stops = new List<FocusStop>();
+        if (n.Shown) CollectStops(n, stops);
+        foreach (var stop in stops) AddControls(stop, list);
     }
 
     /// <summary>Tab and Shift+Tab: the next or previous control of the Tab order inside the topmost overlay, wrapping round.</summary>
     public void Move(bool backwards)
     {
-        var order = Order();
+        var order = Stops();
         // While an overlay is up, keep Tab inside it: the topmost one owns the keyboard.
         var scope = TopModal();
-        if (scope != null) order = order.Where(scope.IsSelfOrAncestorOf).ToList();
+        if (scope != null) order = order.Where(s => scope.IsSelfOrAncestorOf(s.Node ?? s.Rows!)).ToList();
         if (order.Count == 0) return;
-        var i = Focused == null ? -1 : order.IndexOf(Focused);
-        var next = order[i < 0 ? (backwards ? order.Count - 1 : 0) : (i + (backwards ? order.Count - 1 : 1)) % order.Count];
+        var i = -1;
+        if (Focused != null)
+            for (var k = 0; k < order.Count && i < 0; k++)
+                if (order[k].Node == Focused) i = k;
+        Node? next = null;
+        // A row made for the focus lands on its first control going forwards, its last going backwards.
+        for (var tries = 0; next == null && tries < order.Count; tries++)
+        {
+            i = i < 0 && tries == 0 ? (backwards ? order.Count - 1 : 0) : (i + (backwards ? order.Count - 1 : 1)) % order.Count;
+            var stop = order[i];
+            if (stop.Node != null) { next = stop.Node; break; }
+            var controls = new List<Node>();
+            CollectFocusable(stop.Rows!.RowAt(backwards ? stop.End - 1 : stop.First), controls);
+            if (controls.Count > 0) next = backwards ? controls[^1] : controls[0];
+        }
+        if (next == null) return;
         Set(next);
         if (Focused == next) next.OnTabbedTo(_input);
         ScrollToFocused();

@@ -1,5 +1,6 @@
 // Node: parent and children, attaching, destruction, the owning scene.
 using System.Runtime.InteropServices;
+using Tenfold.Ui.Widgets;
 
 namespace Tenfold.Ui.Scene;
 
@@ -22,7 +23,7 @@ public partial class Node
     /// <summary>The children in order; later children draw on top of earlier ones.</summary>
     // A leaf hands out the empty array, which nothing can add to: a shared empty list would let one cast and
     // Add put a child under every leaf at once.
-    public IReadOnlyList<Node> Children => (IReadOnlyList<Node>?)LiveChildren ?? Array.Empty<Node>();
+    public IReadOnlyList<Node> Children => ChildList;
 
     /// <summary>The live children list, or null for a leaf; makes the waiting children and sweeps out destroyed ones first.</summary>
     private List<Node>? LiveChildren
@@ -64,6 +65,8 @@ public partial class Node
     /// <summary>Adds a child at the end, taking it from its previous parent.</summary>
     public T Add<T>(T child) where T : Node
     {
+        // A row list keeps its rows in step with its places.
+        if (this is RowList rows && !rows.Attaching) return rows.InsertRow(int.MaxValue, child);
         if (child == this) throw new InvalidOperationException("A node cannot hold itself.");
         for (var n = Parent; n != null; n = n.Parent)
             if (n == child) throw new InvalidOperationException("A node cannot hold its own ancestor.");
@@ -90,6 +93,7 @@ public partial class Node
     /// </summary>
     public T Insert<T>(int index, T child) where T : Node
     {
+        if (this is RowList rows && !rows.Attaching) return rows.InsertRow(index, child);
         Add(child);
         var kids = LiveChildren!;
         var at = Math.Clamp(index, 0, kids.Count - 1);
@@ -118,6 +122,7 @@ public partial class Node
         var i = kids?.LastIndexOf(child) ?? -1;
         if (i >= 0) kids!.RemoveAt(i);
         child.Parent = null;
+        NoteChildGone(child);
         InvalidateStackPlan();
         Invalidate();
     }
@@ -134,6 +139,7 @@ public partial class Node
             Parent = null;
             parent._destroyedChildren++;
             parent.InvalidateStackPlan();
+            parent.NoteChildGone(this);
             _sweepPendingIn = parent;
         }
         scene?.Tasks.StopAllWithin(this);
@@ -148,7 +154,11 @@ public partial class Node
         return false;
     }
 
-    /// <summary>This node and every node under it, depth first, a node before its children, whatever their settings.</summary>
+    /// <summary>
+    /// This node and every node under it, depth first, a node before its children, whatever their settings; what
+    /// waits to be made (a row list's rows) is made as it is listed. Walks that must make nothing use
+    /// <see cref="MadeSoFar"/>.
+    /// </summary>
     public IEnumerable<Node> SelfAndDescendants()
     {
         var stack = new Stack<Node>();
@@ -157,7 +167,8 @@ public partial class Node
         {
             var n = stack.Pop();
             yield return n;
-            if (n.LiveChildren is not { } kids) continue;
+            // A row list's rows are made as they are listed.
+            var kids = n.ChildList;
             for (var i = kids.Count - 1; i >= 0; i--) stack.Push(kids[i]);
         }
     }

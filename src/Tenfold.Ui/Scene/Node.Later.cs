@@ -52,7 +52,7 @@ public partial class Node
     }
 
     /// <summary>True while the node has children still to be made.</summary>
-    public bool HasLaterChildren => _later != null;
+    public bool HasLaterChildren => _later != null || RowsWaiting;
 
     /// <summary>
     /// Makes the waiting children. What they show was there all along, so when the scene was laid out and

@@ -163,7 +163,7 @@ public partial class Node
     /// stack that is only its shown rows overlapping the clip, as the last pass placed them (the clip must lie
     /// within that pass's); for any other node it is every child.
     /// </summary>
-    public IReadOnlyList<Node> ChildrenWithin(Rect clip, out int first, out int end)
+    public virtual IReadOnlyList<Node> ChildrenWithin(Rect clip, out int first, out int end)
     {
         if (_rare is { Stack: not null, StackPlanned: true, StackedRows: { } rows } rare)
         {
@@ -177,7 +177,7 @@ public partial class Node
     }
 
     /// <summary>The lowest bottom edge of the shown children, relative to this node's top, as last laid out.</summary>
-    public float ChildrenBottom()
+    public virtual float ChildrenBottom()
     {
         var bottom = 0f;
         var kids = Kids;

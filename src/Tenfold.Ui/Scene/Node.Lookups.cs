@@ -41,9 +41,28 @@ public partial class Node
             found.Add(t);
             if (found.Count >= most) return false;
         }
+        if (node is RowList rows) return CollectRows(rows, found, most);
         if (node._later is { } later && later.MayHoldKind(typeof(T))) node.MakeLater();
         foreach (var c in node.MadeKids)
             if (c._shown && !CollectShown(c, found, most)) return false;
+        return true;
+    }
+
+    /// <summary>The rows of a row list in order: a row not made is made only when it may hold a T.</summary>
+    private static bool CollectRows<T>(RowList rows, List<T> found, int most) where T : Node
+    {
+        if (rows.Count == 0) return true;
+        var makes = rows.UnmadeShown && rows.UnmadeMayHoldKind(typeof(T));
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var row = rows.MadeAt(i);
+            if (row == null)
+            {
+                if (!makes) continue;
+                row = rows.RowAt(i);
+            }
+            if (row._shown && !CollectShown(row, found, most)) return false;
+        }
         return true;
     }
 
@@ -72,11 +91,33 @@ public partial class Node
     private static Node? FindShown(Node node, string name)
     {
         if (node._name == name) return node;
+        if (node is RowList rows) return FindInRows(rows, name);
         if (node._later is { } later && later.MayHoldName(name)) node.MakeLater();
         foreach (var c in node.MadeKids)
         {
             if (!c._shown) continue;
             var hit = FindShown(c, name);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    /// <summary>The first row of a row list with the name or holding it: a row not made is made only when it may be the one.</summary>
+    private static Node? FindInRows(RowList rows, string name)
+    {
+        if (rows.Count == 0) return null;
+        var named = rows.IndexNamed(name);
+        var inside = rows.UnmadeShown && rows.UnmadeMayHoldName(name);
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var row = rows.MadeAt(i);
+            if (row == null)
+            {
+                if (!rows.UnmadeShown || (i != named && !inside)) continue;
+                row = rows.RowAt(i);
+            }
+            if (!row._shown) continue;
+            var hit = FindShown(row, name);
             if (hit != null) return hit;
         }
         return null;
@@ -107,10 +148,37 @@ public partial class Node
     {
         if (node._tag == tag) found.Add(node);
         if ((node._tagBitsBelow & bit) != bit) return;
+        if (node is RowList rows)
+        {
+            TagRows(rows, tag, bit, found, destroying);
+            return;
+        }
         if (node._later is { } later && later.Tags.Contains(tag) && !(destroying && node.DropLaterWithTag(tag)))
             node.MakeLater();
         foreach (var c in node.MadeKids)
             if (c._shown) TagShown(c, tag, bit, found, destroying);
+    }
+
+    /// <summary>
+    /// The rows of a row list carrying the tag, or holding nodes that do: a row not made is made only when it may
+    /// hold one, and when every row carries the tag and they are being destroyed, the rows not made are forgotten.
+    /// </summary>
+    private static void TagRows(RowList rows, string tag, ulong bit, List<Node> found, bool destroying)
+    {
+        if (rows.Count == 0) return;
+        var unmade = rows.UnmadeShown && rows.UnmadeMayHoldTag(tag);
+        var drop = unmade && destroying && tag == rows.RowTag;
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var row = rows.MadeAt(i);
+            if (row == null)
+            {
+                if (!unmade || drop) continue;
+                row = rows.RowAt(i);
+            }
+            if (row._shown) TagShown(row, tag, bit, found, destroying);
+        }
+        if (drop) rows.DropUnmade();
     }
 
     /// <summary>The first node of the subtree with the name, shown or not; for builders and tests holding references.</summary>

@@ -60,7 +60,11 @@ public sealed class ContentShape
     /// <summary>The shape of a subtree, learnt by walking it.</summary>
     public static ContentShape Of(Node sample)
     {
-        var shape = new ContentShape { RootKind = sample.GetType(), RootShown = sample.Shown };
+        var shape = new ContentShape
+        {
+            RootKind = sample.GetType(), RootName = sample.Name, RootShown = sample.Shown, RootHeight = sample.Layout.Height,
+            HoldsFocusable = OffersFocus(sample),
+        };
         foreach (var n in sample.SelfAndDescendants())
         {
             if (n == sample) continue;
@@ -71,6 +75,25 @@ public sealed class ContentShape
         }
         return shape;
     }
+
+    /// <summary>True when the keyboard's Tab would stop in the subtree: a focusable node among the shown ones.</summary>
+    private static bool OffersFocus(Node node)
+    {
+        if (node.ScaledAway) return false;
+        if (node.IsFocusable) return true;
+        foreach (var c in node.Children)
+            if (c.Shown && OffersFocus(c)) return true;
+        return false;
+    }
+
+    /// <summary>The root's name as the template makes it.</summary>
+    public string RootName { get; private init; } = "";
+
+    /// <summary>The root's layout height as the template makes it.</summary>
+    public float RootHeight { get; private init; }
+
+    /// <summary>True when the copy, root included, holds a control the keyboard's Tab stops at.</summary>
+    public bool HoldsFocusable { get; private init; }
 
     /// <summary>The type of the copy's root.</summary>
     public Type RootKind { get; private init; } = typeof(Node);

@@ -90,13 +90,6 @@ public class ScrollView : Node
         else if (r.Bottom > b.Bottom) ScrollBy(r.Bottom - b.Bottom);
     }
 
-    private static bool HasShownChild(Node node)
-    {
-        foreach (var c in node.Children)
-            if (c.Shown) return true;
-        return false;
-    }
-
     internal override void LayoutChildren(Rect clip)
     {
         var b = LaidOutBounds;
@@ -110,7 +103,7 @@ public class ScrollView : Node
         Content.Bounds = new Rect(b.X + r.X, b.Y + r.Y - _offset, r.Width, Math.Max(r.Height, extent));
         Content.LayoutChildren(inner);
         // Decided as the view is laid out, so it follows every way rows come and go.
-        if (_emptyHint != null) _emptyHint.Shown = !HasShownChild(Content);
+        if (_emptyHint != null) _emptyHint.Shown = !Content.HasShownChild();
         foreach (var c in Children)
         {
             if (c == Content || !c.Shown) continue;

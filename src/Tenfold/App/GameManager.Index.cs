@@ -2,6 +2,8 @@
 using Tenfold.Sheet;
 using Tenfold.Ui;
 using Tenfold.Ui.Platform;
+using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
 
 namespace Tenfold.App;
 
@@ -22,23 +24,33 @@ public partial class GameManager
     /// </summary>
     public void crearBotonesPersonaje()
     {
-        foreach (var old in Scene.FindByTag(RowKinds.CharacterButtonTag)) old.Destroy();
+        // The buttons never made are forgotten unmade.
+        Scene.DestroyByTag(RowKinds.CharacterButtonTag);
 
         // Buttons are only made here, so the list is at its starting height the first time through.
         _personajesBaseHeight ??= padrePersonajes.Layout.Height;
         padrePersonajes.Layout.Height = _personajesBaseHeight.Value;
 
+        var buttons = (RowList)padrePersonajes;
         foreach (var name in listaPersonajes)
         {
-            var button = botonPersonaje.Instantiate();
-            padrePersonajes.Add(button);
-            button.Scale = Scale3.One;
-            button.Tag = RowKinds.CharacterButtonTag;
-            var labels = button.GetLabels();
-            labels[0].Text = name;
-            foreach (var label in labels) label.Font = fuenteGeneral;
+            buttons.AddData(name, _makeCharacterButton ??= MakeCharacterButton);
             padrePersonajes.Layout.Height += RowKinds.CharacterButtonGrowth;
         }
+    }
+
+    private Func<object, Node>? _makeCharacterButton;
+
+    /// <summary>A character button for a name, as the list makes it when it comes into view or is looked into.</summary>
+    private Node MakeCharacterButton(object name)
+    {
+        var button = botonPersonaje.Instantiate();
+        button.Scale = Scale3.One;
+        // Listed as on the shown menu, wherever the list is now.
+        var labels = button.CollectAsShown<Label>();
+        labels[0].Text = (string)name;
+        foreach (var label in labels) label.Font = fuenteGeneral;
+        return button;
     }
 
     /// <summary>

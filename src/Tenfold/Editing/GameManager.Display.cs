@@ -193,16 +193,17 @@ public partial class GameManager
     private void RebuildRows(RowKind kind)
     {
         var rows = kind.List(this);
-        var container = kind.Container(this);
+        var container = RowsOf(kind);
         var template = kind.Template(this);
         var facts = FactsOf(template);
-        var widgets = new LaterRowWidgets(kind, template, fuenteGeneral);
+        var maker = MakerOf(kind);
+        var values = new List<object>(rows.Count);
         var height = container.Layout.Height;
         try
         {
             for (var j = 0; j < rows.Count; j++)
             {
-                widgets.Add(LaterRowContent.Read(kind, facts, j, rows[j]));
+                values.Add(LaterRowContent.Read(kind, facts, j, rows[j]));
                 height += kind.GrowthDisplayed;
             }
         }
@@ -210,17 +211,30 @@ public partial class GameManager
         {
             // The same sum as growing the height row by row, set once.
             container.Layout.Height = height;
-            if (widgets.Count > 0) container.AddLater(widgets);
+            container.AddData(values, maker.Make);
         }
     }
 
     /// <summary>Fills a row widget made whole from its template from a row, as the display pass fills one.</summary>
     private void FillRow(RowKind kind, Node widget, string[] row)
     {
-        var template = kind.Template(this);
-        var values = LaterRowContent.Read(kind, FactsOf(template), 0, row);
-        new LaterRowContent(new LaterRowWidgets(kind, template, fuenteGeneral), values).Fill(widget);
+        var values = LaterRowContent.Read(kind, FactsOf(kind.Template(this)), 0, row);
+        new LaterRowContent(MakerOf(kind), values).Fill(widget);
     }
+
+    // What makes each kind's row widgets, made once per kind.
+    private readonly Dictionary<RowKind, RowWidgetMaker> _rowMakers = new();
+
+    private RowWidgetMaker MakerOf(RowKind kind)
+    {
+        var template = kind.Template(this);
+        if (!_rowMakers.TryGetValue(kind, out var maker) || maker.Template != template)
+            _rowMakers[kind] = maker = new RowWidgetMaker(kind, template, () => fuenteGeneral);
+        return maker;
+    }
+
+    /// <summary>A kind's container: the list that holds its rows.</summary>
+    private RowList RowsOf(RowKind kind) => (RowList)kind.Container(this);
 
     /// <summary>Shows the first <paramref name="slots"/> texts of a list at their slots' text positions, converted.</summary>
     private static void ShowSlots(Node panel, List<string> texts, int slots)

@@ -43,10 +43,9 @@ public partial class GameManager : IRowOperations
     {
         var (list, container) = RowsInStep(kind);
         var row = list[index];
-        var widget = container.Children[index];
         list.RemoveAt(index);
-        widget.Destroy();
-        NameRowsFrom(kind, container, index);
+        // The list destroys the widget, if it was ever made, and renames the rows after it.
+        container.RemoveAt(index);
         var start = _rowContainerStartHeights?.GetValueOrDefault(container) ?? 0;
         container.Layout.Height = Math.Max(start, container.Layout.Height - kind.GrowthDisplayed);
         return row;
@@ -61,11 +60,9 @@ public partial class GameManager : IRowOperations
         var (list, container) = RowsInStep(kind);
         if (to < 0 || to >= list.Count) throw new ArgumentOutOfRangeException(nameof(to), to, "No such place in the list.");
         var row = list[from];
-        var widget = container.Children[from];
         list.RemoveAt(from);
         list.Insert(to, row);
-        container.Insert(to, widget);
-        NameRowsFrom(kind, container, Math.Min(from, to));
+        container.Move(from, to);
     }
 
     /// <summary>
@@ -74,13 +71,12 @@ public partial class GameManager : IRowOperations
     /// </summary>
     public Node InsertRow(RowKind kind, int index, string[] row)
     {
-        var (list, container) = RowsInStep(kind);
+        var (list, _) = RowsInStep(kind);
         if (index < 0 || index > list.Count) throw new ArgumentOutOfRangeException(nameof(index), index, "No such place in the list.");
         var widget = kind.Template(this).Instantiate();
         FillRow(kind, widget, row);
         list.Insert(index, row);
         PlaceRowWidget(kind, widget, index);
-        NameRowsFrom(kind, container, index);
         return widget;
     }
 
@@ -119,19 +115,12 @@ public partial class GameManager : IRowOperations
     }
 
     /// <summary>A kind's list and container, checked to hold one widget per row, in order, before anything changes.</summary>
-    private (List<string[]> List, Node Container) RowsInStep(RowKind kind)
+    private (List<string[]> List, RowList Container) RowsInStep(RowKind kind)
     {
         var list = kind.List(this);
-        var container = kind.Container(this);
-        if (container.Children.Count != list.Count)
-            throw new InvalidOperationException($"The {kind} list holds {list.Count} rows and {container.Children.Count} widgets.");
+        var container = RowsOf(kind);
+        if (container.Count != list.Count)
+            throw new InvalidOperationException($"The {kind} list holds {list.Count} rows and {container.Count} widgets.");
         return (list, container);
-    }
-
-    /// <summary>Names every widget of a container from a place on as the display pass names them: prefix + place.</summary>
-    private static void NameRowsFrom(RowKind kind, Node container, int from)
-    {
-        var widgets = container.Children;
-        for (var j = from; j < widgets.Count; j++) widgets[j].Name = kind.WidgetName(j);
     }
 }

@@ -37,10 +37,9 @@ public partial class GameManager
     /// </summary>
     private void PlaceRowWidget(RowKind kind, Node widget, int index)
     {
-        var container = kind.Container(this);
-        widget.Name = kind.WidgetName(index);
-        widget.Tag = kind.Tag;
-        container.Insert(index, widget);
+        var container = RowsOf(kind);
+        // The list names and tags it for its place.
+        container.InsertRow(index, widget);
         widget.Scale = Scale3.One;
         foreach (var label in widget.GetLabels()) label.Font = fuenteGeneral;
         container.Layout.Height += kind.GrowthAdded;

@@ -1,6 +1,6 @@
-// The row widgets the display pass makes, made when first needed: a list's widgets when the list is first laid
-// out or looked into, and each widget's controls when they are first drawn, hit or looked into. A long sheet
-// opens at the cost of reading its rows; what the player sees is made as it comes into view.
+// The row widgets the display pass gives a list as data, made when first needed: a widget when its row comes into
+// view or is looked into (the list decides), and its controls when they are first drawn, hit or looked into. A
+// long sheet opens at the cost of reading its rows; what the player sees is made as it comes into view.
 using Tenfold.Sheet;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
@@ -21,57 +21,37 @@ internal sealed record RowTemplateFacts(int Labels, int Toggles, int AttributeCh
 }
 
 /// <summary>
-/// The widgets of one kind's rows as the display pass made them, in row order: each is named, tagged and put in
-/// the container as the pass puts it there, when the container's children are first needed.
+/// What makes one kind's row widgets from the rows the display pass read, as the pass would have made them: the
+/// widget from the template's root (its list names, tags and places it), its controls when they are first needed.
 /// </summary>
-internal sealed class LaterRowWidgets : LaterChildren
+internal sealed class RowWidgetMaker
 {
-    // What each row shows, as values: a long list's rows are objects only once their widgets are made.
-    private readonly List<LaterRowContent.Values> _rows = new();
-    private readonly string[] _tags;
+    private readonly Func<FontFace> _font;
 
-    public LaterRowWidgets(RowKind kind, Template template, FontFace font)
+    public RowWidgetMaker(RowKind kind, Template template, Func<FontFace> font)
     {
         Kind = kind;
         Template = template;
-        Font = font;
-        var shape = template.Shape;
-        _tags = shape.Tags.Contains(kind.Tag) ? [.. shape.Tags] : [kind.Tag, .. shape.Tags];
+        _font = font;
+        Make = MakeWidget;
     }
 
     public RowKind Kind { get; }
     public Template Template { get; }
 
-    /// <summary>The font in force when the pass ran, which it gave every label of the widget.</summary>
-    public FontFace Font { get; }
+    /// <summary>The font in force, which every label of a widget takes as its controls are made.</summary>
+    public FontFace Font => _font();
 
-    public int Count => _rows.Count;
+    /// <summary>Makes a row widget from a row's values (<see cref="LaterRowContent.Values"/>); its controls wait.</summary>
+    public Func<object, Node> Make { get; }
 
-    public void Add(LaterRowContent.Values row) => _rows.Add(row);
-
-    public override bool MayHoldName(string name) =>
-        name.StartsWith(Kind.Prefix, StringComparison.Ordinal) || Template.Shape.MayHoldName(name);
-
-    public override bool MayHoldKind(Type type) => type.IsAssignableFrom(Template.Shape.RootKind) || Template.Shape.MayHoldKind(type);
-
-    public override IReadOnlyList<string> Tags => _tags;
-
-    public override bool HoldsModal => Template.Shape.HoldsModal;
-
-    protected override void Make(Node node)
+    private Node MakeWidget(object row)
     {
-        foreach (var row in _rows)
-        {
-            var widget = Template.InstantiateRoot();
-            widget.Name = Kind.WidgetName(row.Index);
-            widget.Tag = Kind.Tag;
-            widget.AddLater(new LaterRowContent(this, row));
-            // The template's scale is already one, as the pass sets it.
-            node.Add(widget);
-        }
+        // The template's scale is already one, as the pass sets it.
+        var widget = Template.InstantiateRoot();
+        widget.AddLater(new LaterRowContent(this, (LaterRowContent.Values)row));
+        return widget;
     }
-
-    protected override bool AllShownWithTag(string tag) => tag == Kind.Tag && Template.Shape.RootShown;
 }
 
 /// <summary>
@@ -81,10 +61,10 @@ internal sealed class LaterRowWidgets : LaterChildren
 /// </summary>
 internal sealed class LaterRowContent : LaterChildren
 {
-    private readonly LaterRowWidgets _list;
+    private readonly RowWidgetMaker _list;
     private readonly Values _row;
 
-    public LaterRowContent(LaterRowWidgets list, Values row)
+    public LaterRowContent(RowWidgetMaker list, Values row)
     {
         _list = list;
         _row = row;

@@ -48,7 +48,8 @@ public static partial class AppScene
         listCard.Layout.Bottom = 100;
         column.Add(listCard);
 
-        gm.padrePersonajes = Make.RowContainer("padrePersonajes");
+        // The buttons keep their template's name; the list makes those in view.
+        gm.padrePersonajes = new RowList("padrePersonajes", null, RowKinds.CharacterButtonTag, () => gm.botonPersonaje, RowSpacing);
         // The buttons reach the list's right edge: a strip there keeps the scroll bar off the names.
         var scroll = new ScrollView("ListaPersonajes", gm.padrePersonajes) { BarGutter = ScrollBarGutter };
         scroll.Layout.Fill(Metrics.Gap, Metrics.Gap, Metrics.Gap, Metrics.Gap);

@@ -256,7 +256,7 @@ public static partial class AppScene
         foreach (var (text, cx, cw) in columns)
             Make.Caption(card, text, name + "Columna" + text, Metrics.Gap / 2 + cx, top, cw);
         if (columns.Length > 0) top += 56;
-        var container = Make.RowContainer(name);
+        var container = Make.RowListFor(name, kind, gm);
         var scroll = new ScrollView(name + "Scroll", container);
         scroll.Layout.Fill(Metrics.Gap / 2, top, Metrics.Gap / 2, Metrics.Gap / 2);
         card.Add(scroll);

@@ -1,4 +1,6 @@
 // Small builders the scene is written in: headings, text slots, dot tracks, buttons and overlays.
+using Tenfold.App;
+using Tenfold.Sheet;
 using Tenfold.Ui;
 using Tenfold.Ui.Input;
 using Tenfold.Ui.Scene;
@@ -251,6 +253,17 @@ internal static class Make
         // ritual 140 (between its growths of 105 and 243). The scroll extent is the larger of the height and the
         // bottom of the rows, so no row is out of reach either way.
         var container = new Node(name) { Stack = new StackLayout(Spacing: AppScene.RowSpacing) };
+        container.Layout.Height = 0;
+        return container;
+    }
+
+    /// <summary>
+    /// A row kind's container, as <see cref="RowContainer"/> makes one, holding its rows as data: a row's widget is
+    /// made from the kind's template when it comes into view or something looks into it.
+    /// </summary>
+    public static RowList RowListFor(string name, RowKind kind, GameManager gm)
+    {
+        var container = new RowList(name, kind.Prefix, kind.Tag, () => kind.Template(gm), AppScene.RowSpacing);
         container.Layout.Height = 0;
         return container;
     }

@@ -109,7 +109,8 @@ public partial class GameManager
     private void FollowEverywhere(FontFace font)
     {
         Scene.DefaultFont = font;
-        foreach (var n in Node.SelfAndDescendants())
+        // What is not made yet (a list's rows out of view) takes the font in force as it is made.
+        foreach (var n in Node.MadeSoFar())
         {
             switch (n)
             {
@@ -130,12 +131,13 @@ public partial class GameManager
 
     /// <summary>
     /// Gives the font to every visible label under the panel; the inputs and drop-downs listed with them take
-    /// it too, so what the player types matches what the sheet shows.
+    /// it too, so what the player types matches what the sheet shows. Rows a list has not made, and controls not
+    /// made yet, take the font in force as they are made.
     /// </summary>
     private static void Restyle(Node panel, FontFace font)
     {
-        foreach (var label in panel.GetLabels()) label.Font = font;
-        foreach (var input in panel.GetInputs()) input.Font = font;
-        foreach (var dropdown in panel.GetDropdowns()) dropdown.Font = font;
+        foreach (var label in panel.CollectMade<Label>()) label.Font = font;
+        foreach (var input in panel.CollectMade<TextInput>()) input.Font = font;
+        foreach (var dropdown in panel.CollectMade<Dropdown>()) dropdown.Font = font;
     }
 }

@@ -2,6 +2,7 @@
 using Tenfold.Sheet;
 using Tenfold.Ui.Platform;
 using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
 using Tenfold.Undo;
 
 namespace Tenfold.UndoControl;
@@ -53,7 +54,7 @@ public sealed class UndoDisplay(ISheetView view, ILog log)
         var count = list.Count;
         try
         {
-            if (count != was.Count || container.Children.Count != count) RebuildRowsOf(kind, now);
+            if (count != was.Count || ((RowList)container).Count != count) RebuildRowsOf(kind, now);
             else ChangeRows(kind, was, now);
         }
         catch (Exception e)
@@ -107,8 +108,8 @@ public sealed class UndoDisplay(ISheetView view, ILog log)
     /// <summary>A kind's widgets destroyed and made again from rows, as the display pass makes them.</summary>
     private void RebuildRowsOf(RowKind kind, IReadOnlyList<string[]> rows)
     {
-        var container = kind.Container(view);
-        foreach (var widget in container.Children.ToList()) widget.Destroy();
+        var container = (RowList)kind.Container(view);
+        container.Clear();
         kind.SetList(view, rows.Select(SheetState.CopyOf).ToList());
         container.Layout.Height = view.StartHeightOf(container);
         view.RebuildRows(kind);

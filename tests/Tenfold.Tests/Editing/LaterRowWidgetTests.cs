@@ -1,4 +1,5 @@
 using Tenfold.Sheet;
+using Tenfold.Ui.Input;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
 
@@ -118,5 +119,47 @@ public class LaterRowWidgetTests
         Assert.Equal("disciplines 29", gm.padreDisciplinas.Children[^1].CollectAsShown<Label>()[0].Text);
         Assert.Equal(height - (Rows - 30) * RowKinds.Disciplines.GrowthDisplayed, gm.padreDisciplinas.Layout.Height);
         Assert.Empty(gm.padreOtrosTraits.Children);
+    }
+
+    [Fact]
+    public void TabTheFontSwitchAndDestroyingByTagMakeNoAbilityRowOutOfView()
+    {
+        using var s = OpenLongSheet();
+        var gm = s.Gm;
+        // Every ability widget the lists make from here on is counted.
+        var original = gm.habilidad;
+        var made = new List<Node>();
+        gm.habilidad = new Template("habilidad", () =>
+        {
+            var row = original.InstantiateRoot();
+            made.Add(row);
+            return row;
+        }, original.MakeContent);
+        _ = gm.habilidad.Shape;
+        made.Clear();
+        DisplayFixtures.Open(s.App, SheetSession.CharacterName);
+        gm.abrirGlobalAtri();
+        s.App.Scene.EnsureLayout();
+        var inView = made.Count;
+        Assert.InRange(inView, 1, Rows / 2);
+
+        for (var i = 0; i < 6; i++) s.App.Press(Key.Tab);
+        Assert.Equal(inView, made.Count);
+
+        gm.cambiarFuente(2);
+        Assert.Equal(inView, made.Count);
+        // A row made after the switch shows the font in force.
+        var last = gm.padreHabilidad.Children[Rows - 1];
+        Assert.All(last.CollectAsShown<Label>(), l => Assert.Same(gm.fuente3, l.Font));
+        Assert.Equal(inView + 1, made.Count);
+
+        // The list shown again, as the reset pass shows every panel before it destroys the rows.
+        gm.canvasPersonaje.Shown = true;
+        gm.abrirGlobalAtri();
+        gm.canvasAtributos.Shown = true;
+        Assert.True(gm.padreHabilidad.Visible);
+        s.App.Scene.DestroyByTag(RowKinds.Abilities.Tag);
+        Assert.Equal(inView + 1, made.Count);
+        Assert.Empty(gm.padreHabilidad.Children);
     }
 }
