@@ -68,6 +68,7 @@ public partial class GameManager
         }
         if (unread.Count > 0) mostrarMensaje(string.Join("\n", unread));
         PruneWholeHistory();
+        WatchDataFolder();
     }
 
     // Why the settings file could not be read, while it cannot: the font switch then stores nothing.
