@@ -34,6 +34,8 @@ public partial class GameManager
         platform.Files.RemoveLeftTemporaries(platform.DataDirectory);
         foreach (var name in Versions.Characters()) Versions.RemoveLeftTemporaries(name);
         Versions.AdoptLooseVersions();
+        // Recovery files belong to this machine: an older version's, beside the character files, move out.
+        RecoveryOffer?.Files.MoveOldOnes();
 
         // A file that is there but cannot be read is never replaced: the player is told which and why.
         var unread = new List<string>();

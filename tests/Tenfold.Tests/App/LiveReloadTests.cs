@@ -189,3 +189,57 @@ public class LiveReloadTests : IDisposable
         Assert.True(gm.canvasPersonaje.Shown);
     }
 }
+
+/// <summary>
+/// What belongs to one machine (the lock, the window placement, recovery files) lives in its own state folder,
+/// keyed by the data folder, never in the data folder a sync tool carries; what an older version left there moves once.
+/// </summary>
+public class MachineStateTests : IDisposable
+{
+    private readonly TempDataDir _dir = new("state");
+
+    public void Dispose() => _dir.Dispose();
+
+    [Fact]
+    public void TheStateFolderIsTheMachinesOwnAndKeyedByTheDataFolder()
+    {
+        var state = Environment.GetEnvironmentVariable("XDG_STATE_HOME")!;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR")!;
+        var other = Directory.CreateDirectory(_dir.File("other")).FullName;
+        var link = _dir.File("link");
+        Directory.CreateSymbolicLink(link, other);
+
+        var folder = global::Tenfold.Ui.Platform.LocalState.FolderFor(_dir.Path);
+        Assert.StartsWith(Path.Combine(state, "Tenfold") + "/", folder);
+        Assert.StartsWith(Path.Combine(runtime, "Tenfold") + "/", global::Tenfold.Desktop.Files.DataFolderLock.PathFor(_dir.Path));
+        Assert.NotEqual(folder, global::Tenfold.Ui.Platform.LocalState.FolderFor(other));
+        // The same folder by another road (a link to it) has the same state.
+        Assert.Equal(global::Tenfold.Ui.Platform.LocalState.FolderFor(other), global::Tenfold.Ui.Platform.LocalState.FolderFor(link));
+        Assert.Matches("^other-[0-9a-f]{16}$", Path.GetFileName(global::Tenfold.Ui.Platform.LocalState.FolderFor(other)));
+    }
+
+    [Fact]
+    public void ARecoveryFileAndAPlacementLeftInTheDataFolderMoveOutOnce()
+    {
+        File.Copy(FixturePath("full.data"), _dir.File("Ann.data"));
+        File.WriteAllText(_dir.File("Personajes.data"), "Ann\n");
+        var recovered = Lines("full.data");
+        recovered[2] = "Kept when the app was stopped";
+        File.WriteAllLines(_dir.File(".Ann.recovery"), recovered);
+        File.WriteAllText(_dir.File(global::Tenfold.Desktop.WindowPlacement.FileName), "Tenfold window 1\n30 40\n800 500\nnormal\n");
+
+        var app = HeadlessApp.Start(_dir.Path);
+        var placement = global::Tenfold.Desktop.WindowPlacement.Load(new global::Tenfold.Ui.Platform.FileStore(), _dir.Path);
+
+        Assert.False(File.Exists(_dir.File(".Ann.recovery")));
+        Assert.False(File.Exists(_dir.File(global::Tenfold.Desktop.WindowPlacement.FileName)));
+        Assert.Equal(recovered, File.ReadAllLines(Recovery.RecoveryFiles.PathFor(_dir.Path, "Ann")!));
+        Assert.Equal(new global::Tenfold.Desktop.WindowPlacement(new global::Tenfold.Desktop.ScreenRect(30, 40, 800, 500), false), placement);
+        Assert.True(File.Exists(global::Tenfold.Desktop.WindowPlacement.PathFor(_dir.Path)));
+        // The opening offers what the moved file holds, as it offered it beside the character file.
+        Open(app, "Ann");
+        Assert.True(app.Controller.RecoveryOffer.RecoveryPanel.Visible);
+        // Nothing of this machine's is left in the data folder.
+        Assert.Empty(Directory.GetFiles(_dir.Path, ".*"));
+    }
+}
