@@ -34,6 +34,7 @@ public sealed class DesktopPlatform : IPlatform, IDisposable
     public FileStore Files { get; } = new(LinuxFileHandles.ForThisSystem());
     public TimeProvider Clock => TimeProvider.System;
     public IBackgroundWork Background { get; } = new ThreadPoolWork();
+    public IFolderWatch FolderWatch { get; } = new FolderWatcher();
 
     /// <summary>The fonts the renderer draws with; text is measured with the same ones.</summary>
     public FontSet Fonts { get; }

@@ -94,6 +94,9 @@ public sealed unsafe class SdlEvents : IEventSource
             case SDL_EventType.SDL_EVENT_WINDOW_SHOWN:
                 Damaged = true;
                 break;
+            case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
+                _scene.NotifyWindowFocused();
+                break;
             case SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE:
                 input.PointerMove(-1, -1);
                 break;

@@ -111,13 +111,24 @@ public readonly record struct WindowPlacement(ScreenRect Bounds, bool Maximized)
     }
 
     /// <summary>
-    /// The placement stored in a data directory, or null when there is none or it cannot be used. While the
-    /// placement has no file of its own, one an older version of the app left is used, and moved to its own
-    /// file at once (see <see cref="Save"/>), so a character named "Window" made in this run finds no file there.
+    /// Where the placement of the window over a data directory is kept: in the machine's own state folder for it
+    /// (<see cref="Ui.Platform.LocalState.FolderFor"/>), since a window's size and place belong to one machine's
+    /// screens, not to every machine a sync tool carries the data folder to.
+    /// </summary>
+    public static string PathFor(string dataDirectory) => Path.Combine(Ui.Platform.LocalState.FolderFor(dataDirectory), FileName);
+
+    /// <summary>
+    /// The placement stored for a data directory, or null when there is none or it cannot be used. While the
+    /// state folder has no placement, one an older version of the app left in the data directory is used and
+    /// moved out of it: its own file ".window" is moved, and "Window.data" of a still older version is written
+    /// to the state folder and removed (see <see cref="Save"/>), so a character named "Window" made in this run
+    /// finds no file there.
     /// </summary>
     public static WindowPlacement? Load(Ui.Platform.FileStore files, string dataDirectory)
     {
-        var path = Path.Combine(dataDirectory, FileName);
+        var path = PathFor(dataDirectory);
+        var left = Path.Combine(dataDirectory, FileName);
+        if (!files.IsTaken(path) && Read(files, left) != null) Ui.Platform.LocalState.MoveIn(left, path);
         if (files.IsTaken(path)) return Read(files, path);
         if (Read(files, Path.Combine(dataDirectory, OldFileName)) is not { } old) return null;
         try { old.Save(files, dataDirectory); }
@@ -141,13 +152,15 @@ public readonly record struct WindowPlacement(ScreenRect Bounds, bool Maximized)
     }
 
     /// <summary>
-    /// Writes the placement whole into the data directory, as every file of the app is written. A placement an
+    /// Writes the placement whole into the data directory's state folder (<see cref="PathFor"/>), as every file of the app is written. A placement an
     /// older version of the app left under <see cref="OldFileName"/> then goes, so a character of that name
     /// finds no file of the app's there; anything else there (a character's sheet) is left as it is.
     /// </summary>
     public void Save(Ui.Platform.FileStore files, string dataDirectory)
     {
-        files.WriteLines(Path.Combine(dataDirectory, FileName), ToLines());
+        var path = PathFor(dataDirectory);
+        Ui.Platform.LocalState.Ensure(Path.GetDirectoryName(path)!);
+        files.WriteLines(path, ToLines());
         var old = Path.Combine(dataDirectory, OldFileName);
         if (files.Handles.KindOf(old) != Ui.Platform.EntryKind.File || Read(files, old) == null) return;
         try { files.Delete(old); }

@@ -42,6 +42,16 @@ public sealed class HeadlessHost
         Scene.Layout(width, height);
     }
 
+    /// <summary>The window gets the focus back from another window, as the desktop host reports it.</summary>
+    public void FocusWindow()
+    {
+        Scene.NotifyWindowFocused();
+        AfterInput();
+    }
+
+    /// <summary>Runs what was posted to the scene's inbox (from another thread, or a folder watch), as a frame does.</summary>
+    public void RunPosted() => AfterInput();
+
     /// <summary>Moves the game clock on, running every task step that falls due on the way.</summary>
     public void Advance(double seconds)
     {

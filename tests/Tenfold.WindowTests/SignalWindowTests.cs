@@ -16,7 +16,7 @@ public class SignalWindowTests
         var twin = s.StartTwin();
         var data = Path.Combine(s.DataHome, "Tenfold");
         var file = Path.Combine(data, "Ivo.data");
-        var recovery = Path.Combine(data, ".Ivo" + CharacterNames.RecoveryExtension);
+        var recovery = Tenfold.TestSupport.MachineStateFolders.RecoveryFile(data, "Ivo");
 
         s.Click(twin, "BotonCrear");
         s.Type(twin, "Ivo");

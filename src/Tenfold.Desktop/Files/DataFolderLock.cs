@@ -22,7 +22,7 @@ public enum LockState
 }
 
 /// <summary>
-/// The lock file ".lock" in the data folder, locked with flock(2) (the advisory lock the runtime takes for a
+/// The lock file ".lock" of a data folder, in the machine's own folder for it (<see cref="PathFor"/>), locked with flock(2) (the advisory lock the runtime takes for a
 /// file opened with <see cref="FileShare.None"/>, released by the system when its holder dies, however it
 /// dies). The desktop app holds it while it runs; a command that changes the index takes it for the moment it
 /// writes; so two never write the same files. One implementation serves both:
@@ -69,9 +69,22 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>Takes the lock of a folder that exists, without waiting; see the class for what is done with what is found.</summary>
     public static DataFolderLock Take(string folder, ILog? log = null)
     {
-        var path = Path.Combine(folder, FileName);
+        var path = PathFor(folder);
+        try { LocalState.Ensure(Path.GetDirectoryName(path)!); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new DataFolderLock(LockState.Unavailable, problem: $"{Path.GetDirectoryName(path)} cannot be made: {e.Message}");
+        }
         return OperatingSystem.IsLinux() ? TakeOnLinux(path, log) : TakeManaged(path);
     }
+
+    /// <summary>
+    /// Where the lock of a data folder is: in the machine's own folder for it (<see cref="LocalState.LockFolderFor"/>:
+    /// under $XDG_RUNTIME_DIR where set, else the state folder), never in the data folder, which a sync tool
+    /// carries to other machines (removing the lock there would remove another machine's). Whatever else belongs
+    /// beside the lock goes in the same folder.
+    /// </summary>
+    public static string PathFor(string folder) => Path.Combine(LocalState.LockFolderFor(folder), FileName);
 
     private static DataFolderLock TakeOnLinux(string path, ILog? log)
     {
@@ -106,7 +119,7 @@ public sealed class DataFolderLock : IDisposable
             {
                 // What was there changed between the look and the open (a link, a folder, or nothing now): look again.
                 if (errno is TooManyLinks or IsAFolder or NoSuchEntry) continue;
-                return new DataFolderLock(LockState.Unusable, problem: $"{FileName} in it cannot be opened: {Marshal.GetPInvokeErrorMessage(errno)}");
+                return new DataFolderLock(LockState.Unusable, problem: $"{path} cannot be opened: {Marshal.GetPInvokeErrorMessage(errno)}");
             }
             var handle = new SafeFileHandle(fd, ownsHandle: true);
             if (LinuxFileCalls.TypeOf(fd, out _) != LinuxFileCalls.Regular)
@@ -122,7 +135,7 @@ public sealed class DataFolderLock : IDisposable
                 ? new DataFolderLock(LockState.HeldElsewhere)
                 : new DataFolderLock(LockState.Unavailable, problem: $"{path} cannot be locked: {Marshal.GetPInvokeErrorMessage(errno)}");
         }
-        return new DataFolderLock(LockState.Unusable, problem: $"{FileName} in it keeps changing");
+        return new DataFolderLock(LockState.Unusable, problem: $"{path} keeps changing");
     }
 
     /// <summary>Removes what stands at the lock's name, or says why the folder cannot be used.</summary>
@@ -133,14 +146,14 @@ public sealed class DataFolderLock : IDisposable
             if (kind == EntryKind.Folder)
             {
                 if (Directory.EnumerateFileSystemEntries(path).Any())
-                    return new DataFolderLock(LockState.Unusable, problem: $"{FileName} in it is a folder with files in it; move it away");
+                    return new DataFolderLock(LockState.Unusable, problem: $"{path} is a folder with files in it; move it away");
                 Directory.Delete(path);
             }
             else File.Delete(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new DataFolderLock(LockState.Unusable, problem: $"{FileName} in it cannot be replaced: {FileRefusedException.Describe(e)}");
+            return new DataFolderLock(LockState.Unusable, problem: $"{path} cannot be replaced: {FileRefusedException.Describe(e)}");
         }
         log?.Write($"Replaced {path}, which was {kind switch
         {

@@ -29,6 +29,10 @@ public sealed class HeadlessPlatform : IPlatform
     public ManualClock ManualClock { get; } = new();
     public TimeProvider Clock => ManualClock;
 
+    /// <summary>The folder watch a test drives: it writes real files, then reports them with <see cref="ManualFolderWatch.Changed"/>.</summary>
+    public ManualFolderWatch ManualFolderWatch { get; } = new();
+    public IFolderWatch FolderWatch => ManualFolderWatch;
+
     public int FrameRateCap { get; private set; }
     public bool KeepScreenAwake { get; private set; }
     public bool QuitRequested { get; private set; }

@@ -64,6 +64,9 @@ public interface IPlatform
     /// <summary>The wall clock (dates and times the player reads, file time stamps); tests replace it.</summary>
     TimeProvider Clock { get; }
 
+    /// <summary>Notices of what other programs change in a folder (the data directory: a sync tool bringing another machine's files).</summary>
+    IFolderWatch FolderWatch { get; }
+
     /// <summary>Caps the frame rate.</summary>
     void SetFrameRateCap(int framesPerSecond);
 

@@ -106,6 +106,15 @@ public sealed class Scene
     /// </summary>
     public event Action? CanvasResized;
 
+    /// <summary>Raised when the window gets the keyboard focus back from another window (the player returns to the app).</summary>
+    public event Action? WindowFocused;
+
+    /// <summary>The host's call when its window gets the focus: runs the <see cref="WindowFocused"/> handlers under the guard.</summary>
+    public void NotifyWindowFocused()
+    {
+        if (WindowFocused is { } focused) RunGuarded("window focus", focused);
+    }
+
     /// <summary>The window size in pixels the scene was last laid out for.</summary>
     public (int Width, int Height) WindowSize { get; private set; }
 

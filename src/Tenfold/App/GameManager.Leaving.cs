@@ -10,17 +10,18 @@ public partial class GameManager
     private Action? _leaveAction;
 
     /// <summary>
-    /// True when a sheet is on screen and its file on disk does not hold exactly what saving it now would write
-    /// (<see cref="UnsavedChanges.DiffersFromFileAt"/>, the comparison the header's status makes too), or an open
-    /// editor holds text not stored in the sheet yet. A sheet that was not read whole is never saved, so it has
-    /// nothing to lose.
+    /// True when a sheet is on screen and it differs from what this run last read from its file or wrote to it
+    /// (<see cref="UnsavedChanges.DiffersFromKnownFile"/>, the comparison the header's status makes), or an open
+    /// editor holds text not stored in the sheet yet. A file another program changed since (another machine's
+    /// edit a sync tool brought) is no change of the player's: leaving without saving loses nothing, and saving
+    /// would put the older sheet over it. A sheet that was not read whole is never saved, so it has nothing to lose.
     /// </summary>
     public bool HasUnsavedChanges()
     {
         if (canvasPersonaje == null || !canvasPersonaje.Shown || !ReadState.HoldsCharacterFile || listaPData == null) return false;
         if (EditorHoldsUnstoredText()) return true;
         // A name that cannot be a file has no file that holds the sheet.
-        return CharacterNames.FileIn(Scene.Platform.DataDirectory, nombreArchivo) is not { } path || Unsaved.DiffersFromFileAt(path);
+        return CharacterNames.FileIn(Scene.Platform.DataDirectory, nombreArchivo) == null || Unsaved.DiffersFromKnownFile();
     }
 
     /// <summary>The sheet's back control: leaves at once when everything is saved, else asks first.</summary>

@@ -85,14 +85,21 @@ public partial class GameManager
     }
 
     /// <summary>
-    /// A new autosave task: it waits 60 seconds of game clock, logs "Guardando", saves the sheet and starts
-    /// its successor. The caller starts it as a task of the controller (<see cref="StartAutoSave"/>).
+    /// A new autosave task: it waits 60 seconds of game clock, logs "Guardando", looks at the open file (another
+    /// machine's edit is taken in first, see <see cref="CheckOpenFile"/>), saves the sheet when it holds what
+    /// its file does not, and starts its successor. A sheet that holds just what this run last read or wrote is
+    /// not written: the file may be another program's newer version, which the write would put the older sheet
+    /// over. The caller starts it as a task of the controller (<see cref="StartAutoSave"/>).
     /// </summary>
     public IEnumerable<Wait> autoGuardado()
     {
         yield return Wait.Seconds(AutoSaveInterval);
         Scene.Platform.Log.Write("Guardando");
-        guardar();
+        CheckOpenFile();
+        // An unchanged sheet is not written (see CheckOpenFile for a newer file); one whose file another machine
+        // deleted or renamed is followed all the same.
+        if (Unsaved.DiffersFromKnownFile()) guardar();
+        else OpenSheetGoneElsewhere();
         // A sheet another machine deleted was left by that save: no autosave follows it.
         if (_sheetLeftElsewhere)
         {

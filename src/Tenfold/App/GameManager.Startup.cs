@@ -34,6 +34,8 @@ public partial class GameManager
         platform.Files.RemoveLeftTemporaries(platform.DataDirectory);
         foreach (var name in Versions.Characters()) Versions.RemoveLeftTemporaries(name);
         Versions.AdoptLooseVersions();
+        // Recovery files belong to this machine: an older version's, beside the character files, move out.
+        RecoveryOffer?.Files.MoveOldOnes();
 
         // A file that is there but cannot be read is never replaced: the player is told which and why.
         var unread = new List<string>();
@@ -70,6 +72,7 @@ public partial class GameManager
         // Engines' copies of the index that other machines left are merged before the player sees the list.
         if (unread.Count == 0) LibraryChanged();
         PruneWholeHistory();
+        WatchDataFolder();
     }
 
     // Why the settings file could not be read, while it cannot: the font switch then stores nothing.

@@ -13,11 +13,44 @@ namespace Tenfold.Recovery;
 public sealed class RecoveryFiles(IPlatform platform, VersionStore versions)
 {
     /// <summary>The recovery file of a character, or null for a name that cannot be a character file.</summary>
-    public string? PathOf(string name) => CharacterNames.RecoveryFileIn(platform.DataDirectory, name);
+    public string? PathOf(string name) => PathFor(platform.DataDirectory, name);
+
+    /// <summary>
+    /// The recovery file of a character of a data folder: in the machine's own state folder for that data folder
+    /// (<see cref="LocalState.FolderFor"/>), never in the data folder, which a sync tool may carry to another
+    /// machine. Null for a name that cannot be a character file.
+    /// </summary>
+    public static string? PathFor(string dataDirectory, string name) =>
+        CharacterNames.RecoveryFileIn(dataDirectory, name) is { } beside
+            ? Path.Combine(LocalState.FolderFor(dataDirectory), Path.GetFileName(beside))
+            : null;
+
+    /// <summary>
+    /// Moves the recovery files an older version left beside the character files into the state folder, once
+    /// (start-up calls it); one the state folder already has a newer file for stays where it is.
+    /// </summary>
+    public void MoveOldOnes()
+    {
+        var data = platform.DataDirectory;
+        try
+        {
+            foreach (var path in Directory.EnumerateFiles(data, "." + "*" + CharacterNames.RecoveryExtension))
+            {
+                var file = Path.GetFileName(path);
+                var name = file[1..^CharacterNames.RecoveryExtension.Length];
+                if (PathFor(data, name) is { } to) LocalState.MoveIn(path, to, platform.Log);
+            }
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            platform.Log.Write("Old recovery files were not looked for: " + e.GetType().Name + ": " + e.Message);
+        }
+    }
 
     /// <summary>Writes a recovery file whole (never over the character file), and logs where.</summary>
     public void Write(string path, List<string> lines)
     {
+        LocalState.Ensure(Path.GetDirectoryName(path)!);
         platform.Files.WriteLines(path, lines);
         platform.Log.Write("Unsaved changes kept in " + path);
     }
@@ -88,7 +121,11 @@ public sealed class RecoveryFiles(IPlatform platform, VersionStore versions)
 
     /// <summary>Puts a kept recovery file back beside its character's file, for the next opening to offer.</summary>
     /// <exception cref="Exception">The disk refused the write; nothing is written.</exception>
-    public void PutBack((string Path, byte[] Bytes) kept) => platform.Files.WriteBytes(kept.Path, kept.Bytes);
+    public void PutBack((string Path, byte[] Bytes) kept)
+    {
+        LocalState.Ensure(Path.GetDirectoryName(kept.Path)!);
+        platform.Files.WriteBytes(kept.Path, kept.Bytes);
+    }
 
     private static bool IsFileFailure(Exception e) => e is IOException or UnauthorizedAccessException;
 }

@@ -22,7 +22,18 @@ public sealed class SaveStatusLine(UiScene scene, Label cabeceraEstado, UnsavedC
     /// <summary>The header's label the status is written in.</summary>
     public Label CabeceraEstado { get; } = cabeceraEstado;
 
+    /// <summary>What the status says for a moment after the open sheet was reloaded with another machine's version of its file.</summary>
+    public const string UpdatedElsewhere = "Updated from another machine";
+
+    /// <summary>Seconds of game clock a notice (<see cref="Notice"/>) stays in the status.</summary>
+    public const double NoticeSeconds = 4;
+
     private DateTimeOffset? _savedAt;
+    // A notice shown in place of the status until this time of the game clock.
+    private string? _notice;
+    private double _noticeUntil;
+    // Whether the sheet differed from its file when the notice came: a change of that ends the notice.
+    private bool? _noticeMarked;
     // The count of app code runs when the sheet was last compared with its file: only app code changes the sheet.
     private long _comparedAtRun = -1;
     private bool _sheetDiffers;
@@ -42,10 +53,24 @@ public sealed class SaveStatusLine(UiScene scene, Label cabeceraEstado, UnsavedC
         _comparedAtRun = -1;
     }
 
+    /// <summary>
+    /// Says <paramref name="text"/> in place of the status for <see cref="NoticeSeconds"/> of game clock (the
+    /// caller has the status refreshed when they are over), or until an edit changes whether the sheet differs from its file.
+    /// </summary>
+    public void Notice(string text)
+    {
+        _notice = text;
+        _noticeUntil = scene.Clock.Now + NoticeSeconds;
+        _noticeMarked = null;
+        _comparedAtRun = -1;
+        Refresh();
+    }
+
     /// <summary>The sheet was left: the header has nothing to say until the next one opens.</summary>
     public void SheetLeft()
     {
         _savedAt = null;
+        _notice = null;
         Refresh();
     }
 
@@ -67,6 +92,14 @@ public sealed class SaveStatusLine(UiScene scene, Label cabeceraEstado, UnsavedC
             _sheetDiffers = unsaved.DiffersFromKnownFile();
         }
         var marked = _sheetDiffers || screen.EditInProgressDiffers();
+        _noticeMarked ??= marked;
+        if (_notice != null && (marked != _noticeMarked || scene.Clock.Now >= _noticeUntil)) _notice = null;
+        if (_notice != null)
+        {
+            CabeceraEstado.Text = _notice;
+            CabeceraEstado.Style = TextStyle.Accent;
+            return;
+        }
         // Hours and minutes on the 24-hour clock, in the player's zone: short, and read alike everywhere.
         var at = _savedAt?.ToString("HH:mm", CultureInfo.InvariantCulture);
         CabeceraEstado.Text = (marked, at) switch

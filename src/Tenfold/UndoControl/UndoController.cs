@@ -97,6 +97,27 @@ public sealed class UndoController(
         saveStatus.Refresh();
     }
 
+    /// <summary>
+    /// Puts a state that came from elsewhere (another machine's version of the file, or one merged with it) into
+    /// the sheet and onto the screen as the undo display does, group, tab, scroll and focus kept, and records it
+    /// as one step, so Undo takes the sheet back to what it held before. False, and nothing changed, while the
+    /// sheet takes no steps (none on screen, not read whole, an earlier version shown).
+    /// </summary>
+    public bool ShowAsStep(SheetState to)
+    {
+        if (!SheetTakesSteps()) return false;
+        // An edit that ended on the way here is a step of its own, before this one.
+        _undoLookedAtRun = -1;
+        RecordUndoStep();
+        if (_undo.Current is not { } from) return false;
+        (scene.Input.Focused as TextInput)?.ForgetTyping();
+        display.ShowSheetState(from, to);
+        _undo.Record(to);
+        _undoLookedAtRun = scene.AppCodeRuns;
+        RefreshUndoButtons();
+        return true;
+    }
+
     /// <summary>A sheet came on screen, opened or created: its history starts with it as it is.</summary>
     public void StartUndo()
     {

@@ -28,7 +28,7 @@ public class SignalTests(ITestOutputHelper output)
         using var root = new TempDataDir("signal");
         var data = Directory.CreateDirectory(root.File("data")).FullName;
         var file = Path.Combine(data, SignalRun.Name + CharacterNames.Extension);
-        var recovery = Path.Combine(data, "." + SignalRun.Name + CharacterNames.RecoveryExtension);
+        var recovery = Tenfold.TestSupport.MachineStateFolders.RecoveryFile(data, SignalRun.Name);
         var typed = "Typed before " + signal;
 
         using (var child = SaveLoopProcess.Start(root.File("tmp"), "signal", data, typed))

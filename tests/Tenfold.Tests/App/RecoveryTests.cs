@@ -16,7 +16,7 @@ public class RecoveryTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
-    private string RecoveryFile => _dir.File(".Ann" + CharacterNames.RecoveryExtension);
+    private string RecoveryFile => Tenfold.TestSupport.MachineStateFolders.RecoveryFile(_dir.Path, "Ann");
 
     /// <summary>Ann opened, her first personal-data field typed but not saved, and the app ended as a signal ends it.</summary>
     private HeadlessApp EndedWithAnEdit(string typed)

@@ -66,7 +66,7 @@ public class CommandLineProcessTests : IDisposable
         File.Copy(PdfTools.Fixture("every-list.data"), source);
         var ready = Path.Combine(_home.Path, "held");
         // flock(1) takes the same advisory lock the runtime takes for a file opened for itself alone.
-        using var holder = Process.Start("flock", [Path.Combine(data, ".lock"), "-c", $"touch '{ready}'; sleep 60"]);
+        using var holder = Process.Start("flock", [global::Tenfold.TestSupport.MachineStateFolders.LockFile(data), "-c", $"touch '{ready}'; sleep 60"]);
         try
         {
             var clock = Stopwatch.StartNew();

@@ -200,7 +200,7 @@ public class CommandLineTests : IDisposable
         File.Copy(_data.File("Mara.data"), copy);
         var before = Snapshot();
         // As the running app holds it: the lock file opened for itself alone.
-        using (new FileStream(_data.File(Tenfold.Desktop.Files.DataFolderLock.FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
+        using (new FileStream(Tenfold.TestSupport.MachineStateFolders.LockFile(_data.Path), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
         {
             Assert.Equal(2, Run("--import", copy));
             Assert.StartsWith($"Tenfold: Tenfold is running on {_data.Path}; ", _err.ToString());
@@ -216,14 +216,14 @@ public class CommandLineTests : IDisposable
     public void AnImportNeverFollowsALinkPlantedAtTheLock()
     {
         var planted = _outside.File("planted");
-        File.CreateSymbolicLink(_data.File(".lock"), planted);
+        File.CreateSymbolicLink(Tenfold.TestSupport.MachineStateFolders.LockFile(_data.Path), planted);
         var copy = _outside.File("Bea.data");
         File.Copy(_data.File("Mara.data"), copy);
 
         Assert.Equal(0, Run("--import", copy));
 
         Assert.False(File.Exists(planted));
-        Assert.Null(new FileInfo(_data.File(".lock")).LinkTarget);
+        Assert.Null(new FileInfo(Tenfold.TestSupport.MachineStateFolders.LockFile(_data.Path)).LinkTarget);
         Assert.Equal("Mara\nBea\n", _data.Read("Personajes.data"));
     }
 
@@ -232,9 +232,9 @@ public class CommandLineTests : IDisposable
     {
         var copy = _outside.File("Bea.data");
         File.Copy(_data.File("Mara.data"), copy);
-        File.WriteAllText(_data.File(".lock"), "");
+        File.WriteAllText(Tenfold.TestSupport.MachineStateFolders.LockFile(_data.Path), "");
         using var refused = new RefusedWrites();
-        refused.Refuse(_data.File(".lock"));
+        refused.Refuse(Tenfold.TestSupport.MachineStateFolders.LockFile(_data.Path));
         var before = Snapshot();
         using (var app = Tenfold.Desktop.Files.DataFolderLock.Take(_data.Path))
         {

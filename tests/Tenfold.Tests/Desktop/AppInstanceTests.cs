@@ -25,7 +25,7 @@ public class AppInstanceTests : IDisposable
         {
             Assert.Null(first.Refused);
             Assert.True(first.Locked);
-            Assert.True(File.Exists(Path.Combine(data, AppInstance.LockFileName)));
+            Assert.True(File.Exists(Tenfold.TestSupport.MachineStateFolders.LockFile(data)));
 
             using var second = Claim(data);
             Assert.Equal(AppInstance.AlreadyRunning, second.Refused);
@@ -57,13 +57,13 @@ public class AppInstanceTests : IDisposable
     {
         var data = Directory.CreateDirectory(_dir.File("Tenfold")).FullName;
         var outside = _dir.File("outside-lock");
-        File.CreateSymbolicLink(Path.Combine(data, AppInstance.LockFileName), outside);
+        File.CreateSymbolicLink(Tenfold.TestSupport.MachineStateFolders.LockFile(data), outside);
 
         using var instance = Claim(data);
 
         Assert.Null(instance.Refused);
         Assert.False(File.Exists(outside));
-        Assert.Null(new FileInfo(Path.Combine(data, AppInstance.LockFileName)).LinkTarget);
+        Assert.Null(new FileInfo(Tenfold.TestSupport.MachineStateFolders.LockFile(data)).LinkTarget);
     }
 
     [Theory]
@@ -74,7 +74,7 @@ public class AppInstanceTests : IDisposable
     public void ALockFileThatCannotBeWrittenOrIsNoFileStillKeepsASecondAppOff(string kind)
     {
         var data = Directory.CreateDirectory(_dir.File("Tenfold")).FullName;
-        var path = Path.Combine(data, AppInstance.LockFileName);
+        var path = Tenfold.TestSupport.MachineStateFolders.LockFile(data);
         using var refused = new RefusedWrites();
         switch (kind)
         {
@@ -101,14 +101,14 @@ public class AppInstanceTests : IDisposable
     public void AFolderWithFilesAtTheLocksNameIsNotRemovedAndTheStartIsRefused()
     {
         var data = Directory.CreateDirectory(_dir.File("Tenfold")).FullName;
-        var path = Path.Combine(data, AppInstance.LockFileName);
+        var path = Tenfold.TestSupport.MachineStateFolders.LockFile(data);
         Directory.CreateDirectory(path);
         File.WriteAllText(Path.Combine(path, "notes.txt"), "someone's");
 
         using var instance = Claim(data);
 
         Assert.Equal(AppInstance.FolderUnusable, instance.Refused);
-        Assert.Equal([AppInstance.FolderUnusableMessage + data + " (.lock in it is a folder with files in it; move it away)"], _told);
+        Assert.Equal([AppInstance.FolderUnusableMessage + data + " (" + path + " is a folder with files in it; move it away)"], _told);
         Assert.Equal("someone's", File.ReadAllText(Path.Combine(path, "notes.txt")));
     }
 
@@ -117,7 +117,7 @@ public class AppInstanceTests : IDisposable
     {
         var data = Directory.CreateDirectory(_dir.File("Tenfold")).FullName;
         using var refused = new RefusedWrites();
-        refused.Refuse(Path.Combine(data, AppInstance.LockFileName)); // the folder: no new entry in it
+        refused.Refuse(Tenfold.TestSupport.MachineStateFolders.LockFile(data)); // the folder: no new entry in it
 
         using var first = Claim(data);
         using var second = Claim(data);

@@ -8,6 +8,8 @@ namespace Tenfold.Tests.Desktop;
 public sealed class WindowPlacementTests : IDisposable
 {
     private readonly TempDataDir _dir = new("placement");
+
+    public WindowPlacementTests() => Tenfold.Ui.Platform.LocalState.Ensure(Tenfold.Ui.Platform.LocalState.FolderFor(_dir.Path));
     private static readonly ScreenRect Laptop = new(0, 0, 1366, 740);
     private static readonly ScreenRect Monitor = new(1366, 0, 1920, 1050);
     private static readonly (int, int) Minimum = (640, 400);
@@ -21,7 +23,7 @@ public sealed class WindowPlacementTests : IDisposable
         placement.Save(new FileStore(), _dir.Path);
 
         Assert.Equal(placement, WindowPlacement.Load(new FileStore(), _dir.Path));
-        Assert.Equal(["Tenfold window 1", $"{x} {y}", $"{w} {h}", maximized ? "maximized" : "normal"], File.ReadAllLines(_dir.File(WindowPlacement.FileName)));
+        Assert.Equal(["Tenfold window 1", $"{x} {y}", $"{w} {h}", maximized ? "maximized" : "normal"], File.ReadAllLines(WindowPlacement.PathFor(_dir.Path)));
         // The settings file is not touched.
         Assert.False(File.Exists(_dir.File("Info.data")));
     }
@@ -41,14 +43,14 @@ public sealed class WindowPlacementTests : IDisposable
     [InlineData("Tenfold window 1\n0 0\n800 600\nhuge\n")]
     public void AFileThatIsNotExactlyThePlacementIsNotUsed(string content)
     {
-        File.WriteAllText(_dir.File(WindowPlacement.FileName), content);
+        File.WriteAllText(WindowPlacement.PathFor(_dir.Path), content);
         Assert.Null(WindowPlacement.Load(new FileStore(), _dir.Path));
     }
 
     [Fact]
     public void ALargeOrBinaryFileOrAFolderInItsPlaceIsNotUsed()
     {
-        var path = _dir.File(WindowPlacement.FileName);
+        var path = WindowPlacement.PathFor(_dir.Path);
         File.WriteAllText(path, "Tenfold window 1\n0 0\n800 600\nnormal\n" + new string(' ', 100_000));
         Assert.Null(WindowPlacement.Load(new FileStore(), _dir.Path));
         File.WriteAllBytes(path, [0xFF, 0xFE, 0x00, 0x01, 0x0A]);
@@ -108,7 +110,7 @@ public sealed class WindowPlacementTests : IDisposable
 
         // The old name is free at once, for a character named "Window" made in this run.
         Assert.False(File.Exists(OldFile));
-        Assert.Equal(old, WindowPlacement.Parse(File.ReadAllLines(_dir.File(WindowPlacement.FileName))));
+        Assert.Equal(old, WindowPlacement.Parse(File.ReadAllLines(WindowPlacement.PathFor(_dir.Path))));
         Assert.Equal(old, WindowPlacement.Load(new FileStore(), _dir.Path));
         // Once the placement has a file of its own, whatever comes to the old name is some character's.
         File.WriteAllText(OldFile, "Tenfold window 1\n0 0\n700 400\nnormal\n");

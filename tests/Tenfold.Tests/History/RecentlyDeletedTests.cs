@@ -229,7 +229,7 @@ public class RecentlyDeletedTests
     {
         var recovered = Lines("full.data");
         recovered[^1] = "Kept when the app was stopped";
-        File.WriteAllLines(CharacterNames.RecoveryFileIn(h.Dir.Path, name)!, recovered);
+        File.WriteAllLines(Tenfold.TestSupport.MachineStateFolders.RecoveryFile(h.Dir.Path, name), recovered);
         return recovered;
     }
 
@@ -244,7 +244,7 @@ public class RecentlyDeletedTests
         Delete(h, HistoryFixture.Name);
 
         // It left the data directory for the history, beside the deleted version; only that version is listed.
-        Assert.False(File.Exists(CharacterNames.RecoveryFileIn(h.Dir.Path, HistoryFixture.Name)));
+        Assert.False(File.Exists(Tenfold.TestSupport.MachineStateFolders.RecoveryFile(h.Dir.Path, HistoryFixture.Name)));
         Assert.Equal(["20260601T120500.000Z.deleted.data", "20260601T120500.000Z.deleted.recovery"], h.KeptNames());
         Assert.Equal(recovered, h.KeptLines("20260601T120500.000Z.deleted.recovery"));
         Assert.Single(h.Gm.Versions.List(HistoryFixture.Name));
@@ -264,7 +264,7 @@ public class RecentlyDeletedTests
         Restore(h, 0);
 
         Assert.Equal(Lines("full.data"), File.ReadAllLines(h.FileOf(name)));
-        Assert.Equal(recovered, File.ReadAllLines(CharacterNames.RecoveryFileIn(h.Dir.Path, name)!));
+        Assert.Equal(recovered, File.ReadAllLines(Tenfold.TestSupport.MachineStateFolders.RecoveryFile(h.Dir.Path, name)));
         Assert.DoesNotContain(h.KeptNames(), n => n.EndsWith(CharacterNames.RecoveryExtension, StringComparison.Ordinal));
         Assert.Empty(h.Gm.RecentlyDeleted.DeletedRows.Children);
         h.Gm.RecentlyDeleted.Close();
@@ -297,19 +297,19 @@ public class RecentlyDeletedTests
         Delete(h, HistoryFixture.Name);
         ListedDeleted(h);
         using var refused = new RefusedWrites();
-        refused.Refuse(h.Dir.File(".Ann" + CharacterNames.RecoveryExtension)); // not there: the data directory refuses new files
+        refused.Refuse(Tenfold.TestSupport.MachineStateFolders.RecoveryFile(h.Dir.Path, "Ann")); // not there: the data directory refuses new files
 
         Restore(h, 0);
 
         Assert.Equal(RecentlyDeleted.RestoreFailedMessage + HistoryFixture.Name, Message(h.Gm));
         Assert.False(File.Exists(h.FileOf()));
-        Assert.False(File.Exists(h.Dir.File(".Ann" + CharacterNames.RecoveryExtension)));
+        Assert.False(File.Exists(Tenfold.TestSupport.MachineStateFolders.RecoveryFile(h.Dir.Path, "Ann")));
         Assert.Empty(h.Gm.listaPersonajes);
         Assert.Equal(2, h.KeptNames().Count);
-        refused.Allow(h.Dir.File(".Ann" + CharacterNames.RecoveryExtension));
+        refused.Allow(Tenfold.TestSupport.MachineStateFolders.RecoveryFile(h.Dir.Path, "Ann"));
         h.Gm.cerrarMensaje();
         Restore(h, 0);
-        Assert.Equal(recovered, File.ReadAllLines(h.Dir.File(".Ann" + CharacterNames.RecoveryExtension)));
+        Assert.Equal(recovered, File.ReadAllLines(Tenfold.TestSupport.MachineStateFolders.RecoveryFile(h.Dir.Path, "Ann")));
     }
 
     private static string[] SheetFixturesNew() => Tenfold.Tests.Sheet.SheetFixtures.NewSheetLines();

@@ -1,3 +1,4 @@
+using Tenfold.TestSupport;
 using Tenfold.Sheet;
 using Tenfold.Ui.Widgets;
 using static Tenfold.Tests.Editing.DisplayFixtures;
@@ -25,7 +26,7 @@ public class RenameTests
         using var f = new LibraryFixture("Ann", "Cid");
         Directory.CreateDirectory(f.HistoryOf("Ann"));
         File.Copy(FixturePath("full.data"), Path.Combine(f.HistoryOf("Ann"), "20260601T110000.000Z.data"));
-        File.WriteAllText(f.Dir.File(".Ann.recovery"), "unsaved\n");
+        File.WriteAllText(MachineStateFolders.RecoveryFile(f.Dir.Path, "Ann"), "unsaved\n");
         var before = File.ReadAllBytes(f.FileOf("Ann"));
         var app = f.Start();
         app.Click(app.Scene.FindByTag(RowKinds.CharacterButtonTag)[0]);
@@ -50,8 +51,8 @@ public class RenameTests
         Assert.Equal(["20260601T110000.000Z.data"], f.Kept("Bea"));
         Assert.Equal(["20260601T120000.000Z.renamed"], f.Kept("Ann"));
         Assert.Equal("Bea\n", File.ReadAllText(Path.Combine(f.HistoryOf("Ann"), "20260601T120000.000Z.renamed")));
-        Assert.Equal("unsaved\n", File.ReadAllText(f.Dir.File(".Bea.recovery")));
-        Assert.False(File.Exists(f.Dir.File(".Ann.recovery")));
+        Assert.Equal("unsaved\n", File.ReadAllText(MachineStateFolders.RecoveryFile(f.Dir.Path, "Bea")));
+        Assert.False(File.Exists(MachineStateFolders.RecoveryFile(f.Dir.Path, "Ann")));
         // Nothing is offered as deleted or unlisted.
         Assert.Empty(RecentlyDeletedRows(app));
     }

@@ -310,7 +310,7 @@ public class UndoHistoryTests
         var opened = s.SheetLines();
         var recovered = opened.ToList();
         recovered[^1] = "Kept when the app was stopped";
-        File.WriteAllLines(Tenfold.Sheet.CharacterNames.RecoveryFileIn(s.DataDirectory, UndoSession.Name)!, recovered);
+        File.WriteAllLines(Tenfold.TestSupport.MachineStateFolders.RecoveryFile(s.DataDirectory, UndoSession.Name), recovered);
         s.Gm.atrasPersonaje();
         Tenfold.Tests.Editing.DisplayFixtures.Open(s.App, UndoSession.Name);
         s.Click("RecoveryRestaurar");
