@@ -39,6 +39,7 @@ public partial class GameManager
             if (!ReadState.HoldsCharacterFile)
                 throw new InvalidOperationException("The sheet was not read whole from its file.");
             var lines = CharacterFile.Write(this);
+            if (MergeBeforeSave(lines)) return;
             WriteCharacterFile(nombreArchivo, CharacterPath(nombreArchivo), lines);
             SheetSaved(lines);
         }

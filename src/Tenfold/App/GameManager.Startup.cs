@@ -34,6 +34,8 @@ public partial class GameManager
         platform.Files.RemoveLeftTemporaries(platform.DataDirectory);
         foreach (var name in Versions.Characters()) Versions.RemoveLeftTemporaries(name);
         Versions.AdoptLooseVersions();
+        // A sync engine's conflict files of characters go into their histories, to be offered as merges.
+        var taken = TakeConflictFiles();
 
         // A file that is there but cannot be read is never replaced: the player is told which and why.
         var unread = new List<string>();
@@ -66,6 +68,7 @@ public partial class GameManager
             fuenteNumero = DefaultFontNumber;
             WriteQuietly(() => platform.Files.WriteLines(SettingsPath, [SettingsFirstLine]), SettingsFileName);
         }
+        unread.AddRange(taken);
         if (unread.Count > 0) mostrarMensaje(string.Join("\n", unread));
         PruneWholeHistory();
     }
