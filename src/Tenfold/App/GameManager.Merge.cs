@@ -8,6 +8,7 @@ using Tenfold.Sync;
 using Tenfold.Ui.Platform;
 using Tenfold.Undo;
 using Tenfold.UndoControl;
+using Tenfold.Ui.Widgets;
 
 namespace Tenfold.App;
 
@@ -153,11 +154,14 @@ public partial class GameManager
             }
             ShowMergedSheet(merged);
             // The write keeps the other machine's version in History as a conflict copy; the player reads what came from where.
+            var shownBefore = canvasMensaje.Shown;
             guardar();
             _mergedWith = null;
             var told = merge.Told(merged);
             Scene.Platform.Log.Write(told);
-            mostrarMensaje(told);
+            // What the write told (where the other version was kept) stays above what came from where.
+            var writeTold = !shownBefore && canvasMensaje.Shown ? canvasMensaje.SelfAndDescendants().OfType<Label>().First().Text : null;
+            mostrarMensaje(writeTold is { Length: > 0 } ? writeTold + "\n" + told : told);
         });
     }
 

@@ -1,3 +1,4 @@
+using Tenfold.OpenSheet;
 using Tenfold.App;
 using Tenfold.Sheet;
 using Tenfold.Sync;
@@ -39,7 +40,8 @@ public class MergeInAppTests
         var saved = OnDisk(h);
         Assert.Equal(("from the laptop", "mine"), (saved.listaPData[0], saved.notes));
         Assert.Equal(("from the laptop", "mine"), (h.Gm.listaPData[0], h.Gm.notes));
-        Assert.Equal("From another machine: Player edited. Kept from here: notes edited", Message(h.Gm));
+        Assert.Equal("Ann" + CharacterFileWriter.ChangedElsewhereMessage + "History/Ann/20260601T120100.000Z.conflict.data\n"
+            + "From another machine: Player edited. Kept from here: notes edited", Message(h.Gm));
         Assert.False(h.Gm.MergeOffer.IsOpen);
         Assert.Equal(theirs, h.KeptLines(Assert.Single(h.KeptNames(), n => n.EndsWith(HistoryFolder.ConflictExtension, StringComparison.Ordinal))));
     }
