@@ -134,6 +134,7 @@ public partial class GameManager
         RefreshSaveStatus();
         // A display that succeeded hid the main menu.
         if (!canvasMenuPrincipal.Shown) OfferRecovery();
+        if (!canvasMenuPrincipal.Shown) OfferConflictMerge();
     }
 
     /// <summary>Shows the delete confirmation for the chosen character.</summary>

@@ -149,7 +149,7 @@ public partial class GameManager
         try
         {
             foreach (var entry in new DirectoryInfo(platform.DataDirectory).EnumerateFiles("*" + CharacterNames.Extension))
-                if (EngineConflictNames.IsConflictOf(entry.Name, CharacterNames.IndexStem)
+                if (ConflictNames.IsConflictOf(entry.Name, CharacterNames.IndexStem)
                     && platform.Files.Handles.KindOf(entry.FullName) == EntryKind.File) found.Add(entry.FullName);
         }
         catch (Exception e) when (IsFileFailure(e)) { }

@@ -41,6 +41,7 @@ public partial class GameManager
             // Deleted on another machine: not written back (its edits were kept); renamed there: saved under the new name.
             if (OpenSheetGoneElsewhere()) return;
             var lines = CharacterFile.Write(this);
+            if (MergeBeforeSave(lines)) return;
             WriteCharacterFile(nombreArchivo, CharacterPath(nombreArchivo), lines);
             SheetSaved(lines);
         }

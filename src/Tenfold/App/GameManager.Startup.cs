@@ -36,6 +36,8 @@ public partial class GameManager
         Versions.AdoptLooseVersions();
         // Recovery files belong to this machine: an older version's, beside the character files, move out.
         RecoveryOffer?.Files.MoveOldOnes();
+        // A sync engine's conflict files of characters go into their histories, to be offered as merges.
+        var taken = TakeConflictFiles();
 
         // A file that is there but cannot be read is never replaced: the player is told which and why.
         var unread = new List<string>();
@@ -68,9 +70,12 @@ public partial class GameManager
             fuenteNumero = DefaultFontNumber;
             WriteQuietly(() => platform.Files.WriteLines(SettingsPath, [SettingsFirstLine]), SettingsFileName);
         }
+        // Engines' copies of the index that other machines left are merged before the player sees the list,
+        // unless a file of the app's could not be read (nothing is written then).
+        var allRead = unread.Count == 0;
+        unread.AddRange(taken);
         if (unread.Count > 0) mostrarMensaje(string.Join("\n", unread));
-        // Engines' copies of the index that other machines left are merged before the player sees the list.
-        if (unread.Count == 0) LibraryChanged();
+        if (allRead) LibraryChanged();
         PruneWholeHistory();
         WatchDataFolder();
     }

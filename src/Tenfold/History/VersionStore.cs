@@ -41,6 +41,21 @@ public sealed class VersionStore(string dataDirectory, FileStore files)
     }
 
     /// <summary>
+    /// Moves a file of the data directory (a sync engine's conflict file) into a character's history as a version
+    /// of a kind kept at a time, under a free name; returns its path. The move is a rename: the file is never copied
+    /// or lost on the way, and both folders are flushed after it.
+    /// </summary>
+    /// <exception cref="IOException">The history folder or the character's folder is not a folder of the app's, or the disk refused.</exception>
+    public string MoveIn(string name, string path, VersionKind kind, DateTimeOffset time)
+    {
+        var kept = FreePath(name, kind, time);
+        File.Move(path, kept, overwrite: false);
+        files.Handles.FlushFolder(Path.GetDirectoryName(kept)!);
+        files.Handles.FlushFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        return kept;
+    }
+
+    /// <summary>
     /// Keeps bytes read through a link (what a deleted character's link led to) as a version of a character,
     /// a whole copy that carries <paramref name="writtenUtc"/> as its write time when it is known.
     /// </summary>

@@ -20,6 +20,9 @@ public sealed class UnsavedChanges(FileStore files, ISheet sheet, SheetReadState
     /// <summary>True while the session knows what the open sheet's file holds (from the opening, or a save, to the leaving).</summary>
     public bool KnowsFile => _fileLines != null;
 
+    /// <summary>What the open sheet's file holds as far as this session knows (the base of a merge); null while none is known.</summary>
+    public IReadOnlyList<string>? KnownLines => _fileLines;
+
     /// <summary>The open sheet's file now holds these lines, just written by a save (or the autosave).</summary>
     public void FileWritten(List<string> lines) => _fileLines = lines;
 

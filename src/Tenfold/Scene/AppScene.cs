@@ -60,6 +60,7 @@ public static partial class AppScene
         BuildDice(general, gm);
         BuildLeavePrompt(general, gm);
         BuildRecoveryPrompt(general, gm, recovery);
+        BuildMergePrompt(general, gm);
         BuildMessageBox(general, gm);
         BuildRowTemplates(gm);
 

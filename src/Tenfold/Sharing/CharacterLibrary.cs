@@ -127,7 +127,7 @@ public sealed class CharacterLibrary(string dataDirectory, FileStore files, ILog
             foreach (var entry in new DirectoryInfo(DataDirectory).EnumerateFiles("*" + CharacterNames.Extension))
             {
                 var name = entry.Name[..^CharacterNames.Extension.Length];
-                if (listed.Contains(name) || Sync.EngineConflictNames.TryParse(entry.Name, out _)) continue;
+                if (listed.Contains(name) || Sync.ConflictNames.TryParse(entry.Name, out _)) continue;
                 if (FileOf(name) is not { } path || Files.Handles.KindOf(path) != EntryKind.File || !OpensAsSheet(path)) continue;
                 found.Add((name, new DateTimeOffset(entry.LastWriteTimeUtc, TimeSpan.Zero)));
             }

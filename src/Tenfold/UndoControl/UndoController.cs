@@ -75,6 +75,13 @@ public sealed class UndoController(
     }
 
     /// <summary>The undo button and Ctrl+Z: the sheet goes back one step, on the group, tab and scroll it is on.</summary>
+    /// <summary>Records the sheet as it stands now as a step, whether or not app code ran since the last look (before and after a merge is put on screen).</summary>
+    public void RecordNow()
+    {
+        _undoLookedAtRun = -1;
+        RecordUndoStep();
+    }
+
     public void Undo() => StepThroughHistory(back: true);
 
     /// <summary>The redo button, Ctrl+Shift+Z and Ctrl+Y: the step undone last is done again.</summary>

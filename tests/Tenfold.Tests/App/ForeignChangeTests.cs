@@ -31,12 +31,15 @@ public class ForeignChangeTests : IDisposable
         gm.listaPData[0] = "Typed here";
 
         gm.guardar();
+        // Both machines changed the same field: the player is asked before anything is written.
+        Assert.Equal(theirs, File.ReadAllLines(_dir.File("Ann.data")));
+        app.Click(app.Get<Button>("MergeMio"));
 
         // The time is the wall clock's (the manual clock: noon UTC on 1 June 2026).
         var kept = Path.Combine(History("Ann"), "20260601T120000.000Z.conflict.data");
         Assert.Equal(theirs, File.ReadAllLines(kept));
         Assert.Equal("Typed here", File.ReadAllLines(_dir.File("Ann.data"))[2]);
-        Assert.Equal("Ann" + CharacterFileWriter.ChangedElsewhereMessage + "History/Ann/20260601T120000.000Z.conflict.data", Message(gm));
+        Assert.Equal("Ann" + CharacterFileWriter.ChangedElsewhereMessage + "History/Ann/20260601T120000.000Z.conflict.data\nKept from here: Player edited", Message(gm));
 
         // Kept once: the next save finds the file as the app wrote it.
         gm.cerrarMensaje();

@@ -130,7 +130,7 @@ public class LiveReloadTests : IDisposable
     }
 
     [Fact]
-    public void ASheetWithEditsIsNotReloadedAndTheNextSaveKeepsTheOtherVersion()
+    public void ASheetWithEditsIsNotReloadedAndTheNextSaveAsksThenKeepsTheOtherVersion()
     {
         var app = StartWith(_dir, ("Ann", "full.data"));
         var gm = app.Controller;
@@ -144,9 +144,12 @@ public class LiveReloadTests : IDisposable
 
         Assert.Equal("Typed here", gm.listaPData[0]);
         Assert.Single(app.Log, l => l.Contains("while the open sheet has unsaved changes", StringComparison.Ordinal));
+        // Both machines changed the same field: the save asks before it writes anything.
         app.Advance(GameManager.AutoSaveInterval);
+        Assert.Equal(theirs, File.ReadAllLines(_dir.File("Ann.data")));
+        app.Click(app.Get<Button>("MergeMio"));
         Assert.Equal("Typed here", File.ReadAllLines(_dir.File("Ann.data"))[2]);
-        var kept = Assert.Single(Directory.GetFiles(History("Ann"), "*conflict*"));
+        var kept = Assert.Single(Directory.GetFiles(History("Ann"), "*conflict*"), p => File.ReadAllLines(p).SequenceEqual(theirs));
         Assert.Equal(theirs, File.ReadAllLines(kept));
         Assert.StartsWith("Ann" + CharacterFileWriter.ChangedElsewhereMessage, Message(gm));
     }

@@ -23,7 +23,7 @@ public class IndexConflictAndUnlistedTests
     [InlineData("Ann (copy).data", null)]
     public void EngineConflictCopiesAreRecognisedByName(string fileName, string? stem)
     {
-        Assert.Equal(stem != null, EngineConflictNames.TryParse(fileName, out var of));
+        Assert.Equal(stem != null, ConflictNames.TryParse(fileName, out var of));
         if (stem != null) Assert.Equal(stem, of);
     }
 
@@ -86,6 +86,9 @@ public class IndexConflictAndUnlistedTests
         File.WriteAllText(f.Dir.File("Info.data"), "0\n1\n");
         File.WriteAllText(f.FileOf("Junk"), "not a sheet\n");
         var app = f.Start();
+        // The conflict copy went into Ann's history at start-up, and the player was told so.
+        Assert.Contains("Ann.sync-conflict-20260601-120500-ABCDEFG.data", app.Controller.canvasMensaje.GetLabels()[0].Text);
+        app.Controller.cerrarMensaje();
 
         Assert.Equal(["Gus | Not listed, changed 1 June 09:00:00"], RecentlyDeletedRows(app));
         var before = File.ReadAllBytes(f.FileOf("Gus"));

@@ -1,0 +1,185 @@
+// GameManager: both machines changed the open sheet. At a save, when its file was changed by another machine since
+// this run last read or wrote it, the sheet is merged with that version (Sync/SheetMerge) instead of replacing it;
+// a sync engine's conflict file of a character is taken into its history at start-up and offered as a merge when
+// the character is opened. The clashes are settled through the merge panel (Sync/MergeOffer).
+using Tenfold.History;
+using Tenfold.Sheet;
+using Tenfold.Sync;
+using Tenfold.Ui.Platform;
+using Tenfold.Undo;
+using Tenfold.UndoControl;
+using Tenfold.Ui.Widgets;
+
+namespace Tenfold.App;
+
+public partial class GameManager
+{
+    /// <summary>The merge panel; the scene makes it.</summary>
+    public MergeOffer MergeOffer { get; internal set; } = null!;
+
+    /// <summary>What the log says when a save waits for the player to settle a merge.</summary>
+    public const string SaveHeldForMergeMessage = "Not saved while a merge waits for an answer: ";
+
+    private ConflictFiles? _conflictFiles;
+
+    /// <summary>The sync engines' conflict files of character files (see <see cref="Sync.ConflictFiles"/>).</summary>
+    internal ConflictFiles ConflictFiles => _conflictFiles ??= new ConflictFiles(Scene.Platform.DataDirectory, Scene.Platform.Files, Versions, Scene.Platform.Log);
+
+    // The conflict files taken into the history this run and not yet offered, by character.
+    private readonly Dictionary<string, Queue<ConflictFiles.Taken>> _conflictsToOffer = new(StringComparer.Ordinal);
+
+    /// <summary>Whether a conflict file taken this run still waits to be offered when the character opens.</summary>
+    public bool HasConflictToOffer(string name) => _conflictsToOffer.ContainsKey(name);
+
+    /// <summary>
+    /// Takes the conflict files now in the data directory into their characters' histories (at start-up, and when
+    /// a look at the folder finds one); returns what the player is told of each.
+    /// </summary>
+    public List<string> TakeConflictFiles()
+    {
+        var told = new List<string>();
+        foreach (var t in ConflictFiles.TakeAll())
+        {
+            if (!_conflictsToOffer.TryGetValue(t.Character, out var q)) _conflictsToOffer[t.Character] = q = new();
+            q.Enqueue(t);
+            told.Add(ConflictFiles.Told(t));
+        }
+        return told;
+    }
+
+    /// <summary>
+    /// Before a save of the open sheet: when it has edits and its file holds another machine's version since this run
+    /// last read or wrote it, the two are merged from what this run knew, and the merged sheet is saved once the
+    /// player has settled any clash (that write keeps the other version in History as a conflict copy); true then
+    /// (this save writes nothing). True
+    /// too while a merge waits for the player. False to save as ever (no change elsewhere, no edits here, or a file
+    /// that does not read as a sheet, which the write keeps as a conflict copy).
+    /// </summary>
+    private bool MergeBeforeSave(List<string> mine)
+    {
+        if (MergeOffer == null) return false;
+        if (MergeOffer.IsOpen)
+        {
+            Scene.Platform.Log.Write(SaveHeldForMergeMessage + nombreArchivo);
+            return true;
+        }
+        if (Unsaved.KnownLines is not { } known || !Unsaved.DiffersFromKnownFile()) return false;
+        var path = CharacterPath(nombreArchivo);
+        var files = Scene.Platform.Files;
+        var change = files.ChangeSince(path, out var current, out var written);
+        if (change is not { Kind: ChangeKind.Changed } || current is not { Length: > 0 }) return false;
+        // The version just merged is not merged again: the write that follows keeps it in History as a conflict copy.
+        if (_mergedWith is { } merged && merged.AsSpan().SequenceEqual(current)) return false;
+        var theirs = new SheetData();
+        var baseSheet = new SheetData();
+        try
+        {
+            CharacterFile.Read(theirs, FileStore.LinesOf(current));
+            CharacterFile.Read(baseSheet, known);
+        }
+        catch (InvalidDataException) { return false; }
+        Scene.Platform.Log.Write(nombreArchivo + MergedMessage);
+        _mergedWith = current;
+        StartMerge(baseSheet, theirs, mine);
+        return true;
+    }
+
+    /// <summary>What the log says after the character's name when a save merges another machine's version.</summary>
+    public const string MergedMessage = " was changed on another machine: merging the two";
+
+    // The other machine's file a save merged last: the save that writes the merge replaces it, keeping it in History.
+    private byte[]? _mergedWith;
+
+    /// <summary>After an opening: a conflict file taken this run for the character is offered as a merge with the sheet.</summary>
+    private void OfferConflictMerge()
+    {
+        if (MergeOffer == null || MergeOffer.IsOpen || RecoveryOffer?.RecoveryPanel.Shown == true) return;
+        if (!ReadState.HoldsCharacterFile || !_conflictsToOffer.TryGetValue(nombreArchivo, out var q)) return;
+        var taken = q.Dequeue();
+        if (q.Count == 0) _conflictsToOffer.Remove(nombreArchivo);
+        var theirs = new SheetData();
+        List<string> mine;
+        try
+        {
+            CharacterFile.Read(theirs, Scene.Platform.Files.PeekLines(taken.KeptPath));
+            mine = CharacterFile.Write(this);
+        }
+        catch (Exception e) when (IsFileFailure(e) || e is InvalidDataException or InvalidOperationException)
+        {
+            Scene.Platform.Log.Write($"{taken.FileName} could not be merged: {e.GetType().Name}: {e.Message}");
+            return;
+        }
+        StartMerge(CommonVersion(taken), theirs, mine);
+    }
+
+    /// <summary>
+    /// The version both machines last held before a conflict file parted them: the newest kept version written no
+    /// later than both; a new sheet when the history holds none (then whatever both changed is a clash).
+    /// </summary>
+    private SheetData CommonVersion(ConflictFiles.Taken taken)
+    {
+        var sheet = new SheetData();
+        DateTimeOffset? fileWritten = null;
+        try { fileWritten = new DateTimeOffset(File.GetLastWriteTimeUtc(CharacterPath(nombreArchivo)), TimeSpan.Zero); }
+        catch (Exception e) when (IsFileFailure(e)) { }
+        var before = fileWritten is { } w && w < taken.Written ? w : taken.Written;
+        foreach (var v in Versions.List(nombreArchivo))
+        {
+            if (v.Path == taken.KeptPath || v.Written is not { } written || written > before) continue;
+            try
+            {
+                CharacterFile.Read(sheet, FileStore.LinesOf(Versions.Read(v)));
+                return sheet;
+            }
+            catch (Exception e) when (IsFileFailure(e) || e is InvalidDataException) { sheet = new SheetData(); }
+        }
+        NewSheet.Fill(sheet);
+        return sheet;
+    }
+
+    /// <summary>Merges the open sheet (whose lines are <paramref name="mine"/>) with another machine's, settles it with the player, shows and saves it.</summary>
+    private void StartMerge(SheetData baseSheet, SheetData theirs, List<string> mine)
+    {
+        var merge = SheetMerge.Merge(baseSheet, this, theirs, MergeOffer.Words);
+        var name = nombreArchivo;
+        MergeOffer.Start(merge, (merged, choices) =>
+        {
+            // The sheet left since (it cannot while the panel is up): the merge is dropped; both sides are in History.
+            if (nombreArchivo != name || !canvasPersonaje.Shown) return;
+            if (choices.Contains(ClashChoice.KeepTheirs))
+            {
+                // This machine's side lost somewhere: it is kept in History as a conflict version too.
+                var kept = Versions.KeepBytes(name, FileStore.Encode(mine), VersionKind.Conflict, Scene.Platform.Clock.GetUtcNow());
+                Scene.Platform.Log.Write("This machine's version of " + name + " was kept in " + HistoryFolder.Shown(Scene.Platform.DataDirectory, kept));
+            }
+            ShowMergedSheet(merged);
+            // The write keeps the other machine's version in History as a conflict copy; the player reads what came from where.
+            var shownBefore = canvasMensaje.Shown;
+            guardar();
+            _mergedWith = null;
+            var told = merge.Told(merged);
+            Scene.Platform.Log.Write(told);
+            // What the write told (where the other version was kept) stays above what came from where.
+            var writeTold = !shownBefore && canvasMensaje.Shown ? canvasMensaje.SelfAndDescendants().OfType<Label>().First().Text : null;
+            mostrarMensaje(writeTold is { Length: > 0 } ? writeTold + "\n" + told : told);
+        });
+    }
+
+    private UndoDisplay? _mergeDisplay;
+
+    /// <summary>
+    /// Puts a merged sheet on screen in place (group, tab, scroll and focus kept), as undo puts a state; the undo hook
+    /// then records it as a step. The one place a merge reaches the screen, so a reload's own display can take it over.
+    /// </summary>
+    private void ShowMergedSheet(SheetData merged)
+    {
+        // The sheet as it stood before the merge is a step of its own, so undo takes the merge back to it.
+        UndoControl?.RecordNow();
+        var from = SheetState.Capture(this, UndoControl?.SheetUndo.Current);
+        var to = SheetState.Capture(merged, from);
+        if (ReferenceEquals(from, to)) return;
+        (_mergeDisplay ??= new UndoDisplay(this, Scene.Platform.Log)).ShowSheetState(from, to);
+        UndoControl?.RecordNow();
+        RefreshSaveStatus();
+    }
+}
