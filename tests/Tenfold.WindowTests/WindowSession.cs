@@ -138,12 +138,12 @@ public sealed partial class WindowSession : IDisposable
     /// Starts another copy of a program on the display, over the session's data folder or another
     /// XDG_DATA_HOME; its output joins the log. The session's own program stays as it was.
     /// </summary>
-    public Process StartAnother(string program, string? dataHome = null)
+    public Process StartAnother(string program, string? dataHome = null, params string[] args)
     {
         var env = DisplayEnv;
         env["XDG_DATA_HOME"] = dataHome ?? DataHome;
         env["WAYLAND_DISPLAY"] = null;
-        return _run.StartBuilt(program, [], env);
+        return _run.StartBuilt(program, args, env);
     }
 
     /// <summary>The id of a top-level window by its exact title, from the window tree; null while there is none.</summary>
