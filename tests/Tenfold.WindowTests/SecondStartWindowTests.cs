@@ -55,7 +55,7 @@ public class SecondStartWindowTests
             s.WaitUntil(() => !Viewable(s), "the window to be minimised");
         }
 
-        var second = s.StartAnother("Tenfold", null, file);
+        var second = s.StartAnother("Tenfold", dataHome: null, file);
         EndsHandedOver(s, second);
 
         s.WaitForLog(l => l == Path.Combine(data, "Vel.data"), "the running app to open the handed file");
@@ -80,5 +80,35 @@ public class SecondStartWindowTests
         s.WaitUntil(() => Viewable(s), "the window to be shown again");
         s.WaitUntil(() => s.Xdotool("getactivewindow").Trim() == s.WindowId, "the window to be the active one");
         Assert.Equal([s.WindowId], AppWindows(s));
+    }
+}
+
+/// <summary>The developer log is out of sight unless asked for: a normal start and its work print nothing.</summary>
+public class QuietStartWindowTests
+{
+    [SkippableFact]
+    public void ANormalStartPrintsNoDeveloperLineWhileOpeningAndHandingOverAFile()
+    {
+        var missing = WindowSession.MissingTools();
+        Skip.If(missing != null, missing);
+        using var s = WindowSession.DisplayOnly("quiet");
+        var data = Path.Combine(s.DataHome, "Tenfold");
+        var sheet = new SheetData();
+        NewSheet.Fill(sheet);
+        var file = Path.Combine(s.Temp, "Quill.data");
+        File.WriteAllText(file, string.Concat(CharacterFile.Write(sheet).Select(l => l + "\n")));
+        var quiet = new Dictionary<string, string?> { ["TENFOLD_LOG"] = null };
+
+        var app = s.StartAnother("Tenfold", quiet);
+        s.Xdotool("search", "--sync", "--onlyvisible", "--name", "^Tenfold$");
+        var second = s.StartAnother("Tenfold", quiet, null, file);
+        Assert.True(second.WaitForExit((int)Processes.Patience.TotalMilliseconds), "The second start did not end.");
+        s.WaitUntil(() => File.Exists(Path.Combine(data, "Quill.data")), "the handed file to be imported", () => app.HasExited);
+        // The same work with the log asked for says what it did: the quiet run's silence is not an empty log.
+        var verbose = s.StartAnother("Tenfold", new Dictionary<string, string?>(), null, "--verbose", file);
+        s.WaitForLog(l => l == "Handed over to the running app", "the verbose start's own line");
+
+        Assert.False(app.HasExited);
+        Assert.DoesNotContain(s.Log, l => l.StartsWith("first frame", StringComparison.Ordinal) || l == "54 - 54" || l.StartsWith("Imported ", StringComparison.Ordinal));
     }
 }

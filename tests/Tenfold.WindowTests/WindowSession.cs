@@ -138,12 +138,17 @@ public sealed partial class WindowSession : IDisposable
     /// Starts another copy of a program on the display, over the session's data folder or another
     /// XDG_DATA_HOME; its output joins the log. The session's own program stays as it was.
     /// </summary>
-    public Process StartAnother(string program, string? dataHome = null, params string[] args)
+    public Process StartAnother(string program, string? dataHome = null, params string[] args) =>
+        StartAnother(program, new Dictionary<string, string?>(), dataHome, args);
+
+    /// <summary>As <see cref="StartAnother(string, string?, string[])"/>, its environment changed by <paramref name="env"/> too.</summary>
+    public Process StartAnother(string program, IReadOnlyDictionary<string, string?> env, string? dataHome = null, params string[] args)
     {
-        var env = DisplayEnv;
-        env["XDG_DATA_HOME"] = dataHome ?? DataHome;
-        env["WAYLAND_DISPLAY"] = null;
-        return _run.StartBuilt(program, args, env);
+        var all = DisplayEnv;
+        all["XDG_DATA_HOME"] = dataHome ?? DataHome;
+        all["WAYLAND_DISPLAY"] = null;
+        foreach (var (k, v) in env) all[k] = v;
+        return _run.StartBuilt(program, args, all);
     }
 
     /// <summary>The id of a top-level window by its exact title, from the window tree; null while there is none.</summary>
