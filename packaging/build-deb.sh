@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Builds the Debian package: publishes the app (self-contained, compiled ahead of time) and lays it out as
-#   /opt/tenfold/                               the published folder
-#   /usr/bin/tenfold                            a link to /opt/tenfold/Tenfold
+#   /usr/lib/tenfold/                           the published folder (Debian keeps /opt for the local administrator: a package removed from there warns that /opt is not empty)
+#   /usr/bin/tenfold                            a link to /usr/lib/tenfold/Tenfold
 #   /usr/share/applications/tenfold.desktop     the desktop entry
 #   /usr/share/icons/hicolor/*/apps/tenfold.*   the icon, 16 to 512 pixels and scalable
 #   /usr/share/mime/packages/tenfold.xml        the character files' MIME type (the desktop opens them with it)
@@ -39,9 +39,9 @@ fi
 [ -x "$publish/Tenfold" ] || { echo "build-deb: the publish made no Tenfold executable" >&2; exit 1; }
 
 pkg="$stage/tenfold"
-install -d "$pkg/DEBIAN" "$pkg/opt/tenfold" "$pkg/usr/bin" "$pkg/usr/share/applications" "$pkg/usr/share/mime/packages" "$pkg/usr/share/doc/tenfold"
-cp -R "$publish/." "$pkg/opt/tenfold/"
-ln -s /opt/tenfold/Tenfold "$pkg/usr/bin/tenfold"
+install -d "$pkg/DEBIAN" "$pkg/usr/lib/tenfold" "$pkg/usr/bin" "$pkg/usr/share/applications" "$pkg/usr/share/mime/packages" "$pkg/usr/share/doc/tenfold"
+cp -R "$publish/." "$pkg/usr/lib/tenfold/"
+ln -s /usr/lib/tenfold/Tenfold "$pkg/usr/bin/tenfold"
 install -m 644 "$root/packaging/tenfold.desktop" "$pkg/usr/share/applications/tenfold.desktop"
 # shared-mime-info's and desktop-file-utils' dpkg triggers rebuild the MIME and desktop databases on install
 # and on removal, so the package needs no maintainer scripts.
@@ -52,10 +52,10 @@ for icon in "$root"/packaging/icons/hicolor/*/apps/tenfold.*; do
   install -D -m 644 "$icon" "$pkg/usr/share/icons/$rel"
 done
 # Programs and libraries executable, everything else readable (NuGet's natives come as 744).
-find "$pkg/opt/tenfold" -type d -exec chmod 755 {} +
-find "$pkg/opt/tenfold" -type f -exec chmod 644 {} +
-chmod 755 "$pkg/opt/tenfold/Tenfold"
-find "$pkg/opt/tenfold" -type f -name '*.so*' -exec chmod 755 {} +
+find "$pkg/usr/lib/tenfold" -type d -exec chmod 755 {} +
+find "$pkg/usr/lib/tenfold" -type f -exec chmod 644 {} +
+chmod 755 "$pkg/usr/lib/tenfold/Tenfold"
+find "$pkg/usr/lib/tenfold" -type f -name '*.so*' -exec chmod 755 {} +
 
 size=$(du -sk --exclude=DEBIAN "$pkg" | cut -f1)
 cat >"$pkg/DEBIAN/control" <<CONTROL

@@ -68,6 +68,26 @@ public class SecondStartWindowTests
     }
 
     [SkippableFact]
+    public void AFirstStartWithAFileOpensTheWindowOnItsCharacter()
+    {
+        var missing = WindowSession.MissingTools();
+        Skip.If(missing != null, missing);
+        using var s = WindowSession.DisplayOnly("first-file");
+        var data = Path.Combine(s.DataHome, "Tenfold");
+        var sheet = new SheetData();
+        NewSheet.Fill(sheet);
+        var file = Path.Combine(s.Temp, "Ora.data");
+        File.WriteAllText(file, string.Concat(CharacterFile.Write(sheet).Select(l => l + "\n")));
+
+        var app = s.StartAnother("Tenfold", dataHome: null, file);
+
+        s.WaitForLog(l => l == Path.Combine(data, "Ora.data"), "the file to be imported and opened");
+        Assert.Equal(File.ReadAllBytes(file), File.ReadAllBytes(Path.Combine(data, "Ora.data")));
+        s.WaitUntil(() => AppWindows(s) is [var id] && s.Xprop("-id", id, "_NET_WM_NAME").Contains("\"Ora — Tenfold\"", StringComparison.Ordinal),
+            "one window, titled after Ora", () => app.HasExited);
+    }
+
+    [SkippableFact]
     public void ASecondStartWithoutAFileBringsTheMinimisedWindowBack()
     {
         using var s = WindowSession.LaunchOrSkip("second-raise", "Tenfold", DisplaySetup.Openbox);

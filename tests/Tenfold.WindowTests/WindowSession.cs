@@ -151,6 +151,19 @@ public sealed partial class WindowSession : IDisposable
         return _run.StartBuilt(program, args, all);
     }
 
+    /// <summary>
+    /// Starts another executable (an installed build, say) on the display over the session's data folder, its
+    /// environment changed by <paramref name="env"/>; its output joins the log.
+    /// </summary>
+    public Process StartAnotherExecutable(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string?> env)
+    {
+        var all = DisplayEnv;
+        all["XDG_DATA_HOME"] = DataHome;
+        all["WAYLAND_DISPLAY"] = null;
+        foreach (var (k, v) in env) all[k] = v;
+        return _run.Start(file, args, capture: true, all);
+    }
+
     /// <summary>The id of a top-level window by its exact title, from the window tree; null while there is none.</summary>
     public string? FindWindow(string title) =>
         Tool("xwininfo", ["-root", "-tree"]).Split('\n')

@@ -10,7 +10,7 @@ namespace Tenfold.App;
 
 public partial class GameManager
 {
-    public const string PrintedMessage = "Printed to ";
+    public const string PrintedMessage = "Saved the PDF to ";
     public const string PrintFailedMessage = "Print failed: ";
     public const string ExportedMessage = "Exported to ";
     public const string ExportFailedMessage = "Export failed: ";

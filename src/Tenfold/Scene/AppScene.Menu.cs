@@ -153,6 +153,11 @@ public static partial class AppScene
         // The message is the box's first text label.
         var message = Make.Text(box, "", "MensajeTexto", TextStyle.Heading, Metrics.Pad, 70, w - 2 * Metrics.Pad, 360);
         message.Align = TextAlign.Center;
+        // Under a message whose words are fixed ("Error: 104"), a line in plain words: why, and what to do.
+        var detail = Make.Text(box, "", "MensajeDetalle", TextStyle.Muted, Metrics.Pad, 250, w - 2 * Metrics.Pad, 200);
+        detail.Align = TextAlign.Center;
+        detail.Shown = false;
+        gm.MessageDetail = detail;
         Make.Button(box, "OK", "MensajeCerrar", ButtonStyle.Primary, gm.cerrarMensaje, w - Metrics.Pad - 380, h - Metrics.Pad - Metrics.ButtonHeight, 380);
     }
 }

@@ -86,7 +86,7 @@ public class CommandLineTests : IDisposable
         var pdf = _outside.File("mara.pdf");
         var before = Snapshot();
         Assert.Equal(0, Run("--export-pdf", "Mara", pdf));
-        Assert.Equal($"Printed Mara to {pdf}" + Environment.NewLine, _out.ToString());
+        Assert.Equal($"Saved the PDF of Mara to {pdf}" + Environment.NewLine, _out.ToString());
         Assert.Contains("Occult Lore", PdfTools.Text(pdf));
         Assert.Contains("DejaVuSerif", PdfTools.Fonts(pdf));
         Assert.Equal(before, Snapshot()); // reading a character writes nothing where the app keeps its files

@@ -20,7 +20,7 @@ public class OverlayModalTests
         Panels.ShowWholeSheet(gm);
         var backdrops = app.Scene.Root.SelfAndDescendants().OfType<Panel>().Where(p => p.Surface == Surface.Backdrop).ToList();
         var overlays = backdrops.Select(b => b.Parent!).ToList();
-        Assert.Equal(23, overlays.Count);   // eleven editors and twelve other overlays (History and Recently deleted among them)
+        Assert.Equal(24, overlays.Count);   // eleven editors and thirteen other overlays (History, Recently deleted and the restore question among them)
         Assert.All(overlays, o => Assert.True(o.IsModal, $"{o} is not modal"));
         Assert.Null(app.Scene.Input.TopModal());
 

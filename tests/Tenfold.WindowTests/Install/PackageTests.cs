@@ -22,7 +22,7 @@ public class PackageTests(PublishedBuild build)
         {
             Apt("install", build.Package);
             Assert.Equal(build.Version, Query("${Version}"));
-            Assert.Equal("/opt/tenfold/Tenfold", Path.GetFullPath(File.ResolveLinkTarget("/usr/bin/tenfold", returnFinalTarget: true)!.FullName));
+            Assert.Equal("/usr/lib/tenfold/Tenfold", Path.GetFullPath(File.ResolveLinkTarget("/usr/bin/tenfold", returnFinalTarget: true)!.FullName));
             var entry = File.ReadAllLines("/usr/share/applications/tenfold.desktop");
             Assert.Contains("Exec=tenfold %f", entry);
             Assert.Contains("Icon=tenfold", entry);
@@ -53,10 +53,12 @@ public class PackageTests(PublishedBuild build)
             {
                 Assert.True(Screens.DistinctColours(s.Screenshot("installed-menu"), s.Window) > 20, "The installed app shows a blank frame.");
                 ShippedApp.ShowsItsOwnIcon(s, build.Repository);
-            }
-            // "tenfold FILE", as the desktop runs it on a double-click: the file is imported and opened.
-            using (var s = WindowSession.LaunchExecutable("installed-file", "tenfold", [character], DisplaySetup.Openbox, ShippedApp.PlayersEnvironment()))
-            {
+
+                // "tenfold FILE", as the desktop runs it on a double-click: handed to the app running, which
+                // imports and opens it.
+                var second = s.StartAnotherExecutable("tenfold", [character], ShippedApp.PlayersEnvironment());
+                Assert.True(second.WaitForExit((int)Processes.Patience.TotalMilliseconds), "The second start did not end.");
+                Assert.Equal(0, second.ExitCode);
                 var imported = Path.Combine(s.DataHome, "Tenfold", "Vel.data");
                 s.WaitUntil(() => File.Exists(imported) && File.ReadAllBytes(imported).SequenceEqual(File.ReadAllBytes(character)), "the file to be imported");
                 s.WaitForLog(l => l == imported, "the imported character to be opened");
@@ -69,11 +71,11 @@ public class PackageTests(PublishedBuild build)
             if (Installed())
             {
                 var said = Apt("remove", "tenfold");
-                Assert.DoesNotContain("warning", said, StringComparison.OrdinalIgnoreCase);
+                Assert.DoesNotContain(said.Split('\n'), l => l.Contains("warning", StringComparison.OrdinalIgnoreCase));
             }
         }
         Assert.False(Installed(), "apt-get remove left the package installed.");
-        Assert.False(Directory.Exists("/opt/tenfold"), "Removing the package left /opt/tenfold behind.");
+        Assert.False(Directory.Exists("/usr/lib/tenfold"), "Removing the package left /usr/lib/tenfold behind.");
         Assert.False(File.Exists("/usr/bin/tenfold"), "Removing the package left /usr/bin/tenfold behind.");
     }
 
