@@ -92,6 +92,19 @@ public class CommandLineTests : IDisposable
         Assert.Equal(before, Snapshot()); // reading a character writes nothing where the app keeps its files
     }
 
+    [Theory]
+    [InlineData("--export", "Mara.data")]
+    [InlineData("--export-pdf", "Mara.pdf")]
+    public void AWriteIntoAMissingFolderNamesTheFolderNotTheTemporaryFile(string option, string file)
+    {
+        var folder = _outside.File("not-made");
+        Assert.Equal(2, Run(option, "Mara", Path.Combine(folder, file)));
+        var said = _err.ToString();
+        Assert.Contains($"the folder {folder} does not exist", said);
+        Assert.DoesNotContain(".tmp", said);
+        Assert.False(Directory.Exists(folder));
+    }
+
     [Fact]
     public void ExportThenImportGivesTheSameFileUnderANumberedName()
     {
