@@ -16,7 +16,7 @@ public partial class GameManager
         // Enter confirms the create panel while it is the topmost thing on screen (not under the message box
         // that a refused name brings up). The name input's end of edit is not used: focus leaving it ends the
         // edit too, and pressing Cancel must not create anything.
-        new(Key.Enter, KeyMods.None, () => canvasCrear.Visible && !canvasMensaje.Visible, crearPersonaje),
+        new(Key.Enter, KeyMods.None, () => canvasCrear.Visible && !canvasMensaje.Visible, CreateUnlessRefused),
         .. LeavePromptKeys(),
         .. EditorAndResultKeys(),
         .. UndoKeys(),

@@ -10,4 +10,16 @@ public partial class GameManager
 
     /// <summary>Says under the name input why the text typed so far would be refused, or nothing when it would be accepted.</summary>
     public void ShowNameHint(string typed) => NameHint.Show(typed);
+
+    /// <summary>
+    /// Enter on the create panel: creates as Create does, unless the line under the name says it is refused,
+    /// which is all the player needs to read (Create is disabled then too).
+    /// </summary>
+    public void CreateUnlessRefused()
+    {
+        var typed = canvasCrear.GetInputs()[0].Text;
+        ShowNameHint(typed);
+        if (NameHintLine.Refuses(Sheet.CharacterNames.NewNameRefusal(typed, listaPersonajes))) return;
+        crearPersonaje();
+    }
 }

@@ -104,7 +104,7 @@ public static partial class AppScene
         gm.NameHint = new NameHintLine(hint, () => gm.listaPersonajes);
         name.OnEdited(gm.NameHint.Show);
         Make.Button(box, "Cancel", "CrearCancelar", ButtonStyle.Ghost, gm.cerrarCrearPersonaje, w - Metrics.Pad - 760 - Metrics.Gap, h - Metrics.Pad - Metrics.ButtonHeight, 380);
-        Make.Button(box, "Create", "CrearAceptar", ButtonStyle.Primary, gm.crearPersonaje, w - Metrics.Pad - 380, h - Metrics.Pad - Metrics.ButtonHeight, 380, icon: Icon.Check);
+        gm.NameHint.Create = Make.Button(box, "Create", "CrearAceptar", ButtonStyle.Primary, gm.crearPersonaje, w - Metrics.Pad - 380, h - Metrics.Pad - Metrics.ButtonHeight, 380, icon: Icon.Check);
     }
 
     private static void BuildCharacterMenu(Node general, GameManager gm)

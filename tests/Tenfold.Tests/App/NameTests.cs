@@ -47,32 +47,45 @@ public class NameTests
     }
 
     [Fact]
-    public void ANameTooLongSaysSoAndPressingCreateKeepsTheMessageBoxsOwnText()
+    public void CreateIsDisabledWhileTheLineSaysTheNameIsRefusedAndTheHandlerKeepsTheMessageBoxsOwnText()
     {
         using var dir = new TempDataDir();
         var app = StartWith(dir);
         app.Click(app.Get<Button>("BotonCrear"));
+        var create = app.Get<Button>("CrearAceptar");
+        Assert.True(create.Enabled); // an empty name is only waiting for one
         app.Type(new string('x', 300));
         Assert.Equal(NameHintLine.For(NameRefusal.TooLong), Hint(app).Text);
+        Assert.False(create.Enabled);
 
-        app.Click(app.Get<Button>("CrearAceptar"));
+        // Pressing it does nothing: the line under the name already says why.
+        app.Click(create);
+        Assert.Null(Message(app.Controller));
+        Assert.Empty(app.Controller.listaPersonajes);
 
+        // The handler itself, called by name, still refuses with the message box's own text.
+        app.Controller.crearPersonaje();
         Assert.Equal(GameManager.NameNotValid, Message(app.Controller));
         Assert.Equal(NameHintLine.For(NameRefusal.TooLong), Hint(app).Text);
+
+        app.Press(Key.Escape);
+        app.Press(Key.A, KeyMods.Ctrl);
+        app.Type("Ivo");
+        Assert.True(create.Enabled);
     }
 
     [Fact]
-    public void AfterTheRefusalsMessageClosesTheKeyboardIsBackInTheName()
+    public void EnterOnARefusedNameShowsNoModalAndTheKeyboardStaysInTheName()
     {
         using var dir = new TempDataDir();
         var app = StartWith(dir, ("Ann", "full.data"));
         app.Click(app.Get<Button>("BotonCrear"));
         app.Type("Ann");
         app.Press(Key.Enter);
-        Assert.Equal(GameManager.NameNotValid, Message(app.Controller));
-
-        app.Press(Key.Escape);
         Assert.Null(Message(app.Controller));
+        Assert.Equal(NameHintLine.For(NameRefusal.Taken), Hint(app).Text);
+        Assert.True(app.Controller.canvasCrear.Visible);
+
         Assert.Same(app.Get<TextInput>("CrearNombre"), app.Host.Focused);
         app.Type("a");
         app.Press(Key.Enter);
