@@ -34,13 +34,15 @@ public sealed class InstanceChannel : IDisposable
     private readonly object _gate = new();
     private Action<HandOver>? _handler;
     private volatile bool _closed;
+    private readonly Thread _accepting;
 
     private InstanceChannel(Socket listener, string path, ILog log)
     {
         _listener = listener;
         Path = path;
         _log = log;
-        new Thread(AcceptLoop) { IsBackground = true, Name = "Second starts" }.Start();
+        _accepting = new Thread(AcceptLoop) { IsBackground = true, Name = "Second starts" };
+        _accepting.Start();
     }
 
     /// <summary>The socket's path.</summary>
@@ -207,16 +209,22 @@ public sealed class InstanceChannel : IDisposable
         return errno == 2 ? null : throw new IOException("cannot look at " + path + " (error " + errno + ")");
     }
 
+    /// <summary>
+    /// Stops listening and removes the socket, while the caller still holds the data folder's lock, so the name is
+    /// free for the next run. The accepting thread is waited for: the runtime releases a socket (and removes the
+    /// file it was bound to) only once no call is inside it, and a removal that came later could take away the
+    /// socket of a run started after this one.
+    /// </summary>
     public void Dispose()
     {
         if (_closed) return;
         _closed = true;
+        _listener.Dispose();
+        if (!_accepting.Join(TimeSpan.FromSeconds(2))) _log.Write("The channel for second starts did not close in time.");
         try
         {
-            // Only our own socket goes: a later run may already have put its own at the name.
             if (KindAt(Path) == LinuxFileCalls.Socket) File.Delete(Path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        _listener.Dispose();
     }
 }
