@@ -1,9 +1,11 @@
 #!/usr/bin/env bash
 # Builds the Debian package: publishes the app (self-contained, compiled ahead of time) and lays it out as
-#   /opt/tenfold/                               the published folder
-#   /usr/bin/tenfold                            a link to /opt/tenfold/Tenfold
+#   /usr/lib/tenfold/                           the published folder (Debian keeps /opt for the local administrator: a package removed from there warns that /opt is not empty)
+#   /usr/bin/tenfold                            a link to /usr/lib/tenfold/Tenfold
 #   /usr/share/applications/tenfold.desktop     the desktop entry
 #   /usr/share/icons/hicolor/*/apps/tenfold.*   the icon, 16 to 512 pixels and scalable
+#   /usr/share/mime/packages/tenfold.xml        the character files' MIME type (the desktop opens them with it)
+#   /usr/share/doc/tenfold/copyright            the licences of what the package ships
 # with its version from <Version> in Directory.Build.props and its Depends from packaging/DEPENDS.
 #
 #   packaging/build-deb.sh [OUTPUT_DIR]      (default: the repository's root; prints the package's path)
@@ -37,32 +39,35 @@ fi
 [ -x "$publish/Tenfold" ] || { echo "build-deb: the publish made no Tenfold executable" >&2; exit 1; }
 
 pkg="$stage/tenfold"
-install -d "$pkg/DEBIAN" "$pkg/opt/tenfold" "$pkg/usr/bin" "$pkg/usr/share/applications"
-cp -R "$publish/." "$pkg/opt/tenfold/"
-ln -s /opt/tenfold/Tenfold "$pkg/usr/bin/tenfold"
+install -d "$pkg/DEBIAN" "$pkg/usr/lib/tenfold" "$pkg/usr/bin" "$pkg/usr/share/applications" "$pkg/usr/share/mime/packages" "$pkg/usr/share/doc/tenfold"
+cp -R "$publish/." "$pkg/usr/lib/tenfold/"
+ln -s /usr/lib/tenfold/Tenfold "$pkg/usr/bin/tenfold"
 install -m 644 "$root/packaging/tenfold.desktop" "$pkg/usr/share/applications/tenfold.desktop"
+# shared-mime-info's and desktop-file-utils' dpkg triggers rebuild the MIME and desktop databases on install
+# and on removal, so the package needs no maintainer scripts.
+install -m 644 "$root/packaging/tenfold-mime.xml" "$pkg/usr/share/mime/packages/tenfold.xml"
+install -m 644 "$root/packaging/copyright" "$pkg/usr/share/doc/tenfold/copyright"
 for icon in "$root"/packaging/icons/hicolor/*/apps/tenfold.*; do
   rel=${icon#"$root/packaging/icons/"}
   install -D -m 644 "$icon" "$pkg/usr/share/icons/$rel"
 done
 # Programs and libraries executable, everything else readable (NuGet's natives come as 744).
-find "$pkg/opt/tenfold" -type d -exec chmod 755 {} +
-find "$pkg/opt/tenfold" -type f -exec chmod 644 {} +
-chmod 755 "$pkg/opt/tenfold/Tenfold"
-find "$pkg/opt/tenfold" -type f -name '*.so*' -exec chmod 755 {} +
+find "$pkg/usr/lib/tenfold" -type d -exec chmod 755 {} +
+find "$pkg/usr/lib/tenfold" -type f -exec chmod 644 {} +
+chmod 755 "$pkg/usr/lib/tenfold/Tenfold"
+find "$pkg/usr/lib/tenfold" -type f -name '*.so*' -exec chmod 755 {} +
 
 size=$(du -sk --exclude=DEBIAN "$pkg" | cut -f1)
 cat >"$pkg/DEBIAN/control" <<CONTROL
 Package: tenfold
 Version: $version
 Architecture: amd64
-Maintainer: Tenfold developers <tenfold@localhost>
+Maintainer: The Tenfold developers
 Installed-Size: $size
 Depends: $depends
 Recommends: fonts-noto-color-emoji
 Section: games
 Priority: optional
-Homepage: https://localhost/tenfold
 Description: character sheets for tabletop games rolled with ten-sided dice
  Tenfold keeps named characters' sheets (personal data, traits, gear and
  notes) in small text files, and rolls dice pools from them, showing every

@@ -30,9 +30,17 @@ public static class TenfoldIcon
     private static readonly SKPoint L = new(70, 226), Ll = new(86, 312), A = new(170, 244), M = new(256, 304);
     private static readonly SKPoint C = new(342, 244), Rl = new(426, 312), R = new(442, 226);
 
+    /// <summary>The largest size drawn from the small design, pixel for pixel, instead of the scaled one.</summary>
+    public const int SmallSize = 16;
+
     /// <summary>Draws the icon filling a square of <paramref name="size"/> pixels at the canvas's origin.</summary>
     public static void Draw(SKCanvas canvas, int size)
     {
+        if (size <= SmallSize)
+        {
+            DrawSmall(canvas, size);
+            return;
+        }
         canvas.Save();
         canvas.Scale(size / Units);
         // Small sizes get a bolder edge, so the faces still read at 16 pixels.
@@ -91,6 +99,43 @@ public static class TenfoldIcon
         belt.MoveTo(M); belt.LineTo(B);
         using var beltPath = belt.Snapshot();
         canvas.DrawPath(beltPath, stroke);
+    }
+
+    /// <summary>
+    /// The icon drawn for 16 pixels: the scaled die's faces and edges blur into one blob there, so this one is
+    /// laid on the pixel grid. The tile fills the square (no margin to lose a pixel to), the die is an
+    /// off-white kite with a one-pixel dark outline, and its lit top face, the shape that says "die", is a
+    /// lighter diamond with a shaded belt under it.
+    /// </summary>
+    private static void DrawSmall(SKCanvas canvas, int size)
+    {
+        canvas.Save();
+        canvas.Scale(size / (float)SmallSize);
+        using (var shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 16), [TileTop, TileBottom], SKShaderTileMode.Clamp))
+        using (var tile = new SKPaint { IsAntialias = true, Shader = shader })
+            canvas.DrawRoundRect(new SKRect(0, 0, 16, 16), 3, 3, tile);
+        // The die fills most of the tile; its silhouette against the red is the outline, and only the belt
+        // (the edges between the top face and the rest) is drawn, a little over a pixel wide.
+        SKPoint top = new(8, 1.2f), left = new(1.8f, 6.4f), lowLeft = new(2.8f, 10.6f), bottom = new(8, 15f);
+        SKPoint lowRight = new(13.2f, 10.6f), right = new(14.2f, 6.4f);
+        SKPoint beltLeft = new(4.6f, 7.4f), beltMid = new(8, 10.2f), beltRight = new(11.4f, 7.4f);
+        Face(canvas, FaceSide, top, left, lowLeft, bottom, lowRight, right);
+        Face(canvas, FaceLow, beltLeft, beltMid, bottom, lowLeft, left);
+        Face(canvas, FaceShade, beltRight, right, lowRight, bottom, beltMid);
+        Face(canvas, FaceLit, top, beltLeft, beltMid, beltRight);
+        using var line = new SKPaint
+        {
+            IsAntialias = true, Color = Edge, Style = SKPaintStyle.Stroke, StrokeWidth = 1.1f,
+            StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round,
+        };
+        using (var belt = new SKPathBuilder())
+        {
+            belt.MoveTo(left); belt.LineTo(beltLeft); belt.LineTo(beltMid); belt.LineTo(beltRight); belt.LineTo(right);
+            belt.MoveTo(beltMid); belt.LineTo(bottom);
+            using var path = belt.Snapshot();
+            canvas.DrawPath(path, line);
+        }
+        canvas.Restore();
     }
 
     /// <summary>The front face's "10", drawn as shapes (no font), in the tile's red.</summary>

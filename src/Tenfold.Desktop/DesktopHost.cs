@@ -141,12 +141,13 @@ public sealed unsafe partial class DesktopHost : IFrameTarget, IFrameClock, IDis
         if (Presenter == PresenterKind.WindowSurface) SDL3.SDL_SetHint(SDL3.SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
         if (!SDL3.SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
-            _platform.Log.Write("Cannot start the video system: " + SDL3.SDL_GetError());
+            _platform.Log.Warn("Cannot start the video system: " + SDL3.SDL_GetError());
+            if (NoDisplayNamed()) _platform.Log.Warn(NoDisplayMessage);
             return false;
         }
         if (!CreateScaledWindow())
         {
-            _platform.Log.Write("Cannot open the window: " + SDL3.SDL_GetError());
+            _platform.Log.Warn("Cannot open the window: " + SDL3.SDL_GetError());
             SDL3.SDL_Quit();
             return false;
         }
@@ -158,6 +159,14 @@ public sealed unsafe partial class DesktopHost : IFrameTarget, IFrameClock, IDis
         _frameLog = FrameLog.FromEnvironment(_platform.Log);
         return true;
     }
+
+    /// <summary>What a start with no display to open its window on is told, under the video system's own words.</summary>
+    public const string NoDisplayMessage = "No display is named: set DISPLAY (X11) or WAYLAND_DISPLAY (Wayland) to the display the window should open on, "
+        + "or use the command line's options (tenfold --help), which need none.";
+
+    /// <summary>True when neither an X11 nor a Wayland display is named in the environment.</summary>
+    public static bool NoDisplayNamed() =>
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     private IPresenter CreatePresenter()
     {
@@ -217,6 +226,7 @@ public sealed unsafe partial class DesktopHost : IFrameTarget, IFrameClock, IDis
             UpdateDensity();
         }
         TrackPlacement();
+        FollowTitle();
         var ok = _presenter!.Present((canvas, w, h) => _renderer!.Render(canvas, scene, w, h));
         if (ok) _frameLog?.Frame(startedAt);
         if (_events != null) _events.Damaged = false;

@@ -124,12 +124,31 @@ public sealed class DesktopPlatform : IPlatform, IDisposable
     }
 }
 
-/// <summary>The developer log on standard error, one line per entry.</summary>
-public sealed class StandardErrorLog : ILog
+/// <summary>
+/// The developer log on standard error, one line per entry, only when asked for (TENFOLD_LOG=1 or --verbose):
+/// a normal start prints nothing but its warnings, which always go to standard error.
+/// </summary>
+public sealed class StandardErrorLog(bool? verbose = null) : ILog
 {
+    /// <summary>The variable that, set to 1, shows the developer log.</summary>
+    public const string Variable = "TENFOLD_LOG";
+
     private readonly object _gate = new();
 
+    /// <summary>True when every line is written; else only the warnings.</summary>
+    public bool Verbose { get; } = verbose == true || AskedFor();
+
+    /// <summary>True when the environment asks for the developer log.</summary>
+    public static bool AskedFor() => Environment.GetEnvironmentVariable(Variable) == "1";
+
     public void Write(string line)
+    {
+        if (Verbose) Print(line);
+    }
+
+    public void Warn(string line) => Print(line);
+
+    private void Print(string line)
     {
         lock (_gate)
         {

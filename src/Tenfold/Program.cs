@@ -17,15 +17,17 @@ public static class Program
     {
         LoadCultureData();
         // Options are the command line's, which prints, exports or imports without a window.
-        if (args.Length > 0)
+        if (Cli.WindowStart.Read(args) is not { } start)
         {
             // The Windows build is a GUI program: its options print to the console they were typed in.
             WindowsConsole.AttachToParent();
             return Cli.CommandLine.Run(args);
         }
-        using var instance = AppInstance.Claim(DesktopPlatform.DefaultDataDirectory(), new StandardErrorLog());
+        var log = new StandardErrorLog(start.Verbose);
+        // A second start hands its file (or only its wish to see the window) to the app already running.
+        using var instance = AppInstance.Claim(DesktopPlatform.DefaultDataDirectory(), log, handOver: new HandOver(start.File));
         if (instance.Refused is { } refused) return refused;
-        using var platform = new DesktopPlatform(instance.DataDirectory);
+        using var platform = new DesktopPlatform(instance.DataDirectory, log);
         using var host = new DesktopHost(platform);
         // While SDL opens the window, workers build the scene (which measures no text), load the fonts, and
         // ready the drawing code: start-up costs overlap instead of adding up. The drawing warm-up is only a
@@ -49,6 +51,13 @@ public static class Program
         if (!host.Open()) return 1;
         fonts.GetAwaiter().GetResult();
         build.GetAwaiter().GetResult();
+        host.TitleSource = () => controller!.WindowTitle;
+        if (start.File is { } file) scene!.Inbox.Post(() => controller!.OpenCharacterFile(file));
+        instance.Channel?.Serve(request => scene!.Inbox.Post(() =>
+        {
+            host.Raise();
+            if (request.File is { } handed) controller!.OpenCharacterFile(handed);
+        }));
         int code;
         int? signalled;
         // The signals are the app's only while its loop runs: once the player's quitting has begun they change

@@ -52,8 +52,11 @@ public class HistoryWindowTests
         s.WaitUntil(() => Screens.Changed(panel, viewed = s.Screenshot("version-read-only"), s.Window), "the version to be shown");
         Assert.True(Screens.DistinctColours(viewed, s.Window) > 20, "The version shown is blank: " + viewed);
         s.Click(twin, "VersionBannerRestaurar");
+        s.Click(twin, "ConfirmRestoreAceptar");
         s.WaitUntil(() => File.ReadAllBytes(sheet).SequenceEqual(created) && Kept(history).Length == 2, "the restore, and the file it replaced kept");
         Assert.Contains(Kept(history), k => File.ReadAllBytes(k).SequenceEqual(edited));
+        Assert.StartsWith(App.GameManager.RestoredMessage, twin.Message);
+        s.Click(twin, "MensajeCerrar");
 
         // Deleted, then brought back from Recently deleted under its name.
         s.Click(twin, "BotonAtras");

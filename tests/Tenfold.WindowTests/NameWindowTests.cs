@@ -44,10 +44,11 @@ public class NameWindowTests
         var hint = s.Screenshot("blank-name");
         Assert.True(Screens.DistinctColours(hint, s.Window) > 20, "Nothing drawn: " + hint);
 
+        // Enter creates nothing and shows no message: the line under the name says why.
         s.Press(twin, Key.Enter);
-        Assert.Equal(GameManager.NameNotValid, twin.Message);
-        s.Press(twin, Key.Escape);
-        // Back in the name: the player takes the spaces out and types one.
+        Assert.Null(twin.Message);
+        Assert.False(gm.NameHint.Create!.Enabled);
+        // Still in the name: the player takes the spaces out and types one.
         for (var i = 0; i < 3; i++) s.Press(twin, Key.Backspace);
         s.Type(twin, "Ivo");
         s.Press(twin, Key.Enter);

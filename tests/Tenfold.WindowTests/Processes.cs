@@ -93,6 +93,7 @@ public sealed class Processes : IDisposable
     /// <summary>Starts a built program of the solution with its output in the log, leaving <see cref="Program"/> as it is.</summary>
     public Process StartBuilt(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?> env)
     {
+        env = WithDeveloperLog(env);
         var dll = Path.Combine(AppContext.BaseDirectory, program + ".dll");
         if (!File.Exists(dll)) throw new FileNotFoundException("The program under test is not built.", dll);
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
@@ -101,7 +102,17 @@ public sealed class Processes : IDisposable
 
     /// <summary>Starts an executable (a published or an installed build) as the program under test.</summary>
     public Process StartExecutable(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string?> env) =>
-        Program = Start(file, args, capture: true, env);
+        Program = Start(file, args, capture: true, WithDeveloperLog(env));
+
+    /// <summary>
+    /// The environment with the app's developer log shown on standard error (TENFOLD_LOG=1), which the waits read
+    /// ("first frame", the opened file's path), unless the test says otherwise for the variable.
+    /// </summary>
+    private static IReadOnlyDictionary<string, string?> WithDeveloperLog(IReadOnlyDictionary<string, string?> env)
+    {
+        if (env.ContainsKey("TENFOLD_LOG")) return env;
+        return new Dictionary<string, string?>(env) { ["TENFOLD_LOG"] = "1" };
+    }
 
     /// <summary>Runs a tool to its end and returns what it printed; fails on a non-zero exit.</summary>
     public string Tool(string tool, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null, string? stdin = null)

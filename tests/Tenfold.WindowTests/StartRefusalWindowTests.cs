@@ -24,11 +24,13 @@ public class StartRefusalWindowTests
 
     [SkippableTheory]
     [ClassData(typeof(BareAndOpenbox))]
-    public void ASecondAppOnTheSameDataFolderSaysSoAndEndsWhileTheFirstRuns(bool windowManager)
+    public void ASecondAppThatCannotReachTheFirstSaysSoAndEndsWhileTheFirstRuns(bool windowManager)
     {
         using var s = WindowSession.LaunchOrSkip("second", "Tenfold", DisplaySetup.Of(windowManager));
         var twin = s.StartTwin();
         var data = Path.Combine(s.DataHome, "Tenfold");
+        // The first app's door for second starts is gone (a cleaner took it): the second cannot hand over.
+        File.Delete(InstanceChannel.PathFor(data));
 
         var second = s.StartAnother("Tenfold");
         s.WaitForLog(l => l == AppInstance.AlreadyRunningMessage + data + ".", "the second app's message on standard error");

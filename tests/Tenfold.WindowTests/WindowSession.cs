@@ -138,12 +138,30 @@ public sealed partial class WindowSession : IDisposable
     /// Starts another copy of a program on the display, over the session's data folder or another
     /// XDG_DATA_HOME; its output joins the log. The session's own program stays as it was.
     /// </summary>
-    public Process StartAnother(string program, string? dataHome = null)
+    public Process StartAnother(string program, string? dataHome = null, params string[] args) =>
+        StartAnother(program, new Dictionary<string, string?>(), dataHome, args);
+
+    /// <summary>As <see cref="StartAnother(string, string?, string[])"/>, its environment changed by <paramref name="env"/> too.</summary>
+    public Process StartAnother(string program, IReadOnlyDictionary<string, string?> env, string? dataHome = null, params string[] args)
     {
-        var env = DisplayEnv;
-        env["XDG_DATA_HOME"] = dataHome ?? DataHome;
-        env["WAYLAND_DISPLAY"] = null;
-        return _run.StartBuilt(program, [], env);
+        var all = DisplayEnv;
+        all["XDG_DATA_HOME"] = dataHome ?? DataHome;
+        all["WAYLAND_DISPLAY"] = null;
+        foreach (var (k, v) in env) all[k] = v;
+        return _run.StartBuilt(program, args, all);
+    }
+
+    /// <summary>
+    /// Starts another executable (an installed build, say) on the display over the session's data folder, its
+    /// environment changed by <paramref name="env"/>; its output joins the log.
+    /// </summary>
+    public Process StartAnotherExecutable(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string?> env)
+    {
+        var all = DisplayEnv;
+        all["XDG_DATA_HOME"] = DataHome;
+        all["WAYLAND_DISPLAY"] = null;
+        foreach (var (k, v) in env) all[k] = v;
+        return _run.Start(file, args, capture: true, all);
     }
 
     /// <summary>The id of a top-level window by its exact title, from the window tree; null while there is none.</summary>

@@ -16,8 +16,8 @@ public sealed class AppInstance : IDisposable
     /// <summary>The lock file's name in the data folder; it holds nothing.</summary>
     public const string LockFileName = DataFolderLock.FileName;
 
-    /// <summary>Exit codes of a start that cannot go on.</summary>
-    public const int FolderUnusable = 2, AlreadyRunning = 3;
+    /// <summary>Exit codes of a start that cannot go on, and of one that handed its request to the running app.</summary>
+    public const int FolderUnusable = 2, AlreadyRunning = 3, HandedOver = 0;
 
     /// <summary>What the message window says, before the folder, when another app holds it.</summary>
     public const string AlreadyRunningMessage = "Tenfold is already running with the data folder ";
@@ -27,12 +27,16 @@ public sealed class AppInstance : IDisposable
 
     private readonly DataFolderLock? _lock;
 
-    private AppInstance(string dataDirectory, DataFolderLock? held, int? refused)
+    private AppInstance(string dataDirectory, DataFolderLock? held, int? refused, InstanceChannel? channel = null)
     {
         DataDirectory = dataDirectory;
         _lock = held;
         Refused = refused;
+        Channel = channel;
     }
+
+    /// <summary>Where second starts hand over their requests, when this start asked for one and it could be made.</summary>
+    public InstanceChannel? Channel { get; }
 
     public string DataDirectory { get; }
 
@@ -42,8 +46,13 @@ public sealed class AppInstance : IDisposable
     /// <summary>True when this process holds the data folder's lock.</summary>
     public bool Locked => _lock?.Locked == true;
 
-    /// <summary>Makes and locks the data folder, telling the player (message window and standard error) when it cannot.</summary>
-    public static AppInstance Claim(string dataDirectory, ILog log, Action<string>? tell = null)
+    /// <summary>
+    /// Makes and locks the data folder, telling the player (message window and standard error) when it cannot.
+    /// With <paramref name="handOver"/>, the app that holds the lock listens for second starts (<see cref="Channel"/>),
+    /// and a start that finds the lock held hands its request to the app holding it and ends (<see cref="HandedOver"/>)
+    /// without a word; only when no app answers is it refused.
+    /// </summary>
+    public static AppInstance Claim(string dataDirectory, ILog log, Action<string>? tell = null, HandOver? handOver = null)
     {
         tell ??= StartRefusal.Tell;
         try
@@ -60,8 +69,13 @@ public sealed class AppInstance : IDisposable
         switch (held.State)
         {
             case LockState.Held:
-                return new AppInstance(dataDirectory, held, null);
+                return new AppInstance(dataDirectory, held, null, handOver != null ? InstanceChannel.Listen(dataDirectory, log) : null);
             case LockState.HeldElsewhere:
+                if (handOver != null && InstanceChannel.Send(dataDirectory, handOver))
+                {
+                    log.Write("Handed over to the running app");
+                    return new AppInstance(dataDirectory, null, HandedOver);
+                }
                 log.Write("The data folder's lock is held by another process");
                 tell(AlreadyRunningMessage + dataDirectory + ".");
                 return new AppInstance(dataDirectory, null, AlreadyRunning);
@@ -74,5 +88,10 @@ public sealed class AppInstance : IDisposable
         }
     }
 
-    public void Dispose() => _lock?.Dispose();
+    public void Dispose()
+    {
+        // The socket goes while the lock is still held, so it is never a later run's that is removed.
+        Channel?.Dispose();
+        _lock?.Dispose();
+    }
 }

@@ -28,8 +28,19 @@ public sealed class FileRefusedException(string path, string reason) : IOExcepti
     public static string Describe(Exception e) => e switch
     {
         FileRefusedException r => r.Reason,
+        MissingFolderException m => m.Message,
         FileNotFoundException or DirectoryNotFoundException => "it does not exist",
         UnauthorizedAccessException => "permission denied",
         _ => e.Message,
     };
+}
+
+/// <summary>
+/// A write into a folder that does not exist, naming that folder: the system's own words would name the
+/// temporary file the write begins with, a name the player never chose.
+/// </summary>
+public sealed class MissingFolderException(string folder, Exception inner)
+    : DirectoryNotFoundException($"the folder {folder} does not exist", inner)
+{
+    public string Folder { get; } = folder;
 }

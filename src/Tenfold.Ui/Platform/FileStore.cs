@@ -184,6 +184,7 @@ public sealed class FileStore(IFileHandles handles)
                 return (temp, new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1));
             }
             catch (IOException) when (attempt < 5 && IsTaken(temp)) { }
+            catch (DirectoryNotFoundException e) { throw new MissingFolderException(dir, e); }
         }
     }
 

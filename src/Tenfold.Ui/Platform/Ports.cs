@@ -6,6 +6,12 @@ namespace Tenfold.Ui.Platform;
 public interface ILog
 {
     void Write(string line);
+
+    /// <summary>
+    /// A line the player should see even where the developer log is out of sight (a start that failed, a
+    /// window that cannot be drawn); where every line is kept it is one more line.
+    /// </summary>
+    void Warn(string line) => Write(line);
 }
 
 /// <summary>Uniform random integers.</summary>

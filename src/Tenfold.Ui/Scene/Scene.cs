@@ -207,7 +207,7 @@ public sealed class Scene
     }
 
     private void LogFailure(string what, Exception e) =>
-        Platform.Log.Write($"Failure in {what}: {e.GetType().Name}: {e.Message}");
+        Platform.Log.Warn($"Failure in {what}: {e.GetType().Name}: {e.Message}");
 
     /// <summary>The first visible node with the name, in hierarchy order, or null.</summary>
     public Node? FindByName(string name) => Root.FindVisible(name);

@@ -263,7 +263,7 @@ public partial class GameManager
     private string? ChosenCharacterFile()
     {
         var path = CharacterNames.FileIn(Scene.Platform.DataDirectory, nombreArchivo);
-        if (path == null) mostrarMensaje(NameNotValid);
+        if (path == null) mostrarMensaje(NameNotValid, ListedNameNotValidDetail);
         return path;
     }
 }

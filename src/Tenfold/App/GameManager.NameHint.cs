@@ -16,4 +16,16 @@ public partial class GameManager
     /// listed one but for case is taken: the platform's file store probes the folder once.
     /// </summary>
     public bool DataFolderIgnoresCase() => Scene.Platform.Files.IgnoresCase(Scene.Platform.DataDirectory);
+
+    /// <summary>
+    /// Enter on the create panel: creates as Create does, unless the line under the name says it is refused,
+    /// which is all the player needs to read (Create is disabled then too).
+    /// </summary>
+    public void CreateUnlessRefused()
+    {
+        var typed = canvasCrear.GetInputs()[0].Text;
+        ShowNameHint(typed);
+        if (NameHintLine.Refuses(Sheet.CharacterNames.NewNameRefusal(typed, listaPersonajes, DataFolderIgnoresCase()))) return;
+        crearPersonaje();
+    }
 }

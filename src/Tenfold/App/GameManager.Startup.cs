@@ -160,6 +160,7 @@ public partial class GameManager
         var label = canvasMensaje.SelfAndDescendants().OfType<Label>().FirstOrDefault()
             ?? throw new InvalidOperationException("The message box has no text label.");
         label.Text = str ?? "";
+        ShowMessageDetail("");
         canvasMensaje.Shown = true;
     }
 

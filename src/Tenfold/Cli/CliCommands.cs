@@ -22,7 +22,7 @@ internal static class CliCommands
         var destination = CharacterTransfer.CheckTarget(library, target);
         var pdf = SheetPrinter.Print(sheet, name, FontOfSettings(library), run.Paper, run.Clock, tracksEmpty: tracksEmpty, files: library.Files);
         library.Files.WriteBytes(destination, pdf);
-        run.Output.WriteLine($"Printed {name} to {Path.GetFullPath(target)}");
+        run.Output.WriteLine($"Saved the PDF of {name} to {Path.GetFullPath(target)}");
     });
 
     public static int Export(CliRun run, string name, string target) => Guarded(run, target, () =>

@@ -24,22 +24,28 @@ public sealed class DicePanel
     public const float NarrowWidth = 1700, WideWidth = 2800;
     public const float Pad = 40, Gap = 24;
     /// <summary>The band the title and the close control sit in, and the one the buttons sit in.</summary>
-    public const float HeaderHeight = 150, FooterHeight = 176;
+    public const float HeaderHeight = 196, FooterHeight = 176;
     /// <summary>The size result lines are drawn and measured at.</summary>
     public const float LineSize = 40;
     public const string SortCaption = "Sort by face", RollOrderCaption = "Roll order";
     public const string NoDiceText = "No dice to roll";
+    /// <summary>The primary action's caption: the same pools rolled anew.</summary>
+    public const string AgainCaption = "Roll again";
+    /// <summary>The height of the line under the title that says what the pool is made of.</summary>
+    public const float MakeUpHeight = 50;
 
     private readonly Pool[] _pools;
     private IReadOnlyList<int>[] _faces;
 
-    public DicePanel(Node overlay, Panel box, Label title, ScrollView scroll, Button sort, params Pool[] pools)
+    public DicePanel(Node overlay, Panel box, Label title, Label makeUp, ScrollView scroll, Button sort, Button again, params Pool[] pools)
     {
         Overlay = overlay;
         Box = box;
         Title = title;
+        MakeUp = makeUp;
         Scroll = scroll;
         SortButton = sort;
+        AgainButton = again;
         _pools = pools;
         _faces = [.. pools.Select(_ => (IReadOnlyList<int>)[])];
         sort.OnClick(ToggleSort);
@@ -48,6 +54,10 @@ public sealed class DicePanel
     public Node Overlay { get; }
     public Panel Box { get; }
     public Label Title { get; }
+    /// <summary>The line under the title: what the pool is made of ("Academics 3 + Intelligence 1 = 4 dice").</summary>
+    public Label MakeUp { get; }
+    /// <summary>"Roll again", the panel's primary action.</summary>
+    public Button AgainButton { get; }
     public ScrollView Scroll { get; }
     public Button SortButton { get; }
     public IReadOnlyList<Pool> Pools => _pools;
@@ -98,6 +108,7 @@ public sealed class DicePanel
         Box.Layout.Width = width;
         Box.Layout.Height = Math.Max(HeaderHeight + FooterHeight + 100, height);
         Title.Layout.Width = inner - 84 - Gap;
+        MakeUp.Layout.Width = inner - 84 - Gap;
         Scroll.Layout.Fill(Pad, HeaderHeight, Pad, FooterHeight);
         SortButton.Shown = _faces.Any(f => f.Count > 1);
         SortButton.Caption!.Text = SortedByFace ? RollOrderCaption : SortCaption;

@@ -25,21 +25,24 @@ public partial class GameManager
     public void lanzarAtributo(int x)
     {
         var pool = DotsOn(AttributeDotsTo(x), x);
-        lanzarDados(pool, AttributeTitle(x));
+        lanzarDados(pool, AttributeTitle(x), DiceWords.MakeUp(pool, (AttributeTitle(x), pool)));
     }
 
     public void lanzarHabilidad(List<string> cad)
     {
         long pool = DecimalText.Parse(cad[3]);
+        var parts = new List<(string, long)> { (cad[1], pool) };
         if (cad[2] != "0")
         {
             var k = DecimalText.Parse(cad[2]);
             var first = SheetShape.DotsPerAttribute * (k - 1);
-            pool += DotsOn(AttributeDotsTo(first), first);
+            var dots = DotsOn(AttributeDotsTo(first), first);
+            pool += dots;
+            parts.Add((AttributeTitle(first), dots));
         }
         if (RefuseHugePool(pool)) return;
         StoreAbility(DecimalText.Parse(cad[0]), cad);
-        lanzarDados(pool, cad[1]);
+        lanzarDados(pool, cad[1], DiceWords.MakeUp(pool, [.. parts]));
     }
 
     public void lanzarWeapon(List<string> cad)
@@ -49,7 +52,7 @@ public partial class GameManager
             return;
         // In 64 bits: two large attack values must not wrap round to a small or negative pool.
         var attack = (long)a + b - c;
-        lanzarDados2(attack, d, cad[1]);
+        lanzarDados2(attack, d, cad[1], DiceWords.WeaponMakeUp(a, b, c, attack), DiceWords.Count(d));
     }
 
     /// <summary>
@@ -78,8 +81,20 @@ public partial class GameManager
 
     public void cerrarDados2() => canvasDados2.Shown = false;
 
-    /// <summary>Rolls one pool and shows its title, its result line and its dice on the single-pool panel.</summary>
-    private void lanzarDados(long numDados, string nom)
+    // The last roll of each panel, which "Roll again" rolls anew.
+    private Action? _againOne, _againTwo;
+
+    /// <summary>"Roll again" on the single-pool panel: the same pool and title, new dice.</summary>
+    public void RollOneAgain() => _againOne?.Invoke();
+
+    /// <summary>"Roll again" on the weapon panel: the same two pools and title, new dice.</summary>
+    public void RollTwoAgain() => _againTwo?.Invoke();
+
+    /// <summary>
+    /// Rolls one pool and shows its title, its result line and its dice on the single-pool panel; under the title
+    /// what the pool is made of and, for a large pool, how many tens and ones it shows.
+    /// </summary>
+    private void lanzarDados(long numDados, string nom, string makeUp = "")
     {
         if (RefuseHugePool(numDados)) return;
         var faces = RollPool(numDados);
@@ -87,11 +102,13 @@ public partial class GameManager
         var labels = canvasDados.GetLabels();
         labels[0].Text = nom;
         labels[1].Text = ResultLine(faces);
+        DiceOne.MakeUp.Text = DiceWords.WithFaceCounts(makeUp.Length > 0 ? makeUp : DiceWords.Count(numDados), faces);
         DiceOne.Show(faces);
+        _againOne = () => lanzarDados(numDados, nom, makeUp);
     }
 
     /// <summary>Rolls an attack pool, then a damage pool, and shows both on the weapon panel.</summary>
-    private void lanzarDados2(long numDados, long numDmg, string nom)
+    private void lanzarDados2(long numDados, long numDmg, string nom, string attackMakeUp = "", string damageMakeUp = "")
     {
         if (RefuseHugePool(numDados) || RefuseHugePool(numDmg)) return;
         var attack = RollPool(numDados);
@@ -101,7 +118,13 @@ public partial class GameManager
         labels[0].Text = nom;
         labels[1].Text = ResultLine(attack);
         labels[2].Text = ResultLine(damage);
+        DiceTwo.MakeUp.Text = "";
+        if (DiceTwo.Pools[0].Heading is { } attackHeading)
+            attackHeading.Text = DiceWords.Heading("Attack", DiceWords.WithFaceCounts(attackMakeUp.Length > 0 ? attackMakeUp : DiceWords.Count(numDados), attack));
+        if (DiceTwo.Pools[1].Heading is { } damageHeading)
+            damageHeading.Text = DiceWords.Heading("Damage", DiceWords.WithFaceCounts(damageMakeUp.Length > 0 ? damageMakeUp : DiceWords.Count(numDmg), damage));
         DiceTwo.Show(attack, damage);
+        _againTwo = () => lanzarDados2(numDados, numDmg, nom, attackMakeUp, damageMakeUp);
     }
 
     /// <summary>The switched-on dots of the attribute whose first dot sits at <paramref name="first"/>.</summary>

@@ -130,7 +130,7 @@ public partial class GameManager
         catch (Exception e)
         {
             Scene.Platform.Log.Write($"The sheet of {nombreArchivo} could not be shown: {e.GetType().Name}: {e.Message}");
-            mostrarMensaje(DisplayFailed);
+            mostrarMensaje(DisplayFailed, DisplayFailedDetail);
             // Every group and tab back as a fresh sheet has them, but with no group shown: the sheet closes.
             SetStartState();
             canvasGlobalData.Shown = false;

@@ -14,6 +14,12 @@ public sealed class NameHintLine(Label crearAviso, Func<IEnumerable<string>> nam
     /// <summary>The line under the create panel's name input.</summary>
     public Label CrearAviso { get; } = crearAviso;
 
+    /// <summary>The create panel's Create, disabled while the line says the name is refused; set by the scene.</summary>
+    public Button? Create { get; set; }
+
+    /// <summary>True when the line says a name is refused (an empty name is only waiting for one).</summary>
+    public static bool Refuses(NameRefusal refusal) => refusal is not (NameRefusal.None or NameRefusal.Empty);
+
     /// <summary>What the line says for each refusal; a name that can be created leaves it empty.</summary>
     public static string For(NameRefusal refusal) => refusal switch
     {
@@ -41,5 +47,7 @@ public sealed class NameHintLine(Label crearAviso, Func<IEnumerable<string>> nam
         CrearAviso.Text = For(refusal);
         // An empty input is only waiting for a name; everything else is a refusal to read before pressing Create.
         CrearAviso.Style = refusal == NameRefusal.Empty ? TextStyle.Caption : TextStyle.Accent;
+        // The line says why; a modal repeating it would only be in the way.
+        if (Create != null) Create.Enabled = !Refuses(refusal);
     }
 }

@@ -13,14 +13,14 @@ public static partial class AppScene
     {
         // The title is the first text label; the result lines follow it, in the scrolling content, before
         // anything else that has text. Where it all goes is the panel's own arrangement (DicePanel).
-        gm.DiceOne = DicePanelNodes(general, "canvasDados", "Dados", gm.cerrarDados, gm.CloseDicePanels, content =>
+        gm.DiceOne = DicePanelNodes(general, "canvasDados", "Dados", gm.cerrarDados, gm.CloseDicePanels, gm.RollOneAgain, content =>
         {
             var line = ResultLine(content, "DadosResultado");
             return [new DicePanel.Pool(line, Tray(content, "DiceFaces"), NoDice(content, "DadosVacio"), null)];
         });
         gm.canvasDados = gm.DiceOne.Overlay;
 
-        gm.DiceTwo = DicePanelNodes(general, "canvasDados2", "Dados2", gm.cerrarDados2, gm.CloseDicePanels, content =>
+        gm.DiceTwo = DicePanelNodes(general, "canvasDados2", "Dados2", gm.cerrarDados2, gm.CloseDicePanels, gm.RollTwoAgain, content =>
         {
             // Title, attack line, damage line: the first three labels. The headings follow them in the hierarchy
             // but sit above the dice on screen.
@@ -48,10 +48,12 @@ public static partial class AppScene
 
     /// <summary>
     /// A dice overlay: the title, a scroll view whose content <paramref name="pools"/> fills, the close control
-    /// at the top right, the sort control at the bottom left and the close button at the bottom right. Escape
-    /// runs <paramref name="cancel"/> (both dice panels close at once, whichever is on top).
+    /// at the top right, the sort control at the bottom left, and at the bottom right the close button and "Roll
+    /// again", the primary action. The line that says what the pool is made of sits under the title but comes
+    /// last in the hierarchy, so the title and the result lines stay the first text labels. Escape runs
+    /// <paramref name="cancel"/> (both dice panels close at once, whichever is on top).
     /// </summary>
-    private static DicePanel DicePanelNodes(Node general, string name, string prefix, Action close, Action cancel, Func<Node, DicePanel.Pool[]> pools)
+    private static DicePanel DicePanelNodes(Node general, string name, string prefix, Action close, Action cancel, Action again, Func<Node, DicePanel.Pool[]> pools)
     {
         var overlay = Make.Overlay(general, name, DicePanel.NarrowWidth, 720, out var box, cancel);
         var title = Make.Title(box, "", prefix + "Titulo", Metrics.Pad, 40, DicePanel.NarrowWidth - 2 * Metrics.Pad - Metrics.IconSize - Metrics.Gap);
@@ -63,10 +65,17 @@ public static partial class AppScene
         closeX.Layout.H = HAnchor.Right;
         var sort = Make.Button(box, DicePanel.SortCaption, prefix + "Orden", ButtonStyle.Normal, () => { }, Metrics.Pad, Metrics.Pad, 420);
         sort.Layout.V = VAnchor.Bottom;
-        var closing = Make.Button(box, "Close", prefix + "Cerrar", ButtonStyle.Primary, close, Metrics.Pad, Metrics.Pad, 380);
+        var rollAgain = Make.Button(box, DicePanel.AgainCaption, prefix + "Repetir", ButtonStyle.Primary, again, Metrics.Pad, Metrics.Pad, 380);
+        rollAgain.Layout.H = HAnchor.Right;
+        rollAgain.Layout.V = VAnchor.Bottom;
+        var closing = Make.Button(box, "Close", prefix + "Cerrar", ButtonStyle.Normal, close, Metrics.Pad + 380 + Metrics.Gap, Metrics.Pad, 300);
         closing.Layout.H = HAnchor.Right;
         closing.Layout.V = VAnchor.Bottom;
-        return new DicePanel(overlay, box, title, scroll, sort, made);
+        var makeUp = Make.Text(box, "", prefix + "Composicion", TextStyle.Muted, Metrics.Pad, 128, DicePanel.NarrowWidth - 2 * Metrics.Pad - Metrics.IconSize - Metrics.Gap, DicePanel.MakeUpHeight);
+        makeUp.Wrap = false;
+        makeUp.Truncate = true;
+        makeUp.TipWhenCut = true;
+        return new DicePanel(overlay, box, title, makeUp, scroll, sort, rollAgain, made);
     }
 
     /// <summary>A result line: body text that wraps at its area's width and is as tall as its lines.</summary>

@@ -89,12 +89,17 @@ public static partial class AppScene
         actions.Layout.Height = Metrics.HeaderHeight;
         bar.Add(actions);
         Make.Button(actions, "Back", "VersionBannerAtras", ButtonStyle.Ghost, () => gm.VersionView.Close(), 0, 27, 380, Metrics.ButtonHeight, Icon.Back);
-        Make.Button(actions, "Restore this version", "VersionBannerRestaurar", ButtonStyle.Primary, () => gm.VersionView.Restore(),
+        Make.Button(actions, "Restore this version", "VersionBannerRestaurar", ButtonStyle.Primary, gm.AskRestoreVersion,
             380 + Metrics.Gap, 27, 640, Metrics.ButtonHeight, Icon.Check);
 
         var pages = new GlassPanel("VersionBannerCristal", Surface.None, sheet);
         pages.Layout.Fill(0, Metrics.HeaderHeight + 2 * Metrics.BarHeight, 0, 0);
         cover.Add(pages);
+        // Restoring asks once, over the version; Escape there keeps the version on screen.
+        gm.ConfirmRestorePanel = Make.Prompt(cover, "ConfirmRestorePanel", "ConfirmRestore", 1500, "Restore this version?",
+            "The sheet as it is now is kept in History first.",
+            new("Cancel", "ConfirmRestoreCancelar", ButtonStyle.Ghost, gm.CancelRestore, Cancels: true),
+            new("Restore", "ConfirmRestoreAceptar", ButtonStyle.Primary, gm.ConfirmRestore, Icon.Check));
         return cover;
     }
 

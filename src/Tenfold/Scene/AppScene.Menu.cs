@@ -98,7 +98,7 @@ public static partial class AppScene
         const float w = 1300, h = 560;
         // Enter creates the character. The name input's end of edit is not used: focus leaving it ends the edit
         // too, and pressing Cancel must not create anything.
-        var overlay = Make.Overlay(general, "canvasCrear", w, h, out var box, cancel: gm.cerrarCrearPersonaje, confirm: gm.crearPersonaje);
+        var overlay = Make.Overlay(general, "canvasCrear", w, h, out var box, cancel: gm.cerrarCrearPersonaje, confirm: gm.CreateUnlessRefused);
         gm.canvasCrear = overlay;
         Make.Title(box, "New character", "CrearTitulo", Metrics.Pad, 40, w - 2 * Metrics.Pad);
         Make.Caption(box, "Name", "CrearEtiqueta", Metrics.Pad, 170, w - 2 * Metrics.Pad);
@@ -108,7 +108,7 @@ public static partial class AppScene
         gm.NameHint = new NameHintLine(hint, () => gm.listaPersonajes, gm.DataFolderIgnoresCase);
         name.OnEdited(gm.NameHint.Show);
         Make.Button(box, "Cancel", "CrearCancelar", ButtonStyle.Ghost, gm.cerrarCrearPersonaje, w - Metrics.Pad - 760 - Metrics.Gap, h - Metrics.Pad - Metrics.ButtonHeight, 380);
-        Make.Button(box, "Create", "CrearAceptar", ButtonStyle.Primary, gm.crearPersonaje, w - Metrics.Pad - 380, h - Metrics.Pad - Metrics.ButtonHeight, 380, icon: Icon.Check);
+        gm.NameHint.Create = Make.Button(box, "Create", "CrearAceptar", ButtonStyle.Primary, gm.crearPersonaje, w - Metrics.Pad - 380, h - Metrics.Pad - Metrics.ButtonHeight, 380, icon: Icon.Check);
     }
 
     /// <summary>The rename prompt, over the character menu and the sheet: the create panel's name input and hint.</summary>
@@ -179,6 +179,11 @@ public static partial class AppScene
         // The message is the box's first text label.
         var message = Make.Text(box, "", "MensajeTexto", TextStyle.Heading, Metrics.Pad, 70, w - 2 * Metrics.Pad, 360);
         message.Align = TextAlign.Center;
+        // Under a message whose words are fixed ("Error: 104"), a line in plain words: why, and what to do.
+        var detail = Make.Text(box, "", "MensajeDetalle", TextStyle.Muted, Metrics.Pad, 250, w - 2 * Metrics.Pad, 200);
+        detail.Align = TextAlign.Center;
+        detail.Shown = false;
+        gm.MessageDetail = detail;
         Make.Button(box, "OK", "MensajeCerrar", ButtonStyle.Primary, gm.cerrarMensaje, w - Metrics.Pad - 380, h - Metrics.Pad - Metrics.ButtonHeight, 380);
     }
 }

@@ -28,7 +28,7 @@ public sealed class SharingMenu(
     UiScene scene, Behaviour owner, ISheet openSheet, ICharacterIndex index, Func<string> chosenName,
     Func<FontFace> font, Node characterMenu, Func<bool> mainMenuFree, Action<string> tell)
 {
-    public const string PrintedMessage = "Printed to ";
+    public const string PrintedMessage = "Saved the PDF to ";
     public const string PrintFailedMessage = "Print failed: ";
     public const string ExportedMessage = "Exported to ";
     public const string ExportFailedMessage = "Export failed: ";
@@ -183,6 +183,23 @@ public sealed class SharingMenu(
         }
         if (!mainMenuFree() || _dialogs.Values.Any(d => d.IsOpen)) return;
         ImportFrom(path);
+    }
+
+    /// <summary>True while a file dialog of the menus is open and waits for an answer.</summary>
+    public bool AnyDialogOpen => _dialogs.Values.Any(d => d.IsOpen);
+
+    /// <summary>
+    /// A character file from anywhere read and checked as an import reads it, with the name it would come in
+    /// under; null, after telling the player why, for one that cannot come in.
+    /// </summary>
+    public ImportPlan? PlanImport(string path)
+    {
+        try { return CharacterTransfer.PlanImport(path, Library, index.Names); }
+        catch (ShareRefusedException e)
+        {
+            Refused(ImportFailedMessage, e);
+            return null;
+        }
     }
 
     // The latest dialog of each purpose, so a drop can reach an open one.

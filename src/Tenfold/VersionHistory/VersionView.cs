@@ -37,6 +37,9 @@ public sealed class VersionView(UiScene scene, Node versionBanner, Node historyP
     /// <summary>True while an earlier version is on screen read-only: nothing saves it.</summary>
     public bool IsViewing => _viewed != null;
 
+    /// <summary>The version shown read-only, or null.</summary>
+    public KeptVersion? Viewed => _viewed;
+
     /// <summary>
     /// Shows a kept version in the sheet, read only. No autosave runs, no save control is reachable, and leaving
     /// or quitting asks nothing: nothing saves it. A version that cannot be read or shown says why, and the

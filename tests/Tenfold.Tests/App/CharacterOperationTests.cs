@@ -131,12 +131,13 @@ public class CharacterOperationTests
         Assert.True(File.Exists(dir.File("Cid.data")));
         Assert.True(app.Controller.canvasPersonaje.Visible);
 
-        // Under the message box of a refused name, Enter does not try again.
+        // A refused name: Enter does not create, and the line under the name says why (no message box).
         app.Controller.atrasPersonaje();
         app.Click(app.Get<Button>("BotonCrear"));
         app.Type("Cid");
         app.Press(Key.Enter);
-        Assert.Equal(GameManager.NameNotValid, Message(app.Controller));
+        Assert.Null(Message(app.Controller));
+        Assert.Equal(Tenfold.Naming.NameHintLine.For(NameRefusal.Taken), app.Get<Label>("CrearAviso").Text);
         app.Press(Key.Enter);
         Assert.Equal(["Cid"], app.Controller.listaPersonajes);
     }

@@ -72,16 +72,17 @@ public class NameTests
         app.Click(app.Get<Button>("BotonCrear"));
         app.Type(typed);
         Assert.Equal(NameHintLine.For(refusal), Hint(app).Text);
+        // A refused name disables Create: the hint is all the player needs to read.
+        Assert.Equal(refusal == NameRefusal.None, app.Get<Button>("CrearAceptar").Enabled);
 
         app.Click(app.Get<Button>("CrearAceptar"));
 
+        Assert.Null(Message(app.Controller));
         if (refusal == NameRefusal.None)
         {
-            Assert.Null(Message(app.Controller));
             Assert.Equal(["Ann", typed], File.ReadAllLines(dir.File("Personajes.data")));
             return;
         }
-        Assert.Equal(GameManager.NameNotValid, Message(app.Controller));
         Assert.Equal(["Ann"], File.ReadAllLines(dir.File("Personajes.data")));
         Assert.DoesNotContain(typed + ".data", Directory.GetFiles(dir.Path).Select(Path.GetFileName));
     }
@@ -133,6 +134,8 @@ public class NameTests
         app.Type(typed);
         Assert.Equal(NameHintLine.For(refusal), Hint(app).Text);
 
+        // A refused name disables Create: nothing is made and the hint is all the player needs to read.
+        Assert.Equal(refusal == NameRefusal.None, app.Get<Button>("CrearAceptar").Enabled);
         app.Click(app.Get<Button>("CrearAceptar"));
 
         if (refusal == NameRefusal.None)
@@ -140,7 +143,7 @@ public class NameTests
             Assert.Equal(["Ann", typed], File.ReadAllLines(dir.File("Personajes.data")));
             return;
         }
-        Assert.Equal(GameManager.NameNotValid, Message(app.Controller));
+        Assert.Null(Message(app.Controller));
         Assert.Equal(["Ann"], File.ReadAllLines(dir.File("Personajes.data")));
         Assert.Equal(before, File.ReadAllBytes(dir.File("Ann.data")));
     }
@@ -158,32 +161,45 @@ public class NameTests
     }
 
     [Fact]
-    public void ANameTooLongSaysSoAndPressingCreateKeepsTheMessageBoxsOwnText()
+    public void CreateIsDisabledWhileTheLineSaysTheNameIsRefusedAndTheHandlerKeepsTheMessageBoxsOwnText()
     {
         using var dir = new TempDataDir();
         var app = StartWith(dir);
         app.Click(app.Get<Button>("BotonCrear"));
+        var create = app.Get<Button>("CrearAceptar");
+        Assert.True(create.Enabled); // an empty name is only waiting for one
         app.Type(new string('x', 300));
         Assert.Equal(NameHintLine.For(NameRefusal.TooLong), Hint(app).Text);
+        Assert.False(create.Enabled);
 
-        app.Click(app.Get<Button>("CrearAceptar"));
+        // Pressing it does nothing: the line under the name already says why.
+        app.Click(create);
+        Assert.Null(Message(app.Controller));
+        Assert.Empty(app.Controller.listaPersonajes);
 
+        // The handler itself, called by name, still refuses with the message box's own text.
+        app.Controller.crearPersonaje();
         Assert.Equal(GameManager.NameNotValid, Message(app.Controller));
         Assert.Equal(NameHintLine.For(NameRefusal.TooLong), Hint(app).Text);
+
+        app.Press(Key.Escape);
+        app.Press(Key.A, KeyMods.Ctrl);
+        app.Type("Ivo");
+        Assert.True(create.Enabled);
     }
 
     [Fact]
-    public void AfterTheRefusalsMessageClosesTheKeyboardIsBackInTheName()
+    public void EnterOnARefusedNameShowsNoModalAndTheKeyboardStaysInTheName()
     {
         using var dir = new TempDataDir();
         var app = StartWith(dir, ("Ann", "full.data"));
         app.Click(app.Get<Button>("BotonCrear"));
         app.Type("Ann");
         app.Press(Key.Enter);
-        Assert.Equal(GameManager.NameNotValid, Message(app.Controller));
-
-        app.Press(Key.Escape);
         Assert.Null(Message(app.Controller));
+        Assert.Equal(NameHintLine.For(NameRefusal.Taken), Hint(app).Text);
+        Assert.True(app.Controller.canvasCrear.Visible);
+
         Assert.Same(app.Get<TextInput>("CrearNombre"), app.Host.Focused);
         app.Type("a");
         app.Press(Key.Enter);

@@ -44,7 +44,7 @@ public class CommandLineProcessTests : IDisposable
         var pdf = Path.Combine(outside, "Mara.pdf");
         var (code, stdout, stderr) = Tenfold("--export-pdf", "Mara", pdf);
         Assert.True(code == 0, stderr);
-        Assert.Equal($"Printed Mara to {pdf}\n", stdout);
+        Assert.Equal($"Saved the PDF of Mara to {pdf}\n", stdout);
         Assert.Contains("Ink-stained fingers", PdfTools.Text(pdf));
         Assert.Equal("Mara\n", File.ReadAllText(Path.Combine(data, "Personajes.data")));
 

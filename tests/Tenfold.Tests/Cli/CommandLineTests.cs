@@ -88,10 +88,23 @@ public class CommandLineTests : IDisposable
         var pdf = _outside.File("mara.pdf");
         var before = Snapshot();
         Assert.Equal(0, Run("--export-pdf", "Mara", pdf));
-        Assert.Equal($"Printed Mara to {pdf}" + Environment.NewLine, _out.ToString());
+        Assert.Equal($"Saved the PDF of Mara to {pdf}" + Environment.NewLine, _out.ToString());
         Assert.Contains("Occult Lore", PdfTools.Text(pdf));
         Assert.Contains("DejaVuSerif", PdfTools.Fonts(pdf));
         Assert.Equal(before, Snapshot()); // reading a character writes nothing where the app keeps its files
+    }
+
+    [Theory]
+    [InlineData("--export", "Mara.data")]
+    [InlineData("--export-pdf", "Mara.pdf")]
+    public void AWriteIntoAMissingFolderNamesTheFolderNotTheTemporaryFile(string option, string file)
+    {
+        var folder = _outside.File("not-made");
+        Assert.Equal(2, Run(option, "Mara", Path.Combine(folder, file)));
+        var said = _err.ToString();
+        Assert.Contains($"the folder {folder} does not exist", said);
+        Assert.DoesNotContain(".tmp", said);
+        Assert.False(Directory.Exists(folder));
     }
 
     [Fact]

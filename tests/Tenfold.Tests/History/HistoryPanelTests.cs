@@ -165,8 +165,25 @@ public class HistoryPanelTests
         var current = File.ReadAllLines(h.FileOf());
         OpenHistory(h);
         h.App.Click(h.Gm.HistoryPanel.VersionRows.Children[2]);
+        var onDisk = File.ReadAllBytes(h.FileOf());
         h.App.Click(h.App.Get<Button>("VersionBannerRestaurar"));
+        // It asks once; Cancel and Escape keep the version on screen and the file as it was.
+        Assert.True(h.Gm.ConfirmRestorePanel.Visible);
+        var question = h.App.Get<Label>("ConfirmRestoreTexto").Text;
+        Assert.StartsWith(GameManager.RestoreQuestion, question);
+        h.App.Click(h.App.Get<Button>("ConfirmRestoreCancelar"));
+        h.App.Click(h.App.Get<Button>("VersionBannerRestaurar"));
+        h.App.Press(Key.Escape);
+        Assert.False(h.Gm.ConfirmRestorePanel.Visible);
+        Assert.True(h.Gm.VersionView.VersionBanner.Visible && h.Gm.IsViewingVersion);
+        Assert.Equal(onDisk, File.ReadAllBytes(h.FileOf()));
+        h.App.Click(h.App.Get<Button>("VersionBannerRestaurar"));
+        h.App.Click(h.App.Get<Button>("ConfirmRestoreAceptar"));
 
+        // Then it says what it did, naming the version by the time the question named it.
+        var when = question[GameManager.RestoreQuestion.Length..^1];
+        Assert.Equal(GameManager.RestoredMessage + HistoryFixture.Name + " as of " + when
+            + ".\nThe sheet it replaced is kept in History, so you can go back to it.", Message(h.Gm));
         Assert.Equal(Lines("full.data"), File.ReadAllLines(h.FileOf()));
         // The file the restore replaced is the newest kept version: the restore can itself be undone.
         var newest = h.Versions()[0];

@@ -201,8 +201,9 @@ public class VersionKeepingTests
         HistoryFixture.Settle(app, work, app.Controller.HistoryPanel.HistorySummaries);
         app.Click(app.Controller.HistoryPanel.VersionRows.Children[^1]);
         app.Click(app.Get<Button>("VersionBannerRestaurar"));
+        app.Click(app.Get<Button>("ConfirmRestoreAceptar"));
 
-        Assert.Null(Message(app.Controller));
+        Assert.StartsWith(GameManager.RestoredMessage, Message(app.Controller));
         Assert.Equal(Lines("full.data"), File.ReadAllLines(h.FileOf()));
         Assert.DoesNotContain(h.KeptNames(), n => n.EndsWith(HistoryFolder.ConflictExtension, StringComparison.Ordinal));
         var newest = app.Controller.Versions.List(HistoryFixture.Name)[0];

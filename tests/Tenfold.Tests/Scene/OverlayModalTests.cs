@@ -20,7 +20,7 @@ public class OverlayModalTests
         Panels.ShowWholeSheet(gm);
         var backdrops = app.Scene.Root.SelfAndDescendants().OfType<Panel>().Where(p => p.Surface == Surface.Backdrop).ToList();
         var overlays = backdrops.Select(b => b.Parent!).ToList();
-        Assert.Equal(25, overlays.Count);   // eleven editors and fourteen other overlays (History, Recently deleted, Rename and the merge panel among them)
+        Assert.Equal(26, overlays.Count);   // eleven editors and fifteen other overlays (History, Recently deleted, Rename, the merge panel and the restore question among them)
         Assert.All(overlays, o => Assert.True(o.IsModal, $"{o} is not modal"));
         Assert.Null(app.Scene.Input.TopModal());
 

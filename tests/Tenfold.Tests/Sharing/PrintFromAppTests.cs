@@ -24,7 +24,7 @@ public class PrintFromAppTests : IDisposable
 
         _f.ConfirmName("table copy");
         var pdf = _f.Outside.File("table copy.pdf");
-        Assert.Equal("Printed to " + pdf, _f.Message);
+        Assert.Equal("Saved the PDF to " + pdf, _f.Message);
         Assert.False(_f.Gm.canvasMenuPersonaje.Visible);
         var text = PdfTools.Text(pdf);
         Assert.Contains("Mara", text);

@@ -108,8 +108,11 @@ public sealed class PublishedBuildCollection : ICollectionFixture<PublishedBuild
 /// <summary>Runs long commands (publishes, package installs) with a time limit of their own.</summary>
 public static class Command
 {
-    /// <summary>Runs a command to its end and returns its standard output; fails, with all it printed, on a non-zero exit or the time limit.</summary>
-    public static string Run(string file, IEnumerable<string> args, string directory, TimeSpan patience, Dictionary<string, string?>? env = null)
+    /// <summary>
+    /// Runs a command to its end and returns its standard output (with <paramref name="withErrors"/>, standard
+    /// error too); fails, with all it printed, on a non-zero exit or the time limit.
+    /// </summary>
+    public static string Run(string file, IEnumerable<string> args, string directory, TimeSpan patience, Dictionary<string, string?>? env = null, bool withErrors = false)
     {
         var psi = new ProcessStartInfo(file)
         {
@@ -141,6 +144,6 @@ public static class Command
         }
         p.WaitForExit();
         if (p.ExitCode != 0) throw new InvalidOperationException($"{line} failed ({p.ExitCode}):\n{all}");
-        return output.ToString();
+        return (withErrors ? all : output).ToString();
     }
 }

@@ -1,0 +1,38 @@
+// GameManager: a second line under the message box's fixed text, which says in plain words why and what to do.
+using Tenfold.Ui.Widgets;
+
+namespace Tenfold.App;
+
+public partial class GameManager
+{
+    /// <summary>The message box's second text label, under the message; the scene makes it with the box.</summary>
+    public Label MessageDetail { get; internal set; } = null!;
+
+    /// <summary>Under "Error: 104": why a sheet is not shown, and what the player can do.</summary>
+    public const string DisplayFailedDetail = "This character's file could not be read as a sheet, so it was not opened. "
+        + "The file is left as it is: an earlier version can be restored from History in the character's menu.";
+
+    /// <summary>Under "Name is not valid" for a listed name that cannot be a file's: why, and what to do.</summary>
+    public const string ListedNameNotValidDetail = "The character list names this character in a way no file can be called, "
+        + "so it cannot be opened. Import its file again under another name.";
+
+    /// <summary>
+    /// Shows the message box with its fixed text first, as <see cref="mostrarMensaje"/> does, and a line under it
+    /// that says why and what to do.
+    /// </summary>
+    public void mostrarMensaje(string str, string detail)
+    {
+        mostrarMensaje(str);
+        ShowMessageDetail(detail);
+    }
+
+    /// <summary>The line under the message; the message keeps the box's whole height when there is none.</summary>
+    private void ShowMessageDetail(string detail)
+    {
+        if (MessageDetail == null) return;
+        MessageDetail.Text = detail;
+        MessageDetail.Shown = detail.Length > 0;
+        var message = canvasMensaje.SelfAndDescendants().OfType<Label>().First();
+        message.Layout.Height = detail.Length > 0 ? 170 : 360;
+    }
+}
