@@ -151,12 +151,13 @@ public partial class GameManager
     public void CargarImagen(string path)
     {
         var bytes = PictureFile.Read(Scene.Platform.Files, path);
-        if (bytes == null)
-        {
-            Scene.Platform.Log.Write($"Picture file longer than {PictureFile.Limit} bytes, not read: {path}");
-            bytes = [];
-        }
-        imagePlayer.Picture = Scene.Platform.Pictures.Decode(bytes, PortraitDecodeSize, PortraitDecodeSize);
+        var tooLong = bytes == null;
+        if (tooLong) Scene.Platform.Log.Write($"Picture file longer than {PictureFile.Limit} bytes, not read: {path}");
+        var picture = Scene.Platform.Pictures.Decode(bytes ?? [], PortraitDecodeSize, PortraitDecodeSize);
+        // Why the portrait shows the placeholder is logged once: a file too long to read has said so already.
+        if (!tooLong && picture is { IsPlaceholder: true, PlaceholderReason: { } why })
+            Scene.Platform.Log.Write($"Picture shown as the placeholder: {path} ({why})");
+        imagePlayer.Picture = picture;
     }
 
     /// <summary>Shows a picture file as the portrait; false, logging why, when the file cannot be read.</summary>
