@@ -12,8 +12,11 @@ namespace Tenfold.OpenSheet;
 /// change. The header compares with the lines it knows, which needs no file read; the leave prompt with the file
 /// as it is on disk now, so a file another program changed or removed since is not left behind unasked.
 /// </summary>
-public sealed class UnsavedChanges(FileStore files, ISheet sheet, SheetReadState read)
+public sealed class UnsavedChanges(FileStore files, ISheet sheet, SheetReadState read, ILog log)
 {
+    // The last reason logged for treating the sheet as changed: the same reason is logged once, not at every look.
+    private string? _loggedReason;
+
     // What the open sheet's file holds as far as this session knows; null while no sheet's file is known.
     private List<string>? _fileLines;
 
@@ -53,9 +56,10 @@ public sealed class UnsavedChanges(FileStore files, ISheet sheet, SheetReadState
             CharacterFile.Read(stored, files.PeekLines(path));
             return Differs(CharacterFile.Write(stored));
         }
-        catch (Exception)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or InvalidOperationException)
         {
             // A sheet that cannot be compared is treated as changed: asking once too often loses nothing.
+            TreatedAsChanged($"{path} could not be compared ({FileRefusedException.Describe(e)})");
             return true;
         }
     }
@@ -67,10 +71,18 @@ public sealed class UnsavedChanges(FileStore files, ISheet sheet, SheetReadState
         {
             return !read.HoldsCharacterFile || !CharacterFile.Matches(sheet, fileLines);
         }
-        catch (Exception)
+        catch (InvalidOperationException e)
         {
             // A sheet that cannot be written out is not what its file holds.
+            TreatedAsChanged($"the sheet cannot be written out ({e.Message})");
             return true;
         }
+    }
+
+    private void TreatedAsChanged(string why)
+    {
+        if (why == _loggedReason) return;
+        _loggedReason = why;
+        log.Write("Treated as changed: " + why);
     }
 }

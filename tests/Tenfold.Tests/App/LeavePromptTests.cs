@@ -62,6 +62,22 @@ public class LeavePromptTests : IDisposable
     }
 
     [Fact]
+    public void AFileThatNoLongerReadsAsASheetIsTreatedAsChangedAndLoggedOnce()
+    {
+        // Another program left a file whose second line is no count: leaving asks, every time, and the log says why once.
+        _dir.Write("Ana.data", "0\nnot a count\n");
+        for (var i = 0; i < 2; i++)
+        {
+            _app.Click(_app.Get<Button>("BotonAtras"));
+            Assert.True(PromptShown);
+            _app.Press(Key.Escape);
+        }
+        var line = Assert.Single(_app.Log, l => l.StartsWith("Treated as changed: ", StringComparison.Ordinal));
+        Assert.Contains("Ana.data could not be compared (Line 2", line);
+        Assert.Equal("0\nnot a count\n", SavedSheet);
+    }
+
+    [Fact]
     public void ASavedSheetLeavesAtOnce()
     {
         _app.Click(_app.Get<Button>("BotonAtras"));
