@@ -127,7 +127,7 @@ public partial class GameManager
             canvasMenuPrincipal.Shown = false;
             canvasMenuPersonaje.Shown = false;
         }
-        catch (Exception e)
+        catch (Exception e) // broad: a sheet shown in part must close, whatever stopped it, so no autosave writes the part
         {
             Scene.Platform.Log.Write($"The sheet of {nombreArchivo} could not be shown: {e.GetType().Name}: {e.Message}");
             mostrarMensaje(DisplayFailed);
@@ -148,7 +148,7 @@ public partial class GameManager
     /// decode whole give the decoder's neutral placeholder. A file that cannot be read is the caller's failure.
     /// </summary>
     /// <exception cref="IOException">The file cannot be read (see <see cref="PictureFile.Read"/>).</exception>
-    public void CargarImagen(string path)
+    public void LoadPortrait(string path)
     {
         var bytes = PictureFile.Read(Scene.Platform.Files, path);
         var tooLong = bytes == null;
@@ -165,7 +165,7 @@ public partial class GameManager
     {
         try
         {
-            CargarImagen(path);
+            LoadPortrait(path);
             return true;
         }
         catch (Exception e) when (IsFileFailure(e))

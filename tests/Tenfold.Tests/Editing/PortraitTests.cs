@@ -242,7 +242,7 @@ public class PortraitTests : IDisposable
         var app = HeadlessApp.Start(platform);
         var broken = Path.Combine(dir.Path, "broken.png");
         File.WriteAllText(broken, "just words");
-        app.Controller.CargarImagen(broken);
+        app.Controller.LoadPortrait(broken);
         Assert.True(app.Controller.imagePlayer.Picture!.IsPlaceholder);
         var line = Assert.Single(app.Log, l => l.StartsWith("Picture shown as the placeholder: ", StringComparison.Ordinal));
         Assert.Equal($"Picture shown as the placeholder: {broken} (not a picture the codecs know)", line);
