@@ -128,7 +128,7 @@ public static class ScreenShots
             // After an edit: undo is there to press, with its tooltip; then the edit is taken back.
             gm.abrirAtributos();
             app.Click(app.Get<Toggle>("Atributo0Punto5"));
-            var (ux, uy) = app.Host.CentreOf(gm.UndoControl.BotonDeshacer);
+            var (ux, uy) = app.Host.CentreOf(gm.UndoControl.UndoButton);
             app.Host.MoveTo(ux, uy);
             app.Advance(1);
             Shot("45-undo-tooltip");

@@ -10,7 +10,8 @@ namespace Tenfold.Desktop;
 /// Decodes pictures with Skia's codecs. The size is read from the header first: pictures beyond
 /// <see cref="MaxPixels"/> or <see cref="MaxSide"/> are refused, and large ones are reduced while they decode
 /// (the codec's own scaling, or a row-by-row box filter), so a huge file never takes its full size in memory.
-/// Anything that does not decode whole gives the neutral placeholder; nothing throws.
+/// Anything that does not decode whole gives the neutral placeholder, saying why in
+/// <see cref="Picture.PlaceholderReason"/>; nothing throws.
 /// </summary>
 public sealed class SkiaPictureDecoder : IPictureDecoder
 {
@@ -26,16 +27,15 @@ public sealed class SkiaPictureDecoder : IPictureDecoder
         {
             return DecodeOrPlaceholder(bytes, maxWidth, maxHeight);
         }
-        catch (Exception)
+        catch (Exception e) // broad: a native codec meeting a broken file may fail in any way; the player gets the placeholder
         {
-            // Whatever a broken file makes the codec do, the player gets the placeholder, not a crash.
-            return Placeholder(0, 0);
+            return Placeholder(0, 0, $"the codec failed: {e.GetType().Name}: {e.Message}");
         }
     }
 
     /// <summary>The neutral placeholder: one transparent pixel, marked as such, with the source size if known.</summary>
-    public static Picture Placeholder(int sourceWidth, int sourceHeight) =>
-        new(1, 1, new byte[4]) { IsPlaceholder = true, SourceSize = (sourceWidth, sourceHeight) };
+    public static Picture Placeholder(int sourceWidth, int sourceHeight, string? reason = null) =>
+        new(1, 1, new byte[4]) { IsPlaceholder = true, SourceSize = (sourceWidth, sourceHeight), PlaceholderReason = reason };
 
     /// <summary>The size a picture is decoded at: fitted inside the maximum, aspect kept, never enlarged.</summary>
     public static (int Width, int Height) TargetSize(int width, int height, int maxWidth, int maxHeight)
@@ -49,12 +49,13 @@ public sealed class SkiaPictureDecoder : IPictureDecoder
 
     private static Picture DecodeOrPlaceholder(byte[] bytes, int maxWidth, int maxHeight)
     {
-        if (bytes == null || bytes.Length == 0) return Placeholder(0, 0);
+        if (bytes == null || bytes.Length == 0) return Placeholder(0, 0, "no bytes");
         using var data = SKData.CreateCopy(bytes);
         using var codec = SKCodec.Create(data);
-        if (codec == null) return Placeholder(0, 0);
+        if (codec == null) return Placeholder(0, 0, "not a picture the codecs know");
         var (w, h) = (codec.Info.Width, codec.Info.Height);
-        if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide || (long)w * h > MaxPixels) return Placeholder(w, h);
+        if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide || (long)w * h > MaxPixels)
+            return Placeholder(w, h, $"{w} × {h} pixels is beyond the limits ({MaxSide} a side, {MaxPixels} in all)");
 
         // A photo's stored rows may be turned or mirrored; the limits apply to it as it is shown.
         var origin = codec.EncodedOrigin;
@@ -72,11 +73,11 @@ public sealed class SkiaPictureDecoder : IPictureDecoder
                 rgba = DecodeByRows(codec, w, h, tw, th) ?? DecodeThenResample(codec, w, h, tw, th);
         }
         var shown = turned ? (h, w) : (w, h);
-        if (rgba == null) return Placeholder(shown.Item1, shown.Item2);
+        if (rgba == null) return Placeholder(shown.Item1, shown.Item2, "the pixels did not decode whole");
         if (origin is not (SKEncodedOrigin.TopLeft or SKEncodedOrigin.Default))
         {
             var (oriented, ow, oh) = Orient(rgba, tw, th, origin);
-            if (oriented == null) return Placeholder(shown.Item1, shown.Item2);
+            if (oriented == null) return Placeholder(shown.Item1, shown.Item2, "the picture could not be turned as its file says");
             (rgba, tw, th) = (oriented, ow, oh);
         }
         return new Picture(tw, th, rgba) { SourceSize = shown };

@@ -40,7 +40,7 @@ public class NameWindowTests
         s.Press(twin, Key.Space);
         Assert.True(gm.canvasCrear.Visible);
         s.Type(twin, "   ");
-        Assert.Equal(NameHintLine.For(NameRefusal.Blank), gm.NameHint.CrearAviso.Text);
+        Assert.Equal(NameHintLine.For(NameRefusal.Blank), gm.NameHint.HintLabel.Text);
         var hint = s.Screenshot("blank-name");
         Assert.True(Screens.DistinctColours(hint, s.Window) > 20, "Nothing drawn: " + hint);
 

@@ -48,7 +48,7 @@ public sealed class SteppedWork : IBackgroundWork
             next.Work();
             next.Done.SetResult();
         }
-        catch (Exception e) { next.Done.SetException(e); }
+        catch (Exception e) { next.Done.SetException(e); } // broad: a piece of work reports any failure through its task, as the thread pool does
         return true;
     }
 

@@ -42,7 +42,7 @@ public partial class Node
         else
         {
             try { action(); }
-            catch (Exception) { /* a detached node has no log to write to */ }
+            catch (Exception) { /* broad: the failure guard of a detached node, which has no log to write to */ }
         }
     }
 }

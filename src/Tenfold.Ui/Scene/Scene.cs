@@ -179,7 +179,7 @@ public sealed class Scene
             b.Started = true;
             _handlers.Resolve(b.GetType());
             try { b.Start(); }
-            catch (Exception e) { LogFailure($"start-up of {b.GetType().Name}", e); }
+            catch (Exception e) { LogFailure($"start-up of {b.GetType().Name}", e); } // broad: the failure guard of start-up
         }
     }
 
@@ -203,7 +203,7 @@ public sealed class Scene
     internal void RunUncounted(string what, Action action)
     {
         try { action(); }
-        catch (Exception e) { LogFailure(what, e); }
+        catch (Exception e) { LogFailure(what, e); } // broad: this is the failure guard; whatever app code throws is logged and the app goes on
     }
 
     private void LogFailure(string what, Exception e) =>

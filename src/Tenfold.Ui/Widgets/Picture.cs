@@ -25,6 +25,9 @@ public sealed class Picture
     /// <summary>True when the bytes did not decode and this is the neutral placeholder.</summary>
     public bool IsPlaceholder { get; init; }
 
+    /// <summary>Why the decoder gave the placeholder (for the log), or null when it does not say.</summary>
+    public string? PlaceholderReason { get; init; }
+
     /// <summary>Where a backend keeps its own copy of the pixels (a texture or image) between frames.</summary>
     public object? BackendCache { get; set; }
 }

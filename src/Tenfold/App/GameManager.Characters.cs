@@ -83,7 +83,7 @@ public partial class GameManager
             Library.Add(listaPersonajes, name, lines, escribirFichero);
             return true;
         }
-        catch (Exception e)
+        catch (Exception e) when (IsFileFailure(e) || e is ArgumentException)
         {
             ReportWriteFailure(failedMessage + name, e);
             return false;
@@ -178,7 +178,7 @@ public partial class GameManager
             keep = path == null ? default : KeepDeletedVersion(nombreArchivo, path);
             if (keep.Unreadable == null) keptRecovery = KeepRecoveryWithDeleted(nombreArchivo, keep.Kept);
         }
-        catch (Exception e)
+        catch (Exception e) // broad: what was kept for the deletion goes again whatever stopped it
         {
             DropKeptVersion(keep.Kept);
             ReportWriteFailure(DeleteFailedMessage + nombreArchivo, e);
@@ -197,7 +197,7 @@ public partial class GameManager
         {
             escribirFichero();
         }
-        catch (Exception e)
+        catch (Exception e) // broad: the index entry goes back whatever refused the index
         {
             if (at >= 0) listaPersonajes.Insert(at, nombreArchivo);
             DropKeptVersion(kept);
@@ -211,7 +211,7 @@ public partial class GameManager
         {
             if (path != null) DeleteCharacterFile(nombreArchivo, path);
         }
-        catch (Exception e)
+        catch (Exception e) // broad: the index entry goes back whatever kept the file from going
         {
             if (at >= 0)
             {
@@ -249,6 +249,7 @@ public partial class GameManager
     private void TryWriteIndex()
     {
         try { escribirFichero(); }
+        // broad: called while a change is undone, which must go on to the end whatever this meets
         catch (Exception e) { Scene.Platform.Log.Write("The character index could not be put back: " + e.GetType().Name + ": " + e.Message); }
     }
 
@@ -256,6 +257,7 @@ public partial class GameManager
     private void TryDelete(string path)
     {
         try { Scene.Platform.Files.Delete(path); }
+        // broad: called while a failed add or deletion is undone, which must go on to the end whatever this meets
         catch (Exception e) { Scene.Platform.Log.Write("Could not remove " + path + ": " + e.GetType().Name + ": " + e.Message); }
     }
 

@@ -14,6 +14,7 @@ public partial class GameManager
     public void SaveRecoveryAndQuit()
     {
         try { RecoveryOffer.WriteOnSignal(); }
+        // broad: the signal's path; whatever the recovery file met, the app still quits
         catch (Exception e) { Scene.Platform.Log.Write("The recovery file could not be written: " + e.GetType().Name + ": " + e.Message); }
         salir();
     }

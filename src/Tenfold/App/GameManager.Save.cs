@@ -45,7 +45,7 @@ public partial class GameManager
             WriteCharacterFile(nombreArchivo, CharacterPath(nombreArchivo), lines);
             SheetSaved(lines);
         }
-        catch (Exception e)
+        catch (Exception e) // broad: the changes are only in memory; whatever stopped the save, the player is told and the autosave goes on
         {
             Scene.Platform.Log.Write(SaveFailedMessage + nombreArchivo + " (" + e.GetType().Name + ": " + e.Message + ")");
             mostrarMensaje(SaveFailedMessage + nombreArchivo);

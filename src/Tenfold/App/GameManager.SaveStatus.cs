@@ -34,7 +34,7 @@ public partial class GameManager
     private UnsavedChanges? _unsaved;
 
     /// <summary>The open sheet against its file: the one comparison the save status and the leave prompt ask.</summary>
-    internal UnsavedChanges Unsaved => _unsaved ??= new UnsavedChanges(Scene.Platform.Files, this, ReadState);
+    internal UnsavedChanges Unsaved => _unsaved ??= new UnsavedChanges(this, ReadState, Scene.Platform.Log);
 
     private void SheetSaved(List<string> lines)
     {

@@ -137,6 +137,7 @@ public partial class GameManager
     private void WriteQuietly(Action write, string file)
     {
         try { write(); }
+        // broad: start-up goes on to a usable app whatever a write it does for later meets
         catch (Exception e) { Scene.Platform.Log.Write(file + " could not be written: " + e.GetType().Name + ": " + e.Message); }
     }
 

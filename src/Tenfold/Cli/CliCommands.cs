@@ -65,7 +65,7 @@ internal static class CliCommands
         {
             return run.Fail($"cannot write {target}: {e.Message}");
         }
-        catch (Exception e)
+        catch (Exception e) // broad: the process's last word, a message and exit 2 rather than a trace at the shell
         {
             // Whatever else went wrong is said, not thrown at the shell; the atomic writes left nothing half-done.
             return run.Fail($"failed: {e.GetType().Name}: {e.Message}");

@@ -127,7 +127,7 @@ public partial class GameManager
             canvasMenuPrincipal.Shown = false;
             canvasMenuPersonaje.Shown = false;
         }
-        catch (Exception e)
+        catch (Exception e) // broad: a sheet shown in part must close, whatever stopped it, so no autosave writes the part
         {
             Scene.Platform.Log.Write($"The sheet of {nombreArchivo} could not be shown: {e.GetType().Name}: {e.Message}");
             mostrarMensaje(DisplayFailed, DisplayFailedDetail);
@@ -148,15 +148,16 @@ public partial class GameManager
     /// decode whole give the decoder's neutral placeholder. A file that cannot be read is the caller's failure.
     /// </summary>
     /// <exception cref="IOException">The file cannot be read (see <see cref="PictureFile.Read"/>).</exception>
-    public void CargarImagen(string path)
+    public void LoadPortrait(string path)
     {
         var bytes = PictureFile.Read(Scene.Platform.Files, path);
-        if (bytes == null)
-        {
-            Scene.Platform.Log.Write($"Picture file longer than {PictureFile.Limit} bytes, not read: {path}");
-            bytes = [];
-        }
-        imagePlayer.Picture = Scene.Platform.Pictures.Decode(bytes, PortraitDecodeSize, PortraitDecodeSize);
+        var tooLong = bytes == null;
+        if (tooLong) Scene.Platform.Log.Write($"Picture file longer than {PictureFile.Limit} bytes, not read: {path}");
+        var picture = Scene.Platform.Pictures.Decode(bytes ?? [], PortraitDecodeSize, PortraitDecodeSize);
+        // Why the portrait shows the placeholder is logged once: a file too long to read has said so already.
+        if (!tooLong && picture is { IsPlaceholder: true, PlaceholderReason: { } why })
+            Scene.Platform.Log.Write($"Picture shown as the placeholder: {path} ({why})");
+        imagePlayer.Picture = picture;
     }
 
     /// <summary>Shows a picture file as the portrait; false, logging why, when the file cannot be read.</summary>
@@ -164,7 +165,7 @@ public partial class GameManager
     {
         try
         {
-            CargarImagen(path);
+            LoadPortrait(path);
             return true;
         }
         catch (Exception e) when (IsFileFailure(e))

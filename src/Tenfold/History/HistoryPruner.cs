@@ -111,6 +111,7 @@ public sealed class HistoryPruner(VersionStore store, RetentionPolicy policy, Ac
     private void Guarded(string what, Action work)
     {
         try { work(); }
+        // broad: background work, outside the failure guard, reports whatever stopped a piece and goes on to the next
         catch (Exception e) { report($"Pruning {what} failed: {e.GetType().Name}: {e.Message}"); }
     }
 }

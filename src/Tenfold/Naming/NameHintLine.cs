@@ -9,10 +9,10 @@ namespace Tenfold.Naming;
 /// data folder ignores case (then "ann" is taken by "Ann"). It reads the index each time, so a character
 /// created or deleted since is counted.
 /// </summary>
-public sealed class NameHintLine(Label crearAviso, Func<IEnumerable<string>> names, Func<bool>? ignoresCase = null)
+public sealed class NameHintLine(Label hintLabel, Func<IEnumerable<string>> names, Func<bool>? ignoresCase = null)
 {
     /// <summary>The line under the create panel's name input.</summary>
-    public Label CrearAviso { get; } = crearAviso;
+    public Label HintLabel { get; } = hintLabel;
 
     /// <summary>The create panel's Create, disabled while the line says the name is refused; set by the scene.</summary>
     public Button? Create { get; set; }
@@ -44,9 +44,9 @@ public sealed class NameHintLine(Label crearAviso, Func<IEnumerable<string>> nam
     public void Show(string typed)
     {
         var refusal = CharacterNames.NewNameRefusal(typed, names(), ignoresCase?.Invoke() ?? false);
-        CrearAviso.Text = For(refusal);
+        HintLabel.Text = For(refusal);
         // An empty input is only waiting for a name; everything else is a refusal to read before pressing Create.
-        CrearAviso.Style = refusal == NameRefusal.Empty ? TextStyle.Caption : TextStyle.Accent;
+        HintLabel.Style = refusal == NameRefusal.Empty ? TextStyle.Caption : TextStyle.Accent;
         // The line says why; a modal repeating it would only be in the way.
         if (Create != null) Create.Enabled = !Refuses(refusal);
     }

@@ -108,6 +108,7 @@ public sealed class CharacterFileWriter(
     {
         if (path == null) return;
         try { files.Delete(path); }
+        // broad: called while a failed write is undone, which then throws its own failure on
         catch (Exception e) { log.Write("Could not remove " + path + ": " + e.GetType().Name + ": " + e.Message); }
     }
 }

@@ -9,11 +9,15 @@ namespace Tenfold.OpenSheet;
 /// The open sheet against its file. It keeps what the file holds as far as this session knows (the lines read
 /// when the sheet opened, written out again, or the lines last written), and compares the sheet with lines as
 /// sheets: lines after the notes, or "TRUE" where "True" is meant, which reading drops or reads as false, are no
-/// change. The header compares with the lines it knows, which needs no file read; the leave prompt with the file
-/// as it is on disk now, so a file another program changed or removed since is not left behind unasked.
+/// change. The header, the autosave and the leave prompt all compare with the lines this run last read or wrote,
+/// which needs no file read: a file another program changed since is the live reload's and the merge's, never a
+/// reason to write an unchanged sheet over it.
 /// </summary>
-public sealed class UnsavedChanges(FileStore files, ISheet sheet, SheetReadState read)
+public sealed class UnsavedChanges(ISheet sheet, SheetReadState read, ILog log)
 {
+    // The last reason logged for treating the sheet as changed: the same reason is logged once, not at every look.
+    private string? _loggedReason;
+
     // What the open sheet's file holds as far as this session knows; null while no sheet's file is known.
     private List<string>? _fileLines;
 
@@ -42,27 +46,6 @@ public sealed class UnsavedChanges(FileStore files, ISheet sheet, SheetReadState
     /// <summary>True when the sheet is not what its file holds as far as this session knows (see <see cref="KnowsFile"/>).</summary>
     public bool DiffersFromKnownFile() => _fileLines == null || Differs(_fileLines);
 
-    /// <summary>
-    /// True when reading the file at the path now would not give the sheet: no file is there, or it cannot be
-    /// read, or what it holds reads as another sheet. The file is read without being taken as the version the
-    /// app holds.
-    /// </summary>
-    public bool DiffersFromFileAt(string path)
-    {
-        try
-        {
-            if (!files.Exists(path)) return true;
-            var stored = new SheetData();
-            CharacterFile.Read(stored, files.PeekLines(path));
-            return Differs(CharacterFile.Write(stored));
-        }
-        catch (Exception)
-        {
-            // A sheet that cannot be compared is treated as changed: asking once too often loses nothing.
-            return true;
-        }
-    }
-
     /// <summary>The one comparison: the sheet, written out, against lines a file holds as a sheet.</summary>
     private bool Differs(IReadOnlyList<string> fileLines)
     {
@@ -70,10 +53,18 @@ public sealed class UnsavedChanges(FileStore files, ISheet sheet, SheetReadState
         {
             return !read.HoldsCharacterFile || !CharacterFile.Matches(sheet, fileLines);
         }
-        catch (Exception)
+        catch (InvalidOperationException e)
         {
             // A sheet that cannot be written out is not what its file holds.
+            TreatedAsChanged($"the sheet cannot be written out ({e.Message})");
             return true;
         }
+    }
+
+    private void TreatedAsChanged(string why)
+    {
+        if (why == _loggedReason) return;
+        _loggedReason = why;
+        log.Write("Treated as changed: " + why);
     }
 }

@@ -78,6 +78,7 @@ public sealed class RecoveryFiles(IPlatform platform, VersionStore versions)
     public void Remove(string path)
     {
         try { platform.Files.Delete(path); }
+        // broad: called while a failed restore is undone, which must go on to the end whatever this meets
         catch (Exception e) { platform.Log.Write("Could not remove " + path + ": " + e.GetType().Name + ": " + e.Message); }
     }
 

@@ -77,7 +77,7 @@ public sealed class RecoveryOffer(UiScene scene, Node recoveryPanel, RecoveryFil
                 return;
             }
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or InvalidOperationException)
         {
             scene.Platform.Log.Write($"The recovery file of {name} could not be read: {e.GetType().Name}: {e.Message}");
             return;

@@ -87,7 +87,7 @@ public partial class GameManager
         {
             WriteSettings();
         }
-        catch (Exception e)
+        catch (Exception e) when (IsFileFailure(e))
         {
             if (reportRefusedWrite) ReportWriteFailure(_settingsFailure != null ? ReadFailed(SettingsFileName, _settingsFailure) : SettingsSaveFailed, e);
             else Scene.Platform.Log.Write(SettingsFileName + " could not be written: " + e.GetType().Name + ": " + e.Message);

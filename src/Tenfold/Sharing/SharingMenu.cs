@@ -96,9 +96,9 @@ public sealed class SharingMenu(
             Refused(PrintFailedMessage, e);
             return false;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            // A disk that refuses the file, or anything else on the way: the player is told, the log says why.
+            // A disk that refuses the file, or a path it cannot be: the player is told, the log says why.
             ReportWriteFailure(PrintFailedMessage + path, e);
             return false;
         }

@@ -11,7 +11,7 @@ namespace Tenfold.Status;
 /// <see cref="UnsavedChanges"/> whether the sheet differs from what its file holds as far as this session knows:
 /// once per run of app code, so the status can follow every edit with no file read.
 /// </summary>
-public sealed class SaveStatusLine(UiScene scene, Label cabeceraEstado, UnsavedChanges unsaved, ISheetOnScreen screen)
+public sealed class SaveStatusLine(UiScene scene, Label statusLabel, UnsavedChanges unsaved, ISheetOnScreen screen)
 {
     /// <summary>What the status says while the sheet's file holds everything and nothing was saved yet this session.</summary>
     public const string NothingUnsaved = "No unsaved changes";
@@ -20,7 +20,7 @@ public sealed class SaveStatusLine(UiScene scene, Label cabeceraEstado, UnsavedC
     public const string UnsavedMark = "\u25cf Unsaved changes";
 
     /// <summary>The header's label the status is written in.</summary>
-    public Label CabeceraEstado { get; } = cabeceraEstado;
+    public Label StatusLabel { get; } = statusLabel;
 
     /// <summary>What the status says for a moment after the open sheet was reloaded with another machine's version of its file.</summary>
     public const string UpdatedElsewhere = "Updated from another machine";
@@ -83,7 +83,7 @@ public sealed class SaveStatusLine(UiScene scene, Label cabeceraEstado, UnsavedC
     {
         if (!unsaved.KnowsFile || !screen.SheetOnScreen)
         {
-            CabeceraEstado.Text = "";
+            StatusLabel.Text = "";
             return;
         }
         if (scene.AppCodeRuns != _comparedAtRun)
@@ -96,19 +96,19 @@ public sealed class SaveStatusLine(UiScene scene, Label cabeceraEstado, UnsavedC
         if (_notice != null && (marked != _noticeMarked || scene.Clock.Now >= _noticeUntil)) _notice = null;
         if (_notice != null)
         {
-            CabeceraEstado.Text = _notice;
-            CabeceraEstado.Style = TextStyle.Accent;
+            StatusLabel.Text = _notice;
+            StatusLabel.Style = TextStyle.Accent;
             return;
         }
         // Hours and minutes on the 24-hour clock, in the player's zone: short, and read alike everywhere.
         var at = _savedAt?.ToString("HH:mm", CultureInfo.InvariantCulture);
-        CabeceraEstado.Text = (marked, at) switch
+        StatusLabel.Text = (marked, at) switch
         {
             (false, null) => NothingUnsaved,
             (false, _) => "Saved " + at,
             (true, null) => UnsavedMark,
             (true, _) => UnsavedMark + " \u00b7 saved " + at,
         };
-        CabeceraEstado.Style = marked ? TextStyle.Accent : TextStyle.Muted;
+        StatusLabel.Style = marked ? TextStyle.Accent : TextStyle.Muted;
     }
 }

@@ -15,11 +15,11 @@ namespace Tenfold.UndoControl;
 /// </summary>
 public sealed class UndoController(
     UiScene scene, ISheet sheet, SheetReadState read, ISheetOnScreen screen, UndoDisplay display, SaveStatusLine saveStatus,
-    Button botonDeshacer, Button botonRehacer)
+    Button undoButton, Button redoButton)
 {
     /// <summary>The header's undo and redo buttons.</summary>
-    public Button BotonDeshacer { get; } = botonDeshacer;
-    public Button BotonRehacer { get; } = botonRehacer;
+    public Button UndoButton { get; } = undoButton;
+    public Button RedoButton { get; } = redoButton;
 
     // The states the open sheet went through since it was opened or created, and the count of app code runs
     // when the sheet was last compared with the current one: only app code changes the sheet.
@@ -64,7 +64,7 @@ public sealed class UndoController(
             {
                 _undo.Record(SheetState.Capture(sheet, _undo.Current));
             }
-            catch (Exception e)
+            catch (Exception e) // broad: the hook runs after every input, outside any handler; the buttons must still be refreshed
             {
                 // A sheet that cannot be taken (a row missing) keeps the steps it has; nothing else is at stake.
                 scene.Platform.Log.Write($"No undo step taken: {e.GetType().Name}: {e.Message}");
@@ -152,7 +152,7 @@ public sealed class UndoController(
     private void RefreshUndoButtons()
     {
         var on = SheetTakesSteps();
-        BotonDeshacer.Enabled = on && (_undo.CanUndo || screen.EditInProgressDiffers());
-        BotonRehacer.Enabled = on && _undo.CanRedo;
+        UndoButton.Enabled = on && (_undo.CanUndo || screen.EditInProgressDiffers());
+        RedoButton.Enabled = on && _undo.CanRedo;
     }
 }

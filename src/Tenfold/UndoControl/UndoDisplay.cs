@@ -31,7 +31,7 @@ public sealed class UndoDisplay(ISheetView view, ILog log)
             to.PutFixedPartsInto(view);
             view.ShowFixedParts(SheetState.Differences(from, to));
         }
-        catch (Exception e)
+        catch (Exception e) // broad: whatever the screen met, the panels come back and the sheet ends up holding the state
         {
             log.Write($"The sheet was not all shown after an undo: {e.GetType().Name}: {e.Message}");
         }
@@ -57,7 +57,7 @@ public sealed class UndoDisplay(ISheetView view, ILog log)
             if (count != was.Count || ((RowList)container).Count != count) RebuildRowsOf(kind, now);
             else ChangeRows(kind, was, now);
         }
-        catch (Exception e)
+        catch (Exception e) // broad: rows that could not be changed in place, for whatever reason, are made anew from the state
         {
             log.Write($"The {kind} were made anew after an undo: {e.GetType().Name}: {e.Message}");
             RebuildRowsOf(kind, now);

@@ -122,7 +122,7 @@ public sealed class HistoryPanel(UiScene scene, Node panel, Node versionRows, Te
     private void Summarise(List<KeptVersion> listed, int listing, string character)
     {
         try { SummariseAll(listed, listing); }
-        catch (Exception e)
+        catch (Exception e) // broad: background work, outside the failure guard, reports whatever stopped it to the log
         {
             scene.Inbox.Post(() => scene.Platform.Log.Write($"The history of {character} could not be summarised: {e.GetType().Name}: {e.Message}"));
         }

@@ -131,7 +131,7 @@ public sealed class RecentlyDeleted(UiScene scene, Node deletedPanel, Node delet
         if (recovery.ReadKept(v, name) is { } kept)
         {
             try { recovery.PutBack(kept); }
-            catch (Exception e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 library.ReportWriteFailure(RestoreFailedMessage + name, e);
                 return;

@@ -105,7 +105,7 @@ public sealed class VersionView(UiScene scene, Node versionBanner, Node historyP
         {
             library.WriteCharacterFile(name, lines);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             library.ReportSaveFailure(name, e);
             return;

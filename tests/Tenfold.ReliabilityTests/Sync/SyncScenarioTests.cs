@@ -70,7 +70,7 @@ public class SyncScenarioTests(SyncthingPair pair) : IClassFixture<SyncthingPair
         b.Platform.ManualFolderWatch.Changed("Ann.data");
         b.Host.RunPosted();
         Assert.Equal("Edited on A", b.Controller.listaPData[0]);
-        Assert.Equal(SaveStatusLine.UpdatedElsewhere, b.Controller.SaveStatus.CabeceraEstado.Text);
+        Assert.Equal(SaveStatusLine.UpdatedElsewhere, b.Controller.SaveStatus.StatusLabel.Text);
         // B's autosaves write nothing; A's edit stays on both machines, with no conflict copy anywhere.
         b.Advance(Tenfold.App.GameManager.AutoSaveInterval * 2);
         a.Advance(Tenfold.App.GameManager.AutoSaveInterval * 2);

@@ -62,6 +62,18 @@ public class LeavePromptTests : IDisposable
     }
 
     [Fact]
+    public void AFileAnotherProgramLeftThatIsNoSheetIsNeitherAskedAboutNorOverwritten()
+    {
+        // Another program left a file whose second line is no count. The sheet holds nothing this run did not
+        // read or write, so leaving does not ask, and nothing is written over the other program's file.
+        _dir.Write("Ana.data", "0\nnot a count\n");
+        _app.Click(_app.Get<Button>("BotonAtras"));
+        Assert.False(PromptShown);
+        Assert.True(OnMainMenu);
+        Assert.Equal("0\nnot a count\n", SavedSheet);
+    }
+
+    [Fact]
     public void ASavedSheetLeavesAtOnce()
     {
         _app.Click(_app.Get<Button>("BotonAtras"));

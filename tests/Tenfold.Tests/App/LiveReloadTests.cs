@@ -22,7 +22,7 @@ public class LiveReloadTests : IDisposable
 
     private string History(string name) => Path.Combine(_dir.Path, HistoryFolder.Name, name);
 
-    private static string Status(GameManager gm) => gm.SaveStatus.CabeceraEstado.Text;
+    private static string Status(GameManager gm) => gm.SaveStatus.StatusLabel.Text;
 
     /// <summary>Another machine's version of Ann: its name line changed, written as a sync tool writes it.</summary>
     private List<string> WriteTheirs(string text = "Written on the other machine")

@@ -27,6 +27,37 @@ public class WriteFailureTests : IDisposable
         app.Controller.padrePersonajes.Children.Where(n => n.Tag == "Personaje").Select(b => b.GetLabels()[0].Text).ToList();
 
     [Theory]
+    [InlineData("Personajes.data")]   // the index line's write meets it: the new file goes again
+    [InlineData("Cora.data")]         // the new file's write meets it: nothing was listed
+    public void ACreationThatMeetsAnUnexpectedFailureIsLoggedByTheGuardAndListsNothing(string failing)
+    {
+        var app = StartWith(_dir, ("Ann", "full.data"));
+        var gm = app.Controller;
+        var files = app.Scene.Platform.Files;
+        files.AfterTemporaryFlushed = path =>
+        {
+            if (path == _dir.File(failing)) throw new InvalidCastException("not a failure of the disk");
+        };
+
+        gm.abrirCrearPersonaje();
+        app.Type("Cora");
+        app.Click(app.Get<Button>("CrearAceptar"));
+
+        // Not the player's expected failure: the failure guard logs it, the add is taken back, the app goes on.
+        Assert.Contains(app.Log, l => l.StartsWith("Failure in ", StringComparison.Ordinal) && l.Contains("InvalidCastException: not a failure of the disk"));
+        Assert.Equal(["Ann"], gm.listaPersonajes);
+        Assert.Equal("Ann\n", _dir.Read("Personajes.data"));
+        Assert.False(File.Exists(_dir.File("Cora.data")));
+        Assert.False(gm.canvasPersonaje.Visible);
+
+        files.AfterTemporaryFlushed = null;
+        if (!gm.canvasCrear.Visible) gm.abrirCrearPersonaje();
+        app.Click(app.Get<Button>("CrearAceptar"));
+        Assert.Equal("Ann\nCora\n", _dir.Read("Personajes.data"));
+        Assert.True(gm.canvasPersonaje.Visible);
+    }
+
+    [Theory]
     [InlineData("Personajes.data")]   // the index line cannot be written
     [InlineData("Cora.data")]         // the index takes the line, the empty file cannot be made: the line goes again
     public void ACreationTheDiskRefusesListsNothingAndCanBeTriedAgain(string blocked)

@@ -158,6 +158,27 @@ public class PictureDecoderTests
         Assert.Equal((w, h), picture.SourceSize);
     }
 
+    [Theory]
+    [InlineData("empty", "no bytes")]
+    [InlineData("text", "not a picture the codecs know")]
+    [InlineData("huge", "beyond the limits")]
+    [InlineData("cut", "did not decode whole")]
+    public void APlaceholderSaysWhyItIsOne(string bytes, string why)
+    {
+        var input = bytes switch
+        {
+            "empty" => [],
+            "text" => "just words"u8.ToArray(),
+            "huge" => PngHeader(SkiaPictureDecoder.MaxSide + 1, 10),
+            _ => PngHeader(40, 30),
+        };
+        var picture = _decoder.Decode(input, 512, 512);
+        Assert.True(picture.IsPlaceholder);
+        Assert.Contains(why, picture.PlaceholderReason);
+        // A picture that decodes says nothing.
+        Assert.Null(_decoder.Decode(Encode(4, 3, SKColors.Red, SKColors.Blue), 100, 100).PlaceholderReason);
+    }
+
     [Fact]
     public void ThePlaceholderIsNeutral()
     {

@@ -235,6 +235,20 @@ public class PortraitTests : IDisposable
     }
 
     [Fact]
+    public void APortraitTheDecoderCannotReadIsLoggedOnceWithWhy()
+    {
+        using var dir = new TempDataDir("portrait-log");
+        var platform = HeadlessApp.PlatformFor(dir.Path);
+        var app = HeadlessApp.Start(platform);
+        var broken = Path.Combine(dir.Path, "broken.png");
+        File.WriteAllText(broken, "just words");
+        app.Controller.LoadPortrait(broken);
+        Assert.True(app.Controller.imagePlayer.Picture!.IsPlaceholder);
+        var line = Assert.Single(app.Log, l => l.StartsWith("Picture shown as the placeholder: ", StringComparison.Ordinal));
+        Assert.Equal($"Picture shown as the placeholder: {broken} (not a picture the codecs know)", line);
+    }
+
+    [Fact]
     public void TheCharacterFileHoldsTheNewPathOnlyAfterTheNextSave()
     {
         var face = _f.Picture("face.png", 5, 5);

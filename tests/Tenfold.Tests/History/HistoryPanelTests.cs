@@ -130,7 +130,7 @@ public class HistoryPanelTests
         // A version takes no undo steps: Ctrl+Z and the header's buttons have nothing to take back.
         h.App.Press(Key.Z, KeyMods.Ctrl);
         Assert.Equal(0, h.Gm.UndoControl.UndoSteps);
-        Assert.False(h.Gm.UndoControl.BotonDeshacer.Enabled);
+        Assert.False(h.Gm.UndoControl.UndoButton.Enabled);
         Assert.Equal(Lines("full.data")[^1], h.Gm.notes);
         // Nor does the portrait take a dropped picture.
         h.App.Click(h.App.Get<Button>("BotonGrupoDatos"));

@@ -204,6 +204,31 @@ public class RecentlyDeletedTests
     }
 
     [Fact]
+    public void ARestoreThatMeetsAnUnexpectedFailureIsLoggedByTheGuardAndLosesNothing()
+    {
+        using var h = new HistoryFixture();
+        Delete(h, HistoryFixture.Name);
+        ListedDeleted(h);
+        var files = h.App.Scene.Platform.Files;
+        files.AfterTemporaryFlushed = path =>
+        {
+            if (path == h.FileOf()) throw new InvalidCastException("not a failure of the disk");
+        };
+
+        Restore(h, 0);
+
+        // Not the player's expected failure: the failure guard logs it, the add is taken back, the app goes on.
+        Assert.Contains(h.App.Log, l => l.StartsWith("Failure in ", StringComparison.Ordinal) && l.Contains("InvalidCastException: not a failure of the disk"));
+        Assert.False(File.Exists(h.FileOf()));
+        Assert.Empty(h.Gm.listaPersonajes);
+        Assert.Single(h.Gm.RecentlyDeleted.DeletedRows.Children);
+        files.AfterTemporaryFlushed = null;
+        Restore(h, 0);
+        Assert.Equal([HistoryFixture.Name], h.Gm.listaPersonajes);
+        Assert.Equal(Lines("full.data"), File.ReadAllLines(h.FileOf()));
+    }
+
+    [Fact]
     public void ARestoreTheIndexRefusesLeavesNoFileAndTheCharacterStaysInRecentlyDeleted()
     {
         using var h = new HistoryFixture();

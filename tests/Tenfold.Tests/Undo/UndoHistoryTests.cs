@@ -168,7 +168,7 @@ public class UndoHistoryTests
 
         Tenfold.Tests.Editing.DisplayFixtures.Open(s.App, UndoSession.Name);
         Assert.Equal((0, 0), (s.Gm.UndoControl.UndoSteps, s.Gm.UndoControl.RedoSteps));
-        Assert.False(s.Gm.UndoControl.BotonDeshacer.Enabled);
+        Assert.False(s.Gm.UndoControl.UndoButton.Enabled);
         var lines = s.SheetLines();
         s.Undo();
         Assert.Equal(lines, s.SheetLines());
@@ -288,7 +288,7 @@ public class UndoHistoryTests
         Dot(s, "Atributo0Punto1");
         s.Gm.UndoControl.RecordsUndo = false;
         var before = s.SheetLines();
-        Assert.False(s.Gm.UndoControl.BotonDeshacer.Enabled);
+        Assert.False(s.Gm.UndoControl.UndoButton.Enabled);
         s.Undo();
         Assert.Equal(before, s.SheetLines());
         Dot(s, "Atributo0Punto2");

@@ -115,7 +115,7 @@ public class WindowsStageTests(WineBuild build)
             // The twin's folder keeps case apart; the window's, Windows's, does not: only the window refuses.
             s.Click(twin, "BotonCrear");
             s.Type(twin, "ann");
-            Assert.Equal(NameHintLine.For(NameRefusal.None), twin.Controller.NameHint.CrearAviso.Text);
+            Assert.Equal(NameHintLine.For(NameRefusal.None), twin.Controller.NameHint.HintLabel.Text);
             var shot = s.Screenshot("ann-taken");
             s.Press(twin, Key.Enter);
             // Refused, the message closes and the name is still in the input: one more letter makes it free.
