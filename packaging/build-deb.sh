@@ -39,6 +39,9 @@ fi
 pkg="$stage/tenfold"
 install -d "$pkg/DEBIAN" "$pkg/opt/tenfold" "$pkg/usr/bin" "$pkg/usr/share/applications"
 cp -R "$publish/." "$pkg/opt/tenfold/"
+# The DejaVu fonts a publish ships (for systems without them) come from fonts-dejavu-core, which the package
+# depends on: the package carries no copy of its own.
+rm -f "$pkg"/opt/tenfold/DejaVu*.ttf "$pkg/opt/tenfold/DejaVuFonts-copyright.txt"
 ln -s /opt/tenfold/Tenfold "$pkg/usr/bin/tenfold"
 install -m 644 "$root/packaging/tenfold.desktop" "$pkg/usr/share/applications/tenfold.desktop"
 for icon in "$root"/packaging/icons/hicolor/*/apps/tenfold.*; do
