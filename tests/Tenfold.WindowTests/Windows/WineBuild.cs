@@ -24,6 +24,19 @@ public sealed class WineBuild : IDisposable
         _template = new Lazy<string>(BootTemplate);
     }
 
+    private static readonly Lazy<WineBuild> SharedBuild = new(() =>
+    {
+        var build = new WineBuild();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => build.Dispose();
+        return build;
+    });
+
+    /// <summary>
+    /// The one build the window tests share when they run under Wine (<see cref="WindowSession.UnderWine"/>),
+    /// made on first use and removed when the test run ends.
+    /// </summary>
+    public static WineBuild Shared => SharedBuild.Value;
+
     /// <summary>What to install when Wine is missing, or null when it is there.</summary>
     public static string? Missing =>
         Processes.Missing([("wine", "wine"), ("wineboot", "wine"), ("wineserver", "wine"), ("winepath", "wine")], "The Windows stage (the win-x64 build under Wine)");
