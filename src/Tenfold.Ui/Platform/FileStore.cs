@@ -141,9 +141,12 @@ public sealed class FileStore(IFileHandles handles)
     public bool IgnoresCase(string folder) =>
         NamesIgnoreCase ?? _caseRules.GetOrAdd(Path.GetFullPath(folder), ProbeCase);
 
+    /// <summary>The target named in the case probe's temporary file, which start-up removes like any left by a kill.</summary>
+    public const string CaseProbe = "case-probe";
+
     private bool ProbeCase(string folder)
     {
-        var name = TemporaryNames.For("case-probe");
+        var name = TemporaryNames.For(CaseProbe);
         var lower = Path.Combine(folder, name.ToLowerInvariant());
         var upper = Path.Combine(folder, name.ToUpperInvariant());
         try

@@ -45,7 +45,8 @@ internal static class DataDirectoryCheck
         foreach (var temp in tempFiles)
         {
             var target = TemporaryNames.TargetOf(temp);
-            Assert.True(target == null || model.Files.Contains(target), $"{context}: {temp} is no temporary file of a file the loop writes.");
+            // The file store's case probe (made when a name is first checked) is a temporary too, cut short by a kill as a write is.
+            Assert.True(target == null || model.Files.Contains(target) || target == FileStore.CaseProbe, $"{context}: {temp} is no temporary file of a file the loop writes.");
         }
         Assert.DoesNotContain(names, n => !IsTempFile(n) && n.EndsWith(".tmp", StringComparison.Ordinal));
 
