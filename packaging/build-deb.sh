@@ -42,6 +42,9 @@ pkg="$stage/tenfold"
 install -d "$pkg/DEBIAN" "$pkg/usr/lib/tenfold" "$pkg/usr/bin" "$pkg/usr/share/applications" "$pkg/usr/share/mime/packages" "$pkg/usr/share/doc/tenfold"
 cp -R "$publish/." "$pkg/usr/lib/tenfold/"
 ln -s /usr/lib/tenfold/Tenfold "$pkg/usr/bin/tenfold"
+# The DejaVu fonts a publish ships (for systems without them) come from fonts-dejavu-core, which the package
+# depends on: the package carries no copy of its own.
+rm -f "$pkg"/usr/lib/tenfold/DejaVu*.ttf "$pkg/usr/lib/tenfold/DejaVuFonts-copyright.txt"
 install -m 644 "$root/packaging/tenfold.desktop" "$pkg/usr/share/applications/tenfold.desktop"
 # shared-mime-info's and desktop-file-utils' dpkg triggers rebuild the MIME and desktop databases on install
 # and on removal, so the package needs no maintainer scripts.

@@ -18,7 +18,7 @@ public sealed class DesktopPlatform : IPlatform, IDisposable
         Directory.CreateDirectory(DataDirectory);
         _pictures = new Lazy<string>(FindPicturesFolder);
         Log = log ?? new StandardErrorLog();
-        Fonts = new FontSet();
+        Fonts = new FontSet(log: Log);
         // Skia's native library loads on first use, which the host arranges to fall on a worker thread.
         _text = new Lazy<SkiaText>(() => new SkiaText(Fonts));
     }

@@ -1,6 +1,7 @@
-// Fonts: families resolved through the system's font manager, fallbacks by family, and per-character fallback.
-using System.Text;
+// Fonts: families resolved through the system's font manager, else the faces shipped beside the app, fallbacks by
+// family, and per-character fallback.
 using SkiaSharp;
+using Tenfold.Ui.Platform;
 using Tenfold.Ui.Widgets;
 
 namespace Tenfold.Desktop;
@@ -10,14 +11,30 @@ public readonly record struct TextRun(int Start, int Length, SKTypeface Typeface
 
 /// <summary>
 /// Resolves the scene's font faces to system typefaces and splits text into runs so that every character is
-/// drawn by a typeface that has a glyph for it. Typefaces and per-character choices are cached.
+/// drawn by a typeface that has a glyph for it. Typefaces and per-character choices are cached. A family the
+/// system lacks is loaded from the files the publish puts beside the app (<see cref="ShippedFiles"/>), so the
+/// same faces draw on every system; when no listed face can be had at all, the system's default typeface draws
+/// and the log says so.
 /// </summary>
 public sealed class FontSet : IDisposable
 {
     /// <summary>Families tried, in order, when a face and all of its fallbacks are missing.</summary>
     public static readonly string[] DefaultFamilies = ["DejaVu Sans", "Noto Sans", "Liberation Sans", "Arial", "Helvetica", "sans-serif"];
 
+    /// <summary>The font files a publish puts beside the executable (src/Tenfold/Fonts.targets copies them), by family and weight.</summary>
+    public static readonly IReadOnlyDictionary<(string Family, bool Bold), string> ShippedFiles = new Dictionary<(string, bool), string>
+    {
+        [("DejaVu Serif", false)] = "DejaVuSerif.ttf",
+        [("DejaVu Serif", true)] = "DejaVuSerif-Bold.ttf",
+        [("DejaVu Sans", false)] = "DejaVuSans.ttf",
+        [("DejaVu Sans", true)] = "DejaVuSans-Bold.ttf",
+        [("DejaVu Sans Mono", false)] = "DejaVuSansMono.ttf",
+        [("DejaVu Sans Mono", true)] = "DejaVuSansMono-Bold.ttf",
+    };
+
     private SKFontManager? _manager;
+    private readonly ILog? _log;
+    private readonly List<SKTypeface> _loaded = new();
     private readonly Dictionary<(string Family, bool Bold), SKTypeface?> _families = new();
     private readonly Dictionary<(SKTypeface Primary, int CodePoint), SKTypeface> _perCharacter = new();
     private readonly Dictionary<(FontFace? Face, bool Bold), SKTypeface> _faces = new();
@@ -25,8 +42,22 @@ public sealed class FontSet : IDisposable
     private SKFont Probe => _probeFont ??= new SKFont();
     private SKTypeface? _default;
 
-    /// <summary>A font set over a font manager; the system's by default, opened on first use.</summary>
-    public FontSet(SKFontManager? manager = null) => _manager = manager;
+    /// <summary>
+    /// A font set over a font manager (the system's by default, opened on first use), with the shipped files
+    /// looked for in a folder (the app's own by default); what it had to make do with goes to the log.
+    /// </summary>
+    public FontSet(SKFontManager? manager = null, ILog? log = null, string? shippedFolder = null)
+    {
+        _manager = manager;
+        _log = log;
+        ShippedFolder = shippedFolder ?? AppContext.BaseDirectory;
+    }
+
+    /// <summary>Where the shipped font files are looked for.</summary>
+    public string ShippedFolder { get; }
+
+    /// <summary>False to look at no system font at all (a system without fonts, in tests).</summary>
+    internal bool SystemFonts { get; init; } = true;
 
     private SKFontManager Manager => _manager ??= SKFontManager.Default;
 
@@ -57,20 +88,48 @@ public sealed class FontSet : IDisposable
                 found = Family(fallback, bold);
             }
         }
-        found ??= bold ? Family(Default.FamilyName, true) ?? Default : Default;
+        if (found == null)
+        {
+            found = bold ? Family(Default.FamilyName, true) ?? Default : Default;
+            if (face != null)
+                _log?.Write($"No font of {string.Join(", ", [face.Family, .. face.Fallbacks])} on this system or beside the app; drawing in {found.FamilyName}.");
+        }
         _faces[(face, bold)] = found;
         return found;
     }
 
-    /// <summary>The system typeface of a family, or null when the system has no such family.</summary>
+    /// <summary>
+    /// The system typeface of a family, else the one shipped beside the app, or null when neither is there.
+    /// </summary>
     public SKTypeface? Family(string family, bool bold = false)
     {
         if (_families.TryGetValue((family, bold), out var cached)) return cached;
         var style = bold ? SKFontStyle.Bold : SKFontStyle.Normal;
-        var tf = Manager.MatchFamily(family, style);
+        var tf = SystemFonts ? Manager.MatchFamily(family, style) : null;
         // A match that cannot draw a plain letter is no use (an empty or symbol-only face).
-        if (tf != null && !Has(tf, 'a') && !Has(tf, '0')) tf = null;
+        if (tf != null && !Draws(tf)) tf = null;
+        tf ??= Shipped(family, bold);
         _families[(family, bold)] = tf;
+        return tf;
+    }
+
+    private bool Draws(SKTypeface tf) => Has(tf, 'a') || Has(tf, '0');
+
+    /// <summary>The shipped file of a family, loaded once, or null when there is none or it cannot be read.</summary>
+    private SKTypeface? Shipped(string family, bool bold)
+    {
+        if (!ShippedFiles.TryGetValue((family, bold), out var file)) return null;
+        var path = Path.Combine(ShippedFolder, file);
+        if (!File.Exists(path)) return null;
+        var tf = SKTypeface.FromFile(path);
+        if (tf == null || !Draws(tf))
+        {
+            tf?.Dispose();
+            _log?.Write($"The font file {path} cannot be read.");
+            return null;
+        }
+        _loaded.Add(tf);
+        _log?.Write($"Font {family}{(bold ? " bold" : "")} loaded from the app's folder: {path}");
         return tf;
     }
 
@@ -78,9 +137,11 @@ public sealed class FontSet : IDisposable
     {
         foreach (var f in DefaultFamilies)
             if (Family(f) is { } tf) return tf;
-        var any = Manager.MatchCharacter('a');
-        if (any != null) return any;
-        return SKTypeface.Default;
+        var any = SystemFonts ? Manager.MatchCharacter('a') : null;
+        if (any != null && Draws(any)) return any;
+        var fallback = SKTypeface.Default;
+        _log?.Write($"None of {string.Join(", ", DefaultFamilies)} on this system or beside the app; drawing in the system's default typeface ({fallback.FamilyName}).");
+        return fallback;
     }
 
     /// <summary>Splits text into runs, each drawn by the primary typeface or by one that has the characters.</summary>
@@ -122,7 +183,7 @@ public sealed class FontSet : IDisposable
         if (cp < 0x21 || Has(primary, cp)) return primary;
         if (_perCharacter.TryGetValue((primary, cp), out var cached)) return cached;
         var style = primary.FontStyle;
-        SKTypeface found = Manager.MatchCharacter(primary.FamilyName, style, null, cp) ?? primary;
+        SKTypeface found = (SystemFonts ? Manager.MatchCharacter(primary.FamilyName, style, null, cp) : null) ?? primary;
         if (!Has(found, cp) && Has(Default, cp)) found = Default;
         _perCharacter[(primary, cp)] = found;
         return found;
@@ -138,7 +199,9 @@ public sealed class FontSet : IDisposable
     public void Dispose()
     {
         _probeFont?.Dispose();
-        // Typefaces from the font manager are shared by Skia; nothing of ours to free.
+        // Typefaces from the font manager are shared by Skia; only those loaded from files are ours to free.
+        foreach (var tf in _loaded) tf.Dispose();
+        _loaded.Clear();
         _families.Clear();
         _perCharacter.Clear();
         _faces.Clear();

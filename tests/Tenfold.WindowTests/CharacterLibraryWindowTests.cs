@@ -38,7 +38,8 @@ public class CharacterLibraryWindowTests
         var menu = s.Screenshot("menu-with-rhea");
         s.Click(twin, CharacterButton(0));
         s.Click(twin, "MenuPersonajeAbrir");
-        s.WaitForLog(l => l == sheet, "the opened file's path");
+        var shown = s.AppPath(sheet);
+        s.WaitForLog(l => l == shown, "the opened file's path");
         s.WaitForLog(l => l == "54 - 54", "the display of the sheet");
         Assert.True(gm.canvasPersonaje.Visible);
         var opened = "";

@@ -63,7 +63,8 @@ public class NameWindowTests
         s.Screenshot("no-name-entry");
         s.Click(twin, noName);
         s.Click(twin, "MenuPersonajeAbrir");
-        s.WaitForLog(l => l == Path.Combine(data, ".data"), "the nameless entry's file opened");
+        var nameless = s.AppPath(Path.Combine(data, ".data"));
+        s.WaitForLog(l => l == nameless, "the nameless entry's file opened");
         s.WaitForLog(l => l == "54 - 54", "its sheet displayed");
         Assert.True(gm.canvasPersonaje.Visible);
         s.Screenshot("no-name-sheet");

@@ -43,7 +43,9 @@ public class PortraitWindowTests
             s.Click(twin, "FileDialogPath");
             twin.Press(Key.A, KeyMods.Ctrl);
             s.Key("ctrl+a");
-            s.Type(twin, work);
+            // The window is given the folder as its system names it (under Wine, its Windows path).
+            twin.Type(work);
+            s.Type(s.AppPath(work));
             twin.Press(Key.Enter);
             s.Key("Return");
             var dialog = twin.Scene.Root.Children.OfType<FileDialogPanel>().Single();
@@ -62,7 +64,8 @@ public class PortraitWindowTests
             // The character file has the path only once the sheet is saved.
             Assert.Equal("", File.ReadAllLines(sheetFile)[37]);
             s.Click(twin, "BotonGuardar");
-            s.WaitUntil(() => File.ReadAllLines(sheetFile) is { Length: 168 } lines && lines[37] == png, "the saved portrait path");
+            var shownPng = s.AppPath(png);
+            s.WaitUntil(() => File.ReadAllLines(sheetFile) is { Length: 168 } lines && lines[37] == shownPng, "the saved portrait path");
 
             // The sheet shows the picture: its two colours where the portrait is drawn.
             var frame = twin.Controller.imagePlayer;

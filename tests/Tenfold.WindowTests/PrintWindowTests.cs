@@ -39,7 +39,7 @@ public class PrintWindowTests
             twin.Press(Key.A, KeyMods.Ctrl);
             s.Key("ctrl+a");
             twin.Type(twinShelf);
-            s.Type(shelf);
+            s.Type(s.AppPath(shelf));
             twin.Press(Key.Enter);
             s.Key("Return");
             Assert.Equal(twinShelf, dialog.CurrentFolder); // the window gets the same keys in order, so it is in the shelf too
@@ -47,7 +47,8 @@ public class PrintWindowTests
             s.Click(twin, dialog.ConfirmButton);
 
             var pdf = Path.Combine(shelf, "Ana.pdf");
-            s.WaitForLog(l => l == "Printed Ana to " + pdf, "the print to be written");
+            var printed = "Printed Ana to " + s.AppPath(pdf);
+            s.WaitForLog(l => l == printed, "the print to be written");
             Assert.True(File.Exists(pdf));
             var text = PdfText(pdf);
             Assert.Contains("Ana", text);

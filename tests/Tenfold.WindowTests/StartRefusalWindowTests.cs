@@ -33,7 +33,7 @@ public class StartRefusalWindowTests
         File.Delete(InstanceChannel.PathFor(data));
 
         var second = s.StartAnother("Tenfold");
-        s.WaitForLog(l => l == AppInstance.AlreadyRunningMessage + data + ".", "the second app's message on standard error");
+        s.WaitForLog(l => l == AppInstance.AlreadyRunningMessage + s.AppPath(data) + ".", "the second app's message on standard error");
         Assert.Equal(AppInstance.AlreadyRunning, DismissAndWait(s, second, "already-running"));
 
         // The first app goes on: it still creates a character.

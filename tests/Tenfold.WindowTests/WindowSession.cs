@@ -19,19 +19,35 @@ public sealed partial class WindowSession : IDisposable
     private readonly Processes _run;
     private Process? _xsettings;
     private int _twins;
+    // Under Wine: the session's own copy of the booted prefix, where the app's data folder lives.
+    private string? _prefix;
 
-    private WindowSession(string name, DisplaySetup setup)
+    private WindowSession(string name, DisplaySetup setup, bool wine = false)
     {
         _run = new Processes(name + "-" + setup);
         Setup = setup;
         DataHome = Path.Combine(_run.Temp, "data");
         Directory.CreateDirectory(DataHome);
+        if (!wine) return;
+        try
+        {
+            _prefix = Windows.WineBuild.Shared.NewPrefix(_run.Temp);
+            DataHome = Windows.WineBuild.UnixPath(_prefix, @"C:\users\" + Environment.UserName + @"\AppData\Local");
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
 
     public string Name => _run.Name;
     public DisplaySetup Setup { get; }
-    /// <summary>What XDG_DATA_HOME is for the program: the app's data folder is DataHome/Tenfold.</summary>
-    public string DataHome { get; }
+    /// <summary>
+    /// What XDG_DATA_HOME is for the program: the app's data folder is DataHome/Tenfold. Under Wine it is the
+    /// prefix's local application data folder, as winepath gives it.
+    /// </summary>
+    public string DataHome { get; private set; }
     public string Display { get; private set; } = "";
     public string WindowId { get; private set; } = "";
     /// <summary>The window's drawable area on the screen, frame excluded.</summary>
@@ -57,8 +73,27 @@ public sealed partial class WindowSession : IDisposable
     {
         var missing = MissingTools(setup);
         Skip.If(missing != null, missing);
+        SkipUnderWine(name + "-" + (setup ?? DisplaySetup.Bare), program);
         return Launch(name, program, setup, prepare);
     }
+
+    /// <summary>
+    /// True when the window tests run the win-x64 publish under Wine instead of the built app
+    /// (TENFOLD_WINDOW_TESTS=wine): each session then starts `wine Tenfold.exe` in a copy of one booted prefix.
+    /// </summary>
+    public static bool UnderWine => Environment.GetEnvironmentVariable("TENFOLD_WINDOW_TESTS") == "wine";
+
+    /// <summary>Under Wine, skips a session that has no Windows meaning (by its name, <see cref="WineSwitch"/>) or when Wine is missing.</summary>
+    public static void SkipUnderWine(string session, string program = "Tenfold")
+    {
+        if (!UnderWine) return;
+        Skip.If(Windows.WineBuild.Missing != null, Windows.WineBuild.Missing);
+        var reason = Windows.WineSwitch.Reason(session, program);
+        Skip.If(reason != null, "Not run under Wine: " + reason);
+    }
+
+    /// <summary>A path of this machine as the app names it: under Wine its Windows path (winepath), else itself.</summary>
+    public string AppPath(string path) => _prefix == null ? path : Windows.WineBuild.WindowsPath(_prefix, path);
 
     /// <summary>Starts a display as set up and launches a built program of the solution (by assembly name) in it.</summary>
     public static WindowSession Launch(string name, string program, DisplaySetup? setup = null, params string[] args) =>
@@ -70,7 +105,7 @@ public sealed partial class WindowSession : IDisposable
     /// </summary>
     public static WindowSession Launch(string name, string program, DisplaySetup? setup, Action<string>? prepare, params string[] args)
     {
-        var session = new WindowSession(name, setup ?? DisplaySetup.Bare);
+        var session = new WindowSession(name, setup ?? DisplaySetup.Bare, wine: UnderWine && program == "Tenfold");
         try
         {
             session.StartDisplay();
@@ -118,7 +153,8 @@ public sealed partial class WindowSession : IDisposable
     /// <summary>Starts a display as set up, and nothing in it yet.</summary>
     public static WindowSession DisplayOnly(string name, DisplaySetup? setup = null)
     {
-        var session = new WindowSession(name, setup ?? DisplaySetup.Bare);
+        SkipUnderWine(name + "-" + (setup ?? DisplaySetup.Bare));
+        var session = new WindowSession(name, setup ?? DisplaySetup.Bare, UnderWine);
         try
         {
             session.StartDisplay();
@@ -148,6 +184,7 @@ public sealed partial class WindowSession : IDisposable
         all["XDG_DATA_HOME"] = dataHome ?? DataHome;
         all["WAYLAND_DISPLAY"] = null;
         foreach (var (k, v) in env) all[k] = v;
+        if (_prefix != null && program == "Tenfold") return _run.Start("wine", [Windows.WineBuild.Shared.Exe, .. args], capture: true, WineEnv(all));
         return _run.StartBuilt(program, args, all);
     }
 
@@ -162,6 +199,13 @@ public sealed partial class WindowSession : IDisposable
         all["WAYLAND_DISPLAY"] = null;
         foreach (var (k, v) in env) all[k] = v;
         return _run.Start(file, args, capture: true, all);
+    }
+
+    // The prefix's Wine environment over a display's.
+    private Dictionary<string, string?> WineEnv(Dictionary<string, string?> env)
+    {
+        foreach (var (k, v) in Windows.WineBuild.Environment(_prefix!)) env[k] = v;
+        return env;
     }
 
     /// <summary>The id of a top-level window by its exact title, from the window tree; null while there is none.</summary>
@@ -233,7 +277,9 @@ public sealed partial class WindowSession : IDisposable
 
     private static bool IsFirstFrame(string line) => line.StartsWith("first frame", StringComparison.Ordinal);
 
-    private void StartProgram(string program, string[] args) => StartProgram(env => _run.StartProgram(program, args, env));
+    private void StartProgram(string program, string[] args) => StartProgram(env => _prefix != null
+        ? _run.StartExecutable("wine", [Windows.WineBuild.Shared.Exe, .. args], WineEnv(env))
+        : _run.StartProgram(program, args, env));
 
     private void StartProgram(Func<Dictionary<string, string?>, Process> start)
     {
@@ -318,5 +364,10 @@ public sealed partial class WindowSession : IDisposable
     /// <summary>Polls a condition until it holds; fails with the log when the time runs out or the program dies.</summary>
     public void WaitUntil(Func<bool> condition, string what, Func<bool>? gaveUp = null) => _run.WaitUntil(condition, what, gaveUp);
 
-    public void Dispose() => _run.Dispose();
+    public void Dispose()
+    {
+        // Wine's processes of the prefix end first (wineserver -k waits for them), then ours and the display.
+        if (_prefix != null) Windows.WineBuild.EndPrefix(_prefix);
+        _run.Dispose();
+    }
 }

@@ -62,6 +62,20 @@ public sealed class FileDialog
     /// <summary>After closing: the chosen paths, in the order the dialog lists them; empty when cancelled.</summary>
     public IReadOnlyList<string> Result => _result;
 
+    /// <summary>
+    /// The system's roots, listed above a root by "up" when there are several: on Windows the drives that are
+    /// ready (DriveInfo), elsewhere the one root. The host or a test may give its own.
+    /// </summary>
+    public Func<IReadOnlyList<string>> Roots { get; set; } = SystemRoots;
+
+    /// <summary>The ready drives' roots on Windows; "/" elsewhere.</summary>
+    public static IReadOnlyList<string> SystemRoots()
+    {
+        if (!OperatingSystem.IsWindows()) return ["/"];
+        try { return DriveInfo.GetDrives().Where(d => d.IsReady).Select(d => d.RootDirectory.FullName).ToList(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return []; }
+    }
+
     /// <summary>The panel while the dialog is open, for the host and for tests.</summary>
     public FileDialogPanel? Panel => IsOpen ? _panel : null;
 

@@ -128,8 +128,11 @@ public sealed partial class FileDialogPanel : Panel
     public Button ConfirmButton { get; }
     public Button CancelButton { get; }
 
-    /// <summary>The folder being listed.</summary>
+    /// <summary>The folder being listed; while the roots are listed, the root they were reached from.</summary>
     public string CurrentFolder { get; private set; } = "";
+
+    /// <summary>True while the dialog lists the system's roots (the drives) instead of a folder.</summary>
+    public bool ListingRoots { get; private set; }
 
     /// <summary>The names listed, in order.</summary>
     public IReadOnlyList<string> ListedNames => _entries.Select(e => e.Name).ToList();
@@ -184,6 +187,7 @@ public sealed partial class FileDialogPanel : Panel
             return;
         }
         CurrentFolder = full;
+        ListingRoots = false;
         PathInput.Text = full;
         Show(contents);
         ShowMessage(contents.Error ?? "");
@@ -236,11 +240,16 @@ public sealed partial class FileDialogPanel : Panel
     /// <summary>Lists the folder above the current one.</summary>
     public void GoUp()
     {
+        if (ListingRoots) return;
         var parent = Path.GetDirectoryName(CurrentFolder.TrimEnd(Path.DirectorySeparatorChar));
         if (string.IsNullOrEmpty(parent))
         {
             if (CurrentFolder != Path.GetPathRoot(CurrentFolder)) parent = Path.GetPathRoot(CurrentFolder);
-            if (string.IsNullOrEmpty(parent)) return;
+            if (string.IsNullOrEmpty(parent))
+            {
+                ShowRoots();
+                return;
+            }
         }
         var from = CurrentFolder;
         Navigate(parent);
@@ -249,9 +258,27 @@ public sealed partial class FileDialogPanel : Panel
         if (i >= 0) { SelectOnly(i, fillName: false); FocusCursor(); }
     }
 
+    /// <summary>
+    /// Above a root, the system's roots (the drives on Windows) when it has more than one, the root left under
+    /// the cursor; opening one lists it. The name box and what confirming does stay with the root left.
+    /// </summary>
+    private void ShowRoots()
+    {
+        var roots = _owner.Roots();
+        if (roots.Count < 2) return;
+        var from = CurrentFolder;
+        ListingRoots = true;
+        PathInput.Text = "";
+        Show(new FolderContents(roots.Select(r => new FolderEntry(r, r, true)).ToList(), null));
+        ShowMessage("");
+        List.Offset = 0;
+        var i = _entries.FindIndex(e => string.Equals(e.FullPath, from, StringComparison.OrdinalIgnoreCase));
+        if (i >= 0) { SelectOnly(i, fillName: false); FocusCursor(); }
+    }
+
     private void OnPathEdited(string text)
     {
-        if (text.Trim().Length == 0 || text == CurrentFolder) { PathInput.Text = CurrentFolder; return; }
+        if (text.Trim().Length == 0 || text == CurrentFolder) { PathInput.Text = ListingRoots ? "" : CurrentFolder; return; }
         Navigate(text.Trim());
     }
 }

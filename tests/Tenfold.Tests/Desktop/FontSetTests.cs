@@ -1,6 +1,7 @@
 using SkiaSharp;
 using Tenfold.Desktop;
 using Tenfold.Ui.Widgets;
+using AppScene = Tenfold.Scene.AppScene;
 
 namespace Tenfold.Tests.Desktop;
 
@@ -123,4 +124,59 @@ public sealed class EmojiTests : IDisposable
         _text.Dispose();
         _fonts.Dispose();
     }
+}
+
+/// <summary>
+/// Where the system has none of the listed fonts, the faces come from the files shipped beside the app; with
+/// those gone too, text is still drawn, in the system's default typeface, and the log says which.
+/// </summary>
+public sealed class ShippedFontTests : IDisposable
+{
+    private const string SystemDejaVu = "/usr/share/fonts/truetype/dejavu";
+    private readonly TempDataDir _folder = new("fonts");
+    private readonly List<string> _log = new();
+
+    private sealed class ListLog(List<string> lines) : Tenfold.Ui.Platform.ILog
+    {
+        public void Write(string line) => lines.Add(line);
+    }
+
+    private FontSet WithoutSystemFonts() => new(log: new ListLog(_log), shippedFolder: _folder.Path) { SystemFonts = false };
+
+    [Fact]
+    public void WithNoSystemFontTheThreeFacesAndTheirBoldComeFromTheFilesBesideTheApp()
+    {
+        foreach (var file in FontSet.ShippedFiles.Values) File.Copy(Path.Combine(SystemDejaVu, file), _folder.File(file));
+        using var fonts = WithoutSystemFonts();
+        using var text = new SkiaText(fonts);
+
+        foreach (var (face, family) in new[] { (AppScene.SerifFont, "DejaVu Serif"), (AppScene.SansFont, "DejaVu Sans"), (AppScene.MonoFont, "DejaVu Sans Mono") })
+        {
+            Assert.Equal(family, fonts.Resolve(face).FamilyName);
+            Assert.Equal((family, true), (fonts.Resolve(face, bold: true).FamilyName, fonts.Resolve(face, bold: true).IsBold));
+            Assert.Contains($"Font {family} loaded from the app's folder: {_folder.File(FontSet.ShippedFiles[(family, false)])}", _log);
+            Assert.True(text.Measure("Tenfold", face, 40) > 0);
+        }
+        Assert.Equal("DejaVu Sans", fonts.Default.FamilyName);
+        Assert.DoesNotContain(_log, l => l.Contains("default typeface") || l.StartsWith("No font"));
+    }
+
+    [Fact]
+    public void WithNoFontAnywhereTextIsDrawnInTheSystemDefaultAndTheLogSaysSo()
+    {
+        // A file that is no font is passed over, as a missing one is, with a line of its own.
+        File.WriteAllText(_folder.File("DejaVuSans.ttf"), "not a font");
+        using var fonts = WithoutSystemFonts();
+        using var text = new SkiaText(fonts);
+
+        var tf = fonts.Resolve(AppScene.SansFont);
+        Assert.NotNull(tf);
+        Assert.Same(fonts.Default, tf);
+        Assert.True(text.Measure("Tenfold", AppScene.SansFont, 40) > 0);
+        Assert.Contains($"The font file {_folder.File("DejaVuSans.ttf")} cannot be read.", _log);
+        Assert.Contains(_log, l => l.StartsWith("None of DejaVu Sans, Noto Sans") && l.Contains("the system's default typeface (" + tf.FamilyName + ")"));
+        Assert.Contains(_log, l => l.StartsWith("No font of DejaVu Sans, Liberation Sans, Noto Sans") && l.EndsWith("drawing in " + tf.FamilyName + "."));
+    }
+
+    public void Dispose() => _folder.Dispose();
 }

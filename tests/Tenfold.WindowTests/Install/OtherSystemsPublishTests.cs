@@ -15,6 +15,7 @@ public class OtherSystemsPublishTests(PublishedBuild build)
         Assert.True(File.Exists(Path.Combine(folder, executable)), $"The {runtime} publish has no {executable}.");
         foreach (var native in natives) Assert.True(File.Exists(Path.Combine(folder, native)), $"The {runtime} publish lacks {native}.");
         Assert.False(File.Exists(Path.Combine(folder, "libSDL3.so")), $"The {runtime} publish carries Linux's SDL.");
+        ShippedApp.ShipsTheFonts(folder);
         // The Windows program is a GUI one: started from Explorer it opens no console beside its window.
         if (runtime == "win-x64")
         {

@@ -47,6 +47,8 @@ public class PackageTests(PublishedBuild build)
                 Assert.Equal(File.ReadAllBytes(Path.Combine(build.Repository, "packaging", "icons", icon)), File.ReadAllBytes("/usr/share/icons/" + icon));
             }
             Assert.True(File.Exists("/usr/share/icons/hicolor/scalable/apps/tenfold.svg"));
+            // The fonts are the system's package's: the package brings no copy.
+            Assert.Empty(Directory.GetFiles("/opt/tenfold", "DejaVu*"));
 
             // The player's command, found on the path as a desktop's launcher finds it.
             using (var s = WindowSession.LaunchExecutable("installed", "tenfold", [], DisplaySetup.Openbox, ShippedApp.PlayersEnvironment()))

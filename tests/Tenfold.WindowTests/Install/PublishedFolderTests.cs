@@ -13,10 +13,14 @@ public class PublishedFolderTests(PublishedBuild build)
         Skip.If(missing != null, missing);
 
         // Compiled ahead of time and self-contained: one executable and the three native libraries (window and
-        // input, drawing, text shaping), no assembly to compile and no runtime to find.
+        // input, drawing, text shaping), no assembly to compile and no runtime to find; and the fonts the app
+        // draws with, for a system that lacks them, with their licence.
         var app = Path.Combine(build.Folder, "Tenfold");
         Assert.True(File.Exists(app), "The publish made no Tenfold executable in " + build.Folder);
-        Assert.Equal(["Tenfold", "libHarfBuzzSharp.so", "libSDL3.so", "libSkiaSharp.so"], Directory.GetFiles(build.Folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(["DejaVuFonts-copyright.txt", "DejaVuSans-Bold.ttf", "DejaVuSans.ttf", "DejaVuSansMono-Bold.ttf", "DejaVuSansMono.ttf",
+            "DejaVuSerif-Bold.ttf", "DejaVuSerif.ttf", "Tenfold", "libHarfBuzzSharp.so", "libSDL3.so", "libSkiaSharp.so"],
+            Directory.GetFiles(build.Folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        ShippedApp.ShipsTheFonts(build.Folder);
 
         // The app starts in a mount namespace where the SDK's folder is an empty one and no dotnet is on the
         // path: a machine without .NET.

@@ -10,6 +10,14 @@ public static class ShippedApp
     /// <summary>The tools these checks need beyond a window test's, with their packages.</summary>
     public static readonly (string Tool, string Package)[] Tools = [("xprop", "x11-utils"), ("openbox", "openbox"), ("wmctrl", "wmctrl")];
 
+    /// <summary>The publish's DejaVu fonts are this system's files, byte for byte, with the fonts' licence beside them.</summary>
+    public static void ShipsTheFonts(string folder)
+    {
+        foreach (var font in new[] { "DejaVuSerif.ttf", "DejaVuSerif-Bold.ttf", "DejaVuSans.ttf", "DejaVuSans-Bold.ttf", "DejaVuSansMono.ttf", "DejaVuSansMono-Bold.ttf" })
+            Assert.True(File.ReadAllBytes(Path.Combine("/usr/share/fonts/truetype/dejavu", font)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(folder, font))), font + " differs from the system's");
+        Assert.Equal(File.ReadAllText("/usr/share/doc/fonts-dejavu-core/copyright"), File.ReadAllText(Path.Combine(folder, "DejaVuFonts-copyright.txt")));
+    }
+
     /// <summary>
     /// The window's icon property holds the app's own 64-pixel die, pixel for pixel as the desktop host embeds
     /// it (ARGB, one cardinal a pixel, after the width and the height).

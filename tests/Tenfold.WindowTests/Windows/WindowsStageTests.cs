@@ -100,6 +100,11 @@ public class WindowsStageTests(WineBuild build)
         using var stage = new Stage(build);
         using (var s = WindowSession.LaunchExecutable("wine-names", "wine", [build.Exe], DisplaySetup.Bare, WineBuild.Environment(stage.Prefix)))
         {
+            // The system has no DejaVu (the prefix's fonts are Wine's own): the app draws with the files shipped beside it.
+            foreach (var family in new[] { "DejaVu Serif", "DejaVu Sans", "DejaVu Sans Mono" })
+                s.WaitForLog(l => l.StartsWith($"Font {family} loaded from the app's folder: ", StringComparison.Ordinal)
+                    && WineBuild.UnixPath(stage.Prefix, l[(l.IndexOf(": ", StringComparison.Ordinal) + 2)..]) == Path.Combine(build.Folder, FontFile(family)), family + " loaded from the publish");
+            Assert.DoesNotContain(s.Log, l => l.Contains("default typeface", StringComparison.Ordinal));
             var twin = s.StartTwin();
             var index = Path.Combine(stage.DataFolder, "Personajes.data");
             var ann = Path.Combine(stage.DataFolder, "Ann.data");
@@ -130,6 +135,8 @@ public class WindowsStageTests(WineBuild build)
                 Directory.GetFiles(stage.DataFolder, "*.data").Select(Path.GetFileName).Order(StringComparer.Ordinal));
         }
     }
+
+    private static string FontFile(string family) => family.Replace(" ", "") + ".ttf";
 
     private static string PublishedBuildVersion() =>
         System.Text.RegularExpressions.Regex.Match(File.ReadAllText(Path.Combine(PublishedBuild.FindRepository(), "Directory.Build.props")),

@@ -24,6 +24,19 @@ public sealed class WineBuild : IDisposable
         _template = new Lazy<string>(BootTemplate);
     }
 
+    private static readonly Lazy<WineBuild> SharedBuild = new(() =>
+    {
+        var build = new WineBuild();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => build.Dispose();
+        return build;
+    });
+
+    /// <summary>
+    /// The one build the window tests share when they run under Wine (<see cref="WindowSession.UnderWine"/>),
+    /// made on first use and removed when the test run ends.
+    /// </summary>
+    public static WineBuild Shared => SharedBuild.Value;
+
     /// <summary>What to install when Wine is missing, or null when it is there.</summary>
     public static string? Missing =>
         Processes.Missing([("wine", "wine"), ("wineboot", "wine"), ("wineserver", "wine"), ("winepath", "wine")], "The Windows stage (the win-x64 build under Wine)");
@@ -35,9 +48,10 @@ public sealed class WineBuild : IDisposable
     public string Exe => Path.Combine(Folder, "Tenfold.exe");
 
     /// <summary>
-    /// The environment a test runs Wine in: its own prefix, no debug channels. Mono and Gecko are declined only
-    /// while the template boots (their installers would ask); the app itself needs Wine's mscoree to load
-    /// .NET's IL-only assemblies.
+    /// The environment a test runs Wine in: its own prefix, no debug channels, and none of this machine's fonts
+    /// (Wine would offer them to Windows programs through fontconfig; a Windows has Wine's own fonts only, and
+    /// no DejaVu). Mono and Gecko are declined only while the template boots (their installers would ask); the
+    /// app itself needs Wine's mscoree to load .NET's IL-only assemblies.
     /// </summary>
     public static Dictionary<string, string?> Environment(string prefix) => new()
     {
@@ -45,7 +59,16 @@ public sealed class WineBuild : IDisposable
         ["WINEDEBUG"] = "-all",
         ["WINEDLLOVERRIDES"] = null,
         ["WAYLAND_DISPLAY"] = null,
+        ["FONTCONFIG_FILE"] = NoFonts.Value,
     };
+
+    // A fontconfig configuration that names no font folder, written once per test run.
+    private static readonly Lazy<string> NoFonts = new(() =>
+    {
+        var file = Path.Combine(Path.GetTempPath(), "tenfold-wine-nofonts-" + System.Environment.ProcessId + ".conf");
+        File.WriteAllText(file, "<?xml version=\"1.0\"?>\n<!DOCTYPE fontconfig SYSTEM \"fonts.dtd\">\n<fontconfig></fontconfig>\n");
+        return file;
+    });
 
     /// <summary>A copy of the booted template prefix in a folder of the caller's.</summary>
     public string NewPrefix(string under)
@@ -124,6 +147,7 @@ public sealed class WineBuild : IDisposable
     public void Dispose()
     {
         if (_template.IsValueCreated) EndPrefix(_template.Value);
+        if (NoFonts.IsValueCreated) File.Delete(NoFonts.Value);
         if (_sources.IsValueCreated) _sources.Value.Dispose();
         try { if (Directory.Exists(_temp)) Directory.Delete(_temp, recursive: true); }
         catch (IOException) { }

@@ -50,6 +50,40 @@ public class FileDialogMemoryTests : IDisposable
         Assert.Equal(_f.P("Trips"), _f.Open().CurrentFolder);
     }
 
+    [Fact]
+    public void AboveARootTheSystemsRootsAreListedWhenThereAreSeveralAndOneOpensToItsFolder()
+    {
+        // The roots as the host gives them (on Windows, the ready drives): "/" and the fixture's folder.
+        _f.Dialog.Roots = () => ["/", _f.Root];
+        var panel = _f.Open(start: "/");
+        _f.Click(panel.UpButton);
+        Assert.True(panel.ListingRoots);
+        Assert.Equal(["/", _f.Root], panel.ListedNames);
+        Assert.Equal(["/"], panel.SelectedNames); // the root left, under the cursor
+        Assert.Equal("", panel.PathInput.Text);
+        _f.Click(panel.UpButton); // nothing above the roots
+        Assert.True(panel.ListingRoots);
+
+        _f.ClickEntry(_f.Root);
+        _f.ClickEntry(_f.Root, clicks: 2);
+        Assert.False(panel.ListingRoots);
+        Assert.Equal(_f.Root, panel.CurrentFolder);
+        Assert.Contains("Trips", panel.ListedNames);
+    }
+
+    [Fact]
+    public void WithOneRootUpStopsThere()
+    {
+        _f.Dialog.Roots = () => ["/"];
+        var panel = _f.Open(start: "/");
+        var listed = panel.ListedNames;
+        _f.Click(panel.UpButton);
+        Assert.False(panel.ListingRoots);
+        Assert.Equal("/", panel.CurrentFolder);
+        Assert.Equal(listed, panel.ListedNames);
+        Assert.Equal(["/"], FileDialog.SystemRoots()); // Linux has the one
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
