@@ -48,7 +48,7 @@ public class PackageTests(PublishedBuild build)
             }
             Assert.True(File.Exists("/usr/share/icons/hicolor/scalable/apps/tenfold.svg"));
             // The fonts are the system's package's: the package brings no copy.
-            Assert.Empty(Directory.GetFiles("/opt/tenfold", "DejaVu*"));
+            Assert.Empty(Directory.GetFiles("/usr/lib/tenfold", "DejaVu*"));
 
             // The player's command, found on the path as a desktop's launcher finds it.
             using (var s = WindowSession.LaunchExecutable("installed", "tenfold", [], DisplaySetup.Openbox, ShippedApp.PlayersEnvironment()))

@@ -123,8 +123,8 @@ public class WindowsStageTests(WineBuild build)
             Assert.Equal(NameHintLine.For(NameRefusal.None), twin.Controller.NameHint.HintLabel.Text);
             var shot = s.Screenshot("ann-taken");
             s.Press(twin, Key.Enter);
-            // Refused, the message closes and the name is still in the input: one more letter makes it free.
-            s.Press(twin, Key.Escape);
+            // Refused: Create stays disabled, nothing is made and the name is still in the input; one more letter
+            // makes it free.
             s.Type(twin, "x");
             s.Press(twin, Key.Enter);
             s.WaitUntil(() => File.ReadAllLines(index).Length == 2, "the second name listed");
