@@ -30,7 +30,8 @@ public class StartRefusalWindowTests
         var twin = s.StartTwin();
         var data = Path.Combine(s.DataHome, "Tenfold");
         // The first app's door for second starts is gone (a cleaner took it): the second cannot hand over.
-        File.Delete(InstanceChannel.PathFor(data));
+        // (Under Wine the Windows build opens no such door, and the second start cannot reach the first all the same.)
+        if (File.Exists(InstanceChannel.PathFor(data))) File.Delete(InstanceChannel.PathFor(data));
 
         var second = s.StartAnother("Tenfold");
         s.WaitForLog(l => l == AppInstance.AlreadyRunningMessage + s.AppPath(data) + ".", "the second app's message on standard error");

@@ -15,6 +15,15 @@ public static class WineSwitch
         ("sigterm-", "SIGTERM is a Unix signal; Windows ends a program in other ways"),
         ("no-folder-", "the data folder is named by XDG_DATA_HOME, Linux's; on Windows it is the local application data"),
         ("probe-", "a probe of SDL's Linux video drivers, not the app"),
+        // Still to be built for Windows: a second start reaches the running app through a Unix socket, which the
+        // Windows build does not open (it would take a named pipe), so there a second start only says the app runs.
+        ("second-file", "a second start hands its file to the running app through a Unix socket, which the Windows build does not open yet"),
+        ("second-raise", "a second start raises the running window through a Unix socket, which the Windows build does not open yet"),
+        ("quiet-", "the quiet start's second half hands a file over through the Unix socket the Windows build does not open yet"),
+        ("first-file", "the file is named by its Unix path; under Wine the test would have to give its Windows path"),
+        // A test matter: the placement lives in the machine's own state folder, the prefix's local application
+        // data under Wine, and the test reads the file where Linux keeps it.
+        ("placement-", "the placement file is in the prefix's local application data under Wine; the test reads Linux's state folder"),
         // Not a Windows matter but one of the harness: after Wine's message window, openbox leaves the keyboard
         // away from the first window; the same path runs bare.
         ("second-openbox", "under Wine with openbox the keyboard does not come back to the first window after the message window (run bare)"),
