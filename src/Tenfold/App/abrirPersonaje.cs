@@ -4,7 +4,7 @@ using Tenfold.Ui.Scene;
 namespace Tenfold.App;
 
 /// <summary>Opens the character menu for the name its button shows.</summary>
-internal sealed class abrirPersonaje : Behaviour
+public sealed class abrirPersonaje : Behaviour
 {
     /// <summary>The button was pressed: ask the controller, by name, to open the menu for this button's name.</summary>
     public void abrir() =>

@@ -8,7 +8,7 @@ using Tenfold.Ui.Widgets;
 namespace Tenfold.Editing;
 
 /// <summary>What every row behaviour reads from its own widget, always at the moment of the call.</summary>
-internal abstract class RowBehaviour : Behaviour, IDragTarget
+public abstract class RowBehaviour : Behaviour, IDragTarget
 {
     /// <summary>The widget name less its kind's prefix: the row's index text.</summary>
     protected string IndexText(RowKind kind) => kind.IndexText(Node.Name);
@@ -82,7 +82,7 @@ internal abstract class RowBehaviour : Behaviour, IDragTarget
 }
 
 /// <summary>On an ability row: edit its name, roll it, store a changed rating or attribute.</summary>
-internal sealed class editarHabilidad : RowBehaviour
+public sealed class editarHabilidad : RowBehaviour
 {
     public override void abrirEditar() => Post(nameof(GameManager.abrirEditarHabilidad), [IndexText(RowKinds.Abilities), NameLabel()]);
 
@@ -94,7 +94,7 @@ internal sealed class editarHabilidad : RowBehaviour
 }
 
 /// <summary>On a background, discipline or virtue row: edit its name, store a changed rating.</summary>
-internal sealed class editarAdvantage : RowBehaviour
+public sealed class editarAdvantage : RowBehaviour
 {
     public override void abrirEditar() => Post(nameof(GameManager.abrirEditarAdvantage), [Node.Name, NameLabel()]);
 
@@ -102,7 +102,7 @@ internal sealed class editarAdvantage : RowBehaviour
 }
 
 /// <summary>On an other-trait row: edit its name, store a changed rating.</summary>
-internal sealed class EditarOtrosTraits : RowBehaviour
+public sealed class EditarOtrosTraits : RowBehaviour
 {
     public override void abrirEditar() => Post(nameof(GameManager.abrirEditarOtrosTraits), [Node.Name, NameLabel()]);
 
@@ -110,7 +110,7 @@ internal sealed class EditarOtrosTraits : RowBehaviour
 }
 
 /// <summary>On a ritual row: edit its three texts.</summary>
-internal sealed class EditarRitual : RowBehaviour
+public sealed class EditarRitual : RowBehaviour
 {
     public override void abrirEditar()
     {
@@ -121,7 +121,7 @@ internal sealed class EditarRitual : RowBehaviour
 }
 
 /// <summary>On a weapon row: edit its five texts, roll it.</summary>
-internal sealed class EditarWeapon : RowBehaviour
+public sealed class EditarWeapon : RowBehaviour
 {
     public override void abrirEditar() => Post(nameof(GameManager.abrirEditarWeapon), Payload());
 
