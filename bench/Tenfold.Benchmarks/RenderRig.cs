@@ -5,7 +5,7 @@ using Tenfold.Desktop;
 namespace Tenfold.Benchmarks;
 
 /// <summary>A renderer with fonts of its own and an opaque surface it draws whole frames into, as the window does.</summary>
-public sealed class RenderRig : IDisposable
+internal sealed class RenderRig : IDisposable
 {
     private readonly int _width, _height;
     private readonly FontSet _fonts = new();

@@ -3,7 +3,7 @@ using SDL;
 
 namespace Tenfold.Desktop;
 
-public sealed unsafe partial class DesktopHost
+internal sealed unsafe partial class DesktopHost
 {
     // The window's place while it was last neither maximised nor minimised: what a maximised window returns to.
     private ScreenRect? _normalBounds;

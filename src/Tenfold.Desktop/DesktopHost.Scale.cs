@@ -4,7 +4,7 @@ using SDL;
 
 namespace Tenfold.Desktop;
 
-public sealed unsafe partial class DesktopHost
+internal sealed unsafe partial class DesktopHost
 {
     /// <summary>The factor the window's coordinates were last sized for (see <see cref="WindowSizing"/>).</summary>
     private float _scale = 1;

@@ -4,7 +4,7 @@ using SDL;
 
 namespace Tenfold.Desktop;
 
-public sealed unsafe partial class DesktopHost
+internal sealed unsafe partial class DesktopHost
 {
     private string _shownTitle = Title;
 

@@ -7,13 +7,13 @@ using Tenfold.Ui.Widgets;
 namespace Tenfold.Desktop;
 
 /// <summary>How the host presents frames.</summary>
-public enum PresenterKind { WindowSurface, Texture }
+internal enum PresenterKind { WindowSurface, Texture }
 
 /// <summary>
 /// Opens the window titled "Tenfold", runs the scene in it until the app quits, and closes it. Escape never
 /// closes the window; a close request from the window manager runs the app's own quit.
 /// </summary>
-public sealed unsafe partial class DesktopHost : IFrameTarget, IFrameClock, IDisposable
+internal sealed unsafe partial class DesktopHost : IFrameTarget, IFrameClock, IDisposable
 {
     /// <summary>The window's title, which window tests search for.</summary>
     public const string Title = "Tenfold";

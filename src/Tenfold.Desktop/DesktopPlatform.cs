@@ -7,7 +7,7 @@ using Tenfold.Ui.Platform;
 namespace Tenfold.Desktop;
 
 /// <summary>The app's platform on a desktop, backed by SDL (clipboard, screen saver) and Skia (text, pictures).</summary>
-public sealed class DesktopPlatform : IPlatform, IDisposable
+internal sealed class DesktopPlatform : IPlatform, IDisposable
 {
     private readonly Lazy<SkiaText> _text;
     private readonly Lazy<string> _pictures;
@@ -128,7 +128,7 @@ public sealed class DesktopPlatform : IPlatform, IDisposable
 /// The developer log on standard error, one line per entry, only when asked for (TENFOLD_LOG=1 or --verbose):
 /// a normal start prints nothing but its warnings, which always go to standard error.
 /// </summary>
-public sealed class StandardErrorLog(bool? verbose = null) : ILog
+internal sealed class StandardErrorLog(bool? verbose = null) : ILog
 {
     /// <summary>The variable that, set to 1, shows the developer log.</summary>
     public const string Variable = "TENFOLD_LOG";
@@ -159,7 +159,7 @@ public sealed class StandardErrorLog(bool? verbose = null) : ILog
 }
 
 /// <summary>The system clipboard's text through SDL.</summary>
-public sealed class SdlClipboard : IClipboard
+internal sealed class SdlClipboard : IClipboard
 {
     public string GetText()
     {

@@ -7,7 +7,7 @@ using Tenfold.Ui.Widgets;
 namespace Tenfold.Desktop;
 
 /// <summary>One stretch of text drawn with one typeface.</summary>
-public readonly record struct TextRun(int Start, int Length, SKTypeface Typeface);
+internal readonly record struct TextRun(int Start, int Length, SKTypeface Typeface);
 
 /// <summary>
 /// Resolves the scene's font faces to system typefaces and splits text into runs so that every character is
@@ -16,7 +16,7 @@ public readonly record struct TextRun(int Start, int Length, SKTypeface Typeface
 /// same faces draw on every system; when no listed face can be had at all, the system's default typeface draws
 /// and the log says so.
 /// </summary>
-public sealed class FontSet : IDisposable
+internal sealed class FontSet : IDisposable
 {
     /// <summary>Families tried, in order, when a face and all of its fallbacks are missing.</summary>
     public static readonly string[] DefaultFamilies = ["DejaVu Sans", "Noto Sans", "Liberation Sans", "Arial", "Helvetica", "sans-serif"];

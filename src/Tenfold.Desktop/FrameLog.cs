@@ -9,7 +9,7 @@ namespace Tenfold.Desktop;
 /// clock when the frame was shown (microseconds since the Unix epoch) and how long laying it out, drawing
 /// and presenting it took (microseconds). Off, and free, when the variable is unset.
 /// </summary>
-public sealed class FrameLog : IDisposable
+internal sealed class FrameLog : IDisposable
 {
     /// <summary>The environment variable that names the log file.</summary>
     public const string Variable = "TENFOLD_FRAME_LOG";

@@ -4,13 +4,13 @@ using Tenfold.Ui.Scene;
 namespace Tenfold.Desktop;
 
 /// <summary>Seconds of real time since the loop began.</summary>
-public interface IFrameClock
+internal interface IFrameClock
 {
     double Now { get; }
 }
 
 /// <summary>Where the loop gets the player's input from.</summary>
-public interface IEventSource
+internal interface IEventSource
 {
     /// <summary>
     /// Waits up to a number of milliseconds (-1: until an event comes, 0: not at all) and hands every pending
@@ -20,7 +20,7 @@ public interface IEventSource
 }
 
 /// <summary>Where frames go.</summary>
-public interface IFrameTarget
+internal interface IFrameTarget
 {
     /// <summary>The drawable size in pixels.</summary>
     (int Width, int Height) PixelSize { get; }
@@ -37,7 +37,7 @@ public interface IFrameTarget
 /// scene's version, the window's size or lost contents). When nothing changed it waits for the next event or
 /// the next due task, polling only while some task waits on a condition. The game clock follows real time.
 /// </summary>
-public sealed class FrameLoop
+internal sealed class FrameLoop
 {
     /// <summary>The upper bound of the frame rate, whatever the app asks.</summary>
     public const int MaxFramesPerSecond = 60;

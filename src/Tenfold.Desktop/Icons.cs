@@ -5,7 +5,7 @@ using Tenfold.Ui.Widgets;
 namespace Tenfold.Desktop;
 
 /// <summary>Draws each <see cref="Icon"/> as strokes inside a square of a given size.</summary>
-public static class Icons
+internal static class Icons
 {
     /// <summary>Draws an icon centred at (cx, cy) in a box of side s, with the paint's colour.</summary>
     public static void Draw(SKCanvas canvas, Icon icon, float cx, float cy, float s, SKColor colour)

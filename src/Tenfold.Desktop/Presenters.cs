@@ -5,7 +5,7 @@ using SkiaSharp;
 namespace Tenfold.Desktop;
 
 /// <summary>Shows frames drawn by Skia in a window.</summary>
-public interface IPresenter : IDisposable
+internal interface IPresenter : IDisposable
 {
     /// <summary>A short name for logs and measurements.</summary>
     string Name { get; }
@@ -18,7 +18,7 @@ public interface IPresenter : IDisposable
 /// Draws straight into the window's own framebuffer surface (no GPU context, no copy of our own); with
 /// framebuffer acceleration off SDL shows it with plain X11 or shared-memory blits.
 /// </summary>
-public sealed unsafe class WindowSurfacePresenter : IPresenter
+internal sealed unsafe class WindowSurfacePresenter : IPresenter
 {
     private readonly SDL_Window* _window;
     private SKSurface? _skia;
@@ -74,7 +74,7 @@ public sealed unsafe class WindowSurfacePresenter : IPresenter
 }
 
 /// <summary>Draws into a streaming texture of an SDL renderer and presents it (the renderer SDL picks, often OpenGL).</summary>
-public sealed unsafe class TexturePresenter : IPresenter
+internal sealed unsafe class TexturePresenter : IPresenter
 {
     private readonly SDL_Window* _window;
     private SDL_Renderer* _renderer;

@@ -15,7 +15,7 @@ public readonly record struct RenderStats(int Drawn, int Culled);
 /// later siblings on top; scroll views clip their content and skip what lies outside; an open drop-down's list
 /// is drawn last, over everything. How each kind of widget looks is its drawer's business (<see cref="Drawers"/>).
 /// </summary>
-public sealed class SceneRenderer : IDisposable
+internal sealed class SceneRenderer : IDisposable
 {
     private readonly NativeCaches _caches = new();
     private readonly DrawContext _context;

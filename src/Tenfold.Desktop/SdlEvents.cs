@@ -9,7 +9,7 @@ namespace Tenfold.Desktop;
 /// whose press and release arrive together is still one click. Text comes only from text-input events, so
 /// composed characters (accents, dead keys) arrive whole.
 /// </summary>
-public sealed unsafe class SdlEvents : IEventSource
+internal sealed unsafe class SdlEvents : IEventSource
 {
     private readonly SDL_Window* _window;
     private readonly Ui.Scene.Scene _scene;

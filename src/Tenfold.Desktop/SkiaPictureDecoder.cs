@@ -13,7 +13,7 @@ namespace Tenfold.Desktop;
 /// Anything that does not decode whole gives the neutral placeholder, saying why in
 /// <see cref="Picture.PlaceholderReason"/>; nothing throws.
 /// </summary>
-public sealed class SkiaPictureDecoder : IPictureDecoder
+internal sealed class SkiaPictureDecoder : IPictureDecoder
 {
     /// <summary>The largest picture accepted, in pixels.</summary>
     public const long MaxPixels = 64L * 1000 * 1000;

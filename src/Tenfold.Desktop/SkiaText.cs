@@ -8,7 +8,7 @@ using Tenfold.Ui.Widgets;
 namespace Tenfold.Desktop;
 
 /// <summary>Measures and draws text in layout units through a <see cref="FontSet"/>, with per-character fallback.</summary>
-public sealed class SkiaText : ITextMeasurer, IDisposable
+internal sealed class SkiaText : ITextMeasurer, IDisposable
 {
     private readonly SKFont _font = new() { Subpixel = true, LinearMetrics = true, Hinting = SKFontHinting.None, Edging = SKFontEdging.SubpixelAntialias };
     // Reused by every measure and draw: text is measured and drawn on the UI thread only.

@@ -5,7 +5,7 @@ using Tenfold.Ui.Widgets;
 namespace Tenfold.Desktop;
 
 /// <summary>Colours and sizes the renderer draws every widget with. The default is the calm dark theme.</summary>
-public sealed class Theme
+internal sealed class Theme
 {
     public SKColor Background { get; init; } = new(0x15, 0x12, 0x10);
     public SKColor Card { get; init; } = new(0x21, 0x1C, 0x19);

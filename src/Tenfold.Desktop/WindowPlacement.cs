@@ -4,7 +4,7 @@ using System.Globalization;
 namespace Tenfold.Desktop;
 
 /// <summary>A rectangle of window coordinates: a window's or a display's usable area.</summary>
-public readonly record struct ScreenRect(int X, int Y, int Width, int Height)
+internal readonly record struct ScreenRect(int X, int Y, int Width, int Height)
 {
     public int Right => X + Width;
     public int Bottom => Y + Height;
@@ -24,7 +24,7 @@ public readonly record struct ScreenRect(int X, int Y, int Width, int Height)
 /// "width height" and "maximized" or "normal". Anything else in it (a hand-edited, cut or hostile file) is
 /// not used, and the window opens at its first size.
 /// </summary>
-public readonly record struct WindowPlacement(ScreenRect Bounds, bool Maximized)
+internal readonly record struct WindowPlacement(ScreenRect Bounds, bool Maximized)
 {
     /// <summary>
     /// The file's name in the data directory. It does not end in ".data", so no character's file can be it,

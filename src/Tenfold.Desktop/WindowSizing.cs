@@ -7,7 +7,7 @@ namespace Tenfold.Desktop;
 /// carries the scale and the coordinates stay. The scale that sizes are multiplied by is therefore the
 /// display's scale over the window's pixel density.
 /// </summary>
-public static class WindowSizing
+internal static class WindowSizing
 {
     /// <summary>The window's first size at scale 1, which fits a 1366 × 768 screen with room for the panel and the frame.</summary>
     public const int BaseWidth = 1280, BaseHeight = 720;

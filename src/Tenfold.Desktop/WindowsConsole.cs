@@ -9,7 +9,7 @@ namespace Tenfold.Desktop;
 /// Attaches a Windows GUI program to its parent's console, so the command-line options print where they were
 /// typed. Output already redirected (a pipe, a file, a test reading it) keeps going there.
 /// </summary>
-public static partial class WindowsConsole
+internal static partial class WindowsConsole
 {
     private const int AttachParentProcess = -1;
     private const int StdOutput = -11;

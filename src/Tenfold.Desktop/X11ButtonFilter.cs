@@ -18,7 +18,7 @@ namespace Tenfold.Desktop;
 /// The wheel's buttons (4 to 7) are left alone: SDL reads the wheel from the slave's reports only, so it never
 /// doubled, and dropping them would stop the wheel.
 /// </summary>
-public sealed unsafe partial class X11ButtonFilter : IDisposable
+internal sealed unsafe partial class X11ButtonFilter : IDisposable
 {
     // Xlib's and XInput2's numbers, fixed by the protocol.
     private const int GenericEvent = 35, XIButtonPress = 4, XIButtonRelease = 5;

@@ -4,7 +4,7 @@ using System.Reflection;
 namespace Tenfold;
 
 /// <summary>The version the app was built as, for "--version" and for what the app writes (a PDF's creator).</summary>
-public static class AppVersion
+internal static class AppVersion
 {
     /// <summary>
     /// The assembly's informational version without the build metadata the SDK adds after a "+" (the source

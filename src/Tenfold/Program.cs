@@ -7,7 +7,7 @@ using Tenfold.Ui.Widgets;
 
 namespace Tenfold;
 
-public static class Program
+internal static class Program
 {
     /// <summary>
     /// Builds the app's scene on the desktop platform and runs it in its window until the player quits; with

@@ -6,7 +6,7 @@ using Tenfold.Ui.Widgets;
 namespace Tenfold.Desktop.Drawing;
 
 /// <summary>Draws a <see cref="Button"/>; its caption is a child label, drawn next by the label drawer.</summary>
-public sealed class ButtonDrawer(IconPaths icons) : IWidgetDrawer
+internal sealed class ButtonDrawer(IconPaths icons) : IWidgetDrawer
 {
     public void Draw(DrawContext c, Node node)
     {

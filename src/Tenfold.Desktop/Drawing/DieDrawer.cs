@@ -10,7 +10,7 @@ namespace Tenfold.Desktop.Drawing;
 /// small picture of its own (<see cref="DieSprite"/>) that every later die of that face and size is copied from:
 /// a pool of a thousand dice is a thousand copies of at most ten pictures.
 /// </summary>
-public sealed class DieDrawer(NativeCaches caches) : IWidgetDrawer
+internal sealed class DieDrawer(NativeCaches caches) : IWidgetDrawer
 {
     // Per size and scale, the shape; per face besides, the picture. A resize or a new pool size makes new ones,
     // and the bound frees the old.

@@ -8,7 +8,7 @@ namespace Tenfold.Desktop.Drawing;
 /// One size of die, made once: the outline and facet paths around the top centre of its square, and the size
 /// of each face's number. The pictures of every face of that size are drawn from it.
 /// </summary>
-public sealed class DieShape : IDisposable
+internal sealed class DieShape : IDisposable
 {
     private static readonly string[] Faces = [.. Enumerable.Range(0, 11).Select(i => i.ToString(CultureInfo.InvariantCulture))];
 

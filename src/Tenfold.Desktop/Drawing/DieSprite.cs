@@ -8,7 +8,7 @@ namespace Tenfold.Desktop.Drawing;
 /// The picture of a die: its kite, facets and number, drawn with the theme into a transparent image exactly as
 /// many pixels across as the die covers on screen, with a margin for the outline's width.
 /// </summary>
-public sealed class DieSprite : IDisposable
+internal sealed class DieSprite : IDisposable
 {
     /// <summary>What a picture depends on: the die's side in canvas units, the pixels per unit, the face, the number's font.</summary>
     public readonly record struct Key(float Side, float Scale, int Face, FontFace? Font);

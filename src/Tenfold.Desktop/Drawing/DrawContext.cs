@@ -12,7 +12,7 @@ namespace Tenfold.Desktop.Drawing;
 /// stroke paint (a drawer puts back any setting it changes beyond colour and width) and the shadows' blurs and
 /// the dashes, kept between frames in the renderer's caches. One context lives as long as its renderer.
 /// </summary>
-public sealed class DrawContext : IDisposable
+internal sealed class DrawContext : IDisposable
 {
     private readonly SKPaint _text = new() { IsAntialias = true };
     private readonly NativeCache<float, SKMaskFilter> _blurs;

@@ -7,7 +7,7 @@ namespace Tenfold.Desktop.Drawing;
 /// The drawer of each widget type. A type with no drawer of its own draws as its nearest base type that has one
 /// (a plain node draws nothing); the answer is kept per type, so a frame costs one lookup per node.
 /// </summary>
-public sealed class DrawerTable
+internal sealed class DrawerTable
 {
     private readonly Dictionary<Type, IWidgetDrawer> _set = new();
     private readonly Dictionary<Type, IWidgetDrawer?> _found = new();

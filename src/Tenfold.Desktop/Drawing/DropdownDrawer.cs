@@ -6,7 +6,7 @@ using Tenfold.Ui.Widgets;
 namespace Tenfold.Desktop.Drawing;
 
 /// <summary>Draws a <see cref="Dropdown"/>'s field; its open list is drawn over everything by <see cref="DropdownListDrawer"/>.</summary>
-public sealed class DropdownDrawer(NativeCaches caches) : IWidgetDrawer
+internal sealed class DropdownDrawer(NativeCaches caches) : IWidgetDrawer
 {
     // The chevron per size, around its centre.
     private readonly NativeCache<float, SKPath> _chevrons = caches.Make<float, SKPath>();

@@ -8,7 +8,7 @@ using Tenfold.Ui.Widgets;
 namespace Tenfold.Desktop.Drawing;
 
 /// <summary>Draws the option list of an open <see cref="Dropdown"/>, where the input router places it.</summary>
-public sealed class DropdownListDrawer : IWidgetDrawer
+internal sealed class DropdownListDrawer : IWidgetDrawer
 {
     public void Draw(DrawContext c, Node node)
     {

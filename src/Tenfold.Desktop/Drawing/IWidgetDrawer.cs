@@ -4,7 +4,7 @@ using Tenfold.Ui.Scene;
 namespace Tenfold.Desktop.Drawing;
 
 /// <summary>Paints one kind of widget; the renderer has already culled the node and draws its children after it.</summary>
-public interface IWidgetDrawer
+internal interface IWidgetDrawer
 {
     /// <summary>Paints the node itself, under its children, in canvas units.</summary>
     void Draw(DrawContext context, Node node);
@@ -14,7 +14,7 @@ public interface IWidgetDrawer
 /// A drawer for a widget that shows its children through a window of its own bounds (a scroll view): the
 /// renderer clips the children to the node's bounds and calls <see cref="DrawOver"/> after them.
 /// </summary>
-public interface IViewportDrawer : IWidgetDrawer
+internal interface IViewportDrawer : IWidgetDrawer
 {
     /// <summary>Paints what lies over the clipped children (a scroll bar).</summary>
     void DrawOver(DrawContext context, Node node);

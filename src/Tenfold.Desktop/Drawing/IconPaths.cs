@@ -8,7 +8,7 @@ namespace Tenfold.Desktop.Drawing;
 /// Draws each <see cref="Icon"/> as <see cref="Icons"/> does, from a path kept per icon and size (built around the
 /// origin) and one paint, so a frame full of icon buttons makes no native objects.
 /// </summary>
-public sealed class IconPaths(NativeCaches caches) : IDisposable
+internal sealed class IconPaths(NativeCaches caches) : IDisposable
 {
     private readonly NativeCache<(Icon Icon, float Size), SKPath> _paths = caches.Make<(Icon, float), SKPath>();
     private readonly SKPaint _paint = Icons.NewPaint();

@@ -6,7 +6,7 @@ using Tenfold.Ui.Widgets;
 namespace Tenfold.Desktop.Drawing;
 
 /// <summary>Draws an <see cref="ImageView"/>; the picture's pixels become a Skia image once, kept on the picture.</summary>
-public sealed class ImageDrawer(IconPaths icons) : IWidgetDrawer
+internal sealed class ImageDrawer(IconPaths icons) : IWidgetDrawer
 {
     public void Draw(DrawContext c, Node node)
     {

@@ -9,7 +9,7 @@ namespace Tenfold.Desktop.Drawing;
 /// Draws a <see cref="Label"/>. Its lines are kept per label and made anew only when the text, font, size,
 /// weight, wrapping or the box size they depend on changes, so a frame neither splits nor measures text.
 /// </summary>
-public sealed class LabelDrawer : IWidgetDrawer
+internal sealed class LabelDrawer : IWidgetDrawer
 {
     // Weak keys: a destroyed row's labels take their lines with them.
     private readonly ConditionalWeakTable<Label, LabelLines> _lines = new();

@@ -8,7 +8,7 @@ namespace Tenfold.Desktop.Drawing;
 /// The lines of one label's text with their metrics, for the text, font, size, weight, wrapping and (when they
 /// matter) box size they were made for. Widths are measured the first time a line is drawn.
 /// </summary>
-public sealed class LabelLines
+internal sealed class LabelLines
 {
     private readonly float[] _widths;
 

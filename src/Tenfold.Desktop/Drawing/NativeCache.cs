@@ -2,14 +2,14 @@
 namespace Tenfold.Desktop.Drawing;
 
 /// <summary>A cache of native objects, seen from its owner: how many it holds; disposing it frees them.</summary>
-public interface INativeCache : IDisposable
+internal interface INativeCache : IDisposable
 {
     /// <summary>How many objects the cache holds now.</summary>
     int Count { get; }
 }
 
 /// <summary>Every native cache of one renderer: made here, counted together and freed together.</summary>
-public sealed class NativeCaches : IDisposable
+internal sealed class NativeCaches : IDisposable
 {
     private readonly List<INativeCache> _caches = new();
 
@@ -37,7 +37,7 @@ public sealed class NativeCaches : IDisposable
 /// at most a bound of them: a key past the bound frees the lot first, so sizes that come and go (a resized
 /// window, shrinking dice) never pile up. Disposing the cache frees every object it holds.
 /// </summary>
-public sealed class NativeCache<TKey, TValue>(int bound = 256) : INativeCache
+internal sealed class NativeCache<TKey, TValue>(int bound = 256) : INativeCache
     where TKey : notnull
     where TValue : class, IDisposable
 {

@@ -6,7 +6,7 @@ using Tenfold.Ui.Widgets;
 namespace Tenfold.Desktop.Drawing;
 
 /// <summary>Paints a <see cref="Panel"/>'s surface.</summary>
-public sealed class PanelDrawer : IWidgetDrawer
+internal sealed class PanelDrawer : IWidgetDrawer
 {
     public void Draw(DrawContext c, Node node)
     {

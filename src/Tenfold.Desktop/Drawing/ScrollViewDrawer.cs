@@ -6,7 +6,7 @@ using Tenfold.Ui.Widgets;
 namespace Tenfold.Desktop.Drawing;
 
 /// <summary>Draws a <see cref="ScrollView"/>'s scroll bar over its clipped content.</summary>
-public sealed class ScrollViewDrawer : IViewportDrawer
+internal sealed class ScrollViewDrawer : IViewportDrawer
 {
     public void Draw(DrawContext c, Node node) { }
 

@@ -12,7 +12,7 @@ namespace Tenfold.Desktop.Drawing;
 /// Draws a <see cref="TextInput"/> from the same layout editing uses, so the caret, the selection and a click
 /// agree with the lines drawn. The text of each line is cut out once per layout, not once a frame.
 /// </summary>
-public sealed class TextInputDrawer : IWidgetDrawer
+internal sealed class TextInputDrawer : IWidgetDrawer
 {
     private readonly ConditionalWeakTable<TextLayout, string[]> _pieces = new();
 

@@ -6,7 +6,7 @@ using Tenfold.Ui.Widgets;
 namespace Tenfold.Desktop.Drawing;
 
 /// <summary>Draws a <see cref="Toggle"/>.</summary>
-public sealed class ToggleDrawer(IconPaths icons) : IWidgetDrawer
+internal sealed class ToggleDrawer(IconPaths icons) : IWidgetDrawer
 {
     public void Draw(DrawContext c, Node node)
     {

@@ -10,7 +10,7 @@ namespace Tenfold.Desktop.Drawing;
 /// Draws a tooltip for a control (a button's hint, a cut label's whole text) over everything, kept inside the
 /// canvas; a text too wide for the canvas wraps, so a long name shows whole.
 /// </summary>
-public sealed class TooltipDrawer
+internal sealed class TooltipDrawer
 {
     // The lines of the tip shown last: a tip stays up for many frames, and a pasted name can be long.
     private (string Text, FontFace? Font, float Width, List<string> Lines)? _kept;

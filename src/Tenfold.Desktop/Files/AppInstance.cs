@@ -11,7 +11,7 @@ namespace Tenfold.Desktop.Files;
 /// cannot be made a lock file ends the start with a message window as well. Only a folder that takes no writes
 /// at all cannot hold the lock file; the app then starts without one (no app can write there anyway).
 /// </summary>
-public sealed class AppInstance : IDisposable
+internal sealed class AppInstance : IDisposable
 {
     /// <summary>The lock file's name in the data folder; it holds nothing.</summary>
     public const string LockFileName = DataFolderLock.FileName;

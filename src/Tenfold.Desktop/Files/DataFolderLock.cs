@@ -6,7 +6,7 @@ using Tenfold.Ui.Platform;
 namespace Tenfold.Desktop.Files;
 
 /// <summary>What became of an attempt to take the data folder's lock.</summary>
-public enum LockState
+internal enum LockState
 {
     /// <summary>This process holds the lock until it disposes it.</summary>
     Held,
@@ -37,7 +37,7 @@ public enum LockState
 /// <item>The lock file is never deleted once made: removing a file others may hold would split the lock.</item>
 /// </list>
 /// </summary>
-public sealed class DataFolderLock : IDisposable
+internal sealed class DataFolderLock : IDisposable
 {
     /// <summary>The lock file's name in the data folder; it holds nothing.</summary>
     public const string FileName = ".lock";

@@ -10,7 +10,7 @@ namespace Tenfold.Desktop.Files;
 /// queued) reports <see cref="FolderWatchNames.Everything"/>. Nothing runs between notices: an idle app costs
 /// nothing here.
 /// </summary>
-public sealed class FolderWatcher : IFolderWatch
+internal sealed class FolderWatcher : IFolderWatch
 {
     /// <summary>The quiet moment after the last notice before the names are reported.</summary>
     public const int QuietMs = 300;

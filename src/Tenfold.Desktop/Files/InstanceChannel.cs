@@ -10,7 +10,7 @@ using Tenfold.Ui.Platform;
 namespace Tenfold.Desktop.Files;
 
 /// <summary>What a second start asks of the running app: to come to the front, and to open a file when one is given.</summary>
-public sealed record HandOver(string? File);
+internal sealed record HandOver(string? File);
 
 /// <summary>
 /// A Unix socket for one data folder, beside the data folder's lock (in $XDG_RUNTIME_DIR, the user's own 0700
@@ -19,7 +19,7 @@ public sealed record HandOver(string? File);
 /// a header line, then "raise" or "open" and a path, each on a line, bounded in size; the answer is "ok" once the
 /// request is queued for the app. Requests that come before the app can take them wait in a queue.
 /// </summary>
-public sealed class InstanceChannel : IDisposable
+internal sealed class InstanceChannel : IDisposable
 {
     /// <summary>The socket's name beside the lock, when the user has no runtime folder.</summary>
     public const string FileName = ".socket";

@@ -11,7 +11,7 @@ namespace Tenfold.Desktop.Files;
 /// descriptor what it is and refuses anything but a regular file. Elsewhere than Linux it does what the
 /// managed stand-in does.
 /// </summary>
-public sealed class LinuxFileHandles : IFileHandles
+internal sealed class LinuxFileHandles : IFileHandles
 {
     private const int NoSuchEntry = 2; // ENOENT
     private const int NotAFolder = 20; // ENOTDIR

@@ -7,7 +7,7 @@ namespace Tenfold.Desktop.Files;
 /// Tells the player why the app cannot start: on standard error, then in SDL's simple message window, which
 /// needs no window of the app's (where there is no display at all, standard error is all there is).
 /// </summary>
-public static class StartRefusal
+internal static class StartRefusal
 {
     /// <summary>The message window's title, which window tests search for.</summary>
     public const string Title = "Tenfold cannot start";

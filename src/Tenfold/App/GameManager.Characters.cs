@@ -10,7 +10,7 @@ namespace Tenfold.App;
 public partial class GameManager
 {
     /// <summary>What the message box says when a name cannot be used.</summary>
-    public const string NameNotValid = "Name is not valid";
+    internal const string NameNotValid = "Name is not valid";
 
     /// <summary>
     /// Shows the create panel with an empty name, ready for typing, and the line under it that says what a name
@@ -138,19 +138,19 @@ public partial class GameManager
     }
 
     /// <summary>Shows the delete confirmation for the chosen character.</summary>
-    public void AskDeleteCharacter()
+    internal void AskDeleteCharacter()
     {
         ConfirmDeletePanel.Shown = true;
         ConfirmDeletePanel.GetLabels()[0].Text = "Delete " + CharacterNames.Shown(nombreArchivo);
     }
 
-    public void CancelDeleteCharacter() => ConfirmDeletePanel.Shown = false;
+    internal void CancelDeleteCharacter() => ConfirmDeletePanel.Shown = false;
 
     /// <summary>What the message box says, before the character's name, when a deletion cannot be written.</summary>
-    public const string DeleteFailedMessage = "Delete failed: ";
+    internal const string DeleteFailedMessage = "Delete failed: ";
 
     /// <summary>What the message box says, after the character's name, when its file was a link: only the link went.</summary>
-    public const string DeletedLinkMessage = " was a link: only the link was removed, not the file it leads to";
+    internal const string DeletedLinkMessage = " was a link: only the link was removed, not the file it leads to";
 
     /// <summary>
     /// Deletes the chosen character's first index entry and its file, then rebuilds the buttons. Its last version

@@ -7,5 +7,5 @@ namespace Tenfold.App;
 public partial class GameManager
 {
     /// <summary>The Recently-deleted panel and its restores; the scene makes it with the panel.</summary>
-    public RecentlyDeleted RecentlyDeleted { get; internal set; } = null!;
+    internal RecentlyDeleted RecentlyDeleted { get; set; } = null!;
 }

@@ -7,10 +7,10 @@ namespace Tenfold.App;
 public partial class GameManager
 {
     /// <summary>What the message box says, before the file or character, when a file of the app cannot be read.</summary>
-    public const string ReadFailedMessage = "Read failed: ";
+    internal const string ReadFailedMessage = "Read failed: ";
 
     /// <summary>"Read failed: " + what + " (" + why + ")".</summary>
-    public static string ReadFailed(string what, Exception e) => ReadFailedMessage + what + " (" + FileRefusedException.Describe(e) + ")";
+    internal static string ReadFailed(string what, Exception e) => ReadFailedMessage + what + " (" + FileRefusedException.Describe(e) + ")";
 
     /// <summary>True for the failures of reading or writing a file, which the app reports instead of stopping.</summary>
     private static bool IsFileFailure(Exception e) => e is IOException or UnauthorizedAccessException;

@@ -9,19 +9,19 @@ namespace Tenfold.App;
 public partial class GameManager
 {
     /// <summary>The History panel; the scene makes it with the panel.</summary>
-    public HistoryPanel HistoryPanel { get; internal set; } = null!;
+    internal HistoryPanel HistoryPanel { get; set; } = null!;
 
     /// <summary>An earlier version shown read-only, and its restore; the scene makes it with the banner.</summary>
-    public VersionView VersionView { get; internal set; } = null!;
+    internal VersionView VersionView { get; set; } = null!;
 
     /// <summary>What the message box says when a save is asked for while an earlier version is shown.</summary>
-    public const string ViewingCannotSave = VersionView.ViewingCannotSave;
+    internal const string ViewingCannotSave = VersionView.ViewingCannotSave;
 
     /// <summary>True while an earlier version is on screen read-only: nothing saves it.</summary>
-    public bool IsViewingVersion => VersionView is { IsViewing: true };
+    internal bool IsViewingVersion => VersionView is { IsViewing: true };
 
     /// <summary>The character menu's History control: the chosen character's kept versions, newest first.</summary>
-    public void OpenHistory()
+    internal void OpenHistory()
     {
         if (ChosenCharacterFile() != null) HistoryPanel.Open(nombreArchivo);
     }

@@ -10,10 +10,10 @@ namespace Tenfold.App;
 public partial class GameManager
 {
     /// <summary>The character index file's name in the data directory.</summary>
-    public const string IndexFileName = CharacterNames.IndexFileName;
+    internal const string IndexFileName = CharacterNames.IndexFileName;
 
     /// <summary>The character index file: one name per line, no header, no count.</summary>
-    public string IndexPath => Scene.Platform.DataDirectory + "/" + IndexFileName;
+    internal string IndexPath => Scene.Platform.DataDirectory + "/" + IndexFileName;
 
     // The character list's height before any button was made; each rebuild starts again from it.
     private float? _personajesBaseHeight;
@@ -82,7 +82,7 @@ public partial class GameManager
     }
 
     /// <summary>What the message box says, before the names, when another program added characters to the index.</summary>
-    public const string IndexMergedMessage = "Another program added characters to the list; they were kept: ";
+    internal const string IndexMergedMessage = "Another program added characters to the list; they were kept: ";
 
     // The names as the index file held them when the app last read or wrote it; what another program changed
     // since is found against them.

@@ -21,6 +21,6 @@ public partial class GameManager
     /// A key as the topmost overlay gets it: the command the key means on this system, run on the overlay that
     /// holds the keyboard (an editor's Enter or Escape, the message box's Escape…). Returns whether it was used.
     /// </summary>
-    public bool OnKey(Key key, KeyMods mods) =>
+    internal bool OnKey(Key key, KeyMods mods) =>
         Scene.Input.Bindings.CommandFor(key, mods) is { } command && Scene.Input.InvokeOnTopModal(command);
 }

@@ -16,7 +16,7 @@ public partial class GameManager
     /// edit a sync tool brought) is no change of the player's: leaving without saving loses nothing, and saving
     /// would put the older sheet over it. A sheet that was not read whole is never saved, so it has nothing to lose.
     /// </summary>
-    public bool HasUnsavedChanges()
+    internal bool HasUnsavedChanges()
     {
         if (canvasPersonaje == null || !canvasPersonaje.Shown || !ReadState.HoldsCharacterFile || listaPData == null) return false;
         if (EditorHoldsUnstoredText()) return true;
@@ -25,13 +25,13 @@ public partial class GameManager
     }
 
     /// <summary>The sheet's back control: leaves at once when everything is saved, else asks first.</summary>
-    public void AskLeaveSheet() => LeaveOrAsk(atrasPersonaje);
+    internal void AskLeaveSheet() => LeaveOrAsk(atrasPersonaje);
 
     /// <summary>
     /// The window's close request: quits at once when nothing is unsaved and returns true; otherwise shows the
     /// leave prompt and returns false, and the prompt quits once the player has chosen.
     /// </summary>
-    public bool RequestClose()
+    internal bool RequestClose()
     {
         if (ConfirmLeavePanel is { Shown: true }) return false;
         return LeaveOrAsk(salir);
@@ -56,7 +56,7 @@ public partial class GameManager
     /// Saves, then leaves: an editor still open is committed first, so its text is saved too. A save that fails
     /// (or an editor that cannot commit) keeps the sheet open with its message.
     /// </summary>
-    public void SaveAndLeave()
+    internal void SaveAndLeave()
     {
         var leave = CloseLeavePrompt();
         CommitShownEditor();
@@ -65,14 +65,14 @@ public partial class GameManager
     }
 
     /// <summary>Leaves without saving, as the sheet's own leaving does; changes a recovery file kept go too.</summary>
-    public void LeaveWithoutSaving()
+    internal void LeaveWithoutSaving()
     {
         DropRecovery(nombreArchivo);
         CloseLeavePrompt()?.Invoke();
     }
 
     /// <summary>Stays on the sheet.</summary>
-    public void CancelLeave() => CloseLeavePrompt();
+    internal void CancelLeave() => CloseLeavePrompt();
 
     private Action? CloseLeavePrompt()
     {

@@ -10,16 +10,16 @@ namespace Tenfold.App;
 public partial class GameManager
 {
     /// <summary>What the message box says after the character's name when another machine deleted the open sheet.</summary>
-    public const string DeletedElsewhereMessage = " was deleted on another machine";
+    internal const string DeletedElsewhereMessage = " was deleted on another machine";
 
     /// <summary>What follows <see cref="DeletedElsewhereMessage"/> when the open sheet held edits, which were kept.</summary>
-    public const string EditsKeptAfterDeletionMessage = ". The changes made here are in Recently deleted.";
+    internal const string EditsKeptAfterDeletionMessage = ". The changes made here are in Recently deleted.";
 
     /// <summary>What the message box says, between the names, when another machine renamed the open sheet.</summary>
-    public const string RenamedElsewhereMessage = " was renamed on another machine to ";
+    internal const string RenamedElsewhereMessage = " was renamed on another machine to ";
 
     /// <summary>What the message box says, before the names, when an engine's copy of the index held characters the index lacked.</summary>
-    public const string IndexConflictMergedMessage = "Characters from another machine's list were added: ";
+    internal const string IndexConflictMergedMessage = "Characters from another machine's list were added: ";
 
     // When this run last read or wrote the index (its own clock): a deletion or rename recorded later, of a name
     // the index no longer lists, was done elsewhere after, and is followed.
@@ -37,7 +37,7 @@ public partial class GameManager
     /// added listed, the ones deleted or renamed elsewhere since this run last read it dropped), the open sheet
     /// follows a rename made elsewhere, and the main menu and Recently deleted are made anew.
     /// </summary>
-    public void LibraryChanged()
+    internal void LibraryChanged()
     {
         if (_indexFailure != null) return;
         MergeIndexConflicts();

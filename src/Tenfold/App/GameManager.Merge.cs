@@ -15,10 +15,10 @@ namespace Tenfold.App;
 public partial class GameManager
 {
     /// <summary>The merge panel; the scene makes it.</summary>
-    public MergeOffer MergeOffer { get; internal set; } = null!;
+    internal MergeOffer MergeOffer { get; set; } = null!;
 
     /// <summary>What the log says when a save waits for the player to settle a merge.</summary>
-    public const string SaveHeldForMergeMessage = "Not saved while a merge waits for an answer: ";
+    internal const string SaveHeldForMergeMessage = "Not saved while a merge waits for an answer: ";
 
     private ConflictFiles? _conflictFiles;
 
@@ -29,13 +29,13 @@ public partial class GameManager
     private readonly Dictionary<string, Queue<ConflictFiles.Taken>> _conflictsToOffer = new(StringComparer.Ordinal);
 
     /// <summary>Whether a conflict file taken this run still waits to be offered when the character opens.</summary>
-    public bool HasConflictToOffer(string name) => _conflictsToOffer.ContainsKey(name);
+    internal bool HasConflictToOffer(string name) => _conflictsToOffer.ContainsKey(name);
 
     /// <summary>
     /// Takes the conflict files now in the data directory into their characters' histories (at start-up, and when
     /// a look at the folder finds one); returns what the player is told of each.
     /// </summary>
-    public List<string> TakeConflictFiles()
+    internal List<string> TakeConflictFiles()
     {
         var told = new List<string>();
         foreach (var t in ConflictFiles.TakeAll())
@@ -85,7 +85,7 @@ public partial class GameManager
     }
 
     /// <summary>What the log says after the character's name when a save merges another machine's version.</summary>
-    public const string MergedMessage = " was changed on another machine: merging the two";
+    internal const string MergedMessage = " was changed on another machine: merging the two";
 
     // The other machine's file a save merged last: the save that writes the merge replaces it, keeping it in History.
     private byte[]? _mergedWith;

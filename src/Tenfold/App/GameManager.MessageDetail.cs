@@ -6,14 +6,14 @@ namespace Tenfold.App;
 public partial class GameManager
 {
     /// <summary>The message box's second text label, under the message; the scene makes it with the box.</summary>
-    public Label MessageDetail { get; internal set; } = null!;
+    internal Label MessageDetail { get; set; } = null!;
 
     /// <summary>Under "Error: 104": why a sheet is not shown, and what the player can do.</summary>
-    public const string DisplayFailedDetail = "This character's file could not be read as a sheet, so it was not opened. "
+    internal const string DisplayFailedDetail = "This character's file could not be read as a sheet, so it was not opened. "
         + "The file is left as it is: an earlier version can be restored from History in the character's menu.";
 
     /// <summary>Under "Name is not valid" for a listed name that cannot be a file's: why, and what to do.</summary>
-    public const string ListedNameNotValidDetail = "The character list names this character in a way no file can be called, "
+    internal const string ListedNameNotValidDetail = "The character list names this character in a way no file can be called, "
         + "so it cannot be opened. Import its file again under another name.";
 
     /// <summary>

@@ -6,22 +6,22 @@ namespace Tenfold.App;
 public partial class GameManager
 {
     /// <summary>The line under the create panel's name input; the scene makes it with the panel.</summary>
-    public NameHintLine NameHint { get; internal set; } = null!;
+    internal NameHintLine NameHint { get; set; } = null!;
 
     /// <summary>Says under the name input why the text typed so far would be refused, or nothing when it would be accepted.</summary>
-    public void ShowNameHint(string typed) => NameHint.Show(typed);
+    internal void ShowNameHint(string typed) => NameHint.Show(typed);
 
     /// <summary>
     /// True when the data folder takes "ann" and "Ann" for one file (Windows, macOS), so a new name equal to a
     /// listed one but for case is taken: the platform's file store probes the folder once.
     /// </summary>
-    public bool DataFolderIgnoresCase() => Scene.Platform.Files.IgnoresCase(Scene.Platform.DataDirectory);
+    internal bool DataFolderIgnoresCase() => Scene.Platform.Files.IgnoresCase(Scene.Platform.DataDirectory);
 
     /// <summary>
     /// Enter on the create panel: creates as Create does, unless the line under the name says it is refused,
     /// which is all the player needs to read (Create is disabled then too).
     /// </summary>
-    public void CreateUnlessRefused()
+    internal void CreateUnlessRefused()
     {
         var typed = canvasCrear.GetInputs()[0].Text;
         ShowNameHint(typed);

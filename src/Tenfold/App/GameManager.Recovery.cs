@@ -8,10 +8,10 @@ namespace Tenfold.App;
 public partial class GameManager
 {
     /// <summary>The open sheet's recovery file and its offer; the scene makes it with the offer's panel.</summary>
-    public RecoveryOffer RecoveryOffer { get; internal set; } = null!;
+    internal RecoveryOffer RecoveryOffer { get; set; } = null!;
 
     /// <summary>The end a signal asks for: the recovery file written (a failure is only logged), then the app quits.</summary>
-    public void SaveRecoveryAndQuit()
+    internal void SaveRecoveryAndQuit()
     {
         try { RecoveryOffer.WriteOnSignal(); }
         // broad: the signal's path; whatever the recovery file met, the app still quits

@@ -12,13 +12,13 @@ public partial class GameManager
     public Node canvasRenombrar { get; internal set; } = null!;
 
     /// <summary>The rename prompt's hint: the create panel's rule and words.</summary>
-    public NameHintLine RenameHint { get; internal set; } = null!;
+    internal NameHintLine RenameHint { get; set; } = null!;
 
     /// <summary>What the message box says, before the name, when a rename cannot be written.</summary>
-    public const string RenameFailedMessage = "Rename failed: ";
+    internal const string RenameFailedMessage = "Rename failed: ";
 
     /// <summary>Shows the rename prompt for the chosen (or open) character, its name in the input, ready for typing.</summary>
-    public void AskRename()
+    internal void AskRename()
     {
         if (IsViewingVersion) return;
         canvasRenombrar.Shown = true;
@@ -28,7 +28,7 @@ public partial class GameManager
         Scene.Input.SetFocus(input);
     }
 
-    public void CancelRename() => canvasRenombrar.Shown = false;
+    internal void CancelRename() => canvasRenombrar.Shown = false;
 
     /// <summary>
     /// Renames the chosen character to the name typed, refused as a new character's name is (the hint line says
@@ -38,7 +38,7 @@ public partial class GameManager
     /// file removed. A crash midway leaves at worst a file no index lists, which Recently deleted offers. A disk
     /// that refuses the new file, the record or the index leaves everything as it was, and says "Rename failed: ".
     /// </summary>
-    public void renombrarPersonaje()
+    internal void renombrarPersonaje()
     {
         if (!IndexReadable()) return;
         var old = nombreArchivo;

@@ -7,20 +7,20 @@ namespace Tenfold.App;
 public partial class GameManager
 {
     /// <summary>The name the autosave tasks run under.</summary>
-    public const string AutoSaveTaskName = "autoGuardado";
+    internal const string AutoSaveTaskName = "autoGuardado";
 
     /// <summary>Seconds of game clock between two autosaves.</summary>
-    public const double AutoSaveInterval = 60;
+    internal const double AutoSaveInterval = 60;
 
     /// <summary>The text the message box shows, before the character's name, when a save cannot be written.</summary>
-    public const string SaveFailedMessage = "Save failed: ";
+    internal const string SaveFailedMessage = "Save failed: ";
 
     /// <summary>
     /// The path of a character's file in the data directory, by the one name rule that creating, opening,
     /// cloning and deleting use too (<see cref="CharacterNames"/>).
     /// </summary>
     /// <exception cref="ArgumentException">The name cannot be a character file there.</exception>
-    public string CharacterPath(string name) => CharacterNames.PathFor(Scene.Platform.DataDirectory, name);
+    internal string CharacterPath(string name) => CharacterNames.PathFor(Scene.Platform.DataDirectory, name);
 
     /// <summary>
     /// Writes the open sheet to the file of <see cref="nombreArchivo"/>, whole and atomically. A save that
@@ -66,7 +66,7 @@ public partial class GameManager
     /// The file cannot be read: no right to, an I/O error, a named pipe or a device in its place, or longer than
     /// 64 MB. The player reads "Read failed: ", the name and why; the sheet is untouched.
     /// </exception>
-    public void leerFichero()
+    internal void leerFichero()
     {
         var path = CharacterPath(nombreArchivo);
         ReadState.ReadStarted();
@@ -111,7 +111,7 @@ public partial class GameManager
     }
 
     /// <summary>Starts a new autosave task of the controller and keeps its handle in <see cref="autoSave"/>.</summary>
-    public TaskHandle StartAutoSave()
+    internal TaskHandle StartAutoSave()
     {
         _sheetLeftElsewhere = false;
         return autoSave = Scene.Tasks.Start(this, autoGuardado(), AutoSaveTaskName);

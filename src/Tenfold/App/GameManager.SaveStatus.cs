@@ -10,14 +10,14 @@ namespace Tenfold.App;
 public partial class GameManager
 {
     /// <summary>The header's save status; the scene makes it with the header.</summary>
-    public SaveStatusLine SaveStatus { get; internal set; } = null!;
+    internal SaveStatusLine SaveStatus { get; set; } = null!;
 
     /// <summary>
     /// The sheet's Save control and Ctrl+S: an editor that holds the keyboard is committed first and an edit in
     /// progress in a field of the sheet is ended, so what is on screen is what is saved; the keyboard stays
     /// where it was. A field of any other overlay (the file dialog's) is left alone.
     /// </summary>
-    public void SaveSheet()
+    internal void SaveSheet()
     {
         CommitTopEditor();
         if (Scene.Input.TopModal() == null && Scene.Input.Focused is TextInput field && Scene.Input.IsEditing)
@@ -29,7 +29,7 @@ public partial class GameManager
     }
 
     /// <summary>Brings the header's save status up to date (see <see cref="SaveStatusLine.Refresh"/>).</summary>
-    public void RefreshSaveStatus() => SaveStatus?.Refresh();
+    internal void RefreshSaveStatus() => SaveStatus?.Refresh();
 
     private UnsavedChanges? _unsaved;
 

@@ -10,36 +10,36 @@ public partial class GameManager : ICharacterIndex
     private SharingMenu? _sharing;
 
     /// <summary>Printing, export and import from the menus (see <see cref="SharingMenu"/>).</summary>
-    public SharingMenu Sharing => _sharing ??= new SharingMenu(Scene, this, this, this, () => nombreArchivo, () => fuenteGeneral,
+    internal SharingMenu Sharing => _sharing ??= new SharingMenu(Scene, this, this, this, () => nombreArchivo, () => fuenteGeneral,
         canvasMenuPersonaje, MainMenuTakesADrop, mostrarMensaje);
 
     /// <summary>The folders the file dialogs last chose in, one per purpose, for this session.</summary>
-    public FolderMemory Folders => Sharing.Folders;
+    internal FolderMemory Folders => Sharing.Folders;
 
     /// <summary>Where printing, exporting and importing first open: the user's documents folder, else home.</summary>
-    public string DocumentsFolder
+    internal string DocumentsFolder
     {
         get => Sharing.DocumentsFolder;
         set => Sharing.DocumentsFolder = value;
     }
 
     /// <summary>The character menu's "Print…" (see <see cref="SharingMenu.PrintCharacter"/>).</summary>
-    public void PrintCharacter() => Sharing.PrintCharacter();
+    internal void PrintCharacter() => Sharing.PrintCharacter();
 
     /// <summary>The sheet's "Print…": the open sheet as it is now, saved or not.</summary>
-    public void PrintSheet() => Sharing.PrintSheet();
+    internal void PrintSheet() => Sharing.PrintSheet();
 
     /// <summary>The character menu's "Export…" (see <see cref="SharingMenu.ExportCharacter"/>).</summary>
-    public void ExportCharacter() => Sharing.ExportCharacter();
+    internal void ExportCharacter() => Sharing.ExportCharacter();
 
     /// <summary>The main menu's "Import…" (see <see cref="SharingMenu.ImportCharacter"/>).</summary>
-    public void ImportCharacter() => Sharing.ImportCharacter();
+    internal void ImportCharacter() => Sharing.ImportCharacter();
 
     /// <summary>Imports a character file from anywhere (see <see cref="SharingMenu.ImportFrom"/>).</summary>
-    public void ImportFrom(string path) => Sharing.ImportFrom(path);
+    internal void ImportFrom(string path) => Sharing.ImportFrom(path);
 
     /// <summary>A file dropped onto the window (see <see cref="SharingMenu.OnCharacterFileDropped"/>).</summary>
-    public void OnCharacterFileDropped(string path) => Sharing.OnCharacterFileDropped(path);
+    internal void OnCharacterFileDropped(string path) => Sharing.OnCharacterFileDropped(path);
 
     /// <summary>True while the main menu is shown with no panel of the app over it.</summary>
     private bool MainMenuTakesADrop() =>

@@ -17,7 +17,7 @@ public partial class GameManager : ISheet, IRowHost
     /// 18 personal-data slots, 5 history and 10 background texts, no rows, every attribute at one dot,
     /// 57 clear health boxes and 2 health texts, 4 possessions, and empty portrait, armour and notes.
     /// </summary>
-    public void NewSheetDefaults()
+    internal void NewSheetDefaults()
     {
         NewSheet.Fill(this);
         ReadState.ReadFinished();

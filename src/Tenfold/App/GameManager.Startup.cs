@@ -8,16 +8,16 @@ namespace Tenfold.App;
 public partial class GameManager
 {
     /// <summary>The settings file's name in the data directory.</summary>
-    public const string SettingsFileName = CharacterNames.SettingsFileName;
+    internal const string SettingsFileName = CharacterNames.SettingsFileName;
 
     /// <summary>Line 1 of the settings file: reserved, skipped by readers.</summary>
-    public const string SettingsFirstLine = "0";
+    internal const string SettingsFirstLine = "0";
 
     /// <summary>The font number in force until the player picks one.</summary>
-    public const string DefaultFontNumber = "1";
+    internal const string DefaultFontNumber = "1";
 
     /// <summary>The settings file: line 1 reserved, line 2 the font number (may be absent).</summary>
-    public string SettingsPath => Scene.Platform.DataDirectory + "/" + SettingsFileName;
+    internal string SettingsPath => Scene.Platform.DataDirectory + "/" + SettingsFileName;
 
     /// <summary>
     /// Runs once when the scene starts: 60 frames per second at most, the screen kept awake, temporary files

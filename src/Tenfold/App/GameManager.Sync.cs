@@ -36,7 +36,7 @@ public partial class GameManager
     /// Entries of the data directory changed (names as the folder watch reports them): the index is read again
     /// when another program changed it, the open file looked at, and Recently deleted listed again while it is shown.
     /// </summary>
-    public void DataFolderChanged(IReadOnlyList<string> names)
+    internal void DataFolderChanged(IReadOnlyList<string> names)
     {
         var everything = names.Contains(FolderWatchNames.Everything);
         // The index and the folder as they now are: names merged, deletions and renames elsewhere followed.
@@ -52,7 +52,7 @@ public partial class GameManager
     /// place (<see cref="ShowReloaded"/>), and one with edits is left to <see cref="OnOpenFileChangedWithEdits"/>.
     /// A file removed, one that cannot be read, or one that is no sheet, is left for the next save to meet.
     /// </summary>
-    public void CheckOpenFile()
+    internal void CheckOpenFile()
     {
         if (listaPData == null || canvasPersonaje is not { Shown: true } || !ReadState.HoldsCharacterFile || IsViewingVersion) return;
         if (CharacterNames.FileIn(Scene.Platform.DataDirectory, nombreArchivo) is not { } path) return;
@@ -100,7 +100,7 @@ public partial class GameManager
     /// (a plain reload takes the file as read; a merge keeps its base). False while the sheet takes no steps
     /// (none on screen, not read whole): nothing was changed then.
     /// </summary>
-    public bool ShowReloaded(SheetData sheet, string message)
+    internal bool ShowReloaded(SheetData sheet, string message)
     {
         var to = SheetState.Capture(sheet, UndoControl.SheetUndo.Current);
         if (!UndoControl.ShowAsStep(to)) return false;
@@ -114,7 +114,7 @@ public partial class GameManager
     /// is what the file holds now, read as a sheet). Nothing is taken in: the next save keeps the other version in
     /// the history as a conflict copy and tells the player, as before. This is where a merge of the two comes.
     /// </summary>
-    public void OnOpenFileChangedWithEdits(string path, SheetData theirs, List<string> lines)
+    internal void OnOpenFileChangedWithEdits(string path, SheetData theirs, List<string> lines)
     {
         Scene.Platform.Log.Write($"{nombreArchivo} was changed by another program while the open sheet has unsaved changes; the next save keeps its version in the history.");
     }

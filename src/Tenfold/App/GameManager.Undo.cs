@@ -8,7 +8,7 @@ namespace Tenfold.App;
 public partial class GameManager
 {
     /// <summary>The open sheet's undo and redo; the scene makes it with the header's buttons.</summary>
-    public UndoController UndoControl { get; internal set; } = null!;
+    internal UndoController UndoControl { get; set; } = null!;
 
     /// <summary>A sheet came on screen, opened or created: its history starts with it as it is.</summary>
     private void StartUndo() => UndoControl?.StartUndo();

@@ -12,13 +12,13 @@ public partial class GameManager
     private HistoryPruner? _pruner;
 
     /// <summary>The kept versions of every character, in the data directory's history folder.</summary>
-    public VersionStore Versions => _versions ??= new VersionStore(Scene.Platform.DataDirectory, Scene.Platform.Files);
+    internal VersionStore Versions => _versions ??= new VersionStore(Scene.Platform.DataDirectory, Scene.Platform.Files);
 
     /// <summary>
     /// Prunes the history by <see cref="RetentionPolicy.Default"/> as the platform's background work. What it
     /// cannot remove is logged by the UI thread, which it posts to.
     /// </summary>
-    public HistoryPruner HistoryPruning => _pruner ??= new HistoryPruner(Versions, RetentionPolicy.Default,
+    internal HistoryPruner HistoryPruning => _pruner ??= new HistoryPruner(Versions, RetentionPolicy.Default,
         line => Scene.Inbox.Post(() => Scene.Platform.Log.Write(line)), Scene.Platform.Background);
 
     /// <summary>What keeping a deleted character's last version found: the version kept, and what the file was.</summary>

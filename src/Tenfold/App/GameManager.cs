@@ -48,10 +48,10 @@ public partial class GameManager : Behaviour
     public Node canvasEditNotes = null!;
 
     /// <summary>The delete confirmation over the character menu ("Delete" and the name, confirm and cancel).</summary>
-    public Node ConfirmDeletePanel = null!;
+    internal Node ConfirmDeletePanel = null!;
 
     /// <summary>Asks whether to save a sheet whose changes its file does not hold yet, before leaving it or quitting.</summary>
-    public Node ConfirmLeavePanel = null!;
+    internal Node ConfirmLeavePanel = null!;
 
     // Row templates and row containers, assigned by the scene.
     public Template habilidad = null!;

@@ -10,7 +10,7 @@ namespace Tenfold.App;
 /// it ends change nothing, and neither does one once the app's own quitting has begun (<see cref="Quitting"/>)
 /// or the registration has ended (<see cref="Dispose"/>): the app then ends its own way, with its own code.
 /// </summary>
-public sealed class ShutdownSignals : IDisposable
+internal sealed class ShutdownSignals : IDisposable
 {
     /// <summary>How long the UI thread has to write the recovery file and quit before the process ends anyway.</summary>
     public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(1.8);

@@ -11,7 +11,7 @@ namespace Tenfold.Cli;
 /// One run of the command line: the data directory the app uses (or a test's), standard output and error, the
 /// paper of the session and the wall clock. Nothing here opens a window or starts SDL.
 /// </summary>
-public sealed class CliRun(string dataDirectory, TextWriter output, TextWriter error)
+internal sealed class CliRun(string dataDirectory, TextWriter output, TextWriter error)
 {
     public string DataDirectory { get; } = dataDirectory;
     public TextWriter Output { get; } = output;

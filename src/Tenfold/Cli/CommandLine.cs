@@ -10,7 +10,7 @@ namespace Tenfold.Cli;
 /// "--version". None opens a window. Exit codes: 0 when done, 2 for a parse error (with the usage on standard
 /// error) and for anything that could not be done (with a message on standard error).
 /// </summary>
-public static class CommandLine
+internal static class CommandLine
 {
     public const int Success = 0, Failure = 2;
 

@@ -6,7 +6,7 @@ namespace Tenfold.Cli;
 /// open when it is listed under its name already; the desktop's double-click), and "--verbose" beside either,
 /// which shows the developer log on standard error. Anything else is the command line's.
 /// </summary>
-public sealed record WindowStart(string? File, bool Verbose)
+internal sealed record WindowStart(string? File, bool Verbose)
 {
     public const string VerboseOption = "--verbose";
 

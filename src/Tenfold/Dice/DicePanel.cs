@@ -13,7 +13,7 @@ namespace Tenfold.Dice;
 /// beyond that the content scrolls between the title and the buttons. The player may show the dice sorted by
 /// face; the result lines keep roll order.
 /// </summary>
-public sealed class DicePanel
+internal sealed class DicePanel
 {
     /// <summary>The nodes of one pool: its result line, its tray of dice, the note for no dice and its heading.</summary>
     public sealed record Pool(Label Line, Node Tray, Label Empty, Label? Heading);

@@ -9,7 +9,7 @@ namespace Tenfold.Dice;
 /// Fills a dice tray with one <see cref="DieFace"/> per die, row by row. The tray stacks its rows, so a long
 /// pool in a scrolling panel lays out, draws and hits only the rows in view.
 /// </summary>
-public static class DiceTray
+internal static class DiceTray
 {
     /// <summary>The side of a die while a pool is small, in layout units.</summary>
     public const float DieSize = 160;

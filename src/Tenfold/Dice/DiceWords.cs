@@ -8,7 +8,7 @@ namespace Tenfold.Dice;
 /// and for a pool of <see cref="FaceCountFrom"/> dice or more how many tens and ones it shows. These are counts
 /// of faces, nothing more: no face is compared with a difficulty and no success is counted.
 /// </summary>
-public static class DiceWords
+internal static class DiceWords
 {
     /// <summary>The smallest pool whose tens and ones are counted for the player.</summary>
     public const int FaceCountFrom = 20;

@@ -8,16 +8,16 @@ namespace Tenfold.App;
 public partial class GameManager
 {
     /// <summary>The largest pool that is rolled; weapon values are free text, so any number can be typed.</summary>
-    public const long MaxDicePool = 1000;
+    internal const long MaxDicePool = 1000;
 
     /// <summary>The arrangement of the single-pool panel <see cref="canvasDados"/>; assigned by the scene.</summary>
-    public DicePanel DiceOne { get; set; } = null!;
+    internal DicePanel DiceOne { get; set; } = null!;
 
     /// <summary>The arrangement of the weapon panel <see cref="canvasDados2"/>; assigned by the scene.</summary>
-    public DicePanel DiceTwo { get; set; } = null!;
+    internal DicePanel DiceTwo { get; set; } = null!;
 
     /// <summary>The roll title for an attribute named by its first dot; any other position has no title.</summary>
-    public static string AttributeTitle(int x) =>
+    internal static string AttributeTitle(int x) =>
         x >= 0 && x % SheetShape.DotsPerAttribute == 0 && x / SheetShape.DotsPerAttribute < SheetShape.AttributeNames.Count
             ? SheetShape.AttributeNames[x / SheetShape.DotsPerAttribute]
             : "";
@@ -85,10 +85,10 @@ public partial class GameManager
     private Action? _againOne, _againTwo;
 
     /// <summary>"Roll again" on the single-pool panel: the same pool and title, new dice.</summary>
-    public void RollOneAgain() => _againOne?.Invoke();
+    internal void RollOneAgain() => _againOne?.Invoke();
 
     /// <summary>"Roll again" on the weapon panel: the same two pools and title, new dice.</summary>
-    public void RollTwoAgain() => _againTwo?.Invoke();
+    internal void RollTwoAgain() => _againTwo?.Invoke();
 
     /// <summary>
     /// Rolls one pool and shows its title, its result line and its dice on the single-pool panel; under the title
@@ -163,7 +163,7 @@ public partial class GameManager
     }
 
     /// <summary>The faces in decimal joined by " | "; empty for a pool that rolled nothing.</summary>
-    public static string ResultLine(IReadOnlyList<int> faces)
+    internal static string ResultLine(IReadOnlyList<int> faces)
     {
         var parts = new string[faces.Count];
         for (var i = 0; i < faces.Count; i++) parts[i] = DecimalText.Format(faces[i]);

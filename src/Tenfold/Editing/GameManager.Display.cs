@@ -12,10 +12,10 @@ namespace Tenfold.App;
 public partial class GameManager
 {
     /// <summary>What the message box says when a sheet cannot be shown.</summary>
-    public const string DisplayFailed = "Error: 104";
+    internal const string DisplayFailed = "Error: 104";
 
     /// <summary>Pictures are decoded no larger than this on either side: about the most the portrait is ever drawn.</summary>
-    public const int PortraitDecodeSize = 2048;
+    internal const int PortraitDecodeSize = 2048;
 
     // Each row container's height as the scene made it, taken on the first reset, before any row exists.
     private Dictionary<Node, float>? _rowContainerStartHeights;
@@ -141,14 +141,14 @@ public partial class GameManager
     }
 
     /// <summary>What the message box says, before the path, when a portrait picture cannot be shown.</summary>
-    public const string ImageLoadingFailed = "Image loading failed: ";
+    internal const string ImageLoadingFailed = "Image loading failed: ";
 
     /// <summary>
     /// Shows a picture file as the portrait: PNG or JPEG, scaled down to display size. Bytes that do not
     /// decode whole give the decoder's neutral placeholder. A file that cannot be read is the caller's failure.
     /// </summary>
     /// <exception cref="IOException">The file cannot be read (see <see cref="PictureFile.Read"/>).</exception>
-    public void LoadPortrait(string path)
+    internal void LoadPortrait(string path)
     {
         var bytes = PictureFile.Read(Scene.Platform.Files, path);
         var tooLong = bytes == null;

@@ -67,7 +67,7 @@ public partial class GameManager : ISheetOnScreen
     }
 
     /// <summary>True while an editor is shown whose inputs hold other text than they did as it opened.</summary>
-    public bool EditorHoldsUnstoredText()
+    internal bool EditorHoldsUnstoredText()
     {
         if (ShownEditor() is not { } e || e.Overlay != _openedEditor) return false;
         var inputs = e.Overlay.GetInputs();
@@ -78,7 +78,7 @@ public partial class GameManager : ISheetOnScreen
     }
 
     /// <summary>The editors' Cancel control and Escape: closes the shown editor; nothing is stored and no label changes.</summary>
-    public void CancelEdit()
+    internal void CancelEdit()
     {
         if (ShownEditor() is not { } e) return;
         e.Overlay.Shown = false;

@@ -62,7 +62,7 @@ public partial class GameManager
     /// file: into the open portrait dialog if there is one, else straight onto the sheet. A kind of file the
     /// dialog never lists is not taken.
     /// </summary>
-    public void OnPictureDropped(string path)
+    internal void OnPictureDropped(string path)
     {
         // An earlier version shown read-only takes no portrait either.
         if (canvasImage == null || !canvasImage.Visible || IsViewingVersion) return;

@@ -11,7 +11,7 @@ namespace Tenfold.App;
 public partial class GameManager : IRowOperations
 {
     /// <summary>Asks before a row with something in it is removed; the scene makes it with the sheet.</summary>
-    public RemoveRowPrompt RemoveRowPrompt { get; internal set; } = null!;
+    internal RemoveRowPrompt RemoveRowPrompt { get; set; } = null!;
 
     /// <summary>Row message from a row's remove control, with the whole widget name (see <see cref="RemoveRowPrompt.Ask"/>).</summary>
     public void AskRemoveRow(List<string> cad) => RemoveRowPrompt.Ask(cad[0]);
@@ -84,7 +84,7 @@ public partial class GameManager : IRowOperations
     /// After an add control: scrolls the list to the new last row and opens its editor, so the player can name it
     /// at once.
     /// </summary>
-    public void EditNewRow(RowKind kind)
+    internal void EditNewRow(RowKind kind)
     {
         var container = kind.Container(this);
         if (container.Children.Count == 0) return;

@@ -8,7 +8,7 @@ namespace Tenfold.Editing;
 /// it never waits (a named pipe with no writer, a terminal), reads only a regular file, and never more than
 /// <see cref="Limit"/> bytes.
 /// </summary>
-public static class PictureFile
+internal static class PictureFile
 {
     /// <summary>The longest picture file read: far above any picture the decoder takes.</summary>
     public const int Limit = 128 * 1024 * 1024;

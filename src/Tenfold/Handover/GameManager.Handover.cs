@@ -8,13 +8,13 @@ namespace Tenfold.App;
 public partial class GameManager
 {
     /// <summary>The window's title without an open character, and what follows a character's name in it.</summary>
-    public const string AppTitle = "Tenfold", TitleJoin = " — ";
+    internal const string AppTitle = "Tenfold", TitleJoin = " — ";
 
     /// <summary>What the player reads when a file comes while a dialog or the leave prompt waits for an answer.</summary>
-    public const string HandOverWaitMessage = "Finish what is open first, then open the file again: ";
+    internal const string HandOverWaitMessage = "Finish what is open first, then open the file again: ";
 
     /// <summary>The window's title: the open character's name and the app's ("Ann — Tenfold"), or the app's alone.</summary>
-    public string WindowTitle =>
+    internal string WindowTitle =>
         canvasPersonaje is { Shown: true } && nombreArchivo != null ? CharacterNames.Shown(nombreArchivo) + TitleJoin + AppTitle : AppTitle;
 
     /// <summary>
@@ -24,7 +24,7 @@ public partial class GameManager
     /// it (asking when it holds unsaved changes). A file that cannot be imported is refused with the import's
     /// message, and nothing changes.
     /// </summary>
-    public void OpenCharacterFile(string path)
+    internal void OpenCharacterFile(string path)
     {
         if (ConfirmLeavePanel is { Shown: true } || Sharing.AnyDialogOpen)
         {

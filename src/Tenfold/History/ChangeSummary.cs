@@ -9,7 +9,7 @@ namespace Tenfold.History;
 /// "removed weapon Knife", "Brawl 1 → 3", "notes edited". Either sheet may come from a short or hand-edited
 /// file: a missing text reads as empty and a missing list as empty, so comparing never fails.
 /// </summary>
-public static class ChangeSummary
+internal static class ChangeSummary
 {
     /// <summary>How many changes a summary names before "and n more".</summary>
     public const int Shown = 4;

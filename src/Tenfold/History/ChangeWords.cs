@@ -8,7 +8,7 @@ namespace Tenfold.History;
 /// tracks with their boxes in box order, and one row of each kind (singular, lower case: "ability", "weapon").
 /// The scene gives them, so a summary says what the screen says.
 /// </summary>
-public sealed record ChangeWords(
+internal sealed record ChangeWords(
     IReadOnlyList<string> PersonalData,
     IReadOnlyList<(string Name, int Boxes)> HealthTracks,
     IReadOnlyDictionary<RowKind, string> RowNames)

@@ -15,7 +15,7 @@ namespace Tenfold.History;
 /// Each pass asked for is handed to <c>work</c> as one piece; a piece runs the oldest pass waiting, one piece at
 /// a time, so passes run in the order asked for however the pieces are scheduled.
 /// </remarks>
-public sealed class HistoryPruner(VersionStore store, RetentionPolicy policy, Action<string> report, IBackgroundWork work)
+internal sealed class HistoryPruner(VersionStore store, RetentionPolicy policy, Action<string> report, IBackgroundWork work)
 {
     /// <summary>The least time between two prunings of one character after its saves.</summary>
     public static readonly TimeSpan Spacing = TimeSpan.FromMinutes(1);

@@ -4,7 +4,7 @@ using Tenfold.Sheet;
 namespace Tenfold.History;
 
 /// <summary>A file of a character's history folder: where it is, when and why it was kept (by its name), and its size.</summary>
-public sealed record KeptVersion(string Path, string Character, DateTimeOffset Time, VersionKind Kind, long Length)
+internal sealed record KeptVersion(string Path, string Character, DateTimeOffset Time, VersionKind Kind, long Length)
 {
     /// <summary>When what the version holds was written (its file's write time); null when unknown.</summary>
     public DateTimeOffset? Written { get; init; }

@@ -5,7 +5,7 @@ namespace Tenfold.History;
 /// Versions younger than <see cref="Within"/> (and older than the tier before) keep one per <see cref="Every"/>:
 /// the newest of each span of that length, counted in UTC from the epoch. <see cref="TimeSpan.Zero"/> keeps all.
 /// </summary>
-public sealed record RetentionTier(TimeSpan Within, TimeSpan Every);
+internal sealed record RetentionTier(TimeSpan Within, TimeSpan Every);
 
 /// <summary>
 /// Which kept versions of a character to prune. A listed character keeps its versions by the tiers (older than
@@ -15,7 +15,7 @@ public sealed record RetentionTier(TimeSpan Within, TimeSpan Every);
 /// does everything else of a name no longer listed: counted from the deletion when there is one, else from each
 /// version's own time.
 /// </summary>
-public sealed record RetentionPolicy(IReadOnlyList<RetentionTier> Tiers, long MaxBytesPerCharacter, TimeSpan DeletedKeptFor)
+internal sealed record RetentionPolicy(IReadOnlyList<RetentionTier> Tiers, long MaxBytesPerCharacter, TimeSpan DeletedKeptFor)
 {
     /// <summary>
     /// Every version of the last hour, then one an hour for two days, then one a day for 90 days; at most 20 MB

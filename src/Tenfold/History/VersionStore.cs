@@ -10,7 +10,7 @@ namespace Tenfold.History;
 /// file put there by hand under another name, is never listed, read or removed, and nothing is ever written
 /// through a link. Listing and removing may run on a worker thread while the UI thread keeps versions.
 /// </summary>
-public sealed class VersionStore(string dataDirectory, FileStore files)
+internal sealed class VersionStore(string dataDirectory, FileStore files)
 {
     // The last time each character's newest version was named by, this run: the next is named later still,
     // so a name is found at the first try however many versions share a second, and a clock set back

@@ -7,7 +7,7 @@ namespace Tenfold.History;
 /// Times shown in the History and Recently-deleted panels: "3 June 14:02:09", with the year when it is not this
 /// one. The seconds tell apart the versions of one minute (every version of the last hour is kept).
 /// </summary>
-public static class VersionTimes
+internal static class VersionTimes
 {
     /// <summary>A kept time in the clock's local zone; the year is added when it differs from the clock's.</summary>
     public static string Shown(DateTimeOffset time, TimeProvider clock)

@@ -9,7 +9,7 @@ namespace Tenfold.Naming;
 /// data folder ignores case (then "ann" is taken by "Ann"). It reads the index each time, so a character
 /// created or deleted since is counted.
 /// </summary>
-public sealed class NameHintLine(Label hintLabel, Func<IEnumerable<string>> names, Func<bool>? ignoresCase = null)
+internal sealed class NameHintLine(Label hintLabel, Func<IEnumerable<string>> names, Func<bool>? ignoresCase = null)
 {
     /// <summary>The line under the create panel's name input.</summary>
     public Label HintLabel { get; } = hintLabel;

@@ -20,7 +20,7 @@ namespace Tenfold.OpenSheet;
 /// <param name="isListed">Whether the index lists a name.</param>
 /// <param name="pruneHistoryOf">Asks for a character's history to be pruned, once a version was kept for it.</param>
 /// <param name="tell">Tells the player (the message box; a line on the command line).</param>
-public sealed class CharacterFileWriter(
+internal sealed class CharacterFileWriter(
     string dataDirectory, FileStore files, VersionStore versions, TimeProvider clock, ILog log,
     Func<string, bool> isListed, Action<string> pruneHistoryOf, Action<string> tell)
 {

@@ -3,7 +3,7 @@
 namespace Tenfold.OpenSheet;
 
 /// <summary>The open sheet's display: which character it is, and the steps every opening takes to show it.</summary>
-public interface ISheetDisplay
+internal interface ISheetDisplay
 {
     /// <summary>The character whose sheet is open, or was chosen last.</summary>
     string CharacterName { get; }

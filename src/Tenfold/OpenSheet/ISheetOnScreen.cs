@@ -2,7 +2,7 @@
 namespace Tenfold.OpenSheet;
 
 /// <summary>The sheet on screen as the header sees it: whether one is up, and whether an edit is still under way.</summary>
-public interface ISheetOnScreen
+internal interface ISheetOnScreen
 {
     /// <summary>True while a character's sheet is on screen, its fields filled.</summary>
     bool SheetOnScreen { get; }

@@ -7,7 +7,7 @@ namespace Tenfold.OpenSheet;
 /// sheet has filled them); two states say they are not, each for its own reason. Either one keeps the sheet from
 /// being saved, from recording undo steps and from asking to be saved.
 /// </summary>
-public sealed class SheetReadState
+internal sealed class SheetReadState
 {
     /// <summary>
     /// A read began and has not finished: the fields hold a mix of what was read so far and the sheet before,

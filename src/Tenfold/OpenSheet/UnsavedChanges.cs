@@ -13,7 +13,7 @@ namespace Tenfold.OpenSheet;
 /// which needs no file read: a file another program changed since is the live reload's and the merge's, never a
 /// reason to write an unchanged sheet over it.
 /// </summary>
-public sealed class UnsavedChanges(ISheet sheet, SheetReadState read, ILog log)
+internal sealed class UnsavedChanges(ISheet sheet, SheetReadState read, ILog log)
 {
     // The last reason logged for treating the sheet as changed: the same reason is logged once, not at every look.
     private string? _loggedReason;

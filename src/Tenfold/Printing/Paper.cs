@@ -2,7 +2,7 @@
 namespace Tenfold.Printing;
 
 /// <summary>A paper size in PDF points (1/72 inch).</summary>
-public readonly record struct Paper(string Name, float Width, float Height)
+internal readonly record struct Paper(string Name, float Width, float Height)
 {
     /// <summary>ISO A4, 210 × 297 mm.</summary>
     public static readonly Paper A4 = new("A4", 595.28f, 841.89f);

@@ -10,7 +10,7 @@ namespace Tenfold.Printing;
 /// tracks print with every box clear and their values beside them, for play in pencil. The choice is kept for the
 /// session, so the next print offers it as it was left.
 /// </summary>
-public sealed class PrintDialogChoices
+internal sealed class PrintDialogChoices
 {
     public const string TracksEmptyName = "PrintTracksEmpty";
     public const string TracksEmptyText = "Print tracks empty";

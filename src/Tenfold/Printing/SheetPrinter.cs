@@ -13,7 +13,7 @@ namespace Tenfold.Printing;
 /// the chosen font family embedded by the PDF backend (selectable and searchable), the portrait at print
 /// resolution. Nothing is written here: the caller writes the bytes where they go.
 /// </summary>
-public static class SheetPrinter
+internal static class SheetPrinter
 {
     /// <summary>The face rating dots and condition boxes are drawn with, in every family.</summary>
     public static readonly FontFace DotFace = Scene.AppScene.SansFont;

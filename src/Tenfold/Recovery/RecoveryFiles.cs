@@ -10,7 +10,7 @@ namespace Tenfold.Recovery;
 /// A character's recovery file, by name: its path beside the character file, writing and removing it, and its
 /// copy beside a deleted character's last version in the history.
 /// </summary>
-public sealed class RecoveryFiles(IPlatform platform, VersionStore versions)
+internal sealed class RecoveryFiles(IPlatform platform, VersionStore versions)
 {
     /// <summary>The recovery file of a character, or null for a name that cannot be a character file.</summary>
     public string? PathOf(string name) => PathFor(platform.DataDirectory, name);

@@ -11,7 +11,7 @@ namespace Tenfold.Recovery;
 /// The offer over an opened sheet to restore the changes its recovery file kept, or to discard them, and whether
 /// the recovery file still holds changes the player has not answered for: saves leave such a file where it is.
 /// </summary>
-public sealed class RecoveryOffer(UiScene scene, Node recoveryPanel, RecoveryFiles files, ISheet sheet, SheetReadState read,
+internal sealed class RecoveryOffer(UiScene scene, Node recoveryPanel, RecoveryFiles files, ISheet sheet, SheetReadState read,
     ISheetDisplay display, Func<bool> unsavedChanges)
 {
     /// <summary>The text of the recovery offer, before the character's name.</summary>

@@ -8,14 +8,14 @@ namespace Tenfold.App;
 public partial class GameManager
 {
     /// <summary>The question over a version shown read-only; its first label names the version's time.</summary>
-    public Node ConfirmRestorePanel = null!;
+    internal Node ConfirmRestorePanel = null!;
 
-    public const string RestoreQuestion = "Restore the version of ";
+    internal const string RestoreQuestion = "Restore the version of ";
     /// <summary>What the player reads once the version is the character's file again; the name and time follow.</summary>
-    public const string RestoredMessage = "Restored ";
+    internal const string RestoredMessage = "Restored ";
 
     /// <summary>"Restore this version": asks first, naming the version by its time.</summary>
-    public void AskRestoreVersion()
+    internal void AskRestoreVersion()
     {
         if (VersionView.Viewed is not { } v) return;
         ConfirmRestorePanel.Shown = true;
@@ -23,13 +23,13 @@ public partial class GameManager
     }
 
     /// <summary>Keeps the version on screen, restoring nothing.</summary>
-    public void CancelRestore() => ConfirmRestorePanel.Shown = false;
+    internal void CancelRestore() => ConfirmRestorePanel.Shown = false;
 
     /// <summary>
     /// Restores the version (<see cref="VersionHistory.VersionView.Restore"/>) and, once the sheet is open with it, says so: which
     /// version, and that the sheet it replaced is kept in the history. A refused write says only why.
     /// </summary>
-    public void ConfirmRestore()
+    internal void ConfirmRestore()
     {
         ConfirmRestorePanel.Shown = false;
         if (VersionView.Viewed is not { } v) return;

@@ -4,7 +4,7 @@ using Tenfold.Sheet;
 namespace Tenfold.RowRemoval;
 
 /// <summary>Finding a row by its widget's name, and removing it from its list and the scene.</summary>
-public interface IRowOperations
+internal interface IRowOperations
 {
     /// <summary>The kind and index a widget name stands for.</summary>
     /// <exception cref="ArgumentException">No row kind names it, or no row is at its index.</exception>

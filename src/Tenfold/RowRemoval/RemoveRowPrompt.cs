@@ -9,7 +9,7 @@ namespace Tenfold.RowRemoval;
 /// The remove confirmation over the sheet. A row that still holds what a new row holds goes at once; one with
 /// anything in it goes once the player confirms, wherever it has moved meanwhile.
 /// </summary>
-public sealed class RemoveRowPrompt(Node confirmRemoveRowPanel, ISheet sheet, IRowHost rows, IRowOperations operations, Func<FontFace> fontInForce)
+internal sealed class RemoveRowPrompt(Node confirmRemoveRowPanel, ISheet sheet, IRowHost rows, IRowOperations operations, Func<FontFace> fontInForce)
 {
     /// <summary>The prompt's panel: its first label names the row at stake.</summary>
     public Node ConfirmRemoveRowPanel { get; } = confirmRemoveRowPanel;

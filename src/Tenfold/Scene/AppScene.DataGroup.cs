@@ -7,7 +7,7 @@ using Tenfold.Ui.Widgets;
 
 namespace Tenfold.Scene;
 
-public static partial class AppScene
+internal static partial class AppScene
 {
     /// <summary>The headings of the 18 personal-data inputs, in input order (three columns of six).</summary>
     internal static readonly string[] PersonalDataHeadings =

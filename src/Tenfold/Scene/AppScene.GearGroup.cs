@@ -6,7 +6,7 @@ using Tenfold.Ui.Widgets;
 
 namespace Tenfold.Scene;
 
-public static partial class AppScene
+internal static partial class AppScene
 {
     internal static readonly string[] PossessionHeadings = ["Carried", "Stored", "Valuables", "Other"];
 

@@ -11,7 +11,7 @@ using Tenfold.VersionHistory;
 
 namespace Tenfold.Scene;
 
-public static partial class AppScene
+internal static partial class AppScene
 {
     /// <summary>The words change summaries use: the headings the sheet shows.</summary>
     public static ChangeWords SheetWords() => new(

@@ -9,7 +9,7 @@ using Tenfold.Ui.Widgets;
 
 namespace Tenfold.Scene;
 
-public static partial class AppScene
+internal static partial class AppScene
 {
     private static void BuildMainMenu(Node general, GameManager gm)
     {

@@ -7,7 +7,7 @@ using Tenfold.Ui.Widgets;
 
 namespace Tenfold.Scene;
 
-public static partial class AppScene
+internal static partial class AppScene
 {
     /// <summary>Shown over the sheet while a merge has clashes: the heading counts them, the line under it names one.</summary>
     private static void BuildMergePrompt(Node general, GameManager gm)

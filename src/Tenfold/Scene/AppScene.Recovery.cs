@@ -7,7 +7,7 @@ using Tenfold.Ui.Widgets;
 
 namespace Tenfold.Scene;
 
-public static partial class AppScene
+internal static partial class AppScene
 {
     /// <summary>Shown over a sheet that opened with a recovery file: its first label names the character.</summary>
     private static void BuildRecoveryPrompt(Node general, GameManager gm, RecoveryFiles files)

@@ -8,7 +8,7 @@ using Tenfold.Ui.Widgets;
 
 namespace Tenfold.Scene;
 
-public static partial class AppScene
+internal static partial class AppScene
 {
     /// <summary>The ability drop-down: option 0 is no attribute, option k is attribute k. Made once, never changed.</summary>
     private static readonly string[] AttributeOptions = ["—", .. SheetShape.AttributeNames];

@@ -5,7 +5,7 @@ using Tenfold.Ui.Widgets;
 
 namespace Tenfold.Scene;
 
-public static partial class AppScene
+internal static partial class AppScene
 {
     private static void BuildSettings(Node general, GameManager gm)
     {

@@ -10,7 +10,7 @@ using Tenfold.Ui.Widgets;
 
 namespace Tenfold.Scene;
 
-public static partial class AppScene
+internal static partial class AppScene
 {
     private static void BuildSheet(Node general, GameManager gm)
     {

@@ -7,7 +7,7 @@ using Tenfold.Ui.Widgets;
 
 namespace Tenfold.Scene;
 
-public static partial class AppScene
+internal static partial class AppScene
 {
     /// <summary>The condition tracks: a heading, a caption and a number of boxes; the sheet's health boxes in all.</summary>
     internal static readonly (string Heading, string Caption, int Boxes)[] ConditionTracks =

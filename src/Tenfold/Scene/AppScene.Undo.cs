@@ -7,7 +7,7 @@ using Tenfold.UndoControl;
 
 namespace Tenfold.Scene;
 
-public static partial class AppScene
+internal static partial class AppScene
 {
     /// <summary>
     /// Undo and redo, side by side at the start of the header's actions, dimmed while there is nothing to take

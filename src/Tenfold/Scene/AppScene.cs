@@ -7,7 +7,7 @@ using Tenfold.Ui.Widgets;
 namespace Tenfold.Scene;
 
 /// <summary>Builds the app's whole scene into a scene's root and returns the controller.</summary>
-public static partial class AppScene
+internal static partial class AppScene
 {
     /// <summary>The name row messages address the controller by.</summary>
     public const string ControllerNodeName = "CanvasGeneral";

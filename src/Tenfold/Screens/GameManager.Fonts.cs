@@ -8,7 +8,7 @@ namespace Tenfold.App;
 public partial class GameManager
 {
     /// <summary>What the message box says when the font choice cannot be stored in the settings file.</summary>
-    public const string SettingsSaveFailed = "Save failed: settings";
+    internal const string SettingsSaveFailed = "Save failed: settings";
 
     /// <summary>
     /// Makes font number <paramref name="x"/> the font in force (0, 1 and 2 name the three fonts; any other
@@ -98,7 +98,7 @@ public partial class GameManager
     /// The labels that show a font of their own (the settings panel's font choices), which no switch changes.
     /// Assigned by the scene.
     /// </summary>
-    public HashSet<Label> FontSamples { get; } = new();
+    internal HashSet<Label> FontSamples { get; } = new();
 
     /// <summary>
     /// After the sweep, everything else takes the font too, held by reference whether shown or not: the sweep

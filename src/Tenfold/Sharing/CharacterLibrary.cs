@@ -12,7 +12,7 @@ namespace Tenfold.Sharing;
 /// store (whole and atomic writes), the app's one name rule and, for a new character, the one write of a
 /// character's file (<paramref name="writer"/>; a library made without one only reads).
 /// </summary>
-public sealed class CharacterLibrary(string dataDirectory, FileStore files, ILog? log = null, CharacterFileWriter? writer = null)
+internal sealed class CharacterLibrary(string dataDirectory, FileStore files, ILog? log = null, CharacterFileWriter? writer = null)
 {
     public string DataDirectory { get; } = dataDirectory;
     public FileStore Files { get; } = files;
@@ -184,7 +184,7 @@ public sealed class CharacterLibrary(string dataDirectory, FileStore files, ILog
 /// An import, export or print that cannot be done: <see cref="Exception.Message"/> is for the player (it follows
 /// "Import failed: " and the like, or "Tenfold: " on the command line), the detail (which line, which field) for the log.
 /// </summary>
-public sealed class ShareRefusedException(string message, string? detail = null) : Exception(message)
+internal sealed class ShareRefusedException(string message, string? detail = null) : Exception(message)
 {
     public string? Detail { get; } = detail;
 }

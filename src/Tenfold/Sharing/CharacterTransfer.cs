@@ -7,14 +7,14 @@ using Tenfold.Ui.Platform;
 namespace Tenfold.Sharing;
 
 /// <summary>A checked import, ready to be listed: the name it comes in under and the lines of its file.</summary>
-public sealed record ImportPlan(string Name, List<string> Lines);
+internal sealed record ImportPlan(string Name, List<string> Lines);
 
 /// <summary>
 /// Export writes a character's file, byte for byte, wherever the player chooses; import reads a character file
 /// from anywhere, checks it as an opening would, and names it after the file. Both refuse, with a message for
 /// the player, what they cannot do; neither leaves anything half-written.
 /// </summary>
-public static class CharacterTransfer
+internal static class CharacterTransfer
 {
     /// <summary>The largest file an import reads: far beyond any sheet (2,000 rows a list is about 1 MB).</summary>
     public const int MaxImportBytes = 64 * 1024 * 1024;

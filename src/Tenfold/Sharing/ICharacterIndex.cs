@@ -2,7 +2,7 @@
 namespace Tenfold.Sharing;
 
 /// <summary>The controller's character index as an import needs it: its names, whether it was read, and the one add.</summary>
-public interface ICharacterIndex
+internal interface ICharacterIndex
 {
     /// <summary>Every listed name, in order.</summary>
     List<string> Names { get; }

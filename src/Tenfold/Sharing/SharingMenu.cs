@@ -24,7 +24,7 @@ namespace Tenfold.Sharing;
 /// <param name="characterMenu">The character menu, closed once an export or a print from it is done.</param>
 /// <param name="mainMenuFree">True while the main menu is shown with nothing over it: a dropped file is imported then.</param>
 /// <param name="tell">Tells the player (the message box).</param>
-public sealed class SharingMenu(
+internal sealed class SharingMenu(
     UiScene scene, Behaviour owner, ISheet openSheet, ICharacterIndex index, Func<string> chosenName,
     Func<FontFace> font, Node characterMenu, Func<bool> mainMenuFree, Action<string> tell)
 {

@@ -9,7 +9,7 @@ namespace Tenfold.Sharing;
 /// a fixed list shorter than its places, a text missing from a short file, more attribute dots than the sheet
 /// has or fewer health boxes, and a row whose attribute choice or dot count is no number or out of range.
 /// </summary>
-public static class SheetCheck
+internal static class SheetCheck
 {
     /// <summary>Rating dots on a row of each rated kind, as the row templates have them.</summary>
     public static int DotsOf(RowKind kind) =>

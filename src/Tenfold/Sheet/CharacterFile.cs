@@ -8,7 +8,7 @@ namespace Tenfold.Sheet;
 /// count followed by its entries; a row list is its row count followed by each row's elements, as many
 /// lines per row as the kind is wide.
 /// </summary>
-public static class CharacterFile
+internal static class CharacterFile
 {
     /// <summary>The lines of a sheet's file, each to be ended by a line feed.</summary>
     /// <exception cref="InvalidOperationException">A field holds no value, or a row is not as wide as its kind.</exception>

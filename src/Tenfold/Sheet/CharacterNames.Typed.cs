@@ -31,7 +31,7 @@ public enum NameRefusal
     DeviceName,
 }
 
-public static partial class CharacterNames
+internal static partial class CharacterNames
 {
     /// <summary>What the app shows for a character whose name is empty or blank, wherever its name would be.</summary>
     public const string NoName = "(no name)";

@@ -8,7 +8,7 @@ namespace Tenfold.Sheet;
 /// when a character is created, and names from the index (which may have been edited by hand) before a sheet
 /// is opened, read, saved, compared with its file, cloned or deleted.
 /// </summary>
-public static partial class CharacterNames
+internal static partial class CharacterNames
 {
     /// <summary>The extension of every file the app keeps in its data directory.</summary>
     public const string Extension = ".data";

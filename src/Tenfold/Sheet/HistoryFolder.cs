@@ -25,7 +25,7 @@ public enum VersionKind
 /// version. Only the name says when and why; the file holds a character file as it was. A deleted version may
 /// have the character's recovery file beside it, under its time and ".deleted.recovery" (never listed as a version).
 /// </summary>
-public static partial class HistoryFolder
+internal static partial class HistoryFolder
 {
     /// <summary>The folder's name in the data directory; no character file can have it (it has no ".data").</summary>
     public const string Name = "History";

@@ -7,7 +7,7 @@ namespace Tenfold.Sheet;
 /// Whoever shows a sheet's rows: the templates the row widgets are copied from and the containers they are
 /// placed in, under the names the row kind table gives them (<see cref="RowKinds"/>).
 /// </summary>
-public interface IRowHost
+internal interface IRowHost
 {
     Template habilidad { get; }
     Template advantage { get; }

@@ -6,7 +6,7 @@ namespace Tenfold.Sheet;
 /// The controller's open sheet is one; a <see cref="SheetData"/> is another, which nothing shows. Every value
 /// is text or a truth value; a field holds null until a sheet is made or read into it.
 /// </summary>
-public interface ISheet
+internal interface ISheet
 {
     List<string> listaPData { get; set; }
     List<string> listaHistoria { get; set; }

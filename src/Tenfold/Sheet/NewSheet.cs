@@ -2,7 +2,7 @@
 namespace Tenfold.Sheet;
 
 /// <summary>What creating a character puts into every field of its sheet.</summary>
-public static class NewSheet
+internal static class NewSheet
 {
     /// <summary>
     /// Replaces every field with a new sheet's value, each list and array a new one: the fixed slots empty

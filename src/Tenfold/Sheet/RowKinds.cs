@@ -43,52 +43,52 @@ public sealed class RowKind
     }
 
     /// <summary>A plain name for messages and tests ("abilities", "weapons", ...).</summary>
-    public string Name { get; }
+    internal string Name { get; }
 
     /// <summary>The kind's list of rows in a sheet.</summary>
-    public Func<ISheet, RowList> List { get; }
+    internal Func<ISheet, RowList> List { get; }
 
     /// <summary>Replaces the kind's list of rows in a sheet.</summary>
-    public Action<ISheet, RowList> SetList { get; }
+    internal Action<ISheet, RowList> SetList { get; }
 
     /// <summary>A row widget is named this prefix followed by its row index ("Hab" + 3).</summary>
-    public string Prefix { get; }
+    internal string Prefix { get; }
 
     /// <summary>The tag every widget of the kind carries; clearing the sheet destroys widgets by it.</summary>
-    public string Tag { get; }
+    internal string Tag { get; }
 
     /// <summary>The template each row widget is copied from.</summary>
-    public Func<IRowHost, UiTemplate> Template { get; }
+    internal Func<IRowHost, UiTemplate> Template { get; }
 
     /// <summary>The container the row widgets are placed in, whose height grows per widget.</summary>
-    public Func<IRowHost, Node> Container { get; }
+    internal Func<IRowHost, Node> Container { get; }
 
     /// <summary>The number of elements of every row of the kind; the character file relies on it.</summary>
-    public int Width => _newRow.Length;
+    internal int Width => _newRow.Length;
 
     /// <summary>Layout units a container grows by when the player adds a row.</summary>
-    public float GrowthAdded { get; }
+    internal float GrowthAdded { get; }
 
     /// <summary>Layout units a container grows by per row when a sheet is displayed.</summary>
-    public float GrowthDisplayed { get; }
+    internal float GrowthDisplayed { get; }
 
     /// <summary>Elements stored with "~" for each line break and shown with line breaks again.</summary>
-    public IReadOnlyList<int> MarkedElements { get; }
+    internal IReadOnlyList<int> MarkedElements { get; }
 
     /// <summary>A fresh row as the player's add control makes it.</summary>
-    public string[] NewRow() => (string[])_newRow.Clone();
+    internal string[] NewRow() => (string[])_newRow.Clone();
 
     /// <summary>The object name of the widget of row <paramref name="index"/>.</summary>
-    public string WidgetName(int index) => Prefix + index.ToString(CultureInfo.InvariantCulture);
+    internal string WidgetName(int index) => Prefix + index.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
     /// A widget name less as many characters as the prefix has: the row's index as text, for the integer
     /// conversion to read. The characters dropped are not compared with the prefix.
     /// </summary>
-    public string IndexText(string widgetName) => widgetName.Substring(Prefix.Length);
+    internal string IndexText(string widgetName) => widgetName.Substring(Prefix.Length);
 
     /// <summary>A row as stored from the texts typed for its elements: the marked ones with "~" for each line break.</summary>
-    public string[] StoredRow(IReadOnlyList<string> typed)
+    internal string[] StoredRow(IReadOnlyList<string> typed)
     {
         var row = new string[Width];
         for (var i = 0; i < row.Length; i++)
@@ -100,7 +100,7 @@ public sealed class RowKind
 }
 
 /// <summary>The seven row kinds of the sheet, in the order the character file stores them.</summary>
-public static class RowKinds
+internal static class RowKinds
 {
     public static readonly RowKind Abilities = new(
         "abilities", s => s.listaHabilidades, (s, l) => s.listaHabilidades = l,

@@ -6,7 +6,7 @@ namespace Tenfold.Sheet;
 /// display passes, the editors and the dice. A text position indexes the shown text labels of a panel in
 /// hierarchy order, from 0.
 /// </summary>
-public static class SheetShape
+internal static class SheetShape
 {
     /// <summary>Personal-data texts: one per text input of the profile page, in input order.</summary>
     public const int PersonalDataSlots = 18;

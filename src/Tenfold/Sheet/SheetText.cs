@@ -4,7 +4,7 @@ using System.Globalization;
 namespace Tenfold.Sheet;
 
 /// <summary>Every number the sheet keeps is decimal text: an optional sign, blanks around it allowed.</summary>
-public static class DecimalText
+internal static class DecimalText
 {
     private const NumberStyles Style = NumberStyles.Integer;
 
@@ -21,7 +21,7 @@ public static class DecimalText
 }
 
 /// <summary>Truth values in files: "True" and "False"; only the exact text "True" reads as true.</summary>
-public static class TruthText
+internal static class TruthText
 {
     public const string True = "True";
     public const string False = "False";
@@ -35,7 +35,7 @@ public static class TruthText
 /// A stored text never holds a line break: multi-line texts keep "~" in place of each one and are shown with
 /// each "~" turned back into a line feed.
 /// </summary>
-public static class LineBreakMarker
+internal static class LineBreakMarker
 {
     public const char Marker = '~';
 

@@ -11,7 +11,7 @@ namespace Tenfold.Status;
 /// <see cref="UnsavedChanges"/> whether the sheet differs from what its file holds as far as this session knows:
 /// once per run of app code, so the status can follow every edit with no file read.
 /// </summary>
-public sealed class SaveStatusLine(UiScene scene, Label statusLabel, UnsavedChanges unsaved, ISheetOnScreen screen)
+internal sealed class SaveStatusLine(UiScene scene, Label statusLabel, UnsavedChanges unsaved, ISheetOnScreen screen)
 {
     /// <summary>What the status says while the sheet's file holds everything and nothing was saved yet this session.</summary>
     public const string NothingUnsaved = "No unsaved changes";

@@ -11,7 +11,7 @@ namespace Tenfold.Sync;
 /// lost. One that cannot be read as a character file (or cannot be moved) stays where it is and is logged. The
 /// index's and the settings' conflict files are left for the index to take.
 /// </summary>
-public sealed class ConflictFiles(string dataDirectory, FileStore files, VersionStore versions, ILog log)
+internal sealed class ConflictFiles(string dataDirectory, FileStore files, VersionStore versions, ILog log)
 {
     /// <summary>A conflict file taken into a character's history: its own name and where it is kept now.</summary>
     public sealed record Taken(string Character, string FileName, string KeptPath, DateTimeOffset Written);

@@ -9,7 +9,7 @@ namespace Tenfold.Sync;
 /// "Ann (conflicted copy 2026-06-01).data" and "Ann (Bea's conflicted copy 2026-06-01).data" (common other
 /// patterns) all belong to "Ann"; "Personajes.sync-conflict-….data" to the index. Such a file is never a character.
 /// </summary>
-public static partial class ConflictNames
+internal static partial class ConflictNames
 {
     /// <summary>True, with the stem of the file it belongs to, for a conflict file's name (a file name, not a path).</summary>
     public static bool TryParse(string fileName, out string stem)

@@ -11,7 +11,7 @@ namespace Tenfold.Sync;
 /// other's" and, for a row both sides hold, "Keep both". A merge without clashes is settled at once. Nothing is
 /// decided without the player: Escape keeps this machine's side of the clash shown (the other's is in History).
 /// </summary>
-public sealed class MergeOffer(Node panel, ChangeWords words)
+internal sealed class MergeOffer(Node panel, ChangeWords words)
 {
     /// <summary>The sheet's own words, which the clashes and what came from where are told in.</summary>
     public ChangeWords Words { get; } = words;

@@ -5,7 +5,7 @@ using Tenfold.Sheet;
 namespace Tenfold.Sync;
 
 /// <summary>How the player settled one clash of a merge.</summary>
-public enum ClashChoice
+internal enum ClashChoice
 {
     /// <summary>This machine's side stays.</summary>
     KeepMine,
@@ -21,7 +21,7 @@ public enum ClashChoice
 /// <param name="Words">What each side did there, as the player reads it.</param>
 /// <param name="IsRow">A row of a growable list (or the order of one), not a fixed field.</param>
 /// <param name="CanKeepBoth">Both sides hold a row there, so both can stay.</param>
-public sealed record MergeClash(string Words, bool IsRow, bool CanKeepBoth);
+internal sealed record MergeClash(string Words, bool IsRow, bool CanKeepBoth);
 
 /// <summary>
 /// Merges three sheets: base (what this run last read or wrote), mine (the open sheet) and theirs (the file as
@@ -32,7 +32,7 @@ public sealed record MergeClash(string Words, bool IsRow, bool CanKeepBoth);
 /// place differently it is a clash, which the player settles (<see cref="SheetMergeResult.Resolve"/>). Rows added on
 /// each side are all kept; a list reordered on one side keeps that order. Pure: nothing is read, written or shown.
 /// </summary>
-public static class SheetMerge
+internal static class SheetMerge
 {
     public static SheetMergeResult Merge(ISheet baseSheet, ISheet mine, ISheet theirs, ChangeWords words)
     {
@@ -177,7 +177,7 @@ public static class SheetMerge
 }
 
 /// <summary>What a merge found: the merged sheet with every clash at this machine's side, the clashes, and what came from where.</summary>
-public sealed class SheetMergeResult
+internal sealed class SheetMergeResult
 {
     private readonly SheetData _mine, _theirs, _template;
     private readonly List<(int Clash, SheetMerge.Place Place)> _fixedClashes;

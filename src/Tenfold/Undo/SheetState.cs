@@ -5,7 +5,7 @@ namespace Tenfold.Undo;
 
 /// <summary>The parts of a sheet besides its rows, as flags: which of them differ between two states.</summary>
 [Flags]
-public enum SheetPart
+internal enum SheetPart
 {
     None = 0,
     PersonalData = 1 << 0,
@@ -26,7 +26,7 @@ public enum SheetPart
 /// so a step of one edit costs its changed list and row, and two states that share a part are known to agree on
 /// it without comparing. Putting a state into a sheet copies it, so the state stays as it was.
 /// </summary>
-public sealed class SheetState
+internal sealed class SheetState
 {
     private string[] _personalData = null!;
     private string[] _history = null!;

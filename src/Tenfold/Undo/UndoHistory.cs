@@ -6,7 +6,7 @@ namespace Tenfold.Undo;
 /// forward one; a new state after an undo drops the states that were undone. Past <see cref="Steps"/> steps,
 /// or past <see cref="MaxBytes"/> of what the states hold, the oldest states go; the current one always stays.
 /// </summary>
-public sealed class UndoHistory
+internal sealed class UndoHistory
 {
     /// <summary>The most steps kept: each is one state and the state before it.</summary>
     public const int Steps = 200;

@@ -9,7 +9,7 @@ namespace Tenfold.UndoControl;
 /// The open sheet and its widgets: its fields (<see cref="ISheet"/>), its rows' templates and containers
 /// (<see cref="IRowHost"/>), the panels and the display pass's own steps, and the row operations.
 /// </summary>
-public interface ISheetView : ISheet, IRowHost
+internal interface ISheetView : ISheet, IRowHost
 {
     /// <summary>The sheet's panels, in the order the display pass shows them.</summary>
     Node[] SheetPanels();

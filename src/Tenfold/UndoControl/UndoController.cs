@@ -13,7 +13,7 @@ namespace Tenfold.UndoControl;
 /// The open sheet's steps: it records them from the sheet's fields, puts an undone or redone state back through
 /// the <see cref="UndoDisplay"/>, keeps the header's two buttons up to date and has the save status look again.
 /// </summary>
-public sealed class UndoController(
+internal sealed class UndoController(
     UiScene scene, ISheet sheet, SheetReadState read, ISheetOnScreen screen, UndoDisplay display, SaveStatusLine saveStatus,
     Button undoButton, Button redoButton)
 {

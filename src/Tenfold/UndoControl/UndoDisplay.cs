@@ -11,7 +11,7 @@ namespace Tenfold.UndoControl;
 /// Brings the sheet and its widgets from one state to another: the fixed parts that differ, and per row kind one
 /// row inserted, removed or moved, rows refilled in place, or the kind's widgets made anew.
 /// </summary>
-public sealed class UndoDisplay(ISheetView view, ILog log)
+internal sealed class UndoDisplay(ISheetView view, ILog log)
 {
     /// <summary>
     /// Puts <paramref name="to"/> into the open sheet, which is in <paramref name="from"/>, and shows it: each part

@@ -14,7 +14,7 @@ namespace Tenfold.VersionHistory;
 /// written and why it was kept; what changed in each is worked out off the UI thread and fills in as it comes.
 /// Choosing a row shows that version read only (<see cref="VersionView"/>).
 /// </summary>
-public sealed class HistoryPanel(UiScene scene, Node panel, Node versionRows, Template versionRow, Label versionsEmptyText,
+internal sealed class HistoryPanel(UiScene scene, Node panel, Node versionRows, Template versionRow, Label versionsEmptyText,
     VersionStore versions, ChangeWords changeWords, VersionView view, Func<FontFace> fontInForce)
 {
     /// <summary>Layout units the History panel's list grows by per version.</summary>

@@ -6,7 +6,7 @@ namespace Tenfold.VersionHistory;
 /// The character library as the history's restores reach it: the index, the one write path of character files,
 /// and what the player is told when either refuses.
 /// </summary>
-public interface IRestoreLibrary
+internal interface IRestoreLibrary
 {
     /// <summary>True when the index was read, or reads now; otherwise the player has been told why and nothing may be listed.</summary>
     bool IndexReadable();

@@ -13,7 +13,7 @@ namespace Tenfold.VersionHistory;
 /// The Recently-deleted panel over the main menu: the last version of each character deleted in the last 30 days,
 /// newest first, each with its time and "Restore", which brings the character back through the library.
 /// </summary>
-public sealed class RecentlyDeleted(UiScene scene, Node deletedPanel, Node deletedRows, Template deletedRow, Label deletedEmptyText,
+internal sealed class RecentlyDeleted(UiScene scene, Node deletedPanel, Node deletedRows, Template deletedRow, Label deletedEmptyText,
     VersionStore versions, HistoryPruner pruning, RecoveryFiles recovery, IRestoreLibrary library, Func<FontFace> fontInForce)
 {
     /// <summary>Layout units the Recently-deleted list grows by per character.</summary>

@@ -14,7 +14,7 @@ namespace Tenfold.VersionHistory;
 /// header and a clear pane over the pages, so only the group and tab bars take clicks. "Back" goes back to the
 /// History panel it was chosen from; "Restore this version" makes it the character's file.
 /// </summary>
-public sealed class VersionView(UiScene scene, Node versionBanner, Node historyPanel, Node sheetPanel, Node mainMenu, Node characterMenu,
+internal sealed class VersionView(UiScene scene, Node versionBanner, Node historyPanel, Node sheetPanel, Node mainMenu, Node characterMenu,
     VersionStore versions, ISheet sheet, SheetReadState read, ISheetDisplay display, IRestoreLibrary library,
     Action<string> showMessage, Action openCharacter, Func<FontFace> fontInForce)
 {

@@ -6,7 +6,7 @@ using UiScene = Tenfold.Ui.Scene.Scene;
 namespace Tenfold.Tests.Desktop;
 
 /// <summary>A renderer, its fonts and an 800 × 600 surface it draws frames into; disposing it frees them all.</summary>
-public sealed class RenderRig : IDisposable
+internal sealed class RenderRig : IDisposable
 {
     public const int Width = 800, Height = 600;
     private readonly FontSet _fonts = new();
