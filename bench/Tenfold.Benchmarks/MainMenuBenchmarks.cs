@@ -17,7 +17,7 @@ public class MainMenuBenchmarks
     private HeadlessApp _app = null!;
     private GameManager _gm = null!;
 
-    [Params(10, 1000, 10000)]
+    [Params(10, 1000, 10000, 100000)]
     public int Characters { get; set; }
 
     [GlobalSetup]

@@ -76,6 +76,9 @@ public sealed class SaveLoopDriver
                 writes.Add(State(GameManager.SettingsFileName, [GameManager.SettingsFirstLine, DecimalText.Format(font)]));
         }
         Step("start", writes, () => _app = HeadlessApp.Start(_dir));
+        // The history's left temporary files go in start-up's pass on a worker (or when a character's folder is
+        // first written): the loop lets it finish before its first write, so a kill leaves at most its own.
+        Gm.HistoryPruning.Idle.Wait();
     }
 
     private void Open(string name)

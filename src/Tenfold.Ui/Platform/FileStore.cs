@@ -94,6 +94,10 @@ public sealed class FileStore(IFileHandles handles)
             TryDelete(temp);
             throw;
         }
+        finally
+        {
+            _inProgress.TryRemove(temp, out _);
+        }
         Handles.FlushFolder(dir);
         _versions.Saw(full, FileVersion.Of(bytes, File.GetLastWriteTimeUtc(full)));
     }
@@ -152,21 +156,29 @@ public sealed class FileStore(IFileHandles handles)
         var name = TemporaryNames.For(CaseProbeName);
         var lower = Path.Combine(folder, name.ToLowerInvariant());
         var upper = Path.Combine(folder, name.ToUpperInvariant());
+        _inProgress[lower] = 0;
         try
         {
-            using (new FileStream(lower, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1)) { }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return OperatingSystem.IsWindows() || OperatingSystem.IsMacOS();
-        }
-        try
-        {
-            return Handles.KindOf(upper) != EntryKind.None;
+            try
+            {
+                using (new FileStream(lower, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1)) { }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return OperatingSystem.IsWindows() || OperatingSystem.IsMacOS();
+            }
+            try
+            {
+                return Handles.KindOf(upper) != EntryKind.None;
+            }
+            finally
+            {
+                TryDelete(lower);
+            }
         }
         finally
         {
-            TryDelete(lower);
+            _inProgress.TryRemove(lower, out _);
         }
     }
 
@@ -179,14 +191,29 @@ public sealed class FileStore(IFileHandles handles)
         for (var attempt = 1; ; attempt++)
         {
             var temp = Path.Combine(dir, TemporaryNames.For(fileName));
+            // Noted before it exists, so a sweep on another thread that sees it also sees it is in use.
+            _inProgress[temp] = 0;
             try
             {
                 return (temp, new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1));
             }
-            catch (IOException) when (attempt < 5 && IsTaken(temp)) { }
-            catch (DirectoryNotFoundException e) { throw new MissingFolderException(dir, e); }
+            catch (IOException) when (attempt < 5 && IsTaken(temp)) { _inProgress.TryRemove(temp, out _); }
+            catch (DirectoryNotFoundException e)
+            {
+                _inProgress.TryRemove(temp, out _);
+                throw new MissingFolderException(dir, e);
+            }
+            catch
+            {
+                _inProgress.TryRemove(temp, out _);
+                throw;
+            }
         }
     }
+
+    // The temporary files this store's writes (and its case probe) hold now: a sweep passes them by. A path is
+    // noted before its file is made and forgotten once the file is renamed or removed.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte> _inProgress = new(StringComparer.Ordinal);
 
     /// <summary>Creates an empty file, or empties an existing one, atomically.</summary>
     public void CreateEmpty(string path) => WriteBytes(path, []);
@@ -333,7 +360,8 @@ public sealed class FileStore(IFileHandles handles)
 
     /// <summary>
     /// Removes the temporary files that writes cut short (by a crash or a kill) left in a folder: only names
-    /// <see cref="TemporaryNames"/> makes, and only plain files or links, never what they point at.
+    /// <see cref="TemporaryNames"/> makes, and only plain files or links, never what they point at. A write of
+    /// this store's in progress keeps its own, so a sweep may run on another thread while the app writes.
     /// Returns how many went.
     /// </summary>
     public int RemoveLeftTemporaries(string folder)
@@ -342,14 +370,19 @@ public sealed class FileStore(IFileHandles handles)
         try
         {
             foreach (var entry in new DirectoryInfo(folder).EnumerateFileSystemInfos())
-            {
-                if (!TemporaryNames.IsTemporary(entry.Name) || entry is DirectoryInfo) continue;
-                if (TryDelete(entry.FullName)) removed++;
-            }
+                if (RemoveIfLeftTemporary(entry)) removed++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         return removed;
     }
+
+    /// <summary>
+    /// Removes one entry of a folder being listed when it is a temporary file a cut-short write left (as
+    /// <see cref="RemoveLeftTemporaries"/> judges them); true when it went.
+    /// </summary>
+    public bool RemoveIfLeftTemporary(FileSystemInfo entry) =>
+        entry is not DirectoryInfo && TemporaryNames.IsTemporary(entry.Name)
+        && !_inProgress.ContainsKey(entry.FullName) && TryDelete(entry.FullName);
 
     private static bool TryDelete(string path)
     {

@@ -124,6 +124,8 @@ public partial class GameManager
             mostrarMensaje("");
             return;
         }
+        // What cut-short writes left in its history goes before this run writes there (unless start-up's pass did it).
+        Versions.SweepOnce(nombreArchivo);
         ForgetUndo();
         // Until the opening has looked at its recovery file, no save may take it.
         RecoveryOffer.OpeningStarted();

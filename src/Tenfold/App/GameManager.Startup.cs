@@ -21,8 +21,9 @@ public partial class GameManager
 
     /// <summary>
     /// Runs once when the scene starts: 60 frames per second at most, the screen kept awake, temporary files
-    /// that crashed writes left behind removed, the character index read (or created empty) with one button
-    /// per name, then the settings file read (or created) and a stored font applied. An index or settings file
+    /// that crashed writes left behind in the data folder removed, the character index read (or created empty) with one button
+    /// per name, then the settings file read (or created) and a stored font applied (the history's own temporary
+    /// files go later, see <see cref="History.VersionStore.SweepOnce"/>). An index or settings file
     /// that is there but cannot be read is named in the message box with the reason, and never written over.
     /// </summary>
     public override void Start()
@@ -30,9 +31,10 @@ public partial class GameManager
         var platform = Scene.Platform;
         platform.SetFrameRateCap(60);
         platform.SetKeepScreenAwake(true);
-        // Writes cut short by a crash leave their temporary files; no write of this run has begun yet.
+        // Writes cut short by a crash leave their temporary files; no write of this run has begun yet. Those in
+        // the characters' folders of the history go in the start-up's pruning pass on a worker, or sooner beside
+        // the character, when it is opened or a version is kept there: nothing here lists a character's history.
         platform.Files.RemoveLeftTemporaries(platform.DataDirectory);
-        foreach (var name in Versions.Characters()) Versions.RemoveLeftTemporaries(name);
         Versions.AdoptLooseVersions();
         // Recovery files belong to this machine: an older version's, beside the character files, move out.
         RecoveryOffer?.Files.MoveOldOnes();

@@ -50,9 +50,9 @@ internal sealed class HistoryPruner(VersionStore store, RetentionPolicy policy, 
     }
 
     /// <summary>
-    /// Prunes every character with a folder in the history. (What cut-short writes left there is removed before
-    /// this, on the UI thread, before any write of this run: a pass here could take a write's file in progress.)
-    /// <paramref name="listed"/> decides which names the index lists; null when the index could not be read,
+    /// Prunes every character with a folder in the history, one after another, and removes what cut-short writes
+    /// left in each folder in the same listing (a write of this run in progress keeps its temporary file; a
+    /// folder the app swept already this run is not swept again). <paramref name="listed"/> decides which names the index lists; null when the index could not be read,
     /// and every name then counts as listed, so nothing of a character is lost for a fault of the index.
     /// </summary>
     public void PruneAll(DateTimeOffset now, Func<string, bool>? listed)
@@ -60,7 +60,7 @@ internal sealed class HistoryPruner(VersionStore store, RetentionPolicy policy, 
         lock (_gate)
             Queue(() => Guarded("the history", () =>
             {
-                foreach (var name in store.Characters()) PruneOne(name, now, listed == null || listed(name));
+                foreach (var name in store.Characters()) PruneOne(name, now, listed == null || listed(name), sweep: true);
             }));
     }
 
@@ -92,11 +92,11 @@ internal sealed class HistoryPruner(VersionStore store, RetentionPolicy policy, 
         Guarded(name, () => PruneOne(name, asked.Now, asked.Listed));
     }
 
-    private void PruneOne(string name, DateTimeOffset now, bool listed)
+    private void PruneOne(string name, DateTimeOffset now, bool listed, bool sweep = false)
     {
         var failed = 0;
         Exception? last = null;
-        foreach (var v in policy.ToPrune(store.List(name), now, listed))
+        foreach (var v in policy.ToPrune(sweep ? store.ListAndSweep(name) : store.List(name), now, listed))
         {
             try { store.Remove(v); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

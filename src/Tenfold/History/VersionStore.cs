@@ -71,6 +71,7 @@ internal sealed class VersionStore(string dataDirectory, FileStore files)
         var folder = HistoryFolder.For(dataDirectory, name) ?? throw new ArgumentException($"'{name}' cannot name a character.", nameof(name));
         EnsureOwnFolder(HistoryFolder.In(dataDirectory));
         EnsureOwnFolder(folder);
+        SweepOnce(name);
         if (_lastKept.TryGetValue(name, out var last) && last >= time) time = HistoryFolder.Later(last);
         var path = HistoryFolder.FreePath(folder, time, kind, files.IsTaken);
         HistoryFolder.TryParse(Path.GetFileName(path), out var named, out _);
@@ -92,25 +93,35 @@ internal sealed class VersionStore(string dataDirectory, FileStore files)
     }
 
     /// <summary>A character's kept versions, newest first; none when its folder is missing or not a real folder.</summary>
-    public List<KeptVersion> List(string name)
+    public List<KeptVersion> List(string name) => List(name, sweep: false);
+
+    /// <summary>
+    /// A character's kept versions, newest first, in one listing of its folder that also removes what writes cut
+    /// short left there (once a run; a write in progress keeps its own): the pruning's pass at start-up.
+    /// </summary>
+    public List<KeptVersion> ListAndSweep(string name) => List(name, sweep: !IsSwept(name));
+
+    private List<KeptVersion> List(string name, bool sweep)
     {
         var found = new List<KeptVersion>();
         var folder = HistoryFolder.For(dataDirectory, name);
         if (folder == null || !IsOwnFolder(HistoryFolder.In(dataDirectory)) || !IsOwnFolder(folder)) return found;
         try
         {
-            foreach (var entry in new DirectoryInfo(folder).EnumerateFiles())
+            foreach (var entry in new DirectoryInfo(folder).EnumerateFileSystemInfos())
             {
-                if (!HistoryFolder.TryParse(entry.Name, out var time, out var kind)) continue;
+                if (sweep && files.RemoveIfLeftTemporary(entry)) continue;
+                if (entry is not FileInfo file || !HistoryFolder.TryParse(entry.Name, out var time, out var kind)) continue;
                 if (files.Handles.KindOf(entry.FullName) != EntryKind.File) continue;
-                found.Add(new KeptVersion(entry.FullName, name, time, kind, LengthOf(entry))
+                found.Add(new KeptVersion(entry.FullName, name, time, kind, LengthOf(file))
                 {
-                    Written = WrittenOf(entry),
+                    Written = WrittenOf(file),
                     Identity = files.Handles.IdentityOf(entry.FullName),
                 });
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        if (sweep) _swept.TryAdd(name, 0);
         // Newest first; two of one millisecond (a conflict copy and a save) by name, so the order never varies.
         found.Sort((a, b) => b.Time != a.Time ? b.Time.CompareTo(a.Time) : string.CompareOrdinal(b.FileName, a.FileName));
         return found;
@@ -208,7 +219,22 @@ internal sealed class VersionStore(string dataDirectory, FileStore files)
     public void RemoveLeftTemporaries(string name)
     {
         if (HistoryFolder.For(dataDirectory, name) is { } folder && IsOwnFolder(folder)) files.RemoveLeftTemporaries(folder);
+        _swept.TryAdd(name, 0);
     }
+
+    /// <summary>
+    /// Removes what writes cut short left in a character's folder the first time this run asks (the character
+    /// opened, or a version about to be kept there), unless the start-up's pass on a worker got there first.
+    /// </summary>
+    public void SweepOnce(string name)
+    {
+        if (!IsSwept(name)) RemoveLeftTemporaries(name);
+    }
+
+    private bool IsSwept(string name) => _swept.ContainsKey(name);
+
+    // The characters whose folders were swept of left temporaries this run, by the UI thread or the worker.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte> _swept = new(StringComparer.Ordinal);
 
     /// <summary>
     /// Gives a kept version another kind, under the same time (a deleted character brought back under its

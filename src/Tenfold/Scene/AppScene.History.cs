@@ -28,10 +28,10 @@ internal static partial class AppScene
     private static void BuildHistoryPanel(Node general, GameManager gm, Node banner)
     {
         HistoryPanel history = null!;
+        var row = new Template("VersionRow", () => VersionRow(gm));
         var panel = ListPanel(general, "History", 2000, 1640, "", () => history.Close(),
             "Every save keeps the version it replaces. Choose one to see it; restoring it keeps the current one too.", 60,
-            "No earlier versions yet: each save keeps the one it replaces.", out var rows, out var emptyText);
-        var row = new Template("VersionRow", () => VersionRow(gm));
+            "No earlier versions yet: each save keeps the one it replaces.", row, out var rows, out var emptyText);
         var scene = general.Scene!;
         var view = new VersionView(scene, banner, panel, gm.canvasPersonaje, gm.canvasMenuPrincipal, gm.canvasMenuPersonaje,
             gm.Versions, gm, gm.ReadState, gm, gm, gm.mostrarMensaje, gm.abrirPersonaje, () => gm.fuenteGeneral);
@@ -107,10 +107,10 @@ internal static partial class AppScene
     private static void BuildRecentlyDeleted(Node general, GameManager gm, RecoveryFiles recovery)
     {
         RecentlyDeleted deleted = null!;
+        var row = new Template("DeletedRow", () => DeletedRow(gm));
         var panel = ListPanel(general, "Deleted", 1800, 1400, "Recently deleted", () => deleted.Close(),
             "Deleted characters are kept for 30 days. Restore brings one back under its name, or with a number when the name is taken.", 110,
-            "No character was deleted in the last 30 days.", out var rows, out var emptyText);
-        var row = new Template("DeletedRow", () => DeletedRow(gm));
+            "No character was deleted in the last 30 days.", row, out var rows, out var emptyText);
         gm.RecentlyDeleted = deleted = new RecentlyDeleted(general.Scene!, panel, rows, row, emptyText, gm.Versions, gm.HistoryPruning,
             recovery, gm, () => gm.fuenteGeneral);
     }
@@ -139,10 +139,11 @@ internal static partial class AppScene
 
     /// <summary>
     /// An overlay listing rows: a title (its first label), a close control, a caption, and a card with a scrolled
-    /// row container and the text shown while it holds no row. Returns the overlay.
+    /// row list (its rows copied from <paramref name="row"/>, each made only when it comes into view or is looked
+    /// into) and the text shown while it holds no row. Returns the overlay.
     /// </summary>
     private static Node ListPanel(Node general, string name, float w, float h, string title, Action close,
-        string caption, float captionHeight, string empty, out Node rows, out Label emptyText)
+        string caption, float captionHeight, string empty, Template row, out RowList rows, out Label emptyText)
     {
         var overlay = Make.Overlay(general, name + "Panel", w, h, out var box, cancel: close);
         Make.Title(box, title, name + "Titulo", Metrics.Pad, 40, w - 2 * Metrics.Pad - Metrics.IconSize - Metrics.Gap);
@@ -152,7 +153,9 @@ internal static partial class AppScene
         var card = Make.Card(box, name + "Lista", Surface.Card, Metrics.Pad, top, w - 2 * Metrics.Pad, h - top - Metrics.Pad);
         emptyText = Make.Text(card, empty, name + "ListaVacia", TextStyle.Muted, Metrics.Pad, Metrics.Pad, w - 4 * Metrics.Pad, 120);
         emptyText.Align = TextAlign.Center;
-        rows = Make.RowContainer(name + "ListaFilas");
+        // Rows keep their template's name and carry the list's tag; the list grows by the panel's growth per row.
+        rows = new RowList(name + "ListaFilas", null, name + "Fila", () => row, RowSpacing);
+        rows.Layout.Height = 0;
         var scroll = new ScrollView(name + "ListaScroll", rows);
         scroll.Layout.Fill(Metrics.Gap, Metrics.Gap, Metrics.Gap, Metrics.Gap);
         card.Add(scroll);

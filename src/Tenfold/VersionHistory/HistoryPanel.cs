@@ -14,7 +14,7 @@ namespace Tenfold.VersionHistory;
 /// written and why it was kept; what changed in each is worked out off the UI thread and fills in as it comes.
 /// Choosing a row shows that version read only (<see cref="VersionView"/>).
 /// </summary>
-internal sealed class HistoryPanel(UiScene scene, Node panel, Node versionRows, Template versionRow, Label versionsEmptyText,
+internal sealed class HistoryPanel(UiScene scene, Node panel, RowList versionRows, Template versionRow, Label versionsEmptyText,
     VersionStore versions, ChangeWords changeWords, VersionView view, Func<FontFace> fontInForce)
 {
     /// <summary>Layout units the History panel's list grows by per version.</summary>
@@ -44,8 +44,11 @@ internal sealed class HistoryPanel(UiScene scene, Node panel, Node versionRows, 
     /// <summary>The panel over the character menu: its first label names the character.</summary>
     public Node Panel { get; } = panel;
 
-    /// <summary>The list of versions, and the template each row is copied from.</summary>
-    public Node VersionRows { get; } = versionRows;
+    /// <summary>
+    /// The list of versions, and the template each row is copied from. The list holds a version as data and
+    /// makes its row when it comes into view or is looked into (reading <see cref="Node.Children"/> makes it).
+    /// </summary>
+    public RowList VersionRows { get; } = versionRows;
     public Template VersionRow { get; } = versionRow;
 
     /// <summary>The text the list shows while it holds no version.</summary>
@@ -54,12 +57,12 @@ internal sealed class HistoryPanel(UiScene scene, Node panel, Node versionRows, 
     /// <summary>The words change summaries name the sheet's places by.</summary>
     public ChangeWords ChangeWords { get; } = changeWords;
 
-    // The character listed, the versions the panel lists, in row order, and their rows; a new listing bumps the
-    // generation, so summaries worked out for an older one are dropped.
+    // The character listed and the versions the panel lists, in row order; a new listing bumps the generation,
+    // so summaries worked out for an older one are dropped.
     private string _character = "";
     private List<KeptVersion> _listedVersions = [];
-    private readonly List<Node> _versionRowNodes = [];
     private int _listing;
+    private Func<object, Node>? _makeRow;
     // Summaries by (version, the version before it), which never change while both files are kept.
     private readonly ConcurrentDictionary<(string, string), string> _summaries = new();
 
@@ -87,29 +90,36 @@ internal sealed class HistoryPanel(UiScene scene, Node panel, Node versionRows, 
 
     private void ListVersions(List<KeptVersion> listed)
     {
-        foreach (var row in _versionRowNodes) row.Destroy();
-        _versionRowNodes.Clear();
+        VersionRows.Clear();
         _listedVersions = listed;
         var listing = ++_listing;
-        VersionRows.Layout.Height = 0;
-        for (var i = 0; i < listed.Count; i++)
-        {
-            var v = listed[i];
-            var row = VersionRow.Instantiate();
-            var labels = row.SelfAndDescendants().OfType<Label>().ToList();
-            labels[0].Text = VersionTimes.Shown(v.ShownTime, scene.Platform.Clock);
-            labels[1].Text = _summaries.TryGetValue(SummaryKey(listed, i), out var known) ? known : SummaryPending;
-            labels[2].Text = v.Kind switch { VersionKind.Conflict => ConflictMark, VersionKind.Deleted => DeletedMark, _ => "" };
-            var index = i;
-            ((Button)row).OnClick(() => ViewVersion(index));
-            VersionRows.Add(row);
-            _versionRowNodes.Add(row);
-            VersionRows.Layout.Height += VersionRowGrowth;
-        }
+        // Each row is its place in the listing; its node is made when it is seen, so the newest screenful
+        // comes first and the rest as the list scrolls.
+        var places = new object[listed.Count];
+        for (var i = 0; i < places.Length; i++) places[i] = i;
+        VersionRows.AddData(places, _makeRow ??= MakeVersionRow);
+        VersionRows.Layout.Height = listed.Count * VersionRowGrowth;
         VersionsEmptyText.Shown = listed.Count == 0;
         HistoryFonts.UseFontInForce(Panel, fontInForce());
         var character = _character;
         HistorySummaries = scene.Platform.Background.Run(() => Summarise(listed, listing, character));
+    }
+
+    /// <summary>The row of the listed version at a place: its time, its summary when known, why it was kept.</summary>
+    private Node MakeVersionRow(object place)
+    {
+        var i = (int)place;
+        var listed = _listedVersions;
+        var v = listed[i];
+        var row = VersionRow.Instantiate();
+        var labels = row.SelfAndDescendants().OfType<Label>().ToList();
+        labels[0].Text = VersionTimes.Shown(v.ShownTime, scene.Platform.Clock);
+        labels[1].Text = _summaries.TryGetValue(SummaryKey(listed, i), out var known) ? known : SummaryPending;
+        labels[2].Text = v.Kind switch { VersionKind.Conflict => ConflictMark, VersionKind.Deleted => DeletedMark, _ => "" };
+        var font = fontInForce();
+        foreach (var label in labels) label.Font = font;
+        ((Button)row).OnClick(() => ViewVersion(i));
+        return row;
     }
 
     private static (string, string) SummaryKey(List<KeptVersion> listed, int i) =>
@@ -159,8 +169,10 @@ internal sealed class HistoryPanel(UiScene scene, Node panel, Node versionRows, 
         scene.Inbox.Post(() =>
         {
             if (listing != _listing) return;
+            // A row not made yet takes its summary as it is made.
             foreach (var (row, text) in posted)
-                _versionRowNodes[row].SelfAndDescendants().OfType<Label>().ElementAt(1).Text = text;
+                if (row < VersionRows.Count && VersionRows.MadeAt(row) is { } made)
+                    made.SelfAndDescendants().OfType<Label>().ElementAt(1).Text = text;
         });
     }
 

@@ -13,7 +13,7 @@ namespace Tenfold.VersionHistory;
 /// The Recently-deleted panel over the main menu: the last version of each character deleted in the last 30 days,
 /// newest first, each with its time and "Restore", which brings the character back through the library.
 /// </summary>
-internal sealed class RecentlyDeleted(UiScene scene, Node deletedPanel, Node deletedRows, Template deletedRow, Label deletedEmptyText,
+internal sealed class RecentlyDeleted(UiScene scene, Node deletedPanel, RowList deletedRows, Template deletedRow, Label deletedEmptyText,
     VersionStore versions, HistoryPruner pruning, RecoveryFiles recovery, IRestoreLibrary library, Func<FontFace> fontInForce)
 {
     /// <summary>Layout units the Recently-deleted list grows by per character.</summary>
@@ -34,9 +34,12 @@ internal sealed class RecentlyDeleted(UiScene scene, Node deletedPanel, Node del
     /// <summary>What the message box says, before the name, when a deleted character cannot be brought back.</summary>
     public const string RestoreFailedMessage = "Restore failed: ";
 
-    /// <summary>The panel, its list, the template of a row and the text shown while the list is empty.</summary>
+    /// <summary>
+    /// The panel, its list, the template of a row and the text shown while the list is empty. The list holds an
+    /// entry as data and makes its row when it comes into view or is looked into.
+    /// </summary>
     public Node DeletedPanel { get; } = deletedPanel;
-    public Node DeletedRows { get; } = deletedRows;
+    public RowList DeletedRows { get; } = deletedRows;
     public Template DeletedRow { get; } = deletedRow;
     public Label DeletedEmptyText { get; } = deletedEmptyText;
 
@@ -44,7 +47,7 @@ internal sealed class RecentlyDeleted(UiScene scene, Node deletedPanel, Node del
     private sealed record Entry(KeptVersion? Version, string Name, DateTimeOffset Time, string Why);
 
     private List<Entry> _listed = [];
-    private readonly List<Node> _rowNodes = [];
+    private Func<object, Node>? _makeRow;
 
     /// <summary>Shows the deleted characters still kept (30 days), newest first, each with its time and "Restore".</summary>
     public void Open()
@@ -63,8 +66,7 @@ internal sealed class RecentlyDeleted(UiScene scene, Node deletedPanel, Node del
 
     private void List()
     {
-        foreach (var row in _rowNodes) row.Destroy();
-        _rowNodes.Clear();
+        DeletedRows.Clear();
         var clock = scene.Platform.Clock;
         var now = clock.GetUtcNow();
         var keptFor = pruning.Policy.DeletedKeptFor;
@@ -74,22 +76,27 @@ internal sealed class RecentlyDeleted(UiScene scene, Node deletedPanel, Node del
             .Concat(library.Unlisted().Select(u => new Entry(null, u.Name, u.Written,
                 versions.LastGone(u.Name) is { } gone && gone < u.Written ? UnlistedChangedAfterDeletionAt : NotListedAt)))
             .OrderByDescending(e => e.Time).ThenBy(e => e.Name, StringComparer.Ordinal).ToList();
-        DeletedRows.Layout.Height = 0;
-        for (var i = 0; i < _listed.Count; i++)
-        {
-            var v = _listed[i];
-            var row = DeletedRow.Instantiate();
-            var labels = row.SelfAndDescendants().OfType<Label>().ToList();
-            labels[0].Text = CharacterNames.Shown(v.Name);
-            labels[1].Text = v.Why + VersionTimes.Shown(v.Time, clock);
-            var index = i;
-            row.SelfAndDescendants().OfType<Button>().First().OnClick(() => Restore(index));
-            DeletedRows.Add(row);
-            _rowNodes.Add(row);
-            DeletedRows.Layout.Height += DeletedRowGrowth;
-        }
+        var places = new object[_listed.Count];
+        for (var i = 0; i < places.Length; i++) places[i] = i;
+        DeletedRows.AddData(places, _makeRow ??= MakeRow);
+        DeletedRows.Layout.Height = _listed.Count * DeletedRowGrowth;
         DeletedEmptyText.Shown = _listed.Count == 0;
         HistoryFonts.UseFontInForce(DeletedPanel, fontInForce());
+    }
+
+    /// <summary>The row of the listed entry at a place: the name, why and when, and "Restore".</summary>
+    private Node MakeRow(object place)
+    {
+        var i = (int)place;
+        var v = _listed[i];
+        var row = DeletedRow.Instantiate();
+        var labels = row.SelfAndDescendants().OfType<Label>().ToList();
+        labels[0].Text = CharacterNames.Shown(v.Name);
+        labels[1].Text = v.Why + VersionTimes.Shown(v.Time, scene.Platform.Clock);
+        var font = fontInForce();
+        foreach (var label in row.SelfAndDescendants().OfType<Label>()) label.Font = font;
+        row.SelfAndDescendants().OfType<Button>().First().OnClick(() => Restore(i));
+        return row;
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using Tenfold.History;
 using Tenfold.App;
 using Tenfold.Sheet;
 using Tenfold.Ui.Input;
@@ -278,6 +279,44 @@ public class HistoryPanelTests
         OpenHistory(h);
         Assert.Empty(h.Gm.HistoryPanel.VersionRows.Children);
         Assert.True(h.Gm.HistoryPanel.VersionsEmptyText.Visible);
+    }
+
+    [Fact]
+    public void ALongHistoryMakesOnlyTheRowsInViewAndTheRestAsItScrollsEachWithItsSummary()
+    {
+        using var h = new HistoryFixture();
+        var folder = Directory.CreateDirectory(h.Folder()).FullName;
+        var sheet = File.ReadAllText(h.FileOf());
+        var first = new DateTimeOffset(2026, 5, 1, 0, 0, 0, TimeSpan.Zero);
+        const int kept = 400;
+        for (var i = 0; i < kept; i++)
+        {
+            var path = Path.Combine(folder, HistoryFolder.FileName(first.AddMinutes(i), VersionKind.Saved));
+            File.WriteAllText(path, sheet);
+            File.SetLastWriteTimeUtc(path, first.AddMinutes(i).UtcDateTime);
+        }
+        OpenHistory(h);
+        h.App.Advance(0);
+
+        var list = h.Gm.HistoryPanel.VersionRows;
+        Assert.Equal(kept, list.Count);
+        Assert.Equal(kept * HistoryPanel.VersionRowGrowth, list.Layout.Height);
+        // The newest screenful, and no more.
+        var made = list.MadeCount;
+        Assert.InRange(made, 1, 20);
+        Assert.NotNull(list.MadeAt(0));
+        Assert.Null(list.MadeAt(kept - 1));
+        Assert.Equal("1 May 06:39:00", list.MadeAt(0)!.GetLabels()[0].Text);
+
+        // Scrolling makes the rows it brings into view; a row made after its summary came takes it as it is made.
+        ((ScrollView)list.Parent!).ScrollBy(20 * HistoryPanel.VersionRowGrowth);
+        h.App.Advance(0);
+        Assert.True(list.MadeCount > made, "Scrolling made no row.");
+        Assert.True(list.MadeCount < kept / 2, $"Scrolling made {list.MadeCount} rows.");
+        var oldest = list.Children[kept - 1].SelfAndDescendants().OfType<Label>().Select(l => l.Text).ToList();
+        Assert.Equal(["1 May 00:00:00", HistoryPanel.OldestVersion, ""], oldest);
+        Assert.Equal(ChangeSummary.NoChange, list.Children[kept - 2].SelfAndDescendants().OfType<Label>().ElementAt(1).Text);
+        Assert.All(list.MadeSoFar().OfType<Label>(), l => Assert.Same(h.Gm.fuenteGeneral, l.Font));
     }
 
     private static bool IsUnder(Node n, Node ancestor)

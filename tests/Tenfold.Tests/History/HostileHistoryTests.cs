@@ -1,4 +1,6 @@
 using Tenfold.Sheet;
+using Tenfold.Tests.Editing;
+using Tenfold.Ui.Platform;
 
 namespace Tenfold.Tests.History;
 
@@ -36,20 +38,82 @@ public class HostileHistoryTests
         Assert.DoesNotContain(app.Log, l => l.StartsWith("Failure", StringComparison.Ordinal) || l.StartsWith("Pruning", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void WhatACutShortWriteLeftInTheHistoryGoesAtStartUpBeforeAnyWrite()
+    /// <summary>A version half written by a write a kill cut short, in a character's folder of the history.</summary>
+    private static string LeaveCutShortWrite(HistoryFixture h, string name)
     {
-        using var first = new HistoryFixture();
-        var folder = Directory.CreateDirectory(first.Folder()).FullName;
+        var folder = Directory.CreateDirectory(h.Folder(name)).FullName;
         var left = Path.Combine(folder, ".20260601T120000.000Z.data.abcdefghij.tmp");
         File.WriteAllText(left, "half a ver");
         File.WriteAllText(Path.Combine(folder, "20260601T120000.000Z.data"), "a version\n");
+        return left;
+    }
 
-        // No waiting for the pruning: start-up itself removed it, so no pass can take a write's file later.
+    /// <summary>The desktop's file layer, noting every path asked about (a folder is asked about before it is listed).</summary>
+    private sealed class LookingHandles(IFileHandles inner) : IFileHandles
+    {
+        public List<string> Asked { get; } = [];
+        public Microsoft.Win32.SafeHandles.SafeFileHandle OpenToRead(string path) { Asked.Add(path); return inner.OpenToRead(path); }
+        public void FlushFile(FileStream file) => inner.FlushFile(file);
+        public void FlushFolder(string folder) => inner.FlushFolder(folder);
+        public EntryKind KindOf(string path) { Asked.Add(path); return inner.KindOf(path); }
+        public bool TryHardLink(string existing, string newPath) => inner.TryHardLink(existing, newPath);
+        public FileIdentity? IdentityOf(string path) { Asked.Add(path); return inner.IdentityOf(path); }
+    }
+
+    [Fact]
+    public void StartUpLooksIntoNoCharactersHistoryAndItsPassOnAWorkerTakesWhatCutShortWritesLeft()
+    {
+        using var first = new HistoryFixture(nativeFiles: true, "Bea");
+        var leftAnn = LeaveCutShortWrite(first, HistoryFixture.Name);
+        var leftBea = LeaveCutShortWrite(first, "Bea");
+
+        var work = new SteppedWork();
+        var looking = new LookingHandles(HeadlessApp.DesktopFiles().Handles);
+        var app = HeadlessApp.Start(new HeadlessPlatform(first.Dir.Path) { Files = new FileStore(looking), Background = work });
+        // Before the first frame: no path inside a character's folder of the history, nor the folder itself.
+        var history = Path.Combine(first.Dir.Path, HistoryFolder.Name) + Path.DirectorySeparatorChar;
+        Assert.DoesNotContain(looking.Asked, p => p.StartsWith(history, StringComparison.Ordinal));
+        Assert.True(File.Exists(leftAnn) && File.Exists(leftBea));
+
+        HistoryFixture.Settle(app, work, app.Controller.HistoryPruning.Idle);
+        Assert.False(File.Exists(leftAnn) || File.Exists(leftBea));
+        Assert.Equal(["20260601T120000.000Z.data"], first.KeptNames());
+        Assert.Equal(["20260601T120000.000Z.data"], first.KeptNames("Bea"));
+    }
+
+    [Fact]
+    public void OpeningACharacterTakesWhatCutShortWritesLeftInItsHistoryBeforeItCanWriteThere()
+    {
+        using var first = new HistoryFixture(nativeFiles: true, "Bea");
+        var leftAnn = LeaveCutShortWrite(first, HistoryFixture.Name);
+        var leftBea = LeaveCutShortWrite(first, "Bea");
+
+        // The start-up's pass has not run: the opening sweeps the folder it may write to, and only that one.
         var (app, work) = HistoryFixture.StartAgain(first.Dir.Path);
-        Assert.False(File.Exists(left));
+        DisplayFixtures.Open(app, HistoryFixture.Name);
+        Assert.False(File.Exists(leftAnn));
+        Assert.True(File.Exists(leftBea));
         Assert.Equal(["20260601T120000.000Z.data"], first.KeptNames());
         HistoryFixture.Settle(app, work, app.Controller.HistoryPruning.Idle);
+        Assert.False(File.Exists(leftBea));
+    }
+
+    [Fact]
+    public void ASweepWhileAWriteIsUnderWayLeavesThatWritesTemporaryFileAndTakesTheLeftOnes()
+    {
+        using var dir = new TempDataDir("sweep");
+        var left = dir.File(".Ann.data.abcdefghij.tmp");
+        File.WriteAllText(left, "half");
+        var files = HeadlessApp.DesktopFiles();
+        var swept = -1;
+        // The sweep runs between the temporary file's flush and its rename, as a worker's may.
+        files.AfterTemporaryFlushed = _ => swept = files.RemoveLeftTemporaries(dir.Path);
+        files.WriteLines(dir.File("Ann.data"), ["whole"]);
+
+        Assert.Equal(1, swept);
+        Assert.False(File.Exists(left));
+        Assert.Equal(["whole"], File.ReadAllLines(dir.File("Ann.data")));
+        Assert.Equal(["Ann.data"], Directory.GetFiles(dir.Path).Select(Path.GetFileName));
     }
 
     [Theory]
