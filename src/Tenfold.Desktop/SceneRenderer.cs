@@ -43,8 +43,11 @@ internal sealed class SceneRenderer : IDisposable
         Drawers.Set<DieFace>(new DieDrawer(_caches));
     }
 
-    /// <summary>The colours and sizes every widget is drawn with.</summary>
+    /// <summary>The colours and sizes every widget is drawn with, unless the scene names a theme of its own.</summary>
     public Theme Theme { get; }
+
+    /// <summary>The theme a scene is drawn in: the one it names (<see cref="Ui.Scene.Scene.ThemeName"/>), else the renderer's own.</summary>
+    public Theme ThemeFor(Ui.Scene.Scene scene) => Theme.Named(scene.ThemeName) ?? Theme;
 
     /// <summary>Measures and draws text with the renderer's fonts.</summary>
     public SkiaText Text { get; }
@@ -68,10 +71,11 @@ internal sealed class SceneRenderer : IDisposable
     public RenderStats Render(SKCanvas canvas, Ui.Scene.Scene scene, int pixelWidth, int pixelHeight)
     {
         scene.Layout(pixelWidth, pixelHeight);
-        _context.Begin(canvas, scene);
+        var theme = ThemeFor(scene);
+        _context.Begin(canvas, scene, theme);
         _drawn = _culled = 0;
         ShownTooltip = null;
-        canvas.Clear(Theme.Background);
+        canvas.Clear(theme.Background);
         canvas.Save();
         canvas.Scale(scene.PixelScale);
         // A window below the smallest scale shows part of the canvas: what lies outside it is not drawn.
@@ -103,13 +107,13 @@ internal sealed class SceneRenderer : IDisposable
         {
             var h = view.Height * view.Height / scene.CanvasHeight;
             var y = view.Y + (view.Height - h) * (view.Y / (scene.CanvasHeight - view.Height));
-            _context.FillRound(new Rect(view.Right - thickness - inset, y, thickness, h), Theme.ControlEdge, thickness / 2);
+            _context.FillRound(new Rect(view.Right - thickness - inset, y, thickness, h), _context.Theme.Thumb, thickness / 2);
         }
         if (scene.CanvasWidth > view.Width + 0.5f)
         {
             var w = view.Width * view.Width / scene.CanvasWidth;
             var x = view.X + (view.Width - w) * (view.X / (scene.CanvasWidth - view.Width));
-            _context.FillRound(new Rect(x, view.Bottom - thickness - inset, w, thickness), Theme.ControlEdge, thickness / 2);
+            _context.FillRound(new Rect(x, view.Bottom - thickness - inset, w, thickness), _context.Theme.Thumb, thickness / 2);
         }
     }
 

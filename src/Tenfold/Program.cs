@@ -58,6 +58,7 @@ internal static class Program
             host.Raise();
             if (request.File is { } handed) controller!.OpenCharacterFile(handed);
         }));
+        using var appearance = new Screens.SystemAppearanceFollower(scene!.Inbox.Post, a => controller!.SystemAppearance = a, platform.Log.Write);
         int code;
         int? signalled;
         // The signals are the app's only while its loop runs: once the player's quitting has begun they change

@@ -24,33 +24,40 @@ internal sealed class ButtonDrawer(IconPaths icons) : IWidgetDrawer
                 c.FillRound(b, pressed ? theme.AccentPressed : hover ? theme.AccentHover : theme.Accent, r);
                 break;
             case ButtonStyle.Danger:
-                c.FillRound(b, pressed ? theme.AccentPressed : hover ? theme.Accent : theme.Danger, r);
+                // A destructive action is outlined in the danger ink, never filled like the primary one.
+                c.FillRound(b, pressed ? theme.ControlPressed : hover ? theme.ControlHover : theme.Control, r);
+                c.StrokeCrisp(b, btn.Enabled ? theme.DangerInk : theme.DisabledInk, theme.Stroke, r);
                 break;
             case ButtonStyle.Tab:
             case ButtonStyle.Group:
                 if (selected) c.FillRound(b, theme.Card, r);
                 else if (hover) c.FillRound(b, theme.RowHover, r);
-                if (selected) c.FillRound(new Rect(b.X + r, b.Bottom - 8, b.Width - 2 * r, 8), theme.Accent, 4);
+                if (selected) c.FillRound(new Rect(b.X + r, b.Bottom - 8, b.Width - 2 * r, 8), theme.Cue, 4);
+                else if (hover) c.FillRound(new Rect(b.X + r, b.Bottom - 4, b.Width - 2 * r, 4), theme.ControlEdge, 2);
                 break;
             case ButtonStyle.Ghost:
             case ButtonStyle.Icon:
                 if (pressed) c.FillRound(b, theme.ControlPressed, r);
                 else if (hover) c.FillRound(b, theme.ControlHover, r);
+                if (hover && btn.Enabled) c.StrokeCrisp(b, theme.ControlEdge, 2, r);
                 break;
             case ButtonStyle.ListItem:
                 c.FillRound(b, pressed ? theme.ControlPressed : hover ? theme.RowHover : theme.Row, r);
+                // A row under the pointer shows an edge as well as a lighter surface.
+                if (hover && !selected) c.StrokeCrisp(b, theme.ControlEdge, 2, r);
                 break;
             default:
                 c.FillRound(b, pressed ? theme.ControlPressed : hover ? theme.ControlHover : theme.Control, r);
-                c.StrokeRound(b, theme.ControlEdge, 2, r);
+                c.StrokeCrisp(b, btn.Enabled ? theme.ControlEdge : theme.DialogEdge, 2, r);
                 break;
         }
-        if (selected && btn.Style is not (ButtonStyle.Tab or ButtonStyle.Group)) c.StrokeRound(b, theme.Accent, theme.Stroke, r);
+        if (selected && btn.Style is not (ButtonStyle.Tab or ButtonStyle.Group)) c.StrokeCrisp(b, theme.Cue, theme.Stroke, r);
         if (btn.Icon != Icon.None)
         {
             var s = Math.Min(b.Height, b.Width) * 0.55f;
             var ink = !btn.Enabled ? theme.DisabledInk
-                : btn.Style is ButtonStyle.Primary or ButtonStyle.Danger ? theme.AccentInk
+                : btn.Style is ButtonStyle.Primary ? theme.AccentInk
+                : btn.Style is ButtonStyle.Danger ? theme.DangerInk
                 : hover ? theme.Ink : theme.MutedInk;
             var cx = btn.Caption == null || btn.Caption.Text.Length == 0 ? b.X + b.Width / 2 : b.X + b.Height * 0.5f;
             icons.Draw(c.Canvas, btn.Icon, cx, b.Y + b.Height / 2, s, ink);

@@ -27,7 +27,7 @@ internal sealed class DieDrawer(NativeCaches caches) : IWidgetDrawer
         var side = Math.Min(b.Width, b.Height);
         if (side <= 0) return;
         var scale = c.Scene.PixelScale;
-        var key = new DieSprite.Key(side, scale, die.Value, c.FontOf(null));
+        var key = new DieSprite.Key(side, scale, die.Value, c.FontOf(null), c.Theme);
         var sprite = _sprites.Get(key, k => DieSprite.Make(k, _shapes.Get(k.Side, static s => new DieShape(s)), c.Theme, c.Text));
         // The picture's pixels land on the window's pixels: its corner is snapped to a whole pixel.
         var cx = b.X + b.Width / 2;

@@ -11,7 +11,7 @@ namespace Tenfold.Desktop.Drawing;
 internal sealed class DieSprite : IDisposable
 {
     /// <summary>What a picture depends on: the die's side in canvas units, the pixels per unit, the face, the number's font.</summary>
-    public readonly record struct Key(float Side, float Scale, int Face, FontFace? Font);
+    public readonly record struct Key(float Side, float Scale, int Face, FontFace? Font, Theme Theme);
 
     private DieSprite(SKImage image, float width, float height, float margin)
     {
@@ -71,8 +71,15 @@ internal sealed class DieSprite : IDisposable
         var label = DieShape.Label(key.Face);
         var w = text.Measure(label, key.Font, size, bold: true);
         var lh = text.LineHeight(key.Font, size);
-        using var ink = new SKPaint { IsAntialias = true, Color = ten ? theme.AccentInk : one ? theme.DieOneEdge : theme.Ink };
-        text.DrawLine(canvas, label, -w / 2, shape.Side * 0.4f - lh / 2 + text.Ascent(key.Font, size, bold: true), key.Font, size, true, ink);
+        using var ink = new SKPaint { IsAntialias = true, Color = ten ? theme.AccentInk : one ? theme.DieOneInk : theme.Ink };
+        var top = shape.Side * 0.4f - lh / 2;
+        text.DrawLine(canvas, label, -w / 2, top + text.Ascent(key.Font, size, bold: true), key.Font, size, true, ink);
+        // A 1 is underlined as well as edged in red: it shows without telling colours apart.
+        if (one)
+        {
+            var bar = size * 0.14f;
+            canvas.DrawRect(new SKRect(-size * 0.32f, top + lh * 0.92f, size * 0.32f, top + lh * 0.92f + bar), ink);
+        }
     }
 
     public void Dispose() => Image.Dispose();

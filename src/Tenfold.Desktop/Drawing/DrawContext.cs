@@ -29,7 +29,7 @@ internal sealed class DrawContext : IDisposable
     }
 
     /// <summary>The colours and sizes everything is drawn with.</summary>
-    public Theme Theme { get; }
+    public Theme Theme { get; private set; }
 
     /// <summary>Measures and draws text with the renderer's fonts.</summary>
     public SkiaText Text { get; }
@@ -59,9 +59,10 @@ internal sealed class DrawContext : IDisposable
     public SKPaint Stroke { get; } = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
 
     /// <summary>Starts a frame on a canvas.</summary>
-    public void Begin(SKCanvas canvas, Ui.Scene.Scene scene)
+    public void Begin(SKCanvas canvas, Ui.Scene.Scene scene, Theme? theme = null)
     {
         Canvas = canvas;
+        if (theme != null) Theme = theme;
         Scene = scene;
         Clip = Rect.Everywhere;
         _askedButton = null;
@@ -119,6 +120,27 @@ internal sealed class DrawContext : IDisposable
         var rr = new SKRect(r.X + half, r.Y + half, r.Right - half, r.Bottom - half);
         if (rr.Width <= 0 || rr.Height <= 0) return;
         Canvas.DrawRoundRect(rr, radius, radius, Stroke);
+    }
+
+    /// <summary>
+    /// Outlines a rectangle with a line of whole window pixels on whole pixels (at least one pixel wide, the
+    /// width rounded), so a control's edge is as crisp, and as strong, at every window size.
+    /// </summary>
+    public void StrokeCrisp(Rect r, SKColor colour, float width, float radius)
+    {
+        var s = Scene.PixelScale;
+        if (s <= 0) { StrokeRound(r, colour, width, radius); return; }
+        var view = Scene.View;
+        var px = MathF.Max(1, MathF.Round(width * s));
+        float Snap(float v, float origin) => MathF.Round((v - origin) * s) / s + origin;
+        var left = Snap(r.X, view.X);
+        var top = Snap(r.Y, view.Y);
+        var right = Snap(r.Right, view.X);
+        var bottom = Snap(r.Bottom, view.Y);
+        var aa = Stroke.IsAntialias;
+        Stroke.IsAntialias = radius > 0;
+        StrokeRound(new Rect(left, top, right - left, bottom - top), colour, px / s, radius);
+        Stroke.IsAntialias = aa;
     }
 
     /// <summary>Draws one line of text with its left end at x and its baseline at the given height.</summary>

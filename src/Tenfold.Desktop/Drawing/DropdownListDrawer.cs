@@ -16,7 +16,7 @@ internal sealed class DropdownListDrawer : IWidgetDrawer
         var theme = c.Theme;
         var list = InputRouter.DropdownListRect(d);
         var rowHeight = d.Bounds.Height;
-        c.Fill.Color = new SKColor(0, 0, 0, 0x80);
+        c.Fill.Color = c.Theme.Shadow;
         c.Fill.MaskFilter = c.Blur(10);
         c.Canvas.DrawRect(DrawContext.ToSk(list.Offset(0, 6)), c.Fill);
         c.Fill.MaskFilter = null;

@@ -30,7 +30,8 @@ internal sealed class LabelDrawer : IWidgetDrawer
         var bold = theme.IsBold(l.Style);
         var colour = theme.InkOf(l.Style);
         if (l.Parent is Button { Enabled: false }) colour = theme.DisabledInk;
-        else if (l.Parent is Button { Style: ButtonStyle.Primary or ButtonStyle.Danger }) colour = theme.AccentInk;
+        else if (l.Parent is Button { Style: ButtonStyle.Primary }) colour = theme.AccentInk;
+        else if (l.Parent is Button { Style: ButtonStyle.Danger }) colour = theme.DangerInk;
         else if (l.Parent is Button { Style: ButtonStyle.Tab or ButtonStyle.Group } tab && !c.IsSelected(tab)) colour = theme.MutedInk;
         var font = c.FontOf(l.Font);
         var lines = LinesOf(l, font, size, bold, c.Text);

@@ -28,12 +28,12 @@ internal sealed class PanelDrawer : IWidgetDrawer
             case Surface.Dialog:
                 // A soft shadow under a raised box with a fine edge.
                 var radius = theme.Radius * 1.5f;
-                c.Fill.Color = new SKColor(0, 0, 0, 0x70);
+                c.Fill.Color = theme.Shadow;
                 c.Fill.MaskFilter = c.Blur(18);
                 c.Canvas.DrawRoundRect(DrawContext.ToSk(b.Offset(0, 10)), radius, radius, c.Fill);
                 c.Fill.MaskFilter = null;
                 c.FillRound(b, theme.Dialog, radius);
-                c.StrokeRound(b, theme.DialogEdge, theme.Stroke, radius);
+                c.StrokeCrisp(b, theme.DialogEdge, theme.Stroke, radius);
                 return;
         }
     }

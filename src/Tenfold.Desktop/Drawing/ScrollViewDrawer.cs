@@ -21,6 +21,6 @@ internal sealed class ScrollViewDrawer : IViewportDrawer
         var y = b.Y + (b.Height - thumb) * (sv.Offset / max);
         // In the gutter the view keeps clear of its rows.
         var x = sv.BarGutter >= 8 ? b.Right - sv.BarGutter / 2 - 4 : b.Right - 12;
-        c.FillRound(new Rect(x, y, 8, thumb), c.Theme.ControlEdge, 4);
+        c.FillRound(new Rect(x, y, 8, thumb), c.Theme.Thumb, 4);
     }
 }

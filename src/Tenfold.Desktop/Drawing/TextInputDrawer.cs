@@ -24,7 +24,7 @@ internal sealed class TextInputDrawer : IWidgetDrawer
         var focused = c.HasFocus(ti);
         var r = theme.Radius * 0.7f;
         c.FillRound(b, theme.InputSurface, r);
-        c.StrokeRound(b, focused ? theme.Focus : c.Hovered(ti) ? theme.ControlEdge : theme.InputEdge, focused ? theme.FocusStroke * 0.8f : 2, r);
+        c.StrokeCrisp(b, focused ? theme.Focus : c.Hovered(ti) ? theme.Ink : theme.InputEdge, focused ? theme.FocusStroke * 0.8f : 2, r);
         var size = ti.Size > 0 ? ti.Size : theme.BodySize;
         var pad = theme.InputPadding;
         var lineHeight = c.Text.LineHeight(ti.Font, size);

@@ -19,19 +19,19 @@ internal sealed class ToggleDrawer(IconPaths icons) : IWidgetDrawer
         var hover = c.Hovered(t);
         var rect = new Rect(cx - side / 2, cy - side / 2, side, side);
         var on = t.IsOn;
-        var edge = on ? (hover ? theme.AccentHover : theme.Accent) : hover ? theme.Ink : theme.Hollow;
+        var edge = on ? (hover ? theme.Ink : theme.Accent) : hover ? theme.Ink : theme.Hollow;
         switch (t.Shape)
         {
             case ToggleShape.Dot:
-                c.Fill.Color = on ? (hover ? theme.AccentHover : theme.Accent) : theme.InputSurface;
+                c.Fill.Color = on ? theme.Accent : theme.InputSurface;
                 c.Canvas.DrawCircle(cx, cy, side / 2, c.Fill);
-                c.Stroke.Color = on ? theme.AccentInk.WithAlpha(0x50) : edge;
+                c.Stroke.Color = on ? (hover ? theme.Ink : theme.Accent) : edge;
                 c.Stroke.StrokeWidth = theme.Stroke;
                 c.Canvas.DrawCircle(cx, cy, side / 2 - theme.Stroke / 2, c.Stroke);
                 break;
             case ToggleShape.Box:
-                c.FillRound(rect, on ? (hover ? theme.AccentHover : theme.Accent) : theme.InputSurface, 3);
-                c.StrokeRound(rect, on ? theme.AccentInk.WithAlpha(0x50) : edge, theme.Stroke, 3);
+                c.FillRound(rect, on ? theme.Accent : theme.InputSurface, 3);
+                c.StrokeRound(rect, on ? (hover ? theme.Ink : theme.Accent) : edge, theme.Stroke, 3);
                 break;
             default:
                 c.FillRound(rect, on ? theme.Accent : theme.InputSurface, side * 0.18f);

@@ -47,7 +47,7 @@ internal sealed class TooltipDrawer
         var y = b.Bottom + gap;
         if (y + h > view.Bottom - margin) y = Math.Max(view.Y + margin, b.Y - gap - h);
         var tip = new Rect(x, y, w, h);
-        c.FillRound(tip.Offset(0, 4), new SKColor(0, 0, 0, 0x60), theme.Radius);
+        c.FillRound(tip.Offset(0, 4), theme.Shadow, theme.Radius);
         c.FillRound(tip, theme.Dialog, theme.Radius);
         c.StrokeRound(tip, theme.DialogEdge, 2, theme.Radius);
         var ascent = c.Text.Ascent(font, size);

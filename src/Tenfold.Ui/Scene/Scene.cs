@@ -101,6 +101,18 @@ public sealed class Scene
     private FontFace? _defaultFont;
 
     /// <summary>
+    /// The name of the colour theme the scene is drawn in ("dark", "light", "high-contrast"), which the renderer
+    /// maps to its colours; null leaves it to the renderer's own. The toolkit knows no colours, only the name.
+    /// </summary>
+    public string? ThemeName
+    {
+        get => _themeName;
+        set { if (string.Equals(_themeName, value, StringComparison.Ordinal)) return; _themeName = value; Invalidate(); }
+    }
+
+    private string? _themeName;
+
+    /// <summary>
     /// Raised by a layout pass that finds the canvas or the part of it the window shows a new size, before
     /// anything is placed, so content sized to the window (a dialog that grows up to it) can be arranged anew.
     /// </summary>

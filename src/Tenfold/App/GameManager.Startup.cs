@@ -72,6 +72,7 @@ public partial class GameManager
             fuenteNumero = DefaultFontNumber;
             WriteQuietly(() => platform.Files.WriteLines(SettingsPath, [SettingsFirstLine]), SettingsFileName);
         }
+        ReadDisplaySettings();
         // Engines' copies of the index that other machines left are merged before the player sees the list,
         // unless a file of the app's could not be read (nothing is written then).
         var allRead = unread.Count == 0;

@@ -1,5 +1,6 @@
-// The scene: the settings panel with the three font choices.
+// The scene: the settings panel with the three font choices and the four themes.
 using Tenfold.App;
+using Tenfold.Screens;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
 
@@ -9,7 +10,7 @@ internal static partial class AppScene
 {
     private static void BuildSettings(Node general, GameManager gm)
     {
-        const float w = 1300, h = 820;
+        const float w = 1300, h = 1040;
         var overlay = Make.Overlay(general, "canvasAjustes", w, h, out var box, cancel: gm.cerrarAjustes);
         gm.canvasAjustes = overlay;
         // The title and the caption are the two labels the font switch restyles; each choice below keeps its
@@ -41,6 +42,22 @@ internal static partial class AppScene
                 _ => () => gm.fuenteNumero is not ("0" or "2"),
             };
             y += 150 + Metrics.Gap;
+        }
+
+        // The themes, each marked while it is the one chosen.
+        Make.Caption(box, "Colours", "AjustesTemas", Metrics.Pad, y + 16, w - 2 * Metrics.Pad);
+        y += 90;
+        var themes = new (string Caption, ThemeChoice Choice)[]
+        {
+            ("Follow the system", ThemeChoice.System), ("Dark", ThemeChoice.Dark), ("Light", ThemeChoice.Light), ("High contrast", ThemeChoice.HighContrast),
+        };
+        var tw = (w - 2 * Metrics.Pad - (themes.Length - 1) * Metrics.Gap) / themes.Length;
+        for (var i = 0; i < themes.Length; i++)
+        {
+            var choice = themes[i].Choice;
+            var button = Make.Button(box, themes[i].Caption, "AjustesTema" + i, ButtonStyle.ListItem, () => gm.ChooseTheme(choice),
+                Metrics.Pad + i * (tw + Metrics.Gap), y, tw, 120);
+            button.SelectedWhen = () => gm.ThemeChoice == choice;
         }
     }
 }

@@ -1,0 +1,67 @@
+// The display's settings of one machine: the colour theme, kept in the data folder's state folder.
+using Tenfold.Desktop;
+using Tenfold.Ui.Platform;
+
+namespace Tenfold.Screens;
+
+/// <summary>The theme the player picks in Settings; <see cref="System"/> follows the desktop's colour-scheme preference.</summary>
+public enum ThemeChoice { System, Dark, Light, HighContrast }
+
+/// <summary>
+/// The display's settings, one "key=value" line each, in <c>.display</c> in the data folder's state folder
+/// (<see cref="LocalState.FolderFor"/>): they belong to the machine and its desktop, not to the characters a
+/// sync tool carries, and no character's file can ever take the name. A line the app does not know, or a
+/// value it cannot read, is passed over, so a missing or damaged file reads as the defaults.
+/// </summary>
+public sealed class DisplaySettings
+{
+    public const string FileName = ".display";
+    private const string ThemeKey = "theme=";
+
+    public ThemeChoice Theme { get; set; } = ThemeChoice.System;
+
+    public static string PathFor(string dataDirectory) => Path.Combine(LocalState.FolderFor(dataDirectory), FileName);
+
+    /// <summary>The word a choice is stored as.</summary>
+    public static string WordOf(ThemeChoice choice) => choice switch
+    {
+        ThemeChoice.Dark => "dark",
+        ThemeChoice.Light => "light",
+        ThemeChoice.HighContrast => "high-contrast",
+        _ => "system",
+    };
+
+    /// <summary>The settings from their lines; what cannot be read keeps its default.</summary>
+    public static DisplaySettings FromLines(IEnumerable<string> lines)
+    {
+        var settings = new DisplaySettings();
+        foreach (var line in lines)
+        {
+            if (!line.StartsWith(ThemeKey, StringComparison.Ordinal)) continue;
+            var word = line[ThemeKey.Length..].Trim();
+            foreach (var choice in Enum.GetValues<ThemeChoice>())
+                if (WordOf(choice) == word) settings.Theme = choice;
+        }
+        return settings;
+    }
+
+    public List<string> ToLines() => [ThemeKey + WordOf(Theme)];
+
+    /// <summary>
+    /// The name of the theme drawn for a choice: its own, or for <see cref="ThemeChoice.System"/> what the
+    /// desktop prefers (high contrast when it asks for more contrast, light when it prefers light), and dark
+    /// when no desktop answered or it has no preference.
+    /// </summary>
+    public static string ThemeNameFor(ThemeChoice choice, SystemAppearance? system) => choice switch
+    {
+        ThemeChoice.Dark => Desktop.Theme.DarkName,
+        ThemeChoice.Light => Desktop.Theme.LightName,
+        ThemeChoice.HighContrast => Desktop.Theme.HighContrastName,
+        _ => system switch
+        {
+            { HigherContrast: true } => Desktop.Theme.HighContrastName,
+            { ColorScheme: SystemAppearance.PrefersLight } => Desktop.Theme.LightName,
+            _ => Desktop.Theme.DarkName,
+        },
+    };
+}

@@ -1,0 +1,55 @@
+// GameManager: the colour theme, chosen in Settings or followed from the desktop, and kept per machine.
+using Tenfold.Desktop;
+using Tenfold.Screens;
+
+namespace Tenfold.App;
+
+public partial class GameManager
+{
+    private SystemAppearance? _systemAppearance;
+
+    /// <summary>The theme the player chose (Follow the system until one is chosen).</summary>
+    public ThemeChoice ThemeChoice { get; private set; } = ThemeChoice.System;
+
+    /// <summary>
+    /// What the desktop prefers, as its portal last said (null when none answered). The host sets it at start
+    /// and on every change the desktop announces; the theme follows when the player chose to follow the system.
+    /// </summary>
+    public SystemAppearance? SystemAppearance
+    {
+        get => _systemAppearance;
+        set { _systemAppearance = value; ApplyTheme(); }
+    }
+
+    /// <summary>The path of this machine's display settings for the data folder.</summary>
+    public string DisplaySettingsPath => DisplaySettings.PathFor(Scene.Platform.DataDirectory);
+
+    /// <summary>Makes a theme the one in force and keeps the choice; a file the disk refuses is logged, the theme stays for this run.</summary>
+    public void ChooseTheme(ThemeChoice choice)
+    {
+        ThemeChoice = choice;
+        ApplyTheme();
+        try
+        {
+            Tenfold.Ui.Platform.LocalState.Ensure(Path.GetDirectoryName(DisplaySettingsPath)!);
+            Scene.Platform.Files.WriteLines(DisplaySettingsPath, new DisplaySettings { Theme = choice }.ToLines());
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            Scene.Platform.Log.Write(DisplaySettings.FileName + " could not be written: " + e.GetType().Name + ": " + e.Message);
+        }
+    }
+
+    /// <summary>Reads this machine's display settings at start-up; a file that cannot be read leaves the defaults.</summary>
+    private void ReadDisplaySettings()
+    {
+        if (TryReadOwnFile(DisplaySettingsPath, DisplaySettings.FileName, out var lines, out _))
+            ThemeChoice = DisplaySettings.FromLines(lines).Theme;
+        ApplyTheme();
+    }
+
+    /// <summary>The name of the theme in force, as the scene is drawn in.</summary>
+    public string ThemeName => DisplaySettings.ThemeNameFor(ThemeChoice, _systemAppearance);
+
+    private void ApplyTheme() => Scene.ThemeName = ThemeName;
+}
