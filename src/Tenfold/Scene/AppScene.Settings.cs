@@ -1,5 +1,6 @@
 // The scene: the settings panel with the three font choices.
 using Tenfold.App;
+using Tenfold.Screens;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
 
@@ -34,12 +35,7 @@ public static partial class AppScene
             gm.FontSamples.Add(choice.Caption);
             choice.Caption.Size = Metrics.HeadingSize;
             // Any number other than 0 and 2 means font 1.
-            choice.SelectedWhen = n switch
-            {
-                0 => () => gm.fuenteNumero == "0",
-                2 => () => gm.fuenteNumero == "2",
-                _ => () => gm.fuenteNumero is not ("0" or "2"),
-            };
+            choice.SelectedWhen = () => FontChoice.Of(gm.fuenteNumero) == n;
             y += 150 + Metrics.Gap;
         }
     }
