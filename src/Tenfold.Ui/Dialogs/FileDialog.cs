@@ -1,4 +1,5 @@
 // The file dialog's model: its filters and exclusions, the request to open it, and what the player chose.
+using Tenfold.Ui.Platform;
 using Tenfold.Ui.Tasks;
 
 namespace Tenfold.Ui.Dialogs;
@@ -151,9 +152,7 @@ public sealed class FileDialog
     /// </summary>
     public static byte[] ReadAllBytes(string path)
     {
-        if (path.StartsWith("file://", StringComparison.OrdinalIgnoreCase) && Uri.TryCreate(path, UriKind.Absolute, out var uri))
-            path = uri.LocalPath;
-        return File.ReadAllBytes(path);
+        return File.ReadAllBytes(FileUri.ToPath(path));
     }
 
     /// <summary>The folder to open in: the one asked for, else its nearest existing parent, else the home folder.</summary>

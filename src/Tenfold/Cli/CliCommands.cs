@@ -2,6 +2,7 @@
 using Tenfold.Desktop.Files;
 using Tenfold.Printing;
 using Tenfold.Scene;
+using Tenfold.Screens;
 using Tenfold.Sharing;
 using Tenfold.Sheet;
 using Tenfold.Ui.Widgets;
@@ -86,7 +87,6 @@ internal static class CliCommands
         // Settings that cannot be read print in the font a new install has, as the app starts with it.
         try { lines = library.Files.Exists(library.SettingsPath) ? library.Files.ReadLines(library.SettingsPath) : []; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { lines = []; }
-        var number = lines.Count > 1 && DecimalText.TryParse(lines[1], out var n) ? n : 1;
-        return number switch { 0 => AppScene.SerifFont, 2 => AppScene.MonoFont, _ => AppScene.SansFont };
+        return FontChoice.Faces[FontChoice.Of(lines.Count > 1 ? lines[1] : null)];
     }
 }

@@ -175,19 +175,9 @@ public partial class GameManager
         }
     }
 
-    // What the display pass checks each kind's rows against, learnt once per row template.
-    private readonly Dictionary<Template, RowTemplateFacts> _rowTemplateFacts = new();
-
-    private RowTemplateFacts FactsOf(Template template)
-    {
-        if (!_rowTemplateFacts.TryGetValue(template, out var facts))
-            _rowTemplateFacts[template] = facts = RowTemplateFacts.Of(template);
-        return facts;
-    }
-
     /// <summary>
     /// Gives a kind's container one row widget per row of the kind's list, filled from it, and grows the container.
-    /// Each row is checked as it is read; the widgets themselves are made when the container's children are first
+    /// Each row is checked by its kind's rule as it is read; the widgets themselves are made when the container's children are first
     /// needed (a hidden tab's list waits until it is shown or looked into), and each widget's controls when they
     /// are first drawn or looked into. A row that fails the pass leaves the whole rows before it there.
     /// </summary>
@@ -195,8 +185,6 @@ public partial class GameManager
     {
         var rows = kind.List(this);
         var container = RowsOf(kind);
-        var template = kind.Template(this);
-        var facts = FactsOf(template);
         var maker = MakerOf(kind);
         var values = new List<object>(rows.Count);
         var height = container.Layout.Height;
@@ -204,7 +192,7 @@ public partial class GameManager
         {
             for (var j = 0; j < rows.Count; j++)
             {
-                values.Add(LaterRowContent.Read(kind, facts, j, rows[j]));
+                values.Add(LaterRowContent.Read(kind, j, rows[j]));
                 height += kind.GrowthDisplayed;
             }
         }
@@ -219,7 +207,7 @@ public partial class GameManager
     /// <summary>Fills a row widget made whole from its template from a row, as the display pass fills one.</summary>
     private void FillRow(RowKind kind, Node widget, string[] row)
     {
-        var values = LaterRowContent.Read(kind, FactsOf(kind.Template(this)), 0, row);
+        var values = LaterRowContent.Read(kind, 0, row);
         new LaterRowContent(MakerOf(kind), values).Fill(widget);
     }
 

@@ -194,7 +194,7 @@ public partial class GameManager
         var stored = kind.StoredRow(typed);
         // The labels show the row as a reopened sheet shows it (a marked element's "~" as a line break).
         for (var i = 0; i < typed.Length; i++)
-            labels[i].Text = kind.MarkedElements.Contains(i) ? LineBreakMarker.ToShown(stored[i]) : stored[i];
+            labels[i].Text = kind.Rule.Shown(i, stored[i]);
         ReplaceRow(kind.List(this), intAux, stored);
         editor.Shown = false;
     }

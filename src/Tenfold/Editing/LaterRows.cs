@@ -7,19 +7,6 @@ using Tenfold.Ui.Widgets;
 
 namespace Tenfold.Editing;
 
-/// <summary>What the display pass needs to know of a row template's copies to check a row against them.</summary>
-internal sealed record RowTemplateFacts(int Labels, int Toggles, int AttributeChoices)
-{
-    /// <summary>The facts of a template, from a copy made for the purpose.</summary>
-    public static RowTemplateFacts Of(Template template)
-    {
-        var copy = template.Instantiate();
-        var dropdowns = copy.CollectAsShown<Dropdown>();
-        return new RowTemplateFacts(copy.CollectAsShown<Label>().Count, copy.CollectAsShown<Toggle>().Count,
-            dropdowns.Count > 0 ? dropdowns[0].Options.Count : -1);
-    }
-}
-
 /// <summary>
 /// What makes one kind's row widgets from the rows the display pass read, as the pass would have made them: the
 /// widget from the template's root (its list names, tags and places it), its controls when they are first needed.
@@ -70,47 +57,30 @@ internal sealed class LaterRowContent : LaterChildren
         _row = row;
     }
 
-    /// <summary>What one row widget shows: its row's index, its texts as shown, its choice and its dots.</summary>
-    internal readonly record struct Values(int Index, string First, string[]? Rest, int Choice, int Dots);
+    /// <summary>What one row widget shows: its row's index and its values as its kind's rule read them.</summary>
+    internal readonly record struct Values(int Index, RowValues Row);
 
     /// <summary>
-    /// Reads row <paramref name="index"/> as the display pass shows it, failing where filling a copy from it
-    /// would: a row too short, a missing text, a choice or dot count that is no number or is out of range.
+    /// Reads row <paramref name="index"/> by its kind's rule (<see cref="RowKind.Rule"/>), failing where filling a
+    /// copy from it would: a row too short, a missing text, a choice or dot count that is no number or is out of
+    /// range.
     /// </summary>
-    public static Values Read(RowKind kind, RowTemplateFacts facts, int index, string[] row)
+    public static Values Read(RowKind kind, int index, string[] row)
     {
-        if (row.Length < kind.Width) throw new FormatException($"A row of {kind} has {row.Length} fields, not {kind.Width}.");
-        if (facts.Labels < 1) throw new ArgumentOutOfRangeException(nameof(row), "The row template has no label.");
-        if (kind == RowKinds.Abilities)
+        var rule = kind.Rule;
+        if (rule.Check(row, out var values) is not { } fault) return new Values(index, values);
+        switch (fault.Kind)
         {
-            var name = Shown.Stored(row[0]);
-            if (facts.AttributeChoices < 0) throw new ArgumentOutOfRangeException(nameof(row), "The row template has no drop-down.");
-            var selected = DecimalText.Parse(row[1]);
-            if (selected < 0 || selected >= facts.AttributeChoices)
-                throw new FormatException($"No attribute choice {selected}.");
-            return new Values(index, name, null, selected, Dots(row[2], facts));
+            case RowFaultKind.Short:
+                throw new FormatException($"A row of {kind} has {row.Length} fields, not {kind.Width}.");
+            case RowFaultKind.TextMissing:
+                throw new FormatException(Shown.Missing);
+            case RowFaultKind.NoChoice:
+                // Text that is no number fails as the integer conversion does.
+                throw new FormatException($"No attribute choice {DecimalText.Parse(fault.Text)}.");
+            default:
+                throw new FormatException($"{DecimalText.Parse(fault.Text)} dots on a row of {rule.Dots}.");
         }
-        if (kind.Width == 2)
-        {
-            var name = Shown.Stored(row[0]);
-            return new Values(index, name, null, 0, Dots(row[1], facts));
-        }
-        // Rituals and weapons: every field is a text; only the marked ones carry line breaks.
-        var texts = new string[kind.Width];
-        for (var i = 0; i < kind.Width; i++)
-        {
-            if (i >= facts.Labels) throw new ArgumentOutOfRangeException(nameof(row), $"The row template has {facts.Labels} labels.");
-            texts[i] = kind.MarkedElements.Contains(i) ? Shown.Converted(row[i]) : Shown.Stored(row[i]);
-        }
-        return new Values(index, texts[0], texts, 0, 0);
-    }
-
-    /// <summary>How many dots a count switches on; more dots than the row has is a failure.</summary>
-    private static int Dots(string? count, RowTemplateFacts facts)
-    {
-        var n = DecimalText.Parse(count);
-        if (n > facts.Toggles) throw new FormatException($"{n} dots on a row of {facts.Toggles}.");
-        return n;
     }
 
     public override bool MayHoldName(string name) => _list.Template.Shape.MayHoldName(name);
@@ -131,15 +101,16 @@ internal sealed class LaterRowContent : LaterChildren
     public void Fill(Node node)
     {
         // Listed as the pass lists a copy before it joins its container, wherever the widget now sits.
+        var row = _row.Row;
         var labels = node.CollectAsShown<Label>();
-        if (_row.Rest is not { } texts) labels[0].Text = _row.First;
+        if (row.Texts is not { } texts) labels[0].Text = row.First;
         else for (var i = 0; i < texts.Length; i++) labels[i].Text = texts[i];
         var dropdowns = node.CollectAsShown<Dropdown>();
-        if (_list.Kind == RowKinds.Abilities) dropdowns[0].SelectedIndex = _row.Choice;
-        if (_row.Dots > 0)
+        if (_list.Kind.Rule.Choices > 0) dropdowns[0].SelectedIndex = row.Choice;
+        if (row.Dots > 0)
         {
             var toggles = node.CollectAsShown<Toggle>();
-            for (var i = 0; i < _row.Dots; i++) toggles[i].IsOn = true;
+            for (var i = 0; i < row.Dots; i++) toggles[i].IsOn = true;
         }
         foreach (var label in labels) label.Font = _list.Font;
         // The template takes the font in force as it is copied, which for the pass's copies was this one.
@@ -155,5 +126,8 @@ internal static class Shown
 
     /// <summary>A stored text that must be there: a text missing from a short file fails the display.</summary>
     public static string Stored(string? text) =>
-        text ?? throw new FormatException("A stored text is missing.");
+        text ?? throw new FormatException(Missing);
+
+    /// <summary>What the failure says of a missing text.</summary>
+    public const string Missing = "A stored text is missing.";
 }

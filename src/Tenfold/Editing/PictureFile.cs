@@ -20,8 +20,7 @@ internal static class PictureFile
     /// <exception cref="IOException">The file cannot be read, or is no regular file (<see cref="FileRefusedException"/>).</exception>
     public static byte[]? Read(FileStore files, string path, int limit = Limit)
     {
-        if (path.StartsWith("file://", StringComparison.OrdinalIgnoreCase) && Uri.TryCreate(path, UriKind.Absolute, out var uri))
-            path = uri.LocalPath;
+        path = FileUri.ToPath(path);
         try
         {
             return files.ReadBytes(path, limit);

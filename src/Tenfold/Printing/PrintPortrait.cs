@@ -23,7 +23,7 @@ internal static class PrintPortrait
         byte[]? bytes;
         try
         {
-            if (!File.Exists(path) && !path.StartsWith("file://", StringComparison.OrdinalIgnoreCase)) return (null, "Portrait not found");
+            if (!File.Exists(path) && !FileUri.HasFileScheme(path)) return (null, "Portrait not found");
             bytes = PictureFile.Read(files, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

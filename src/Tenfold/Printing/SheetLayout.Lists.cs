@@ -1,7 +1,6 @@
 // The printed sheet's lists: abilities, advantages, other traits, rituals, the condition tracks and weapons.
 using Tenfold.Scene;
 using Tenfold.Sheet;
-using Tenfold.Sharing;
 
 namespace Tenfold.Printing;
 
@@ -13,13 +12,18 @@ internal sealed partial class SheetLayout
     /// <summary>Two abilities a line: the name, the attribute it adds (if any) and its dots.</summary>
     private void Abilities()
     {
+        var rule = RowKinds.Abilities.Rule;
         var dots = DotsWidth(RowKinds.Abilities);
-        Grid("Abilities", sheet.listaHabilidades, 2, dots: SheetCheck.DotsOf(RowKinds.Abilities), cells: (row, x, w) =>
-        [
-            new Cell(x, w - dots - AttributeWidth - 8, Name(row[0], w - dots - AttributeWidth - 8), PrintStyle.Body),
-            new Cell(x + w - dots - AttributeWidth, AttributeWidth, [AttributeName(row[1])], PrintStyle.Muted),
-            new Cell(x, w, [Dots(DecimalText.Parse(row[2]), SheetCheck.DotsOf(RowKinds.Abilities))], PrintStyle.Dots, AlignRight: true),
-        ]);
+        Grid("Abilities", sheet.listaHabilidades, 2, dots: rule.Dots, cells: (row, x, w) =>
+        {
+            var values = rule.Validate(row);
+            return
+            [
+                new Cell(x, w - dots - AttributeWidth - 8, Name(row[0], w - dots - AttributeWidth - 8), PrintStyle.Body),
+                new Cell(x + w - dots - AttributeWidth, AttributeWidth, [AttributeName(values.Choice)], PrintStyle.Muted),
+                new Cell(x, w, [Dots(values.Dots, rule.Dots)], PrintStyle.Dots, AlignRight: true),
+            ];
+        });
     }
 
     /// <summary>Backgrounds, powers and virtues, each its own section, three a line: the name and its dots.</summary>
@@ -35,17 +39,17 @@ internal sealed partial class SheetLayout
     private void RatedGrid(string title, RowKind kind, int perLine)
     {
         var dots = DotsWidth(kind);
-        Grid(title, kind.List(sheet), perLine, dots: SheetCheck.DotsOf(kind), cells: (row, x, w) =>
+        Grid(title, kind.List(sheet), perLine, dots: kind.Rule.Dots, cells: (row, x, w) =>
         [
             new Cell(x, w - dots - 6, Name(row[0], w - dots - 6), PrintStyle.Body),
-            new Cell(x, w, [Dots(DecimalText.Parse(row[1]), SheetCheck.DotsOf(kind))], PrintStyle.Dots, AlignRight: true),
+            new Cell(x, w, [Dots(kind.Rule.Validate(row).Dots, kind.Rule.Dots)], PrintStyle.Dots, AlignRight: true),
         ]);
     }
 
     /// <summary>Rituals as a table: name, level and the description with its line breaks.</summary>
     private void Rituals() =>
         Table("Rituals", sheet.listaRitual, AppScene.RitualHeadings, [0.3f, 0.14f, 0.56f], (k, text, w) =>
-            k == 2 ? Text.Wrap(LineBreakMarker.ToShown(text), PrintStyle.Body, w) : Name(text, w));
+            RowKinds.Rituals.Rule.MarkedTexts.Contains(k) ? Text.Wrap(RowKinds.Rituals.Rule.Shown(k, text), PrintStyle.Body, w) : Name(text, w));
 
     /// <summary>Weapons as a table: the name and its four values as the sheet holds them.</summary>
     private void Weapons() =>
@@ -213,12 +217,11 @@ internal sealed partial class SheetLayout
     /// <summary>A name wrapped to at most three lines.</summary>
     private List<string> Name(string text, float width) => Text.Wrap(text, PrintStyle.Body, width, maxLines: 3);
 
-    private float DotsWidth(RowKind kind) => Text.Measure(new string(Full, SheetCheck.DotsOf(kind)), PrintStyle.Dots);
+    private float DotsWidth(RowKind kind) => Text.Measure(new string(Full, kind.Rule.Dots), PrintStyle.Dots);
 
     /// <summary>The attribute an ability adds: its name, or nothing for none.</summary>
-    private static string AttributeName(string choice)
+    private static string AttributeName(int n)
     {
-        var n = DecimalText.Parse(choice);
         return n >= 1 && n <= SheetShape.AttributeNames.Count ? SheetShape.AttributeNames[n - 1] : "";
     }
 }

@@ -27,10 +27,11 @@ internal static partial class AppScene
     private static readonly string[] RitualTextNames = ["RitualTexto0", "RitualTexto1", "RitualTexto2"];
     private static readonly string[] WeaponTextNames = ["WeaponTexto0", "WeaponTexto1", "WeaponTexto2", "WeaponTexto3", "WeaponTexto4"];
 
-    // The rating dots of each rating row, named once for every copy of the row.
-    private static readonly DotNames AbilityDots = new("HabPunto", 6);
-    private static readonly DotNames AdvantageDots = new("AdvPunto", 6);
-    private static readonly DotNames OtherTraitDots = new("OtrosPunto", 10);
+    // The rating dots of each rating row, as many as its kind's rule has, named once for every copy of the row.
+    // Backgrounds, disciplines and virtues share the advantage template and its rule.
+    private static readonly DotNames AbilityDots = new("HabPunto", RowKinds.Abilities.Rule.Dots);
+    private static readonly DotNames AdvantageDots = new("AdvPunto", RowKinds.Backgrounds.Rule.Dots);
+    private static readonly DotNames OtherTraitDots = new("OtrosPunto", RowKinds.OtherTraits.Rule.Dots);
 
     // Each row's height, its share of its container less the gap under it.
     private const float AbilityRowHeight = 155, AdvantageRowHeight = 105, OtherTraitRowHeight = 103, RitualRowHeight = 140, WeaponRowHeight = 105;

@@ -35,12 +35,7 @@ internal static partial class AppScene
             gm.FontSamples.Add(choice.Caption);
             choice.Caption.Size = Metrics.HeadingSize;
             // Any number other than 0 and 2 means font 1.
-            choice.SelectedWhen = n switch
-            {
-                0 => () => gm.fuenteNumero == "0",
-                2 => () => gm.fuenteNumero == "2",
-                _ => () => gm.fuenteNumero is not ("0" or "2"),
-            };
+            choice.SelectedWhen = () => FontChoice.Of(gm.fuenteNumero) == n;
             y += 150 + Metrics.Gap;
         }
 

@@ -1,5 +1,6 @@
 // GameManager: the font switch.
 using System.Globalization;
+using Tenfold.Screens;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
 
@@ -24,12 +25,7 @@ public partial class GameManager
     {
         var sheetWasOpen = canvasPersonaje.Shown;
         fuenteNumero = x.ToString(CultureInfo.InvariantCulture);
-        var font = x switch
-        {
-            0 => fuente1,
-            2 => fuente3,
-            _ => fuente2,
-        };
+        var font = FontChoice.Pick(x, fuente1, fuente2, fuente3);
         fuenteGeneral = font;
 
         canvasMenuPrincipal.Shown = true;

@@ -30,7 +30,7 @@ internal static class CharacterTransfer
     /// <exception cref="ShareRefusedException">The file cannot be read, is too large, would not open, or its stem cannot name a character.</exception>
     public static ImportPlan PlanImport(string source, CharacterLibrary library, ICollection<string> listed)
     {
-        var path = LocalPath(source);
+        var path = FileUri.ToPath(source);
         var file = Path.GetFileName(path);
         byte[]? bytes;
         try
@@ -105,8 +105,4 @@ internal static class CharacterTransfer
             throw new ShareRefusedException($"that is the app's data folder ({dir}); choose another");
         return destination;
     }
-
-    /// <summary>A plain path for a file:// URI (what some desktops drop), else the path as it is.</summary>
-    private static string LocalPath(string path) =>
-        path.StartsWith("file://", StringComparison.OrdinalIgnoreCase) && Uri.TryCreate(path, UriKind.Absolute, out var uri) ? uri.LocalPath : path;
 }

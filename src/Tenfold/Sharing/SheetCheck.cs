@@ -7,17 +7,11 @@ namespace Tenfold.Sharing;
 /// Says whether a sheet that was read whole would show, without a scene: an import takes only what an opening
 /// shows, and printing reads the same values the sheet shows. The checks are those the display pass fails on:
 /// a fixed list shorter than its places, a text missing from a short file, more attribute dots than the sheet
-/// has or fewer health boxes, and a row whose attribute choice or dot count is no number or out of range.
+/// has or fewer health boxes, and a row whose element is missing or that its kind's rule refuses
+/// (<see cref="RowRule"/>: an attribute choice or dot count that is no number or out of range).
 /// </summary>
 internal static class SheetCheck
 {
-    /// <summary>Rating dots on a row of each rated kind, as the row templates have them.</summary>
-    public static int DotsOf(RowKind kind) =>
-        kind == RowKinds.OtherTraits ? 10 : kind == RowKinds.Abilities || RowKinds.Advantages.Contains(kind) ? 6 : 0;
-
-    /// <summary>The attribute choices of an ability: 0 for none, then one per attribute.</summary>
-    public static int AttributeChoices => SheetShape.AttributeNames.Count + 1;
-
     /// <summary>Why the sheet would not show, in words for a log or a message; null when it would.</summary>
     public static string? Problem(ISheet sheet)
     {
@@ -57,17 +51,17 @@ internal static class SheetCheck
             if (row == null || row.Length < kind.Width) return $"{kind} row {j} is short";
             for (var e = 0; e < kind.Width; e++)
                 if (row[e] == null) return $"{kind} row {j} element {e} is missing";
-            if (kind == RowKinds.Abilities && !InRange(row[1], 0, AttributeChoices - 1))
-                return $"{kind} row {j}: no attribute choice \"{Short(row[1])}\"";
-            var dots = DotsOf(kind);
-            if (dots > 0 && !InRange(row[kind == RowKinds.Abilities ? 2 : 1], int.MinValue, dots))
-                return $"{kind} row {j}: no dot count of at most {dots}";
+            // Every element is there, so what the rule can still find is a choice or a dot count it refuses.
+            switch (kind.Rule.Check(row, out _))
+            {
+                case { Kind: RowFaultKind.NoChoice } fault:
+                    return $"{kind} row {j}: no attribute choice \"{Short(fault.Text!)}\"";
+                case not null:
+                    return $"{kind} row {j}: no dot count of at most {kind.Rule.Dots}";
+            }
         }
         return null;
     }
-
-    private static bool InRange(string text, int min, int max) =>
-        DecimalText.TryParse(text, out var n) && n >= min && n <= max;
 
     private static string Short(string text) => text.Length <= 20 ? text : text[..20] + "…";
 }

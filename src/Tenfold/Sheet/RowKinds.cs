@@ -1,5 +1,6 @@
 // The row kinds of the sheet's growable lists, held once as data: the reset and display passes, the add
-// handlers, the row editors and behaviours, and the character file all read the same table.
+// handlers, the row editors and behaviours, and the character file all read the same table; what a row must
+// hold to show is each kind's RowRule.
 using System.Globalization;
 using Tenfold.Ui.Scene;
 using RowList = System.Collections.Generic.List<string[]>;
@@ -27,8 +28,9 @@ public sealed class RowKind
         string[] newRow,
         float growthAdded,
         float growthDisplayed,
-        int[]? markedElements = null)
+        RowRule rule)
     {
+        if (newRow.Length != rule.Width) throw new ArgumentException($"A new {name} row has {newRow.Length} elements, its rule {rule.Width}.");
         Name = name;
         List = list;
         SetList = setList;
@@ -39,7 +41,7 @@ public sealed class RowKind
         _newRow = newRow;
         GrowthAdded = growthAdded;
         GrowthDisplayed = growthDisplayed;
-        MarkedElements = markedElements ?? [];
+        Rule = rule;
     }
 
     /// <summary>A plain name for messages and tests ("abilities", "weapons", ...).</summary>
@@ -63,8 +65,11 @@ public sealed class RowKind
     /// <summary>The container the row widgets are placed in, whose height grows per widget.</summary>
     internal Func<IRowHost, Node> Container { get; }
 
+    /// <summary>What a row of the kind must hold to show: width, texts, choice, dots (<see cref="RowRule"/>).</summary>
+    internal RowRule Rule { get; }
+
     /// <summary>The number of elements of every row of the kind; the character file relies on it.</summary>
-    internal int Width => _newRow.Length;
+    internal int Width => Rule.Width;
 
     /// <summary>Layout units a container grows by when the player adds a row.</summary>
     internal float GrowthAdded { get; }
@@ -73,7 +78,7 @@ public sealed class RowKind
     internal float GrowthDisplayed { get; }
 
     /// <summary>Elements stored with "~" for each line break and shown with line breaks again.</summary>
-    internal IReadOnlyList<int> MarkedElements { get; }
+    internal IReadOnlyList<int> MarkedElements => Rule.MarkedTexts;
 
     /// <summary>A fresh row as the player's add control makes it.</summary>
     internal string[] NewRow() => (string[])_newRow.Clone();
@@ -102,40 +107,43 @@ public sealed class RowKind
 /// <summary>The seven row kinds of the sheet, in the order the character file stores them.</summary>
 internal static class RowKinds
 {
+    // The three advantage kinds share one template, so one rule.
+    private static readonly RowRule AdvantageRule = RowRule.NameRating(dots: 6);
+
     public static readonly RowKind Abilities = new(
         "abilities", s => s.listaHabilidades, (s, l) => s.listaHabilidades = l,
         "Hab", "Hab", h => h.habilidad, h => h.padreHabilidad,
-        ["", "0", "0"], 155, 155);
+        ["", "0", "0"], 155, 155, RowRule.NameChoiceRating(RowRule.AttributeChoices, dots: 6));
 
     public static readonly RowKind Backgrounds = new(
         "backgrounds", s => s.listaBack2, (s, l) => s.listaBack2 = l,
         "Back", "Adv", h => h.advantage, h => h.padreBack,
-        ["", "0"], 105, 105);
+        ["", "0"], 105, 105, AdvantageRule);
 
     public static readonly RowKind Disciplines = new(
         "disciplines", s => s.listaDisc, (s, l) => s.listaDisc = l,
         "Disc", "Adv", h => h.advantage, h => h.padreDisciplinas,
-        ["", "0"], 105, 105);
+        ["", "0"], 105, 105, AdvantageRule);
 
     public static readonly RowKind Virtues = new(
         "virtues", s => s.listaVirt, (s, l) => s.listaVirt = l,
         "Virt", "Adv", h => h.advantage, h => h.padreVirtudes,
-        ["", "0"], 105, 105);
+        ["", "0"], 105, 105, AdvantageRule);
 
     public static readonly RowKind OtherTraits = new(
         "other traits", s => s.listaOtrosTraits, (s, l) => s.listaOtrosTraits = l,
         "Otros", "Otros", h => h.otrosTraits, h => h.padreOtrosTraits,
-        ["", "0"], 103, 105);
+        ["", "0"], 103, 105, RowRule.NameRating(dots: 10));
 
     public static readonly RowKind Rituals = new(
         "rituals", s => s.listaRitual, (s, l) => s.listaRitual = l,
         "Ritual", "Ritual", h => h.ritual, h => h.padreRitual,
-        ["", "", ""], 243, 105, markedElements: [2]);
+        ["", "", ""], 243, 105, RowRule.TextsOnly(3, markedTexts: 2));
 
     public static readonly RowKind Weapons = new(
         "weapons", s => s.listaWeapon, (s, l) => s.listaWeapon = l,
         "Weapon", "Weapon", h => h.weapon, h => h.padreWeapon,
-        ["", "", "", "", ""], 153, 105);
+        ["", "", "", "", ""], 153, 105, RowRule.TextsOnly(5));
 
     /// <summary>Every kind, in file order: abilities, backgrounds, disciplines, virtues, other traits, rituals, weapons.</summary>
     public static readonly IReadOnlyList<RowKind> All =

@@ -240,6 +240,30 @@ public class DisplayTests
         Assert.Equal(start + growth, container.Layout.Height);
     }
 
+    [Theory]
+    // the count line of the kind's rows (from 0), one row its kind's rule refuses, and the failure the log names
+    [InlineData(93, new[] { "Brawl", "x", "2" }, "FormatException: The input string 'x' was not in a correct format.")]
+    [InlineData(93, new[] { "Brawl", "12", "2" }, "FormatException: No attribute choice 12.")]
+    [InlineData(93, new[] { "Brawl", "-1", "2" }, "FormatException: No attribute choice -1.")]
+    [InlineData(93, new[] { "Brawl", "1", "9" }, "FormatException: 9 dots on a row of 6.")]
+    [InlineData(93, new[] { "Brawl", "1", "99999999999" }, "OverflowException: Value was either too large or too small for an Int32.")]
+    [InlineData(94, new[] { "Allies", "7" }, "FormatException: 7 dots on a row of 6.")]
+    [InlineData(158, new[] { "Nerve", "11" }, "FormatException: 11 dots on a row of 10.")]
+    public void ARowItsRuleRefusesFailsTheDisplayWithItsOwnReason(int countLine, string[] row, string failure)
+    {
+        var lines = SheetFixtures.NewSheetLines().ToList();
+        lines[countLine] = "1";
+        lines.InsertRange(countLine + 1, row);
+        using var dir = new TempDataDir();
+        var app = StartWith(dir, ("Ann", null));
+        File.WriteAllText(dir.File("Ann.data"), SheetFixtures.Text(lines));
+
+        Open(app, "Ann");
+
+        Assert.Equal("Error: 104", Message(app.Controller));
+        Assert.Contains("The sheet of Ann could not be shown: " + failure, app.Log);
+    }
+
     // ---- The portrait ---------------------------------------------------------------------------------
 
     [Fact]

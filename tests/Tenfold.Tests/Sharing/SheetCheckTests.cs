@@ -1,7 +1,5 @@
-using Tenfold.Scene;
 using Tenfold.Sharing;
 using Tenfold.Sheet;
-using Tenfold.Ui.Widgets;
 using static Tenfold.Tests.Editing.DisplayFixtures;
 
 namespace Tenfold.Tests.Sharing;
@@ -33,18 +31,5 @@ public class SheetCheckTests
             problem = e.Message;
         }
         Assert.True(shown == (problem == null), $"{fixture}: shown {shown}, problem {problem ?? "none"}");
-    }
-
-    [Fact]
-    public void TheDotsCheckedAreTheDotsOnEachRowTemplate()
-    {
-        using var dir = new TempDataDir();
-        var gm = HeadlessApp.Start(dir.Path).Controller;
-        foreach (var kind in RowKinds.All)
-        {
-            var toggles = kind.Template(gm).Instantiate().SelfAndDescendants().OfType<Toggle>().Count();
-            Assert.True(SheetCheck.DotsOf(kind) == toggles, $"{kind}: {toggles} toggles on the row, {SheetCheck.DotsOf(kind)} checked");
-        }
-        Assert.Equal(SheetCheck.AttributeChoices, gm.habilidad.Instantiate().SelfAndDescendants().OfType<Dropdown>().Single().Options.Count);
     }
 }
