@@ -206,7 +206,10 @@ public sealed class AccessibleTree
             var had = _liveTexts.TryGetValue(label, out var before);
             _liveTexts[label] = text;
             if (had && before != text && text.Length > 0 && label.Visible)
-                Raise(new(AccessibleChange.Announcement, ElementFor(label), Text: text));
+                {
+                var element = ElementFor(label);
+                Raise(new(AccessibleChange.Announcement, element, Text: element.Name));
+            }
         }
         LookAtRows();
     }
