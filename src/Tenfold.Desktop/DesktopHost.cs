@@ -95,6 +95,7 @@ internal sealed unsafe partial class DesktopHost : IFrameTarget, IFrameClock, ID
             _platform.ApplyScreenSaver();
             var loop = new FrameLoop(scene, this, _events, this, () => _platform.QuitRequested || _events.QuitEvent, () => _platform.FrameRateCap);
             loop.FirstFrame += () => _platform.Log.Write($"{FirstFrameLine} ({_presenter!.Name}, {PixelSize.Width}x{PixelSize.Height} px, {SDL3.SDL_GetCurrentVideoDriver()}, scale {_scale.ToString(System.Globalization.CultureInfo.InvariantCulture)})");
+            using var accessibility = StartAccessibility(scene);
             loop.Run();
             return 0;
         }

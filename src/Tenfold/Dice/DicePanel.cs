@@ -1,4 +1,5 @@
 // A dice panel's arrangement: a dialog that grows with its pools up to the window, then scrolls.
+using Tenfold.Ui.Accessibility;
 using Tenfold.Ui.Input;
 using Tenfold.Ui.Platform;
 using Tenfold.Ui.Scene;
@@ -49,6 +50,15 @@ internal sealed class DicePanel
         _pools = pools;
         _faces = [.. pools.Select(_ => (IReadOnlyList<int>)[])];
         sort.OnClick(ToggleSort);
+        // Each pool's result line is read out as the whole roll in words when it changes.
+        for (var i = 0; i < pools.Length; i++)
+        {
+            var at = i;
+            var pool = pools[i];
+            pool.Line.AsLive().Named(() => pool.Heading is { } heading
+                ? DiceWords.Spoken(heading.Text, "", _faces[at])
+                : DiceWords.Spoken(Title.Text, MakeUp.Text, _faces[at]));
+        }
     }
 
     public Node Overlay { get; }

@@ -33,6 +33,22 @@ internal static class DiceWords
         return makeUp + " · " + Number(tens) + (tens == 1 ? " ten" : " tens") + ", " + Number(ones) + (ones == 1 ? " one" : " ones");
     }
 
+    /// <summary>
+    /// A roll as a screen reader says it: "Strength: 8 dice: 10, 7, 1, 4; two 10s, one 1", the pool, what it is
+    /// made of, the faces in the order shown, and how many tens and ones came up.
+    /// </summary>
+    public static string Spoken(string pool, string makeUp, IReadOnlyList<int> faces)
+    {
+        var tens = faces.Count(f => f == 10);
+        var ones = faces.Count(f => f == 1);
+        var head = pool.Length > 0 && makeUp.Length > 0 && !makeUp.StartsWith(pool, StringComparison.Ordinal) ? pool + ": " + makeUp : pool.Length > 0 ? pool : makeUp;
+        return head + ": " + string.Join(", ", faces.Select(f => Number(f))) + "; " + Times(tens, "10") + ", " + Times(ones, "1");
+    }
+
+    private static readonly string[] Small = ["no", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine", "ten"];
+
+    private static string Times(int n, string face) => (n < Small.Length ? Small[n] : Number(n)) + " " + face + (n == 1 ? "" : "s");
+
     /// <summary>A weapon pool's heading: its name and what it is made of, "Attack: 5 + 2 − 1 = 6 dice".</summary>
     public static string Heading(string pool, string makeUp) => pool + ": " + makeUp;
 

@@ -2,6 +2,7 @@
 using Tenfold.App;
 using Tenfold.Naming;
 using Tenfold.Sheet;
+using Tenfold.Ui.Accessibility;
 using Tenfold.Ui;
 using Tenfold.Ui.Input;
 using Tenfold.Ui.Scene;
@@ -176,6 +177,8 @@ internal static partial class AppScene
         const float w = 1300, h = 620;
         var overlay = Make.Overlay(general, "canvasMensaje", w, h, out var box, cancel: gm.cerrarMensaje);
         gm.canvasMensaje = overlay;
+        // A message box is read as an alert: a screen reader says it at once, wherever the reader was.
+        overlay.WithRole(AccessibleRole.Alert);
         // The message is the box's first text label.
         var message = Make.Text(box, "", "MensajeTexto", TextStyle.Heading, Metrics.Pad, 70, w - 2 * Metrics.Pad, 360);
         message.Align = TextAlign.Center;

@@ -3,6 +3,7 @@ using Tenfold.App;
 using Tenfold.RowRemoval;
 using Tenfold.Sheet;
 using Tenfold.Status;
+using Tenfold.Ui.Accessibility;
 using Tenfold.Ui;
 using Tenfold.Ui.Input;
 using Tenfold.Ui.Scene;
@@ -90,7 +91,7 @@ internal static partial class AppScene
         actions.Layout.Height = Metrics.HeaderHeight;
         header.Add(actions);
         // The status ends beside the undo and redo buttons, which stand next to Print and Save.
-        var status = Make.Text(actions, "", "CabeceraEstado", TextStyle.Muted, 0, 27, HeaderStatusWidth, Metrics.ButtonHeight);
+        var status = Make.Text(actions, "", "CabeceraEstado", TextStyle.Muted, 0, 27, HeaderStatusWidth, Metrics.ButtonHeight).AsLive();
         status.Align = TextAlign.Right;
         status.CenterVertically = true;
         status.Wrap = false;

@@ -1,0 +1,282 @@
+// The accessibility tree of a scene: its elements, the modal scope, and the changes it announces.
+using System.Runtime.CompilerServices;
+using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
+
+namespace Tenfold.Ui.Accessibility;
+
+/// <summary>What changed, for a client: the focus, a state, a value, the children of an element, an announcement.</summary>
+public enum AccessibleChange : byte
+{
+    /// <summary>The keyboard focus moved to <see cref="AccessibleEvent.Element"/> (null: to nothing).</summary>
+    FocusMoved,
+    /// <summary>A state of the element changed; <see cref="AccessibleEvent.State"/> says which, <see cref="AccessibleEvent.On"/> to what.</summary>
+    StateChanged,
+    /// <summary>A rating's value changed.</summary>
+    ValueChanged,
+    /// <summary>A dialog or an alert came up (the element), or the one up went (the element is the window).</summary>
+    ScopeChanged,
+    /// <summary>A row came (<see cref="AccessibleEvent.On"/>) or went, at <see cref="AccessibleEvent.Index"/> of the element.</summary>
+    ChildrenChanged,
+    /// <summary>A live label's text changed (the save status, a roll's result): <see cref="AccessibleEvent.Text"/>.</summary>
+    Announcement,
+    /// <summary>A text input's text changed.</summary>
+    TextChanged,
+}
+
+/// <summary>One change the tree announces.</summary>
+public readonly record struct AccessibleEvent(AccessibleChange Change, AccessibleElement? Element, AccessibleStates State = AccessibleStates.None,
+    bool On = false, int Index = -1, string Text = "");
+
+/// <summary>
+/// The scene seen by an accessibility client: one <see cref="AccessibleElement"/> per node asked about (made
+/// when first asked for, so a tree no client reads costs nothing), the modal scope (while a dialog is up, what is
+/// behind it is not in the tree), and the changes as <see cref="Changed"/> events. The tree looks for changes
+/// after each input the router answers and each step of the game's tasks, and only while something listens.
+/// Everything runs on the UI thread; a platform adapter posts its clients' calls there.
+/// </summary>
+public sealed class AccessibleTree
+{
+    private readonly ConditionalWeakTable<Node, AccessibleElement> _elements = new();
+    private readonly ConditionalWeakTable<Dropdown, AccessibleElement[]> _lists = new();
+    private int _nextId;
+    private Node? _lastFocus;
+    private Node? _lastScope;
+    private AccessibleStates _lastFocusStates;
+    private RatingValue? _lastFocusRating;
+    private string _lastFocusText = "";
+    private readonly Dictionary<Label, string> _liveTexts = new(ReferenceEqualityComparer.Instance);
+    // The row lists a client has read, with the rows it was told of: a row that comes or goes is announced.
+    private readonly List<(WeakReference<RowList> List, List<Node?> Rows)> _watchedRows = new();
+    private bool _looking;
+
+    public AccessibleTree(Scene.Scene scene)
+    {
+        Scene = scene;
+        scene.Input.Handled += Look;
+        scene.Tasks.Stepped += Look;
+    }
+
+    public Scene.Scene Scene { get; }
+
+    /// <summary>The window: the scene's root.</summary>
+    public AccessibleElement Root => ElementFor(Scene.Root);
+
+    /// <summary>
+    /// Raised for each change found (on the UI thread). While nothing is bound the tree looks at nothing, so a
+    /// scene with no client pays one test per input.
+    /// </summary>
+    public event Action<AccessibleEvent>? Changed;
+
+    internal int NextId() => Interlocked.Increment(ref _nextId);
+
+    /// <summary>The element of a node, the same object every time.</summary>
+    public AccessibleElement ElementFor(Node node)
+    {
+        var element = _elements.GetValue(node, n => new AccessibleElement(this, n));
+        if (node is RowList rows) Watch(rows);
+        return element;
+    }
+
+    internal AccessibleElement ListOf(Dropdown d) => Options(d)[0];
+
+    internal AccessibleElement OptionOf(Dropdown d, int index)
+    {
+        var all = Options(d);
+        if (index + 1 >= all.Length)
+        {
+            // The options changed since: make the array anew, keeping the elements already handed out.
+            var grown = new AccessibleElement[d.Options.Count + 1];
+            Array.Copy(all, grown, all.Length);
+            for (var i = all.Length; i < grown.Length; i++) grown[i] = new AccessibleElement(this, d, i - 1);
+            _lists.AddOrUpdate(d, grown);
+            all = grown;
+        }
+        return all[index + 1];
+    }
+
+    private AccessibleElement[] Options(Dropdown d) => _lists.GetValue(d, dd =>
+    {
+        var a = new AccessibleElement[dd.Options.Count + 1];
+        for (var i = 0; i < a.Length; i++) a[i] = new AccessibleElement(this, dd, i - 1);
+        return a;
+    });
+
+    /// <summary>The element with the focus, or null.</summary>
+    public AccessibleElement? Focused => Scene.Input.Focused is { } f ? ElementFor(f) : null;
+
+    /// <summary>The dialog or alert up now (the modal scope), or null.</summary>
+    public AccessibleElement? Scope => Scene.Input.TopModal() is { } m ? ElementFor(m) : null;
+
+    /// <summary>True when the node lies inside the modal scope (or no dialog is up).</summary>
+    internal bool InScope(Node node) => Scene.Input.TopModal() is not { } modal || modal.IsSelfOrAncestorOf(node);
+
+    /// <summary>True when the node lies inside the modal scope or on the way down to it.</summary>
+    internal bool InScopeOrAbove(Node node) =>
+        Scene.Input.TopModal() is not { } modal || modal.IsSelfOrAncestorOf(node) || node.IsSelfOrAncestorOf(modal);
+
+    /// <summary>Every element of the tree a client could reach, depth first; rows of a row list only when made (nothing is made).</summary>
+    public IEnumerable<AccessibleElement> WalkMade()
+    {
+        var stack = new Stack<AccessibleElement>();
+        stack.Push(Root);
+        while (stack.Count > 0)
+        {
+            var e = stack.Pop();
+            yield return e;
+            var kids = new List<AccessibleElement>();
+            if (e.Node is RowList rows && e.Option == AccessibleElement.NoOption)
+            {
+                if (InScopeOrAbove(rows))
+                    for (var i = 0; i < rows.Count; i++)
+                        if (rows.MadeAt(i) is { } made) kids.Add(ElementFor(made));
+            }
+            else
+                for (var i = 0; i < e.ChildCount; i++)
+                    if (e.ChildAt(i) is { } c) kids.Add(c);
+            for (var i = kids.Count - 1; i >= 0; i--) stack.Push(kids[i]);
+        }
+    }
+
+    /// <summary>Runs a client's action, then announces what it changed on the element at once.</summary>
+    internal void Acting(AccessibleElement element, Action action)
+    {
+        var states = element.States;
+        var rating = element.Node.Parent is { } p && AccessibleElement.IsRating(p) ? ElementFor(p) : null;
+        var before = rating?.Rating;
+        Scene.RunGuarded("an accessibility action", action);
+        if (Changed == null) return;
+        Diff(element, states, element.States);
+        if (rating != null && rating.Rating != before) Raise(new(AccessibleChange.ValueChanged, rating));
+        Look();
+    }
+
+    /// <summary>Looks for what changed since the last look and raises it; does nothing while no one listens.</summary>
+    public void Look()
+    {
+        if (Changed == null || _looking) return;
+        _looking = true;
+        try { LookNow(); }
+        finally { _looking = false; }
+    }
+
+    private void LookNow()
+    {
+        var scope = Scene.Input.TopModal();
+        if (scope != _lastScope)
+        {
+            _lastScope = scope;
+            Raise(new(AccessibleChange.ScopeChanged, scope != null ? ElementFor(scope) : Root, On: scope != null));
+        }
+        var focus = Scene.Input.Focused;
+        if (focus != _lastFocus)
+        {
+            if (_lastFocus is { } old && !old.Destroyed)
+                Raise(new(AccessibleChange.StateChanged, ElementFor(old), AccessibleStates.Focused, false));
+            _lastFocus = focus;
+            var e = focus != null ? ElementFor(focus) : null;
+            _lastFocusStates = e?.States ?? AccessibleStates.None;
+            _lastFocusRating = RatingOf(focus)?.Rating;
+            _lastFocusText = e?.Text ?? "";
+            Raise(new(AccessibleChange.FocusMoved, e));
+            if (e != null) Raise(new(AccessibleChange.StateChanged, e, AccessibleStates.Focused, true));
+        }
+        else if (focus != null)
+        {
+            var e = ElementFor(focus);
+            var states = e.States;
+            Diff(e, _lastFocusStates, states);
+            _lastFocusStates = states;
+            var rating = RatingOf(focus);
+            if (rating?.Rating is { } value && value != _lastFocusRating)
+            {
+                _lastFocusRating = value;
+                Raise(new(AccessibleChange.ValueChanged, rating));
+            }
+            if (focus is TextInput && e.Text != _lastFocusText)
+            {
+                _lastFocusText = e.Text;
+                Raise(new(AccessibleChange.TextChanged, e, Text: _lastFocusText));
+            }
+        }
+        foreach (var label in Accessible.LiveLabels())
+        {
+            if (label.Scene != Scene) continue;
+            var text = label.Text;
+            var had = _liveTexts.TryGetValue(label, out var before);
+            _liveTexts[label] = text;
+            if (had && before != text && text.Length > 0 && label.Visible)
+                {
+                var element = ElementFor(label);
+                Raise(new(AccessibleChange.Announcement, element, Text: element.Name));
+            }
+        }
+        LookAtRows();
+    }
+
+    private AccessibleElement? RatingOf(Node? node) =>
+        node?.Parent is { } p && AccessibleElement.IsRating(p) ? ElementFor(p) : null;
+
+    private void Diff(AccessibleElement e, AccessibleStates before, AccessibleStates after)
+    {
+        var changed = (before ^ after) & ~AccessibleStates.Focused;
+        foreach (var state in Enum.GetValues<AccessibleStates>())
+            if (state != AccessibleStates.None && (changed & state) != 0)
+                Raise(new(AccessibleChange.StateChanged, e, state, (after & state) != 0));
+    }
+
+    private void Watch(RowList rows)
+    {
+        foreach (var (list, _) in _watchedRows)
+            if (list.TryGetTarget(out var l) && l == rows) return;
+        _watchedRows.Add((new WeakReference<RowList>(rows), Snapshot(rows)));
+    }
+
+    private static List<Node?> Snapshot(RowList rows)
+    {
+        var s = new List<Node?>(rows.Count);
+        for (var i = 0; i < rows.Count; i++) s.Add(rows.MadeAt(i));
+        return s;
+    }
+
+    /// <summary>A row list a client read announces the rows that came or went since (counted from the end when rows were not made).</summary>
+    private void LookAtRows()
+    {
+        for (var k = _watchedRows.Count - 1; k >= 0; k--)
+        {
+            var (weak, before) = _watchedRows[k];
+            if (!weak.TryGetTarget(out var rows) || rows.Destroyed) { _watchedRows.RemoveAt(k); continue; }
+            var now = Snapshot(rows);
+            if (now.Count == before.Count) { _watchedRows[k] = (weak, now); continue; }
+            var list = ElementFor(rows);
+            // Where the rows differ first: a made row that moved, else the end.
+            var at = FirstMoved(before, now);
+            if (now.Count > before.Count)
+                for (var i = 0; i < now.Count - before.Count; i++) Raise(new(AccessibleChange.ChildrenChanged, list, On: true, Index: at + i));
+            else
+                for (var i = 0; i < before.Count - now.Count; i++) Raise(new(AccessibleChange.ChildrenChanged, list, On: false, Index: at));
+            _watchedRows[k] = (weak, now);
+        }
+    }
+
+    /// <summary>The first place where a row made before no longer stands, or a made row stands that stood elsewhere; else the shorter end.</summary>
+    private static int FirstMoved(List<Node?> before, List<Node?> now)
+    {
+        var madeBefore = new HashSet<Node>(ReferenceEqualityComparer.Instance);
+        foreach (var n in before)
+            if (n != null) madeBefore.Add(n);
+        var end = Math.Min(before.Count, now.Count);
+        for (var i = 0; i < end; i++)
+        {
+            if (before[i] != null && now[i] != before[i]) return i;
+            if (now[i] != null && before[i] == null && madeBefore.Contains(now[i]!)) return i;
+        }
+        return end;
+    }
+
+    private void Raise(AccessibleEvent e)
+    {
+        var handler = Changed;
+        if (handler != null) Scene.RunUncounted("an accessibility event", () => handler(e));
+    }
+}

@@ -1,0 +1,108 @@
+using Tenfold.Dice;
+using Tenfold.Ui.Accessibility;
+using Tenfold.Ui.Input;
+using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
+using static Tenfold.Tests.Editing.DisplayFixtures;
+
+namespace Tenfold.Tests.App;
+
+/// <summary>
+/// The app through its accessibility tree: every control a player can reach on the main menu and the
+/// attributes tab has a role and a name; a character is made, a rating toggled and read, a roll read, the
+/// message box read as an alert, all through the tree's actions.
+/// </summary>
+public class AccessibilityTests
+{
+    private static List<AccessibleElement> Focusable(AccessibleTree tree) =>
+        tree.WalkMade().Where(e => e.Has(AccessibleStates.Focusable) && e.Node.Visible).ToList();
+
+    private static void AssertAllNamed(AccessibleTree tree)
+    {
+        var controls = Focusable(tree);
+        Assert.NotEmpty(controls);
+        var unnamed = controls.Where(e => string.IsNullOrWhiteSpace(e.Name)).Select(e => e.Node.ToString()).ToList();
+        Assert.Empty(unnamed);
+        Assert.All(controls, e => Assert.NotEqual(AccessibleRole.Panel, e.Role));
+    }
+
+    private static AccessibleElement Find(AccessibleTree tree, AccessibleRole role, string name) =>
+        tree.WalkMade().First(e => e.Role == role && e.Name == name && e.Node.Visible);
+
+    [Fact]
+    public void EveryControlOfTheMainMenuAndTheAttributesTabHasANameAndARole()
+    {
+        using var dir = new TempDataDir();
+        var app = StartWith(dir, ("Ann", "full.data"));
+        var tree = new AccessibleTree(app.Scene);
+        AssertAllNamed(tree);
+        Assert.Contains(Focusable(tree), e => e is { Role: AccessibleRole.PushButton, Name: "New character" });
+
+        Open(app, "Ann");
+        AssertAllNamed(tree);
+        var strength = tree.ElementFor(app.Get<Node>("Atributo0Punto"));
+        Assert.Equal(AccessibleRole.Rating, strength.Role);
+        Assert.Matches(@"^Strength: \d of 6$", strength.Text);
+    }
+
+    [Fact]
+    public void ACharacterIsMadeARatingToggledAndARollReadThroughTheTree()
+    {
+        using var dir = new TempDataDir();
+        var app = StartWith(dir);
+        var tree = new AccessibleTree(app.Scene);
+        var events = new List<AccessibleEvent>();
+        tree.Changed += events.Add;
+
+        Assert.True(Find(tree, AccessibleRole.PushButton, "New character").DoAction(0));
+        var dialog = tree.Scope!;
+        Assert.Equal(AccessibleRole.Dialog, dialog.Role);
+        var entry = tree.WalkMade().First(e => e.Role == AccessibleRole.Entry);
+        Assert.True(entry.SetText("Mira Vell"));
+        Assert.True(tree.WalkMade().First(e => e.Role == AccessibleRole.PushButton && e.Name == "Create").DoAction(0));
+        Assert.Null(tree.Scope);
+        Assert.True(File.Exists(Tenfold.Sheet.CharacterNames.PathFor(dir.Path, "Mira Vell")), string.Join(",", Directory.GetFileSystemEntries(dir.Path)) + " / " + app.Message + " / " + string.Join("\n", app.Log.TakeLast(5)));
+
+        // The sheet's group and tab through their page tabs.
+        Assert.True(Find(tree, AccessibleRole.PageTab, "Traits").DoAction(0));
+        var attributesTab = Find(tree, AccessibleRole.PageTab, "Attributes");
+        Assert.True(attributesTab.Has(AccessibleStates.Selected) || attributesTab.DoAction(0));
+        Assert.True(attributesTab.Has(AccessibleStates.Selected));
+        var strength = Find(tree, AccessibleRole.Rating, "Strength");
+        var before = strength.Rating!.Value.Current;
+        var dot = strength.ChildAt(before)!;
+        Assert.Equal(AccessibleRole.ToggleButton, dot.Role);
+        Assert.True(dot.DoAction(0));
+        Assert.Equal(before + 1, strength.Rating!.Value.Current);
+        Assert.Equal($"Strength: {before + 1} of 6", strength.Text);
+        Assert.Contains(events, e => e.Change == AccessibleChange.ValueChanged && e.Element == strength);
+
+        events.Clear();
+        Assert.True(Find(tree, AccessibleRole.PushButton, "Roll Strength").DoAction(0));
+        var said = Assert.Single(events, e => e.Change == AccessibleChange.Announcement && e.Element!.Node is Label { Name: "DadosResultado" or not null } && e.Text.StartsWith("Strength", StringComparison.Ordinal));
+        Assert.Matches(@"^Strength.*: (\d+, )*\d+; \w+ 10s?, \w+ 1s?$", said.Text);
+        Assert.Equal(AccessibleRole.Dialog, tree.Scope!.Role);
+    }
+
+    [Fact]
+    public void AMessageBoxIsAnAlertAndItsWordsAreItsName()
+    {
+        using var dir = new TempDataDir();
+        var app = StartWith(dir, ("Ann", "full.data"));
+        var tree = new AccessibleTree(app.Scene);
+        var events = new List<AccessibleEvent>();
+        tree.Changed += events.Add;
+        app.Controller.mostrarMensaje("Error: 104");
+        app.Press(Key.Tab);
+        var alert = tree.Scope!;
+        Assert.Equal((AccessibleRole.Alert, "Error: 104"), (alert.Role, alert.Name));
+        Assert.Contains(events, e => e.Change == AccessibleChange.ScopeChanged && e.Element == alert && e.On);
+        Assert.Single(tree.Root.Children);
+    }
+
+    [Theory]
+    [InlineData("Strength", "8 dice", new[] { 10, 7, 1, 4, 10, 3, 6, 2 }, "Strength: 8 dice: 10, 7, 1, 4, 10, 3, 6, 2; two 10s, one 1")]
+    [InlineData("Attack: 6 dice", "", new[] { 5 }, "Attack: 6 dice: 5; no 10s, no 1s")]
+    public void ARollIsSpokenWithItsFacesAndItsTensAndOnes(string pool, string makeUp, int[] faces, string spoken) =>
+        Assert.Equal(spoken, DiceWords.Spoken(pool, makeUp, faces));
+}

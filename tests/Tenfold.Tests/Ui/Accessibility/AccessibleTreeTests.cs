@@ -1,0 +1,275 @@
+using Tenfold.Ui.Accessibility;
+using Tenfold.Ui.Input;
+using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
+
+namespace Tenfold.Tests.Ui.Accessibility;
+
+/// <summary>
+/// The accessibility tree over a small hand-built scene: each widget kind's role, name, states and value, the
+/// actions that work the controls, the modal scope, rows made only when a client asks, and the changes announced.
+/// </summary>
+public class AccessibleTreeTests
+{
+    private sealed class Fixture : IDisposable
+    {
+        public readonly TestScene Ts = new();
+        public readonly AccessibleTree Tree;
+        public readonly List<AccessibleEvent> Events = new();
+        public Button Save = null!, Undo = null!, TabA = null!, TabB = null!;
+        public Toggle Check = null!;
+        public Node Track = null!;
+        public Dropdown Pick = null!;
+        public TextInput Name = null!;
+        public RowList Rows = null!;
+        public Node Overlay = null!;
+        public Button OverlayOk = null!;
+        public Label Status = null!;
+        public int Saves, Toggles;
+        public int Tab { get; set; }
+
+        public Fixture()
+        {
+            var root = Ts.Root;
+            Save = TestScene.Place(root, new Button("Save", "Save"), 0, 0, 200, 80);
+            Save.Clicked += () => Saves++;
+            Undo = TestScene.Place(root, new Button("", "Undo", ButtonStyle.Icon, Icon.Undo) { Tooltip = "Undo", Enabled = false }, 220, 0, 80, 80);
+            var bar = TestScene.Place(root, new Node("Bar"), 0, 100, 600, 80);
+            TabA = TestScene.Place(bar, new Button("Traits", "TabA", ButtonStyle.Tab) { SelectedWhen = () => Tab == 0 }, 0, 0, 200, 80);
+            TabB = TestScene.Place(bar, new Button("Gear", "TabB", ButtonStyle.Tab) { SelectedWhen = () => Tab == 1 }.Described("What the character carries"), 220, 0, 200, 80);
+            var attr = TestScene.Place(root, new Node("Attr"), 0, 200, 800, 80);
+            TestScene.Place(attr, new Label("Strength", "StrengthName"), 0, 0, 200, 80);
+            Track = TestScene.Place(attr, new Node("Dots"), 220, 0, 400, 80);
+            for (var i = 0; i < 6; i++)
+                TestScene.Place(Track, new Toggle("Dot" + i) { IsOn = i < 3 }, i * 60, 0, 50, 50).Changed += _ => Toggles++;
+            TestScene.Place(root, new Label("Print empty", "CheckLabel"), 0, 300, 300, 60);
+            Check = TestScene.Place(root, new Toggle("Check", ToggleShape.Check), 320, 300, 60, 60);
+            TestScene.Place(root, new Label("Attribute", "PickLabel"), 0, 380, 300, 60);
+            Pick = TestScene.Place(root, new Dropdown("Pick", "Strength", "Wits"), 320, 380, 300, 80);
+            Name = TestScene.Place(root, new TextInput("Name") { Placeholder = "Character name" }, 0, 480, 600, 80);
+            Status = TestScene.Place(root, new Label("", "Status").AsLive(), 0, 580, 600, 60);
+            TestScene.Place(root, new ImageView("Portrait") { EmptyText = "No portrait" }, 0, 660, 200, 200);
+            var content = new Node("Content");
+            content.Layout.At(0, 0, 1000, 10000);
+            TestScene.Place(root, new ScrollView("Scroll", content), 0, 880, 1000, 300);
+            Rows = TestScene.Place(content, new RowList("Rows", "Row", "row", () => RowTemplate, 0), 0, 0, 1000, 10000);
+            Rows.AddData(Enumerable.Range(0, 200).Cast<object>().ToList(), MakeRow);
+            Overlay = TestScene.Place(root, new Panel("Prompt") { IsModal = true, Shown = false }, 0, 0, 1080, 1920);
+            TestScene.Place(Overlay, new Panel("PromptBackdrop", Surface.Backdrop), 0, 0, 1080, 1920);
+            var box = TestScene.Place(Overlay, new Panel("PromptBox", Surface.Dialog), 100, 600, 800, 400);
+            TestScene.Place(box, new Label("Leave without saving?", "PromptText", TextStyle.Heading), 20, 20, 760, 80);
+            OverlayOk = TestScene.Place(box, new Button("Leave", "PromptOk"), 20, 300, 300, 80);
+            Tree = new AccessibleTree(Ts.Scene);
+            Ts.Host.Advance(0);
+        }
+
+        private static readonly Template RowTemplate = new("RowTemplate", () =>
+        {
+            var row = new Node("RowTemplate");
+            row.Layout.At(0, 0, 1000, 80);
+            TestScene.Place(row, new Label("", "RowName"), 0, 0, 400, 80);
+            TestScene.Place(row, new Button("", "RowRemove", ButtonStyle.Icon, Icon.Delete) { Tooltip = "Remove" }, 420, 0, 80, 80);
+            return row;
+        });
+
+        private static Node MakeRow(object data)
+        {
+            var row = RowTemplate.Instantiate();
+            ((Label)row.Children[0]).Text = "Skill " + data;
+            return row;
+        }
+
+        public AccessibleElement E(Node n) => Tree.ElementFor(n);
+
+        public void Listen() => Tree.Changed += Events.Add;
+
+        public void Dispose() => Ts.Dispose();
+    }
+
+    [Fact]
+    public void EachWidgetKindHasItsRoleNameAndStates()
+    {
+        using var f = new Fixture();
+        Assert.Equal(AccessibleRole.Window, f.Tree.Root.Role);
+        Assert.Equal((AccessibleRole.PushButton, "Save"), (f.E(f.Save).Role, f.E(f.Save).Name));
+        // An icon-only button is named by its tooltip; a disabled one says so and takes no focus.
+        Assert.Equal("Undo", f.E(f.Undo).Name);
+        Assert.False(f.E(f.Undo).Has(AccessibleStates.Enabled));
+        Assert.False(f.E(f.Undo).Has(AccessibleStates.Focusable));
+        Assert.True(f.E(f.Save).Has(AccessibleStates.Focusable | AccessibleStates.Enabled));
+        // Tabs: a tab list holding page tabs, the shown one selected, a description where the app gave one.
+        Assert.Equal(AccessibleRole.PageTabList, f.E(f.TabA.Parent!).Role);
+        Assert.Equal(AccessibleRole.PageTab, f.E(f.TabA).Role);
+        Assert.True(f.E(f.TabA).Has(AccessibleStates.Selected));
+        Assert.False(f.E(f.TabB).Has(AccessibleStates.Selected));
+        Assert.Equal("What the character carries", f.E(f.TabB).Description);
+        // A check box takes the label before it; a rating's dots are toggle buttons named by the rating.
+        Assert.Equal((AccessibleRole.CheckBox, "Print empty"), (f.E(f.Check).Role, f.E(f.Check).Name));
+        Assert.False(f.E(f.Check).Has(AccessibleStates.Checked));
+        var dot = f.E(f.Track.Children[2]);
+        Assert.Equal((AccessibleRole.ToggleButton, "Strength 3"), (dot.Role, dot.Name));
+        Assert.True(dot.Has(AccessibleStates.Checkable | AccessibleStates.Checked));
+        Assert.Equal(["toggle"], dot.Actions);
+        // A combo box with its list of options, the chosen one selected.
+        var pick = f.E(f.Pick);
+        Assert.Equal((AccessibleRole.ComboBox, "Attribute", "Strength"), (pick.Role, pick.Name, pick.Text));
+        Assert.True(pick.Has(AccessibleStates.Expandable));
+        var list = Assert.Single(pick.Children);
+        Assert.Equal(AccessibleRole.List, list.Role);
+        Assert.Equal(["Strength", "Wits"], list.Children.Select(o => o.Name));
+        Assert.True(list.ChildAt(0)!.Has(AccessibleStates.Selected));
+        Assert.Equal(AccessibleRole.ListItem, list.ChildAt(1)!.Role);
+        // An entry without a label before it is named by its placeholder; it is editable and single-line.
+        var name = f.E(f.Name);
+        Assert.Equal((AccessibleRole.Entry, "Character name"), (name.Role, name.Name));
+        Assert.True(name.Has(AccessibleStates.Editable | AccessibleStates.SingleLine));
+        Assert.Equal((AccessibleRole.Image, "No portrait"), (f.E(f.Ts.Root.FindVisible("Portrait")!).Role, f.E(f.Ts.Root.FindVisible("Portrait")!).Name));
+        Assert.Equal(AccessibleRole.ScrollPane, f.E(f.Ts.Root.FindVisible("Scroll")!).Role);
+        Assert.Equal(AccessibleRole.List, f.E(f.Rows).Role);
+        // A button's caption is its name, not a child of its own.
+        Assert.Empty(f.E(f.Save).Children);
+    }
+
+    [Fact]
+    public void ARatingReadsAsHowManyDotsOfHowMany()
+    {
+        using var f = new Fixture();
+        var rating = f.E(f.Track);
+        Assert.Equal(AccessibleRole.Rating, rating.Role);
+        Assert.Equal("Strength", rating.Name);
+        Assert.Equal(new RatingValue(3, 6), rating.Rating);
+        Assert.Equal("Strength: 3 of 6", rating.Text);
+        // A track the app names says the app's name.
+        f.Track.AsRating("Might");
+        Assert.Equal("Might: 3 of 6", rating.Text);
+    }
+
+    [Fact]
+    public void ActionsWorkTheControlsAsThePlayerWould()
+    {
+        using var f = new Fixture();
+        f.Listen();
+        Assert.True(f.E(f.Save).DoAction(0));
+        Assert.Equal(1, f.Saves);
+        Assert.Equal(f.Save, f.Ts.Scene.Input.Focused);
+        // A disabled button does nothing.
+        Assert.False(f.E(f.Undo).DoAction(0));
+        // Toggling a dot changes the rating's value, and says so.
+        var dot = f.E(f.Track.Children[4]);
+        Assert.True(dot.DoAction(0));
+        Assert.Equal(1, f.Toggles);
+        Assert.Equal(new RatingValue(4, 6), f.E(f.Track).Rating);
+        Assert.Contains(f.Events, e => e.Change == AccessibleChange.StateChanged && e.Element == dot && e.State == AccessibleStates.Checked && e.On);
+        Assert.Contains(f.Events, e => e.Change == AccessibleChange.ValueChanged && e.Element == f.E(f.Track));
+        // Picking an option through its list item raises the drop-down's change.
+        var picked = -1;
+        f.Pick.Changed += i => picked = i;
+        Assert.True(f.E(f.Pick).ChildAt(0)!.ChildAt(1)!.DoAction(0));
+        Assert.Equal(1, picked);
+        // Text put in as typing: the app hears the change, and the end of the edit when the focus leaves.
+        var edited = new List<string>();
+        f.Name.OnEdited(edited.Add);
+        var ended = "";
+        f.Name.OnEditEnded(t => ended = t);
+        Assert.True(f.E(f.Name).SetText("Mira"));
+        Assert.Equal(["Mira"], edited);
+        Assert.True(f.E(f.Save).GrabFocus());
+        Assert.Equal("Mira", ended);
+    }
+
+    [Fact]
+    public void FocusMovesAreAnnouncedAndTheLiveLabelSpeaks()
+    {
+        using var f = new Fixture();
+        f.Listen();
+        f.Ts.Host.Press(Key.Tab);
+        var moved = Assert.Single(f.Events, e => e.Change == AccessibleChange.FocusMoved);
+        Assert.Equal(f.E(f.Save), moved.Element);
+        Assert.True(moved.Element!.Has(AccessibleStates.Focused));
+        f.Events.Clear();
+        f.Ts.Host.Press(Key.Tab);
+        Assert.Equal(f.E(f.TabA), Assert.Single(f.Events, e => e.Change == AccessibleChange.FocusMoved).Element);
+        Assert.Contains(f.Events, e => e is { Change: AccessibleChange.StateChanged, State: AccessibleStates.Focused, On: false } && e.Element == f.E(f.Save));
+        f.Events.Clear();
+        f.Status.Text = "Saved 12:03";
+        f.Ts.Host.Press(Key.Tab);
+        Assert.Contains(f.Events, e => e is { Change: AccessibleChange.Announcement, Text: "Saved 12:03" });
+    }
+
+    [Fact]
+    public void TheModalScopeHidesWhatIsBehindADialog()
+    {
+        using var f = new Fixture();
+        f.Listen();
+        Assert.Contains(f.Tree.Root.Children, c => c.Node == f.Save);
+        Assert.DoesNotContain(f.Tree.WalkMade(), e => e.Node == f.OverlayOk);
+
+        f.Overlay.Shown = true;
+        f.Ts.Host.Press(Key.Tab);
+        var dialog = Assert.Single(f.Tree.Root.Children);
+        Assert.Equal(f.Overlay, dialog.Node);
+        Assert.Equal((AccessibleRole.Dialog, "Leave without saving?"), (dialog.Role, dialog.Name));
+        Assert.True(dialog.Has(AccessibleStates.Modal));
+        // The backdrop is no part of it; the dialog's box and its controls are.
+        Assert.DoesNotContain(f.Tree.WalkMade(), e => e.Node is Panel { Surface: Surface.Backdrop });
+        Assert.Contains(f.Tree.WalkMade(), e => e.Node == f.OverlayOk);
+        Assert.DoesNotContain(f.Tree.WalkMade(), e => e.Node == f.Save);
+        Assert.Contains(f.Events, e => e.Change == AccessibleChange.ScopeChanged && e.On && e.Element == dialog);
+        // Nothing behind it can be worked.
+        Assert.False(f.E(f.Save).DoAction(0));
+        Assert.Equal(0, f.Saves);
+        // A message box the app marks as an alert says so.
+        f.Overlay.WithRole(AccessibleRole.Alert);
+        Assert.Equal(AccessibleRole.Alert, dialog.Role);
+
+        f.Overlay.Shown = false;
+        f.Ts.Host.Press(Key.Tab);
+        Assert.Contains(f.Tree.Root.Children, c => c.Node == f.Save);
+        Assert.Contains(f.Events, e => e.Change == AccessibleChange.ScopeChanged && !e.On);
+    }
+
+    [Fact]
+    public void RowsAreCountedNotMadeAndComeOrGoAsTheListChanges()
+    {
+        using var f = new Fixture();
+        f.Listen();
+        var made = f.Rows.MadeCount;
+        Assert.True(made < 200);
+        var list = f.E(f.Rows);
+        Assert.Equal(200, list.ChildCount);
+        // A walk of the whole tree makes nothing.
+        var walked = f.Tree.WalkMade().Count(e => e.Node.Parent == f.Rows);
+        Assert.Equal(made, walked);
+        Assert.Equal(made, f.Rows.MadeCount);
+        // A client that asks for a row far down gets it made, named and in its place.
+        var row = list.ChildAt(150)!;
+        Assert.Equal(made + 1, f.Rows.MadeCount);
+        Assert.Equal(150, row.IndexInParent);
+        Assert.Equal(list, row.Parent);
+        Assert.Equal(["Skill 150", "Remove"], row.Children.Select(c => c.Name));
+
+        f.Rows.AddData(999, _ => new Label("Skill new"));
+        f.Ts.Host.Press(Key.Tab);
+        Assert.Equal(201, list.ChildCount);
+        Assert.True(f.Events.Any(e => e is { Change: AccessibleChange.ChildrenChanged, On: true, Index: 200 } && e.Element == list), string.Join("; ", f.Events));
+        f.Events.Clear();
+        f.Rows.RemoveAt(150);
+        f.Ts.Host.Press(Key.Tab);
+        Assert.Equal(200, list.ChildCount);
+        Assert.False(row.Alive);
+        Assert.Contains(f.Events, e => e is { Change: AccessibleChange.ChildrenChanged, On: false, Index: 150 } && e.Element == list);
+    }
+
+    [Fact]
+    public void ATreeNoOneListensToLooksAtNothing()
+    {
+        using var f = new Fixture();
+        f.Ts.Host.Press(Key.Tab);
+        f.Status.Text = "Saved";
+        var events = new List<AccessibleEvent>();
+        f.Tree.Changed += events.Add;
+        // The first look after a client binds tells where the focus is; the old status is not news.
+        f.Ts.Host.Press(Key.Tab);
+        Assert.DoesNotContain(events, e => e.Change == AccessibleChange.Announcement);
+    }
+}
