@@ -42,9 +42,11 @@ public partial class GameManager
         var everything = names.Contains(FolderWatchNames.Everything);
         // The index and the folder as they now are: names merged, deletions and renames elsewhere followed.
         if (everything || names.Contains(IndexFileName) || names.Any(n => n.StartsWith(CharacterNames.IndexStem, StringComparison.Ordinal))) LibraryChanged();
+        // The open file first: the engine may have put the other side's version there and this side's into a
+        // conflict file, so the sheet takes the file as it now is before that conflict file is merged into it.
+        if (everything || names.Any(n => n == nombreArchivo + CharacterNames.Extension)) CheckOpenFile();
         // An engine's conflict file of a character: into its history, the player told, the open sheet offered the merge.
         if (everything || names.Any(ConflictNames.IsConflictName)) ConflictFilesAppeared();
-        if (everything || names.Any(n => n == nombreArchivo + CharacterNames.Extension)) CheckOpenFile();
         if (RecentlyDeleted is { DeletedPanel.Shown: true } && (everything || names.Any(n => n == HistoryFolder.Name || n.EndsWith(CharacterNames.Extension, StringComparison.Ordinal))))
             RecentlyDeleted.Open();
     }
