@@ -25,27 +25,17 @@ public partial class GameManager
     /// <summary>The sync engines' conflict files of character files (see <see cref="Sync.ConflictFiles"/>).</summary>
     internal ConflictFiles ConflictFiles => _conflictFiles ??= new ConflictFiles(Scene.Platform.DataDirectory, Scene.Platform.Files, Versions, Scene.Platform.Log);
 
-    // The conflict files taken into the history this run and not yet offered, by character.
-    private readonly Dictionary<string, Queue<ConflictFiles.Taken>> _conflictsToOffer = new(StringComparer.Ordinal);
-
-    /// <summary>Whether a conflict file taken this run still waits to be offered when the character opens.</summary>
-    internal bool HasConflictToOffer(string name) => _conflictsToOffer.ContainsKey(name);
+    /// <summary>
+    /// Whether a conflict version taken from an engine's conflict file still waits to be offered when the character
+    /// opens: a mark beside it in the history says so (<see cref="HistoryFolder.ToMergeExtension"/>), so a restart keeps it.
+    /// </summary>
+    internal bool HasConflictToOffer(string name) => Versions.ToMerge(name).Count > 0;
 
     /// <summary>
-    /// Takes the conflict files now in the data directory into their characters' histories (at start-up, and when
-    /// a look at the folder finds one); returns what the player is told of each.
+    /// Takes the conflict files now in the data directory into their characters' histories, each marked to be
+    /// offered as a merge (at start-up, and when the folder watch sees one); returns what the player is told of each.
     /// </summary>
-    internal List<string> TakeConflictFiles()
-    {
-        var told = new List<string>();
-        foreach (var t in ConflictFiles.TakeAll())
-        {
-            if (!_conflictsToOffer.TryGetValue(t.Character, out var q)) _conflictsToOffer[t.Character] = q = new();
-            q.Enqueue(t);
-            told.Add(ConflictFiles.Told(t));
-        }
-        return told;
-    }
+    internal List<string> TakeConflictFiles() => ConflictFiles.TakeAll().Select(ConflictFiles.Told).ToList();
 
     /// <summary>
     /// Before a save of the open sheet: when it has edits and its file holds another machine's version since this run
@@ -63,6 +53,16 @@ public partial class GameManager
             Scene.Platform.Log.Write(SaveHeldForMergeMessage + nombreArchivo);
             return true;
         }
+        return MergeWithFile(mine);
+    }
+
+    /// <summary>
+    /// When the open sheet (whose lines are <paramref name="mine"/>) holds edits against what this run last read or
+    /// wrote, and its file holds another machine's version since, starts the merge of the two from what this run
+    /// knew (see <see cref="StartMerge"/>): true then. False when there is nothing to merge.
+    /// </summary>
+    private bool MergeWithFile(List<string> mine)
+    {
         if (Unsaved.KnownLines is not { } known || !Unsaved.DiffersFromKnownFile()) return false;
         var path = CharacterPath(nombreArchivo);
         var files = Scene.Platform.Files;
@@ -80,7 +80,7 @@ public partial class GameManager
         catch (InvalidDataException) { return false; }
         Scene.Platform.Log.Write(nombreArchivo + MergedMessage);
         _mergedWith = current;
-        StartMerge(baseSheet, theirs, mine);
+        StartMerge(baseSheet, theirs, mine, null);
         return true;
     }
 
@@ -90,42 +90,56 @@ public partial class GameManager
     // The other machine's file a save merged last: the save that writes the merge replaces it, keeping it in History.
     private byte[]? _mergedWith;
 
-    /// <summary>After an opening: a conflict file taken this run for the character is offered as a merge with the sheet.</summary>
+    /// <summary>
+    /// After an opening (or when an engine's conflict file of the open sheet is taken in): the oldest conflict version
+    /// still marked to merge is offered as a merge with the sheet; the mark goes once the merge is settled.
+    /// </summary>
     private void OfferConflictMerge()
     {
         if (MergeOffer == null || MergeOffer.IsOpen || RecoveryOffer?.RecoveryPanel.Shown == true) return;
-        if (!ReadState.HoldsCharacterFile || !_conflictsToOffer.TryGetValue(nombreArchivo, out var q)) return;
-        var taken = q.Dequeue();
-        if (q.Count == 0) _conflictsToOffer.Remove(nombreArchivo);
+        if (!ReadState.HoldsCharacterFile || !canvasPersonaje.Shown || IsViewingVersion) return;
+        if (Versions.ToMerge(nombreArchivo) is not [var taken, ..]) return;
         var theirs = new SheetData();
         List<string> mine;
         try
         {
-            CharacterFile.Read(theirs, Scene.Platform.Files.PeekLines(taken.KeptPath));
+            CharacterFile.Read(theirs, Scene.Platform.Files.PeekLines(taken.Path));
             mine = CharacterFile.Write(this);
         }
         catch (Exception e) when (IsFileFailure(e) || e is InvalidDataException or InvalidOperationException)
         {
-            Scene.Platform.Log.Write($"{taken.FileName} could not be merged: {e.GetType().Name}: {e.Message}");
+            Scene.Platform.Log.Write($"{HistoryFolder.Shown(Scene.Platform.DataDirectory, taken.Path)} could not be merged: {e.GetType().Name}: {e.Message}");
+            // It stays in History as a conflict version; it is not offered again.
+            ForgetToMerge(taken);
             return;
         }
-        StartMerge(CommonVersion(taken), theirs, mine);
+        StartMerge(CommonVersion(taken), theirs, mine, () => ForgetToMerge(taken));
+    }
+
+    private void ForgetToMerge(KeptVersion version)
+    {
+        try { Versions.RemoveToMergeMarkOf(version); }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            Scene.Platform.Log.Write($"The mark to merge {HistoryFolder.Shown(Scene.Platform.DataDirectory, version.Path)} could not be removed: {e.Message}");
+        }
     }
 
     /// <summary>
     /// The version both machines last held before a conflict file parted them: the newest kept version written no
     /// later than both; a new sheet when the history holds none (then whatever both changed is a clash).
     /// </summary>
-    private SheetData CommonVersion(ConflictFiles.Taken taken)
+    private SheetData CommonVersion(KeptVersion taken)
     {
         var sheet = new SheetData();
+        var takenWritten = taken.Written ?? taken.Time;
         DateTimeOffset? fileWritten = null;
         try { fileWritten = new DateTimeOffset(File.GetLastWriteTimeUtc(CharacterPath(nombreArchivo)), TimeSpan.Zero); }
         catch (Exception e) when (IsFileFailure(e)) { }
-        var before = fileWritten is { } w && w < taken.Written ? w : taken.Written;
+        var before = fileWritten is { } w && w < takenWritten ? w : takenWritten;
         foreach (var v in Versions.List(nombreArchivo))
         {
-            if (v.Path == taken.KeptPath || v.Written is not { } written || written > before) continue;
+            if (v.Path == taken.Path || v.Written is not { } written || written > before) continue;
             try
             {
                 CharacterFile.Read(sheet, FileStore.LinesOf(Versions.Read(v)));
@@ -138,7 +152,7 @@ public partial class GameManager
     }
 
     /// <summary>Merges the open sheet (whose lines are <paramref name="mine"/>) with another machine's, settles it with the player, shows and saves it.</summary>
-    private void StartMerge(SheetData baseSheet, SheetData theirs, List<string> mine)
+    private void StartMerge(SheetData baseSheet, SheetData theirs, List<string> mine, Action? settled)
     {
         var merge = SheetMerge.Merge(baseSheet, this, theirs, MergeOffer.Words);
         var name = nombreArchivo;
@@ -146,6 +160,7 @@ public partial class GameManager
         {
             // The sheet left since (it cannot while the panel is up): the merge is dropped; both sides are in History.
             if (nombreArchivo != name || !canvasPersonaje.Shown) return;
+            settled?.Invoke();
             if (choices.Contains(ClashChoice.KeepTheirs))
             {
                 // This machine's side lost somewhere: it is kept in History as a conflict version too.
@@ -157,6 +172,8 @@ public partial class GameManager
             var shownBefore = canvasMensaje.Shown;
             guardar();
             _mergedWith = null;
+            // The save's own status would hide where the sheet's change came from: the header says it again.
+            if (!Unsaved.DiffersFromKnownFile()) ShowNotice(Status.SaveStatusLine.UpdatedElsewhere);
             var told = merge.Told(merged);
             Scene.Platform.Log.Write(told);
             // What the write told (where the other version was kept) stays above what came from where.
@@ -168,18 +185,17 @@ public partial class GameManager
     private UndoDisplay? _mergeDisplay;
 
     /// <summary>
-    /// Puts a merged sheet on screen in place (group, tab, scroll and focus kept), as undo puts a state; the undo hook
-    /// then records it as a step. The one place a merge reaches the screen, so a reload's own display can take it over.
+    /// Puts a merged sheet on screen the way a reload does (<see cref="ShowReloaded"/>): in place, group, tab, scroll
+    /// and focus kept, one undo step, the header saying "Updated from another machine" for a moment. Should the sheet
+    /// take no steps just then, it is still shown in place (the save that follows must write what is on screen).
     /// </summary>
     private void ShowMergedSheet(SheetData merged)
     {
-        // The sheet as it stood before the merge is a step of its own, so undo takes the merge back to it.
-        UndoControl?.RecordNow();
+        if (UndoControl != null && ShowReloaded(merged, Status.SaveStatusLine.UpdatedElsewhere)) return;
         var from = SheetState.Capture(this, UndoControl?.SheetUndo.Current);
         var to = SheetState.Capture(merged, from);
         if (ReferenceEquals(from, to)) return;
         (_mergeDisplay ??= new UndoDisplay(this, Scene.Platform.Log)).ShowSheetState(from, to);
-        UndoControl?.RecordNow();
         RefreshSaveStatus();
     }
 }

@@ -4,6 +4,7 @@
 // list and Recently deleted follow the index and the folder.
 using Tenfold.Sheet;
 using Tenfold.Status;
+using Tenfold.Sync;
 using Tenfold.Ui.Platform;
 using Tenfold.Undo;
 
@@ -41,9 +42,26 @@ public partial class GameManager
         var everything = names.Contains(FolderWatchNames.Everything);
         // The index and the folder as they now are: names merged, deletions and renames elsewhere followed.
         if (everything || names.Contains(IndexFileName) || names.Any(n => n.StartsWith(CharacterNames.IndexStem, StringComparison.Ordinal))) LibraryChanged();
+        // The open file first: the engine may have put the other side's version there and this side's into a
+        // conflict file, so the sheet takes the file as it now is before that conflict file is merged into it.
         if (everything || names.Any(n => n == nombreArchivo + CharacterNames.Extension)) CheckOpenFile();
+        // An engine's conflict file of a character: into its history, the player told, the open sheet offered the merge.
+        if (everything || names.Any(ConflictNames.IsConflictName)) ConflictFilesAppeared();
         if (RecentlyDeleted is { DeletedPanel.Shown: true } && (everything || names.Any(n => n == HistoryFolder.Name || n.EndsWith(CharacterNames.Extension, StringComparison.Ordinal))))
             RecentlyDeleted.Open();
+    }
+
+    private void ConflictFilesAppeared()
+    {
+        var told = TakeConflictFiles();
+        if (told.Count == 0) return;
+        if (canvasPersonaje.Shown && MergeOffer is { IsOpen: false } && HasConflictToOffer(nombreArchivo))
+        {
+            // The merge itself tells the player what came from where (the taken files are in the log).
+            OfferConflictMerge();
+            return;
+        }
+        mostrarMensaje(string.Join("\n", told));
     }
 
     /// <summary>
@@ -104,19 +122,42 @@ public partial class GameManager
     {
         var to = SheetState.Capture(sheet, UndoControl.SheetUndo.Current);
         if (!UndoControl.ShowAsStep(to)) return false;
+        ShowNotice(message);
+        return true;
+    }
+
+    /// <summary>The header says <paramref name="message"/> in place of the status for a moment.</summary>
+    private void ShowNotice(string message)
+    {
         SaveStatus?.Notice(message);
         Scene.Tasks.Start(this, NoticeEnds(), "noticeEnds");
-        return true;
     }
 
     /// <summary>
     /// Another program changed the open sheet's file while the sheet holds edits of its own (<paramref name="theirs"/>
-    /// is what the file holds now, read as a sheet). Nothing is taken in: the next save keeps the other version in
-    /// the history as a conflict copy and tells the player, as before. This is where a merge of the two comes.
+    /// is what the file holds now, read as a sheet): the two are merged at once from what this run last read or wrote,
+    /// as a save would merge them (what only one side changed without asking, the clashes through the merge panel),
+    /// then shown as a reload and saved. While a recovery waits for an answer, or the edit is only typing not yet in
+    /// the sheet, the next save merges instead.
     /// </summary>
     internal void OnOpenFileChangedWithEdits(string path, SheetData theirs, List<string> lines)
     {
-        Scene.Platform.Log.Write($"{nombreArchivo} was changed by another program while the open sheet has unsaved changes; the next save keeps its version in the history.");
+        var log = Scene.Platform.Log;
+        if (MergeOffer is { IsOpen: true }) return;
+        if (MergeOffer == null || RecoveryOffer is { RecoveryPanel.Shown: true } || !Unsaved.DiffersFromKnownFile())
+        {
+            log.Write($"{nombreArchivo} was changed by another program while the open sheet has unsaved changes; the next save merges the two.");
+            return;
+        }
+        log.Write($"{nombreArchivo} was changed by another program while the open sheet has unsaved changes; merging the two now.");
+        List<string> mine;
+        try { mine = CharacterFile.Write(this); }
+        catch (Exception e) when (e is InvalidOperationException or InvalidDataException)
+        {
+            log.Write($"{nombreArchivo} could not be merged now ({e.GetType().Name}); the next save merges the two.");
+            return;
+        }
+        MergeWithFile(mine);
     }
 
     /// <summary>True while the open sheet holds anything its file does not (as this run knows the file), an editor's text, or a recovery the player has yet to answer.</summary>

@@ -160,6 +160,7 @@ internal sealed class VersionStore(string dataDirectory, FileStore files)
         if (files.Handles.KindOf(version.Path) == EntryKind.File) File.Delete(version.Path);
         RemoveRecoveryOf(version);
         RemoveChangedMarkOf(version);
+        RemoveToMergeMarkOf(version);
     }
 
     /// <summary>
@@ -303,9 +304,11 @@ internal sealed class VersionStore(string dataDirectory, FileStore files)
             var path = HistoryFolder.FreePath(to, v.Time, v.Kind, files.IsTaken);
             var recovery = RecoveryOf(v);
             var mark = HistoryFolder.ChangedMarkBeside(v.Path) is { } m && files.Handles.KindOf(m) == EntryKind.File ? m : null;
+            var toMerge = IsToMerge(v) ? HistoryFolder.ToMergeMarkBeside(v.Path) : null;
             File.Move(v.Path, path, overwrite: false);
             if (recovery != null) File.Move(recovery, HistoryFolder.RecoveryBeside(path)!, overwrite: false);
             if (mark != null) File.Move(mark, HistoryFolder.ChangedMarkBeside(path)!, overwrite: false);
+            if (toMerge != null) File.Move(toMerge, HistoryFolder.ToMergeMarkBeside(path)!, overwrite: false);
         }
         files.Handles.FlushFolder(to);
         files.Handles.FlushFolder(from);
@@ -325,6 +328,29 @@ internal sealed class VersionStore(string dataDirectory, FileStore files)
     public void RemoveChangedMarkOf(KeptVersion version)
     {
         if (HistoryFolder.ChangedMarkBeside(version.Path) is { } mark && files.Handles.KindOf(mark) == EntryKind.File) File.Delete(mark);
+    }
+
+    /// <summary>Marks a conflict version as yet to be offered as a merge (it survives a restart).</summary>
+    public void MarkToMerge(string conflictVersionPath) =>
+        files.WriteBytes(HistoryFolder.ToMergeMarkBeside(conflictVersionPath)
+                         ?? throw new ArgumentException("Only a conflict version is marked to merge.", nameof(conflictVersionPath)), []);
+
+    /// <summary>True for a conflict version still to be offered as a merge.</summary>
+    public bool IsToMerge(KeptVersion version) =>
+        HistoryFolder.ToMergeMarkBeside(version.Path) is { } mark && files.Handles.KindOf(mark) == EntryKind.File;
+
+    /// <summary>The character's conflict versions still to be offered as merges, oldest first.</summary>
+    public List<KeptVersion> ToMerge(string name)
+    {
+        var found = List(name).Where(v => v.Kind == VersionKind.Conflict && IsToMerge(v)).ToList();
+        found.Reverse();
+        return found;
+    }
+
+    /// <summary>Removes the to-merge mark beside a version, if there is one: it was offered.</summary>
+    public void RemoveToMergeMarkOf(KeptVersion version)
+    {
+        if (HistoryFolder.ToMergeMarkBeside(version.Path) is { } mark && files.Handles.KindOf(mark) == EntryKind.File) File.Delete(mark);
     }
 
     /// <summary>

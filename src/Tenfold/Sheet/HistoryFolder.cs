@@ -62,6 +62,20 @@ internal static partial class HistoryFolder
     /// </summary>
     public const string ChangedAfterDeletionExtension = ".deleted.changed";
 
+    /// <summary>
+    /// The ending of the mark beside a conflict version taken from a sync engine's conflict file that is yet to be
+    /// offered as a merge ("….conflict.tomerge" beside "….conflict.data"); empty. It survives a restart, so the
+    /// character's next opening offers the merge; it does not end in ".data", so <see cref="TryParse"/> reads no
+    /// version in it and nothing lists it as one.
+    /// </summary>
+    public const string ToMergeExtension = ".conflict.tomerge";
+
+    /// <summary>Where the to-merge mark of a conflict version is, beside it; null for a version of another kind.</summary>
+    public static string? ToMergeMarkBeside(string versionPath) =>
+        versionPath.EndsWith(ConflictExtension, StringComparison.Ordinal)
+            ? versionPath[..^ConflictExtension.Length] + ToMergeExtension
+            : null;
+
     /// <summary>The folder the character index's own kept copies go to (an engine's conflict copy of it, once merged).</summary>
     public static string IndexFolder(string dataDirectory) => Path.Combine(In(dataDirectory), CharacterNames.IndexStem);
 

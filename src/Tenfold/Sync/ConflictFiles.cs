@@ -64,6 +64,12 @@ internal sealed class ConflictFiles(string dataDirectory, FileStore files, Versi
             CharacterFile.Read(new SheetData(), FileStore.LinesOf(bytes));
             var written = new DateTimeOffset(File.GetLastWriteTimeUtc(path), TimeSpan.Zero);
             var kept = versions.MoveIn(character, path, VersionKind.Conflict, written);
+            // Marked to be offered as a merge at the character's next opening, this run or a later one.
+            try { versions.MarkToMerge(kept); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Write($"{HistoryFolder.Shown(dataDirectory, kept)} could not be marked to merge ({e.Message}); it is in History, marked as a conflict.");
+            }
             var t = new Taken(character, fileName, kept, written);
             log.Write(Told(t));
             return t;

@@ -83,6 +83,25 @@ public sealed class SyncthingPair : IDisposable
         WaitFor(() => A.Idle() && B.Idle(), "both folders idle");
     }
 
+    /// <summary>
+    /// The two machines apart: each daemon pauses the shared folder (the devices stay connected, so coming together
+    /// again waits for no redial), and both are seen paused.
+    /// </summary>
+    public void Apart()
+    {
+        A.PauseFolder(true);
+        B.PauseFolder(true);
+        WaitFor(() => A.FolderPaused() && B.FolderPaused(), "the folder paused on both");
+    }
+
+    /// <summary>The two machines together again: the folder resumed on both, each daemon connected to the other.</summary>
+    public void Together()
+    {
+        A.PauseFolder(false);
+        B.PauseFolder(false);
+        WaitFor(() => !A.FolderPaused() && !B.FolderPaused() && A.Connected() && B.Connected(), "the folder resumed on both");
+    }
+
     public void Dispose()
     {
         A?.Dispose();
@@ -180,6 +199,8 @@ public sealed class SyncthingPair : IDisposable
                 new XElement("device", new XAttribute("id", Id), new XAttribute("introducedBy", "")),
                 new XElement("device", new XAttribute("id", other.Id), new XAttribute("introducedBy", "")),
                 new XElement("minDiskFree", new XAttribute("unit", "%"), "0"),
+                // Concurrent edits keep the losing side as "<stem>.sync-conflict-….data", as the engine's own default does.
+                new XElement("maxConflicts", "10"),
                 new XElement("markerName", ".stfolder")));
             doc.Save(path);
         }
@@ -222,6 +243,28 @@ public sealed class SyncthingPair : IDisposable
             var status = Get("/rest/db/status?folder=" + FolderId);
             return status != null && (status.Contains("\"state\": \"idle\"") || status.Contains("\"state\":\"idle\""))
                 && (status.Contains("\"needTotalItems\": 0") || status.Contains("\"needTotalItems\":0"));
+        }
+
+        /// <summary>True while the other device is connected.</summary>
+        public bool Connected()
+        {
+            var c = Get("/rest/system/connections");
+            return c != null && (c.Contains("\"connected\": true") || c.Contains("\"connected\":true"));
+        }
+
+        /// <summary>Pauses or resumes the shared folder through the REST config; fails the test when the daemon refuses.</summary>
+        public void PauseFolder(bool paused)
+        {
+            using var body = new StringContent("{\"paused\": " + (paused ? "true" : "false") + "}", System.Text.Encoding.UTF8, "application/json");
+            using var response = _http.PatchAsync($"http://127.0.0.1:{GuiPort}/rest/config/folders/{FolderId}", body).GetAwaiter().GetResult();
+            response.EnsureSuccessStatusCode();
+        }
+
+        /// <summary>True while the shared folder is paused on this daemon.</summary>
+        public bool FolderPaused()
+        {
+            var c = Get("/rest/config/folders/" + FolderId);
+            return c != null && (c.Contains("\"paused\": true") || c.Contains("\"paused\":true"));
         }
 
         private bool Exited() => _process is { HasExited: true };

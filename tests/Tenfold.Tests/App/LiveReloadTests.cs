@@ -130,7 +130,7 @@ public class LiveReloadTests : IDisposable
     }
 
     [Fact]
-    public void ASheetWithEditsIsNotReloadedAndTheNextSaveAsksThenKeepsTheOtherVersion()
+    public void ASheetWithEditsIsNotReloadedTheClashIsAskedAtOnceAndTheOtherVersionKept()
     {
         var app = StartWith(_dir, ("Ann", "full.data"));
         var gm = app.Controller;
@@ -144,7 +144,8 @@ public class LiveReloadTests : IDisposable
 
         Assert.Equal("Typed here", gm.listaPData[0]);
         Assert.Single(app.Log, l => l.Contains("while the open sheet has unsaved changes", StringComparison.Ordinal));
-        // Both machines changed the same field: the save asks before it writes anything.
+        // Both machines changed the same field: the folder's notice asks at once, and nothing is written meanwhile.
+        Assert.True(gm.MergeOffer.Panel.Visible);
         app.Advance(GameManager.AutoSaveInterval);
         Assert.Equal(theirs, File.ReadAllLines(_dir.File("Ann.data")));
         app.Click(app.Get<Button>("MergeMio"));
@@ -152,6 +153,43 @@ public class LiveReloadTests : IDisposable
         var kept = Assert.Single(Directory.GetFiles(History("Ann"), "*conflict*"), p => File.ReadAllLines(p).SequenceEqual(theirs));
         Assert.Equal(theirs, File.ReadAllLines(kept));
         Assert.StartsWith("Ann" + CharacterFileWriter.ChangedElsewhereMessage, Message(gm));
+    }
+
+    [Theory]
+    [InlineData("watch")]
+    [InlineData("focus")]
+    public void ASheetWithEditsTakesWhatOnlyTheOtherMachineChangedAtOnceAsAReload(string how)
+    {
+        using var s = new UndoSession();
+        var gm = s.Gm;
+        s.Go("BotonGrupoArmas", "TabNotes");
+        var tabs = s.Tabs();
+        gm.notes = "Typed here";
+        s.App.Host.RunPosted();
+        var mine = s.SheetLines();
+        var theirs = s.FileLines();
+        theirs[2] = "Written on the other machine";
+        File.WriteAllLines(s.FilePath, theirs);
+
+        if (how == "watch")
+        {
+            s.App.Platform.ManualFolderWatch.Changed(UndoSession.Name + ".data");
+            s.App.Host.RunPosted();
+        }
+        else s.App.Host.FocusWindow();
+
+        // Merged without asking, in place, saved; the header says where it came from, the message what came from where.
+        Assert.False(gm.MergeOffer.IsOpen);
+        Assert.Equal(("Written on the other machine", "Typed here"), (gm.listaPData[0], gm.notes));
+        var onDisk = File.ReadAllLines(s.FilePath);
+        Assert.Equal(("Written on the other machine", "Typed here"), (onDisk[2], onDisk[^1]));
+        Assert.Equal(tabs, s.Tabs());
+        Assert.Equal(SaveStatusLine.UpdatedElsewhere, Status(gm));
+        Assert.EndsWith("From another machine: Player edited. Kept from here: notes edited", Message(gm));
+        // One undo step takes the merge back to this machine's sheet as it was.
+        gm.cerrarMensaje();
+        s.Undo();
+        Assert.Equal(mine, s.SheetLines());
     }
 
     [Fact]

@@ -92,8 +92,9 @@ public class MergeInAppTests
         var gm = app.Controller;
 
         Assert.False(File.Exists(dir.File(conflict)));
-        var kept = Assert.Single(Directory.GetFiles(Path.Combine(dir.Path, HistoryFolder.Name, "Ann")));
+        var kept = Assert.Single(Directory.GetFiles(Path.Combine(dir.Path, HistoryFolder.Name, "Ann"), "*.data"));
         Assert.EndsWith(HistoryFolder.ConflictExtension, kept);
+        Assert.True(File.Exists(HistoryFolder.ToMergeMarkBeside(kept)));
         Assert.Equal(theirs, File.ReadAllLines(kept));
         Assert.Contains(conflict + ConflictFiles.TakenMessage, Message(gm));
         // The file that does not read as a sheet stays where it is, and is logged.
@@ -110,6 +111,64 @@ public class MergeInAppTests
         Assert.Equal("from the laptop", gm.notes);
         Assert.Equal("from the laptop", CharacterFile.Write(gm)[^1]);
         Assert.Equal(theirs, File.ReadAllLines(dir.File("Ann.data")));
+    }
+
+    [Fact]
+    public void AConflictFileTakenInIsStillOfferedAfterARestartAndOnlyUntilItIsSettled()
+    {
+        using var dir = new TempDataDir("conflicts");
+        File.WriteAllText(dir.File(CharacterNames.IndexFileName), "Ann\n");
+        File.Copy(FixturePath("full.data"), dir.File("Ann.data"));
+        var theirs = Edited(s => s.notes = "from the laptop");
+        File.WriteAllLines(dir.File("Ann.sync-conflict-20260601-120000-ABCDEF1.data"), theirs);
+
+        // The first run takes it into History and tells the player; the player quits without opening Ann.
+        var first = HeadlessApp.Start(dir.Path);
+        Assert.True(first.Controller.HasConflictToOffer("Ann"));
+        var kept = Assert.Single(Directory.GetFiles(Path.Combine(dir.Path, HistoryFolder.Name, "Ann"), "*.data"));
+        Assert.Single(Directory.GetFiles(Path.Combine(dir.Path, HistoryFolder.Name, "Ann")), p => p == HistoryFolder.ToMergeMarkBeside(kept));
+
+        // After a restart the opening still offers the merge.
+        var second = HeadlessApp.Start(dir.Path);
+        Assert.True(second.Controller.HasConflictToOffer("Ann"));
+        Open(second, "Ann");
+        Assert.True(second.Controller.MergeOffer.Panel.Visible);
+        second.Click(second.Get<Button>("MergeOtro"));
+        Assert.Equal("from the laptop", second.Controller.notes);
+        Assert.False(second.Controller.HasConflictToOffer("Ann"));
+        // The version stays in History, marked as a conflict; a later run offers nothing more.
+        Assert.Equal(theirs, File.ReadAllLines(kept));
+        Assert.False(File.Exists(HistoryFolder.ToMergeMarkBeside(kept)));
+        var third = HeadlessApp.Start(dir.Path);
+        Open(third, "Ann");
+        Assert.False(third.Controller.MergeOffer.Panel.Visible);
+        Assert.Equal("from the laptop", third.Controller.notes);
+    }
+
+    [Fact]
+    public void AConflictFileThatArrivesWhileTheCharacterIsOpenIsOfferedAtOnce()
+    {
+        using var h = new HistoryFixture();
+        // Both machines held the file as it was an hour before this run's clock; a save here keeps it in History: the merge's base.
+        File.SetLastWriteTimeUtc(h.FileOf(), h.Clock.GetUtcNow().UtcDateTime.AddHours(-1));
+        h.Open();
+        h.EditAndSave("mine");
+        var theirs = Edited(s => s.listaPData[0] = "from the laptop");
+        const string conflict = "Ann.sync-conflict-20260601-120000-ABCDEF1.data";
+        File.WriteAllLines(h.Dir.File(conflict), theirs);
+        File.SetLastWriteTimeUtc(h.Dir.File(conflict), File.GetLastWriteTimeUtc(h.FileOf()).AddMinutes(1));
+
+        h.App.Platform.ManualFolderWatch.Changed(conflict);
+        h.App.Host.RunPosted();
+
+        // Only the other machine changed the player's name since the version both held: merged without asking, saved.
+        Assert.False(File.Exists(h.Dir.File(conflict)));
+        Assert.False(h.Gm.MergeOffer.IsOpen);
+        Assert.Equal("from the laptop", h.Gm.listaPData[0]);
+        Assert.Equal(("from the laptop", "mine"), (OnDisk(h).listaPData[0], OnDisk(h).notes));
+        Assert.Contains("From another machine: Player edited. Kept from here: notes edited", Message(h.Gm));
+        Assert.False(h.Gm.HasConflictToOffer("Ann"));
+        Assert.Single(h.KeptNames(), n => n.EndsWith(HistoryFolder.ConflictExtension, StringComparison.Ordinal) && h.KeptLines(n).SequenceEqual(theirs));
     }
 
     public static TheoryData<string, string?> Names => new()

@@ -15,6 +15,7 @@ public static class WineSwitch
         ("sigterm-", "SIGTERM is a Unix signal; Windows ends a program in other ways"),
         ("no-folder-", "the data folder is named by XDG_DATA_HOME, Linux's; on Windows it is the local application data"),
         ("probe-", "a probe of SDL's Linux video drivers, not the app"),
+        ("screen-reader-", "AT-SPI2 is the Linux desktop's accessibility bus; Windows would be served through UI Automation, not built yet"),
         // Still to be built for Windows: a second start reaches the running app through a Unix socket, which the
         // Windows build does not open (it would take a named pipe), so there a second start only says the app runs.
         ("second-file", "a second start hands its file to the running app through a Unix socket, which the Windows build does not open yet"),
