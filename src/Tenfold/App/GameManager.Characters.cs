@@ -39,10 +39,11 @@ public partial class GameManager
         if (!IndexReadable()) return;
         var name = canvasCrear.GetInputs()[0].Text;
         var path = CharacterNames.FileIn(Scene.Platform.DataDirectory, name);
-        if (path == null || CharacterNames.NewNameRefusal(name, listaPersonajes, DataFolderIgnoresCase()) != NameRefusal.None)
+        var refusal = CharacterNames.NewNameRefusal(name, listaPersonajes, DataFolderIgnoresCase());
+        if (path == null || refusal != NameRefusal.None)
         {
             ShowNameHint(name);
-            mostrarMensaje(NameNotValid);
+            mostrarMensaje(NameNotValid, TypedNameNotValidDetail(refusal));
             return;
         }
 
