@@ -185,7 +185,9 @@ public class CharacterOperationTests
         app.Click(app.Get<Button>("CrearAceptar"));
 
         Assert.Equal(GameManager.NameNotValid, Message(gm));
-        Assert.EndsWith(". Choose another name.", Detail(gm));
+        // An empty name is asked for; any other refused one says why and asks for another.
+        if (name.Length == 0) Assert.Equal("Type a name for the character.", Detail(gm));
+        else Assert.EndsWith(". Choose another name.", Detail(gm));
         Assert.Equal(before, Snapshot(dir));
         Assert.Equal(["Ann"], gm.listaPersonajes);
         Assert.True(gm.canvasCrear.Visible);
