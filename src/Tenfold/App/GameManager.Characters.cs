@@ -153,7 +153,7 @@ public partial class GameManager
     internal const string DeleteFailedMessage = "Delete failed: ";
 
     /// <summary>What the message box says, after the character's name, when its file was a link: only the link went.</summary>
-    internal const string DeletedLinkMessage = " was a link: only the link was removed, not the file it leads to";
+    internal const string DeletedLinkMessage = " was a link: only the link was removed, not the file it leads to.";
 
     /// <summary>
     /// Deletes the chosen character's first index entry and its file, then rebuilds the buttons. Its last version
