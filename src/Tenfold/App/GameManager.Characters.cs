@@ -39,10 +39,11 @@ public partial class GameManager
         if (!IndexReadable()) return;
         var name = canvasCrear.GetInputs()[0].Text;
         var path = CharacterNames.FileIn(Scene.Platform.DataDirectory, name);
-        if (path == null || CharacterNames.NewNameRefusal(name, listaPersonajes, DataFolderIgnoresCase()) != NameRefusal.None)
+        var refusal = CharacterNames.NewNameRefusal(name, listaPersonajes, DataFolderIgnoresCase());
+        if (path == null || refusal != NameRefusal.None)
         {
             ShowNameHint(name);
-            mostrarMensaje(NameNotValid);
+            mostrarMensaje(NameNotValid, TypedNameNotValidDetail(refusal));
             return;
         }
 
@@ -152,7 +153,7 @@ public partial class GameManager
     internal const string DeleteFailedMessage = "Delete failed: ";
 
     /// <summary>What the message box says, after the character's name, when its file was a link: only the link went.</summary>
-    internal const string DeletedLinkMessage = " was a link: only the link was removed, not the file it leads to";
+    internal const string DeletedLinkMessage = " was a link: only the link was removed, not the file it leads to.";
 
     /// <summary>
     /// Deletes the chosen character's first index entry and its file, then rebuilds the buttons. Its last version

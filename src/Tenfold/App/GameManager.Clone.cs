@@ -33,7 +33,7 @@ public partial class GameManager
         // the index listing it: the copy never goes there.
         if (Library.FreeName(nombreArchivo, listaPersonajes, asClone: true) is not { } cloneName)
         {
-            mostrarMensaje(NameNotValid);
+            mostrarMensaje(NameNotValid, CloneNameNotValidDetail);
             return;
         }
         if (!TryAddCharacter(cloneName, lines, SaveFailedMessage)) return;

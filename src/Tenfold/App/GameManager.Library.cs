@@ -10,10 +10,10 @@ namespace Tenfold.App;
 public partial class GameManager
 {
     /// <summary>What the message box says after the character's name when another machine deleted the open sheet.</summary>
-    internal const string DeletedElsewhereMessage = " was deleted on another machine";
+    internal const string DeletedElsewhereMessage = " was deleted on another machine.";
 
     /// <summary>What follows <see cref="DeletedElsewhereMessage"/> when the open sheet held edits, which were kept.</summary>
-    internal const string EditsKeptAfterDeletionMessage = ". The changes made here are in Recently deleted.";
+    internal const string EditsKeptAfterDeletionMessage = " The changes made here are in Recently deleted.";
 
     /// <summary>What the message box says, between the names, when another machine renamed the open sheet.</summary>
     internal const string RenamedElsewhereMessage = " was renamed on another machine to ";

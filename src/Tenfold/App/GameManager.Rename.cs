@@ -47,10 +47,13 @@ public partial class GameManager
         var files = Scene.Platform.Files;
         var oldPath = CharacterNames.FileIn(dir, old);
         var path = CharacterNames.FileIn(dir, name);
-        if (path == null || oldPath == null || CharacterNames.NewNameRefusal(name, listaPersonajes) != NameRefusal.None || files.IsTaken(path))
+        var refusal = CharacterNames.NewNameRefusal(name, listaPersonajes);
+        if (path == null || oldPath == null || refusal != NameRefusal.None || files.IsTaken(path))
         {
             RenameHint.Show(name);
-            mostrarMensaje(NameNotValid);
+            // The old name itself is no file's name: the listed name's line says so; a taken file is a taken name.
+            mostrarMensaje(NameNotValid, oldPath == null ? ListedNameNotValidDetail
+                : TypedNameNotValidDetail(refusal == NameRefusal.None ? NameRefusal.Taken : refusal));
             return;
         }
         var at = listaPersonajes.IndexOf(old);

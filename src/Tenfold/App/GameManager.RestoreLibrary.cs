@@ -42,5 +42,5 @@ public partial class GameManager : IRestoreLibrary
 
     void IRestoreLibrary.ReportReadFailure(string name, Exception e) => mostrarMensaje(ReadFailed(name, e));
 
-    void IRestoreLibrary.ReportInvalidName() => mostrarMensaje(NameNotValid);
+    void IRestoreLibrary.ReportInvalidName() => mostrarMensaje(NameNotValid, RestoreNameNotValidDetail);
 }

@@ -11,7 +11,7 @@ public partial class GameManager : ICharacterIndex
 
     /// <summary>Printing, export and import from the menus (see <see cref="SharingMenu"/>).</summary>
     internal SharingMenu Sharing => _sharing ??= new SharingMenu(Scene, this, this, this, () => nombreArchivo, () => fuenteGeneral,
-        canvasMenuPersonaje, MainMenuTakesADrop, mostrarMensaje);
+        canvasMenuPersonaje, MainMenuTakesADrop, mostrarMensaje, mostrarMensaje);
 
     /// <summary>The folders the file dialogs last chose in, one per purpose, for this session.</summary>
     internal FolderMemory Folders => Sharing.Folders;

@@ -119,7 +119,7 @@ public partial class GameManager
             // A picture that is missing, or there but unreadable, leaves the emptied portrait and says so; the
             // sheet opens all the same.
             var picture = Shown.Stored(direcImage);
-            if (picture.Length > 0 && !(Scene.Platform.Files.Exists(picture) && TryLoadPicture(picture)))
+            if (picture.Length > 0 && !(PictureFileExists(picture) && TryLoadPicture(picture)))
                 mostrarMensaje(ImageLoadingFailed + picture);
 
             SetStartState();
@@ -159,6 +159,12 @@ public partial class GameManager
             Scene.Platform.Log.Write($"Picture shown as the placeholder: {path} ({why})");
         imagePlayer.Picture = picture;
     }
+
+    /// <summary>
+    /// Whether the file a stored portrait names is there: a plain path, or a file URI as the picture's read takes
+    /// it (<see cref="FileUri.ToPath"/>). The stored text itself is not changed.
+    /// </summary>
+    private bool PictureFileExists(string stored) => Scene.Platform.Files.Exists(FileUri.ToPath(stored));
 
     /// <summary>Shows a picture file as the portrait; false, logging why, when the file cannot be read.</summary>
     private bool TryLoadPicture(string path)

@@ -56,7 +56,7 @@ public partial class GameManager : ISheetView
     /// <summary>The portrait of a path, read again; none when the path is empty or the file cannot be read now.</summary>
     private void ShowPortraitOf(string path)
     {
-        if (path.Length > 0 && Scene.Platform.Files.Exists(path) && TryLoadPicture(path)) return;
+        if (path.Length > 0 && PictureFileExists(path) && TryLoadPicture(path)) return;
         imagePlayer.Picture = null;
     }
 }

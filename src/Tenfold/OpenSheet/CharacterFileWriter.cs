@@ -31,7 +31,7 @@ internal sealed class CharacterFileWriter(
     public const string VersionNotKeptMessage = " was saved, but the version it replaced could not be kept: ";
 
     /// <summary>What the player is told after the character's name when its file was removed by another program.</summary>
-    public const string RemovedElsewhereMessage = " was removed by another program; the open sheet was saved again";
+    public const string RemovedElsewhereMessage = " was removed by another program; the open sheet was saved again.";
 
     /// <summary>Writes the lines as the file of the name at the path (see the class).</summary>
     /// <exception cref="IOException">The file was not replaced; the history is as it was.</exception>

@@ -33,7 +33,7 @@ internal sealed class CharacterLibrary(string dataDirectory, FileStore files, IL
     /// <exception cref="ShareRefusedException">The name cannot be a character file, or there is no such file.</exception>
     public string ExistingFileOf(string name)
     {
-        var path = FileOf(name) ?? throw new ShareRefusedException($"\"{name}\" cannot name a character");
+        var path = FileOf(name) ?? throw new ShareRefusedException($"\u201c{name}\u201d cannot name a character");
         if (!Files.Exists(path)) throw new ShareRefusedException($"the sheet of {name} is missing: {path}");
         return path;
     }
@@ -187,4 +187,7 @@ internal sealed class CharacterLibrary(string dataDirectory, FileStore files, IL
 internal sealed class ShareRefusedException(string message, string? detail = null) : Exception(message)
 {
     public string? Detail { get; } = detail;
+
+    /// <summary>A line for the player in plain words under the message: why, and what to do. None when the message says it all.</summary>
+    public string? Advice { get; init; }
 }

@@ -1,5 +1,6 @@
 // Moving a character between machines as one file: exporting its character file, importing one.
 using Tenfold.Editing;
+using Tenfold.Naming;
 using Tenfold.Sheet;
 
 using Tenfold.Ui.Platform;
@@ -52,8 +53,20 @@ internal static class CharacterTransfer
         var stem = Path.GetFileNameWithoutExtension(path);
         // A file named ".data" or "   .data" says no name: it comes in under one that shows, as a typed name must.
         if (string.IsNullOrWhiteSpace(stem)) stem = UnnamedStem;
-        var name = library.FreeName(stem, listed) ?? throw new ShareRefusedException($"\"{stem}\" cannot name a character");
+        var name = library.FreeName(stem, listed) ?? throw new ShareRefusedException($"\u201c{stem}\u201d cannot name a character")
+        {
+            Advice = ImportNameAdvice(stem),
+        };
         return new ImportPlan(name, CharacterFile.Write(sheet));
+    }
+
+    /// <summary>Why a file's stem (or the numbered name it would need) cannot name a character, and what to do.</summary>
+    private static string ImportNameAdvice(string stem)
+    {
+        var refusal = CharacterNames.NewNameRefusal(stem, []);
+        // A stem that is a name by itself can fail only in its numbered form, when that grows too long.
+        var why = NameHintLine.For(refusal is NameRefusal.None or NameRefusal.Taken ? NameRefusal.TooLong : refusal);
+        return why + " Give the file another name, then import it again.";
     }
 
     /// <summary>

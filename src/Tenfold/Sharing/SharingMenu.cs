@@ -24,9 +24,11 @@ namespace Tenfold.Sharing;
 /// <param name="characterMenu">The character menu, closed once an export or a print from it is done.</param>
 /// <param name="mainMenuFree">True while the main menu is shown with nothing over it: a dropped file is imported then.</param>
 /// <param name="tell">Tells the player (the message box).</param>
+/// <param name="tellWithAdvice">Tells the player with a line in plain words under the message (why, and what to do).</param>
 internal sealed class SharingMenu(
     UiScene scene, Behaviour owner, ISheet openSheet, ICharacterIndex index, Func<string> chosenName,
-    Func<FontFace> font, Node characterMenu, Func<bool> mainMenuFree, Action<string> tell)
+    Func<FontFace> font, Node characterMenu, Func<bool> mainMenuFree, Action<string> tell,
+    Action<string, string>? tellWithAdvice = null)
 {
     public const string PrintedMessage = "Saved the PDF to ";
     public const string PrintFailedMessage = "Print failed: ";
@@ -241,7 +243,8 @@ internal sealed class SharingMenu(
     private void Refused(string prefix, ShareRefusedException e)
     {
         scene.Platform.Log.Write(prefix + e.Message + (e.Detail != null ? " (" + e.Detail + ")" : ""));
-        tell(prefix + e.Message);
+        if (e.Advice != null && tellWithAdvice != null) tellWithAdvice(prefix + e.Message, e.Advice);
+        else tell(prefix + e.Message);
     }
 
     /// <summary>The data directory as a library, for the operations that need no scene.</summary>

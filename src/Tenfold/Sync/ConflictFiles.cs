@@ -24,7 +24,7 @@ internal sealed class ConflictFiles(string dataDirectory, FileStore files, Versi
 
     /// <summary>"Ann.sync-conflict-….data (another machine's version) was kept in History/Ann/…; open Ann to merge it".</summary>
     public string Told(Taken t) =>
-        t.FileName + TakenMessage + HistoryFolder.Shown(dataDirectory, t.KeptPath) + OpenToMergeMessage + CharacterNames.Shown(t.Character) + " to merge it";
+        t.FileName + TakenMessage + HistoryFolder.Shown(dataDirectory, t.KeptPath) + OpenToMergeMessage + CharacterNames.Shown(t.Character) + " to merge it.";
 
     /// <summary>Takes every character conflict file now in the data directory into the history; returns those taken.</summary>
     public List<Taken> TakeAll()

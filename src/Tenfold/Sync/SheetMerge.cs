@@ -226,7 +226,7 @@ internal sealed class SheetMergeResult
 
     public const string FromOtherHeading = "From another machine: ";
     public const string KeptFromHereHeading = "Kept from here: ";
-    public const string NothingDiffered = "Both machines hold the same sheet";
+    public const string NothingDiffered = "Both machines hold the same sheet.";
 }
 
 /// <summary>One growable list merged row by row: its rows in order, each taken, or a clash to settle.</summary>

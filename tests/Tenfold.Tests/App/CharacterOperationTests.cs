@@ -185,6 +185,9 @@ public class CharacterOperationTests
         app.Click(app.Get<Button>("CrearAceptar"));
 
         Assert.Equal(GameManager.NameNotValid, Message(gm));
+        // An empty name is asked for; any other refused one says why and asks for another.
+        if (name.Length == 0) Assert.Equal("Type a name for the character.", Detail(gm));
+        else Assert.EndsWith(". Choose another name.", Detail(gm));
         Assert.Equal(before, Snapshot(dir));
         Assert.Equal(["Ann"], gm.listaPersonajes);
         Assert.True(gm.canvasCrear.Visible);
@@ -201,6 +204,7 @@ public class CharacterOperationTests
         var before = Snapshot(dir);
         Create(app, new string('x', 300));
         Assert.Equal(GameManager.NameNotValid, Message(app.Controller));
+        Assert.Equal("The name is too long. Choose another name.", Detail(app.Controller));
         Assert.Equal(before, Snapshot(dir));
     }
 
@@ -405,6 +409,7 @@ public class CharacterOperationTests
         var before = Snapshot(dir);
         Clone(app, longest);
         Assert.Equal(GameManager.NameNotValid, Message(app.Controller));
+        Assert.Equal(GameManager.CloneNameNotValidDetail, Detail(app.Controller));
         Assert.Equal(before, Snapshot(dir));
         Assert.Equal([longest], app.Controller.listaPersonajes);
     }
@@ -500,6 +505,7 @@ public class CharacterOperationTests
             Assert.Equal(name, gm.nombreArchivo);
             operation();
             Assert.Equal(GameManager.NameNotValid, Message(gm));
+            Assert.Equal(GameManager.ListedNameNotValidDetail, Detail(gm));
             gm.cerrarMensaje();
             Assert.Equal(before, Snapshot(dir));
             Assert.Equal(["Ann", name], gm.listaPersonajes);

@@ -180,6 +180,7 @@ public class NameTests
         // The handler itself, called by name, still refuses with the message box's own text.
         app.Controller.crearPersonaje();
         Assert.Equal(GameManager.NameNotValid, Message(app.Controller));
+        Assert.Equal("The name is too long. Choose another name.", Detail(app.Controller));
         Assert.Equal(NameHintLine.For(NameRefusal.TooLong), Hint(app).Text);
 
         app.Press(Key.Escape);

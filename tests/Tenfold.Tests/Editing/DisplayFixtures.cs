@@ -46,6 +46,10 @@ internal static class DisplayFixtures
     public static string? Message(GameManager gm) =>
         gm.canvasMensaje.Visible ? gm.canvasMensaje.GetLabels()[0].Text : null;
 
+    /// <summary>The line under the message box's text (why, and what to do), or null when none is shown.</summary>
+    public static string? Detail(GameManager gm) =>
+        gm.canvasMensaje.Visible && gm.MessageDetail.Shown ? gm.MessageDetail.Text : null;
+
     /// <summary>A PNG file: colour type 0 (grey), 1-bit or 8-bit, every pixel the same shade.</summary>
     public static byte[] GreyPng(int width, int height, int bitDepth = 8, byte shade = 0x80)
     {

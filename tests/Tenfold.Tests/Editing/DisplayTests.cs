@@ -303,6 +303,30 @@ public class DisplayTests
         Assert.Null(gm.imagePlayer.Picture);
     }
 
+    /// <summary>A portrait line that is a file URI names the file as the path would, on opening as when chosen.</summary>
+    [Theory]
+    [InlineData("file:///", "ann.png")]
+    [InlineData("file://localhost/", "ann.png")]
+    [InlineData("FILE:///", "ann face.png")]
+    public void APortraitStoredAsAFileUriIsShownOnOpeningAndKeptAsStored(string scheme, string file)
+    {
+        using var dir = new TempDataDir();
+        var app = StartWith(dir, ("Ann", null));
+        var gm = app.Controller;
+        var picture = dir.File(file);
+        File.WriteAllBytes(picture, GreyPng(40, 30));
+        var stored = scheme + new Uri(picture).AbsoluteUri["file:///".Length..]; // "ann%20face.png"
+        WriteWithPortrait(dir.File("Ann.data"), stored);
+
+        Open(app, "Ann");
+        Assert.Null(Message(gm));
+        var shown = gm.imagePlayer.Picture;
+        Assert.NotNull(shown);
+        Assert.False(shown.IsPlaceholder);
+        Assert.Equal((40, 30), (shown.Width, shown.Height));
+        Assert.Equal(stored, gm.direcImage);
+    }
+
     [Fact]
     public void ALargePictureIsDecodedAtDisplaySize()
     {

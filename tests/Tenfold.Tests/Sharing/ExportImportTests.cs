@@ -110,21 +110,23 @@ public class ExportImportTests : IDisposable
         Assert.Equal(File.ReadAllBytes(source), File.ReadAllBytes(fixture.Data.File("Bea 1.data")));
     }
 
-    public static TheoryData<string, string, string> Refusals() => new()
+    public static TheoryData<string, string, string, string?> Refusals() => new()
     {
-        { "truncated.data", "cut", "truncated.data is not a character sheet that opens" },
-        { "notes.txt", "just some notes\n", "notes.txt is not a character sheet that opens" },
-        { "empty.data", "", "empty.data is not a character sheet that opens" },
-        { "seven-dots.data", "dots", "seven-dots.data is not a character sheet that opens" },
-        { "Trips", "folder", "Trips is a folder, not a character file" },
-        { "missing.data", "missing", "missing.data cannot be read" },
-        { "line\nbreak.data", "copy", "\"line\nbreak\" cannot name a character" },
-        { new string('n', 250) + ".data", "copy", "\"" + new string('n', 250) + "\" cannot name a character" },
+        { "truncated.data", "cut", "truncated.data is not a character sheet that opens", null },
+        { "notes.txt", "just some notes\n", "notes.txt is not a character sheet that opens", null },
+        { "empty.data", "", "empty.data is not a character sheet that opens", null },
+        { "seven-dots.data", "dots", "seven-dots.data is not a character sheet that opens", null },
+        { "Trips", "folder", "Trips is a folder, not a character file", null },
+        { "missing.data", "missing", "missing.data cannot be read", null },
+        { "line\nbreak.data", "copy", "\u201cline\nbreak\u201d cannot name a character",
+            "A name cannot hold a line break or a tab. Give the file another name, then import it again." },
+        { new string('n', 250) + ".data", "copy", "\u201c" + new string('n', 250) + "\u201d cannot name a character",
+            "The name is too long. Give the file another name, then import it again." },
     };
 
     [Theory]
     [MemberData(nameof(Refusals))]
-    public void AFileThatWouldNotOpenOrCannotBeNamedIsRefusedAndNothingIsWritten(string fileName, string content, string message)
+    public void AFileThatWouldNotOpenOrCannotBeNamedIsRefusedAndNothingIsWritten(string fileName, string content, string message, string? detail)
     {
         var source = _f.Outside.File(fileName);
         var lines = File.ReadAllLines(_f.Data.File("Mara.data"));
@@ -143,6 +145,7 @@ public class ExportImportTests : IDisposable
         var before = _f.Snapshot();
         _f.Gm.ImportFrom(source);
         Assert.Equal("Import failed: " + message, _f.Message);
+        Assert.Equal(detail, Tenfold.Tests.Editing.DisplayFixtures.Detail(_f.Gm));
         Assert.Equal(before, _f.Snapshot());
         Assert.Equal(["Mara", "Ann"], _f.Gm.listaPersonajes);
         Assert.Equal(["Mara", "Ann"], _f.Buttons);

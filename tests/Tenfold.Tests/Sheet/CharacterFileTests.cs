@@ -117,6 +117,7 @@ public class CharacterFileTests : IDisposable
         Gm.abrirMenuPersonaje(name);
         Gm.abrirPersonaje();
         Assert.Equal(GameManager.NameNotValid, _app.Message);
+        Assert.Equal(GameManager.ListedNameNotValidDetail, Tenfold.Tests.Editing.DisplayFixtures.Detail(Gm));
         Assert.Equal(before, File.ReadAllBytes(file));
     }
 

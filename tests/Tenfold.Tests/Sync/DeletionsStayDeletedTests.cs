@@ -59,7 +59,7 @@ public class DeletionsStayDeletedTests
         b.Controller.guardar(); // the save control
 
         Assert.False(File.Exists(f.FileOf("Cid")));
-        Assert.Equal("Cid was deleted on another machine", b.Message);
+        Assert.Equal("Cid was deleted on another machine.", b.Message);
         Assert.Equal(["20260601T120030.000Z.deleted.data"], f.Kept("Cid"));
     }
 

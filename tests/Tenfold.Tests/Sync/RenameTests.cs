@@ -39,6 +39,7 @@ public class RenameTests
         Assert.Equal("Another character already has this name.", app.Get<Label>("RenombrarAviso").Text);
         app.Click(app.Get<Button>("RenombrarAceptar"));
         Assert.Equal("Name is not valid", app.Message);
+        Assert.Equal("Another character already has this name. Choose another name.", Detail(app.Controller));
         Assert.True(File.Exists(f.FileOf("Ann")));
         app.Controller.cerrarMensaje();
 

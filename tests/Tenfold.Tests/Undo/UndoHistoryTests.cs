@@ -341,4 +341,24 @@ public class UndoHistoryTests
         Assert.Null(s.Gm.imagePlayer.Picture);
         Assert.False(s.Gm.canvasMensaje.Visible);
     }
+
+    [Fact]
+    public void APortraitChosenAsAFileUriIsShownAgainAfterARedo()
+    {
+        using var s = new UndoSession();
+        var picture = Path.Combine(s.DataDirectory, "face.png");
+        File.WriteAllBytes(picture, Tenfold.Tests.Editing.DisplayFixtures.GreyPng(40, 30));
+        var uri = new Uri(picture).AbsoluteUri;
+        s.Go("BotonGrupoDatos", "TabImage");
+        s.App.Scene.Input.DropFile(uri);
+        Assert.Equal(uri, s.Gm.direcImage);
+        Assert.NotNull(s.Gm.imagePlayer.Picture);
+        s.Undo();
+        Assert.Null(s.Gm.imagePlayer.Picture);
+
+        s.Redo();
+        Assert.Equal(uri, s.Gm.direcImage);
+        Assert.NotNull(s.Gm.imagePlayer.Picture);
+        Assert.False(s.Gm.canvasMensaje.Visible);
+    }
 }
