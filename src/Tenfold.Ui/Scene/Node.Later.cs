@@ -72,7 +72,7 @@ public partial class Node
     }
 
     /// <summary>The children already made, swept, without making the waiting ones: for walks the waiting ones answer for themselves.</summary>
-    private ReadOnlySpan<Node> MadeKids
+    private protected ReadOnlySpan<Node> MadeKids
     {
         get
         {

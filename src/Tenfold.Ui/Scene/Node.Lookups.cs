@@ -168,6 +168,14 @@ public partial class Node
         if (rows.Count == 0) return;
         var unmade = rows.UnmadeShown && rows.UnmadeMayHoldTag(tag);
         var drop = unmade && destroying && tag == rows.RowTag;
+        if (drop)
+        {
+            // The rows not made go unmade: only the made ones (the children, in the rows' order) are looked at.
+            foreach (var row in rows.MadeKids)
+                if (row._shown) TagShown(row, tag, bit, found, destroying);
+            rows.DropUnmade();
+            return;
+        }
         for (var i = 0; i < rows.Count; i++)
         {
             var row = rows.MadeAt(i);
@@ -178,7 +186,6 @@ public partial class Node
             }
             if (row._shown) TagShown(row, tag, bit, found, destroying);
         }
-        if (drop) rows.DropUnmade();
     }
 
     /// <summary>The first node of the subtree with the name, shown or not; for builders and tests holding references.</summary>

@@ -1,6 +1,7 @@
 // A list that holds its rows as data and makes a row's node only when something needs it.
 using System.Collections;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Tenfold.Ui.Scene;
 
 namespace Tenfold.Ui.Widgets;
@@ -101,6 +102,24 @@ public sealed class RowList : Node
         Prune();
         _slots.EnsureCapacity(_slots.Count + data.Count);
         foreach (var d in data) _slots.Add(new Slot { Data = d, Maker = maker });
+        NoteRowsBelow();
+        InvalidateStackPlan();
+        Invalidate();
+    }
+
+    /// <summary>
+    /// Appends one row per item of <paramref name="data"/>, in order, each to be made from its item by
+    /// <paramref name="maker"/> when first needed: a long list is taken in one pass, without a call per row.
+    /// </summary>
+    public void AddRows<T>(List<T> data, Func<object, Node> maker) where T : class
+    {
+        if (data.Count == 0) return;
+        Prune();
+        var start = _slots.Count;
+        CollectionsMarshal.SetCount(_slots, start + data.Count);
+        var slots = CollectionsMarshal.AsSpan(_slots)[start..];
+        var items = CollectionsMarshal.AsSpan(data);
+        for (var i = 0; i < items.Length; i++) slots[i] = new Slot { Data = items[i], Maker = maker };
         NoteRowsBelow();
         InvalidateStackPlan();
         Invalidate();
@@ -225,7 +244,10 @@ public sealed class RowList : Node
     /// <summary>Forgets every row not made; the made ones stay, renamed for their places.</summary>
     internal void DropUnmade()
     {
-        _slots.RemoveAll(s => s.Made == null);
+        Prune();
+        // The made rows are the children, in their places' order: the rest goes without a look at each.
+        _slots.Clear();
+        foreach (var row in MadeKids) _slots.Add(new Slot { Made = row });
         NameFrom(0);
         InvalidateStackPlan();
         Invalidate();

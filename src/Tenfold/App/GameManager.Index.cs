@@ -31,12 +31,12 @@ public partial class GameManager
         _personajesBaseHeight ??= padrePersonajes.Layout.Height;
         padrePersonajes.Layout.Height = _personajesBaseHeight.Value;
 
-        var buttons = (RowList)padrePersonajes;
-        foreach (var name in listaPersonajes)
-        {
-            buttons.AddData(name, _makeCharacterButton ??= MakeCharacterButton);
-            padrePersonajes.Layout.Height += RowKinds.CharacterButtonGrowth;
-        }
+        // The names are the rows' data, taken in one pass; a button is made when it comes into view or is looked into.
+        ((RowList)padrePersonajes).AddRows(listaPersonajes, _makeCharacterButton ??= MakeCharacterButton);
+        // Grown by 110 a name, as one button after another would grow it, and set once.
+        var height = padrePersonajes.Layout.Height;
+        for (var i = 0; i < listaPersonajes.Count; i++) height += RowKinds.CharacterButtonGrowth;
+        padrePersonajes.Layout.Height = height;
     }
 
     private Func<object, Node>? _makeCharacterButton;

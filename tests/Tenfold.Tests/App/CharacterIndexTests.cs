@@ -81,6 +81,39 @@ public class CharacterIndexTests : IDisposable
         Assert.NotSame(openers[0], openers[1]);
     }
 
+    [Fact]
+    public void WithALongIndexLeavingASheetAndOpeningACharactersMenuMakeOnlyTheButtonsInView()
+    {
+        var names = Enumerable.Range(0, 10_000).Select(i => "Character " + i).ToList();
+        _dir.Write("Personajes.data", string.Join("\n", names) + "\n");
+        File.WriteAllLines(_dir.File("Character 0.data"), SheetFixtures.NewSheetLines());
+        var app = HeadlessApp.Start(_dir.Path);
+        var gm = app.Controller;
+        var rows = (RowList)gm.padrePersonajes;
+        var start = gm.padrePersonajes.Layout.Height - 110 * 10_000;
+        gm.abrirMenuPersonaje("Character 0");
+        gm.abrirPersonaje();
+        Assert.True(gm.canvasPersonaje.Visible);
+        List<int> Made() => Enumerable.Range(0, rows.Count).Where(i => rows.MadeAt(i) != null).ToList();
+
+        app.Click(app.Get<Button>("BotonAtras"));
+        app.Scene.Layout(1366, 768);
+
+        Assert.True(gm.canvasMenuPrincipal.Visible);
+        var inView = Made();
+        Assert.InRange(inView.Count, 1, 20);
+        Assert.Equal(Enumerable.Range(0, inView.Count), inView);
+        Assert.Equal(10_000, rows.Count);
+        Assert.Equal(start + 110 * 10_000, gm.padrePersonajes.Layout.Height);
+
+        app.Click(rows.MadeAt(3)!);
+        app.Scene.Layout(1366, 768);
+
+        Assert.True(gm.canvasMenuPersonaje.Visible);
+        Assert.Equal("Character 3", gm.nombreArchivo);
+        Assert.Equal(inView, Made());
+    }
+
     [Theory]
     [InlineData(new string[0], "")]
     [InlineData(new[] { "Ana" }, "Ana\n")]
