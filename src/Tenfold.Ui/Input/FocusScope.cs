@@ -191,21 +191,38 @@ public sealed class FocusScope
     /// <summary>
     /// When the topmost overlay has changed since the last look (one closed, or one opened), gives the focus back
     /// to the control last focused in the scope that now holds the keyboard, if it is still there to take it and
-    /// the focus is not already inside that scope.
+    /// the focus is not already inside that scope; an overlay that remembers none (it has just opened: a closed
+    /// overlay forgets its focus) gives it to its <see cref="Node.DefaultControl"/>, when it has one.
     /// </summary>
     internal void RestoreAfterOverlay()
     {
         var top = TopModal();
         if (top == _settledTop) return;
         _settledTop = top;
+        ForgetClosedScopes();
         var scope = top ?? _scene.Root;
         if (Focused != null && ScopeOf(Focused) == scope) return;
-        if (!_lastFocusIn.TryGetValue(scope, out var back)) return;
-        if (back.Destroyed || !back.Visible || !back.IsFocusable || ScopeOf(back) != scope)
+        if (_lastFocusIn.TryGetValue(scope, out var back))
         {
+            if (TakesFocusIn(back, scope))
+            {
+                Set(back);
+                return;
+            }
             _lastFocusIn.Remove(scope);
-            return;
         }
-        Set(back);
+        if (top?.DefaultControl is { } answer && TakesFocusIn(answer, top)) Set(answer);
+    }
+
+    private bool TakesFocusIn(Node control, Node scope) =>
+        !control.Destroyed && control.Visible && control.IsFocusable && ScopeOf(control) == scope;
+
+    /// <summary>An overlay no longer shown forgets where its focus was: it opens afresh on its default.</summary>
+    private void ForgetClosedScopes()
+    {
+        List<Node>? closed = null;
+        foreach (var scope in _lastFocusIn.Keys)
+            if (scope != _scene.Root && !scope.Visible) (closed ??= []).Add(scope);
+        if (closed != null) foreach (var scope in closed) _lastFocusIn.Remove(scope);
     }
 }

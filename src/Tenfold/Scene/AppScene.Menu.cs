@@ -138,7 +138,7 @@ internal static partial class AppScene
 
         var inner = w - 2 * Metrics.Pad;
         var third = (inner - 2 * Metrics.Gap) / 3;
-        Make.Button(box, "Open sheet", "MenuPersonajeAbrir", ButtonStyle.Primary, gm.abrirPersonaje, Metrics.Pad, 190, inner, 120, Icon.Open);
+        overlay.DefaultControl = Make.Button(box, "Open sheet", "MenuPersonajeAbrir", ButtonStyle.Primary, gm.abrirPersonaje, Metrics.Pad, 190, inner, 120, Icon.Open);
         Make.Button(box, "Clone", "MenuPersonajeClonar", ButtonStyle.Normal, gm.clonar, Metrics.Pad, 340, third, 110, Icon.Copy);
         // Sharing a character is giving its file: Export writes it where the player chooses, Print a PDF of it.
         Make.Button(box, "Export…", "MenuPersonajeExportar", ButtonStyle.Normal, gm.ExportCharacter, Metrics.Pad + third + Metrics.Gap, 340, third, 110, Icon.Share);
@@ -174,7 +174,8 @@ internal static partial class AppScene
     private static void BuildMessageBox(Node general, GameManager gm)
     {
         const float w = 1300, h = 620;
-        var overlay = Make.Overlay(general, "canvasMensaje", w, h, out var box, cancel: gm.cerrarMensaje);
+        // Enter closes it as Escape and OK do.
+        var overlay = Make.Overlay(general, "canvasMensaje", w, h, out var box, cancel: gm.cerrarMensaje, confirm: gm.cerrarMensaje);
         gm.canvasMensaje = overlay;
         // The message is the box's first text label.
         var message = Make.Text(box, "", "MensajeTexto", TextStyle.Heading, Metrics.Pad, 70, w - 2 * Metrics.Pad, 360);
@@ -184,6 +185,6 @@ internal static partial class AppScene
         detail.Align = TextAlign.Center;
         detail.Shown = false;
         gm.MessageDetail = detail;
-        Make.Button(box, "OK", "MensajeCerrar", ButtonStyle.Primary, gm.cerrarMensaje, w - Metrics.Pad - 380, h - Metrics.Pad - Metrics.ButtonHeight, 380);
+        overlay.DefaultControl = Make.Button(box, "OK", "MensajeCerrar", ButtonStyle.Primary, gm.cerrarMensaje, w - Metrics.Pad - 380, h - Metrics.Pad - Metrics.ButtonHeight, 380);
     }
 }
