@@ -167,7 +167,8 @@ internal static class Make
         Action<bool>? shared, float x, float y, int perRow, float size)
     {
         var count = names.Count;
-        var track = new Node(names.Track);
+        // One Tab stop for the whole track; the arrow keys move along it and Space flips a toggle.
+        var track = new Node(names.Track) { OneTabStop = true };
         var cols = Math.Max(1, Math.Min(perRow, count));
         var rows = (count + cols - 1) / cols;
         track.Layout.At(x, y, cols * (size + Metrics.DotGap), rows * (size + Metrics.DotGap));

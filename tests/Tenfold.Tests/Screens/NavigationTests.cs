@@ -253,4 +253,46 @@ public class TabKeyTests
         Assert.True(gm.canvasHistIntro.Visible);
         Assert.Equal("canvasHistoria", VisibleTab(gm));
     }
+
+    [Theory]
+    [InlineData("TabAtributos")]
+    [InlineData("TabAdvantage")]
+    [InlineData("TabHealth")]
+    public void TabStopsOnceOnEachDotOrBoxTrackAndTheArrowsAndSpaceWorkInsideIt(string tab)
+    {
+        using var s = new Tenfold.Tests.Undo.UndoSession();
+        s.Go("BotonGrupoAtributos", tab);
+        var input = s.App.Scene.Input;
+        var start = s.App.Get<Button>("BotonAtras");
+        input.SetFocus(start);
+        var stops = new List<Node>();
+        for (var i = 0; i < 3000; i++)
+        {
+            s.Press(Key.Tab);
+            if (input.Focused == start) break;
+            stops.Add(input.Focused!);
+        }
+        Assert.Equal(start, input.Focused);
+
+        var tracks = stops.Where(n => n.Parent is { OneTabStop: true }).GroupBy(n => n.Parent!).ToList();
+        Assert.NotEmpty(tracks);
+        Assert.All(tracks, t => Assert.Single(t));
+        // Every track shown on the page is one of them: none is passed over.
+        var shown = input.FocusOrder().Where(n => n.Parent is { OneTabStop: true } && n.Visible).Select(n => n.Parent!).Distinct().ToList();
+        Assert.Equal(shown.Count, tracks.Count);
+        Assert.All(tracks, t => Assert.Same(t.Key.Children.First(c => c.IsFocusable), t.Single()));
+
+        // Inside one: the arrows move, Space flips the focused toggle, Tab goes on past the track.
+        var track = tracks[0].Key;
+        var toggles = track.Children.OfType<Toggle>().ToList();
+        input.SetFocus(toggles[0]);
+        var before = toggles[1].IsOn;
+        s.Press(Key.Right);
+        s.Press(Key.Space);
+        Assert.Equal(!before, toggles[1].IsOn);
+        s.Press(Key.Tab);
+        Assert.DoesNotContain(input.Focused, toggles);
+        var after = stops.IndexOf(toggles[0]) + 1;
+        Assert.Same(stops[after], input.Focused);
+    }
 }
