@@ -47,4 +47,13 @@ public enum Command
     /// <summary>Scrolls the list around the focused or hovered control by most of its height.</summary>
     PageUp,
     PageDown,
+    /// <summary>Scrolls a list by a line where an overlay lets the arrow keys scroll it (Up and Down).</summary>
+    LineUp,
+    LineDown,
+    /// <summary>The next or previous tab of the group on screen, wrapping round (Ctrl+PageDown, Ctrl+PageUp).</summary>
+    NextTab,
+    PreviousTab,
+    /// <summary>The next or previous group, wrapping round (Ctrl+Shift+PageDown, Ctrl+Shift+PageUp).</summary>
+    NextGroup,
+    PreviousGroup,
 }

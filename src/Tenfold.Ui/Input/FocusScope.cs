@@ -93,22 +93,33 @@ public sealed class FocusScope
     /// </summary>
     private readonly record struct FocusStop(Node? Node, RowList? Rows, int First, int End);
 
-    private List<FocusStop> Stops()
+    private List<FocusStop> Stops(bool tracksAsOne = false)
     {
         var stops = new List<FocusStop>();
-        if (_scene.Root.Visible) CollectStops(_scene.Root, stops);
+        if (_scene.Root.Visible) CollectStops(_scene.Root, stops, tracksAsOne ? new TrackStops(Focused) : null);
         return stops;
     }
+
+    /// <summary>How Tab walks a track marked <see cref="Node.OneTabStop"/>: one stop, the focused control of it or its first.</summary>
+    private sealed record TrackStops(Node? Focused);
 
     /// <summary>
     /// The walk of the Tab order: the stops of a subtree, the node first, then its shown children in order; a row
     /// list gives its made rows' stops and one stop per run of rows not made. Nodes scaled to nothing and their
     /// subtrees are passed.
     /// </summary>
-    private static void CollectStops(Node n, List<FocusStop> stops)
+    private static void CollectStops(Node n, List<FocusStop> stops, TrackStops? tracks = null)
     {
         if (n.ScaledAway) return;
         if (n.IsFocusable) stops.Add(new(n, null, 0, 0));
+        if (tracks != null && n.OneTabStop && n is not RowList)
+        {
+            var one = tracks.Focused is { Shown: true } f && f.Parent == n && f.IsFocusable
+                ? f
+                : n.Children.FirstOrDefault(c => c.Shown && !c.ScaledAway && c.IsFocusable);
+            if (one != null) stops.Add(new(one, null, 0, 0));
+            return;
+        }
         if (n is RowList rows)
         {
             var focusable = rows.UnmadeRowsFocusable;
@@ -122,27 +133,27 @@ public sealed class FocusScope
                 }
                 if (run >= 0) stops.Add(new(null, rows, run, i));
                 run = -1;
-                if (row.Shown) CollectStops(row, stops);
+                if (row.Shown) CollectStops(row, stops, tracks);
             }
             if (run >= 0) stops.Add(new(null, rows, run, rows.Count));
             return;
         }
         foreach (var c in n.Children)
-            if (c.Shown) CollectStops(c, stops);
+            if (c.Shown) CollectStops(c, stops, tracks);
     }
 
     /// <summary>The focusable controls of a made subtree, in hierarchy order.</summary>
-    private static void CollectFocusable(Node n, List<Node> list)
+    private static void CollectFocusable(Node n, List<Node> list, TrackStops? tracks = null)
     {
         var stops = new List<FocusStop>();
-        if (n.Shown) CollectStops(n, stops);
+        if (n.Shown) CollectStops(n, stops, tracks);
         foreach (var stop in stops) AddControls(stop, list);
     }
 
     /// <summary>Tab and Shift+Tab: the next or previous control of the Tab order inside the topmost overlay, wrapping round.</summary>
     public void Move(bool backwards)
     {
-        var order = Stops();
+        var order = Stops(tracksAsOne: true);
         // While an overlay is up, keep Tab inside it: the topmost one owns the keyboard.
         var scope = TopModal();
         if (scope != null) order = order.Where(s => scope.IsSelfOrAncestorOf(s.Node ?? s.Rows!)).ToList();
@@ -159,7 +170,7 @@ public sealed class FocusScope
             var stop = order[i];
             if (stop.Node != null) { next = stop.Node; break; }
             var controls = new List<Node>();
-            CollectFocusable(stop.Rows!.RowAt(backwards ? stop.End - 1 : stop.First), controls);
+            CollectFocusable(stop.Rows!.RowAt(backwards ? stop.End - 1 : stop.First), controls, new TrackStops(null));
             if (controls.Count > 0) next = backwards ? controls[^1] : controls[0];
         }
         if (next == null) return;
@@ -191,21 +202,38 @@ public sealed class FocusScope
     /// <summary>
     /// When the topmost overlay has changed since the last look (one closed, or one opened), gives the focus back
     /// to the control last focused in the scope that now holds the keyboard, if it is still there to take it and
-    /// the focus is not already inside that scope.
+    /// the focus is not already inside that scope; an overlay that remembers none (it has just opened: a closed
+    /// overlay forgets its focus) gives it to its <see cref="Node.DefaultControl"/>, when it has one.
     /// </summary>
     internal void RestoreAfterOverlay()
     {
         var top = TopModal();
         if (top == _settledTop) return;
         _settledTop = top;
+        ForgetClosedScopes();
         var scope = top ?? _scene.Root;
         if (Focused != null && ScopeOf(Focused) == scope) return;
-        if (!_lastFocusIn.TryGetValue(scope, out var back)) return;
-        if (back.Destroyed || !back.Visible || !back.IsFocusable || ScopeOf(back) != scope)
+        if (_lastFocusIn.TryGetValue(scope, out var back))
         {
+            if (TakesFocusIn(back, scope))
+            {
+                Set(back);
+                return;
+            }
             _lastFocusIn.Remove(scope);
-            return;
         }
-        Set(back);
+        if (top?.DefaultControl is { } answer && TakesFocusIn(answer, top)) Set(answer);
+    }
+
+    private bool TakesFocusIn(Node control, Node scope) =>
+        !control.Destroyed && control.Visible && control.IsFocusable && ScopeOf(control) == scope;
+
+    /// <summary>An overlay no longer shown forgets where its focus was: it opens afresh on its default.</summary>
+    private void ForgetClosedScopes()
+    {
+        List<Node>? closed = null;
+        foreach (var scope in _lastFocusIn.Keys)
+            if (scope != _scene.Root && !scope.Visible) (closed ??= []).Add(scope);
+        if (closed != null) foreach (var scope in closed) _lastFocusIn.Remove(scope);
     }
 }

@@ -87,6 +87,7 @@ public sealed class InputRouter
     /// </summary>
     public void KeyDown(Key key, KeyMods mods = KeyMods.None)
     {
+        Tooltips.KeyboardUsed();
         DropHiddenFocus();
         Focus.DropUnderOverlay();
         KeyRoad.KeyDown(key, mods);

@@ -52,8 +52,18 @@ public sealed class KeyBindings
         Bind(Key.Tab, KeyMods.Shift, Command.PreviousControl);
         Bind(Key.PageUp, KeyMods.None, Command.PageUp);
         Bind(Key.PageDown, KeyMods.None, Command.PageDown);
+        // The arrows mean a line only to what has no use of its own for them (a toggle, a list, a multi-line input).
+        Bind(Key.Up, KeyMods.None, Command.LineUp);
+        Bind(Key.Down, KeyMods.None, Command.LineDown);
         return this;
     }
+
+    /// <summary>Tabs and groups with the command key held: PageDown and PageUp the tabs, with Shift the groups.</summary>
+    private KeyBindings Tabs(KeyMods command) => this
+        .Bind(Key.PageDown, command, Command.NextTab)
+        .Bind(Key.PageUp, command, Command.PreviousTab)
+        .Bind(Key.PageDown, command | KeyMods.Shift, Command.NextGroup)
+        .Bind(Key.PageUp, command | KeyMods.Shift, Command.PreviousGroup);
 
     private static IEnumerable<KeyMods> AllModifierSets()
     {
@@ -64,7 +74,7 @@ public sealed class KeyBindings
     private static KeyBindings MakeCtrl(string name)
     {
         const KeyMods ctrl = KeyMods.Ctrl, shift = KeyMods.Shift;
-        return new KeyBindings(name).Common()
+        return new KeyBindings(name).Common().Tabs(ctrl)
             .Bind(Key.Enter, ctrl, Command.ConfirmFromAnywhere)
             .Bind(Key.S, ctrl, Command.Save)
             .Bind(Key.Z, ctrl, Command.Undo)
@@ -89,7 +99,7 @@ public sealed class KeyBindings
     private static KeyBindings MakeMacOS()
     {
         const KeyMods cmd = KeyMods.Cmd, option = KeyMods.Alt, shift = KeyMods.Shift;
-        return new KeyBindings("macOS").Common()
+        return new KeyBindings("macOS").Common().Tabs(cmd)
             .Bind(Key.Enter, cmd, Command.ConfirmFromAnywhere)
             .Bind(Key.S, cmd, Command.Save)
             .Bind(Key.Z, cmd, Command.Undo)

@@ -54,7 +54,7 @@ public sealed class KeyRoute
         if (target != null && target.OnCommand(_input, c)) return true;
         if (RouterCommand(c)) return true;
         if (_input.TopModal() is { } modal && ModalKey(modal, key, mods)) return true;
-        if (RunOn(_scene.Root.CommandModal(), c)) return true;
+        if (RunOnOverlays(c)) return true;
         if (Keys.Run(key, mods)) return true;
         if (RunOn(_scene.Root, c)) return true;
         if (c is Command.PageUp or Command.PageDown) PageScroll(c == Command.PageDown ? 1 : -1);
@@ -74,7 +74,7 @@ public sealed class KeyRoute
         var target = (Node?)_input.OpenDropdown ?? _input.Focused;
         if (target != null && target.OnCommand(_input, command)) return true;
         if (RouterCommand(command)) return true;
-        if (RunOn(_scene.Root.CommandModal(), command)) return true;
+        if (RunOnOverlays(command)) return true;
         if (RunOn(_scene.Root, command)) return true;
         if (command is Command.PageUp or Command.PageDown)
         {
@@ -82,6 +82,19 @@ public sealed class KeyRoute
             return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// A command for the overlays: the one that takes the overlays' commands (the topmost, or one of higher
+    /// precedence under it), then the topmost when that one had no use for it (the message box's Enter over the
+    /// leave prompt, which answers only Escape from under it).
+    /// </summary>
+    private bool RunOnOverlays(Command command)
+    {
+        var first = _scene.Root.CommandModal();
+        if (RunOn(first, command)) return true;
+        var top = _input.TopModal();
+        return top != first && RunOn(top, command);
     }
 
     /// <summary>A command on one node, under the failure convention: one that fails is logged and counts as unused.</summary>

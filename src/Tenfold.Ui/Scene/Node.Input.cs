@@ -9,6 +9,15 @@ public partial class Node
     /// <summary>True when pressing the node or tabbing to it gives it the keyboard focus.</summary>
     public virtual bool IsFocusable => false;
 
+    private bool _oneTabStop;
+
+    /// <summary>
+    /// Marks a track of controls (a row of rating dots or boxes) as one Tab stop: Tab lands on the focused one
+    /// when the focus is in the track, else on its first, and goes on past the track; the arrow keys move inside
+    /// it. Every control is still in <see cref="InputRouter.FocusOrder"/>.
+    /// </summary>
+    public bool OneTabStop { get => _oneTabStop; set => _oneTabStop = value; }
+
     /// <summary>
     /// True for a control the player works by pressing it: a press on one inside a list becomes a drag only once
     /// the pointer has moved, and pressing one that takes no focus leaves the focus where it was.

@@ -32,6 +32,23 @@ public partial class Node
 
     private bool IsOrHoldsModal => _isModal || _modalBelow;
 
+    // An overlay's default control, kept beside it: only the few overlays have one.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Node, Node> Defaults = new();
+
+    /// <summary>
+    /// The control an overlay (a node marked <see cref="IsModal"/>) gives the focus to when it opens and nothing
+    /// in it has the focus or remembers it: its default answer, so Enter gives it. Null for none.
+    /// </summary>
+    public Node? DefaultControl
+    {
+        get => Defaults.TryGetValue(this, out var d) ? d : null;
+        set
+        {
+            if (value == null) Defaults.Remove(this);
+            else Defaults.AddOrUpdate(this, value);
+        }
+    }
+
     /// <summary>
     /// The topmost visible modal node of this subtree, or null: the last in hierarchy order, which is the last
     /// drawn, so an overlay opened over another (or inside it) is the one that holds the keyboard.

@@ -28,7 +28,7 @@ internal static partial class AppScene
     private static void BuildDataGroup(GameManager gm)
     {
         var group = gm.canvasGlobalData;
-        TabBar(group, "BarraDatos",
+        TabBar(group, gm, "BarraDatos",
             ("Profile", "TabPerData", gm.abrirPerData, () => gm.canvasPerData),
             ("History", "TabHistoria", gm.abrirHistoria, () => gm.canvasHistoria),
             ("Background", "TabBack", gm.abrirBack, () => gm.canvasBack),

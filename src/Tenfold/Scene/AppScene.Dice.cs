@@ -2,6 +2,7 @@
 using Tenfold.App;
 using Tenfold.Dice;
 using Tenfold.Ui;
+using Tenfold.Ui.Input;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
 
@@ -61,6 +62,12 @@ internal static partial class AppScene
         var scroll = Make.Scroll(box, prefix + "Scroll", content, Metrics.Pad, DicePanel.HeaderHeight, DicePanel.NarrowWidth - 2 * Metrics.Pad, 300);
         scroll.BarGutter = ScrollBarGutter;
         var made = pools(content);
+        // The arrows scroll the dice a line at a time and the page keys most of the view, wherever the focus is in the panel.
+        var input = general.Scene!.Input;
+        overlay.OnCommand(Command.LineUp, () => scroll.ScrollBy(-input.WheelStep));
+        overlay.OnCommand(Command.LineDown, () => scroll.ScrollBy(input.WheelStep));
+        overlay.OnCommand(Command.PageUp, () => scroll.ScrollBy(-PageOf(scroll)));
+        overlay.OnCommand(Command.PageDown, () => scroll.ScrollBy(PageOf(scroll)));
         var closeX = Make.IconButton(box, Icon.Close, prefix + "CerrarX", "Close", close, Metrics.Pad, 43);
         closeX.Layout.H = HAnchor.Right;
         var sort = Make.Button(box, DicePanel.SortCaption, prefix + "Orden", ButtonStyle.Normal, () => { }, Metrics.Pad, Metrics.Pad, 420);
@@ -77,6 +84,9 @@ internal static partial class AppScene
         makeUp.TipWhenCut = true;
         return new DicePanel(overlay, box, title, makeUp, scroll, sort, rollAgain, made);
     }
+
+    /// <summary>What a page key scrolls: most of the view, so the dice at its edge stay in sight.</summary>
+    private static float PageOf(ScrollView scroll) => scroll.Bounds.Height * 0.9f;
 
     /// <summary>A result line: body text that wraps at its area's width and is as tall as its lines.</summary>
     private static Label ResultLine(Node content, string name)

@@ -13,7 +13,7 @@ internal static partial class AppScene
     private static void BuildGearGroup(GameManager gm)
     {
         var group = gm.canvasGlobalWeapon;
-        TabBar(group, "BarraArmas",
+        TabBar(group, gm, "BarraArmas",
             ("Weapons", "TabWeapon", gm.abrirWeapon, () => gm.canvasWeapon),
             ("Armour", "TabArmor", gm.abrirArmor, () => gm.canvasArmor),
             ("Possessions", "TabPosesion", gm.abrirPosesion, () => gm.canvasPosesion),

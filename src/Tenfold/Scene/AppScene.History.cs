@@ -74,6 +74,8 @@ internal static partial class AppScene
         cover.Layout.Fill();
         cover.Shown = false;
         sheet.Add(cover);
+        // Its pages are the sheet's, so the tab and group keys step through them too.
+        TabKeys(cover, gm);
 
         var bar = new GlassPanel("VersionBannerBarra", Surface.Dialog, sheet);
         bar.Layout.H = HAnchor.Stretch;

@@ -139,7 +139,7 @@ internal static partial class AppScene
 
         var inner = w - 2 * Metrics.Pad;
         var third = (inner - 2 * Metrics.Gap) / 3;
-        Make.Button(box, "Open sheet", "MenuPersonajeAbrir", ButtonStyle.Primary, gm.abrirPersonaje, Metrics.Pad, 190, inner, 120, Icon.Open);
+        overlay.DefaultControl = Make.Button(box, "Open sheet", "MenuPersonajeAbrir", ButtonStyle.Primary, gm.abrirPersonaje, Metrics.Pad, 190, inner, 120, Icon.Open);
         Make.Button(box, "Clone", "MenuPersonajeClonar", ButtonStyle.Normal, gm.clonar, Metrics.Pad, 340, third, 110, Icon.Copy);
         // Sharing a character is giving its file: Export writes it where the player chooses, Print a PDF of it.
         Make.Button(box, "Export…", "MenuPersonajeExportar", ButtonStyle.Normal, gm.ExportCharacter, Metrics.Pad + third + Metrics.Gap, 340, third, 110, Icon.Share);
@@ -175,7 +175,8 @@ internal static partial class AppScene
     private static void BuildMessageBox(Node general, GameManager gm)
     {
         const float w = 1300, h = 620;
-        var overlay = Make.Overlay(general, "canvasMensaje", w, h, out var box, cancel: gm.cerrarMensaje);
+        // Enter closes it as Escape and OK do.
+        var overlay = Make.Overlay(general, "canvasMensaje", w, h, out var box, cancel: gm.cerrarMensaje, confirm: gm.cerrarMensaje);
         gm.canvasMensaje = overlay;
         // A message box is read as an alert: a screen reader says it at once, wherever the reader was.
         overlay.WithRole(AccessibleRole.Alert);
@@ -187,6 +188,6 @@ internal static partial class AppScene
         detail.Align = TextAlign.Center;
         detail.Shown = false;
         gm.MessageDetail = detail;
-        Make.Button(box, "OK", "MensajeCerrar", ButtonStyle.Primary, gm.cerrarMensaje, w - Metrics.Pad - 380, h - Metrics.Pad - Metrics.ButtonHeight, 380);
+        overlay.DefaultControl = Make.Button(box, "OK", "MensajeCerrar", ButtonStyle.Primary, gm.cerrarMensaje, w - Metrics.Pad - 380, h - Metrics.Pad - Metrics.ButtonHeight, 380);
     }
 }

@@ -1,6 +1,7 @@
 // The scene: the sheet panel, its header, the group bar, and the frame each group and tab is built in.
 using Tenfold.App;
 using Tenfold.RowRemoval;
+using Tenfold.Screens;
 using Tenfold.Sheet;
 using Tenfold.Status;
 using Tenfold.Ui.Accessibility;
@@ -50,9 +51,13 @@ internal static partial class AppScene
         gm.canvasGlobalData = Group(sheet, "canvasGlobalData");
         gm.canvasGlobalAttri = Group(sheet, "canvasGlobalAttri");
         gm.canvasGlobalWeapon = Group(sheet, "canvasGlobalWeapon");
-        GroupButton(groups, 0, "Character", "BotonGrupoDatos", gm.abrirGlobalData, gm.canvasGlobalData);
-        GroupButton(groups, 1, "Traits", "BotonGrupoAtributos", gm.abrirGlobalAtri, gm.canvasGlobalAttri);
-        GroupButton(groups, 2, "Gear", "BotonGrupoArmas", gm.abrirGlobalWeapon, gm.canvasGlobalWeapon);
+        gm.Tabs = new TabSwitcher(sheet.Scene!.Input);
+        GroupButton(groups, 0, "Character", "BotonGrupoDatos", gm.abrirGlobalData, gm.canvasGlobalData, gm);
+        GroupButton(groups, 1, "Traits", "BotonGrupoAtributos", gm.abrirGlobalAtri, gm.canvasGlobalAttri, gm);
+        GroupButton(groups, 2, "Gear", "BotonGrupoArmas", gm.abrirGlobalWeapon, gm.canvasGlobalWeapon, gm);
+        // Ctrl+PageDown and Ctrl+PageUp (Cmd on macOS) step through the tabs of the group shown, with Shift
+        // through the groups, on the sheet with no overlay up.
+        TabKeys(sheet.Scene.Root, gm, gm.SheetHoldsKeyboard);
 
         BuildDataGroup(gm);
         BuildTraitsGroup(gm);
@@ -128,14 +133,24 @@ internal static partial class AppScene
         return sheet.Add(group);
     }
 
-    private static void GroupButton(Node bar, int index, string caption, string name, Action open, Node group)
+    private static void GroupButton(Node bar, int index, string caption, string name, Action open, Node group, GameManager gm)
     {
         var b = Make.Button(bar, caption, name, ButtonStyle.Group, open, index * (560 + Metrics.Gap), 12, 560, Metrics.BarHeight - 24);
         b.SelectedWhen = () => group.Shown;
+        gm.Tabs.AddGroup(group, b, open);
+    }
+
+    /// <summary>The keys that step through tabs and groups, answered on a node while <paramref name="when"/> holds.</summary>
+    private static void TabKeys(Node on, GameManager gm, Func<bool>? when = null)
+    {
+        on.OnCommand(Command.NextTab, () => gm.Tabs.StepTab(+1), when);
+        on.OnCommand(Command.PreviousTab, () => gm.Tabs.StepTab(-1), when);
+        on.OnCommand(Command.NextGroup, () => gm.Tabs.StepGroup(+1), when);
+        on.OnCommand(Command.PreviousGroup, () => gm.Tabs.StepGroup(-1), when);
     }
 
     /// <summary>The tab bar of a group, one button per tab, each drawn as current while its tab is shown.</summary>
-    private static void TabBar(Node group, string name, params (string Caption, string Name, Action Open, Func<Node> Tab)[] tabs)
+    private static void TabBar(Node group, GameManager gm, string name, params (string Caption, string Name, Action Open, Func<Node> Tab)[] tabs)
     {
         var bar = new Panel(name, Surface.Bar);
         bar.Layout.H = HAnchor.Stretch;
@@ -153,6 +168,7 @@ internal static partial class AppScene
             var (caption, buttonName, open, tab) = tabs[i];
             var b = Make.Button(row, caption, buttonName, ButtonStyle.Tab, open, i * (w + Metrics.Gap), 12, w, Metrics.BarHeight - 24);
             b.SelectedWhen = () => tab().Shown;
+            gm.Tabs.AddTab(group, b, open, tab);
         }
     }
 

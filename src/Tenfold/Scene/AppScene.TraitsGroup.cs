@@ -22,7 +22,7 @@ internal static partial class AppScene
     private static void BuildTraitsGroup(GameManager gm)
     {
         var group = gm.canvasGlobalAttri;
-        TabBar(group, "BarraAtributos",
+        TabBar(group, gm, "BarraAtributos",
             ("Attributes", "TabAtributos", gm.abrirAtributos, () => gm.canvasAtributos),
             ("Advantages", "TabAdvantage", gm.abrirAdvantage, () => gm.canvasAdvantage),
             ("Condition", "TabHealth", gm.abrirHealth, () => gm.canvasHealth),

@@ -167,7 +167,8 @@ internal static class Make
         Action<bool>? shared, float x, float y, int perRow, float size)
     {
         var count = names.Count;
-        var track = new Node(names.Track);
+        // One Tab stop for the whole track; the arrow keys move along it and Space flips a toggle.
+        var track = new Node(names.Track) { OneTabStop = true };
         var cols = Math.Max(1, Math.Min(perRow, count));
         var rows = (count + cols - 1) / cols;
         track.Layout.At(x, y, cols * (size + Metrics.DotGap), rows * (size + Metrics.DotGap));
@@ -215,7 +216,8 @@ internal static class Make
     /// A question over a dimmed backdrop: a heading (the dialog's first label, which the caller may set to name
     /// what is at stake), a line under it, and the answers as equal buttons from left to right, the one that
     /// goes ahead last. The labels are named <paramref name="stem"/> + "Texto" and + "Aviso", the answers by their own names.
-    /// Cancel (Escape) does what the answer marked <see cref="PromptAnswer.Cancels"/> does, when one is.
+    /// Cancel (Escape) does what the answer marked <see cref="PromptAnswer.Cancels"/> does, when one is. The prompt
+    /// opens with the focus on its primary answer, or on the one that cancels when none is primary.
     /// </summary>
     public static Node Prompt(Node parent, string name, string stem, float width, string question, string caption, params PromptAnswer[] answers)
     {
@@ -230,7 +232,10 @@ internal static class Make
         for (var i = 0; i < answers.Length; i++)
         {
             var a = answers[i];
-            Button(box, a.Caption, a.Name, a.Style, a.Handler, Metrics.Pad + i * (w + Metrics.Gap), y, w, icon: a.Icon);
+            var button = Button(box, a.Caption, a.Name, a.Style, a.Handler, Metrics.Pad + i * (w + Metrics.Gap), y, w, icon: a.Icon);
+            // The primary answer has the focus as the prompt opens, so Enter gives it; a prompt whose going
+            // ahead destroys something (no primary answer) opens on the answer that backs out.
+            if (a.Style == ButtonStyle.Primary || a.Cancels && overlay.DefaultControl == null) overlay.DefaultControl = button;
         }
         return overlay;
     }

@@ -1,4 +1,5 @@
 // GameManager: group and tab switching and the settings panel.
+using Tenfold.Screens;
 using Tenfold.Ui.Scene;
 
 namespace Tenfold.App;
@@ -37,6 +38,9 @@ public partial class GameManager
     public void abrirPosesion() => ShowOne(2, canvasWeapon, canvasArmor, canvasPosesion, canvasNotes);
 
     public void abrirNote() => ShowOne(3, canvasWeapon, canvasArmor, canvasPosesion, canvasNotes);
+
+    /// <summary>The groups and tabs in bar order, for the keys that step through them.</summary>
+    internal TabSwitcher Tabs { get; set; } = null!;
 
     /// <summary>Opens the settings panel over whatever is visible; nothing else changes.</summary>
     public void abrirAjustes() => canvasAjustes.Shown = true;

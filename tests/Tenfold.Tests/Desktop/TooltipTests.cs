@@ -1,5 +1,6 @@
 using Tenfold.Desktop;
 using Tenfold.Desktop.Drawing;
+using Tenfold.Ui.Input;
 using Tenfold.Ui.Platform;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
@@ -68,6 +69,50 @@ public sealed class TooltipTests : IDisposable
         app.Advance(1);
         _rig.Render(app.Scene);
         Assert.Null(_rig.Renderer.ShownTooltip);
+    }
+
+    /// <summary>Draws a frame after a while and returns the tip drawn, if any.</summary>
+    private string? After(HeadlessApp app, double seconds)
+    {
+        app.Advance(seconds);
+        _rig.Render(app.Scene);
+        return _rig.Renderer.ShownTooltip;
+    }
+
+    [Fact]
+    public void TheControlTheKeyboardFocusedShowsItsTipAfterTheSameDelayButNotOneAPressFocused()
+    {
+        var app = StartOnSheet();
+        app.Controller.abrirGlobalAtri();
+        var roll = app.Get<Button>("AtributoLanzar0");
+        app.Scene.Input.SetFocus(app.Get<Toggle>("Atributo0Punto0"));
+
+        app.Press(Key.Tab);
+        Assert.Same(roll, app.Scene.Input.Focused);
+        Assert.Null(After(app, 0.2));
+        Assert.Equal("Roll Strength", After(app, 0.5));
+        // The tip goes with the focus (to a dot, which has none), and waits again when the focus comes back.
+        app.Press(Key.Tab, KeyMods.Shift);
+        Assert.IsType<Toggle>(app.Scene.Input.Focused);
+        Assert.Null(After(app, 1));
+        app.Press(Key.Tab);
+        Assert.Null(After(app, 0.2));
+        Assert.Equal("Roll Strength", After(app, 0.5));
+        // An overlay over it hides it.
+        app.Controller.mostrarMensaje("Saved");
+        Assert.Null(After(app, 1));
+        app.Controller.cerrarMensaje();
+        Assert.Null(After(app, 0));
+        Assert.Equal("Roll Strength", After(app, 1));
+        Assert.Same(roll, app.Scene.Input.Focused);
+
+        // A press gives the focus too, but the pointer moved last: no tip until the pointer rests on it.
+        var other = app.Get<Button>("AtributoLanzar1");
+        app.Click(other);
+        app.Host.MoveTo(1, 1);
+        app.Controller.cerrarDados();
+        Assert.Same(other, app.Scene.Input.Focused);
+        Assert.Null(After(app, 2));
     }
 
     public static TheoryData<int, string, string> LongNames()

@@ -84,6 +84,34 @@ public sealed class DicePanelTests : IDisposable
         Assert.True(panel.Scroll.Extent >= panel.Pools[1].Line.Layout.Resolve(0, 0).Bottom);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheArrowsAndPageKeysScrollTheDiceWhereverTheFocusIsInThePanel(bool secondPanel)
+    {
+        var app = Start();
+        if (secondPanel) RollWeapon(app, 300, 300);
+        else app.Controller.lanzarHabilidad(["0", "Brawl", "0", "600"]);
+        var panel = secondPanel ? app.Controller.DiceTwo : app.Controller.DiceOne;
+        app.Advance(0);
+        app.Scene.EnsureLayout();
+        Assert.True(panel.Scroll.MaxOffset > 2 * panel.Scroll.Bounds.Height);
+        // On a button outside the scrolling view, as the panel opens and after Tab.
+        app.Scene.Input.SetFocus(panel.AgainButton);
+        var offsets = new List<float>();
+        foreach (var key in new[] { Key.Down, Key.Down, Key.Up, Key.PageDown, Key.PageDown, Key.PageUp, Key.Up, Key.PageUp, Key.Up })
+        {
+            app.Press(key);
+            offsets.Add(panel.Scroll.Offset);
+        }
+
+        var line = app.Scene.Input.WheelStep;
+        var page = panel.Scroll.Bounds.Height * 0.9f;
+        Assert.Equal(new[] { line, 2 * line, line, line + page, line + 2 * page, line + page, page, 0, 0 }, offsets.ToArray());
+        Assert.True(panel.Overlay.Visible);
+        Assert.Same(panel.AgainButton, app.Scene.Input.Focused);
+    }
+
     [Fact]
     public void APanelTooTallForTheWindowScrollsToItsLastLine()
     {

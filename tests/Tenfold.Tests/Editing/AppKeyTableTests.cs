@@ -5,7 +5,7 @@ namespace Tenfold.Tests.Editing;
 
 /// <summary>
 /// The keys the app answers itself, when more than one of their panels is up at once: they are tried in one order
-/// (the create panel's Enter, the leave prompt's Escape, the editors' Enter, the message box's Escape, the dice
+/// (the create panel's Enter, the leave prompt's Escape, the editors' Enter, the message box's Escape and Enter, the dice
 /// panels' Escape), the first that applies uses the key, and each wants its own modifiers.
 /// </summary>
 public class AppKeyTableTests
@@ -26,7 +26,7 @@ public class AppKeyTableTests
     [InlineData("message,dice", Key.Escape, KeyMods.None, "dice")]
     [InlineData("message", Key.Escape, KeyMods.Shift, "message")]    // the message box only a plain one
     [InlineData("dice,dice2", Key.Escape, KeyMods.None, "")]         // both dice panels close on one Escape
-    [InlineData("create,message", Key.Enter, KeyMods.None, "create,message")]
+    [InlineData("create,message", Key.Enter, KeyMods.None, "create")]     // the message box takes Enter: it closes, nothing is created
     [InlineData("create", Key.Enter, KeyMods.Ctrl, "create")]
     public void EachKeyGoesToTheFirstPanelThatTakesIt(string shown, Key key, KeyMods mods, string stillShown)
     {

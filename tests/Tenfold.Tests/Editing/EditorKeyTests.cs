@@ -135,8 +135,10 @@ public class EditorKeyTests
         s.App.Type("Athletics");
         s.Gm.mostrarMensaje("Hello");
 
-        Assert.False(s.Gm.OnKey(Key.Enter, KeyMods.None));
+        // Enter closes the message box, and only the message box.
+        Assert.True(s.Gm.OnKey(Key.Enter, KeyMods.None));
 
+        Assert.False(s.Gm.canvasMensaje.Visible);
         Assert.True(s.Gm.canvasHabMod.Visible);
         Assert.Equal(["", "0", "0"], s.Gm.listaHabilidades[0]);
     }

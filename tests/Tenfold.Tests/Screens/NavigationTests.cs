@@ -1,5 +1,6 @@
 using Tenfold.App;
 using Tenfold.Tests.Scene;
+using Tenfold.Ui.Input;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
 
@@ -178,5 +179,120 @@ public class NavigationTests
 
         Assert.True(app.Controller.canvasAjustes.Visible);
         Assert.True(app.Controller.canvasMenuPrincipal.Visible);
+    }
+}
+
+/// <summary>
+/// The tabs and groups from the keyboard: Ctrl+PageDown and Ctrl+PageUp (Cmd on macOS) step through the tabs of
+/// the group shown, with Shift through the groups, wrapping round, and the focus follows to the tab now shown.
+/// </summary>
+public class TabKeyTests
+{
+    public static TheoryData<string, KeyMods, KeyMods> Systems => new()
+    {
+        { "macOS", KeyMods.Cmd, KeyMods.Ctrl },
+        { "Linux", KeyMods.Ctrl, KeyMods.Cmd },
+    };
+
+    private static string VisibleTab(GameManager gm) => Assert.Single(Panels.Tabs(gm), t => t.Visible).Name;
+
+    [Theory]
+    [MemberData(nameof(Systems))]
+    public void TheCommandKeyWithPageKeysStepsThroughTabsAndWithShiftThroughGroups(string system, KeyMods mod, KeyMods other)
+    {
+        using var dir = new TempDataDir("tabkeys");
+        var app = HeadlessApp.Start(dir.Path);
+        app.Scene.Input.Bindings = system == "macOS" ? KeyBindings.MacOS : KeyBindings.Ctrl;
+        var gm = app.Controller;
+        Panels.OpenSheetInStartState(gm);
+        // Typing in a field of the page does not keep the keys from the tabs.
+        app.Click(gm.canvasPerData.GetInputs()[0]);
+
+        var seen = new List<string>();
+        void Press(Key key, KeyMods mods)
+        {
+            app.Press(key, mods);
+            seen.Add(VisibleTab(gm) + "@" + app.Scene.Input.Focused?.Name);
+        }
+        Press(Key.PageDown, mod);
+        Press(Key.PageDown, mod);
+        Press(Key.PageUp, mod);
+        Press(Key.PageUp, mod);
+        Press(Key.PageUp, mod);                    // round to the last tab
+        Press(Key.PageDown, other);                // the other system's key does nothing
+        Press(Key.PageDown, mod | KeyMods.Shift);  // Traits, on its first tab
+        Press(Key.PageDown, mod);
+        Press(Key.PageDown, mod | KeyMods.Shift);  // Gear
+        Press(Key.PageDown, mod | KeyMods.Shift);  // round to Character, on the tab it kept
+        Press(Key.PageUp, mod | KeyMods.Shift);    // back round to Gear
+        Press(Key.PageUp, mod | KeyMods.Shift);    // Traits, on the tab it kept
+
+        Assert.Equal(
+        [
+            "canvasHistoria@TabHistoria", "canvasBack@TabBack", "canvasHistoria@TabHistoria", "canvasPerData@TabPerData",
+            "canvasImage@TabImage", "canvasImage@TabImage", "canvasAtributos@TabAtributos", "canvasAdvantage@TabAdvantage",
+            "canvasWeapon@TabWeapon", "canvasImage@TabImage", "canvasWeapon@TabWeapon", "canvasAdvantage@TabAdvantage",
+        ], seen);
+    }
+
+    [Fact]
+    public void AnOverlayOverTheSheetKeepsTheTabKeysToItself()
+    {
+        using var dir = new TempDataDir("tabkeys");
+        var app = HeadlessApp.Start(dir.Path);
+        app.Scene.Input.Bindings = KeyBindings.Ctrl;
+        var gm = app.Controller;
+        Panels.OpenSheetInStartState(gm);
+        gm.abrirHistoria();
+        app.Click(app.Get<Button>("HistoriaTexto0Editar"));
+        Assert.True(gm.canvasHistIntro.Visible);
+
+        app.Press(Key.PageDown, KeyMods.Ctrl);
+        app.Press(Key.PageDown, KeyMods.Ctrl | KeyMods.Shift);
+
+        Assert.True(gm.canvasHistIntro.Visible);
+        Assert.Equal("canvasHistoria", VisibleTab(gm));
+    }
+
+    [Theory]
+    [InlineData("TabAtributos")]
+    [InlineData("TabAdvantage")]
+    [InlineData("TabHealth")]
+    public void TabStopsOnceOnEachDotOrBoxTrackAndTheArrowsAndSpaceWorkInsideIt(string tab)
+    {
+        using var s = new Tenfold.Tests.Undo.UndoSession();
+        s.Go("BotonGrupoAtributos", tab);
+        var input = s.App.Scene.Input;
+        var start = s.App.Get<Button>("BotonAtras");
+        input.SetFocus(start);
+        var stops = new List<Node>();
+        for (var i = 0; i < 3000; i++)
+        {
+            s.Press(Key.Tab);
+            if (input.Focused == start) break;
+            stops.Add(input.Focused!);
+        }
+        Assert.Equal(start, input.Focused);
+
+        var tracks = stops.Where(n => n.Parent is { OneTabStop: true }).GroupBy(n => n.Parent!).ToList();
+        Assert.NotEmpty(tracks);
+        Assert.All(tracks, t => Assert.Single(t));
+        // Every track shown on the page is one of them: none is passed over.
+        var shown = input.FocusOrder().Where(n => n.Parent is { OneTabStop: true } && n.Visible).Select(n => n.Parent!).Distinct().ToList();
+        Assert.Equal(shown.Count, tracks.Count);
+        Assert.All(tracks, t => Assert.Same(t.Key.Children.First(c => c.IsFocusable), t.Single()));
+
+        // Inside one: the arrows move, Space flips the focused toggle, Tab goes on past the track.
+        var track = tracks[0].Key;
+        var toggles = track.Children.OfType<Toggle>().ToList();
+        input.SetFocus(toggles[0]);
+        var before = toggles[1].IsOn;
+        s.Press(Key.Right);
+        s.Press(Key.Space);
+        Assert.Equal(!before, toggles[1].IsOn);
+        s.Press(Key.Tab);
+        Assert.DoesNotContain(input.Focused, toggles);
+        var after = stops.IndexOf(toggles[0]) + 1;
+        Assert.Same(stops[after], input.Focused);
     }
 }

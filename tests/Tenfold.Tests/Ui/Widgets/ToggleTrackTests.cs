@@ -59,4 +59,33 @@ public class ToggleTrackTests
         Assert.True(dots[1].IsOn);
         Assert.All(boxes, b => Assert.False(b.IsOn));
     }
+
+    [Fact]
+    public void ATrackMarkedAsOneStopTakesOneTabAndTheArrowsMoveInsideIt()
+    {
+        var (s, boxes, dots) = Tracks();
+        using var _s = s;
+        boxes[0].Parent!.OneTabStop = true;
+        dots[0].Parent!.OneTabStop = true;
+        var path = new List<string>();
+        void Press(Key key, KeyMods mods = KeyMods.None)
+        {
+            s.Host.Press(key, mods);
+            path.Add(s.Host.Focused?.Name ?? "");
+        }
+
+        Press(Key.Tab);
+        Press(Key.Right);
+        Press(Key.Down);
+        Press(Key.Space);
+        Press(Key.Tab);                // from inside the track, on past it
+        Press(Key.Tab);                // round, onto the first of the boxes again
+        Press(Key.Tab, KeyMods.Shift);
+        Press(Key.Tab, KeyMods.Shift);
+
+        Assert.Equal(["box0", "box1", "box6", "box6", "dot0", "box0", "dot0", "box0"], path);
+        Assert.Equal([6], boxes.Select((b, i) => (b, i)).Where(p => p.b.IsOn).Select(p => p.i));
+        // Every toggle is still a control of the focus order.
+        Assert.Equal(10, s.Scene.Input.FocusOrder().Count);
+    }
 }
