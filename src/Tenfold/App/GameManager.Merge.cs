@@ -1,201 +1,52 @@
-// GameManager: both machines changed the open sheet. At a save, when its file was changed by another machine since
-// this run last read or wrote it, the sheet is merged with that version (Sync/SheetMerge) instead of replacing it;
-// a sync engine's conflict file of a character is taken into its history at start-up and offered as a merge when
-// the character is opened. The clashes are settled through the merge panel (Sync/MergeOffer).
-using Tenfold.History;
-using Tenfold.Sheet;
+// GameManager: both machines changed the open sheet, a feature of its own (Sync/OpenSheetMerge: the merge at a
+// save, at the folder's notice and after an opening, and the engines' conflict files), which reaches the
+// controller through Sync/IOpenSheetMergeHost, implemented here. The clashes are settled through the merge panel
+// (Sync/MergeOffer).
 using Tenfold.Sync;
-using Tenfold.Ui.Platform;
-using Tenfold.Undo;
 using Tenfold.UndoControl;
-using Tenfold.Ui.Widgets;
 
 namespace Tenfold.App;
 
-public partial class GameManager
+public partial class GameManager : IOpenSheetMergeHost
 {
     /// <summary>The merge panel; the scene makes it.</summary>
     internal MergeOffer MergeOffer { get; set; } = null!;
 
-    /// <summary>What the log says when a save waits for the player to settle a merge.</summary>
-    internal const string SaveHeldForMergeMessage = "Not saved while a merge waits for an answer: ";
+    private OpenSheetMerge? _openSheetMerge;
 
-    private ConflictFiles? _conflictFiles;
+    /// <summary>The merge of the open sheet with another machine's version (see <see cref="Sync.OpenSheetMerge"/>).</summary>
+    internal OpenSheetMerge OpenSheetMerge => _openSheetMerge ??=
+        new OpenSheetMerge(Scene, this, this, ReadState, Unsaved, Versions, canvasMensaje, LiveReload, this);
 
-    /// <summary>The sync engines' conflict files of character files (see <see cref="Sync.ConflictFiles"/>).</summary>
-    internal ConflictFiles ConflictFiles => _conflictFiles ??= new ConflictFiles(Scene.Platform.DataDirectory, Scene.Platform.Files, Versions, Scene.Platform.Log);
+    /// <summary>Whether a conflict version still waits to be offered when the character opens (see <see cref="Sync.OpenSheetMerge.HasConflictToOffer"/>).</summary>
+    internal bool HasConflictToOffer(string name) => OpenSheetMerge.HasConflictToOffer(name);
 
-    /// <summary>
-    /// Whether a conflict version taken from an engine's conflict file still waits to be offered when the character
-    /// opens: a mark beside it in the history says so (<see cref="HistoryFolder.ToMergeExtension"/>), so a restart keeps it.
-    /// </summary>
-    internal bool HasConflictToOffer(string name) => Versions.ToMerge(name).Count > 0;
+    /// <summary>Takes the engines' conflict files into their characters' histories (see <see cref="Sync.OpenSheetMerge.TakeConflictFiles"/>).</summary>
+    internal List<string> TakeConflictFiles() => OpenSheetMerge.TakeConflictFiles();
 
-    /// <summary>
-    /// Takes the conflict files now in the data directory into their characters' histories, each marked to be
-    /// offered as a merge (at start-up, and when the folder watch sees one); returns what the player is told of each.
-    /// </summary>
-    internal List<string> TakeConflictFiles() => ConflictFiles.TakeAll().Select(ConflictFiles.Told).ToList();
+    private bool MergeBeforeSave(List<string> mine) => OpenSheetMerge.MergeBeforeSave(mine);
 
-    /// <summary>
-    /// Before a save of the open sheet: when it has edits and its file holds another machine's version since this run
-    /// last read or wrote it, the two are merged from what this run knew, and the merged sheet is saved once the
-    /// player has settled any clash (that write keeps the other version in History as a conflict copy); true then
-    /// (this save writes nothing). True
-    /// too while a merge waits for the player. False to save as ever (no change elsewhere, no edits here, or a file
-    /// that does not read as a sheet, which the write keeps as a conflict copy).
-    /// </summary>
-    private bool MergeBeforeSave(List<string> mine)
-    {
-        if (MergeOffer == null) return false;
-        if (MergeOffer.IsOpen)
-        {
-            Scene.Platform.Log.Write(SaveHeldForMergeMessage + nombreArchivo);
-            return true;
-        }
-        return MergeWithFile(mine);
-    }
+    private bool MergeWithFile(List<string> mine) => OpenSheetMerge.MergeWithFile(mine);
 
-    /// <summary>
-    /// When the open sheet (whose lines are <paramref name="mine"/>) holds edits against what this run last read or
-    /// wrote, and its file holds another machine's version since, starts the merge of the two from what this run
-    /// knew (see <see cref="StartMerge"/>): true then. False when there is nothing to merge.
-    /// </summary>
-    private bool MergeWithFile(List<string> mine)
-    {
-        if (Unsaved.KnownLines is not { } known || !Unsaved.DiffersFromKnownFile()) return false;
-        var path = CharacterPath(nombreArchivo);
-        var files = Scene.Platform.Files;
-        var change = files.ChangeSince(path, out var current, out var written);
-        if (change is not { Kind: ChangeKind.Changed } || current is not { Length: > 0 }) return false;
-        // The version just merged is not merged again: the write that follows keeps it in History as a conflict copy.
-        if (_mergedWith is { } merged && merged.AsSpan().SequenceEqual(current)) return false;
-        var theirs = new SheetData();
-        var baseSheet = new SheetData();
-        try
-        {
-            CharacterFile.Read(theirs, FileStore.LinesOf(current));
-            CharacterFile.Read(baseSheet, known);
-        }
-        catch (InvalidDataException) { return false; }
-        Scene.Platform.Log.Write(nombreArchivo + MergedMessage);
-        _mergedWith = current;
-        StartMerge(baseSheet, theirs, mine, null);
-        return true;
-    }
+    private void OfferConflictMerge() => OpenSheetMerge.OfferConflictMerge();
 
-    /// <summary>What the log says after the character's name when a save merges another machine's version.</summary>
-    internal const string MergedMessage = " was changed on another machine: merging the two";
+    string IOpenSheetMergeHost.CharacterName => nombreArchivo;
 
-    // The other machine's file a save merged last: the save that writes the merge replaces it, keeping it in History.
-    private byte[]? _mergedWith;
+    bool IOpenSheetMergeHost.SheetShown => canvasPersonaje.Shown;
 
-    /// <summary>
-    /// After an opening (or when an engine's conflict file of the open sheet is taken in): the oldest conflict version
-    /// still marked to merge is offered as a merge with the sheet; the mark goes once the merge is settled.
-    /// </summary>
-    private void OfferConflictMerge()
-    {
-        if (MergeOffer == null || MergeOffer.IsOpen || RecoveryOffer?.RecoveryPanel.Shown == true) return;
-        if (!ReadState.HoldsCharacterFile || !canvasPersonaje.Shown || IsViewingVersion) return;
-        if (Versions.ToMerge(nombreArchivo) is not [var taken, ..]) return;
-        var theirs = new SheetData();
-        List<string> mine;
-        try
-        {
-            CharacterFile.Read(theirs, Scene.Platform.Files.PeekLines(taken.Path));
-            mine = CharacterFile.Write(this);
-        }
-        catch (Exception e) when (IsFileFailure(e) || e is InvalidDataException or InvalidOperationException)
-        {
-            Scene.Platform.Log.Write($"{HistoryFolder.Shown(Scene.Platform.DataDirectory, taken.Path)} could not be merged: {e.GetType().Name}: {e.Message}");
-            // It stays in History as a conflict version; it is not offered again.
-            ForgetToMerge(taken);
-            return;
-        }
-        StartMerge(CommonVersion(taken), theirs, mine, () => ForgetToMerge(taken));
-    }
+    bool IOpenSheetMergeHost.IsViewingVersion => IsViewingVersion;
 
-    private void ForgetToMerge(KeptVersion version)
-    {
-        try { Versions.RemoveToMergeMarkOf(version); }
-        catch (Exception e) when (IsFileFailure(e))
-        {
-            Scene.Platform.Log.Write($"The mark to merge {HistoryFolder.Shown(Scene.Platform.DataDirectory, version.Path)} could not be removed: {e.Message}");
-        }
-    }
+    bool IOpenSheetMergeHost.RecoveryAsked => RecoveryOffer?.RecoveryPanel.Shown == true;
 
-    /// <summary>
-    /// The version both machines last held before a conflict file parted them: the newest kept version written no
-    /// later than both; a new sheet when the history holds none (then whatever both changed is a clash).
-    /// </summary>
-    private SheetData CommonVersion(KeptVersion taken)
-    {
-        var sheet = new SheetData();
-        var takenWritten = taken.Written ?? taken.Time;
-        DateTimeOffset? fileWritten = null;
-        try { fileWritten = new DateTimeOffset(File.GetLastWriteTimeUtc(CharacterPath(nombreArchivo)), TimeSpan.Zero); }
-        catch (Exception e) when (IsFileFailure(e)) { }
-        var before = fileWritten is { } w && w < takenWritten ? w : takenWritten;
-        foreach (var v in Versions.List(nombreArchivo))
-        {
-            if (v.Path == taken.Path || v.Written is not { } written || written > before) continue;
-            try
-            {
-                CharacterFile.Read(sheet, FileStore.LinesOf(Versions.Read(v)));
-                return sheet;
-            }
-            catch (Exception e) when (IsFileFailure(e) || e is InvalidDataException) { sheet = new SheetData(); }
-        }
-        NewSheet.Fill(sheet);
-        return sheet;
-    }
+    MergeOffer? IOpenSheetMergeHost.MergeOffer => MergeOffer;
 
-    /// <summary>Merges the open sheet (whose lines are <paramref name="mine"/>) with another machine's, settles it with the player, shows and saves it.</summary>
-    private void StartMerge(SheetData baseSheet, SheetData theirs, List<string> mine, Action? settled)
-    {
-        var merge = SheetMerge.Merge(baseSheet, this, theirs, MergeOffer.Words);
-        var name = nombreArchivo;
-        MergeOffer.Start(merge, (merged, choices) =>
-        {
-            // The sheet left since (it cannot while the panel is up): the merge is dropped; both sides are in History.
-            if (nombreArchivo != name || !canvasPersonaje.Shown) return;
-            settled?.Invoke();
-            if (choices.Contains(ClashChoice.KeepTheirs))
-            {
-                // This machine's side lost somewhere: it is kept in History as a conflict version too.
-                var kept = Versions.KeepBytes(name, FileStore.Encode(mine), VersionKind.Conflict, Scene.Platform.Clock.GetUtcNow());
-                Scene.Platform.Log.Write("This machine's version of " + name + " was kept in " + HistoryFolder.Shown(Scene.Platform.DataDirectory, kept));
-            }
-            ShowMergedSheet(merged);
-            // The write keeps the other machine's version in History as a conflict copy; the player reads what came from where.
-            var shownBefore = canvasMensaje.Shown;
-            guardar();
-            _mergedWith = null;
-            // The save's own status would hide where the sheet's change came from: the header says it again.
-            if (!Unsaved.DiffersFromKnownFile()) ShowNotice(Status.SaveStatusLine.UpdatedElsewhere);
-            var told = merge.Told(merged);
-            Scene.Platform.Log.Write(told);
-            // What the write told (where the other version was kept) stays above what came from where.
-            var writeTold = !shownBefore && canvasMensaje.Shown ? canvasMensaje.SelfAndDescendants().OfType<Label>().First().Text : null;
-            mostrarMensaje(writeTold is { Length: > 0 } ? writeTold + "\n" + told : told);
-        });
-    }
+    UndoController? IOpenSheetMergeHost.UndoControl => UndoControl;
 
-    private UndoDisplay? _mergeDisplay;
+    string IOpenSheetMergeHost.CharacterPath(string name) => CharacterPath(name);
 
-    /// <summary>
-    /// Puts a merged sheet on screen the way a reload does (<see cref="ShowReloaded"/>): in place, group, tab, scroll
-    /// and focus kept, one undo step, the header saying "Updated from another machine" for a moment. Should the sheet
-    /// take no steps just then, it is still shown in place (the save that follows must write what is on screen).
-    /// </summary>
-    private void ShowMergedSheet(SheetData merged)
-    {
-        if (UndoControl != null && ShowReloaded(merged, Status.SaveStatusLine.UpdatedElsewhere)) return;
-        var from = SheetState.Capture(this, UndoControl?.SheetUndo.Current);
-        var to = SheetState.Capture(merged, from);
-        if (ReferenceEquals(from, to)) return;
-        (_mergeDisplay ??= new UndoDisplay(this, Scene.Platform.Log)).ShowSheetState(from, to);
-        RefreshSaveStatus();
-    }
+    void IOpenSheetMergeHost.Save() => guardar();
+
+    void IOpenSheetMergeHost.ShowMessage(string text) => mostrarMensaje(text);
+
+    void IOpenSheetMergeHost.RefreshSaveStatus() => RefreshSaveStatus();
 }

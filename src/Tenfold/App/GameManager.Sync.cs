@@ -1,172 +1,62 @@
-// GameManager: the data folder as another machine changes it through a sync tool. The folder is watched (the
-// platform's notices), and the open file looked at before each autosave and when the window gets the focus: an
-// open sheet with no unsaved edits takes another machine's version in place, as an undo step; the main menu's
-// list and Recently deleted follow the index and the folder.
+// GameManager: the data folder as another machine changes it through a sync tool, a feature of its own
+// (Sync/LiveReload: the folder watch, the look at the open file, the reload), which reaches the controller through
+// Sync/ILiveReloadHost, implemented here.
 using Tenfold.Sheet;
 using Tenfold.Status;
 using Tenfold.Sync;
-using Tenfold.Ui.Platform;
-using Tenfold.Undo;
+using Tenfold.UndoControl;
+using Tenfold.VersionHistory;
 
 namespace Tenfold.App;
 
-public partial class GameManager
+public partial class GameManager : ILiveReloadHost
 {
-    private IDisposable? _folderWatch;
+    private LiveReload? _liveReload;
 
-    // The bytes of another program's version of the open file last handed to OnOpenFileChangedWithEdits, so the
-    // same version is not handed over again at every look.
-    private byte[]? _changeSeenWithEdits;
+    /// <summary>The live reload (see <see cref="Sync.LiveReload"/>).</summary>
+    internal LiveReload LiveReload => _liveReload ??= new LiveReload(Scene, this, this, this, ReadState, Unsaved, this);
 
     /// <summary>Starts watching the data directory and looking at the open file when the window gets the focus (start-up calls it).</summary>
-    private void WatchDataFolder()
-    {
-        var platform = Scene.Platform;
-        try
-        {
-            _folderWatch = platform.FolderWatch.Watch(platform.DataDirectory, names => Scene.Inbox.Post(() => DataFolderChanged(names)));
-        }
-        catch (Exception e) when (IsFileFailure(e) || e is ArgumentException)
-        {
-            platform.Log.Write("The data folder is not watched: " + e.GetType().Name + ": " + e.Message);
-        }
-        Scene.WindowFocused += CheckOpenFile;
-    }
+    private void WatchDataFolder() => LiveReload.WatchDataFolder();
 
-    /// <summary>
-    /// Entries of the data directory changed (names as the folder watch reports them): the index is read again
-    /// when another program changed it, the open file looked at, and Recently deleted listed again while it is shown.
-    /// </summary>
-    internal void DataFolderChanged(IReadOnlyList<string> names)
-    {
-        var everything = names.Contains(FolderWatchNames.Everything);
-        // The index and the folder as they now are: names merged, deletions and renames elsewhere followed.
-        if (everything || names.Contains(IndexFileName) || names.Any(n => n.StartsWith(CharacterNames.IndexStem, StringComparison.Ordinal))) LibraryChanged();
-        // The open file first: the engine may have put the other side's version there and this side's into a
-        // conflict file, so the sheet takes the file as it now is before that conflict file is merged into it.
-        if (everything || names.Any(n => n == nombreArchivo + CharacterNames.Extension)) CheckOpenFile();
-        // An engine's conflict file of a character: into its history, the player told, the open sheet offered the merge.
-        if (everything || names.Any(ConflictNames.IsConflictName)) ConflictFilesAppeared();
-        if (RecentlyDeleted is { DeletedPanel.Shown: true } && (everything || names.Any(n => n == HistoryFolder.Name || n.EndsWith(CharacterNames.Extension, StringComparison.Ordinal))))
-            RecentlyDeleted.Open();
-    }
+    /// <summary>Looks at the open sheet's file (see <see cref="Sync.LiveReload.CheckOpenFile"/>).</summary>
+    internal void CheckOpenFile() => LiveReload.CheckOpenFile();
 
-    private void ConflictFilesAppeared()
-    {
-        var told = TakeConflictFiles();
-        if (told.Count == 0) return;
-        if (canvasPersonaje.Shown && MergeOffer is { IsOpen: false } && HasConflictToOffer(nombreArchivo))
-        {
-            // The merge itself tells the player what came from where (the taken files are in the log).
-            OfferConflictMerge();
-            return;
-        }
-        mostrarMensaje(string.Join("\n", told));
-    }
-
-    /// <summary>
-    /// Looks at the open sheet's file: when another program changed it since this run last read or wrote it
-    /// (another machine's save, brought by a sync tool), a sheet with no unsaved edits takes that version in
-    /// place (<see cref="ShowReloaded"/>), and one with edits is left to <see cref="OnOpenFileChangedWithEdits"/>.
-    /// A file removed, one that cannot be read, or one that is no sheet, is left for the next save to meet.
-    /// </summary>
-    internal void CheckOpenFile()
-    {
-        if (listaPData == null || canvasPersonaje is not { Shown: true } || !ReadState.HoldsCharacterFile || IsViewingVersion) return;
-        if (CharacterNames.FileIn(Scene.Platform.DataDirectory, nombreArchivo) is not { } path) return;
-        var files = Scene.Platform.Files;
-        if (files.ChangeSince(path) is not { Kind: ChangeKind.Changed or ChangeKind.Appeared, Bytes: { Length: > 0 } bytes } change) return;
-        var lines = FileStore.LinesOf(bytes);
-        var theirs = new SheetData();
-        try
-        {
-            CharacterFile.Read(theirs, lines);
-            CharacterFile.Write(theirs);
-        }
-        catch (Exception e)
-        {
-            if (!bytes.AsSpan().SequenceEqual(_changeSeenWithEdits)) Scene.Platform.Log.Write($"{nombreArchivo} was changed by another program and does not read as a sheet ({e.GetType().Name}); it was not taken in.");
-            _changeSeenWithEdits = bytes;
-            return;
-        }
-        if (HoldsUnsavedEdits())
-        {
-            if (bytes.AsSpan().SequenceEqual(_changeSeenWithEdits)) return;
-            _changeSeenWithEdits = bytes;
-            OnOpenFileChangedWithEdits(path, theirs, lines);
-            return;
-        }
-        _changeSeenWithEdits = null;
-        var same = CharacterFile.Matches(this, lines);
-        // The file as it is now is what this run knows it to hold, read as a sheet, before the sheet takes it.
-        files.Adopt(path, change);
-        Unsaved.FileWritten(CharacterFile.Write(theirs));
-        SaveStatus?.FileRead();
-        if (same)
-        {
-            RefreshSaveStatus();
-            return;
-        }
-        Scene.Platform.Log.Write($"{nombreArchivo} was changed by another program; the open sheet was reloaded.");
-        ShowReloaded(theirs, SaveStatusLine.UpdatedElsewhere);
-    }
-
-    /// <summary>
-    /// Puts a sheet into the open sheet and onto the screen as a reload: only what differs changes, so the group,
-    /// tab, scroll and focus stay, and it is one undo step (Ctrl+Z takes the sheet back). The header says
-    /// <paramref name="message"/> for a moment. What the file holds as this run knows it is the caller's to tell
-    /// (a plain reload takes the file as read; a merge keeps its base). False while the sheet takes no steps
-    /// (none on screen, not read whole): nothing was changed then.
-    /// </summary>
-    internal bool ShowReloaded(SheetData sheet, string message)
-    {
-        var to = SheetState.Capture(sheet, UndoControl.SheetUndo.Current);
-        if (!UndoControl.ShowAsStep(to)) return false;
-        ShowNotice(message);
-        return true;
-    }
+    /// <summary>Puts a sheet onto the screen as a reload (see <see cref="Sync.LiveReload.ShowReloaded"/>).</summary>
+    internal bool ShowReloaded(SheetData sheet, string message) => LiveReload.ShowReloaded(sheet, message);
 
     /// <summary>The header says <paramref name="message"/> in place of the status for a moment.</summary>
-    private void ShowNotice(string message)
-    {
-        SaveStatus?.Notice(message);
-        Scene.Tasks.Start(this, NoticeEnds(), "noticeEnds");
-    }
+    private void ShowNotice(string message) => LiveReload.ShowNotice(message);
 
-    /// <summary>
-    /// Another program changed the open sheet's file while the sheet holds edits of its own (<paramref name="theirs"/>
-    /// is what the file holds now, read as a sheet): the two are merged at once from what this run last read or wrote,
-    /// as a save would merge them (what only one side changed without asking, the clashes through the merge panel),
-    /// then shown as a reload and saved. While a recovery waits for an answer, or the edit is only typing not yet in
-    /// the sheet, the next save merges instead.
-    /// </summary>
-    internal void OnOpenFileChangedWithEdits(string path, SheetData theirs, List<string> lines)
-    {
-        var log = Scene.Platform.Log;
-        if (MergeOffer is { IsOpen: true }) return;
-        if (MergeOffer == null || RecoveryOffer is { RecoveryPanel.Shown: true } || !Unsaved.DiffersFromKnownFile())
-        {
-            log.Write($"{nombreArchivo} was changed by another program while the open sheet has unsaved changes; the next save merges the two.");
-            return;
-        }
-        log.Write($"{nombreArchivo} was changed by another program while the open sheet has unsaved changes; merging the two now.");
-        List<string> mine;
-        try { mine = CharacterFile.Write(this); }
-        catch (Exception e) when (e is InvalidOperationException or InvalidDataException)
-        {
-            log.Write($"{nombreArchivo} could not be merged now ({e.GetType().Name}); the next save merges the two.");
-            return;
-        }
-        MergeWithFile(mine);
-    }
+    string ILiveReloadHost.CharacterName => nombreArchivo;
 
-    /// <summary>True while the open sheet holds anything its file does not (as this run knows the file), an editor's text, or a recovery the player has yet to answer.</summary>
-    private bool HoldsUnsavedEdits() =>
-        Unsaved.DiffersFromKnownFile() || EditorHoldsUnstoredText() || EditInProgressDiffers() || RecoveryOffer is { RecoveryPanel.Shown: true };
+    bool ILiveReloadHost.SheetShown => canvasPersonaje.Shown;
 
-    private IEnumerable<Ui.Tasks.Wait> NoticeEnds()
-    {
-        yield return Ui.Tasks.Wait.Seconds(SaveStatusLine.NoticeSeconds);
-        RefreshSaveStatus();
-    }
+    bool ILiveReloadHost.IsViewingVersion => IsViewingVersion;
+
+    bool ILiveReloadHost.EditorHoldsUnstoredText() => EditorHoldsUnstoredText();
+
+    bool ILiveReloadHost.RecoveryAsked => RecoveryOffer is { RecoveryPanel.Shown: true };
+
+    MergeOffer? ILiveReloadHost.MergeOffer => MergeOffer;
+
+    SaveStatusLine? ILiveReloadHost.SaveStatus => SaveStatus;
+
+    UndoController ILiveReloadHost.UndoControl => UndoControl;
+
+    RecentlyDeleted? ILiveReloadHost.RecentlyDeleted => RecentlyDeleted;
+
+    void ILiveReloadHost.RefreshSaveStatus() => RefreshSaveStatus();
+
+    void ILiveReloadHost.ShowMessage(string text) => mostrarMensaje(text);
+
+    void ILiveReloadHost.LibraryChanged() => LibraryChanged();
+
+    List<string> ILiveReloadHost.TakeConflictFiles() => TakeConflictFiles();
+
+    bool ILiveReloadHost.HasConflictToOffer(string name) => HasConflictToOffer(name);
+
+    void ILiveReloadHost.OfferConflictMerge() => OfferConflictMerge();
+
+    bool ILiveReloadHost.MergeWithFile(List<string> mine) => MergeWithFile(mine);
 }
