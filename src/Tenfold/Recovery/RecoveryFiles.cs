@@ -13,7 +13,18 @@ namespace Tenfold.Recovery;
 internal sealed class RecoveryFiles(IPlatform platform, VersionStore versions)
 {
     /// <summary>The recovery file of a character, or null for a name that cannot be a character file.</summary>
-    public string? PathOf(string name) => PathFor(platform.DataDirectory, name);
+    public string? PathOf(string name) =>
+        CharacterNames.RecoveryFileIn(platform.DataDirectory, name) is { } beside
+            ? Path.Combine(StateFolder, Path.GetFileName(beside))
+            : null;
+
+    private string? _stateFolder;
+
+    /// <summary>
+    /// The data folder's state folder, found once for this run, as the lock's is: its name walks the data folder's
+    /// real path and hashes it, which every opening (the recovery offer's look) would otherwise pay again.
+    /// </summary>
+    private string StateFolder => _stateFolder ??= LocalState.FolderFor(platform.DataDirectory);
 
     /// <summary>
     /// The recovery file of a character of a data folder: in the machine's own state folder for that data folder
