@@ -145,16 +145,13 @@ public partial class GameManager
     private List<string> IndexConflictCopies()
     {
         var platform = Scene.Platform;
-        var found = new List<string>();
         try
         {
-            foreach (var entry in new DirectoryInfo(platform.DataDirectory).EnumerateFiles("*" + CharacterNames.Extension))
-                if (ConflictNames.IsConflictOf(entry.Name, CharacterNames.IndexStem)
-                    && platform.Files.Handles.KindOf(entry.FullName) == EntryKind.File) found.Add(entry.FullName);
+            return ConflictNames.FilesIn(platform.DataDirectory)
+                .Where(f => f.Stem == CharacterNames.IndexStem && platform.Files.Handles.KindOf(f.Path) == EntryKind.File)
+                .Select(f => f.Path).ToList();
         }
-        catch (Exception e) when (IsFileFailure(e)) { }
-        found.Sort(StringComparer.Ordinal);
-        return found;
+        catch (Exception e) when (IsFileFailure(e)) { return []; }
     }
 
     /// <summary>Moves a merged copy of the index into the history's index folder, as a conflict version; one that cannot move stays.</summary>

@@ -30,20 +30,19 @@ internal sealed class ConflictFiles(string dataDirectory, FileStore files, Versi
     public List<Taken> TakeAll()
     {
         var taken = new List<Taken>();
-        List<string> found;
+        List<(string Path, string Stem)> found;
         try
         {
-            found = Directory.EnumerateFiles(dataDirectory).Where(p => ConflictNames.IsConflictName(Path.GetFileName(p))).Order(StringComparer.Ordinal).ToList();
+            found = ConflictNames.FilesIn(dataDirectory);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Write("The data folder could not be listed for conflict files: " + e.Message);
             return taken;
         }
-        foreach (var path in found)
+        foreach (var (path, stem) in found)
         {
             var fileName = Path.GetFileName(path);
-            ConflictNames.TryParse(fileName, out var stem);
             if (CharacterNames.ReservedStems.Contains(stem) || !CharacterNames.IsValid(stem)) continue;
             if (TryTake(stem, path, fileName) is { } t) taken.Add(t);
         }

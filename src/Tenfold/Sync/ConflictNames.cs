@@ -25,8 +25,20 @@ internal static partial class ConflictNames
     /// <summary>True for a conflict file's name (see <see cref="TryParse"/>).</summary>
     public static bool IsConflictName(string fileName) => TryParse(fileName, out _);
 
-    /// <summary>True for a conflict file of the file with this stem.</summary>
-    public static bool IsConflictOf(string fileName, string stem) => TryParse(fileName, out var of) && of == stem;
+    /// <summary>
+    /// The conflict files in a folder, in ordinal order of their paths, each with the stem of the file it belongs to:
+    /// the one listing the character files' and the index's conflict handling both go through.
+    /// </summary>
+    /// <exception cref="IOException">The folder could not be listed.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder could not be listed.</exception>
+    public static List<(string Path, string Stem)> FilesIn(string folder)
+    {
+        var found = new List<(string Path, string Stem)>();
+        foreach (var path in Directory.EnumerateFiles(folder))
+            if (TryParse(Path.GetFileName(path), out var stem)) found.Add((path, stem));
+        found.Sort((a, b) => string.CompareOrdinal(a.Path, b.Path));
+        return found;
+    }
 
     [GeneratedRegex(@"^(?<stem>.+)\.sync-conflict-[0-9]{8}-[0-9]{6}-[A-Z0-9]{7}\.data\z", RegexOptions.CultureInvariant)]
     private static partial Regex SyncConflict();
