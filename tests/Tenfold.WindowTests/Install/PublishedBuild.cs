@@ -47,13 +47,26 @@ public sealed class PublishedBuild : IDisposable
     public string PublishFor(string runtime)
     {
         var output = Path.Combine(Copy, "out-" + runtime);
-        Run("dotnet", ["publish", "src/Tenfold", "-c", "Release", "-nologo", "-r", runtime, "-o", output]);
+        Publish(["-r", runtime, "-o", output]);
         return output;
+    }
+
+    // The ahead-of-time compiler itself has crashed once in a CI-like run (a NullReferenceException inside its own
+    // code generation for a runtime method, "Code generation failed"), where the same publish then went through
+    // twice. That crash of the tool, and only it, is tried once more; any other failure fails at once.
+    private void Publish(string[] more)
+    {
+        string[] args = ["publish", "src/Tenfold", "-c", "Release", "-nologo", .. more];
+        try { Run("dotnet", args); }
+        catch (InvalidOperationException e) when (e.Message.Contains("ILCompiler.CodeGenerationFailedException", StringComparison.Ordinal))
+        {
+            Run("dotnet", args);
+        }
     }
 
     private (string, string) PublishAndPackage()
     {
-        Run("dotnet", ["publish", "src/Tenfold", "-c", "Release", "-nologo"]);
+        Publish([]);
         var folder = Path.Combine(Copy, "src", "Tenfold", "bin", "Release", "net10.0", "linux-x64", "publish");
         var printed = Run("bash", ["packaging/build-deb.sh", Path.Combine(Copy, "package")], new() { ["PUBLISHED"] = folder });
         var package = printed.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last().Trim();
