@@ -31,7 +31,7 @@ public class PackageTests(PublishedBuild build)
             Assert.Equal("The Tenfold developers", Query("${Maintainer}"));
             Assert.Equal("", Query("${Homepage}"));
             var copyright = File.ReadAllText("/usr/share/doc/tenfold/copyright");
-            foreach (var licence in new[] { "License: Expat", "License: BSD-3-clause", "License: Zlib", "License: MIT-Modern-Variant" })
+            foreach (var licence in new[] { "License: Tenfold\n", "All rights reserved", "License: Expat", "License: BSD-3-clause", "License: Zlib", "License: MIT-Modern-Variant" })
                 Assert.Contains(licence, copyright);
 
             // A character file is Tenfold's type by what it starts with, whatever its name; another .data file is not.
