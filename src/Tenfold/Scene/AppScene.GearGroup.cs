@@ -10,14 +10,17 @@ internal static partial class AppScene
 {
     internal static readonly string[] PossessionHeadings = ["Carried", "Stored", "Valuables", "Other"];
 
+    /// <summary>The armour's and the notes' one text each, headed by their tabs' names.</summary>
+    internal const string ArmourHeading = "Armour", NotesHeading = "Notes";
+
     private static void BuildGearGroup(GameManager gm)
     {
         var group = gm.canvasGlobalWeapon;
         TabBar(group, gm, "BarraArmas",
             ("Weapons", "TabWeapon", gm.abrirWeapon, () => gm.canvasWeapon),
-            ("Armour", "TabArmor", gm.abrirArmor, () => gm.canvasArmor),
+            (ArmourHeading, "TabArmor", gm.abrirArmor, () => gm.canvasArmor),
             ("Possessions", "TabPosesion", gm.abrirPosesion, () => gm.canvasPosesion),
-            ("Notes", "TabNotes", gm.abrirNote, () => gm.canvasNotes));
+            (NotesHeading, "TabNotes", gm.abrirNote, () => gm.canvasNotes));
 
         gm.canvasWeapon = Tab(group, "canvasWeapon", true, out var page);
         PageTitle(page, "Each weapon rolls its attack (attack + bonus − minus) and its damage as two pools.", "WeaponTitulo");
@@ -47,9 +50,9 @@ internal static partial class AppScene
         Make.TextSlot(page, "NotesTexto", gm.abrirEditarNotes, 0, 120, Metrics.PageWidth, 1300);
 
         gm.canvasEditWeapon = WeaponEditor(group, gm);
-        gm.canvasEditArmor = Editor(group, "canvasEditArmor", "Armour", gm.editarArmor, gm, (MultilineHeading, true));
-        gm.canvasEditPosesion = Editor(group, "canvasEditPosesion", "Possessions", gm.editarPosesion, gm, (MultilineHeading, true));
-        gm.canvasEditNotes = Editor(group, "canvasEditNotes", "Notes", gm.editarNote, gm, (MultilineHeading, true));
+        gm.canvasEditArmor = Editor(group, "canvasEditArmor", ArmourHeading, gm.editarArmor, gm, (MultilineHeading, true));
+        gm.canvasEditPosesion = Editor(group, "canvasEditPosesion", PossessionHeadings[0], gm.editarPosesion, gm, (MultilineHeading, true));
+        gm.canvasEditNotes = Editor(group, "canvasEditNotes", NotesHeading, gm.editarNote, gm, (MultilineHeading, true));
     }
 
     /// <summary>
