@@ -260,4 +260,21 @@ public class RowListTests
         Assert.Equal(7, s.Gm.intAux);
         Assert.All(overlay.SelfAndDescendants().OfType<TextInput>(), i => Assert.Equal("", i.Text));
     }
+
+    [Fact]
+    public void TheFirstAbilitysAttributeListOpensBelowItAndPicksWhereItIsDrawn()
+    {
+        using var s = new SheetSession();
+        s.AddRow(ShowList(s.Gm, RowKinds.Abilities));
+        var row = s.Gm.padreHabilidad.Children[0];
+        var attribute = (Dropdown)row.FindAny("HabAtributo")!;
+        s.Click(row, "HabAtributo");
+
+        var list = attribute.ListRect;
+        Assert.True(attribute.IsOpen);
+        Assert.True(list.Y >= attribute.Bounds.Bottom - 0.01f, $"list at {list}, control at {attribute.Bounds}");
+        Assert.True(list.Bottom <= s.App.Scene.View.Bottom);
+        s.App.Host.ClickAt((list.X + 20) * s.App.Scene.PixelScale, (list.Y + 2.5f * attribute.OptionPitch) * s.App.Scene.PixelScale);
+        Assert.Equal("2", s.Gm.listaHabilidades[0][1]);
+    }
 }
