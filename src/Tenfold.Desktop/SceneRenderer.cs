@@ -34,7 +34,7 @@ internal sealed class SceneRenderer : IDisposable
         _icons = new IconPaths(_caches);
         Drawers.Set<Panel>(new PanelDrawer());
         Drawers.Set<Label>(_labels);
-        Drawers.Set<Button>(new ButtonDrawer(_icons));
+        Drawers.Set<Button>(new ButtonDrawer(_icons, _labels));
         Drawers.Set<TextInput>(new TextInputDrawer());
         Drawers.Set<Toggle>(new ToggleDrawer(_icons));
         Drawers.Set<Dropdown>(new DropdownDrawer(_caches));

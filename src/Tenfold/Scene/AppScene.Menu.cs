@@ -41,7 +41,7 @@ internal static partial class AppScene
         Make.Button(column, "Quit", "BotonSalir", ButtonStyle.Normal, gm.salir, 3 * (bw + Metrics.Gap), 420, bw, 110, Icon.Quit);
 
         Make.Heading(column, "Characters", "MenuPersonajesTitulo", 0, 600, w - 560);
-        Make.Button(column, "Recently deleted", "BotonBorrados", ButtonStyle.Ghost, () => gm.RecentlyDeleted.Open(), w - 540, 585, 540, 90, Icon.Delete);
+        Make.Button(column, "Recently deleted", "BotonBorrados", ButtonStyle.Normal, () => gm.RecentlyDeleted.Open(), w - 540, 585, 540, 90, Icon.Delete);
         var listCard = new Panel("MenuLista", Surface.Card);
         listCard.Layout.H = HAnchor.Stretch;
         listCard.Layout.V = VAnchor.Stretch;
@@ -139,7 +139,7 @@ internal static partial class AppScene
 
         var inner = w - 2 * Metrics.Pad;
         var third = (inner - 2 * Metrics.Gap) / 3;
-        overlay.DefaultControl = Make.Button(box, "Open sheet", "MenuPersonajeAbrir", ButtonStyle.Primary, gm.abrirPersonaje, Metrics.Pad, 190, inner, 120, Icon.Open);
+        overlay.DefaultControl = Make.Button(box, "Open sheet", "MenuPersonajeAbrir", ButtonStyle.Primary, gm.abrirPersonaje, Metrics.Pad, 190, inner, 120, Icon.Sheet);
         Make.Button(box, "Clone", "MenuPersonajeClonar", ButtonStyle.Normal, gm.clonar, Metrics.Pad, 340, third, 110, Icon.Copy);
         // Sharing a character is giving its file: Export writes it where the player chooses, Print a PDF of it.
         Make.Button(box, "Export…", "MenuPersonajeExportar", ButtonStyle.Normal, gm.ExportCharacter, Metrics.Pad + third + Metrics.Gap, 340, third, 110, Icon.Share);
