@@ -1,5 +1,6 @@
 // The scene: the gear group, with weapons, armour, possessions and notes.
 using Tenfold.App;
+using Tenfold.Editing;
 using Tenfold.Sheet;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
@@ -55,27 +56,39 @@ internal static partial class AppScene
         gm.canvasEditNotes = Editor(group, "canvasEditNotes", NotesHeading, gm.editarNote, gm, (MultilineHeading, true));
     }
 
+    /// <summary>The height of the line under each of the weapon editor's numbers.</summary>
+    private const float WeaponHintHeight = 46;
+
     /// <summary>
     /// The weapon editor: the name on its own line, then the four numbers side by side, all single-line, in
     /// row order.
     /// </summary>
     private static Node WeaponEditor(Node group, GameManager gm)
     {
-        const float w = 1700, h = 720;
+        const float w = 1700, h = 780;
         const float inner = w - 2 * Metrics.Pad;
         var overlay = EditorOverlay(group, "canvasEditWeapon", w, h, gm.editarWeapon, gm, out var box);
         Make.Title(box, "Weapon", "canvasEditWeaponTitulo", Metrics.Pad, 40, inner);
         Make.Caption(box, WeaponHeadings[0], "canvasEditWeaponEtiqueta0", Metrics.Pad, 150, inner);
         Make.Input(box, "canvasEditWeaponCampo0", Metrics.Pad, 210, inner);
         const float cell = (inner - 3 * Metrics.Gap) / 4;
+        var numbers = new TextInput[WeaponHeadings.Length - 1];
+        var hints = new Label[numbers.Length];
         for (var i = 1; i < WeaponHeadings.Length; i++)
         {
             var x = Metrics.Pad + (i - 1) * (cell + Metrics.Gap);
             Make.Caption(box, WeaponHeadings[i], "canvasEditWeaponEtiqueta" + i, x, 330, cell);
-            Make.Input(box, "canvasEditWeaponCampo" + i, x, 390, cell);
+            numbers[i - 1] = Make.Input(box, "canvasEditWeaponCampo" + i, x, 390, cell);
         }
-        Make.Caption(box, "Attack pool: attack + bonus − minus. Damage pool: damage.", "canvasEditWeaponAyuda", Metrics.Pad, 494, inner);
+        // The inputs stay the overlay's first texts in row order; each number's line comes after them all.
+        for (var i = 0; i < numbers.Length; i++)
+        {
+            hints[i] = Make.Caption(box, "", "canvasEditWeaponAviso" + (i + 1), Metrics.Pad + i * (cell + Metrics.Gap), 480, cell, WeaponHintHeight);
+            hints[i].Style = TextStyle.Accent;
+        }
+        Make.Caption(box, "Attack pool: attack + bonus − minus. Damage pool: damage.", "canvasEditWeaponAyuda", Metrics.Pad, 480 + WeaponHintHeight + Metrics.Gap / 2, inner);
         Make.EditorButtons(box, "canvasEditWeapon", gm.editarWeapon, gm.CancelEdit, w, h);
+        gm.WeaponNumbers = new WeaponNumberCheck(numbers, hints, (Button)overlay.FindAny("canvasEditWeaponAceptar")!);
         return overlay;
     }
 }

@@ -206,7 +206,7 @@ public class RowListTests
     }
 
     [Fact]
-    public void AWeaponValueWithALetterIsStoredAsTypedAndFailsOnlyWhenRolled()
+    public void AWeaponValueWithALetterIsRefusedAtTheFieldAndOneReadSoFailsOnlyWhenRolled()
     {
         var random = new ScriptedRandom(6);
         using var s = new SheetSession(random);
@@ -217,10 +217,15 @@ public class RowListTests
         string[] typed = ["Knife", "2x", "1", "0", "3"];
         for (var i = 0; i < 5; i++) s.Enter("canvasEditWeaponCampo" + i, typed[i]);
         s.Click("canvasEditWeaponAceptar");
-        Assert.Equal([typed], s.Gm.listaWeapon);
-        Assert.Equal(typed, SheetSession.Texts(row).Take(5));
+        // The field says so and the editor keeps nothing.
+        Assert.Equal("Not a whole number", s.App.Get<Label>("canvasEditWeaponAviso1").Text);
+        Assert.True(s.Gm.canvasEditWeapon.Visible);
+        Assert.Equal([["", "", "", "", ""]], s.Gm.listaWeapon);
+        s.Gm.CancelEdit();
 
-        s.Click(row, "WeaponLanzar");
+        // A row that holds one all the same (a file written so) fails only when rolled, and is kept as it is.
+        s.Gm.listaWeapon[0] = typed;
+        s.Gm.lanzarWeapon(["0", .. typed]);
 
         Assert.False(s.Gm.canvasDados2.Visible);
         Assert.Empty(random.Calls);
