@@ -34,7 +34,7 @@ internal static partial class AppScene
             "No earlier versions yet: each save keeps the one it replaces.", row, out var rows, out var emptyText);
         var scene = general.Scene!;
         var view = new VersionView(scene, banner, panel, gm.canvasPersonaje, gm.canvasMenuPrincipal, gm.canvasMenuPersonaje,
-            gm.Versions, gm, gm.ReadState, gm, gm, gm.mostrarMensaje, gm.abrirPersonaje, () => gm.fuenteGeneral);
+            gm.Versions, gm, gm.ReadState, gm, gm, gm.mostrarMensaje, gm.abrirPersonaje, () => gm.fuenteGeneral, gm.TabPages);
         gm.VersionView = view;
         gm.HistoryPanel = history = new HistoryPanel(scene, panel, rows, row, emptyText, gm.Versions, SheetWords(), view, () => gm.fuenteGeneral);
     }
