@@ -153,6 +153,17 @@ internal static class Icons
                 path.LineTo(X(0.86f), Y(0.38f)); path.LineTo(X(0.86f), Y(0.7f)); path.LineTo(X(0.7f), Y(0.7f));
                 path.AddRect(new SKRect(X(0.3f), Y(0.56f), X(0.7f), Y(0.88f)), SKPathDirection.Clockwise);
                 break;
+            case Icon.Sheet:
+                // A character's sheet: a page of three lines, each with its rating dots.
+                path.AddRect(new SKRect(X(0.16f), Y(0.1f), X(0.84f), Y(0.9f)), SKPathDirection.Clockwise);
+                for (var line = 0; line < 3; line++)
+                {
+                    var y = Y(0.3f + line * 0.2f);
+                    path.MoveTo(X(0.28f), y); path.LineTo(X(0.5f), y);
+                    path.AddCircle(X(0.62f), y, s * 0.04f, SKPathDirection.Clockwise);
+                    path.AddCircle(X(0.73f), y, s * 0.04f, SKPathDirection.Clockwise);
+                }
+                break;
             case Icon.File:
                 path.MoveTo(X(0.22f), Y(0.1f)); path.LineTo(X(0.6f), Y(0.1f)); path.LineTo(X(0.78f), Y(0.28f));
                 path.LineTo(X(0.78f), Y(0.9f)); path.LineTo(X(0.22f), Y(0.9f)); path.Close();

@@ -34,7 +34,7 @@ internal sealed class SceneRenderer : IDisposable
         _icons = new IconPaths(_caches);
         Drawers.Set<Panel>(new PanelDrawer());
         Drawers.Set<Label>(_labels);
-        Drawers.Set<Button>(new ButtonDrawer(_icons));
+        Drawers.Set<Button>(new ButtonDrawer(_icons, _labels));
         Drawers.Set<TextInput>(new TextInputDrawer());
         Drawers.Set<Toggle>(new ToggleDrawer(_icons));
         Drawers.Set<Dropdown>(new DropdownDrawer(_caches));
@@ -128,6 +128,13 @@ internal sealed class SceneRenderer : IDisposable
         _ => null,
     };
 
+    // How many dimmed nodes the node being drawn lies in; a control inside one is drawn faded with its subtree.
+    private int _dimmedDepth;
+    private readonly SKPaint _faded = new() { Color = SKColors.White.WithAlpha(DimmedAlpha) };
+
+    /// <summary>The opacity of a control inside a dimmed part (<see cref="Node.Dimmed"/>).</summary>
+    internal const byte DimmedAlpha = 100;
+
     private void DrawNode(Node node, Rect clip)
     {
         // Nodes reached from the root are never destroyed (destroying detaches at once).
@@ -135,6 +142,20 @@ internal sealed class SceneRenderer : IDisposable
         var b = node.Bounds;
         // A sized node wholly outside the clip is skipped with its subtree (rows scrolled out of view).
         if (b.Width > 0 && b.Height > 0 && !b.Intersects(clip)) { _culled++; return; }
+        var dimmed = node.Dimmed;
+        if (dimmed) _dimmedDepth++;
+        var faded = _dimmedDepth > 0 && node is Button or Toggle or TextInput or Dropdown;
+        if (faded) _context.Canvas.SaveLayer(_faded);
+        try { DrawWithin(node, b, clip); }
+        finally
+        {
+            if (faded) _context.Canvas.Restore();
+            if (dimmed) _dimmedDepth--;
+        }
+    }
+
+    private void DrawWithin(Node node, Rect b, Rect clip)
+    {
         var drawer = Drawers.For(node.GetType());
         _context.Clip = clip;
         drawer?.Draw(_context, node);
@@ -163,6 +184,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _faded.Dispose();
         _icons.Dispose();
         _context.Dispose();
         _caches.Dispose();

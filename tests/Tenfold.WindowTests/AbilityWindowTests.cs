@@ -42,7 +42,7 @@ public class AbilityWindowTests
         Assert.Same(attribute, twin.Scene.Input.OpenDropdown);
         var list = InputRouter.DropdownListRect(attribute);
         var scale = twin.Scene.PixelScale;
-        var option = ((list.X + list.Width / 2) * scale, (list.Y + attribute.Bounds.Height * 2.5f) * scale);
+        var option = ((list.X + list.Width / 2) * scale, (list.Y + attribute.OptionPitch * 2.5f) * scale);
         twin.Host.ClickAt(option.Item1, option.Item2);
         s.ClickAt(option);
         Assert.Equal(2, attribute.SelectedIndex);

@@ -6,7 +6,7 @@ using Tenfold.Ui.Widgets;
 namespace Tenfold.Desktop.Drawing;
 
 /// <summary>Draws a <see cref="Button"/>; its caption is a child label, drawn next by the label drawer.</summary>
-internal sealed class ButtonDrawer(IconPaths icons) : IWidgetDrawer
+internal sealed class ButtonDrawer(IconPaths icons, LabelDrawer labels) : IWidgetDrawer
 {
     public void Draw(DrawContext c, Node node)
     {
@@ -54,14 +54,40 @@ internal sealed class ButtonDrawer(IconPaths icons) : IWidgetDrawer
         if (selected && btn.Style is not (ButtonStyle.Tab or ButtonStyle.Group)) c.StrokeCrisp(b, theme.Cue, theme.Stroke, r);
         if (btn.Icon != Icon.None)
         {
-            var s = Math.Min(b.Height, b.Width) * 0.55f;
+            var s = IconGroup.IconSize(b);
             var ink = !btn.Enabled ? theme.DisabledInk
                 : btn.Style is ButtonStyle.Primary ? theme.AccentInk
                 : btn.Style is ButtonStyle.Danger ? theme.DangerInk
                 : hover ? theme.Ink : theme.MutedInk;
             var cx = btn.Caption == null || btn.Caption.Text.Length == 0 ? b.X + b.Width / 2 : b.X + b.Height * 0.5f;
+            // A centred caption and its icon are centred as one group, where the button is wide enough.
+            if (btn.Caption is { Align: TextAlign.Center, Text.Length: > 0 } caption
+                && labels.OneLineWidth(c, caption) is { } width && IconGroup.Place(b, width) is { } g)
+                cx = g.IconCentre;
             icons.Draw(c.Canvas, btn.Icon, cx, b.Y + b.Height / 2, s, ink);
         }
         if (c.ShowFocus && c.HasFocus(btn)) c.StrokeRound(b, theme.Focus, theme.FocusStroke, r);
+    }
+}
+
+/// <summary>An icon and a one-line caption side by side, centred in their button as one group.</summary>
+internal static class IconGroup
+{
+    /// <summary>The icon's size for a button, as drawn.</summary>
+    public static float IconSize(Rect b) => Math.Min(b.Height, b.Width) * 0.55f;
+
+    /// <summary>
+    /// Where the icon's centre and the caption's left edge go for a caption <paramref name="textWidth"/> wide;
+    /// null when the group does not fit with the icon's margin on either side (the icon then keeps the left).
+    /// </summary>
+    public static (float IconCentre, float TextLeft)? Place(Rect b, float textWidth)
+    {
+        var s = IconSize(b);
+        var gap = b.Height * 0.2f;
+        var margin = (b.Height - s) / 2;
+        var width = s + gap + textWidth;
+        if (width + 2 * margin > b.Width) return null;
+        var start = b.X + (b.Width - width) / 2;
+        return (start + s / 2, start + s + gap);
     }
 }

@@ -15,7 +15,7 @@ internal sealed class DropdownListDrawer : IWidgetDrawer
         var d = (Dropdown)node;
         var theme = c.Theme;
         var list = InputRouter.DropdownListRect(d);
-        var rowHeight = d.Bounds.Height;
+        var rowHeight = d.OptionPitch;
         c.Fill.Color = c.Theme.Shadow;
         c.Fill.MaskFilter = c.Blur(10);
         c.Canvas.DrawRect(DrawContext.ToSk(list.Offset(0, 6)), c.Fill);

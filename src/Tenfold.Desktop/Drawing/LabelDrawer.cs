@@ -38,9 +38,16 @@ internal sealed class LabelDrawer : IWidgetDrawer
         var lineHeight = lines.LineHeight;
         var count = lines.Lines.Count;
         var top = l.CenterVertically ? b.Y + (b.Height - lineHeight * count) / 2 : b.Y;
-        // A label inside a button with an icon leaves room for the icon on the left.
+        // A label inside a button with an icon leaves room for the icon on the left; a centred one-line
+        // caption stands beside its icon, the two centred in the button as one group.
         var left = b.X;
-        if (l.Parent is Button { Icon: not Icon.None } ib && ib.Caption == l) left += b.Height * 0.7f;
+        float? grouped = null;
+        if (l.Parent is Button { Icon: not Icon.None } ib && ib.Caption == l)
+        {
+            left += b.Height * 0.7f;
+            if (l.Align == TextAlign.Center && count == 1 && IconGroup.Place(ib.Bounds, lines.WidthOf(0, c.Text)) is { } g)
+                grouped = g.TextLeft;
+        }
         // Only the lines within the clip: a long result line scrolled mostly out of view draws what shows.
         var clip = c.Clip;
         var first = Math.Max(0, (int)((clip.Y - top) / lineHeight) - 1);
@@ -48,7 +55,7 @@ internal sealed class LabelDrawer : IWidgetDrawer
         {
             var y = top + i * lineHeight;
             if (y > b.Bottom + lineHeight * 4 || y > clip.Bottom) break; // below its box or out of view: nothing more worth drawing
-            var x = l.Align switch
+            var x = grouped ?? l.Align switch
             {
                 TextAlign.Center => left + (b.Right - left - lines.WidthOf(i, c.Text)) / 2,
                 TextAlign.Right => b.Right - lines.WidthOf(i, c.Text),
@@ -56,6 +63,18 @@ internal sealed class LabelDrawer : IWidgetDrawer
             };
             c.DrawText(lines.Lines[i], x, y + lines.Ascent, font, size, bold, colour);
         }
+    }
+
+    /// <summary>
+    /// The width of a one-line label as it is drawn (its lines made now if they are not kept yet); null for a
+    /// label of more lines or none.
+    /// </summary>
+    public float? OneLineWidth(DrawContext c, Label l)
+    {
+        if (l.Text.Length == 0) return null;
+        var size = l.Size > 0 ? l.Size : c.Theme.SizeOf(l.Style);
+        var lines = LinesOf(l, c.FontOf(l.Font), size, c.Theme.IsBold(l.Style), c.Text);
+        return lines.Lines.Count == 1 ? lines.WidthOf(0, c.Text) : null;
     }
 
     private LabelLines LinesOf(Label l, FontFace? font, float size, bool bold, SkiaText text)

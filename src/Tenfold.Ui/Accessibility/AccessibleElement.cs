@@ -290,7 +290,7 @@ public sealed class AccessibleElement
             {
                 var list = d.ListRect;
                 if (Option == OptionList) return d.IsOpen ? list : default;
-                return d.IsOpen ? new Rect(list.X, list.Y + Option * d.Bounds.Height, list.Width, d.Bounds.Height) : default;
+                return d.IsOpen ? new Rect(list.X, list.Y + Option * d.OptionPitch, list.Width, d.OptionPitch) : default;
             }
             return Node.Bounds;
         }

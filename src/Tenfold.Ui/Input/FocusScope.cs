@@ -110,7 +110,8 @@ public sealed class FocusScope
     /// </summary>
     private static void CollectStops(Node n, List<FocusStop> stops, TrackStops? tracks = null)
     {
-        if (n.ScaledAway) return;
+        // A dimmed part is there to read: Tab passes its controls.
+        if (n.ScaledAway || n.Dimmed) return;
         if (n.IsFocusable) stops.Add(new(n, null, 0, 0));
         if (tracks != null && n.OneTabStop && n is not RowList)
         {

@@ -188,6 +188,7 @@ public partial class Node
     {
         public Scene? Scene;
         public Scale3 Scale = Scale3.One;
+        public bool Dimmed;
         public StackLayout? Stack;
         // A stack's plan: its shown rows in order, each one's top, for the width planned at.
         public List<Node>? StackedRows;

@@ -29,6 +29,21 @@ public partial class Node
     }
 
     /// <summary>True when a zero scale on either axis keeps the node from being drawn or hit.</summary>
+    /// <summary>
+    /// Shown faded, with every control of its subtree, which Tab passes: a part of the scene to read, not to
+    /// edit. Its texts keep their ink, so reading it stays easy.
+    /// </summary>
+    public bool Dimmed
+    {
+        get => _rare?.Dimmed ?? false;
+        set
+        {
+            if (Dimmed == value) return;
+            (_rare ??= new()).Dimmed = value;
+            Invalidate();
+        }
+    }
+
     public bool ScaledAway => _rare is { } r && (r.Scale.X == 0 || r.Scale.Y == 0);
 
     /// <summary>When set, shown children are stacked vertically and their own Y is ignored.</summary>

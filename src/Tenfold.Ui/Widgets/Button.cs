@@ -7,7 +7,7 @@ namespace Tenfold.Ui.Widgets;
 public enum ButtonStyle : byte { Normal, Primary, Danger, Tab, Group, Ghost, Icon, ListItem }
 
 /// <summary>A small picture the theme draws on a button.</summary>
-public enum Icon : byte { None, Edit, Dice, Add, Close, Back, Save, Settings, Picture, Delete, Copy, Share, Open, Quit, Check, FolderUp, Folder, File, Grip, Undo, Redo, History, Print }
+public enum Icon : byte { None, Edit, Dice, Add, Close, Back, Save, Settings, Picture, Delete, Copy, Share, Open, Quit, Check, FolderUp, Folder, File, Grip, Undo, Redo, History, Print, Sheet }
 
 /// <summary>A pressable control; its caption is a child label, so lookups and font sweeps see it.</summary>
 public class Button : Node

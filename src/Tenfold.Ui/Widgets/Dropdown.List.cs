@@ -5,13 +5,24 @@ namespace Tenfold.Ui.Widgets;
 
 public partial class Dropdown
 {
+    /// <summary>
+    /// The height of one option in the open list, in layout units; 0 (the default) makes each as tall as the
+    /// control. A shorter option keeps a long list below its control where a list of full-height ones would
+    /// not fit.
+    /// </summary>
+    public float OptionHeight { get => _optionHeight; set => SetDrawn(ref _optionHeight, Math.Max(0, value)); }
+    private float _optionHeight;
+
+    /// <summary>The height each option of the open list is drawn and hit at.</summary>
+    public float OptionPitch => _optionHeight > 0 ? _optionHeight : Bounds.Height;
+
     /// <summary>Where the option list lies while open, in layout units.</summary>
     public Rect ListRect
     {
         get
         {
             var b = Bounds;
-            var h = b.Height * Options.Count;
+            var h = OptionPitch * Options.Count;
             // Below the control when it fits in the window's view, else above it, else as low as it can go.
             var top = Scene?.View.Y ?? 0;
             var bottom = Scene is { } scene ? scene.View.Bottom : float.PositiveInfinity;
@@ -25,7 +36,7 @@ public partial class Dropdown
     private int OptionAt(float uy)
     {
         var r = ListRect;
-        var h = Bounds.Height;
+        var h = OptionPitch;
         return h <= 0 ? -1 : Math.Clamp((int)((uy - r.Y) / h), 0, Math.Max(0, Options.Count - 1));
     }
 

@@ -20,7 +20,8 @@ public partial class GameManager
 
     /// <summary>
     /// Rebuilds the character buttons from <see cref="listaPersonajes"/>: the shown buttons go, then one copy of
-    /// <see cref="botonPersonaje"/> per name, in order, each growing the list by 110. The main menu must be shown.
+    /// <see cref="botonPersonaje"/> per name, in the order chosen (<see cref="CharacterOrder"/>: the index's by
+    /// default), each growing the list by 110. The main menu must be shown.
     /// </summary>
     public void crearBotonesPersonaje()
     {
@@ -31,8 +32,9 @@ public partial class GameManager
         _personajesBaseHeight ??= padrePersonajes.Layout.Height;
         padrePersonajes.Layout.Height = _personajesBaseHeight.Value;
 
-        // The names are the rows' data, taken in one pass; a button is made when it comes into view or is looked into.
-        ((RowList)padrePersonajes).AddRows(listaPersonajes, _makeCharacterButton ??= MakeCharacterButton);
+        // The names are the rows' data, taken in one pass in the order the player chose (the index's own unless
+        // another was chosen); a button is made when it comes into view or is looked into.
+        ((RowList)padrePersonajes).AddRows(CharacterRows.Ordered(listaPersonajes, CharacterOrder), _makeCharacterButton ??= MakeCharacterButton);
         // Grown by 110 a name, as one button after another would grow it, and set once.
         var height = padrePersonajes.Layout.Height;
         for (var i = 0; i < listaPersonajes.Count; i++) height += RowKinds.CharacterButtonGrowth;
@@ -40,6 +42,9 @@ public partial class GameManager
     }
 
     private Func<object, Node>? _makeCharacterButton;
+
+    /// <summary>The name of a character button's second line.</summary>
+    internal const string CharacterDetailName = "botonPersonajeDetalle";
 
     /// <summary>A character button for a name, as the list makes it when it comes into view or is looked into.</summary>
     private Node MakeCharacterButton(object name)
@@ -49,6 +54,8 @@ public partial class GameManager
         // Listed as on the shown menu, wherever the list is now.
         var labels = button.CollectAsShown<Label>();
         labels[0].Text = (string)name;
+        // Under the name: what this run knows of the character, and when its file was last saved.
+        if (button.FindAny(CharacterDetailName) is Label detail) detail.Text = CharacterRows.Detail((string)name);
         foreach (var label in labels) label.Font = fuenteGeneral;
         return button;
     }

@@ -41,6 +41,7 @@ public partial class GameManager
         Unsaved.FileWritten(lines);
         _sheetKnownAt = Scene.Platform.Clock.GetUtcNow();
         SaveStatus?.FileWritten();
+        RememberForItsRow();
     }
 
     private void SheetRead(List<string> lines)
@@ -48,6 +49,7 @@ public partial class GameManager
         Unsaved.FileRead(lines);
         _sheetKnownAt = Scene.Platform.Clock.GetUtcNow();
         SaveStatus?.FileRead();
+        RememberForItsRow();
     }
 
     private void SheetLeft()

@@ -44,6 +44,8 @@ public partial class GameManager
         // A file that is there but cannot be read is never replaced: the player is told which and why.
         var unread = new List<string>();
         listaPersonajes = new List<string>();
+        // The theme and the list's order, before the list is first built.
+        ReadDisplaySettings();
         if (platform.Files.IsTaken(IndexPath))
         {
             if (TryReadIndex()) crearBotonesPersonaje();
@@ -72,7 +74,6 @@ public partial class GameManager
             fuenteNumero = DefaultFontNumber;
             WriteQuietly(() => platform.Files.WriteLines(SettingsPath, [SettingsFirstLine]), SettingsFileName);
         }
-        ReadDisplaySettings();
         // Engines' copies of the index that other machines left are merged before the player sees the list,
         // unless a file of the app's could not be read (nothing is written then).
         var allRead = unread.Count == 0;

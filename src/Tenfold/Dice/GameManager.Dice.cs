@@ -64,17 +64,9 @@ public partial class GameManager
         if (DecimalText.TryParse(cad[element], out value)) return true;
         var column = Tenfold.Scene.AppScene.WeaponHeadings[element - 1];
         var weapon = cad[1].Trim().Length > 0 ? cad[1] : "this weapon";
-        var why = LooksWhole(cad[element]) ? "is too large" : "is not a whole number";
+        var why = Editing.WeaponNumberCheck.For(cad[element]) == Editing.WeaponNumberCheck.TooLarge ? "is too large" : "is not a whole number";
         mostrarMensaje($"Cannot roll {weapon}: {column} {why}.");
         return false;
-    }
-
-    /// <summary>True for digits with an optional sign and blanks around them: a whole number, if perhaps a huge one.</summary>
-    private static bool LooksWhole(string text)
-    {
-        var t = text.Trim();
-        if (t.Length > 0 && t[0] is '+' or '-') t = t[1..];
-        return t.Length > 0 && t.All(char.IsAsciiDigit);
     }
 
     public void cerrarDados() => canvasDados.Shown = false;

@@ -33,6 +33,9 @@ public partial class GameManager
     }
 
     /// <summary>The fifteen panels of the sheet, in the order both passes show them.</summary>
+    /// <summary>The sheet's twelve tab pages, without the groups and their bars.</summary>
+    internal IEnumerable<Node> TabPages() => SheetPanels().Skip(3);
+
     private Node[] SheetPanels() =>
     [
         canvasGlobalData, canvasGlobalAttri, canvasGlobalWeapon, canvasPerData, canvasHistoria, canvasBack,

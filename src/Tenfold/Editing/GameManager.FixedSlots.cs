@@ -1,6 +1,8 @@
 // GameManager: the fixed-slot editors, personal data and the toggle mirrors.
+using Tenfold.Scene;
 using Tenfold.Sheet;
 using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
 
 namespace Tenfold.App;
 
@@ -9,7 +11,7 @@ public partial class GameManager
     public void abrirEditarTextosHistoria(int x)
     {
         intAux = x;
-        OpenTextEditor(canvasHistIntro, canvasHistoria, x);
+        OpenTextEditor(canvasHistIntro, canvasHistoria, x, SlotHeading(AppScene.HistoryHeadings, x, SheetShape.HistorySlots));
     }
 
     public void editarTextosHistoria()
@@ -23,7 +25,7 @@ public partial class GameManager
     public void abrirEditarTextosBackground(int x)
     {
         intAux = x;
-        OpenTextEditor(canvasBackIntro, canvasBack, x);
+        OpenTextEditor(canvasBackIntro, canvasBack, x, SlotHeading(AppScene.BackgroundTextHeadings, x, SheetShape.BackgroundTextSlots));
         var labels = canvasBack.GetLabels();
         for (var i = 0; i < labels.Count; i++)
             Scene.Platform.Log.Write(i + " - " + labels[i].Name);
@@ -39,7 +41,8 @@ public partial class GameManager
 
     public void abrirEditarTextosHealth(int x)
     {
-        OpenTextEditor(canvasEditarTextoHealth, canvasHealth, x);
+        OpenTextEditor(canvasEditarTextoHealth, canvasHealth, x,
+            AppScene.ConditionTextHeadings[x == SheetShape.HealthTextPositions[0] ? 0 : 1]);
         intAux = x;
     }
 
@@ -51,7 +54,7 @@ public partial class GameManager
         canvasEditarTextoHealth.Shown = false;
     }
 
-    public void abrirEditarArmor() => OpenTextEditor(canvasEditArmor, canvasArmor, SheetShape.ArmourPosition);
+    public void abrirEditarArmor() => OpenTextEditor(canvasEditArmor, canvasArmor, SheetShape.ArmourPosition, AppScene.ArmourHeading);
 
     public void editarArmor()
     {
@@ -62,7 +65,7 @@ public partial class GameManager
     public void abrirEditarPosesion(int x)
     {
         intAux = x;
-        OpenTextEditor(canvasEditPosesion, canvasPosesion, x);
+        OpenTextEditor(canvasEditPosesion, canvasPosesion, x, SlotHeading(AppScene.PossessionHeadings, x, SheetShape.PossessionSlots));
     }
 
     public void editarPosesion()
@@ -73,7 +76,7 @@ public partial class GameManager
         canvasEditPosesion.Shown = false;
     }
 
-    public void abrirEditarNotes() => OpenTextEditor(canvasEditNotes, canvasNotes, SheetShape.NotesPosition);
+    public void abrirEditarNotes() => OpenTextEditor(canvasEditNotes, canvasNotes, SheetShape.NotesPosition, AppScene.NotesHeading);
 
     public void editarNote()
     {
@@ -102,13 +105,18 @@ public partial class GameManager
         boolHealth[x] = toggles[x].IsOn;
     }
 
+    /// <summary>The heading the page shows over the slot at text <paramref name="position"/>; the list's first when the position is no slot's.</summary>
+    private static string SlotHeading(string[] headings, int position, int slots) =>
+        headings[Math.Max(0, SheetShape.SlotAt(position, slots))];
+
     /// <summary>
-    /// Shows a text editor over its page with the text of label <paramref name="position"/> of the page in its
-    /// input, and puts the keyboard there.
+    /// Shows a text editor over its page, titled by the field it edits as the page heads it, with the text of
+    /// label <paramref name="position"/> of the page in its input, and puts the keyboard there.
     /// </summary>
-    private void OpenTextEditor(Node overlay, Node page, int position)
+    private void OpenTextEditor(Node overlay, Node page, int position, string title)
     {
         overlay.Shown = true;
+        if (overlay.FindVisible(overlay.Name + "Titulo") is Label heading) heading.Text = title;
         var labels = page.GetLabels();
         var input = EditorInput(overlay);
         input.Text = labels[position].Text;

@@ -58,6 +58,17 @@ public partial class GameManager
     }
 
     /// <summary>
+    /// The portrait's Remove control: the sheet keeps no picture any more, as a new sheet does, and the tab
+    /// shows none. Only the sheet's path goes: the picture's own file is never touched. An undo brings it back.
+    /// </summary>
+    public void RemovePortrait()
+    {
+        if (IsViewingVersion || string.IsNullOrEmpty(direcImage)) return;
+        direcImage = "";
+        imagePlayer.Picture = null;
+    }
+
+    /// <summary>
     /// A file dropped onto the window while the portrait tab is shown is taken as a confirmed choice of that one
     /// file: into the open portrait dialog if there is one, else straight onto the sheet. A kind of file the
     /// dialog never lists is not taken.

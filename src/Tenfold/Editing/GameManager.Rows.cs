@@ -1,4 +1,5 @@
 // GameManager: adding rows, the row messages and the row editors.
+using Tenfold.Editing;
 using Tenfold.Sheet;
 using Tenfold.Ui;
 using Tenfold.Ui.Scene;
@@ -172,11 +173,17 @@ public partial class GameManager
         intAux = DecimalText.Parse(cad[0]);
         var inputs = canvasEditWeapon.GetInputs();
         for (var i = 0; i < RowKinds.Weapons.Width; i++) inputs[i].Text = cad[i + 1];
+        WeaponNumbers.Show();
         EditorOpened(canvasEditWeapon, inputs[0]);
     }
 
+    /// <summary>The weapon editor's check of its numbers, made by the scene.</summary>
+    internal WeaponNumberCheck WeaponNumbers { get; set; } = null!;
+
+    /// <summary>Keeps the weapon editor's texts in its row; while a number is wrong (its line says why) nothing is kept and the editor stays.</summary>
     public void editarWeapon()
     {
+        if (!WeaponNumbers.AllRight) return;
         CommitRowEditor(RowKinds.Weapons, canvasEditWeapon);
     }
 

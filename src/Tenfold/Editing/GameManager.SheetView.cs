@@ -20,6 +20,38 @@ public partial class GameManager : ISheetView
 
     float ISheetView.StartHeightOf(Node container) => _rowContainerStartHeights?.GetValueOrDefault(container) ?? 0;
 
+    void ISheetView.ShowTabHolding(SheetPart parts, IReadOnlyList<RowKind> kinds)
+    {
+        var places = new List<(Action Group, Action Tab, Node Page)>();
+        foreach (var part in Enum.GetValues<SheetPart>())
+            if (part != SheetPart.None && parts.HasFlag(part)) places.Add(TabOf(part));
+        foreach (var kind in kinds) places.Add(TabOf(kind));
+        if (places.Count == 0 || places.Exists(p => p.Page.Visible)) return;
+        places[0].Group();
+        places[0].Tab();
+    }
+
+    /// <summary>The group and tab that show a part of the sheet, and the tab's page.</summary>
+    private (Action Group, Action Tab, Node Page) TabOf(SheetPart part) => part switch
+    {
+        SheetPart.PersonalData => (abrirGlobalData, abrirPerData, canvasPerData),
+        SheetPart.History => (abrirGlobalData, abrirHistoria, canvasHistoria),
+        SheetPart.BackgroundTexts => (abrirGlobalData, abrirBack, canvasBack),
+        SheetPart.Portrait => (abrirGlobalData, abrirImage, canvasImage),
+        SheetPart.Attributes => (abrirGlobalAtri, abrirAtributos, canvasAtributos),
+        SheetPart.Health or SheetPart.HealthTexts => (abrirGlobalAtri, abrirHealth, canvasHealth),
+        SheetPart.Armour => (abrirGlobalWeapon, abrirArmor, canvasArmor),
+        SheetPart.Possessions => (abrirGlobalWeapon, abrirPosesion, canvasPosesion),
+        _ => (abrirGlobalWeapon, abrirNote, canvasNotes),
+    };
+
+    /// <summary>The group and tab that show a kind's list, and the tab's page.</summary>
+    private (Action Group, Action Tab, Node Page) TabOf(RowKind kind) =>
+        kind == RowKinds.Abilities ? (abrirGlobalAtri, abrirAtributos, canvasAtributos)
+        : kind == RowKinds.OtherTraits || kind == RowKinds.Rituals ? (abrirGlobalAtri, abrirOtrosTrails, canvasOtherTrails)
+        : kind == RowKinds.Weapons ? (abrirGlobalWeapon, abrirWeapon, canvasWeapon)
+        : (abrirGlobalAtri, abrirAdvantage, canvasAdvantage);
+
     /// <summary>Shows the parts besides the rows that changed, from the sheet, which already holds them.</summary>
     void ISheetView.ShowFixedParts(SheetPart parts)
     {

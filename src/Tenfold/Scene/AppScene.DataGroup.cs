@@ -70,9 +70,11 @@ internal static partial class AppScene
         frame.Add(gm.imagePlayer);
         Make.Button(page, "Choose a picture", "BotonImagen", ButtonStyle.Primary, gm.asignarImagenJugador, 1300 + 2 * Metrics.Pad, 120, 700, 110, Icon.Picture);
         Make.Caption(page, "Or drop a PNG or JPEG file anywhere on the window.", "ImageAyuda", 1300 + 2 * Metrics.Pad, 260, 1000, 120);
+        // Takes the picture off the sheet; the picture's file stays where it is.
+        Make.Button(page, "Remove picture", "BotonQuitarImagen", ButtonStyle.Normal, gm.RemovePortrait, 1300 + 2 * Metrics.Pad, 400, 700, 110, Icon.Delete);
 
-        gm.canvasHistIntro = Editor(group, "canvasHistIntro", "History", gm.editarTextosHistoria, gm, (MultilineHeading, true));
-        gm.canvasBackIntro = Editor(group, "canvasBackIntro", "Background", gm.editarTextosBackground, gm, (MultilineHeading, true));
+        gm.canvasHistIntro = Editor(group, "canvasHistIntro", HistoryHeadings[0], gm.editarTextosHistoria, gm, (MultilineHeading, true));
+        gm.canvasBackIntro = Editor(group, "canvasBackIntro", BackgroundTextHeadings[0], gm.editarTextosBackground, gm, (MultilineHeading, true));
     }
 
     /// <summary>The character's name (text position 0) and the 18 single-line inputs under their headings.</summary>

@@ -34,7 +34,7 @@ internal static partial class AppScene
             "No earlier versions yet: each save keeps the one it replaces.", row, out var rows, out var emptyText);
         var scene = general.Scene!;
         var view = new VersionView(scene, banner, panel, gm.canvasPersonaje, gm.canvasMenuPrincipal, gm.canvasMenuPersonaje,
-            gm.Versions, gm, gm.ReadState, gm, gm, gm.mostrarMensaje, gm.abrirPersonaje, () => gm.fuenteGeneral);
+            gm.Versions, gm, gm.ReadState, gm, gm, gm.mostrarMensaje, gm.abrirPersonaje, () => gm.fuenteGeneral, gm.TabPages);
         gm.VersionView = view;
         gm.HistoryPanel = history = new HistoryPanel(scene, panel, rows, row, emptyText, gm.Versions, SheetWords(), view, () => gm.fuenteGeneral);
     }
@@ -117,22 +117,27 @@ internal static partial class AppScene
             recovery, gm, () => gm.fuenteGeneral);
     }
 
+    /// <summary>The width of a deleted character's Restore control.</summary>
+    private const float DeletedRestoreWidth = 340;
+
     /// <summary>A deleted character: its name (the first label), when it was deleted, and "Restore".</summary>
     private static Node DeletedRow(GameManager gm)
     {
         var row = new Panel("DeletedRow", Surface.Row);
         row.Layout.H = HAnchor.Stretch;
         row.Layout.Height = RecentlyDeleted.DeletedRowGrowth - RowSpacing;
-        var name = new Label("", "DeletedNombre", TextStyle.Body) { Wrap = false, Truncate = true, CenterVertically = true, Font = gm.fuenteGeneral };
-        name.Layout.At(Metrics.Pad, 0, 800, RecentlyDeleted.DeletedRowGrowth - RowSpacing);
+        // The name over the time it was deleted, both up to a gap short of Restore, so neither runs under it.
+        const float h = RecentlyDeleted.DeletedRowGrowth - RowSpacing;
+        var name = new Label("", "DeletedNombre", TextStyle.Body) { Wrap = false, Truncate = true, TipWhenCut = true, CenterVertically = true, Font = gm.fuenteGeneral };
+        name.Layout.Fill(Metrics.Pad, 8, DeletedRestoreWidth + 2 * Metrics.Gap, h / 2 - 4);
         row.Add(name);
-        var when = new Label("", "DeletedCuando", TextStyle.Muted) { Wrap = false, CenterVertically = true };
-        when.Layout.At(Metrics.Pad + 820, 0, 500, RecentlyDeleted.DeletedRowGrowth - RowSpacing);
+        var when = new Label("", "DeletedCuando", TextStyle.Muted) { Wrap = false, Truncate = true, TipWhenCut = true, CenterVertically = true };
+        when.Layout.Fill(Metrics.Pad, h / 2 + 4, DeletedRestoreWidth + 2 * Metrics.Gap, 8);
         row.Add(when);
         var restore = new Button("Restore", "DeletedRestaurar", ButtonStyle.Normal, Icon.Check);
         restore.Layout.H = HAnchor.Right;
         restore.Layout.X = Metrics.Gap;
-        restore.Layout.Width = 340;
+        restore.Layout.Width = DeletedRestoreWidth;
         restore.Layout.V = VAnchor.Center;
         restore.Layout.Height = Metrics.ButtonHeight;
         row.Add(restore);

@@ -1,5 +1,6 @@
 // The scene: the main menu with its character list, the create panel, the character menu and the message box.
 using Tenfold.App;
+using Tenfold.CharacterList;
 using Tenfold.Naming;
 using Tenfold.Sheet;
 using Tenfold.Ui.Accessibility;
@@ -40,8 +41,15 @@ internal static partial class AppScene
         Make.Button(column, "Settings", "BotonAjustes", ButtonStyle.Normal, gm.abrirAjustes, 2 * (bw + Metrics.Gap), 420, bw, 110, Icon.Settings);
         Make.Button(column, "Quit", "BotonSalir", ButtonStyle.Normal, gm.salir, 3 * (bw + Metrics.Gap), 420, bw, 110, Icon.Quit);
 
-        Make.Heading(column, "Characters", "MenuPersonajesTitulo", 0, 600, w - 560);
-        Make.Button(column, "Recently deleted", "BotonBorrados", ButtonStyle.Ghost, () => gm.RecentlyDeleted.Open(), w - 540, 585, 540, 90, Icon.Delete);
+        Make.Heading(column, "Characters", "MenuPersonajesTitulo", 0, 600, w - 560 - CharacterOrderWidth - Metrics.Gap);
+        // The list's order, beside Recently deleted; the choice is this machine's, kept with the theme.
+        var order = new Dropdown("MenuOrden", CharacterListRows.OrderWords) { Font = gm.fuenteGeneral, SelectedIndex = (int)gm.CharacterOrder };
+        order.Layout.At(w - 540 - Metrics.Gap - CharacterOrderWidth, 588, CharacterOrderWidth, Metrics.InputHeight);
+        order.OnChanged(gm.ChooseCharacterOrder);
+        order.Named("Sort the characters");
+        column.Add(order);
+        gm.CharacterOrderList = order;
+        Make.Button(column, "Recently deleted", "BotonBorrados", ButtonStyle.Normal, () => gm.RecentlyDeleted.Open(), w - 540, 585, 540, 90, Icon.Delete);
         var listCard = new Panel("MenuLista", Surface.Card);
         listCard.Layout.H = HAnchor.Stretch;
         listCard.Layout.V = VAnchor.Stretch;
@@ -60,21 +68,37 @@ internal static partial class AppScene
         gm.botonPersonaje = new Template("botonPersonaje", () => CharacterButton(gm));
     }
 
-    /// <summary>One character button: its caption is its first text label and shows the name.</summary>
+    /// <summary>The width of the list's order control.</summary>
+    private const float CharacterOrderWidth = 440;
+
+    /// <summary>Where a character button's name ends and its second line begins, down from the button's top.</summary>
+    private const float CharacterNameLineHeight = 54;
+
+    /// <summary>
+    /// One character button: its caption is its first text label and shows the name; under it, a muted line of
+    /// what is known of the character and when it was last saved.
+    /// </summary>
     private static Node CharacterButton(GameManager gm)
     {
         var button = ListButton("botonPersonaje", RowKinds.CharacterButtonGrowth, gm);
-        button.Caption!.Layout.Fill(Metrics.Pad, 0, Metrics.Pad, 0);
+        var h = RowKinds.CharacterButtonGrowth - RowSpacing;
+        button.Caption!.Layout.Fill(Metrics.Pad, 4, Metrics.Pad, h - 4 - CharacterNameLineHeight);
         button.Caption.Truncate = true;
         button.Caption.TipWhenCut = true;
         // A name that is empty or blank (an index line left so, or an older version's) would leave the button
         // blank: a muted "(no name)" stands in, while the caption keeps the name the button opens.
         var stand = Make.Text(button, CharacterNames.NoName, "botonPersonajeSinNombre", TextStyle.Muted, 0, 0, 0, 0);
-        stand.Layout.Fill(Metrics.Pad, 0, Metrics.Pad, 0);
+        stand.Layout.Fill(Metrics.Pad, 4, Metrics.Pad, h - 4 - CharacterNameLineHeight);
         stand.CenterVertically = true;
         stand.Wrap = false;
         stand.Font = gm.fuenteGeneral;
         button.Caption.TextChanged += name => stand.Shown = string.IsNullOrWhiteSpace(name);
+        var detail = Make.Text(button, "", GameManager.CharacterDetailName, TextStyle.Caption, 0, 0, 0, 0);
+        detail.Layout.Fill(Metrics.Pad, 4 + CharacterNameLineHeight, Metrics.Pad, 4);
+        detail.CenterVertically = true;
+        detail.Wrap = false;
+        detail.Truncate = true;
+        detail.Font = gm.fuenteGeneral;
         var opener = button.AddBehaviour(new abrirPersonaje());
         button.OnClick(opener.abrir);
         return button;
@@ -139,7 +163,7 @@ internal static partial class AppScene
 
         var inner = w - 2 * Metrics.Pad;
         var third = (inner - 2 * Metrics.Gap) / 3;
-        overlay.DefaultControl = Make.Button(box, "Open sheet", "MenuPersonajeAbrir", ButtonStyle.Primary, gm.abrirPersonaje, Metrics.Pad, 190, inner, 120, Icon.Open);
+        overlay.DefaultControl = Make.Button(box, "Open sheet", "MenuPersonajeAbrir", ButtonStyle.Primary, gm.abrirPersonaje, Metrics.Pad, 190, inner, 120, Icon.Sheet);
         Make.Button(box, "Clone", "MenuPersonajeClonar", ButtonStyle.Normal, gm.clonar, Metrics.Pad, 340, third, 110, Icon.Copy);
         // Sharing a character is giving its file: Export writes it where the player chooses, Print a PDF of it.
         Make.Button(box, "Export…", "MenuPersonajeExportar", ButtonStyle.Normal, gm.ExportCharacter, Metrics.Pad + third + Metrics.Gap, 340, third, 110, Icon.Share);

@@ -115,13 +115,17 @@ internal static partial class AppScene
         return RowButton(row, RowButtonsRight, Icon.Delete, prefix + "Quitar", "Remove", behaviour.Remove);
     }
 
+    /// <summary>The height of one attribute in an ability's open list of attributes.</summary>
+    private const float AttributeOptionHeight = 60;
+
     /// <summary>An ability: its name (first label), the attribute it adds, its rating dots, edit and roll.</summary>
     private static void AbilityRow(Node row, GameManager gm)
     {
         const float h = AbilityRowHeight;
         var behaviour = BehaviourOf<editarHabilidad>(row);
         RowText(row, "HabNombre", RowTextLeft, 676, h - RowSpacing, gm);
-        var attribute = new Dropdown("HabAtributo", AttributeOptions) { Font = gm.fuenteGeneral };
+        // Its options are shorter than the control, so the list opens below the upper rows, where it fits.
+        var attribute = new Dropdown("HabAtributo", AttributeOptions) { Font = gm.fuenteGeneral, OptionHeight = AttributeOptionHeight };
         attribute.Layout.At(760, (h - RowSpacing - Metrics.InputHeight) / 2, 440, Metrics.InputHeight);
         attribute.OnChanged(_ => behaviour.lmodificarHabilidad());
         row.Add(attribute);

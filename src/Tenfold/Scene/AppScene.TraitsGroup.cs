@@ -56,7 +56,7 @@ internal static partial class AppScene
 
         gm.canvasHabMod = Editor(group, "canvasHabMod", "Ability", gm.editarHabilidad, gm, ("Name", false));
         gm.canvasAdvMod = Editor(group, "canvasAdvMod", "Advantage", gm.editarAdvantage, gm, ("Name", false));
-        gm.canvasEditarTextoHealth = Editor(group, "canvasEditarTextoHealth", "Condition", gm.editarTextosHealth, gm, (MultilineHeading, true));
+        gm.canvasEditarTextoHealth = Editor(group, "canvasEditarTextoHealth", ConditionTextHeadings[0], gm.editarTextosHealth, gm, (MultilineHeading, true));
         gm.canvasOTMod = Editor(group, "canvasOTMod", "Trait", gm.editarOtrosTraits, gm, ("Name", false));
         gm.canvasRitualEditar = Editor(group, "canvasRitualEditar", "Ritual", gm.editarRitual, gm,
             (RitualHeadings[0], false), (RitualHeadings[1], false), (RitualHeadings[2] + " (" + MultilineKeys + ")", true));
@@ -102,6 +102,9 @@ internal static partial class AppScene
         }
     }
 
+    /// <summary>The headings of the condition tab's two texts, in slot order.</summary>
+    internal static readonly string[] ConditionTextHeadings = ["Injuries", "Effects"];
+
     /// <summary>
     /// The condition tab. Its text positions: 0 the title; each track a heading and a caption; the two health
     /// texts (at 9 and 16), each after its heading and caption. On screen the tracks form the left column and
@@ -129,8 +132,8 @@ internal static partial class AppScene
             box += boxes;
             y += h + Metrics.Gap;
             // The two texts sit between the tracks in the hierarchy, after the third and the fifth track.
-            if (t == 2) ConditionText(page, gm, 0, "Injuries", "Wounds, scars and lasting harm", rightX, 120, rightW);
-            if (t == 4) ConditionText(page, gm, 1, "Effects", "Temporary effects, boons and banes", rightX, 120 + 650 + Metrics.Gap, rightW);
+            if (t == 2) ConditionText(page, gm, 0, ConditionTextHeadings[0], "Wounds, scars and lasting harm", rightX, 120, rightW);
+            if (t == 4) ConditionText(page, gm, 1, ConditionTextHeadings[1], "Temporary effects, boons and banes", rightX, 120 + 650 + Metrics.Gap, rightW);
         }
     }
 

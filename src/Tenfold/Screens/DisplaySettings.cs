@@ -1,4 +1,5 @@
-// The display's settings of one machine: the colour theme, kept in the data folder's state folder.
+// The display's settings of one machine: the colour theme and the character list's order, kept in the data folder's state folder.
+using Tenfold.CharacterList;
 using Tenfold.Desktop;
 using Tenfold.Ui.Platform;
 
@@ -16,9 +17,20 @@ public enum ThemeChoice { System, Dark, Light, HighContrast }
 public sealed class DisplaySettings
 {
     public const string FileName = ".display";
-    private const string ThemeKey = "theme=";
+    private const string ThemeKey = "theme=", OrderKey = "characters=";
 
     public ThemeChoice Theme { get; set; } = ThemeChoice.System;
+
+    /// <summary>The order the main menu lists the characters in.</summary>
+    public CharacterOrder CharacterOrder { get; set; } = CharacterOrder.Added;
+
+    /// <summary>The word an order is stored as.</summary>
+    internal static string WordOf(CharacterOrder order) => order switch
+    {
+        CharacterOrder.Name => "name",
+        CharacterOrder.LastSaved => "last-saved",
+        _ => "added",
+    };
 
     public static string PathFor(string dataDirectory) => Path.Combine(LocalState.FolderFor(dataDirectory), FileName);
 
@@ -37,6 +49,12 @@ public sealed class DisplaySettings
         var settings = new DisplaySettings();
         foreach (var line in lines)
         {
+            if (line.StartsWith(OrderKey, StringComparison.Ordinal))
+            {
+                var order = line[OrderKey.Length..].Trim();
+                foreach (var choice in Enum.GetValues<CharacterOrder>())
+                    if (WordOf(choice) == order) settings.CharacterOrder = choice;
+            }
             if (!line.StartsWith(ThemeKey, StringComparison.Ordinal)) continue;
             var word = line[ThemeKey.Length..].Trim();
             foreach (var choice in Enum.GetValues<ThemeChoice>())
@@ -45,7 +63,9 @@ public sealed class DisplaySettings
         return settings;
     }
 
-    public List<string> ToLines() => [ThemeKey + WordOf(Theme)];
+    /// <summary>The lines of the file: the theme's, and the list's order when it is not the index's own.</summary>
+    public List<string> ToLines() =>
+        CharacterOrder == CharacterOrder.Added ? [ThemeKey + WordOf(Theme)] : [ThemeKey + WordOf(Theme), OrderKey + WordOf(CharacterOrder)];
 
     /// <summary>
     /// The name of the theme drawn for a choice: its own, or for <see cref="ThemeChoice.System"/> what the

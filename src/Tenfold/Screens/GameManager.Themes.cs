@@ -8,8 +8,15 @@ public partial class GameManager
 {
     private SystemAppearance? _systemAppearance;
 
+    // What this machine's display settings hold; each choice writes them all.
+    private readonly DisplaySettings _display = new();
+
     /// <summary>The theme the player chose (Follow the system until one is chosen).</summary>
-    public ThemeChoice ThemeChoice { get; private set; } = ThemeChoice.System;
+    public ThemeChoice ThemeChoice
+    {
+        get => _display.Theme;
+        private set => _display.Theme = value;
+    }
 
     /// <summary>
     /// What the desktop prefers, as its portal last said (null when none answered). The host sets it at start
@@ -29,10 +36,16 @@ public partial class GameManager
     {
         ThemeChoice = choice;
         ApplyTheme();
+        WriteDisplaySettings();
+    }
+
+    /// <summary>Writes this machine's display settings; a file the disk refuses is logged, the choices stay for this run.</summary>
+    private void WriteDisplaySettings()
+    {
         try
         {
             Tenfold.Ui.Platform.LocalState.Ensure(Path.GetDirectoryName(DisplaySettingsPath)!);
-            Scene.Platform.Files.WriteLines(DisplaySettingsPath, new DisplaySettings { Theme = choice }.ToLines());
+            Scene.Platform.Files.WriteLines(DisplaySettingsPath, _display.ToLines());
         }
         catch (Exception e) when (IsFileFailure(e))
         {
@@ -44,7 +57,12 @@ public partial class GameManager
     private void ReadDisplaySettings()
     {
         if (TryReadOwnFile(DisplaySettingsPath, DisplaySettings.FileName, out var lines, out _))
-            ThemeChoice = DisplaySettings.FromLines(lines).Theme;
+        {
+            var read = DisplaySettings.FromLines(lines);
+            ThemeChoice = read.Theme;
+            _display.CharacterOrder = read.CharacterOrder;
+        }
+        if (CharacterOrderList != null) CharacterOrderList.SelectedIndex = (int)CharacterOrder;
         ApplyTheme();
     }
 

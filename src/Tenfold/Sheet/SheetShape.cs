@@ -11,6 +11,9 @@ internal static class SheetShape
     /// <summary>Personal-data texts: one per text input of the profile page, in input order.</summary>
     public const int PersonalDataSlots = 18;
 
+    /// <summary>The personal-data slots of the player and of the character's concept.</summary>
+    public const int PlayerSlot = 0, ConceptSlot = 2;
+
     /// <summary>History texts; slot k shows at <see cref="SlotPosition"/>(k) of the history page.</summary>
     public const int HistorySlots = 5;
 

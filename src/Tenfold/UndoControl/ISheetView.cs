@@ -29,6 +29,12 @@ internal interface ISheetView : ISheet, IRowHost
     /// <summary>The height a row container has with no rows.</summary>
     float StartHeightOf(Node container);
 
+    /// <summary>
+    /// Shows the group and tab of the first of these parts and row kinds, unless one of them is on a tab already
+    /// shown; nothing changes for none.
+    /// </summary>
+    void ShowTabHolding(SheetPart parts, IReadOnlyList<RowKind> kinds);
+
     Node InsertRow(RowKind kind, int index, string[] row);
     string[] RemoveRow(RowKind kind, int index);
     void MoveRow(RowKind kind, int from, int to);

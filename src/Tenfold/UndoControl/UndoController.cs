@@ -99,6 +99,7 @@ internal sealed class UndoController(
         // The focused field's own typing was of the state left behind.
         (scene.Input.Focused as TextInput)?.ForgetTyping();
         display.ShowSheetState(from, to);
+        display.ShowTabOfChange(from, to);
         _undoLookedAtRun = scene.AppCodeRuns;
         RefreshUndoButtons();
         saveStatus.Refresh();

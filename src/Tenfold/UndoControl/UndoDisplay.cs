@@ -43,6 +43,16 @@ internal sealed class UndoDisplay(ISheetView view, ILog log)
     }
 
     /// <summary>
+    /// Brings the tab that holds what differs between two states into view when none of the tabs that hold it
+    /// is shown: an undo of an edit made on another tab shows where it happened. What is shown stays otherwise.
+    /// </summary>
+    public void ShowTabOfChange(SheetState from, SheetState to)
+    {
+        var kinds = RowKinds.All.Where(k => !ReferenceEquals(from.Rows(k), to.Rows(k))).ToList();
+        view.ShowTabHolding(SheetState.Differences(from, to), kinds);
+    }
+
+    /// <summary>
     /// Brings a kind's list and widgets from one state's rows to another's through the row operations: one row
     /// added, removed or moved, rows changed in place, or, for anything larger, the kind's widgets made anew.
     /// </summary>

@@ -11,12 +11,13 @@ namespace Tenfold.VersionHistory;
 
 /// <summary>
 /// A kept version in the sheet, read only: the sheet's panels as any opening fills them, with the banner over the
-/// header and a clear pane over the pages, so only the group and tab bars take clicks. "Back" goes back to the
+/// header and a clear pane over the pages, so only the group and tab bars take clicks; the pages' controls show
+/// faded and Tab passes them. "Back" goes back to the
 /// History panel it was chosen from; "Restore this version" makes it the character's file.
 /// </summary>
 internal sealed class VersionView(UiScene scene, Node versionBanner, Node historyPanel, Node sheetPanel, Node mainMenu, Node characterMenu,
     VersionStore versions, ISheet sheet, SheetReadState read, ISheetDisplay display, IRestoreLibrary library,
-    Action<string> showMessage, Action openCharacter, Func<FontFace> fontInForce)
+    Action<string> showMessage, Action openCharacter, Func<FontFace> fontInForce, Func<IEnumerable<Node>> sheetPages)
 {
     /// <summary>The banner's text, before the version's date and time.</summary>
     public const string ViewingMessage = "Viewing the version of ";
@@ -77,6 +78,8 @@ internal sealed class VersionView(UiScene scene, Node versionBanner, Node histor
         _viewedLines = lines;
         historyPanel.Shown = false;
         VersionBanner.Shown = true;
+        // Its pages are to read: their controls show faded and Tab passes them.
+        foreach (var page in sheetPages()) page.Dimmed = true;
         HistoryFonts.UseFontInForce(VersionBanner, fontInForce());
         VersionBanner.GetLabels()[0].Text = ViewingMessage + VersionTimes.Shown(v.ShownTime, scene.Platform.Clock);
     }
@@ -120,6 +123,7 @@ internal sealed class VersionView(UiScene scene, Node versionBanner, Node histor
         _viewed = null;
         _viewedLines = null;
         VersionBanner.Shown = false;
+        foreach (var page in sheetPages()) page.Dimmed = false;
         return true;
     }
 }

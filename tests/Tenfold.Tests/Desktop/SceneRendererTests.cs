@@ -238,6 +238,32 @@ public sealed class SceneRendererTests : IDisposable
         Assert.Equal(new Theme().InputSurface, Pixel(150 * scene.PixelScale, 600 * scene.PixelScale));
     }
 
+    [Fact]
+    public void ADimmedPartDrawsItsControlsFadedAndItsPanelsAsTheyWere()
+    {
+        var scene = NewScene();
+        var part = scene.Root.Add(new Panel("part", Surface.Card));
+        part.Layout.At(0, 0, 1000, 600);
+        part.Add(new Button("", "primary", ButtonStyle.Primary)).Layout.At(100, 100, 400, 200);
+        var theme = new Theme();
+
+        _renderer.Render(_surface.Canvas, scene, Width, Height);
+        var s = scene.PixelScale;
+        Assert.Equal(theme.Accent, Pixel(300 * s, 200 * s));
+        part.Dimmed = true;
+        _renderer.Render(_surface.Canvas, scene, Width, Height);
+
+        // The control shows through to the card under it, which itself keeps its colour.
+        var faded = Pixel(300 * s, 200 * s);
+        Assert.NotEqual(theme.Accent, faded);
+        Assert.Equal(theme.Card, Pixel(700 * s, 200 * s));
+        float Distance(SKColor a, SKColor b) => Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue);
+        Assert.True(Distance(faded, theme.Card) < Distance(theme.Accent, theme.Card));
+        part.Dimmed = false;
+        _renderer.Render(_surface.Canvas, scene, Width, Height);
+        Assert.Equal(theme.Accent, Pixel(300 * s, 200 * s));
+    }
+
     /// <summary>How many pixels of a canvas rectangle have the colour of a dialog card.</summary>
     private int CardPixels(float x, float y, float w, float h, float scale)
     {

@@ -35,6 +35,30 @@ public sealed class TextFitTests : IDisposable
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
+    public void ADeletionTimeWithItsYearFitsWholeBeforeItsRestoreControlInEveryFont(int font)
+    {
+        using var h = new Tenfold.Tests.History.HistoryFixture();
+        h.Gm.cambiarFuente(font);
+        h.App.Click(h.App.Scene.FindByTag(Tenfold.Sheet.RowKinds.CharacterButtonTag)[0]);
+        h.App.Click(h.App.Get<Button>("MenuPersonajeEliminar"));
+        h.App.Click(h.App.Get<Button>("ConfirmDeleteAceptar"));
+        h.App.Click(h.App.Get<Button>("BotonBorrados"));
+        var row = h.Gm.RecentlyDeleted.DeletedRows.Children[0];
+        var when = (Label)row.FindAny("DeletedCuando")!;
+        // The longest a time can be: a long month, a two-digit day, and the year of another year.
+        when.Text = "Deleted 30 September 2025 23:59:59";
+        h.App.Scene.EnsureLayout();
+
+        var restore = row.FindAny("DeletedRestaurar")!;
+        Assert.True(when.Bounds.Right <= restore.Bounds.X, $"time to {when.Bounds.Right}, Restore from {restore.Bounds.X}");
+        var lines = LabelLines.Make(LabelLines.Key.Of(when, when.Font, new Theme().SizeOf(TextStyle.Muted), false), _rig.Text);
+        Assert.Equal([when.Text], lines.Lines);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
     public void EveryAttributeNameFitsWholeWithARoomBeforeItsDotsInEveryFont(int font)
     {
         var app = HeadlessApp.Start(_dir.Path);

@@ -1,3 +1,4 @@
+using Tenfold.Ui.Scene;
 using Tenfold.Ui.Input;
 using Tenfold.Ui.Widgets;
 
@@ -5,6 +6,38 @@ namespace Tenfold.Tests.Editing;
 
 public class FixedSlotEditorTests
 {
+    [Theory]
+    // group, tab, the slot's control, the editor, the heading the page shows over that slot
+    [InlineData("BotonGrupoDatos", "TabHistoria", "HistoriaTexto0", "canvasHistIntro", "HistoriaTitulo0", "Early years")]
+    [InlineData("BotonGrupoDatos", "TabHistoria", "HistoriaTexto4", "canvasHistIntro", "HistoriaTitulo4", "Goals")]
+    [InlineData("BotonGrupoDatos", "TabBack", "BackTexto9", "canvasBackIntro", "BackTitulo9", null)]
+    [InlineData("BotonGrupoAtributos", "TabHealth", "HealthTexto1", "canvasEditarTextoHealth", "HealthTextoTitulo1", "Effects")]
+    [InlineData("BotonGrupoArmas", "TabPosesion", "PosesionTexto2", "canvasEditPosesion", "PosesionTitulo2", "Valuables")]
+    [InlineData("BotonGrupoArmas", "TabArmor", "ArmorTexto", "canvasEditArmor", "TabArmor", "Armour")]
+    [InlineData("BotonGrupoArmas", "TabNotes", "NotesTexto", "canvasEditNotes", "TabNotes", "Notes")]
+    public void ATextEditorIsTitledByTheFieldItEdits(string group, string tab, string slot, string editor, string heading, string? text)
+    {
+        using var s = new SheetSession();
+        s.Click(group);
+        s.Click(tab);
+        s.Click(slot + "Editar");
+        var shown = s.App.Get<Node>(heading) is Button b ? b.Caption!.Text : s.App.Get<Label>(heading).Text;
+        if (text != null) Assert.Equal(text, shown);
+        Assert.Equal(shown, s.App.Get<Label>(editor + "Titulo").Text);
+    }
+
+    [Fact]
+    public void TheHistoryEditorsTitleFollowsTheSlotOpened()
+    {
+        using var s = new SheetSession();
+        s.Gm.abrirHistoria();
+        s.Click("HistoriaTexto1Editar");
+        Assert.Equal("Family", s.App.Get<Label>("canvasHistIntroTitulo").Text);
+        s.Gm.CancelEdit();
+        s.Click("HistoriaTexto3Editar");
+        Assert.Equal("Recent years", s.App.Get<Label>("canvasHistIntroTitulo").Text);
+    }
+
     [Fact]
     public void HistoryTextRoundTripsItsLineBreaksThroughTheMarker()
     {

@@ -369,4 +369,37 @@ public class PortraitTests : IDisposable
         Assert.Equal(other, _f.Gm.direcImage);
         Assert.Equal(3, _f.Portrait.Picture!.Width);
     }
+
+    [Fact]
+    public void RemoveTakesThePictureOffTheSheetLeavesItsFileAndIsUndoneAsAnEdit()
+    {
+        var face = _f.Picture("face.png", 5, 5);
+        _f.CreateCharacterOnPortraitTab();
+        _f.PressPortraitButton();
+        _f.DoubleClickEntry("face.png");
+        _f.Gm.guardar();
+        Assert.Equal(face, _f.Gm.direcImage);
+
+        _f.App.Click(_f.App.Get<Button>("BotonQuitarImagen"));
+
+        Assert.Equal("", _f.Gm.direcImage);
+        Assert.Null(_f.Portrait.Picture);
+        Assert.Equal("PIC 5 5", System.IO.File.ReadAllText(face));
+        _f.Gm.guardar();
+        Assert.DoesNotContain(face, System.IO.File.ReadAllLines(_f.CharacterFile("Ana")));
+
+        // Undone from another tab, it comes back on its own tab, read again from its file.
+        _f.App.Click(_f.App.Get<Button>("TabHistoria"));
+        _f.App.Press(Key.Z, KeyMods.Ctrl);
+        Assert.Equal(face, _f.Gm.direcImage);
+        Assert.True(_f.Gm.canvasImage.Visible);
+        Assert.Equal((5, 5), (_f.Portrait.Picture!.Width, _f.Portrait.Picture.Height));
+
+        // With no picture, Remove changes nothing and records no step.
+        _f.App.Press(Key.Z, KeyMods.Ctrl | KeyMods.Shift);
+        var steps = _f.Gm.UndoControl.UndoSteps;
+        _f.App.Click(_f.App.Get<Button>("BotonQuitarImagen"));
+        Assert.Equal(steps, _f.Gm.UndoControl.UndoSteps);
+        Assert.Equal("", _f.Gm.direcImage);
+    }
 }

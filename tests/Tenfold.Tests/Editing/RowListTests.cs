@@ -206,7 +206,7 @@ public class RowListTests
     }
 
     [Fact]
-    public void AWeaponValueWithALetterIsStoredAsTypedAndFailsOnlyWhenRolled()
+    public void AWeaponValueWithALetterIsRefusedAtTheFieldAndOneReadSoFailsOnlyWhenRolled()
     {
         var random = new ScriptedRandom(6);
         using var s = new SheetSession(random);
@@ -217,10 +217,15 @@ public class RowListTests
         string[] typed = ["Knife", "2x", "1", "0", "3"];
         for (var i = 0; i < 5; i++) s.Enter("canvasEditWeaponCampo" + i, typed[i]);
         s.Click("canvasEditWeaponAceptar");
-        Assert.Equal([typed], s.Gm.listaWeapon);
-        Assert.Equal(typed, SheetSession.Texts(row).Take(5));
+        // The field says so and the editor keeps nothing.
+        Assert.Equal("Not a whole number", s.App.Get<Label>("canvasEditWeaponAviso1").Text);
+        Assert.True(s.Gm.canvasEditWeapon.Visible);
+        Assert.Equal([["", "", "", "", ""]], s.Gm.listaWeapon);
+        s.Gm.CancelEdit();
 
-        s.Click(row, "WeaponLanzar");
+        // A row that holds one all the same (a file written so) fails only when rolled, and is kept as it is.
+        s.Gm.listaWeapon[0] = typed;
+        s.Gm.lanzarWeapon(["0", .. typed]);
 
         Assert.False(s.Gm.canvasDados2.Visible);
         Assert.Empty(random.Calls);
@@ -259,5 +264,22 @@ public class RowListTests
         Assert.Equal(shownAnyway, overlay.Shown);
         Assert.Equal(7, s.Gm.intAux);
         Assert.All(overlay.SelfAndDescendants().OfType<TextInput>(), i => Assert.Equal("", i.Text));
+    }
+
+    [Fact]
+    public void TheFirstAbilitysAttributeListOpensBelowItAndPicksWhereItIsDrawn()
+    {
+        using var s = new SheetSession();
+        s.AddRow(ShowList(s.Gm, RowKinds.Abilities));
+        var row = s.Gm.padreHabilidad.Children[0];
+        var attribute = (Dropdown)row.FindAny("HabAtributo")!;
+        s.Click(row, "HabAtributo");
+
+        var list = attribute.ListRect;
+        Assert.True(attribute.IsOpen);
+        Assert.True(list.Y >= attribute.Bounds.Bottom - 0.01f, $"list at {list}, control at {attribute.Bounds}");
+        Assert.True(list.Bottom <= s.App.Scene.View.Bottom);
+        s.App.Host.ClickAt((list.X + 20) * s.App.Scene.PixelScale, (list.Y + 2.5f * attribute.OptionPitch) * s.App.Scene.PixelScale);
+        Assert.Equal("2", s.Gm.listaHabilidades[0][1]);
     }
 }

@@ -110,6 +110,27 @@ public class HistoryPanelTests
     }
 
     [Fact]
+    public void AVersionShownReadOnlyDimsThePagesButNotTheBarsAndBackOrRestoreUndimsThem()
+    {
+        using var h = ThreeVersions();
+        OpenHistory(h);
+        h.App.Click(h.Gm.HistoryPanel.VersionRows.Children[2]);
+
+        Assert.All(h.Gm.TabPages(), p => Assert.True(p.Dimmed, p.Name));
+        foreach (var bar in new[] { "BotonGrupoAtributos", "TabHistoria" })
+            for (Node? n = h.App.Get<Node>(bar); n != null; n = n.Parent) Assert.False(n.Dimmed, bar);
+
+        h.App.Click(h.App.Get<Button>("VersionBannerAtras"));
+        Assert.All(h.Gm.TabPages(), p => Assert.False(p.Dimmed, p.Name));
+
+        h.App.Click(h.Gm.HistoryPanel.VersionRows.Children[2]);
+        h.App.Click(h.App.Get<Button>("VersionBannerRestaurar"));
+        h.App.Click(h.App.Get<Button>("ConfirmRestoreAceptar"));
+        Assert.False(h.Gm.IsViewingVersion);
+        Assert.All(h.Gm.TabPages(), p => Assert.False(p.Dimmed, p.Name));
+    }
+
+    [Fact]
     public void AVersionShownReadOnlyCannotBeEditedSavedOrAutosaved()
     {
         using var h = ThreeVersions();

@@ -183,4 +183,34 @@ public class SheetUndoTests
         Assert.Equal(edited, s.FileLines());
         Assert.DoesNotContain(s.App.Log, l => l.StartsWith("Failure", StringComparison.Ordinal) || l.Contains("after an undo", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [MemberData(nameof(EditNames))]
+    public void UndoAndRedoFromAnotherTabShowTheTabTheEditChanged(string edit)
+    {
+        using var s = new UndoSession();
+        Edits[edit](s);
+        var tabs = VisiblePages(s);
+        var steps = StepsOf(edit);
+        // Somewhere the edit is not: the notes, or the profile for an edit of the notes.
+        (string Group, string Tab) away = edit == "notes" ? ("BotonGrupoDatos", "TabPerData") : ("BotonGrupoArmas", "TabNotes");
+
+        s.Go(away.Group, away.Tab);
+        Assert.NotEqual(tabs, VisiblePages(s));
+        for (var i = 0; i < steps; i++) s.Undo();
+        Assert.Equal(tabs, VisiblePages(s));
+
+        s.Go(away.Group, away.Tab);
+        for (var i = 0; i < steps; i++) s.Redo();
+        Assert.Equal(tabs, VisiblePages(s));
+    }
+
+    /// <summary>The tab pages the player sees, by name.</summary>
+    private static List<string> VisiblePages(UndoSession s) =>
+        new[]
+        {
+            s.Gm.canvasPerData, s.Gm.canvasHistoria, s.Gm.canvasBack, s.Gm.canvasImage,
+            s.Gm.canvasAtributos, s.Gm.canvasAdvantage, s.Gm.canvasHealth, s.Gm.canvasOtherTrails,
+            s.Gm.canvasWeapon, s.Gm.canvasArmor, s.Gm.canvasPosesion, s.Gm.canvasNotes,
+        }.Where(p => p.Visible).Select(p => p.Name).ToList();
 }

@@ -168,4 +168,25 @@ public class DropdownTests
         s.Host.ClickAt(300, (list.Y + 250) * s.Scene.PixelScale);  // the third
         Assert.Equal(2, low.SelectedIndex);
     }
+
+    [Theory]
+    // options as tall as the control run off the bottom and open above; shorter ones fit below and open there
+    [InlineData(0, false)]
+    [InlineData(40, true)]
+    public void AListOpensBelowWhenItsOptionsFitThere(float optionHeight, bool below)
+    {
+        using var s = new TestScene();
+        var d = TestScene.Place(s.Root, new Dropdown("d", "a", "b", "c", "d", "e") { OptionHeight = optionHeight },
+            100, s.Scene.CanvasHeight - 350, 400, 100);
+        s.Host.Start();
+        s.Host.Click(d);
+
+        var list = InputRouter.DropdownListRect(d);
+        Assert.Equal(below, list.Y >= d.Bounds.Bottom - 0.01f);
+        Assert.True(list.Bottom <= s.Scene.View.Bottom + 0.01f);
+        // The fourth option is hit where it is drawn, at its own pitch.
+        var pitch = optionHeight > 0 ? optionHeight : 100;
+        s.Host.ClickAt(300, (list.Y + 3.5f * pitch) * s.Scene.PixelScale);
+        Assert.Equal(3, d.SelectedIndex);
+    }
 }

@@ -62,6 +62,17 @@ public class FocusTests
     }
 
     [Fact]
+    public void TabPassesADimmedPartAndComesBackToItOnceItIsNot()
+    {
+        using var sheet = new Sheet();
+        var group = sheet.S.Host.Get<Node>("group");
+        group.Dimmed = true;
+        Assert.Equal(["name", "notes", "name"], sheet.Walk(3));
+        group.Dimmed = false;
+        Assert.Equal(["dot1", "attr", "roll"], sheet.Walk(3));
+    }
+
+    [Fact]
     public void ShiftTabGoesBackwards()
     {
         using var sheet = new Sheet();
