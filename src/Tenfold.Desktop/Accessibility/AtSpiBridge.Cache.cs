@@ -37,20 +37,22 @@ internal sealed partial class AtSpiBridge
         }
         var w = context.CreateReplyWriter("a" + CacheItem);
         var a = w.WriteArrayStart(DBusType.Struct);
-        foreach (var e in _tree.WalkMade())
-            if (e.Alive) WriteItem(ref w, e);
+        foreach (var (e, parent, index) in _tree.WalkMadePlaced())
+            if (e.Alive) WriteItem(ref w, e, parent, index);
         w.WriteArrayEnd(a);
         context.Reply(w.CreateMessage());
         w.Dispose();
     }
 
-    private void WriteItem(ref MessageWriter w, AccessibleElement e)
+    private void WriteItem(ref MessageWriter w, AccessibleElement e) => WriteItem(ref w, e, e.Parent, e.Parent == null ? 0 : e.IndexInParent);
+
+    private void WriteItem(ref MessageWriter w, AccessibleElement e, AccessibleElement? parent, int index)
     {
         w.WriteStructureStart();
         WriteRef(ref w, Ref(e));
         WriteRef(ref w, new ObjectRef(_bus.UniqueName ?? "", RootPath));
-        WriteRef(ref w, e.Parent is { } p ? Ref(p) : new ObjectRef(_bus.UniqueName ?? "", RootPath));
-        w.WriteInt32(e.Parent == null ? 0 : e.IndexInParent);
+        WriteRef(ref w, parent != null ? Ref(parent) : new ObjectRef(_bus.UniqueName ?? "", RootPath));
+        w.WriteInt32(parent == null ? 0 : index);
         w.WriteInt32(e.ChildCount);
         w.WriteArray(Interfaces(e).ToArray());
         w.WriteString(e.Name);

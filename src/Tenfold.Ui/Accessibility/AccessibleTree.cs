@@ -155,22 +155,39 @@ public sealed class AccessibleTree
     /// <summary>Every element of the tree a client could reach, depth first; rows of a row list only when made (nothing is made).</summary>
     public IEnumerable<AccessibleElement> WalkMade()
     {
-        var stack = new Stack<AccessibleElement>();
-        stack.Push(Root);
+        foreach (var (e, _, _) in WalkMadePlaced()) yield return e;
+    }
+
+    /// <summary>
+    /// <see cref="WalkMade"/> with each element's parent and place among the parent's children, known from the walk
+    /// (asking a row for its place would look through its list's rows).
+    /// </summary>
+    public IEnumerable<(AccessibleElement Element, AccessibleElement? Parent, int Index)> WalkMadePlaced()
+    {
+        var stack = new Stack<(AccessibleElement, AccessibleElement?, int)>();
+        stack.Push((Root, null, -1));
+        var kids = new List<(AccessibleElement, AccessibleElement?, int)>();
         while (stack.Count > 0)
         {
-            var e = stack.Pop();
-            yield return e;
-            var kids = new List<AccessibleElement>();
+            var placed = stack.Pop();
+            yield return placed;
+            var e = placed.Item1;
+            kids.Clear();
             if (e.Node is RowList rows && e.Option == AccessibleElement.NoOption)
             {
                 if (InScopeOrAbove(rows))
                     for (var i = 0; i < rows.Count; i++)
-                        if (rows.MadeAt(i) is { } made) kids.Add(ElementFor(made));
+                        if (rows.MadeAt(i) is { } made) kids.Add((ElementFor(made), e, i));
+            }
+            else if (e.Option == AccessibleElement.NoOption && e.Node is not Dropdown)
+            {
+                // The children listed once, not once per child.
+                var nodes = e.ChildNodes();
+                for (var i = 0; i < nodes.Count; i++) kids.Add((ElementFor(nodes[i]), e, i));
             }
             else
                 for (var i = 0; i < e.ChildCount; i++)
-                    if (e.ChildAt(i) is { } c) kids.Add(c);
+                    if (e.ChildAt(i) is { } c) kids.Add((c, e, i));
             for (var i = kids.Count - 1; i >= 0; i--) stack.Push(kids[i]);
         }
     }

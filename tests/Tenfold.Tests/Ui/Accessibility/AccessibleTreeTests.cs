@@ -258,6 +258,8 @@ public class AccessibleTreeTests
         Assert.Equal(200, list.ChildCount);
         Assert.False(row.Alive);
         Assert.Contains(f.Events, e => e is { Change: AccessibleChange.ChildrenChanged, On: false, Index: 150 } && e.Element == list);
+        // The row that went is named, so a client's cache can drop it.
+        Assert.Contains(f.Events, e => e is { Change: AccessibleChange.ChildrenChanged, On: false } && e.Child == row);
     }
 
     [Fact]
