@@ -9,7 +9,8 @@ internal sealed partial class AtSpiBridge
 {
     private const string AccessibleIface = "org.a11y.atspi.Accessible", ApplicationIface = "org.a11y.atspi.Application",
         ComponentIface = "org.a11y.atspi.Component", ActionIface = "org.a11y.atspi.Action", ValueIface = "org.a11y.atspi.Value",
-        TextIface = "org.a11y.atspi.Text", EditableTextIface = "org.a11y.atspi.EditableText", PropertiesIface = "org.freedesktop.DBus.Properties";
+        TextIface = "org.a11y.atspi.Text", EditableTextIface = "org.a11y.atspi.EditableText", PropertiesIface = "org.freedesktop.DBus.Properties",
+        SelectionIface = "org.a11y.atspi.Selection";
 
     /// <summary>How long a call waits for the UI thread before it is answered with an error (a window closing).</summary>
     private static readonly TimeSpan AnswerWithin = TimeSpan.FromSeconds(10);
@@ -18,7 +19,9 @@ internal sealed partial class AtSpiBridge
     /// Answers a call on the UI thread, whose inbox wakes the loop, while the connection's thread waits: the
     /// call's message stays whole until the reply is written, and the connection reads on after.
     /// </summary>
-    public ValueTask HandleMethodAsync(MethodContext context)
+    public ValueTask HandleMethodAsync(MethodContext context) => AnswerOnUiThread(context, Answer);
+
+    private ValueTask AnswerOnUiThread(MethodContext context, Action<MethodContext> answer)
     {
         using var done = new ManualResetEventSlim();
         var answered = 0;
@@ -27,7 +30,7 @@ internal sealed partial class AtSpiBridge
             try
             {
                 // A call given up on (the window closing) is not answered twice.
-                if (Interlocked.Exchange(ref answered, 1) == 0) Answer(context);
+                if (Interlocked.Exchange(ref answered, 1) == 0) answer(context);
             }
             catch (Exception e)
             {
@@ -116,6 +119,7 @@ internal sealed partial class AtSpiBridge
         ActionIface => ["NActions"],
         ValueIface => ["MinimumValue", "MaximumValue", "MinimumIncrement", "CurrentValue", "Text"],
         TextIface => ["CharacterCount", "CaretOffset"],
+        SelectionIface => ["NSelectedChildren"],
         _ => [],
     };
 
@@ -148,8 +152,9 @@ internal sealed partial class AtSpiBridge
             (ValueIface, "MinimumIncrement") => 1.0,
             (ValueIface, "CurrentValue") => (double)(e.Rating?.Current ?? 0),
             (ValueIface, "Text") => e.Text,
-            (TextIface, "CharacterCount") => e.Text.Length,
-            (TextIface, "CaretOffset") => e.Node is Ui.Widgets.TextInput input ? input.Caret : 0,
+            (TextIface, "CharacterCount") => e.CharacterCount,
+            (TextIface, "CaretOffset") => e.CaretOffset,
+            (SelectionIface, "NSelectedChildren") => e.SelectedChildren.Count,
             _ => null,
         };
     }
@@ -161,6 +166,7 @@ internal sealed partial class AtSpiBridge
         if (e.Rating != null) list.Add(ValueIface);
         if (e.Role is AccessibleRole.Entry or AccessibleRole.Label) list.Add(TextIface);
         if (e.Role == AccessibleRole.Entry) list.Add(EditableTextIface);
+        if (e.HoldsSelection) list.Add(SelectionIface);
         return list;
     }
 
@@ -273,41 +279,61 @@ internal sealed partial class AtSpiBridge
             case (TextIface, "GetText"):
             {
                 int start = r.ReadInt32(), end = r.ReadInt32();
-                ReplyString(context, Slice(e.Text, start, end));
+                ReplyString(context, e.TextRange(start, end));
                 return true;
             }
-            case (TextIface, "GetTextAtOffset" or "GetStringAtOffset"):
+            case (TextIface, "GetTextAtOffset" or "GetTextBeforeOffset" or "GetTextAfterOffset"):
             {
-                var text = e.Text;
-                using var w = context.CreateReplyWriter("sii");
-                w.WriteString(text); w.WriteInt32(0); w.WriteInt32(text.Length);
-                context.Reply(w.CreateMessage());
+                var offset = r.ReadInt32();
+                var unit = BoundaryUnit(r.ReadUInt32());
+                var at = e.TextAt(offset, unit);
+                if (member == "GetTextBeforeOffset") at = at.Start > 0 ? e.TextAt(at.Start - 1, unit) : ("", 0, 0);
+                else if (member == "GetTextAfterOffset") at = at.End > at.Start ? e.TextAt(at.End, unit) : ("", at.End, at.End);
+                ReplyTextAt(context, at);
+                return true;
+            }
+            case (TextIface, "GetStringAtOffset"):
+            {
+                var offset = r.ReadInt32();
+                var granularity = r.ReadUInt32();
+                ReplyTextAt(context, e.TextAt(offset, granularity switch { 0 => TextUnit.Character, 1 => TextUnit.Word, _ => TextUnit.Line }));
                 return true;
             }
             case (TextIface, "GetCharacterAtOffset"):
             {
-                var i = r.ReadInt32();
-                var text = e.Text;
-                ReplyInt(context, i >= 0 && i < text.Length ? text[i] : 0);
+                var c = e.TextAt(r.ReadInt32(), TextUnit.Character).Text;
+                ReplyInt(context, c.Length > 0 ? char.ConvertToUtf32(c, 0) : 0);
                 return true;
             }
-            case (TextIface, "GetNSelections"):
-                ReplyInt(context, e.Node is Ui.Widgets.TextInput { HasSelection: true } ? 1 : 0);
-                return true;
+            case (TextIface, "GetCaretOffset"): ReplyInt(context, e.CaretOffset); return true;
+            case (TextIface, "GetCharacterCount"): ReplyInt(context, e.CharacterCount); return true;
+            case (TextIface, "GetNSelections"): ReplyInt(context, e.TextSelection != null ? 1 : 0); return true;
             case (TextIface, "GetSelection"):
             {
+                var selected = r.ReadInt32() == 0 ? e.TextSelection : null;
                 using var w = context.CreateReplyWriter("ii");
-                var input = e.Node as Ui.Widgets.TextInput;
-                w.WriteInt32(input?.SelectionStart ?? 0); w.WriteInt32(input?.SelectionEnd ?? 0);
+                w.WriteInt32(selected?.Start ?? 0); w.WriteInt32(selected?.End ?? 0);
                 context.Reply(w.CreateMessage());
                 return true;
             }
-            case (TextIface, "SetCaretOffset"):
+            case (TextIface, "AddSelection" or "SetSelection"):
             {
-                var i = r.ReadInt32();
-                var ok = e.Node is Ui.Widgets.TextInput input && e.GrabFocus();
-                if (ok) ((Ui.Widgets.TextInput)e.Node).MoveCaret(i, false);
-                ReplyBool(context, ok);
+                if (member == "SetSelection") r.ReadInt32();
+                int start = r.ReadInt32(), end = r.ReadInt32();
+                ReplyBool(context, e.SelectText(start, end));
+                return true;
+            }
+            case (TextIface, "RemoveSelection"): ReplyBool(context, e.TextSelection != null && e.SetCaret(e.CaretOffset)); return true;
+            case (TextIface, "SetCaretOffset"): ReplyBool(context, e.SetCaret(r.ReadInt32())); return true;
+            case (TextIface, "GetCharacterExtents" or "GetRangeExtents"):
+            {
+                // Where the text lies as a whole: the input's box (a magnifier follows the input).
+                if (member == "GetRangeExtents") r.ReadInt32();
+                r.ReadInt32();
+                var x = Extents(e, r.ReadUInt32());
+                using var w = context.CreateReplyWriter("iiii");
+                w.WriteInt32(x.X); w.WriteInt32(x.Y); w.WriteInt32(x.W); w.WriteInt32(x.H);
+                context.Reply(w.CreateMessage());
                 return true;
             }
             case (TextIface, "GetDefaultAttributes" or "GetAttributes"): ReplyAttributes(context, []); return true;
@@ -318,28 +344,48 @@ internal sealed partial class AtSpiBridge
                 int at = r.ReadInt32();
                 var s = r.ReadString();
                 var text = e.Text;
-                at = Math.Clamp(at, 0, text.Length);
-                ReplyBool(context, e.SetText(text[..at] + s + text[at..]));
+                var i = AccessibleText.IndexOf(text, Math.Max(0, at));
+                ReplyBool(context, e.SetText(text[..i] + s + text[i..]));
                 return true;
             }
             case (EditableTextIface, "DeleteText"):
             {
                 int start = r.ReadInt32(), end = r.ReadInt32();
                 var text = e.Text;
-                start = Math.Clamp(start, 0, text.Length);
-                end = end < 0 ? text.Length : Math.Clamp(end, start, text.Length);
-                ReplyBool(context, e.SetText(text[..start] + text[end..]));
+                var a = AccessibleText.IndexOf(text, Math.Max(0, start));
+                var b = Math.Max(a, AccessibleText.IndexOf(text, end));
+                ReplyBool(context, e.SetText(text[..a] + text[b..]));
                 return true;
             }
+
+            case (SelectionIface, "GetSelectedChild"):
+            {
+                var i = r.ReadInt32();
+                var selected = e.SelectedChildren;
+                ReplyRef(context, Ref(i >= 0 && i < selected.Count ? selected[i] : null));
+                return true;
+            }
+            case (SelectionIface, "SelectChild"): ReplyBool(context, e.SelectChild(r.ReadInt32())); return true;
+            case (SelectionIface, "IsChildSelected"): ReplyBool(context, e.IsChildSelected(r.ReadInt32())); return true;
+            // One child is always chosen: nothing can be taken off, and not all at once.
+            case (SelectionIface, "DeselectSelectedChild" or "DeselectChild" or "SelectAll" or "ClearSelection"): ReplyBool(context, false); return true;
         }
         return false;
     }
 
-    private static string Slice(string text, int start, int end)
+    /// <summary>AT-SPI2's text boundaries as the tree's units: sentences and lines are read as lines.</summary>
+    private static TextUnit BoundaryUnit(uint boundary) => boundary switch
     {
-        start = Math.Clamp(start, 0, text.Length);
-        end = end < 0 ? text.Length : Math.Clamp(end, start, text.Length);
-        return text[start..end];
+        0 => TextUnit.Character,
+        1 or 2 => TextUnit.Word,
+        _ => TextUnit.Line,
+    };
+
+    private static void ReplyTextAt(MethodContext c, (string Text, int Start, int End) at)
+    {
+        using var w = c.CreateReplyWriter("sii");
+        w.WriteString(at.Text); w.WriteInt32(at.Start); w.WriteInt32(at.End);
+        c.Reply(w.CreateMessage());
     }
 
     /// <summary>The element's rectangle in window (1) or screen (0) pixels.</summary>

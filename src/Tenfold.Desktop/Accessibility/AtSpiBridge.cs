@@ -30,6 +30,8 @@ internal sealed partial class AtSpiBridge : IPathMethodHandler, IDisposable
     private int _appId;
 
     private readonly ILog _log;
+    // The dialog or alert last announced as up, to tell the cache it went.
+    private AccessibleElement? _lastScope;
 
     private AtSpiBridge(DBusConnection bus, AccessibleTree tree, Func<(int X, int Y)> windowOrigin, ILog log)
     {
@@ -64,6 +66,7 @@ internal sealed partial class AtSpiBridge : IPathMethodHandler, IDisposable
             await bus.ConnectAsync().ConfigureAwait(false);
             var bridge = new AtSpiBridge(bus, tree, windowOrigin, log);
             bus.AddMethodHandler(bridge);
+            bus.AddMethodHandler(new CacheHandler(bridge));
             bridge._desktop = await bus.CallMethodAsync(EmbedCall(bus), static (Message m, object? _) =>
             {
                 var r = m.GetBodyReader();
@@ -169,19 +172,36 @@ internal sealed partial class AtSpiBridge : IPathMethodHandler, IDisposable
                 break;
             case AccessibleChange.ScopeChanged when e != null:
                 var window = _tree.Root;
-                Signal(PathOf(window), ObjectEvents, "ChildrenChanged", ev.On ? "add" : "remove", 0, 0, Ref(ev.On ? e : null));
-                if (ev.On) Signal(PathOf(e), ObjectEvents, "StateChanged", "showing", 1, 0, null);
+                Signal(PathOf(window), ObjectEvents, "ChildrenChanged", ev.On ? "add" : "remove", 0, 0, Ref(ev.On ? e : _lastScope));
+                if (_lastScope != null && _lastScope != e) CacheRemoved(_lastScope);
+                _lastScope = ev.On ? e : null;
+                if (ev.On)
+                {
+                    Signal(PathOf(e), ObjectEvents, "StateChanged", "showing", 1, 0, null);
+                    CacheAdded(e);
+                }
                 break;
             case AccessibleChange.ChildrenChanged when e != null:
-                var child = ev.On ? e.ChildAt(ev.Index) : null;
+                var child = ev.On ? e.ChildAt(ev.Index) : ev.Child;
                 Signal(PathOf(e), ObjectEvents, "ChildrenChanged", ev.On ? "add" : "remove", ev.Index, 0, Ref(child));
+                if (child != null)
+                {
+                    if (ev.On) CacheAdded(child);
+                    else CacheRemoved(child);
+                }
+                break;
+            case AccessibleChange.SelectionChanged when e != null:
+                Signal(PathOf(e), ObjectEvents, "SelectionChanged", "", 0, 0, null);
+                break;
+            case AccessibleChange.CaretMoved when e != null:
+                Signal(PathOf(e), ObjectEvents, "TextCaretMoved", "", ev.Index, 0, null);
                 break;
             case AccessibleChange.Announcement when e != null:
                 Signal(PathOf(e), ObjectEvents, "PropertyChange", "accessible-name", 0, 0, ev.Text);
                 Signal(PathOf(e), ObjectEvents, "Announcement", "", 0, 0, ev.Text);
                 break;
             case AccessibleChange.TextChanged when e != null:
-                Signal(PathOf(e), ObjectEvents, "TextChanged", "insert", 0, ev.Text.Length, ev.Text);
+                Signal(PathOf(e), ObjectEvents, "TextChanged", ev.On ? "insert" : "delete", ev.Index, AccessibleText.Count(ev.Text), ev.Text);
                 break;
         }
     }

@@ -24,6 +24,7 @@ public static class Accessible
         public bool Live;
         public Func<bool>? ReadOnly;
         public bool Hidden;
+        public Node[]? Behind;
     }
 
     internal static Note? NoteOf(Node node) => Notes.TryGetValue(node, out var note) ? note : null;
@@ -60,6 +61,14 @@ public static class Accessible
 
     /// <summary>Marks a node (and what it holds) as read only while <paramref name="readOnly"/> says so (a version shown).</summary>
     public static T ReadOnlyWhen<T>(this T node, Func<bool> readOnly) where T : Node { NoteFor(node).ReadOnly = readOnly; return node; }
+
+    /// <summary>
+    /// Keeps <paramref name="behind"/> in the tree while this overlay is the modal scope, to be read though the
+    /// keyboard stays in the overlay (a version shown read only under its banner: the pages it covers, the tab bars
+    /// it leaves open to clicks). What lies behind takes no focus; a client's actions there work only on what is
+    /// not read only.
+    /// </summary>
+    public static T ShowsBehind<T>(this T overlay, params Node[] behind) where T : Node { NoteFor(overlay).Behind = behind; return overlay; }
 
     /// <summary>Leaves a node and what it holds out of the tree (a decoration).</summary>
     public static T HiddenFromTree<T>(this T node) where T : Node { NoteFor(node).Hidden = true; return node; }

@@ -170,7 +170,8 @@ public sealed class AccessibleElement
                 return s;
             }
             if (Option == OptionList) return s;
-            if (Node.IsFocusable) s |= AccessibleStates.Focusable;
+            // What an overlay shows behind it is read, not reached: the keyboard stays in the overlay.
+            if (Node.IsFocusable && _tree.InFocusScope(Node)) s |= AccessibleStates.Focusable;
             if (_tree.Scene.Input.Focused == Node) s |= AccessibleStates.Focused;
             switch (Node)
             {
@@ -198,8 +199,13 @@ public sealed class AccessibleElement
 
     public bool Has(AccessibleStates state) => (States & state) == state;
 
-    private static bool IsReadOnly(Node node)
+    /// <summary>
+    /// True when a node the app marked read only (<see cref="Accessible.ReadOnlyWhen"/>) holds it and says so now. A page
+    /// tab is never read only: choosing what to read changes nothing.
+    /// </summary>
+    internal static bool IsReadOnly(Node node)
     {
+        if (node is Button { Style: ButtonStyle.Tab or ButtonStyle.Group }) return false;
         for (var n = node; n != null; n = n.Parent)
             if (Accessible.NoteOf(n)?.ReadOnly is { } test)
             {
@@ -247,8 +253,9 @@ public sealed class AccessibleElement
             else if (Node is TextInput) { input.SetFocus(Node); used = input.Focused == Node; }
             else
             {
-                // Pressing a control moves the focus to it, as a click does; Tab passes a disabled one.
-                if (Node.IsFocusable) input.SetFocus(Node);
+                // Pressing a control moves the focus to it, as a click does; Tab passes a disabled one. Behind an
+                // overlay that shows what is behind it (a tab bar under a version's banner) the focus stays put.
+                if (Node.IsFocusable && _tree.InFocusScope(Node)) input.SetFocus(Node);
                 used = input.Invoke(Command.Activate, Node);
             }
         });
@@ -258,7 +265,7 @@ public sealed class AccessibleElement
     /// <summary>Gives the element the keyboard focus; false when it cannot take it.</summary>
     public bool GrabFocus()
     {
-        if (!IsNode || !Node.IsFocusable || !Alive || !_tree.InScope(Node)) return false;
+        if (!IsNode || !Node.IsFocusable || !Alive || !_tree.InFocusScope(Node)) return false;
         _tree.Acting(this, () => _tree.Scene.Input.SetFocus(Node));
         return _tree.Scene.Input.Focused == Node;
     }
@@ -278,6 +285,79 @@ public sealed class AccessibleElement
             input.Edit(t, t.Length, t.Length);
         });
         return true;
+    }
+
+    // ---- Text, counted in characters ----
+
+    /// <summary>How many characters <see cref="Text"/> holds (a character outside the basic plane is one).</summary>
+    public int CharacterCount => AccessibleText.Count(Text);
+
+    /// <summary>The caret of a text input, in characters; 0 for anything else.</summary>
+    public int CaretOffset => Node is TextInput input && IsNode ? AccessibleText.OffsetOf(input.Text, input.Caret) : 0;
+
+    /// <summary>The selected characters of a text input as (start, end), or null when nothing is selected.</summary>
+    public (int Start, int End)? TextSelection => Node is TextInput { HasSelection: true } input && IsNode
+        ? (AccessibleText.OffsetOf(input.Text, input.SelectionStart), AccessibleText.OffsetOf(input.Text, input.SelectionEnd))
+        : null;
+
+    /// <summary>The characters from <paramref name="start"/> up to <paramref name="end"/> (-1: to the end).</summary>
+    public string TextRange(int start, int end) => AccessibleText.Slice(Text, start, end);
+
+    /// <summary>The character, word or line at character <paramref name="offset"/>, with its bounds.</summary>
+    public (string Text, int Start, int End) TextAt(int offset, TextUnit unit) => AccessibleText.At(Text, offset, unit);
+
+    /// <summary>Moves a text input's caret to character <paramref name="offset"/> (the focus moves to it); false for anything else.</summary>
+    public bool SetCaret(int offset)
+    {
+        if (Node is not TextInput input || !GrabFocus()) return false;
+        _tree.Acting(this, () => input.MoveCaret(AccessibleText.IndexOf(input.Text, offset), false));
+        return true;
+    }
+
+    /// <summary>Selects a text input's characters from <paramref name="start"/> to <paramref name="end"/>, the caret at the end; false for anything else.</summary>
+    public bool SelectText(int start, int end)
+    {
+        if (Node is not TextInput input || !GrabFocus()) return false;
+        _tree.Acting(this, () =>
+        {
+            input.MoveCaret(AccessibleText.IndexOf(input.Text, start), false);
+            input.MoveCaret(AccessibleText.IndexOf(input.Text, end), true);
+        });
+        return true;
+    }
+
+    // ---- Selection: a page tab list's tabs, a drop-down's options ----
+
+    /// <summary>True for what holds children to choose among: a page tab list, a drop-down's option list.</summary>
+    public bool HoldsSelection => Option == OptionList || IsNode && Role == AccessibleRole.PageTabList;
+
+    /// <summary>The index of the selected child of a tab list or option list; -1 for none or anything else.</summary>
+    internal int SelectedIndex
+    {
+        get
+        {
+            if (Option == OptionList) return Node is Dropdown d && d.SelectedIndex < d.Options.Count ? d.SelectedIndex : -1;
+            if (!IsNode) return -1;
+            var kids = ChildNodes();
+            for (var i = 0; i < kids.Count; i++)
+                if (kids[i] is Button { Style: ButtonStyle.Tab or ButtonStyle.Group, IsSelected: true }) return i;
+            return -1;
+        }
+    }
+
+    /// <summary>The selected children (a tab list and an option list hold one at most).</summary>
+    public IReadOnlyList<AccessibleElement> SelectedChildren =>
+        HoldsSelection && SelectedIndex is >= 0 and var i && ChildAt(i) is { } c ? [c] : [];
+
+    /// <summary>True when child <paramref name="index"/> is the one selected.</summary>
+    public bool IsChildSelected(int index) => HoldsSelection && index >= 0 && SelectedIndex == index;
+
+    /// <summary>Selects child <paramref name="index"/> as the player would (the tab opens, the option is chosen); false when it cannot.</summary>
+    public bool SelectChild(int index)
+    {
+        if (!HoldsSelection || ChildAt(index) is not { } child || !child.Has(AccessibleStates.Selectable)) return false;
+        if (IsChildSelected(index)) return true;
+        return child.DoAction(0) && IsChildSelected(index);
     }
 
     /// <summary>Where the element lies on the canvas, in layout units (a drop-down's option in its open list).</summary>
@@ -424,7 +504,7 @@ public sealed class AccessibleElement
         return -1;
     }
 
-    private static bool HoldsTabs(Node node)
+    internal static bool HoldsTabs(Node node)
     {
         if (node.GetType() != typeof(Node) && node is not Panel) return false;
         var tabs = 0;

@@ -20,13 +20,20 @@ public enum AccessibleChange : byte
     ChildrenChanged,
     /// <summary>A live label's text changed (the save status, a roll's result): <see cref="AccessibleEvent.Text"/>.</summary>
     Announcement,
-    /// <summary>A text input's text changed.</summary>
+    /// <summary>
+    /// A text input's text changed: <see cref="AccessibleEvent.Text"/> put in (<see cref="AccessibleEvent.On"/>)
+    /// or taken out at character <see cref="AccessibleEvent.Index"/>.
+    /// </summary>
     TextChanged,
+    /// <summary>The caret of the focused text input moved to character <see cref="AccessibleEvent.Index"/>.</summary>
+    CaretMoved,
+    /// <summary>Which child of a page tab list or an option list is selected changed.</summary>
+    SelectionChanged,
 }
 
-/// <summary>One change the tree announces.</summary>
+/// <summary>One change the tree announces; <see cref="Child"/> is the row that came or went, when the tree had made one for it.</summary>
 public readonly record struct AccessibleEvent(AccessibleChange Change, AccessibleElement? Element, AccessibleStates State = AccessibleStates.None,
-    bool On = false, int Index = -1, string Text = "");
+    bool On = false, int Index = -1, string Text = "", AccessibleElement? Child = null);
 
 /// <summary>
 /// The scene seen by an accessibility client: one <see cref="AccessibleElement"/> per node asked about (made
@@ -45,6 +52,12 @@ public sealed class AccessibleTree
     private AccessibleStates _lastFocusStates;
     private RatingValue? _lastFocusRating;
     private string _lastFocusText = "";
+    private int _lastFocusCaret;
+    // A text input's text and caret before a client's action on it: an action that moves the focus there and
+    // types in one go still announces what it typed.
+    private (Node Node, string Text, int Caret)? _textBeforeAction;
+    // The page tab lists and option lists a client has seen, with the child selected when last looked.
+    private readonly List<(WeakReference<AccessibleElement> Holder, int Selected)> _selections = new();
     private readonly Dictionary<Label, string> _liveTexts = new(ReferenceEqualityComparer.Instance);
     // The row lists a client has read, with the rows it was told of: a row that comes or goes is announced.
     private readonly List<(WeakReference<RowList> List, List<Node?> Rows)> _watchedRows = new();
@@ -73,8 +86,14 @@ public sealed class AccessibleTree
     /// <summary>The element of a node, the same object every time.</summary>
     public AccessibleElement ElementFor(Node node)
     {
+        if (_elements.TryGetValue(node, out var known))
+        {
+            if (node is RowList rows) Watch(rows);
+            return known;
+        }
         var element = _elements.GetValue(node, n => new AccessibleElement(this, n));
-        if (node is RowList rows) Watch(rows);
+        if (node is RowList list) Watch(list);
+        if (AccessibleElement.HoldsTabs(node)) WatchSelection(element);
         return element;
     }
 
@@ -95,12 +114,15 @@ public sealed class AccessibleTree
         return all[index + 1];
     }
 
-    private AccessibleElement[] Options(Dropdown d) => _lists.GetValue(d, dd =>
+    private AccessibleElement[] Options(Dropdown d)
     {
-        var a = new AccessibleElement[dd.Options.Count + 1];
-        for (var i = 0; i < a.Length; i++) a[i] = new AccessibleElement(this, dd, i - 1);
+        if (_lists.TryGetValue(d, out var known)) return known;
+        var a = new AccessibleElement[d.Options.Count + 1];
+        for (var i = 0; i < a.Length; i++) a[i] = new AccessibleElement(this, d, i - 1);
+        _lists.AddOrUpdate(d, a);
+        WatchSelection(a[0]);
         return a;
-    });
+    }
 
     /// <summary>The element with the focus, or null.</summary>
     public AccessibleElement? Focused => Scene.Input.Focused is { } f ? ElementFor(f) : null;
@@ -108,32 +130,64 @@ public sealed class AccessibleTree
     /// <summary>The dialog or alert up now (the modal scope), or null.</summary>
     public AccessibleElement? Scope => Scene.Input.TopModal() is { } m ? ElementFor(m) : null;
 
-    /// <summary>True when the node lies inside the modal scope (or no dialog is up).</summary>
-    internal bool InScope(Node node) => Scene.Input.TopModal() is not { } modal || modal.IsSelfOrAncestorOf(node);
+    /// <summary>True when the node lies inside the modal scope (or no dialog is up): the keyboard can reach it.</summary>
+    internal bool InFocusScope(Node node) => Scene.Input.TopModal() is not { } modal || modal.IsSelfOrAncestorOf(node);
 
-    /// <summary>True when the node lies inside the modal scope or on the way down to it.</summary>
+    /// <summary>
+    /// True when a client may work the node: inside the modal scope, or behind it where the overlay shows what is
+    /// behind (<see cref="Accessible.ShowsBehind"/>) and the node is not read only.
+    /// </summary>
+    internal bool InScope(Node node) =>
+        Scene.Input.TopModal() is not { } modal || modal.IsSelfOrAncestorOf(node) || Behind(modal, node) && !AccessibleElement.IsReadOnly(node);
+
+    /// <summary>True when the node lies inside the modal scope, on the way down to it, or behind it where the overlay shows that.</summary>
     internal bool InScopeOrAbove(Node node) =>
-        Scene.Input.TopModal() is not { } modal || modal.IsSelfOrAncestorOf(node) || node.IsSelfOrAncestorOf(modal);
+        Scene.Input.TopModal() is not { } modal || modal.IsSelfOrAncestorOf(node) || node.IsSelfOrAncestorOf(modal) || Behind(modal, node);
+
+    private static bool Behind(Node modal, Node node)
+    {
+        if (Accessible.NoteOf(modal)?.Behind is not { } behind) return false;
+        foreach (var b in behind)
+            if (b.IsSelfOrAncestorOf(node)) return true;
+        return false;
+    }
 
     /// <summary>Every element of the tree a client could reach, depth first; rows of a row list only when made (nothing is made).</summary>
     public IEnumerable<AccessibleElement> WalkMade()
     {
-        var stack = new Stack<AccessibleElement>();
-        stack.Push(Root);
+        foreach (var (e, _, _) in WalkMadePlaced()) yield return e;
+    }
+
+    /// <summary>
+    /// <see cref="WalkMade"/> with each element's parent and place among the parent's children, known from the walk
+    /// (asking a row for its place would look through its list's rows).
+    /// </summary>
+    public IEnumerable<(AccessibleElement Element, AccessibleElement? Parent, int Index)> WalkMadePlaced()
+    {
+        var stack = new Stack<(AccessibleElement, AccessibleElement?, int)>();
+        stack.Push((Root, null, -1));
+        var kids = new List<(AccessibleElement, AccessibleElement?, int)>();
         while (stack.Count > 0)
         {
-            var e = stack.Pop();
-            yield return e;
-            var kids = new List<AccessibleElement>();
+            var placed = stack.Pop();
+            yield return placed;
+            var e = placed.Item1;
+            kids.Clear();
             if (e.Node is RowList rows && e.Option == AccessibleElement.NoOption)
             {
                 if (InScopeOrAbove(rows))
                     for (var i = 0; i < rows.Count; i++)
-                        if (rows.MadeAt(i) is { } made) kids.Add(ElementFor(made));
+                        if (rows.MadeAt(i) is { } made) kids.Add((ElementFor(made), e, i));
+            }
+            else if (e.Option == AccessibleElement.NoOption && e.Node is not Dropdown)
+            {
+                // The children listed once, not once per child.
+                var nodes = e.ChildNodes();
+                for (var i = 0; i < nodes.Count; i++) kids.Add((ElementFor(nodes[i]), e, i));
             }
             else
                 for (var i = 0; i < e.ChildCount; i++)
-                    if (e.ChildAt(i) is { } c) kids.Add(c);
+                    if (e.ChildAt(i) is { } c) kids.Add((c, e, i));
             for (var i = kids.Count - 1; i >= 0; i--) stack.Push(kids[i]);
         }
     }
@@ -144,6 +198,7 @@ public sealed class AccessibleTree
         var states = element.States;
         var rating = element.Node.Parent is { } p && AccessibleElement.IsRating(p) ? ElementFor(p) : null;
         var before = rating?.Rating;
+        if (element.Node is TextInput input && Changed != null && Scene.Input.Focused != input) _textBeforeAction = (input, input.Text, input.Caret);
         Scene.RunGuarded("an accessibility action", action);
         if (Changed == null) return;
         Diff(element, states, element.States);
@@ -169,7 +224,8 @@ public sealed class AccessibleTree
             Raise(new(AccessibleChange.ScopeChanged, scope != null ? ElementFor(scope) : Root, On: scope != null));
         }
         var focus = Scene.Input.Focused;
-        if (focus != _lastFocus)
+        var moved = focus != _lastFocus;
+        if (moved)
         {
             if (_lastFocus is { } old && !old.Destroyed)
                 Raise(new(AccessibleChange.StateChanged, ElementFor(old), AccessibleStates.Focused, false));
@@ -178,14 +234,17 @@ public sealed class AccessibleTree
             _lastFocusStates = e?.States ?? AccessibleStates.None;
             _lastFocusRating = RatingOf(focus)?.Rating;
             _lastFocusText = e?.Text ?? "";
+            _lastFocusCaret = (focus as TextInput)?.Caret ?? 0;
+            if (_textBeforeAction is { } was && was.Node == focus) (_lastFocusText, _lastFocusCaret) = (was.Text, was.Caret);
             Raise(new(AccessibleChange.FocusMoved, e));
             if (e != null) Raise(new(AccessibleChange.StateChanged, e, AccessibleStates.Focused, true));
         }
-        else if (focus != null)
+        _textBeforeAction = null;
+        if (focus != null && focus == _lastFocus)
         {
             var e = ElementFor(focus);
             var states = e.States;
-            Diff(e, _lastFocusStates, states);
+            if (!moved) Diff(e, _lastFocusStates, states);
             _lastFocusStates = states;
             var rating = RatingOf(focus);
             if (rating?.Rating is { } value && value != _lastFocusRating)
@@ -193,10 +252,21 @@ public sealed class AccessibleTree
                 _lastFocusRating = value;
                 Raise(new(AccessibleChange.ValueChanged, rating));
             }
-            if (focus is TextInput && e.Text != _lastFocusText)
+            if (focus is TextInput input)
             {
-                _lastFocusText = e.Text;
-                Raise(new(AccessibleChange.TextChanged, e, Text: _lastFocusText));
+                var text = input.Text;
+                if (text != _lastFocusText)
+                {
+                    var (at, removed, inserted) = AccessibleText.Difference(_lastFocusText, text);
+                    _lastFocusText = text;
+                    if (removed.Length > 0) Raise(new(AccessibleChange.TextChanged, e, On: false, Index: at, Text: removed));
+                    if (inserted.Length > 0) Raise(new(AccessibleChange.TextChanged, e, On: true, Index: at, Text: inserted));
+                }
+                if (input.Caret != _lastFocusCaret)
+                {
+                    _lastFocusCaret = input.Caret;
+                    Raise(new(AccessibleChange.CaretMoved, e, Index: AccessibleText.OffsetOf(text, input.Caret)));
+                }
             }
         }
         foreach (var label in Accessible.LiveLabels())
@@ -212,6 +282,26 @@ public sealed class AccessibleTree
             }
         }
         LookAtRows();
+        LookAtSelections();
+    }
+
+    private void WatchSelection(AccessibleElement holder) => _selections.Add((new WeakReference<AccessibleElement>(holder), holder.SelectedIndex));
+
+    /// <summary>A page tab list or option list a client has seen announces a new selected child, and the states of the old and the new.</summary>
+    private void LookAtSelections()
+    {
+        for (var k = _selections.Count - 1; k >= 0; k--)
+        {
+            var (weak, before) = _selections[k];
+            if (!weak.TryGetTarget(out var holder) || holder.Node.Destroyed) { _selections.RemoveAt(k); continue; }
+            var now = holder.SelectedIndex;
+            if (now == before) continue;
+            _selections[k] = (weak, now);
+            if (!holder.Alive) continue;
+            if (before >= 0 && holder.ChildAt(before) is { } old) Raise(new(AccessibleChange.StateChanged, old, AccessibleStates.Selected, false));
+            if (now >= 0 && holder.ChildAt(now) is { } chosen) Raise(new(AccessibleChange.StateChanged, chosen, AccessibleStates.Selected, true));
+            Raise(new(AccessibleChange.SelectionChanged, holder));
+        }
     }
 
     private AccessibleElement? RatingOf(Node? node) =>
@@ -254,7 +344,17 @@ public sealed class AccessibleTree
             if (now.Count > before.Count)
                 for (var i = 0; i < now.Count - before.Count; i++) Raise(new(AccessibleChange.ChildrenChanged, list, On: true, Index: at + i));
             else
-                for (var i = 0; i < before.Count - now.Count; i++) Raise(new(AccessibleChange.ChildrenChanged, list, On: false, Index: at));
+            {
+                // The rows made before and gone now, to tell a client which objects went.
+                var still = new HashSet<Node>(ReferenceEqualityComparer.Instance);
+                foreach (var n in now)
+                    if (n != null) still.Add(n);
+                var gone = new List<AccessibleElement>();
+                foreach (var n in before)
+                    if (n != null && !still.Contains(n) && _elements.TryGetValue(n, out var g)) gone.Add(g);
+                for (var i = 0; i < before.Count - now.Count; i++)
+                    Raise(new(AccessibleChange.ChildrenChanged, list, On: false, Index: at, Child: i < gone.Count ? gone[i] : null));
+            }
             _watchedRows[k] = (weak, now);
         }
     }

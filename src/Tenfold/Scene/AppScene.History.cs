@@ -4,6 +4,7 @@ using Tenfold.History;
 using Tenfold.Recovery;
 using Tenfold.Sheet;
 using Tenfold.Ui;
+using Tenfold.Ui.Accessibility;
 using Tenfold.Ui.Input;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
@@ -97,6 +98,11 @@ internal static partial class AppScene
         var pages = new GlassPanel("VersionBannerCristal", Surface.None, sheet);
         pages.Layout.Fill(0, Metrics.HeaderHeight + 2 * Metrics.BarHeight, 0, 0);
         cover.Add(pages);
+        // A screen reader reads the version under the banner: the group and tab bars, which take clicks, and the
+        // pages, read only.
+        foreach (var group in new[] { gm.canvasGlobalData, gm.canvasGlobalAttri, gm.canvasGlobalWeapon })
+            group.ReadOnlyWhen(() => gm.IsViewingVersion);
+        cover.ShowsBehind(sheet.FindAny("BarraGrupos")!, gm.canvasGlobalData, gm.canvasGlobalAttri, gm.canvasGlobalWeapon);
         // Restoring asks once, over the version; Escape there keeps the version on screen.
         gm.ConfirmRestorePanel = Make.Prompt(cover, "ConfirmRestorePanel", "ConfirmRestore", 1500, "Restore this version?",
             "The sheet as it is now is kept in History first.",

@@ -26,6 +26,13 @@ public class AccessibilityTests
         Assert.All(controls, e => Assert.NotEqual(AccessibleRole.Panel, e.Role));
     }
 
+    private static bool Under(Node ancestor, Node node)
+    {
+        for (var n = node; n != null; n = n.Parent)
+            if (n == ancestor) return true;
+        return false;
+    }
+
     private static AccessibleElement Find(AccessibleTree tree, AccessibleRole role, string name) =>
         tree.WalkMade().First(e => e.Role == role && e.Name == name && e.Node.Visible);
 
@@ -105,4 +112,47 @@ public class AccessibilityTests
     [InlineData("Attack: 6 dice", "", new[] { 5 }, "Attack: 6 dice: 5; no 10s, no 1s")]
     public void ARollIsSpokenWithItsFacesAndItsTensAndOnes(string pool, string makeUp, int[] faces, string spoken) =>
         Assert.Equal(spoken, DiceWords.Spoken(pool, makeUp, faces));
+
+    [Fact]
+    public void AVersionShownReadOnlyIsReadThroughItsBannerAndNothingOfItCanBeWorked()
+    {
+        using var h = new Tenfold.Tests.History.HistoryFixture();
+        h.Open();
+        h.EditAndSave("one");
+        h.Gm.atrasPersonaje();
+        var tree = new AccessibleTree(h.App.Scene);
+        h.App.Click(h.App.Scene.FindByTag(Tenfold.Sheet.RowKinds.CharacterButtonTag).First(b => b.GetLabels()[0].Text == Tenfold.Tests.History.HistoryFixture.Name));
+        h.App.Click(h.App.Get<Button>("MenuPersonajeHistoria"));
+        h.SettleSummaries();
+        h.App.Click(h.Gm.HistoryPanel.VersionRows.Children[0]);
+        Assert.True(h.Gm.IsViewingVersion);
+        var onDisk = File.ReadAllBytes(h.FileOf());
+
+        // The banner's controls and the sheet's tabs are in the tree; the header the banner covers is not.
+        Assert.Contains(tree.WalkMade(), e => e is { Role: AccessibleRole.PushButton, Name: "Restore this version" });
+        Assert.DoesNotContain(tree.WalkMade(), e => e.Node.Name == "BotonGuardar");
+        var groups = tree.ElementFor(h.App.Get<Node>("BarraGruposBotones"));
+        Assert.Equal(AccessibleRole.PageTabList, groups.Role);
+        Assert.True(groups.SelectChild(1));
+        Assert.True(h.Gm.canvasGlobalAttri.Visible);
+        Assert.True(h.Gm.IsViewingVersion);
+
+        // The version's pages are read: read only, none editable or focusable, and nothing in them can be worked.
+        var strength = Find(tree, AccessibleRole.Rating, "Strength");
+        Assert.Matches(@"^Strength: \d of 6$", strength.Text);
+        var page = tree.WalkMade().Where(e => e.Node.Visible && Under(h.Gm.canvasGlobalAttri, e.Node)
+            && e.Role is not (AccessibleRole.PageTab or AccessibleRole.PageTabList)).ToList();
+        Assert.NotEmpty(page);
+        Assert.All(page, e => Assert.True(e.Has(AccessibleStates.ReadOnly), e.ToString()));
+        Assert.All(page, e => Assert.False(e.Has(AccessibleStates.Editable) || e.Has(AccessibleStates.Focusable), e.ToString()));
+        var before = strength.Rating;
+        Assert.False(strength.ChildAt(0)!.DoAction(0));
+        Assert.False(Find(tree, AccessibleRole.PushButton, "Roll Strength").DoAction(0));
+        Assert.Equal(before, strength.Rating);
+
+        // "Back" leaves the version through the tree; nothing was written.
+        Assert.True(Find(tree, AccessibleRole.PushButton, "Back").DoAction(0));
+        Assert.False(h.Gm.IsViewingVersion);
+        Assert.Equal(onDisk, File.ReadAllBytes(h.FileOf()));
+    }
 }

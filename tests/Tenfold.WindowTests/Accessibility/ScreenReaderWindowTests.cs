@@ -5,9 +5,11 @@ namespace Tenfold.WindowTests.Accessibility;
 
 /// <summary>
 /// The real app read and driven through the accessibility bus, as a screen reader does: a private session bus,
-/// the accessibility bus it starts (at-spi2-core), the app under Xvfb, and a pyatspi script that presses "New
-/// character", types a name through EditableText, creates, opens the attributes tab, toggles a rating and reads
-/// its value, and checks that every focusable control has a name.
+/// the accessibility bus it starts (at-spi2-core), the app under Xvfb (bare and under openbox), and a pyatspi
+/// script that reads the tree from the cache, follows the focus as Tab moves it, presses "New character", hears
+/// typed letters as text and caret events, types a name through EditableText, creates, walks every tab of the
+/// sheet through the tab lists' Selection checking that each focusable control has a name and a role, toggles a
+/// rating and reads its value, and rolls and reads the faces.
 /// </summary>
 public class ScreenReaderWindowTests
 {
@@ -15,32 +17,42 @@ public class ScreenReaderWindowTests
 
     private static string Script => Path.Combine(AppContext.BaseDirectory, "Accessibility", "drive_app.py");
 
-    [SkippableFact]
-    public void AScreenReaderCreatesACharacterAndReadsARating()
+    [SkippableTheory]
+    [ClassData(typeof(BareAndOpenbox))]
+    public void AScreenReaderCreatesACharacterWalksTheSheetAndReadsARatingAndARoll(bool windowManager)
     {
         WindowSession.SkipUnderWine("screen-reader");
-        var missing = WindowSession.MissingTools();
+        var setup = DisplaySetup.Of(windowManager);
+        var missing = WindowSession.MissingTools(setup);
         Skip.If(missing != null, missing);
         Skip.If(WindowSession.FindOnPath("dbus-daemon") == null || !File.Exists("/usr/libexec/at-spi-bus-launcher"),
             "The screen reader test needs dbus and at-spi2-core: apt-get install dbus at-spi2-core.");
         Skip.If(!File.Exists(Python) || Run(Python, ["-c", "import pyatspi"], new(), TimeSpan.FromSeconds(30)).Code != 0,
             "The screen reader test needs pyatspi: apt-get install python3-pyatspi.");
 
-        using var s = WindowSession.DisplayOnly("screen-reader");
+        using var s = WindowSession.DisplayOnly("screen-reader", setup);
         // A session bus of the test's own: the app asks it for the accessibility bus, which it starts.
         var (address, busPid) = StartSessionBus();
         try
         {
             var env = new Dictionary<string, string?> { ["DBUS_SESSION_BUS_ADDRESS"] = address, ["TENFOLD_LOG"] = "1" };
             s.StartAnother("Tenfold", env);
-            s.WaitForLog(l => l.Contains(DesktopHost.AccessibilityLine, StringComparison.Ordinal), "the app on the accessibility bus");
+            var line = s.WaitForLog(l => l.Contains(DesktopHost.AccessibilityLine, StringComparison.Ordinal), "the app on the accessibility bus");
+            var busName = line[(line.LastIndexOf(" as ", StringComparison.Ordinal) + 4)..].Trim();
+            string? window = null;
+            s.WaitUntil(() => (window = s.FindWindow(DesktopHost.Title)) != null, "the app's window");
 
-            var (code, output) = Run(Python, [Script, "Ilse Maren"], new() { ["DISPLAY"] = s.Display, ["DBUS_SESSION_BUS_ADDRESS"] = address },
-                TimeSpan.FromMinutes(3));
+            var (code, output) = Run(Python, [Script, "Ilse Maren", busName, window!],
+                new() { ["DISPLAY"] = s.Display, ["DBUS_SESSION_BUS_ADDRESS"] = address }, TimeSpan.FromMinutes(3));
             Assert.True(code == 0, output);
+            Assert.Matches(@"ok: the cache gave \d+ items", output);
+            Assert.Contains("ok: the focus followed Tab", output);
+            Assert.Contains("ok: typing heard as inserts", output);
             Assert.Contains("ok: typed the name through EditableText", output);
+            Assert.Contains("ok: walked the tabs", output);
             Assert.Matches(@"ok: Strength \d of 6", output);
             Assert.Contains("all named", output);
+            Assert.Matches(@"ok: rolled Strength.*: (\d+, )*\d+; \w+ 10s?, \w+ 1s?", output);
             s.WaitUntil(() => File.Exists(Path.Combine(s.DataHome, "Tenfold", "Ilse Maren.data")), "the new character's file");
         }
         finally

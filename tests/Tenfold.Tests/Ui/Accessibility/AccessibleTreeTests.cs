@@ -258,6 +258,8 @@ public class AccessibleTreeTests
         Assert.Equal(200, list.ChildCount);
         Assert.False(row.Alive);
         Assert.Contains(f.Events, e => e is { Change: AccessibleChange.ChildrenChanged, On: false, Index: 150 } && e.Element == list);
+        // The row that went is named, so a client's cache can drop it.
+        Assert.Contains(f.Events, e => e is { Change: AccessibleChange.ChildrenChanged, On: false } && e.Child == row);
     }
 
     [Fact]
@@ -271,5 +273,143 @@ public class AccessibleTreeTests
         // The first look after a client binds tells where the focus is; the old status is not news.
         f.Ts.Host.Press(Key.Tab);
         Assert.DoesNotContain(events, e => e.Change == AccessibleChange.Announcement);
+    }
+
+    [Fact]
+    public void TabListsAndOptionListsSayWhichChildIsSelectedAndSelectOneAsThePlayerWould()
+    {
+        using var f = new Fixture();
+        f.TabA.Clicked += () => f.Tab = 0;
+        f.TabB.Clicked += () => f.Tab = 1;
+        f.Listen();
+        var bar = f.E(f.TabA.Parent!);
+        Assert.True(bar.HoldsSelection);
+        Assert.Equal([f.E(f.TabA)], bar.SelectedChildren);
+        Assert.Equal((true, false), (bar.IsChildSelected(0), bar.IsChildSelected(1)));
+        Assert.True(bar.SelectChild(1));
+        Assert.Equal([f.E(f.TabB)], bar.SelectedChildren);
+        Assert.Contains(f.Events, e => e.Change == AccessibleChange.SelectionChanged && e.Element == bar);
+        Assert.Contains(f.Events, e => e is { Change: AccessibleChange.StateChanged, State: AccessibleStates.Selected, On: true } && e.Element == f.E(f.TabB));
+        Assert.Contains(f.Events, e => e is { Change: AccessibleChange.StateChanged, State: AccessibleStates.Selected, On: false } && e.Element == f.E(f.TabA));
+        // A selection changed by the app (a key, a tab switch) is announced too, on the next look.
+        f.Events.Clear();
+        f.Tab = 0;
+        f.Ts.Host.Press(Key.Tab);
+        Assert.Contains(f.Events, e => e.Change == AccessibleChange.SelectionChanged && e.Element == bar);
+        // Past the end, or on what is not a tab list, nothing is selected.
+        Assert.False(bar.SelectChild(5));
+        Assert.False(f.E(f.Save).HoldsSelection);
+        Assert.False(f.E(f.Save).SelectChild(0));
+
+        // A drop-down's list: its chosen option, picked through the list.
+        var list = f.E(f.Pick).ChildAt(0)!;
+        Assert.True(list.HoldsSelection);
+        Assert.Equal("Strength", Assert.Single(list.SelectedChildren).Name);
+        f.Events.Clear();
+        Assert.True(list.SelectChild(1));
+        Assert.Equal(1, f.Pick.SelectedIndex);
+        Assert.Equal("Wits", Assert.Single(list.SelectedChildren).Name);
+        Assert.True(list.IsChildSelected(1));
+        Assert.Contains(f.Events, e => e.Change == AccessibleChange.SelectionChanged && e.Element == list);
+    }
+
+    [Fact]
+    public void AnInputsTextIsCountedInCharactersAndItsTypingAndCaretAreAnnounced()
+    {
+        using var f = new Fixture();
+        f.Listen();
+        var name = f.E(f.Name);
+        // "🎲" is two UTF-16 units and one character.
+        Assert.True(name.SetText("Ann 🎲 Vell"));
+        Assert.Equal(10, name.CharacterCount);
+        Assert.Equal(10, name.CaretOffset);
+        Assert.Equal("🎲 V", name.TextRange(4, 7));
+        Assert.Equal("Vell", name.TextRange(6, -1));
+        Assert.Equal(("🎲", 4, 5), name.TextAt(4, TextUnit.Character));
+        Assert.Equal(("Vell", 6, 10), name.TextAt(8, TextUnit.Word));
+        Assert.Contains(f.Events, e => e is { Change: AccessibleChange.TextChanged, On: true, Index: 0, Text: "Ann 🎲 Vell" } && e.Element == name);
+        Assert.Contains(f.Events, e => e is { Change: AccessibleChange.CaretMoved, Index: 10 } && e.Element == name);
+
+        // Typing as the player does: one character in, then one out, each at its place.
+        f.Events.Clear();
+        Assert.True(name.SetCaret(3));
+        Assert.Equal(3, f.Name.Caret);
+        Assert.Contains(f.Events, e => e is { Change: AccessibleChange.CaretMoved, Index: 3 });
+        f.Ts.Host.Type("a");
+        Assert.Equal("Anna 🎲 Vell", f.Name.Text);
+        Assert.Contains(f.Events, e => e is { Change: AccessibleChange.TextChanged, On: true, Index: 3, Text: "a" });
+        Assert.Contains(f.Events, e => e is { Change: AccessibleChange.CaretMoved, Index: 4 });
+        f.Events.Clear();
+        Assert.True(name.SetCaret(6));
+        f.Ts.Host.Press(Key.Backspace);
+        Assert.Equal("Anna  Vell", f.Name.Text);
+        Assert.Contains(f.Events, e => e is { Change: AccessibleChange.TextChanged, On: false, Index: 5, Text: "🎲" });
+        Assert.DoesNotContain(f.Events, e => e is { Change: AccessibleChange.TextChanged, On: true });
+
+        // A selection in characters.
+        Assert.True(name.SelectText(6, 10));
+        Assert.Equal((6, 10), name.TextSelection);
+        Assert.Equal("Vell", name.TextRange(6, 10));
+    }
+
+    [Theory]
+    [InlineData("one two  three", 0, TextUnit.Word, "one ", 0, 4)]
+    [InlineData("one two  three", 3, TextUnit.Word, "one ", 0, 4)]
+    [InlineData("one two  three", 8, TextUnit.Word, "two  ", 4, 9)]
+    [InlineData("one two  three", 14, TextUnit.Word, "three", 9, 14)]
+    [InlineData("first\nsecond\nthird", 0, TextUnit.Line, "first\n", 0, 6)]
+    [InlineData("first\nsecond\nthird", 6, TextUnit.Line, "second\n", 6, 13)]
+    [InlineData("first\nsecond\nthird", 5, TextUnit.Line, "first\n", 0, 6)]
+    [InlineData("first\nsecond\nthird", 16, TextUnit.Line, "third", 13, 18)]
+    [InlineData("abc", 3, TextUnit.Character, "", 3, 3)]
+    [InlineData("abc", 9, TextUnit.Word, "", 0, 0)]
+    [InlineData("", 0, TextUnit.Line, "", 0, 0)]
+    public void TheWordOrLineAtAnOffsetRunsToTheNextOne(string text, int offset, TextUnit unit, string expected, int start, int end) =>
+        Assert.Equal((expected, start, end), AccessibleText.At(text, offset, unit));
+
+    [Fact]
+    public void WhatAnOverlayShowsBehindItIsReadReadOnlyAndOnlyItsTabsWork()
+    {
+        using var f = new Fixture();
+        var viewing = false;
+        f.TabB.Clicked += () => f.Tab = 1;
+        f.Ts.Root.FindVisible("Attr")!.ReadOnlyWhen(() => viewing);
+        f.Name.ReadOnlyWhen(() => viewing);
+        f.TabA.Parent!.ReadOnlyWhen(() => viewing);
+        f.Overlay.ShowsBehind(f.TabA.Parent!, f.Ts.Root.FindVisible("Attr")!, f.Name);
+        f.Overlay.Shown = true;
+        viewing = true;
+        f.Ts.Host.Press(Key.Tab);
+
+        var walked = f.Tree.WalkMade().Select(e => e.Node).ToList();
+        Assert.Contains(f.OverlayOk, walked);
+        Assert.Contains(f.Track, walked);
+        Assert.Contains(f.Name, walked);
+        Assert.DoesNotContain(f.Save, walked);
+        // The track and the input behind say read only, the input is not editable, and none takes the focus.
+        var dot = f.E(f.Track.Children[0]);
+        Assert.True(dot.Has(AccessibleStates.ReadOnly));
+        Assert.False(dot.Has(AccessibleStates.Focusable));
+        Assert.True(f.E(f.Name).Has(AccessibleStates.ReadOnly));
+        Assert.False(f.E(f.Name).Has(AccessibleStates.Editable));
+        Assert.False(f.E(f.Name).GrabFocus());
+        // Nothing read only can be worked; the tab still opens, and the focus stays in the overlay.
+        Assert.False(dot.DoAction(0));
+        Assert.Equal(0, f.Toggles);
+        Assert.False(f.E(f.Name).SetText("changed"));
+        Assert.Equal("", f.Name.Text);
+        Assert.False(f.E(f.TabB).Has(AccessibleStates.ReadOnly));
+        Assert.True(f.E(f.TabA.Parent!).SelectChild(1));
+        Assert.Equal(1, f.Tab);
+        Assert.Equal(f.OverlayOk, f.Ts.Scene.Input.Focused);
+
+        // Once it is not read only (the version left), the same nodes say so and work again.
+        viewing = false;
+        f.Overlay.Shown = false;
+        f.Ts.Host.Press(Key.Tab);
+        Assert.False(dot.Has(AccessibleStates.ReadOnly));
+        Assert.True(f.E(f.Name).Has(AccessibleStates.Editable | AccessibleStates.Focusable));
+        Assert.True(dot.DoAction(0));
+        Assert.Equal(1, f.Toggles);
     }
 }
