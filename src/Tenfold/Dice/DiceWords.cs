@@ -41,7 +41,10 @@ internal static class DiceWords
     {
         var tens = faces.Count(f => f == 10);
         var ones = faces.Count(f => f == 1);
-        var head = pool.Length > 0 && makeUp.Length > 0 && !makeUp.StartsWith(pool, StringComparison.Ordinal) ? pool + ": " + makeUp : pool.Length > 0 ? pool : makeUp;
+        // A make-up that already names the pool ("Strength 3 = 3 dice") is said alone, never cut to the pool's name.
+        var head = makeUp.Length == 0 ? pool
+            : pool.Length == 0 || makeUp.StartsWith(pool, StringComparison.Ordinal) ? makeUp
+            : pool + ": " + makeUp;
         return head + ": " + string.Join(", ", faces.Select(f => Number(f))) + "; " + Times(tens, "10") + ", " + Times(ones, "1");
     }
 

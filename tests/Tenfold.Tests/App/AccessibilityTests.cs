@@ -110,6 +110,9 @@ public class AccessibilityTests
     [Theory]
     [InlineData("Strength", "8 dice", new[] { 10, 7, 1, 4, 10, 3, 6, 2 }, "Strength: 8 dice: 10, 7, 1, 4, 10, 3, 6, 2; two 10s, one 1")]
     [InlineData("Attack: 6 dice", "", new[] { 5 }, "Attack: 6 dice: 5; no 10s, no 1s")]
+    [InlineData("Strength", "Strength 3 = 3 dice", new[] { 6, 6, 1 }, "Strength 3 = 3 dice: 6, 6, 1; no 10s, one 1")]
+    [InlineData("Brawl", "Brawl 2 + Dexterity 3 = 5 dice", new[] { 10 }, "Brawl 2 + Dexterity 3 = 5 dice: 10; one 10, no 1s")]
+    [InlineData("", "4 dice", new[] { 2 }, "4 dice: 2; no 10s, no 1s")]
     public void ARollIsSpokenWithItsFacesAndItsTensAndOnes(string pool, string makeUp, int[] faces, string spoken) =>
         Assert.Equal(spoken, DiceWords.Spoken(pool, makeUp, faces));
 
