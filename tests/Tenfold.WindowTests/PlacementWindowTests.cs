@@ -22,7 +22,7 @@ public class PlacementWindowTests
         s.ClickAt(twin.Host.CentreOf(quit));
         Assert.Equal(0, s.WaitForExit());
 
-        var file = WindowPlacement.PathFor(Path.Combine(s.DataHome, "Tenfold"));
+        var file = Path.Combine(s.StateFolder(), WindowPlacement.FileName);
         Assert.True(File.Exists(file), "No " + WindowPlacement.FileName + " was written.");
         var saved = WindowPlacement.Parse(File.ReadAllLines(file));
         Assert.Equal((width, height), (saved?.Bounds.Width, saved?.Bounds.Height));
@@ -45,7 +45,7 @@ public class PlacementWindowTests
 
         s.CloseThroughWindowManager();
         Assert.Equal(0, s.WaitForExit());
-        var saved = WindowPlacement.Parse(File.ReadAllLines(WindowPlacement.PathFor(Path.Combine(s.DataHome, "Tenfold"))));
+        var saved = WindowPlacement.Parse(File.ReadAllLines(Path.Combine(s.StateFolder(), WindowPlacement.FileName)));
         Assert.True(saved is { Maximized: true }, "The file does not say maximised.");
         // What the window goes back to is the size it had before, not the maximised one.
         Assert.Equal((width, height), (saved!.Value.Bounds.Width, saved.Value.Bounds.Height));
