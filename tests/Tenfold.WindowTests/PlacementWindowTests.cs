@@ -39,6 +39,7 @@ public class PlacementWindowTests
         const int width = 1000, height = 600;
         s.Xdotool("windowsize", s.WindowId, width.ToString(), height.ToString());
         s.WaitUntil(() => s.Geometry() is { Width: width, Height: height }, "the window to take the new size");
+        var before = s.Geometry();
         s.Wmctrl("-i", "-r", s.WindowId, "-b", "add,maximized_vert,maximized_horz");
         s.WaitUntil(() => IsMaximised(s), "the window manager to maximise the window");
         s.WaitUntil(() => s.Geometry().Width > width, "the maximised window to be drawn wider");
@@ -49,6 +50,8 @@ public class PlacementWindowTests
         Assert.True(saved is { Maximized: true }, "The file does not say maximised.");
         // What the window goes back to is the size it had before, not the maximised one.
         Assert.Equal((width, height), (saved!.Value.Bounds.Width, saved.Value.Bounds.Height));
+        // And where: the drawable area's corner (on Windows the system's restored rectangle, less its frame).
+        Assert.Equal((before.X, before.Y), (saved.Value.Bounds.X, saved.Value.Bounds.Y));
 
         s.Relaunch("Tenfold");
         s.WaitUntil(() => IsMaximised(s), "the window to open maximised");
