@@ -176,19 +176,34 @@ internal sealed class InstanceChannel : IDisposable
 
     private void PipeLoop()
     {
+        // Connections lost one after the other: a pipe that fails every wait at once is given up, not spun on.
+        var lost = 0;
         while (!_closed)
         {
             var pipe = _nextPipe!;
             try
             {
                 pipe.WaitForConnectionAsync(_closing.Token).GetAwaiter().GetResult();
+                lost = 0;
             }
             catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or IOException)
             {
                 pipe.Dispose();
                 if (_closed) return;
-                _log.Write("The channel for second starts stopped: " + e.Message);
-                return;
+                // A sender that went before it was taken (the pipe "being closed"): the next end waits for the next.
+                _log.Write("A second start's connection was lost: " + e.Message);
+                if (++lost == 100)
+                {
+                    _log.Write("The channel for second starts stopped: every connection was lost.");
+                    return;
+                }
+                try { _nextPipe = NewPipe(Path); }
+                catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+                {
+                    _log.Write("The channel for second starts stopped: " + again.Message);
+                    return;
+                }
+                continue;
             }
             using (pipe)
             {
