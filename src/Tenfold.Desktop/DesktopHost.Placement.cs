@@ -65,6 +65,9 @@ internal sealed unsafe partial class DesktopHost
         if (_window == null) return;
         var maximized = IsMaximized;
         if (!maximized) TrackPlacement();
+        // Windows keeps the rectangle a maximised window goes back to: taken from there, it does not depend on
+        // the order SDL's events came in. Elsewhere the last place seen while neither maximised nor minimised.
+        else if (WindowsRestoredBounds.Of(_window) is { } restored) _normalBounds = restored;
         if (_normalBounds is not { } normal) return;
         try
         {

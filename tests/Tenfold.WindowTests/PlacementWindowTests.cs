@@ -22,7 +22,7 @@ public class PlacementWindowTests
         s.ClickAt(twin.Host.CentreOf(quit));
         Assert.Equal(0, s.WaitForExit());
 
-        var file = WindowPlacement.PathFor(Path.Combine(s.DataHome, "Tenfold"));
+        var file = Path.Combine(s.StateFolder(), WindowPlacement.FileName);
         Assert.True(File.Exists(file), "No " + WindowPlacement.FileName + " was written.");
         var saved = WindowPlacement.Parse(File.ReadAllLines(file));
         Assert.Equal((width, height), (saved?.Bounds.Width, saved?.Bounds.Height));
@@ -39,16 +39,19 @@ public class PlacementWindowTests
         const int width = 1000, height = 600;
         s.Xdotool("windowsize", s.WindowId, width.ToString(), height.ToString());
         s.WaitUntil(() => s.Geometry() is { Width: width, Height: height }, "the window to take the new size");
+        var before = s.Geometry();
         s.Wmctrl("-i", "-r", s.WindowId, "-b", "add,maximized_vert,maximized_horz");
         s.WaitUntil(() => IsMaximised(s), "the window manager to maximise the window");
         s.WaitUntil(() => s.Geometry().Width > width, "the maximised window to be drawn wider");
 
         s.CloseThroughWindowManager();
         Assert.Equal(0, s.WaitForExit());
-        var saved = WindowPlacement.Parse(File.ReadAllLines(WindowPlacement.PathFor(Path.Combine(s.DataHome, "Tenfold"))));
+        var saved = WindowPlacement.Parse(File.ReadAllLines(Path.Combine(s.StateFolder(), WindowPlacement.FileName)));
         Assert.True(saved is { Maximized: true }, "The file does not say maximised.");
         // What the window goes back to is the size it had before, not the maximised one.
         Assert.Equal((width, height), (saved!.Value.Bounds.Width, saved.Value.Bounds.Height));
+        // And where: the drawable area's corner (on Windows the system's restored rectangle, less its frame).
+        Assert.Equal((before.X, before.Y), (saved.Value.Bounds.X, saved.Value.Bounds.Y));
 
         s.Relaunch("Tenfold");
         s.WaitUntil(() => IsMaximised(s), "the window to open maximised");

@@ -108,7 +108,7 @@ public sealed class Processes : IDisposable
     /// The environment with the app's developer log shown on standard error (TENFOLD_LOG=1), which the waits read
     /// ("first frame", the opened file's path), unless the test says otherwise for the variable.
     /// </summary>
-    private static IReadOnlyDictionary<string, string?> WithDeveloperLog(IReadOnlyDictionary<string, string?> env)
+    public static IReadOnlyDictionary<string, string?> WithDeveloperLog(IReadOnlyDictionary<string, string?> env)
     {
         if (env.ContainsKey("TENFOLD_LOG")) return env;
         return new Dictionary<string, string?>(env) { ["TENFOLD_LOG"] = "1" };

@@ -55,10 +55,12 @@ public class SecondStartWindowTests
             s.WaitUntil(() => !Viewable(s), "the window to be minimised");
         }
 
-        var second = s.StartAnother("Tenfold", dataHome: null, file);
+        // Under Wine the file is named by its Windows path, as Explorer would hand it to the second start.
+        var second = s.StartAnother("Tenfold", dataHome: null, s.AppPath(file));
         EndsHandedOver(s, second);
 
-        s.WaitForLog(l => l == Path.Combine(data, "Vel.data"), "the running app to open the handed file");
+        var opened = s.AppPath(Path.Combine(data, "Vel.data"));
+        s.WaitForLog(l => l == opened, "the running app to open the handed file");
         Assert.Equal(File.ReadAllBytes(file), File.ReadAllBytes(Path.Combine(data, "Vel.data")));
         Assert.Equal(["Vel"], File.ReadAllLines(Path.Combine(data, "Personajes.data")));
         s.WaitUntil(() => Title(s) == "Vel — Tenfold", "the window to be titled after Vel");
@@ -79,9 +81,11 @@ public class SecondStartWindowTests
         var file = Path.Combine(s.Temp, "Ora.data");
         File.WriteAllText(file, string.Concat(CharacterFile.Write(sheet).Select(l => l + "\n")));
 
-        var app = s.StartAnother("Tenfold", dataHome: null, file);
+        // Under Wine the file is named by its Windows path.
+        var app = s.StartAnother("Tenfold", dataHome: null, s.AppPath(file));
 
-        s.WaitForLog(l => l == Path.Combine(data, "Ora.data"), "the file to be imported and opened");
+        var opened = s.AppPath(Path.Combine(data, "Ora.data"));
+        s.WaitForLog(l => l == opened, "the file to be imported and opened");
         Assert.Equal(File.ReadAllBytes(file), File.ReadAllBytes(Path.Combine(data, "Ora.data")));
         s.WaitUntil(() => AppWindows(s) is [var id] && s.Xprop("-id", id, "_NET_WM_NAME").Contains("\"Ora — Tenfold\"", StringComparison.Ordinal),
             "one window, titled after Ora", () => app.HasExited);
@@ -121,11 +125,11 @@ public class QuietStartWindowTests
 
         var app = s.StartAnother("Tenfold", quiet);
         s.Xdotool("search", "--sync", "--onlyvisible", "--name", "^Tenfold$");
-        var second = s.StartAnother("Tenfold", quiet, null, file);
+        var second = s.StartAnother("Tenfold", quiet, null, s.AppPath(file));
         Assert.True(second.WaitForExit((int)Processes.Patience.TotalMilliseconds), "The second start did not end.");
         s.WaitUntil(() => File.Exists(Path.Combine(data, "Quill.data")), "the handed file to be imported", () => app.HasExited);
         // The same work with the log asked for says what it did: the quiet run's silence is not an empty log.
-        var verbose = s.StartAnother("Tenfold", new Dictionary<string, string?>(), null, "--verbose", file);
+        var verbose = s.StartAnother("Tenfold", new Dictionary<string, string?>(), null, "--verbose", s.AppPath(file));
         s.WaitForLog(l => l == "Handed over to the running app", "the verbose start's own line");
 
         Assert.False(app.HasExited);

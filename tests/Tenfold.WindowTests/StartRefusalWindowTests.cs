@@ -30,7 +30,6 @@ public class StartRefusalWindowTests
         var twin = s.StartTwin();
         var data = Path.Combine(s.DataHome, "Tenfold");
         // The first app's door for second starts is gone (a cleaner took it): the second cannot hand over.
-        // (Under Wine the Windows build opens no such door, and the second start cannot reach the first all the same.)
         if (File.Exists(InstanceChannel.PathFor(data))) File.Delete(InstanceChannel.PathFor(data));
 
         var second = s.StartAnother("Tenfold");

@@ -93,7 +93,20 @@ public sealed partial class WindowSession : IDisposable
     }
 
     /// <summary>A path of this machine as the app names it: under Wine its Windows path (winepath), else itself.</summary>
-    public string AppPath(string path) => _prefix == null ? path : Windows.WineBuild.WindowsPath(_prefix, path);
+    public string AppPath(string path) => _prefix == null ? path : Windows.WineBuild.WindowsPath(_prefix, path, Display);
+
+    /// <summary>
+    /// The machine's own state folder of the app's data folder (DataHome/Tenfold), by the app's rule: under Wine
+    /// the prefix's local application data, the key worked out from the data folder's Windows path (winepath);
+    /// else Linux's, as the app finds it from the test's environment.
+    /// </summary>
+    public string StateFolder()
+    {
+        var data = Path.Combine(DataHome, "Tenfold");
+        if (_prefix == null) return LocalState.FolderFor(data);
+        var root = Windows.WineBuild.UnixPath(_prefix, @"C:\users\" + Environment.UserName + @"\AppData\Local\Tenfold\State", Display);
+        return Path.Combine(root, LocalState.KeyOfRealPath(AppPath(data), "Tenfold"));
+    }
 
     /// <summary>Starts a display as set up and launches a built program of the solution (by assembly name) in it.</summary>
     public static WindowSession Launch(string name, string program, DisplaySetup? setup = null, params string[] args) =>
@@ -184,7 +197,7 @@ public sealed partial class WindowSession : IDisposable
         all["XDG_DATA_HOME"] = dataHome ?? DataHome;
         all["WAYLAND_DISPLAY"] = null;
         foreach (var (k, v) in env) all[k] = v;
-        if (_prefix != null && program == "Tenfold") return _run.Start("wine", [Windows.WineBuild.Shared.Exe, .. args], capture: true, WineEnv(all));
+        if (_prefix != null && program == "Tenfold") return _run.Start("wine", [Windows.WineBuild.Shared.Exe, .. args], capture: true, Processes.WithDeveloperLog(WineEnv(all)));
         return _run.StartBuilt(program, args, all);
     }
 

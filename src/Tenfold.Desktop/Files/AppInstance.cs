@@ -50,11 +50,13 @@ internal sealed class AppInstance : IDisposable
     /// Makes and locks the data folder, telling the player (message window and standard error) when it cannot.
     /// With <paramref name="handOver"/>, the app that holds the lock listens for second starts (<see cref="Channel"/>),
     /// and a start that finds the lock held hands its request to the app holding it and ends (<see cref="HandedOver"/>)
-    /// without a word; only when no app answers is it refused.
+    /// without a word; only when no app answers is it refused. The channel is the system's own
+    /// (<see cref="InstanceChannel.ThisSystem"/>) unless <paramref name="channel"/> names one.
     /// </summary>
-    public static AppInstance Claim(string dataDirectory, ILog log, Action<string>? tell = null, HandOver? handOver = null)
+    public static AppInstance Claim(string dataDirectory, ILog log, Action<string>? tell = null, HandOver? handOver = null, ChannelKind? channel = null)
     {
         tell ??= StartRefusal.Tell;
+        var kind = channel ?? InstanceChannel.ThisSystem;
         try
         {
             Directory.CreateDirectory(dataDirectory);
@@ -69,9 +71,9 @@ internal sealed class AppInstance : IDisposable
         switch (held.State)
         {
             case LockState.Held:
-                return new AppInstance(dataDirectory, held, null, handOver != null ? InstanceChannel.Listen(dataDirectory, log) : null);
+                return new AppInstance(dataDirectory, held, null, handOver != null ? InstanceChannel.Listen(dataDirectory, log, kind) : null);
             case LockState.HeldElsewhere:
-                if (handOver != null && InstanceChannel.Send(dataDirectory, handOver))
+                if (handOver != null && InstanceChannel.Send(dataDirectory, handOver, kind))
                 {
                     log.Write("Handed over to the running app");
                     return new AppInstance(dataDirectory, null, HandedOver);
@@ -90,7 +92,7 @@ internal sealed class AppInstance : IDisposable
 
     public void Dispose()
     {
-        // The socket goes while the lock is still held, so it is never a later run's that is removed.
+        // The socket (or pipe) goes while the lock is still held, so it is never a later run's that is removed.
         Channel?.Dispose();
         _lock?.Dispose();
     }

@@ -44,9 +44,18 @@ public static class LocalState
     {
         var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataDirectory));
         var real = RealPaths.Of(full) ?? full;
+        return KeyOfRealPath(real, Path.GetFileName(real));
+    }
+
+    /// <summary>
+    /// The key of a data folder by its real path as its own system writes it, and that path's last part: what
+    /// <see cref="KeyOf"/> gives on that system (a test on Linux works out a Windows run's key this way).
+    /// </summary>
+    public static string KeyOfRealPath(string real, string lastPart)
+    {
         var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(real)))[..16];
         var tail = new StringBuilder();
-        foreach (var c in Path.GetFileName(real))
+        foreach (var c in lastPart)
         {
             if (tail.Length == 32) break;
             tail.Append(char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '_');

@@ -103,6 +103,25 @@ public partial class GameManager
         canvasMenuPersonaje.Shown = true;
         nombreArchivo = cad;
         canvasMenuPersonaje.GetLabels()[0].Text = CharacterNames.Shown(cad);
+        ShowNameHints();
+    }
+
+    /// <summary>The character menu's line under the name; set by the scene.</summary>
+    internal Tenfold.Ui.Widgets.Label MenuNameHint { get; set; } = null!;
+
+    /// <summary>The sheet header's line under the name; set by the scene.</summary>
+    internal Tenfold.Ui.Widgets.Label HeaderNameHint { get; set; } = null!;
+
+    /// <summary>
+    /// Says, in the character menu and the sheet's header, whether the chosen character's name is one a Windows
+    /// folder cannot hold (<see cref="Naming.NameHintLine.ForExisting"/>): such a character keeps opening and
+    /// saving here, and the hint suggests Rename.
+    /// </summary>
+    internal void ShowNameHints()
+    {
+        var hint = Naming.NameHintLine.ForExisting(nombreArchivo);
+        if (MenuNameHint != null) MenuNameHint.Text = hint;
+        if (HeaderNameHint != null) HeaderNameHint.Text = hint;
     }
 
     public void cerrarMenuPersonaje()

@@ -60,6 +60,7 @@ public partial class GameManager : IRenameLibrary
             canvasPerData.GetLabels()[0].Text = name;
             _sheetKnownAt = Scene.Platform.Clock.GetUtcNow();
         }
+        ShowNameHints();
         crearBotonesPersonaje();
     }
 }

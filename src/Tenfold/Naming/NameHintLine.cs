@@ -40,6 +40,20 @@ internal sealed class NameHintLine(Label hintLabel, Func<IEnumerable<string>> na
         _ => "",
     };
 
+    /// <summary>
+    /// What the character menu and the sheet's header say for a character that already has a name a Windows
+    /// folder cannot hold (made where that was allowed): it keeps opening and saving here, and Rename gives it
+    /// a name that goes everywhere.
+    /// </summary>
+    public const string NotForWindows = "Windows and folders synced to it cannot hold this name: Rename it.";
+
+    /// <summary>
+    /// The hint for an existing character's name: <see cref="NotForWindows"/> when a Windows folder cannot hold
+    /// the name, else empty. An empty or blank name is another matter (its button says "(no name)").
+    /// </summary>
+    public static string ForExisting(string? name) =>
+        !string.IsNullOrWhiteSpace(name) && CharacterNames.PortableRefusal(name) != NameRefusal.None ? NotForWindows : "";
+
     /// <summary>Says under the name input why the text typed so far would be refused, or nothing when it would be accepted.</summary>
     public void Show(string typed)
     {

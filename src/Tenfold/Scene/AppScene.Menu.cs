@@ -160,6 +160,10 @@ internal static partial class AppScene
         // The chosen character's name is the menu's first text label.
         Make.Title(box, "", "MenuPersonajeNombre", Metrics.Pad, 40, w - 2 * Metrics.Pad - Metrics.IconSize - Metrics.Gap);
         Make.IconButton(box, Icon.Close, "MenuPersonajeCerrar", "Close", gm.cerrarMenuPersonaje, w - Metrics.Pad - Metrics.IconSize, 43);
+        // Under the name, for a character whose name a Windows folder cannot hold: the hint that suggests Rename.
+        gm.MenuNameHint = Make.Caption(box, "", "MenuPersonajeAviso", Metrics.Pad, 132, w - 2 * Metrics.Pad);
+        gm.MenuNameHint.Style = TextStyle.Accent;
+        gm.MenuNameHint.Size = 32;
 
         var inner = w - 2 * Metrics.Pad;
         var third = (inner - 2 * Metrics.Gap) / 3;

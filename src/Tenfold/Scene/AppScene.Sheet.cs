@@ -36,6 +36,18 @@ internal static partial class AppScene
         name.Layout.X = Metrics.Pad + 2 * (Metrics.IconSize + Metrics.Gap);
         Make.IconButton(header, Icon.Edit, "BotonRenombrar", "Rename…", gm.AskRename, Metrics.Pad + Metrics.IconSize + Metrics.Gap, 33);
         name.Layout.Right = Metrics.Pad + HeaderActionsWidth + Metrics.Gap;
+        // Under the name, for a character whose name a Windows folder cannot hold: the hint that suggests Rename
+        // (the button beside the name). Empty, it takes no room from the name.
+        var hint = Make.Caption(header, "", "CabeceraAviso", 0, 106, 0, 40);
+        hint.Layout.H = HAnchor.Stretch;
+        hint.Layout.X = name.Layout.X;
+        hint.Layout.Right = name.Layout.Right;
+        hint.Style = TextStyle.Accent;
+        hint.Size = 28;
+        hint.Wrap = false;
+        hint.Truncate = true;
+        hint.TipWhenCut = true;
+        gm.HeaderNameHint = hint;
 
         var groupBar = new Panel("BarraGrupos", Surface.Bar);
         groupBar.Layout.H = HAnchor.Stretch;
@@ -66,7 +78,11 @@ internal static partial class AppScene
         // The header repeats the character's name from the first label of the personal data ("(no name)" for
         // an index entry whose name is empty or blank).
         var source = gm.canvasPerData.FindAny("PerDataNombre") as Label;
-        if (source != null) source.TextChanged += text => name.Text = CharacterNames.Shown(text);
+        if (source != null) source.TextChanged += text =>
+        {
+            name.Text = CharacterNames.Shown(text);
+            gm.ShowNameHints();
+        };
         BuildRemoveRowPrompt(sheet, gm);
         // The save status follows every input the scene answers and every task step (the portrait dialog's
         // choice arrives in one), as well as every save and opening.

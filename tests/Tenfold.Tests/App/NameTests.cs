@@ -107,6 +107,51 @@ public class NameTests
         Assert.Contains("kept", File.ReadAllLines(dir.File(name + ".data")));
     }
 
+    [Theory]
+    [InlineData("a:b")]
+    [InlineData("trail.")]
+    [InlineData("CON")]
+    [InlineData("nul.txt")]
+    public void ACharacterWhoseNameWindowsCannotHoldIsHintedToBeRenamedInItsMenuAndItsSheet(string name)
+    {
+        if (OperatingSystem.IsWindows()) return; // no such file can be made there
+        using var dir = new TempDataDir();
+        var app = StartWith(dir, ("Ann", "full.data"), (name, "full.data"));
+        Label MenuHint() => app.Get<Label>("MenuPersonajeAviso");
+        Label HeaderHint() => app.Get<Label>("CabeceraAviso");
+        var buttons = CharacterButtons(app);
+
+        // A name Windows can hold says nothing; the menu of the other says so, and suggests Rename.
+        app.Click(buttons[0]);
+        Assert.Equal("", MenuHint().Text);
+        app.Controller.cerrarMenuPersonaje();
+        app.Click(buttons[1]);
+        Assert.Equal(NameHintLine.NotForWindows, MenuHint().Text);
+        Assert.True(MenuHint().Visible);
+
+        // Its sheet opens, says the same under the name, and saves.
+        app.Click(app.Get<Button>("MenuPersonajeAbrir"));
+        Assert.True(app.Controller.canvasPersonaje.Visible);
+        Assert.Equal(NameHintLine.NotForWindows, HeaderHint().Text);
+        Assert.True(HeaderHint().Visible);
+        app.Controller.listaPData[1] = "kept";
+        app.Controller.guardar();
+        Assert.Null(Message(app.Controller));
+        Assert.Contains("kept", File.ReadAllLines(dir.File(name + ".data")));
+
+        // Renamed to a name Windows can hold, the hint goes, in the sheet and in the menu.
+        app.Controller.AskRename();
+        app.Controller.canvasRenombrar.GetInputs()[0].Text = "";
+        app.Type("Portable");
+        app.Click(app.Get<Button>("RenombrarAceptar"));
+        Assert.Null(Message(app.Controller));
+        Assert.True(File.Exists(dir.File("Portable.data")));
+        Assert.Equal("", HeaderHint().Text);
+        app.Controller.atrasPersonaje();
+        app.Click(CharacterButtons(app).Single(b => b.GetLabels()[0].Text == "Portable"));
+        Assert.Equal("", MenuHint().Text);
+    }
+
     /// <summary>The app over a data folder whose case rule is given, as a Windows or macOS folder answers the probe.</summary>
     private static HeadlessApp StartIgnoringCase(TempDataDir dir, bool ignoresCase, params string[] names)
     {

@@ -97,28 +97,62 @@ public sealed class WineBuild : IDisposable
         return (p.ExitCode, output.Result, error.Result);
     }
 
-    /// <summary>The Unix path of a Windows path in a prefix, as winepath gives it.</summary>
-    public static string UnixPath(string prefix, string windowsPath) =>
-        WinePath(prefix, "-u", windowsPath);
+    /// <summary>The Unix path of a Windows path in a prefix, as winepath gives it (on <paramref name="display"/>, see <see cref="WindowsPath"/>).</summary>
+    public static string UnixPath(string prefix, string windowsPath, string? display = null) =>
+        WinePath(prefix, "-u", windowsPath, display);
 
-    /// <summary>The Windows path of a Unix path in a prefix, as winepath gives it.</summary>
-    public static string WindowsPath(string prefix, string unixPath) =>
-        WinePath(prefix, "-w", unixPath);
+    /// <summary>
+    /// The Windows path of a Unix path in a prefix, as winepath gives it. A window test names the display its
+    /// app runs on: the prefix's first program of a session sets up the session's desktop, and one started with
+    /// no display there leaves an app started right after it without a window ("Couldn't create window").
+    /// </summary>
+    public static string WindowsPath(string prefix, string unixPath, string? display = null) =>
+        WinePath(prefix, "-w", unixPath, display);
 
     // winepath is a Windows program started through the prefix's wineserver; one that meets the server of the
     // app's run still ending can fail to start ("Application could not be started"), as a CI-like run saw under
     // load. It is tried again after the prefix's processes have ended, at most three times.
-    private static string WinePath(string prefix, string option, string path)
+    private static string WinePath(string prefix, string option, string path, string? display)
     {
         for (var attempt = 1; ; attempt++)
         {
-            try { return Tool(prefix, "winepath", option, path).Trim(); }
+            try
+            {
+                return display == null
+                    ? Tool(prefix, "winepath", option, path).Trim()
+                    : RunWinePath(prefix, option, path, display);
+            }
             catch (InvalidOperationException) when (attempt < 3)
             {
                 try { Tool(prefix, "wineserver", "-w"); }
                 catch (InvalidOperationException) { } // no server was running
             }
         }
+    }
+
+    // winepath's one line on a display, read as soon as winepath has ended. Its end of output is not waited for:
+    // when it is the prefix's first program there, Wine starts the session's desktop beside it, which keeps the
+    // output open for as long as the session lasts. (With no display that desktop ends with winepath, and
+    // the output's end is waited for, so the app started next never meets a desktop without a display.)
+    private static string RunWinePath(string prefix, string option, string path, string? display)
+    {
+        var psi = new ProcessStartInfo("winepath") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(option);
+        psi.ArgumentList.Add(path);
+        var env = Environment(prefix);
+        env["DISPLAY"] = display;
+        Processes.SetEnvironment(psi, env);
+        using var p = Process.Start(psi)!;
+        var line = p.StandardOutput.ReadLineAsync();
+        var error = p.StandardError.ReadLineAsync();
+        if (!p.WaitForExit(PublishedBuild.Patience) || !line.Wait(PublishedBuild.Patience))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new InvalidOperationException($"winepath {option} {path} did not answer.");
+        }
+        if (p.ExitCode != 0 || line.Result is not { Length: > 0 } answer)
+            throw new InvalidOperationException($"winepath {option} {path} failed ({p.ExitCode}): {(error.IsCompleted ? error.Result : "")}");
+        return answer.Trim();
     }
 
     /// <summary>Ends every Wine process of a prefix (its wineserver and services), waiting for the end.</summary>

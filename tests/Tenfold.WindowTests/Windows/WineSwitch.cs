@@ -16,18 +16,11 @@ public static class WineSwitch
         ("no-folder-", "the data folder is named by XDG_DATA_HOME, Linux's; on Windows it is the local application data"),
         ("probe-", "a probe of SDL's Linux video drivers, not the app"),
         ("screen-reader-", "AT-SPI2 is the Linux desktop's accessibility bus; Windows would be served through UI Automation, not built yet"),
-        // Still to be built for Windows: a second start reaches the running app through a Unix socket, which the
-        // Windows build does not open (it would take a named pipe), so there a second start only says the app runs.
-        ("second-file", "a second start hands its file to the running app through a Unix socket, which the Windows build does not open yet"),
-        ("second-raise", "a second start raises the running window through a Unix socket, which the Windows build does not open yet"),
-        ("quiet-", "the quiet start's second half hands a file over through the Unix socket the Windows build does not open yet"),
-        ("first-file", "the file is named by its Unix path; under Wine the test would have to give its Windows path"),
-        // A test matter: the placement lives in the machine's own state folder, the prefix's local application
-        // data under Wine, and the test reads the file where Linux keeps it.
-        ("placement-", "the placement file is in the prefix's local application data under Wine; the test reads Linux's state folder"),
-        // Not a Windows matter but one of the harness: after Wine's message window, openbox leaves the keyboard
-        // away from the first window; the same path runs bare.
-        ("second-openbox", "under Wine with openbox the keyboard does not come back to the first window after the message window (run bare)"),
+        // On Windows the running app's door for second starts is a named pipe, which nothing outside the app can
+        // take away, so a second start always reaches the first: the refusal of one that cannot is Linux's alone
+        // here (its socket removed), and the hand-over's tests run under Wine instead.
+        ("second-bare", "on Windows the running app's named pipe cannot be taken away from outside, so a second start always reaches it"),
+        ("second-openbox", "on Windows the running app's named pipe cannot be taken away from outside, so a second start always reaches it"),
     ];
 
     /// <summary>Why a session is not run under Wine, or null when it is.</summary>
