@@ -44,6 +44,33 @@ public partial class Node
         }
     }
 
+    /// <summary>
+    /// Places the children anew for the node's laid-out size (width, height in layout units): called by a layout
+    /// pass that finds the node a size it was not arranged for, before its children are placed, so content can
+    /// take more columns in a wider window or taller lists in a taller one.
+    /// </summary>
+    public Action<float, float>? Arrange
+    {
+        get => _rare?.Arrange;
+        set
+        {
+            (_rare ??= new()).Arrange = value;
+            _rare.ArrangedWidth = _rare.ArrangedHeight = -1;
+            Invalidate();
+        }
+    }
+
+    /// <summary>Runs <see cref="Arrange"/> when the node's size differs from the one it last arranged for.</summary>
+    private protected void ArrangeForSize()
+    {
+        if (_rare?.Arrange is not { } arrange) return;
+        var b = _bounds;
+        if (_rare.ArrangedWidth == b.Width && _rare.ArrangedHeight == b.Height) return;
+        _rare.ArrangedWidth = b.Width;
+        _rare.ArrangedHeight = b.Height;
+        arrange(b.Width, b.Height);
+    }
+
     /// <summary>Where the last layout pass put the node, in canvas layout units (valid for visible nodes).</summary>
     public Rect Bounds
     {
@@ -75,6 +102,7 @@ public partial class Node
     /// </summary>
     internal virtual void LayoutChildren(Rect clip)
     {
+        ArrangeForSize();
         var b = _bounds;
         if (_rare?.Stack is { } stack)
         {

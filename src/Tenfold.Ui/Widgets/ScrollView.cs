@@ -62,8 +62,20 @@ public class ScrollView : Node
     /// <summary>True while the content is taller than the view, so the scroll bar shows.</summary>
     public bool Scrolls => MaxOffset > 0;
 
-    /// <summary>The content's scrollable height.</summary>
-    public float Extent => Math.Max(Content.Layout.Height, Content.ChildrenBottom());
+    /// <summary>
+    /// When set, the content is at least as tall as the view and its layout height is its least height: a page
+    /// that stretches to a taller window and scrolls in one lower than that.
+    /// </summary>
+    public bool FillsView { get => _fillsView; set => SetDrawn(ref _fillsView, value); }
+    private bool _fillsView;
+
+    /// <summary>
+    /// The content's scrollable height. A row list's is where its rows end: its layout height is a number the
+    /// app grows by its own rule, which may run past the last row.
+    /// </summary>
+    public float Extent => _fillsView ? Content.Layout.Height
+        : Content is RowList rows ? rows.ChildrenBottom()
+        : Math.Max(Content.Layout.Height, Content.ChildrenBottom());
 
     /// <summary>The largest offset: the extent less the viewport's height.</summary>
     public float MaxOffset => Math.Max(0, Extent - LaidOutBounds.Height);
@@ -97,6 +109,7 @@ public class ScrollView : Node
         var extent = Extent;
         var width = extent > b.Height ? Math.Max(0, b.Width - _barGutter) : b.Width;
         var r = Content.Layout.Resolve(width, b.Height);
+        if (_fillsView) r = r with { Height = b.Height };
         // The content may have shrunk since the offset was set: clamp before placing it.
         var max = Math.Max(0, extent - b.Height);
         if (_offset > max) _offset = max;

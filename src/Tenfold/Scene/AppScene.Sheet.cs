@@ -173,24 +173,33 @@ internal static partial class AppScene
     }
 
     /// <summary>
-    /// A tab panel filling its group, hidden unless it is the group's first tab, with a centred page column
-    /// below the bars that holds the tab's content. Returns the tab; the page comes out.
+    /// A tab panel filling its group, hidden unless it is the group's first tab, with a page column below the bars
+    /// that holds the tab's content. The column takes the window's width (between the least and the widest page)
+    /// and at least its height; a window lower than the page's least height (<paramref name="leastHeight"/>)
+    /// scrolls the page under the bars, which stay. Returns the tab; the page comes out.
     /// </summary>
-    private static Node Tab(Node group, string name, bool first, out Node page)
+    private static Node Tab(Node group, string name, bool first, out Node page, float leastHeight = Metrics.PageHeight)
     {
         var tab = new Panel(name);
         tab.Layout.Fill();
         tab.Shown = first;
         group.Add(tab);
         page = new Node(name + "Pagina");
-        page.Layout.H = HAnchor.Center;
-        page.Layout.Width = Metrics.PageWidth;
-        page.Layout.V = VAnchor.Stretch;
-        page.Layout.Y = Metrics.ContentTop;
-        page.Layout.Bottom = Metrics.Pad;
-        tab.Add(page);
+        var scroll = new ScrollView(name + "Desplazar", page) { FillsView = true };
+        scroll.Layout.Fill(0, Metrics.ContentTop, 0, 0);
+        page.Layout.X = page.Layout.Right = Metrics.Pad;
+        page.Layout.MaxWidth = Metrics.MaxPageWidth;
+        page.Layout.Height = leastHeight + Metrics.Pad;
+        tab.Add(scroll);
         return tab;
     }
+
+    /// <summary>
+    /// Arranges a page's content for the page's size each time it changes: its width, and its height less the
+    /// margin at its foot.
+    /// </summary>
+    private static void Reflow(Node page, Action<float, float> arrange) =>
+        page.Arrange = (w, h) => arrange(w, h - Metrics.Pad);
 
     /// <summary>
     /// The heading over a multi-line editor input. Its text is stored with "~" for each line break, so a typed
@@ -206,6 +215,7 @@ internal static partial class AppScene
     private static Label PageTitle(Node page, string text, string name)
     {
         var intro = Make.Text(page, text, name, TextStyle.Muted, 0, 0, Metrics.PageWidth, 90);
+        intro.Layout.H = HAnchor.Stretch;
         intro.CenterVertically = true;
         intro.Wrap = false;
         return intro;
@@ -255,20 +265,20 @@ internal static partial class AppScene
     /// <summary>
     /// A list heading with its add control, and the scroll view that holds the list's row container, under
     /// optional column headings. The add control adds a row with the kind's add handler, then opens the new
-    /// row's editor; while the list is empty it says so and points at that control. Returns the row container.
+    /// row's editor; while the list is empty it says so and points at that control. Returns the list's parts,
+    /// which a page's arrangement places.
     /// </summary>
-    private static Node List(Node page, GameManager gm, RowKind kind, string heading, string name, string addCaption, Action add,
+    private static ListBlock List(Node page, GameManager gm, RowKind kind, string heading, string name, string addCaption, Action add,
         float x, float y, float w, float h, params (string Text, float X, float W)[] columns)
     {
-        // Narrow lists get a narrower add control, so the heading keeps its line.
-        var addW = w < 1000 ? 280f : 420f;
-        Make.Heading(page, heading, name + "Titulo", x, y + 18, w - addW - Metrics.Gap).Wrap = false;
-        Make.Button(page, addCaption, name + "Annadir", ButtonStyle.Normal, () =>
+        var title = Make.Heading(page, heading, name + "Titulo", 0, 0, 0);
+        title.Wrap = false;
+        var button = Make.Button(page, addCaption, name + "Annadir", ButtonStyle.Normal, () =>
         {
             add();
             gm.EditNewRow(kind);
-        }, x + w - addW, y, addW, Metrics.ButtonHeight, Icon.Add);
-        var card = Make.Card(page, name + "Lista", Surface.Card, x, y + Metrics.ButtonHeight + Metrics.Gap, w, h - Metrics.ButtonHeight - Metrics.Gap);
+        }, 0, 0, 0, Metrics.ButtonHeight, Icon.Add);
+        var card = Make.Card(page, name + "Lista", Surface.Card, 0, 0, 0, 0);
         var top = Metrics.Gap / 2;
         foreach (var (text, cx, cw) in columns)
             Make.Caption(card, text, name + "Columna" + text, Metrics.Gap / 2 + cx, top, cw);
@@ -278,7 +288,23 @@ internal static partial class AppScene
         scroll.Layout.Fill(Metrics.Gap / 2, top, Metrics.Gap / 2, Metrics.Gap / 2);
         card.Add(scroll);
         scroll.EmptyHint = EmptyListHint($"No {heading.ToLowerInvariant()} yet.\nPress \u201c{addCaption}\u201d above to add one.", name + "Vacia", gm);
-        return container;
+        var block = new ListBlock(title, button, card, (RowList)container);
+        block.Place(x, y, w, h);
+        return block;
+    }
+
+    /// <summary>A list's parts on its page: its heading, its add control, the card that holds its rows, and the rows.</summary>
+    private sealed record ListBlock(Label Heading, Button Add, Panel Card, RowList Rows)
+    {
+        /// <summary>Places the list at a rectangle of its page: the heading and add control on top, the card under them.</summary>
+        public void Place(float x, float y, float w, float h)
+        {
+            // Narrow lists get a narrower add control, so the heading keeps its line.
+            var addW = w < 1000 ? 280f : 420f;
+            Heading.Layout.At(x, y + 18, w - addW - Metrics.Gap, 60);
+            Add.Layout.At(x + w - addW, y, addW, Metrics.ButtonHeight);
+            Card.Layout.At(x, y + Metrics.ButtonHeight + Metrics.Gap, w, Math.Max(0, h - Metrics.ButtonHeight - Metrics.Gap));
+        }
     }
 
     /// <summary>What an empty list says, at the top of its view; the controller keeps it in the font in force.</summary>

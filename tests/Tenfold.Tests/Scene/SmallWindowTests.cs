@@ -20,7 +20,7 @@ public class SmallWindowTests
         Assert.True(40 * app.Scene.PixelScale >= 12, $"body text is {40 * app.Scene.PixelScale} px");
         Assert.Equal(scrolls, app.Scene.ViewScrolls);
         // The whole layout is there to scroll to: the canvas is never smaller than the sheet is made for.
-        Assert.True(app.Scene.CanvasHeight >= Tenfold.Ui.Scene.Scene.ReferenceHeight - 0.5f || !scrolls);
+        Assert.True(app.Scene.CanvasHeight >= app.Scene.MinCanvasHeight - 0.5f && app.Scene.CanvasWidth >= app.Scene.MinCanvasWidth - 0.5f);
         Assert.Equal(width / app.Scene.PixelScale, app.Scene.View.Width, 2);
     }
 

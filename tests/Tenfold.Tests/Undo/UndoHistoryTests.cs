@@ -182,16 +182,17 @@ public class UndoHistoryTests
         s.Type("!");
         s.Press(Key.Tab);
         Assert.Equal("pd0!", s.Gm.listaPData[0]);
-        var field = s.App.Get<TextInput>("PData1");
+        // Tab goes along the row of fields: the next column's first.
+        var field = s.App.Get<TextInput>("PData6");
         Assert.Same(field, s.App.Host.Focused);
         s.Press(Key.End);
         s.Type(" big");
         s.Type(" red");
 
         s.Undo();
-        Assert.Equal("pd1 big", field.Text);
+        Assert.Equal("pd6 big", field.Text);
         s.Undo();
-        Assert.Equal("pd1", field.Text);
+        Assert.Equal("pd6", field.Text);
         Assert.Equal(1, s.Gm.UndoControl.UndoSteps); // so far the field's own, none of the sheet's
         s.Undo();
         Assert.Equal("pd0", s.Gm.listaPData[0]);
@@ -200,7 +201,7 @@ public class UndoHistoryTests
 
         // The field's typing was of the state left: redo is the sheet's, and leaving the field stores nothing new.
         s.Redo();
-        Assert.Equal(("pd0!", "pd1"), (s.Gm.listaPData[0], field.Text));
+        Assert.Equal(("pd0!", "pd6"), (s.Gm.listaPData[0], field.Text));
         s.Press(Key.Tab);
         Assert.Equal((1, 0), (s.Gm.UndoControl.UndoSteps, s.Gm.UndoControl.RedoSteps));
     }
