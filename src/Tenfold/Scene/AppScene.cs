@@ -66,6 +66,11 @@ internal static partial class AppScene
         GiveDefaultFont(general, gm.fuente2);
         scene.DefaultFont = gm.fuente2;
 
+        // The text size from anywhere, an open panel too: Ctrl+=, Ctrl+− and Ctrl+0 (Cmd on macOS).
+        scene.Root.OnCommand(Ui.Input.Command.TextLarger, gm.TextLarger);
+        scene.Root.OnCommand(Ui.Input.Command.TextSmaller, gm.TextSmaller);
+        scene.Root.OnCommand(Ui.Input.Command.TextNormal, gm.TextNormal);
+
         scene.Input.FileDropped += gm.OnPictureDropped;
         scene.Input.FileDropped += gm.OnCharacterFileDropped;
         return gm;

@@ -1,4 +1,4 @@
-// The display's settings of one machine: the colour theme, kept in the data folder's state folder.
+// The display's settings of one machine: the colour theme and the text size, kept in the data folder's state folder.
 using Tenfold.Desktop;
 using Tenfold.Ui.Platform;
 
@@ -17,8 +17,23 @@ public sealed class DisplaySettings
 {
     public const string FileName = ".display";
     private const string ThemeKey = "theme=";
+    private const string TextKey = "text=";
 
     public ThemeChoice Theme { get; set; } = ThemeChoice.System;
+
+    /// <summary>The text sizes the keys and Settings step through, in per cent.</summary>
+    public static readonly int[] TextSizes = [50, 67, 75, 80, 90, 100, 110, 125, 150, 175, 200];
+
+    public const int NormalTextSize = 100;
+
+    /// <summary>The player's text size in per cent, from the smallest step to the largest; 100 until one is chosen.</summary>
+    public int TextSize { get; set; } = NormalTextSize;
+
+    /// <summary>The next step above a size, or the largest.</summary>
+    public static int Larger(int size) => TextSizes.FirstOrDefault(s => s > size, TextSizes[^1]);
+
+    /// <summary>The next step below a size, or the smallest.</summary>
+    public static int Smaller(int size) => TextSizes.LastOrDefault(s => s < size, TextSizes[0]);
 
     public static string PathFor(string dataDirectory) => Path.Combine(LocalState.FolderFor(dataDirectory), FileName);
 
@@ -37,6 +52,14 @@ public sealed class DisplaySettings
         var settings = new DisplaySettings();
         foreach (var line in lines)
         {
+            if (line.StartsWith(TextKey, StringComparison.Ordinal))
+            {
+                // A size outside the steps' range is no size the app writes: the default stands.
+                if (int.TryParse(line.AsSpan(TextKey.Length).Trim(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var size)
+                    && size >= TextSizes[0] && size <= TextSizes[^1])
+                    settings.TextSize = size;
+                continue;
+            }
             if (!line.StartsWith(ThemeKey, StringComparison.Ordinal)) continue;
             var word = line[ThemeKey.Length..].Trim();
             foreach (var choice in Enum.GetValues<ThemeChoice>())
@@ -45,7 +68,10 @@ public sealed class DisplaySettings
         return settings;
     }
 
-    public List<string> ToLines() => [ThemeKey + WordOf(Theme)];
+    /// <summary>The theme's line, and the text size's when it is not 100 %.</summary>
+    public List<string> ToLines() => TextSize == NormalTextSize
+        ? [ThemeKey + WordOf(Theme)]
+        : [ThemeKey + WordOf(Theme), TextKey + TextSize.ToString(System.Globalization.CultureInfo.InvariantCulture)];
 
     /// <summary>
     /// The name of the theme drawn for a choice: its own, or for <see cref="ThemeChoice.System"/> what the
