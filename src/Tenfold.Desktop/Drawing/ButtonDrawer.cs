@@ -62,6 +62,6 @@ internal sealed class ButtonDrawer(IconPaths icons) : IWidgetDrawer
             var cx = btn.Caption == null || btn.Caption.Text.Length == 0 ? b.X + b.Width / 2 : b.X + b.Height * 0.5f;
             icons.Draw(c.Canvas, btn.Icon, cx, b.Y + b.Height / 2, s, ink);
         }
-        if (c.ShowFocus && c.HasFocus(btn)) c.StrokeRound(b, theme.Focus, theme.FocusStroke, r);
+        if (c.ShowFocus && c.HasFocus(btn)) c.FocusRing(b, r);
     }
 }

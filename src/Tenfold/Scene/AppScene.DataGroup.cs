@@ -62,14 +62,23 @@ internal static partial class AppScene
         }
         Reflow(page, (w, h) => TextSlots(notes, 2, w, h));
 
-        gm.canvasImage = Tab(group, "canvasImage", false, out page);
+        gm.canvasImage = Tab(group, "canvasImage", false, out page, 120 + 600);
         PageTitle(page, "A picture of the character, kept with the sheet.", "ImageTitulo");
         var frame = Make.Card(page, "ImageMarco", Surface.Card, 0, 120, 1300, 1300);
         gm.imagePlayer = new ImageView("imagePlayer") { EmptyText = "No portrait yet" };
         gm.imagePlayer.Layout.Fill(Metrics.Gap, Metrics.Gap, Metrics.Gap, Metrics.Gap);
         frame.Add(gm.imagePlayer);
-        Make.Button(page, "Choose a picture", "BotonImagen", ButtonStyle.Primary, gm.asignarImagenJugador, 1300 + 2 * Metrics.Pad, 120, 700, 110, Icon.Picture);
-        Make.Caption(page, "Or drop a PNG or JPEG file anywhere on the window.", "ImageAyuda", 1300 + 2 * Metrics.Pad, 260, 1000, 120);
+        var choose = Make.Button(page, "Choose a picture", "BotonImagen", ButtonStyle.Primary, gm.asignarImagenJugador, 1300 + 2 * Metrics.Pad, 120, 700, 110, Icon.Picture);
+        var help = Make.Caption(page, "Or drop a PNG or JPEG file anywhere on the window.", "ImageAyuda", 1300 + 2 * Metrics.Pad, 260, 1000, 120);
+        // The frame is square, as large as the page's height allows up to 1300 units, with the controls beside it.
+        Reflow(page, (w, h) =>
+        {
+            var side = Math.Clamp(Math.Min(h - 120, w - 700 - 2 * Metrics.Pad), 600, 1300);
+            frame.Layout.At(0, 120, side, side);
+            var x = side + 2 * Metrics.Pad;
+            choose.Layout.At(x, 120, Math.Min(700, w - x), 110);
+            help.Layout.At(x, 260, Math.Min(1000, w - x), 120);
+        });
 
         gm.canvasHistIntro = Editor(group, "canvasHistIntro", "History", gm.editarTextosHistoria, gm, (MultilineHeading, true));
         gm.canvasBackIntro = Editor(group, "canvasBackIntro", "Background", gm.editarTextosBackground, gm, (MultilineHeading, true));

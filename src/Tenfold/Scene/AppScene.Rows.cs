@@ -241,7 +241,8 @@ internal static partial class AppScene
         {
             var (x, w) = WeaponColumns[i];
             var label = RowText(row, WeaponTextNames[i], x, w, h - RowSpacing, gm, i == 0 ? TextStyle.Body : TextStyle.Value);
-            label.Wrap = false;
+            // The name may take two lines; the numbers keep one.
+            label.Wrap = i == 0;
         }
         var next = RowOrderControls(row, "Weapon", behaviour);
         next = RowButton(row, next, Icon.Dice, "WeaponLanzar", "Roll attack and damage", behaviour.lanzarWeapon);

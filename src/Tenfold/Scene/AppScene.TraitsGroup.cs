@@ -200,7 +200,7 @@ internal static partial class AppScene
             var h = TrackCardHeight(boxes);
             var card = Make.Card(page, "Pista" + t, Surface.Card, 0, y, leftW, h);
             Make.Heading(card, heading, "PistaTitulo" + t, Metrics.Pad, 20, leftW - 2 * Metrics.Pad);
-            Make.Caption(card, caption, "PistaDetalle" + t, Metrics.Pad, 76, leftW - 2 * Metrics.Pad, 46);
+            Make.Caption(card, caption, "PistaDetalle" + t, Metrics.Pad, 80, leftW - 2 * Metrics.Pad, 46);
             var firstBox = box;
             Make.DotTrack(card, boxes, "Pista" + t + "Casilla", ToggleShape.Box, i => gm.modificarBoolHealth(firstBox + i),
                 Metrics.Pad, 132, perRow: 10, size: 56);
@@ -227,7 +227,7 @@ internal static partial class AppScene
         var title = Make.Heading(card, heading, "HealthTextoTitulo" + slot, Metrics.Pad, 20, 0);
         title.Layout.H = HAnchor.Stretch;
         title.Layout.Right = Metrics.Pad;
-        var detail = Make.Caption(card, caption, "HealthTextoDetalle" + slot, Metrics.Pad, 76, 0, 46);
+        var detail = Make.Caption(card, caption, "HealthTextoDetalle" + slot, Metrics.Pad, 80, 0, 46);
         detail.Layout.H = HAnchor.Stretch;
         detail.Layout.Right = Metrics.Pad;
         var text = Make.TextSlot(card, "HealthTexto" + slot, () => gm.abrirEditarTextosHealth(position), Metrics.Pad, 140, 0, 0);
