@@ -16,7 +16,7 @@ internal static class WindowSizing
     /// The smallest window the layout is made for at scale 1: the least canvas at 100 % text, so every dialog
     /// fits it; a larger text size in it scrolls.
     /// </summary>
-    public const int MinWidth = 900, MinHeight = 600;
+    public const int MinWidth = 640, MinHeight = 600;
 
     // Scales outside this range come from a broken setting (Xft.dpi: 10 or 2000), not a real screen.
     private const float LeastScale = 0.5f, MostScale = 4f;

@@ -102,18 +102,26 @@ public class ScrollView : Node
         else if (r.Bottom > b.Bottom) ScrollBy(r.Bottom - b.Bottom);
     }
 
+    private bool ArrangeContent() => Content.ArrangeContentForSize();
+
     internal override void LayoutChildren(Rect clip)
     {
         var b = LaidOutBounds;
         var inner = clip.Intersect(b);
-        var extent = Extent;
-        var width = extent > b.Height ? Math.Max(0, b.Width - _barGutter) : b.Width;
-        var r = Content.Layout.Resolve(width, b.Height);
-        if (_fillsView) r = r with { Height = b.Height };
-        // The content may have shrunk since the offset was set: clamp before placing it.
-        var max = Math.Max(0, extent - b.Height);
-        if (_offset > max) _offset = max;
-        Content.Bounds = new Rect(b.X + r.X, b.Y + r.Y - _offset, r.Width, Math.Max(r.Height, extent));
+        // Content that arranges itself for its size may change its own height as it does (a page that stacks
+        // its columns in a narrow window): it is placed again for the height it arrived at.
+        for (var pass = 0; pass < 3; pass++)
+        {
+            var extent = Extent;
+            var width = extent > b.Height ? Math.Max(0, b.Width - _barGutter) : b.Width;
+            var r = Content.Layout.Resolve(width, b.Height);
+            if (_fillsView) r = r with { Height = b.Height };
+            // The content may have shrunk since the offset was set: clamp before placing it.
+            var max = Math.Max(0, extent - b.Height);
+            if (_offset > max) _offset = max;
+            Content.Bounds = new Rect(b.X + r.X, b.Y + r.Y - _offset, r.Width, Math.Max(r.Height, extent));
+            if (!ArrangeContent()) break;
+        }
         Content.LayoutChildren(inner);
         // Decided as the view is laid out, so it follows every way rows come and go.
         if (_emptyHint != null) _emptyHint.Shown = !Content.HasShownChild();

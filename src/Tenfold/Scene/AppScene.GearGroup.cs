@@ -25,6 +25,18 @@ internal static partial class AppScene
         for (var i = 0; i < WeaponHeadings.Length; i++) columns[i] = (WeaponHeadings[i], WeaponColumns[i].X, WeaponColumns[i].W);
         var weapons = List(page, gm, RowKinds.Weapons, "Weapons", "padreWeapon", "Add weapon", gm.annadirWeapon, 0, 120, Metrics.PageWidth, Metrics.PageHeight - 120, columns);
         gm.padreWeapon = weapons.Rows;
+        // The headings stand over their columns: the name's from the left, the numbers' from the right, past the
+        // card's margin and its scroll bar's.
+        for (var i = 0; i < WeaponHeadings.Length; i++)
+        {
+            var heading = weapons.Card.FindAny("padreWeaponColumna" + WeaponHeadings[i])!;
+            if (i == 0) heading.Layout.Width = 400;
+            else
+            {
+                heading.Layout.H = Ui.HAnchor.Right;
+                heading.Layout.X = Metrics.Gap / 2 + WeaponColumns[i].X;
+            }
+        }
         Reflow(page, (w, h) => weapons.Place(0, 120, w, h - 120));
 
         gm.canvasArmor = Tab(group, "canvasArmor", false, out page);
@@ -74,7 +86,7 @@ internal static partial class AppScene
     /// </summary>
     private static Node WeaponEditor(Node group, GameManager gm)
     {
-        const float w = 1700, h = 720;
+        const float w = EditorWidth, h = 720;
         const float inner = w - 2 * Metrics.Pad;
         var overlay = EditorOverlay(group, "canvasEditWeapon", w, h, gm.editarWeapon, gm, out var box);
         Make.Title(box, "Weapon", "canvasEditWeaponTitulo", Metrics.Pad, 40, inner);

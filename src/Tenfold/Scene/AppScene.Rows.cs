@@ -18,8 +18,18 @@ internal static partial class AppScene
     /// <summary>The weapon values in row order: its name, two attack values, the value subtracted, the damage pool.</summary>
     internal static readonly string[] WeaponHeadings = ["Weapon", "Attack", "Bonus", "Minus", "Damage"];
 
-    /// <summary>Where each weapon text sits in its row, shared with the list's column headings.</summary>
-    internal static readonly (float X, float W)[] WeaponColumns = [(RowTextLeft, 660), (760, 240), (1020, 240), (1280, 240), (1540, 240)];
+    /// <summary>
+    /// Where each weapon text sits in its row, shared with the list's column headings: the name from the left,
+    /// taking what the four numbers leave; each number's X is its distance from the row's right edge.
+    /// </summary>
+    internal static readonly (float X, float W)[] WeaponColumns =
+        [(RowTextLeft, 0), (WeaponValueRight(1), 180), (WeaponValueRight(2), 180), (WeaponValueRight(3), 180), (WeaponValueRight(4), 180)];
+
+    /// <summary>The distance of weapon value <paramref name="i"/> (1 to 4) from the row's right edge: right of them stand three buttons.</summary>
+    private static float WeaponValueRight(int i) => ThreeButtons + 12 + (4 - i) * 200;
+
+    /// <summary>Where the weapon's name ends, from the row's right edge.</summary>
+    private const float WeaponNameRight = ThreeButtons + 12 + 4 * 200 + NameGap - 20;
 
     /// <summary>Where each ritual text starts in its row and its least width; the description takes the rest of the row.</summary>
     internal static readonly (float X, float W)[] RitualColumns = [(RowTextLeft, 420), (500, 200), (724, 400)];
@@ -241,8 +251,14 @@ internal static partial class AppScene
         {
             var (x, w) = WeaponColumns[i];
             var label = RowText(row, WeaponTextNames[i], x, w, h - RowSpacing, gm, i == 0 ? TextStyle.Body : TextStyle.Value);
-            // The name may take two lines; the numbers keep one.
+            // The name may take two lines; the numbers keep one, at their places from the right.
             label.Wrap = i == 0;
+            if (i == 0)
+            {
+                label.Layout.H = HAnchor.Stretch;
+                label.Layout.Right = WeaponNameRight;
+            }
+            else label.Layout.H = HAnchor.Right;
         }
         var next = RowOrderControls(row, "Weapon", behaviour);
         next = RowButton(row, next, Icon.Dice, "WeaponLanzar", "Roll attack and damage", behaviour.lanzarWeapon);

@@ -30,12 +30,13 @@ internal static partial class AppScene
         Make.IconButton(header, Icon.Back, "BotonAtras", "Back to the characters", gm.AskLeaveSheet, Metrics.Pad, 33);
         var name = Make.Title(header, CharacterNames.NoName, "CabeceraNombre", 0, 30, 0);
         name.Size = 72;
-        HeaderActions(header, gm);
+        var parts = HeaderActions(header, gm, name);
         // The name takes the room the actions leave.
         name.Layout.H = HAnchor.Stretch;
         name.Layout.X = Metrics.Pad + 2 * (Metrics.IconSize + Metrics.Gap);
         Make.IconButton(header, Icon.Edit, "BotonRenombrar", "Rename…", gm.AskRename, Metrics.Pad + Metrics.IconSize + Metrics.Gap, 33);
         name.Layout.Right = Metrics.Pad + HeaderActionsWidth + Metrics.Gap;
+        header.Arrange = (w, _) => parts.Arrange(w);
 
         var groupBar = new Panel("BarraGrupos", Surface.Bar);
         groupBar.Layout.H = HAnchor.Stretch;
@@ -47,6 +48,7 @@ internal static partial class AppScene
         groups.Layout.Width = 3 * 560 + 2 * Metrics.Gap;
         groups.Layout.Height = Metrics.BarHeight;
         groupBar.Add(groups);
+        groupBar.Arrange = (w, _) => ButtonRow(groups, w, 560);
 
         gm.canvasGlobalData = Group(sheet, "canvasGlobalData");
         gm.canvasGlobalAttri = Group(sheet, "canvasGlobalAttri");
@@ -80,14 +82,42 @@ internal static partial class AppScene
     private const float HeaderStatusWidth = 760;
     private const float HeaderHistoryWidth = 2 * Metrics.IconSize + 12;
     private const float HeaderPrintWidth = 320;
-    private const float HeaderActionsWidth = HeaderHistoryWidth + Metrics.Gap + HeaderStatusWidth + Metrics.Gap + HeaderPrintWidth + Metrics.Gap + 420;
+    private const float HeaderSaveWidth = 420;
+    private const float HeaderActionsWidth = HeaderHistoryWidth + Metrics.Gap + HeaderStatusWidth + Metrics.Gap + HeaderPrintWidth + Metrics.Gap + HeaderSaveWidth;
+
+    /// <summary>The header's room for the name at the least, left of the actions.</summary>
+    private const float HeaderNameLeast = 300;
+
+    /// <summary>Where the actions start from the header's right edge, with their widths: the status, Print and Save shrink in a narrow window.</summary>
+    private sealed record HeaderParts(Node Actions, Label Status, Node History, Button Print, Button Save, Label Name)
+    {
+        public void Arrange(float w)
+        {
+            // The room left of the actions: the back and rename controls, the name's least and the margins.
+            var room = w - 2 * Metrics.Pad - 2 * (Metrics.IconSize + Metrics.Gap) - HeaderNameLeast - Metrics.Gap;
+            var narrow = room < HeaderActionsWidth;
+            var print = narrow ? 260f : HeaderPrintWidth;
+            var save = narrow ? 280f : HeaderSaveWidth;
+            var fixedParts = HeaderHistoryWidth + print + save + 3 * Metrics.Gap;
+            var status = Math.Clamp(room - fixedParts, 240, HeaderStatusWidth);
+            var width = status + fixedParts;
+            Actions.Layout.Width = width;
+            Status.Layout.Width = status;
+            History.Layout.X = status + Metrics.Gap;
+            Print.Layout.X = status + Metrics.Gap + HeaderHistoryWidth + Metrics.Gap;
+            Print.Layout.Width = print;
+            Save.Layout.X = Print.Layout.X + print + Metrics.Gap;
+            Save.Layout.Width = save;
+            Name.Layout.Right = Metrics.Pad + width + Metrics.Gap;
+        }
+    }
 
     /// <summary>
     /// The header's right end: the save status, undo and redo, Print
     /// and Save. No settings control here: a font switch puts the app back on the main menu, which would throw the
     /// player out of the sheet. The main menu has the settings. Printing takes the sheet as it is, saved or not.
     /// </summary>
-    private static void HeaderActions(Node header, GameManager gm)
+    private static HeaderParts HeaderActions(Node header, GameManager gm, Label name)
     {
         var actions = new Node("CabeceraAcciones");
         actions.Layout.H = HAnchor.Right;
@@ -106,11 +136,15 @@ internal static partial class AppScene
         actions.Add(history);
         UndoButtons(history, gm);
         var printX = HeaderStatusWidth + Metrics.Gap + HeaderHistoryWidth + Metrics.Gap;
-        Make.Button(actions, "Print…", "BotonImprimir", ButtonStyle.Normal, gm.PrintSheet, printX, 27, HeaderPrintWidth, Metrics.ButtonHeight, Icon.Print);
-        Make.Button(actions, "Save", "BotonGuardar", ButtonStyle.Primary, gm.SaveSheet, printX + HeaderPrintWidth + Metrics.Gap, 27, 420,
+        var print = Make.Button(actions, "Print…", "BotonImprimir", ButtonStyle.Normal, gm.PrintSheet, printX, 27, HeaderPrintWidth, Metrics.ButtonHeight, Icon.Print);
+        var save = Make.Button(actions, "Save", "BotonGuardar", ButtonStyle.Primary, gm.SaveSheet, printX + HeaderPrintWidth + Metrics.Gap, 27, HeaderSaveWidth,
             Metrics.ButtonHeight, Icon.Save);
         // Ctrl+S (Cmd+S on macOS) saves from anywhere on the sheet, an open editor too, as the button does.
         actions.Scene!.Root.OnCommand(Command.Save, gm.SaveSheet, gm.SavesFromKeyboard);
+        // A status too long for a narrow header ends in "…" and shows whole on hover.
+        status.Truncate = true;
+        status.TipWhenCut = true;
+        return new HeaderParts(actions, status, history, print, save, name);
     }
 
     /// <summary>Asks before a row with something in it is removed; it lies in the sheet, over every group.</summary>
@@ -131,6 +165,23 @@ internal static partial class AppScene
         var group = new Panel(name);
         group.Layout.Fill();
         return sheet.Add(group);
+    }
+
+    /// <summary>
+    /// A bar's row of equal buttons, centred: each as wide as <paramref name="widest"/>, or narrower so the row
+    /// fits a narrow window.
+    /// </summary>
+    private static void ButtonRow(Node row, float barWidth, float widest)
+    {
+        var buttons = row.Children;
+        var n = buttons.Count;
+        var w = Math.Min(widest, (barWidth - 2 * Metrics.Pad - (n - 1) * Metrics.Gap) / n);
+        row.Layout.Width = n * w + (n - 1) * Metrics.Gap;
+        for (var i = 0; i < n; i++)
+        {
+            buttons[i].Layout.X = i * (w + Metrics.Gap);
+            buttons[i].Layout.Width = w;
+        }
     }
 
     private static void GroupButton(Node bar, int index, string caption, string name, Action open, Node group, GameManager gm)
@@ -163,6 +214,7 @@ internal static partial class AppScene
         row.Layout.Width = tabs.Length * w + (tabs.Length - 1) * Metrics.Gap;
         row.Layout.Height = Metrics.BarHeight;
         bar.Add(row);
+        bar.Arrange = (barWidth, _) => ButtonRow(row, barWidth, w);
         for (var i = 0; i < tabs.Length; i++)
         {
             var (caption, buttonName, open, tab) = tabs[i];
@@ -227,7 +279,7 @@ internal static partial class AppScene
     /// </summary>
     private static Node Editor(Node group, string name, string title, Action confirm, GameManager gm, params (string Heading, bool Multiline)[] fields)
     {
-        const float w = 1700;
+        const float w = EditorWidth;
         var inner = w - 2 * Metrics.Pad;
         var height = 150f;
         foreach (var f in fields) height += 60 + (f.Multiline ? 520 : Metrics.InputHeight) + Metrics.Gap;
@@ -249,6 +301,9 @@ internal static partial class AppScene
         Make.EditorButtons(box, name, confirm, gm.CancelEdit, w, height);
         return overlay;
     }
+
+    /// <summary>The width of an editor's box: it fits the narrowest canvas.</summary>
+    internal const float EditorWidth = Metrics.MinCanvasWidth - 2 * Metrics.Pad;
 
     /// <summary>
     /// An editor's overlay with its keys: Escape closes it storing nothing; Enter confirms it from a single-line

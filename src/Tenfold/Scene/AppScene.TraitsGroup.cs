@@ -34,10 +34,14 @@ internal static partial class AppScene
         var abilities = List(page, gm, RowKinds.Abilities, "Abilities", "padreHabilidad", "Add ability", gm.annadirHabilidades,
             0, AttributesHeight + Metrics.Gap, Metrics.PageWidth, Metrics.PageHeight - AttributesHeight - Metrics.Gap);
         gm.padreHabilidad = abilities.Rows;
+        // Each arrangement keeps its own page: the variable goes on to the next tab's.
+        var attributesPage = page;
         Reflow(page, (w, h) =>
         {
-            attributes(w);
-            abilities.Place(0, AttributesHeight + Metrics.Gap, w, h - AttributesHeight - Metrics.Gap);
+            var top = attributes(w) + Metrics.Gap;
+            // A narrow page stacks the attributes: the page scrolls to a list of a useful height.
+            attributesPage.Layout.Height = top + 700 + Metrics.Pad;
+            abilities.Place(0, top, w, Math.Max(700, h - top));
             // Two columns of abilities once each has room for a long name beside its choice and dots.
             abilities.Rows.Columns = w >= 2 * AbilityRowLeast + 3 * Metrics.Gap ? 2 : 1;
         });
@@ -49,10 +53,21 @@ internal static partial class AppScene
         var powers = List(page, gm, RowKinds.Disciplines, "Powers", "padreDisciplinas", "Add", gm.annadirDisciplina, 0, 120, 0, 0);
         var virtues = List(page, gm, RowKinds.Virtues, "Virtues", "padreVirtudes", "Add", gm.annadirVirtud, 0, 120, 0, 0);
         (gm.padreBack, gm.padreDisciplinas, gm.padreVirtudes) = (backgrounds.Rows, powers.Rows, virtues.Rows);
+        var advantagesPage = page;
         Reflow(page, (w, h) =>
         {
             var listH = h - 120;
-            if (w >= 3 * AdvantageRowLeast + 4 * Metrics.Gap)
+            advantagesPage.Layout.Height = 120 + 2 * 560 + Metrics.Gap + Metrics.Pad;
+            if (w < 2 * (AdvantageRowLeast - 160) + 2 * Metrics.Gap)
+            {
+                // One column in a narrow window: the three lists one under the other, the page scrolling.
+                var each = Math.Max(500, (listH - 2 * Metrics.Gap) / 3);
+                backgrounds.Place(0, 120, w, each);
+                powers.Place(0, 120 + each + Metrics.Gap, w, each);
+                virtues.Place(0, 120 + 2 * (each + Metrics.Gap), w, each);
+                advantagesPage.Layout.Height = 120 + 3 * 500 + 2 * Metrics.Gap + Metrics.Pad;
+            }
+            else if (w >= 3 * AdvantageRowLeast + 4 * Metrics.Gap)
             {
                 var colW = (w - 2 * 2 * Metrics.Gap) / 3;
                 backgrounds.Place(0, 120, colW, listH);
@@ -116,9 +131,9 @@ internal static partial class AppScene
     /// <summary>
     /// The nine attributes in three columns of three. Each holds its name, its six dots and its roll control;
     /// the 54 dots are the first toggles of the panel, attribute by attribute. Returns what places the columns
-    /// for a page width.
+    /// for a page width, and gives the card's height.
     /// </summary>
-    private static Action<float> Attributes(Node page, GameManager gm)
+    private static Func<float, float> Attributes(Node page, GameManager gm)
     {
         var card = Make.Card(page, "AtributosTarjeta", Surface.Card, 0, 0, Metrics.PageWidth, AttributesHeight);
         card.Layout.H = HAnchor.Stretch;
@@ -152,20 +167,38 @@ internal static partial class AppScene
                 () => gm.lanzarAtributo(first), AttributeNameWidth + NameGap - 2 + Metrics.TrackWidth(SheetShape.DotsPerAttribute, 50),
                 (84 - RowButtonSize) / 2, RowButtonSize);
         }
+        // An attribute's least width: its name, its dots and its roll control.
+        const float least = AttributeNameWidth + NameGap + 6 * Metrics.DotPitch + RowButtonSize;
         return w =>
         {
             const float inset = 16;
+            if (w < 3 * least + 4 * inset)
+            {
+                // Too narrow for three columns: one, each heading over its three attributes.
+                var y = Metrics.Pad;
+                for (var col = 0; col < 3; col++)
+                {
+                    headings[col].Layout.At(inset, y, w - 2 * inset, 60);
+                    y += 80;
+                    for (var k = col * 3; k < col * 3 + 3; k++)
+                    {
+                        nodes[k].Layout.At(inset, y, w - 2 * inset, 84);
+                        y += 96;
+                    }
+                    y += Metrics.Gap;
+                }
+                card.Layout.Height = y + Metrics.Pad - Metrics.Gap;
+                return card.Layout.Height;
+            }
             var colW = (w - 2 * inset - 2 * inset) / 3;
             for (var col = 0; col < 3; col++)
             {
                 var x = inset + col * (colW + inset);
                 headings[col].Layout.At(x, Metrics.Pad, colW, 60);
-                for (var k = col * 3; k < col * 3 + 3; k++)
-                {
-                    nodes[k].Layout.X = x;
-                    nodes[k].Layout.Width = colW;
-                }
+                for (var k = col * 3; k < col * 3 + 3; k++) nodes[k].Layout.At(x, 130 + k % 3 * 96, colW, 84);
             }
+            card.Layout.Height = AttributesHeight;
+            return AttributesHeight;
         };
     }
 
@@ -214,9 +247,19 @@ internal static partial class AppScene
         {
             var rightX = leftW + 2 * Metrics.Gap;
             var rightW = w - rightX;
+            if (rightW < 700)
+            {
+                // A narrow page puts the two texts under the tracks, the page scrolling.
+                var top = ConditionHeight;
+                texts[0].Layout.At(0, top, w, 500);
+                texts[1].Layout.At(0, top + 500 + Metrics.Gap, w, 500);
+                page.Layout.Height = top + 2 * 500 + Metrics.Gap + Metrics.Pad;
+                return;
+            }
             var textH = Math.Max(500, (h - 120 - Metrics.Gap) / 2);
             texts[0].Layout.At(rightX, 120, rightW, textH);
             texts[1].Layout.At(rightX, 120 + textH + Metrics.Gap, rightW, textH);
+            page.Layout.Height = ConditionHeight + Metrics.Pad;
         });
     }
 

@@ -35,16 +35,16 @@ internal static class Metrics
     /// <summary>Where the tabs' content starts: below the header, the group bar and the tab bar.</summary>
     public const float ContentTop = HeaderHeight + BarHeight + BarHeight + Gap;
 
-    /// <summary>The narrowest the sheet's reading column gets; a narrower window scrolls sideways.</summary>
-    public const float PageWidth = 2320;
+    /// <summary>The narrowest the sheet's reading column gets (a window 640 pixels wide at 100 %, 1280 at 200 %); a narrower window scrolls sideways.</summary>
+    public const float PageWidth = 1620;
 
     /// <summary>The widest the reading column gets; it is centred in wider windows.</summary>
     public const float MaxPageWidth = 4400;
 
-    /// <summary>The narrowest canvas: the page column and its margins (a window 900 pixels wide at 100 %).</summary>
+    /// <summary>The narrowest canvas: the page column and its margins.</summary>
     public const float MinCanvasWidth = PageWidth + 2 * Pad;
 
-    /// <summary>The lowest canvas: the tallest dialog fits it (a window 560 pixels tall at 100 %); pages scroll below their own least height.</summary>
+    /// <summary>The lowest canvas: the tallest dialog fits it (a window 563 pixels tall at 100 %); pages scroll below their own least height.</summary>
     public const float MinCanvasHeight = 1500;
 
     /// <summary>A tab's page height in the lowest canvas: from below the bars to a margin above the canvas's bottom.</summary>

@@ -32,6 +32,14 @@ public sealed class TooltipTests : IDisposable
     /// <summary>Rests the pointer on a node for a while and draws a frame; returns the tip drawn, if any.</summary>
     private string? RestOn(HeadlessApp app, Node node, double seconds)
     {
+        // A page lower than the window scrolls: the node is brought into view first, as the player would.
+        app.Scene.EnsureLayout();
+        for (var n = node.Parent; n != null; n = n.Parent)
+            if (n is ScrollView sv)
+            {
+                sv.ScrollIntoView(node.Bounds);
+                app.Scene.EnsureLayout();
+            }
         var (x, y) = app.Host.CentreOf(node);
         app.Host.MoveTo(x, y);
         app.Advance(seconds);

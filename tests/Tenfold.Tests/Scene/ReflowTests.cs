@@ -170,10 +170,14 @@ public sealed class ReflowTests : IDisposable
         Assert.True(page.Scrolls);
         var box = app.Get<Toggle>("Pista4Casilla0");
 
-        // The wheel over the page, away from any list, scrolls the page; the header and the tab bar stay.
+        // The wheel over the page, away from any list, scrolls the page until the last track shows; the header and
+        // the tab bar stay.
         var (x, y) = app.Host.CentreOf(app.Get<Label>("HealthTitulo"));
-        for (var i = 0; i < 20; i++) app.Scene.Input.Wheel(x, y, 3);
-        app.Scene.EnsureLayout();
+        for (var i = 0; i < 100 && box.Bounds.Bottom > page.Bounds.Bottom; i++)
+        {
+            app.Scene.Input.Wheel(x, y, 1);
+            app.Scene.EnsureLayout();
+        }
         Assert.True(page.Offset > 0);
         Assert.Equal(bar, app.Get<Panel>("BarraAtributos").Bounds);
         Assert.Equal(header, app.Get<Panel>("Cabecera").Bounds);
@@ -186,7 +190,7 @@ public sealed class ReflowTests : IDisposable
     public static TheoryData<int, int, int> SizesAndTexts() => new()
     {
         { 1280, 720, 100 }, { 1920, 1080, 100 }, { 1024, 640, 100 }, { 900, 600, 100 },
-        { 1280, 720, 200 }, { 1920, 1080, 150 }, { 2560, 1440, 50 },
+        { 1280, 720, 200 }, { 1920, 1080, 150 }, { 2560, 1440, 50 }, { 640, 600, 100 }, { 1366, 768, 175 },
     };
 
     [Theory]

@@ -12,7 +12,7 @@ namespace Tenfold.Tests.Scene;
 /// </summary>
 public class SceneLayoutTests
 {
-    public static TheoryData<int, int> WindowSizes() => new() { { 1024, 768 }, { 1366, 768 }, { 1920, 1080 }, { 1280, 1024 }, { 640, 1080 }, { 900, 600 } };
+    public static TheoryData<int, int> WindowSizes() => new() { { 1024, 768 }, { 1366, 768 }, { 1920, 1080 }, { 1280, 1024 }, { 640, 1080 }, { 640, 600 } };
 
     private static List<Node> Controls(Node root) =>
         root.Collect<Node>().Where(n => n.IsHitTarget && n is Button or TextInput or Toggle or Dropdown).ToList();

@@ -2,7 +2,7 @@ using Tenfold.Ui.Widgets;
 
 namespace Tenfold.Tests.Scene;
 
-/// <summary>A window below about 900 × 600 keeps its text readable and scrolls the screen instead of shrinking it.</summary>
+/// <summary>A window below about 640 × 563 keeps its text readable and scrolls the screen instead of shrinking it.</summary>
 public class SmallWindowTests
 {
     [Theory]
@@ -11,7 +11,7 @@ public class SmallWindowTests
     [InlineData(900, 600, false)]
     [InlineData(800, 500, true)]
     [InlineData(640, 400, true)]
-    [InlineData(700, 900, true)]
+    [InlineData(600, 900, true)]
     public void BodyTextNeverDrawsBelowTwelvePixels(int width, int height, bool scrolls)
     {
         using var dir = new TempDataDir("small");
@@ -28,7 +28,8 @@ public class SmallWindowTests
     public void TheWheelScrollsTheScreenAndAClickThenLandsOnWhatIsShownThere()
     {
         using var dir = new TempDataDir("small");
-        var app = HeadlessApp.Start(new Tenfold.Ui.Platform.HeadlessPlatform(dir.Path), 640, 400);
+        // Narrower and lower than the least canvas, so the screen scrolls both ways.
+        var app = HeadlessApp.Start(new Tenfold.Ui.Platform.HeadlessPlatform(dir.Path), 600, 400);
         var quit = app.Get<Button>("BotonSalir");
         var before = app.Scene.View;
 
@@ -44,6 +45,7 @@ public class SmallWindowTests
         app.Scene.ScrollView(0, quit.Bounds.Y - 100);
         var (x, y) = app.Host.CentreOf(quit);
         Assert.InRange(y, 0, 400);
+        Assert.InRange(x, 0, 600);
         app.Host.ClickAt(x, y);
         Assert.True(app.Platform.QuitRequested);
     }
