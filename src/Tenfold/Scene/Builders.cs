@@ -44,8 +44,11 @@ internal static class Metrics
     /// <summary>The narrowest canvas: the page column and its margins.</summary>
     public const float MinCanvasWidth = PageWidth + 2 * Pad;
 
-    /// <summary>The lowest canvas: the tallest dialog fits it (a window 563 pixels tall at 100 %); pages scroll below their own least height.</summary>
-    public const float MinCanvasHeight = 1500;
+    /// <summary>
+    /// The lowest canvas: the tallest dialog fits it (a window 488 pixels tall at 100 %, 585 at 120 %); pages
+    /// scroll below their own least height under the bars, which stay.
+    /// </summary>
+    public const float MinCanvasHeight = 1300;
 
     /// <summary>A tab's page height in the lowest canvas: from below the bars to a margin above the canvas's bottom.</summary>
     public const float PageHeight = MinCanvasHeight - ContentTop - Pad;

@@ -2,14 +2,14 @@ using Tenfold.Ui.Widgets;
 
 namespace Tenfold.Tests.Scene;
 
-/// <summary>A window below about 640 × 563 keeps its text readable and scrolls the screen instead of shrinking it.</summary>
+/// <summary>A window below about 640 × 488 keeps its text readable and scrolls the screen instead of shrinking it.</summary>
 public class SmallWindowTests
 {
     [Theory]
     // window width, height, whether the view scrolls
     [InlineData(1366, 768, false)]
     [InlineData(900, 600, false)]
-    [InlineData(800, 500, true)]
+    [InlineData(800, 450, true)]
     [InlineData(640, 400, true)]
     [InlineData(600, 900, true)]
     public void BodyTextNeverDrawsBelowTwelvePixels(int width, int height, bool scrolls)
