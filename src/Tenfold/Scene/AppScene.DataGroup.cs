@@ -61,6 +61,8 @@ internal static partial class AppScene
                 Make.TextSlot(page, "BackTexto" + k, () => gm.abrirEditarTextosBackground(x), 0, 0, Metrics.PageWidth, 180));
         }
         Reflow(page, (w, h) => TextSlots(notes, 2, w, h));
+        // Built a column at a time (the texts' positions); Tab reads them across, row by row.
+        page.TabInRows = true;
 
         gm.canvasImage = Tab(group, "canvasImage", false, out page, 120 + 600);
         PageTitle(page, "A picture of the character, kept with the sheet.", "ImageTitulo");

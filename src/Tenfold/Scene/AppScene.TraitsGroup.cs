@@ -53,6 +53,8 @@ internal static partial class AppScene
         var powers = List(page, gm, RowKinds.Disciplines, "Powers", "padreDisciplinas", "Add", gm.annadirDisciplina, 0, 120, 0, 0);
         var virtues = List(page, gm, RowKinds.Virtues, "Virtues", "padreVirtudes", "Add", gm.annadirVirtud, 0, 120, 0, 0);
         (gm.padreBack, gm.padreDisciplinas, gm.padreVirtudes) = (backgrounds.Rows, powers.Rows, virtues.Rows);
+        // Tab reads the lists as they stand: the add controls across, then each list, row by row of the picture.
+        page.TabInRows = true;
         var advantagesPage = page;
         Reflow(page, (w, h) =>
         {
@@ -95,6 +97,7 @@ internal static partial class AppScene
         for (var i = 0; i < RitualHeadings.Length; i++) ritualColumns[i] = (RitualHeadings[i], RitualColumns[i].X, RitualColumns[i].W);
         var rituals = List(page, gm, RowKinds.Rituals, "Rituals", "padreRitual", "Add ritual", gm.annadirRitual, 0, 120, 0, 0, ritualColumns);
         (gm.padreOtrosTraits, gm.padreRitual) = (traits.Rows, rituals.Rows);
+        page.TabInRows = true;
         Reflow(page, (w, h) =>
         {
             var listH = h - 120;
