@@ -70,10 +70,17 @@ public class ScrollView : Node
     private bool _fillsView;
 
     /// <summary>
+    /// The content's height for the view's width, when the content knows it and no layout does (a wrapped text
+    /// that grows with what it says); null leaves the extent to the content's layout.
+    /// </summary>
+    public Func<float, float>? MeasureContent { get; set; }
+
+    /// <summary>
     /// The content's scrollable height. A row list's is where its rows end: its layout height is a number the
     /// app grows by its own rule, which may run past the last row.
     /// </summary>
-    public float Extent => _fillsView ? Content.Layout.Height
+    public float Extent => MeasureContent is { } measure ? measure(Math.Max(0, LaidOutBounds.Width - _barGutter))
+        : _fillsView ? Content.Layout.Height
         : Content is RowList rows ? rows.ChildrenBottom()
         : Math.Max(Content.Layout.Height, Content.ChildrenBottom());
 

@@ -100,7 +100,7 @@ internal static partial class AppScene
             var left = k / perColumn * (colW + 2 * Metrics.Gap);
             var y = 120 + k % perColumn * pitch;
             slots[k].Heading.Layout.At(left, y, colW, 60);
-            slots[k].Text.Parent!.Layout.At(left, y + 62, colW, pitch - 82);
+            Make.SlotOf(slots[k].Text).Layout.At(left, y + 62, colW, pitch - 82);
         }
     }
 

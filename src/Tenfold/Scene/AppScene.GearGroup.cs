@@ -63,7 +63,7 @@ internal static partial class AppScene
                 var left = k % 2 * (colW + 2 * Metrics.Gap);
                 var y = 120 + k / 2 * pitch;
                 possessions[k].Heading.Layout.At(left, y, colW, 60);
-                possessions[k].Text.Parent!.Layout.At(left, y + 62, colW, pitch - 62 - Metrics.Gap * 2);
+                Make.SlotOf(possessions[k].Text).Layout.At(left, y + 62, colW, pitch - 62 - Metrics.Gap * 2);
             }
         });
 
@@ -78,7 +78,7 @@ internal static partial class AppScene
     }
 
     /// <summary>A page's one text slot, filling the page under its title.</summary>
-    private static void FillBelowTitle(Label text) => text.Parent!.Layout.Fill(0, 120, 0, Metrics.Pad);
+    private static void FillBelowTitle(Label text) => Make.SlotOf(text).Layout.Fill(0, 120, 0, Metrics.Pad);
 
     /// <summary>
     /// The weapon editor: the name on its own line, then the four numbers side by side, all single-line, in

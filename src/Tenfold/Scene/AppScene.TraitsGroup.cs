@@ -277,7 +277,7 @@ internal static partial class AppScene
         detail.Layout.H = HAnchor.Stretch;
         detail.Layout.Right = Metrics.Pad;
         var text = Make.TextSlot(card, "HealthTexto" + slot, () => gm.abrirEditarTextosHealth(position), Metrics.Pad, 140, 0, 0);
-        text.Parent!.Layout.Fill(Metrics.Pad, 140, Metrics.Pad, Metrics.Pad);
+        Make.SlotOf(text).Layout.Fill(Metrics.Pad, 140, Metrics.Pad, Metrics.Pad);
         return card;
     }
 }

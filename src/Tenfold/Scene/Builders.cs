@@ -154,20 +154,35 @@ internal static class Make
 
     /// <summary>
     /// A text slot: a faint surface holding one wrapped label and an edit control beside it. The label is the
-    /// only text of the slot, so it takes exactly one text position.
+    /// only text of the slot, so it takes exactly one text position. It is as tall as its text: a text longer
+    /// than the slot scrolls inside it with the wheel (its bar kept clear of the words), never cut.
     /// </summary>
     public static Label TextSlot(Node parent, string name, Action edit, float x, float y, float w, float h)
     {
         var surface = Card(parent, name + "Slot", Surface.Row, x, y, w, h);
-        // The label fills the slot, whatever size the page gives it, beside the edit control at its right.
-        var label = Text(surface, "", name, TextStyle.Body, 24, 16, w - 48 - Metrics.IconSize - 16, h - 32);
-        label.Layout.Fill(24, 16, 24 + Metrics.IconSize + 16, 16);
-        // A long text shows what fits and "…"; the editor holds the whole of it.
-        label.Truncate = true;
+        var label = new Label("", name, TextStyle.Body);
+        var scroll = new ScrollView(name + "Desplazar", label) { BarGutter = AppScene.ScrollBarGutter };
+        // The text fills the slot, whatever size the page gives it, beside the edit control at its right.
+        scroll.Layout.Fill(24, 16, 16 + Metrics.IconSize + 12, 16);
+        surface.Add(scroll);
+        TextLayout? measured = null;
+        scroll.MeasureContent = width =>
+        {
+            var scene = label.Scene;
+            if (scene == null || label.Text.Length == 0) return 0;
+            var size = label.Size > 0 ? label.Size : scene.Input.DefaultTextSize;
+            // Worked out again only when the text, its font or the width changed.
+            if (measured == null || !measured.IsFor(label.Text, width, label.Font, size, scene.Platform.Text))
+                measured = new TextLayout(label.Text, width, label.Font, size, scene.Platform.Text);
+            return measured.Height;
+        };
         var button = IconButton(surface, Icon.Edit, name + "Editar", "Edit", edit, 16, 16);
         button.Layout.H = HAnchor.Right;
         return label;
     }
+
+    /// <summary>The surface of a text slot <see cref="TextSlot"/> made, which a page places.</summary>
+    public static Panel SlotOf(Label text) => (Panel)text.Parent!.Parent!;
 
     /// <summary>
     /// A row of toggles (rating dots or boxes), each reporting its own index in the track when the player
