@@ -12,15 +12,33 @@ namespace Tenfold.Benchmarks;
 /// panels small, large, sorted, scrolled and empty, an open drop-down, a focused input, a tooltip, a long name,
 /// undo after an edit and redo after the undo,
 /// the file dialog to load and to save with its replace prompt, an emoji name, and the sheet's bars in each
-/// font) at 1366 × 768 into one PNG each.
+/// font) at 1366 × 768 into one PNG each: the whole set once in each theme at 100 % text and once at 200 %, a
+/// folder each (dark-100, light-100, high-contrast-100, dark-200…).
 /// The same build on the same machine writes the same pixels, so two folders can be compared file by file.
 /// </summary>
 public static class ScreenShots
 {
     private const int Width = 1366, Height = 768;
 
+    /// <summary>The themes and text sizes every screen is drawn in.</summary>
+    private static readonly string[] Themes = [Theme.DarkName, Theme.LightName, Theme.HighContrastName];
+    private static readonly int[] TextSizes = [100, 200];
+
     public static void Write(string outDir)
     {
+        foreach (var size in TextSizes)
+            foreach (var theme in Themes)
+                Write(Path.Combine(outDir, $"{theme}-{size}"), theme, size);
+    }
+
+    /// <summary>Every screen in one theme at one text size, set on the scene as the settings would.</summary>
+    private static void Write(string outDir, string theme, int textSize)
+    {
+        void Look(HeadlessApp app)
+        {
+            app.Scene.ThemeName = theme;
+            app.Scene.TextScale = textSize / 100f;
+        }
         Directory.CreateDirectory(outDir);
         var dir = BenchSheets.Directory(30);
         // A fixed folder, as the dialog shows its path.
@@ -35,6 +53,7 @@ public static class ScreenShots
         {
             var platform = new Ui.Platform.HeadlessPlatform(dir) { Pictures = new SkiaPictureDecoder(), Text = text, PicturesFolder = pictures };
             var app = HeadlessApp.Start(platform, Width, Height);
+            Look(app);
             var gm = app.Controller;
             void Shot(string name) => Draw(renderer, surface, app, Path.Combine(outDir, name + ".png"));
 
@@ -114,11 +133,11 @@ public static class ScreenShots
             Shot("43-tooltip");
             app.Host.MoveTo(1, 1);
 
-            // A name too long for its row: one line and "…", the whole name on hover.
+            // A name too long for its row: two lines and "…", the whole name on hover.
             gm.abrirGlobalAtri();
             gm.abrirAdvantage();
             var name = app.Scene.Root.SelfAndDescendants().OfType<Label>().First(l => l.Visible && l.Name == "AdvNombre");
-            name.Text = "The old family estate in the northern hills";
+            name.Text = "The old family estate in the northern hills beyond the river and the mill";
             var (nx, ny) = app.Host.CentreOf(name);
             app.Host.MoveTo(nx, ny);
             app.Advance(1);
@@ -180,7 +199,7 @@ public static class ScreenShots
                 gm.atrasPersonaje();
             }
 
-            HistoryShots(outDir, renderer, surface, text);
+            HistoryShots(outDir, renderer, surface, text, Look);
         }
         finally
         {
@@ -200,7 +219,7 @@ public static class ScreenShots
     }
 
     /// <summary>The History panel of a character saved a dozen times, a version of it shown read-only, and Recently deleted.</summary>
-    private static void HistoryShots(string outDir, SceneRenderer renderer, SKSurface surface, SkiaText text)
+    private static void HistoryShots(string outDir, SceneRenderer renderer, SKSurface surface, SkiaText text, Action<HeadlessApp> look)
     {
         var dir = BenchSheets.Directory(3, characters: 3);
         File.Copy(Path.Combine(dir, BenchSheets.Name + ".data"), Path.Combine(dir, "Character 2.data"));
@@ -208,6 +227,7 @@ public static class ScreenShots
         {
             var platform = new Ui.Platform.HeadlessPlatform(dir) { Pictures = new SkiaPictureDecoder(), Text = text };
             var app = HeadlessApp.Start(platform, Width, Height);
+            look(app);
             var gm = app.Controller;
             void Shot(string name) => Draw(renderer, surface, app, Path.Combine(outDir, name + ".png"));
             gm.abrirMenuPersonaje("Character 2");

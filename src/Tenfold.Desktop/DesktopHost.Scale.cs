@@ -42,6 +42,13 @@ internal sealed unsafe partial class DesktopHost
     private float CurrentScale() =>
         WindowSizing.CoordinateScale(SDL3.SDL_GetWindowDisplayScale(_window), SDL3.SDL_GetWindowPixelDensity(_window));
 
+    /// <summary>
+    /// The display's scale for the window's pixels, which the scene's layout units are multiplied by: the
+    /// desktop's content scale times the pixel density (what SDL calls the window's display scale), within a
+    /// real screen's range, 1 when unknown.
+    /// </summary>
+    private float LayoutScale() => WindowSizing.CoordinateScale(SDL3.SDL_GetWindowDisplayScale(_window), 1);
+
     private static (int Width, int Height)? UsableArea(SDL_DisplayID display)
     {
         SDL_Rect usable;

@@ -87,6 +87,7 @@ internal sealed unsafe partial class DesktopHost : IFrameTarget, IFrameClock, ID
                 KeyboardFocusChanged = keyboard => { if (_renderer != null && _renderer.ShowFocus != keyboard) { _renderer.ShowFocus = keyboard; scene.Invalidate(); } },
             };
             UpdateDensity();
+            scene.DisplayScale = LayoutScale();
             var (pw, ph) = PixelSize;
             scene.Layout(pw, ph);
             _clock.Start();
@@ -219,6 +220,7 @@ internal sealed unsafe partial class DesktopHost : IFrameTarget, IFrameClock, ID
         {
             _events.ScaleChanged = false;
             rescaled = FollowScale();
+            scene.DisplayScale = LayoutScale();
         }
         if (_events is { Resized: true })
         {

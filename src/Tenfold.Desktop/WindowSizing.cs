@@ -12,8 +12,11 @@ internal static class WindowSizing
     /// <summary>The window's first size at scale 1, which fits a 1366 × 768 screen with room for the panel and the frame.</summary>
     public const int BaseWidth = 1280, BaseHeight = 720;
 
-    /// <summary>The smallest window the layout is made for at scale 1.</summary>
-    public const int MinWidth = 640, MinHeight = 400;
+    /// <summary>
+    /// The smallest window the layout is made for at scale 1: the least canvas at 100 % text, so every dialog
+    /// fits it; a larger text size in it scrolls.
+    /// </summary>
+    public const int MinWidth = 640, MinHeight = 600;
 
     // Scales outside this range come from a broken setting (Xft.dpi: 10 or 2000), not a real screen.
     private const float LeastScale = 0.5f, MostScale = 4f;

@@ -29,7 +29,9 @@ public class SignalWindowTests
         var input = twin.Scene.FindByName("PData0")!;
         var k = twin.Scene.PixelScale;
         var (x, y) = s.ToScreen((input.Bounds.X * k, input.Bounds.Y * k));
-        var field = (x, y, (int)(input.Bounds.Width * k), (int)(input.Bounds.Height * k));
+        // The part of the field the typed words take (the field is wider than they are in a wide window).
+        var words = Math.Min(input.Bounds.Width, twin.Scene.Platform.Text.Measure("Typed before the end", null, 40)) * k;
+        var field = (x, y, (int)words, (int)(input.Bounds.Height * k));
         s.WaitUntil(() => Screens.Changed(before, s.Screenshot("typed"), field), "the typed text on screen");
         using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", s.App.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
             kill.WaitForExit();

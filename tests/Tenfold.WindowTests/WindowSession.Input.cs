@@ -141,6 +141,9 @@ public sealed partial class WindowSession
             Tenfold.Ui.Input.Key.Backspace => "BackSpace",
             Tenfold.Ui.Input.Key.PageUp => "Prior",
             Tenfold.Ui.Input.Key.PageDown => "Next",
+            Tenfold.Ui.Input.Key.Plus => "equal",
+            Tenfold.Ui.Input.Key.Minus => "minus",
+            Tenfold.Ui.Input.Key.Zero => "0",
             >= Tenfold.Ui.Input.Key.A and <= Tenfold.Ui.Input.Key.S => key.ToString().ToLowerInvariant(),
             _ => key.ToString(),
         };

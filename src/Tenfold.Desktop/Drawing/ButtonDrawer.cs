@@ -66,7 +66,7 @@ internal sealed class ButtonDrawer(IconPaths icons, LabelDrawer labels) : IWidge
                 cx = g.IconCentre;
             icons.Draw(c.Canvas, btn.Icon, cx, b.Y + b.Height / 2, s, ink);
         }
-        if (c.ShowFocus && c.HasFocus(btn)) c.StrokeRound(b, theme.Focus, theme.FocusStroke, r);
+        if (c.ShowFocus && c.HasFocus(btn)) c.FocusRing(b, r);
     }
 }
 

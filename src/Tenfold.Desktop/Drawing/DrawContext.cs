@@ -123,6 +123,34 @@ internal sealed class DrawContext : IDisposable
     }
 
     /// <summary>
+    /// The least width of the focus ring, and the gap between it and its control, in window pixels: three, so at
+    /// least two whole pixels show wherever the ring falls between pixels.
+    /// </summary>
+    public const float FocusRingPixels = 3, FocusGapPixels = 2;
+
+    /// <summary>
+    /// The focus ring around a control: at least <see cref="FocusRingPixels"/> wide (the theme's focus stroke
+    /// where that is wider), a gap of <see cref="FocusGapPixels"/> outside the control's edge, so it reads on the
+    /// smallest dot and never hides the control's own edge. A round control gets a round ring.
+    /// </summary>
+    public void FocusRing(Rect b, float radius, bool round = false)
+    {
+        var s = Scene.PixelScale > 0 ? Scene.PixelScale : 1;
+        var width = MathF.Max(FocusRingPixels, MathF.Round(Theme.FocusStroke * s)) / s;
+        var gap = FocusGapPixels / s;
+        Stroke.Color = Theme.Focus;
+        Stroke.StrokeWidth = width;
+        if (round)
+        {
+            Canvas.DrawCircle(b.X + b.Width / 2, b.Y + b.Height / 2, Math.Min(b.Width, b.Height) / 2 + gap + width / 2, Stroke);
+            return;
+        }
+        var outset = gap + width / 2;
+        var rr = new SKRect(b.X - outset, b.Y - outset, b.Right + outset, b.Bottom + outset);
+        Canvas.DrawRoundRect(rr, radius + outset, radius + outset, Stroke);
+    }
+
+    /// <summary>
     /// Outlines a rectangle with a line of whole window pixels on whole pixels (at least one pixel wide, the
     /// width rounded), so a control's edge is as crisp, and as strong, at every window size.
     /// </summary>

@@ -20,6 +20,7 @@ internal sealed class DropdownDrawer(NativeCaches caches) : IWidgetDrawer
         var r = theme.Radius * 0.7f;
         c.FillRound(b, c.Hovered(d) ? theme.ControlHover : theme.InputSurface, r);
         c.StrokeCrisp(b, focused ? theme.Focus : theme.InputEdge, focused ? theme.FocusStroke * 0.8f : 2, r);
+        if (c.HasFocus(d) && c.ShowFocus) c.FocusRing(b, r);
         var size = Math.Min(theme.BodySize, b.Height * 0.6f);
         var text = d.SelectedIndex >= 0 && d.SelectedIndex < d.Options.Count ? d.Options[d.SelectedIndex] : "";
         c.Canvas.Save();

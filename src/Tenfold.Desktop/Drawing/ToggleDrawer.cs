@@ -39,12 +39,6 @@ internal sealed class ToggleDrawer(IconPaths icons) : IWidgetDrawer
                 if (on) icons.Draw(c.Canvas, Icon.Check, cx, cy, side * 0.9f, theme.AccentInk);
                 break;
         }
-        if (c.ShowFocus && c.HasFocus(t))
-        {
-            c.Stroke.Color = theme.Focus;
-            c.Stroke.StrokeWidth = theme.FocusStroke * 0.7f;
-            if (t.Shape == ToggleShape.Dot) c.Canvas.DrawCircle(cx, cy, side / 2 + theme.FocusStroke, c.Stroke);
-            else c.Canvas.DrawRect(DrawContext.ToSk(new Rect(rect.X - 5, rect.Y - 5, rect.Width + 10, rect.Height + 10)), c.Stroke);
-        }
+        if (c.ShowFocus && c.HasFocus(t)) c.FocusRing(rect, t.Shape == ToggleShape.Box ? 3 : side * 0.18f, round: t.Shape == ToggleShape.Dot);
     }
 }

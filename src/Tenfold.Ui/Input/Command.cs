@@ -56,4 +56,8 @@ public enum Command
     /// <summary>The next or previous group, wrapping round (Ctrl+Shift+PageDown, Ctrl+Shift+PageUp).</summary>
     NextGroup,
     PreviousGroup,
+    /// <summary>The text size one step larger, smaller, or back to 100 % (Ctrl+=, Ctrl+−, Ctrl+0; Cmd on macOS).</summary>
+    TextLarger,
+    TextSmaller,
+    TextNormal,
 }

@@ -139,8 +139,38 @@ public sealed class FocusScope
             if (run >= 0) stops.Add(new(null, rows, run, rows.Count));
             return;
         }
+        if (n.TabInRows)
+        {
+            foreach (var c in InRows(n)) CollectStops(c, stops, tracks);
+            return;
+        }
         foreach (var c in n.Children)
             if (c.Shown) CollectStops(c, stops, tracks);
+    }
+
+    /// <summary>
+    /// A node's shown children as the picture reads them: by their tops, then the children whose tops lie within
+    /// the upper half of a row's first child belong to that row, and a row reads left to right.
+    /// </summary>
+    internal static List<Node> InRows(Node n)
+    {
+        n.Scene?.EnsureLayout();
+        var shown = new List<Node>();
+        foreach (var c in n.Children)
+            if (c.Shown) shown.Add(c);
+        // A stable sort: children at one place keep their order.
+        var byTop = shown.Select((c, i) => (Node: c, Index: i, Box: c.LaidOutBounds))
+            .OrderBy(e => e.Box.Y).ThenBy(e => e.Index).ToList();
+        var ordered = new List<Node>(byTop.Count);
+        for (var start = 0; start < byTop.Count;)
+        {
+            var first = byTop[start].Box;
+            var end = start + 1;
+            while (end < byTop.Count && byTop[end].Box.Y < first.Y + Math.Max(1, first.Height / 2)) end++;
+            ordered.AddRange(byTop.GetRange(start, end - start).OrderBy(e => e.Box.X).ThenBy(e => e.Index).Select(e => e.Node));
+            start = end;
+        }
+        return ordered;
     }
 
     /// <summary>The focusable controls of a made subtree, in hierarchy order.</summary>

@@ -65,6 +65,15 @@ public sealed class KeyBindings
         .Bind(Key.PageDown, command | KeyMods.Shift, Command.NextGroup)
         .Bind(Key.PageUp, command | KeyMods.Shift, Command.PreviousGroup);
 
+    /// <summary>
+    /// The text size with the command key held: "=" or "+" (with Shift too, as "+" is typed on many layouts),
+    /// "-" and "0", on the main keys and the keypad alike.
+    /// </summary>
+    private KeyBindings TextSize(KeyMods command) => this
+        .BindShiftToo(Key.Plus, command, Command.TextLarger)
+        .BindShiftToo(Key.Minus, command, Command.TextSmaller)
+        .Bind(Key.Zero, command, Command.TextNormal);
+
     private static IEnumerable<KeyMods> AllModifierSets()
     {
         const int all = (int)(KeyMods.Shift | KeyMods.Ctrl | KeyMods.Alt | KeyMods.Cmd);
@@ -74,7 +83,7 @@ public sealed class KeyBindings
     private static KeyBindings MakeCtrl(string name)
     {
         const KeyMods ctrl = KeyMods.Ctrl, shift = KeyMods.Shift;
-        return new KeyBindings(name).Common().Tabs(ctrl)
+        return new KeyBindings(name).Common().Tabs(ctrl).TextSize(ctrl)
             .Bind(Key.Enter, ctrl, Command.ConfirmFromAnywhere)
             .Bind(Key.S, ctrl, Command.Save)
             .Bind(Key.Z, ctrl, Command.Undo)
@@ -99,7 +108,7 @@ public sealed class KeyBindings
     private static KeyBindings MakeMacOS()
     {
         const KeyMods cmd = KeyMods.Cmd, option = KeyMods.Alt, shift = KeyMods.Shift;
-        return new KeyBindings("macOS").Common().Tabs(cmd)
+        return new KeyBindings("macOS").Common().Tabs(cmd).TextSize(cmd)
             .Bind(Key.Enter, cmd, Command.ConfirmFromAnywhere)
             .Bind(Key.S, cmd, Command.Save)
             .Bind(Key.Z, cmd, Command.Undo)

@@ -5,6 +5,12 @@ public enum Key
 {
     None, Enter, Escape, Tab, Backspace, Delete, Left, Right, Up, Down, Home, End, PageUp, PageDown, Space,
     A, C, V, X, Z, Y, S,
+    /// <summary>The key of "=" and "+", and the keypad's "+".</summary>
+    Plus,
+    /// <summary>The key of "-", and the keypad's "-".</summary>
+    Minus,
+    /// <summary>The key of "0", and the keypad's "0".</summary>
+    Zero,
 }
 
 /// <summary>Modifier keys held with a key: Cmd is the system key (Command on macOS, the logo key elsewhere).</summary>

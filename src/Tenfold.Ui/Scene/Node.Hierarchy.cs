@@ -196,5 +196,8 @@ public partial class Node
         public bool StackPlanned;
         public float PlannedWidth;
         public int StackPass;
+        // What arranges the children for the node's size, and the size it last arranged them for.
+        public Action<float, float>? Arrange;
+        public float ArrangedWidth = -1, ArrangedHeight = -1;
     }
 }

@@ -18,6 +18,15 @@ public partial class Node
     /// </summary>
     public bool OneTabStop { get => _oneTabStop; set => _oneTabStop = value; }
 
+    private bool _tabInRows;
+
+    /// <summary>
+    /// Marks a node whose children stand in columns built one column at a time: Tab takes its shown children as
+    /// the picture reads them, row by row from the top and left to right within a row, each child's own controls
+    /// in their order. The children's order (and what it means to the app) stays as built.
+    /// </summary>
+    public bool TabInRows { get => _tabInRows; set => _tabInRows = value; }
+
     /// <summary>
     /// True for a control the player works by pressing it: a press on one inside a list becomes a drag only once
     /// the pointer has moved, and pressing one that takes no focus leaves the focus where it was.

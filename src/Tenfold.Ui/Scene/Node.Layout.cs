@@ -59,6 +59,37 @@ public partial class Node
         }
     }
 
+    /// <summary>
+    /// Places the children anew for the node's laid-out size (width, height in layout units): called by a layout
+    /// pass that finds the node a size it was not arranged for, before its children are placed, so content can
+    /// take more columns in a wider window or taller lists in a taller one.
+    /// </summary>
+    public Action<float, float>? Arrange
+    {
+        get => _rare?.Arrange;
+        set
+        {
+            (_rare ??= new()).Arrange = value;
+            _rare.ArrangedWidth = _rare.ArrangedHeight = -1;
+            Invalidate();
+        }
+    }
+
+    /// <summary>Runs <see cref="Arrange"/> when the node's size differs from the one it last arranged for; true when it ran.</summary>
+    private protected bool ArrangeForSize()
+    {
+        if (_rare?.Arrange is not { } arrange) return false;
+        var b = _bounds;
+        if (_rare.ArrangedWidth == b.Width && _rare.ArrangedHeight == b.Height) return false;
+        _rare.ArrangedWidth = b.Width;
+        _rare.ArrangedHeight = b.Height;
+        arrange(b.Width, b.Height);
+        return true;
+    }
+
+    /// <summary>For a scroll view: arranges its content for the size just given it; true when that ran.</summary>
+    internal bool ArrangeContentForSize() => ArrangeForSize();
+
     /// <summary>Where the last layout pass put the node, in canvas layout units (valid for visible nodes).</summary>
     public Rect Bounds
     {
@@ -90,6 +121,7 @@ public partial class Node
     /// </summary>
     internal virtual void LayoutChildren(Rect clip)
     {
+        ArrangeForSize();
         var b = _bounds;
         if (_rare?.Stack is { } stack)
         {
@@ -101,11 +133,23 @@ public partial class Node
         foreach (var c in MadeKids)
         {
             if (!c._shown) continue;
-            // An overlay covers what the window shows: in a window too small for the canvas it stays in view.
+            // An overlay covers what the window shows: in a window too small for the canvas it stays in view,
+            // and grows past the view (within the canvas) only as far as its own boxes need, so the canvas's
+            // scrolling reaches the rest of a box larger than the window.
             if (c._isModal && Scene is { ViewScrolls: true } scene)
             {
                 var view = scene.View;
-                c._bounds = c.Layout.Resolve(view.Width, view.Height).Offset(view.X, view.Y);
+                var (w, h) = (view.Width, view.Height);
+                foreach (var box in c.MadeKids)
+                {
+                    if (box._layout.H != HAnchor.Stretch) w = Math.Max(w, box._layout.Width);
+                    if (box._layout.V != VAnchor.Stretch) h = Math.Max(h, box._layout.Height);
+                }
+                w = Math.Min(w, b.Width);
+                h = Math.Min(h, b.Height);
+                var x = Math.Clamp(view.X - (w - view.Width) / 2, b.X, b.Right - w);
+                var y = Math.Clamp(view.Y - (h - view.Height) / 2, b.Y, b.Bottom - h);
+                c._bounds = c.Layout.Resolve(w, h).Offset(x, y);
             }
             else c._bounds = c.Layout.Resolve(b.Width, b.Height).Offset(b.X, b.Y);
             c.LayoutChildren(clip);

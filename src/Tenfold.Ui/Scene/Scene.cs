@@ -12,8 +12,11 @@ namespace Tenfold.Ui.Scene;
 /// </summary>
 public sealed class Scene
 {
-    /// <summary>The reference canvas is this many layout units tall; its width follows the window's shape.</summary>
-    public const float ReferenceHeight = 1920f;
+    /// <summary>
+    /// Window pixels per layout unit at display scale 1 and text at 100 %: body text (40 units) reads at 15
+    /// pixels on a standard-density screen.
+    /// </summary>
+    public const float BaseScale = 0.375f;
 
     private bool _started;
     private long _version = 1;
@@ -39,14 +42,35 @@ public sealed class Scene
     public InputRouter Input { get; }
     public GameClock Clock => Tasks.Clock;
 
-    /// <summary>Window pixels per layout unit.</summary>
-    public float PixelScale { get; private set; } = 1;
+    /// <summary>
+    /// Window pixels per layout unit: <see cref="BaseScale"/> times the display's scale times the text size. The
+    /// window's size never changes it; a larger window shows a larger canvas.
+    /// </summary>
+    public float PixelScale => BaseScale * DisplayScale * TextScale;
 
-    /// <summary>The canvas size in layout units.</summary>
+    /// <summary>The display's content scale for the window's pixels (2 on a screen scaled to 200 %); 1 unless the host says.</summary>
+    public float DisplayScale
+    {
+        get => _displayScale;
+        set { if (!(value > 0) || value == _displayScale) return; _displayScale = value; Invalidate(); }
+    }
+
+    private float _displayScale = 1;
+
+    /// <summary>The player's text size as a factor (1 for 100 %): it scales the whole layout, which reflows.</summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set { if (!(value > 0) || value == _textScale) return; _textScale = value; Invalidate(); }
+    }
+
+    private float _textScale = 1;
+
+    /// <summary>The canvas size in layout units: the window's, or the least size when the window is smaller.</summary>
     public float CanvasWidth { get; private set; }
-    public float CanvasHeight { get; private set; } = ReferenceHeight;
+    public float CanvasHeight { get; private set; }
 
-    /// <summary>The narrowest canvas, in layout units, the scene is laid out on; 0 for no limit.</summary>
+    /// <summary>The narrowest canvas, in layout units, the scene is laid out on; a narrower window scrolls. 0 for no limit.</summary>
     public float MinCanvasWidth
     {
         get => _minCanvasWidth;
@@ -55,20 +79,16 @@ public sealed class Scene
 
     private float _minCanvasWidth;
 
-    /// <summary>
-    /// The smallest scale the canvas is drawn at, in window pixels per layout unit; 0 for no limit. A window too
-    /// small for the whole canvas at this scale shows part of it and scrolls (<see cref="ScrollView"/>), so text
-    /// never shrinks below a readable size.
-    /// </summary>
-    public float MinPixelScale
+    /// <summary>The lowest canvas, in layout units, the scene is laid out on; a lower window scrolls. 0 for no limit.</summary>
+    public float MinCanvasHeight
     {
-        get => _minPixelScale;
-        set { _minPixelScale = value; Invalidate(); }
+        get => _minCanvasHeight;
+        set { _minCanvasHeight = value; Invalidate(); }
     }
 
-    private float _minPixelScale;
+    private float _minCanvasHeight;
 
-    /// <summary>The part of the canvas the window shows, in layout units: all of it unless the window is below the smallest scale.</summary>
+    /// <summary>The part of the canvas the window shows, in layout units: all of it unless the window is below the least canvas.</summary>
     public Rect View { get; private set; }
 
     /// <summary>True when the canvas is larger than the window shows, so the view scrolls.</summary>
@@ -265,17 +285,14 @@ public sealed class Scene
         if (windowWidth <= 0 || windowHeight <= 0) return;
         if ((windowWidth, windowHeight) == WindowSize && _laidOutVersion == _version) return;
         WindowSize = (windowWidth, windowHeight);
-        // The canvas is 1920 units tall; a window narrower than MinCanvasWidth at that scale is scaled down
-        // further so nothing is cut off at the sides, and the canvas grows taller instead.
-        PixelScale = windowHeight / ReferenceHeight;
-        if (MinCanvasWidth > 0 && windowWidth / PixelScale < MinCanvasWidth) PixelScale = windowWidth / MinCanvasWidth;
-        // Below the smallest scale the canvas keeps its least size and the window shows part of it.
-        if (MinPixelScale > 0 && PixelScale < MinPixelScale) PixelScale = MinPixelScale;
+        // The canvas is the window's size in layout units; below the least size it keeps that size and the
+        // window shows part of it, so nothing is cut off or squeezed.
+        var scale = PixelScale;
         var before = (CanvasWidth, CanvasHeight, View.Width, View.Height);
-        var viewWidth = windowWidth / PixelScale;
-        var viewHeight = windowHeight / PixelScale;
-        CanvasHeight = Math.Max(viewHeight, MinPixelScale > 0 && PixelScale <= MinPixelScale ? ReferenceHeight : 0);
-        CanvasWidth = Math.Max(viewWidth, MinPixelScale > 0 && PixelScale <= MinPixelScale ? MinCanvasWidth : 0);
+        var viewWidth = windowWidth / scale;
+        var viewHeight = windowHeight / scale;
+        CanvasWidth = Math.Max(viewWidth, MinCanvasWidth);
+        CanvasHeight = Math.Max(viewHeight, MinCanvasHeight);
         View = new Rect(
             Math.Clamp(View.X, 0, Math.Max(0, CanvasWidth - viewWidth)),
             Math.Clamp(View.Y, 0, Math.Max(0, CanvasHeight - viewHeight)),

@@ -89,8 +89,32 @@ public sealed class RowList : Node
 
     private float Padding => Stack?.Padding ?? 0;
 
-    /// <summary>The distance from one row's top to the next one's.</summary>
+    /// <summary>The distance from one line of rows' top to the next one's.</summary>
     private float Pitch => Shape.RootHeight + Spacing;
+
+    /// <summary>
+    /// How many rows stand side by side, left to right then top to bottom, so row order reads as the picture
+    /// does; 1 unless the app sets more for a wide list.
+    /// </summary>
+    public int Columns
+    {
+        get => _columns;
+        set
+        {
+            value = Math.Max(1, value);
+            if (value == _columns) return;
+            _columns = value;
+            Invalidate();
+        }
+    }
+
+    private int _columns = 1;
+
+    /// <summary>The room between two columns of rows, in layout units.</summary>
+    public float ColumnGap { get; set; } = 24;
+
+    /// <summary>The number of lines of rows <paramref name="count"/> rows take.</summary>
+    private int Lines(int count) => (count + _columns - 1) / _columns;
 
     /// <summary>Appends a row to be made from <paramref name="data"/> by <paramref name="maker"/> when first needed.</summary>
     public void AddData(object data, Func<object, Node> maker) => AddData([data], maker);
@@ -298,7 +322,7 @@ public sealed class RowList : Node
     public override float ChildrenBottom()
     {
         var count = Count;
-        return count == 0 ? 0 : Padding + count * Pitch - Spacing + Padding;
+        return count == 0 ? 0 : Padding + Lines(count) * Pitch - Spacing + Padding;
     }
 
     internal override bool HasShownChild()
@@ -330,20 +354,28 @@ public sealed class RowList : Node
             end = count;
             return;
         }
-        // A guess from the places, then the same comparisons as a stack's, so both agree at the edges.
-        first = Math.Clamp((int)((top - Padding - height) / pitch), 0, count);
-        while (first > 0 && Top(first - 1) + height > top) first--;
-        while (first < count && Top(first) + height <= top) first++;
-        end = first;
-        while (end < count && Top(end) < bottom) end++;
+        // A guess from the places, then the same comparisons as a stack's, so both agree at the edges; whole
+        // lines of rows at a time.
+        var lines = Lines(count);
+        var line = Math.Clamp((int)((top - Padding - height) / pitch), 0, lines);
+        while (line > 0 && LineTop(line - 1) + height > top) line--;
+        while (line < lines && LineTop(line) + height <= top) line++;
+        var endLine = line;
+        while (endLine < lines && LineTop(endLine) < bottom) endLine++;
+        first = Math.Min(count, line * _columns);
+        end = Math.Min(count, endLine * _columns);
     }
 
-    private float Top(int index) => Padding + index * Pitch;
+    private float LineTop(int line) => Padding + line * Pitch;
+
+    private float Top(int index) => LineTop(index / _columns);
 
     private void Place(Node row, int index, Rect b, int pass)
     {
-        var r = row.Layout.Resolve(b.Width, b.Height);
-        PlaceAsRow(row, new Rect(b.X + r.X, b.Y + Top(index), r.Width, row.Layout.Height), pass);
+        var columnWidth = _columns == 1 ? b.Width : (b.Width - (_columns - 1) * ColumnGap) / _columns;
+        var left = index % _columns * (columnWidth + ColumnGap);
+        var r = row.Layout.Resolve(columnWidth, b.Height);
+        PlaceAsRow(row, new Rect(b.X + left + r.X, b.Y + Top(index), r.Width, row.Layout.Height), pass);
     }
 
     /// <summary>

@@ -62,8 +62,27 @@ public class ScrollView : Node
     /// <summary>True while the content is taller than the view, so the scroll bar shows.</summary>
     public bool Scrolls => MaxOffset > 0;
 
-    /// <summary>The content's scrollable height.</summary>
-    public float Extent => Math.Max(Content.Layout.Height, Content.ChildrenBottom());
+    /// <summary>
+    /// When set, the content is at least as tall as the view and its layout height is its least height: a page
+    /// that stretches to a taller window and scrolls in one lower than that.
+    /// </summary>
+    public bool FillsView { get => _fillsView; set => SetDrawn(ref _fillsView, value); }
+    private bool _fillsView;
+
+    /// <summary>
+    /// The content's height for the view's width, when the content knows it and no layout does (a wrapped text
+    /// that grows with what it says); null leaves the extent to the content's layout.
+    /// </summary>
+    public Func<float, float>? MeasureContent { get; set; }
+
+    /// <summary>
+    /// The content's scrollable height. A row list's is where its rows end: its layout height is a number the
+    /// app grows by its own rule, which may run past the last row.
+    /// </summary>
+    public float Extent => MeasureContent is { } measure ? measure(Math.Max(0, LaidOutBounds.Width - _barGutter))
+        : _fillsView ? Content.Layout.Height
+        : Content is RowList rows ? rows.ChildrenBottom()
+        : Math.Max(Content.Layout.Height, Content.ChildrenBottom());
 
     /// <summary>The largest offset: the extent less the viewport's height.</summary>
     public float MaxOffset => Math.Max(0, Extent - LaidOutBounds.Height);
@@ -90,17 +109,26 @@ public class ScrollView : Node
         else if (r.Bottom > b.Bottom) ScrollBy(r.Bottom - b.Bottom);
     }
 
+    private bool ArrangeContent() => Content.ArrangeContentForSize();
+
     internal override void LayoutChildren(Rect clip)
     {
         var b = LaidOutBounds;
         var inner = clip.Intersect(b);
-        var extent = Extent;
-        var width = extent > b.Height ? Math.Max(0, b.Width - _barGutter) : b.Width;
-        var r = Content.Layout.Resolve(width, b.Height);
-        // The content may have shrunk since the offset was set: clamp before placing it.
-        var max = Math.Max(0, extent - b.Height);
-        if (_offset > max) _offset = max;
-        Content.Bounds = new Rect(b.X + r.X, b.Y + r.Y - _offset, r.Width, Math.Max(r.Height, extent));
+        // Content that arranges itself for its size may change its own height as it does (a page that stacks
+        // its columns in a narrow window): it is placed again for the height it arrived at.
+        for (var pass = 0; pass < 3; pass++)
+        {
+            var extent = Extent;
+            var width = extent > b.Height ? Math.Max(0, b.Width - _barGutter) : b.Width;
+            var r = Content.Layout.Resolve(width, b.Height);
+            if (_fillsView) r = r with { Height = b.Height };
+            // The content may have shrunk since the offset was set: clamp before placing it.
+            var max = Math.Max(0, extent - b.Height);
+            if (_offset > max) _offset = max;
+            Content.Bounds = new Rect(b.X + r.X, b.Y + r.Y - _offset, r.Width, Math.Max(r.Height, extent));
+            if (!ArrangeContent()) break;
+        }
         Content.LayoutChildren(inner);
         // Decided as the view is laid out, so it follows every way rows come and go.
         if (_emptyHint != null) _emptyHint.Shown = !Content.HasShownChild();

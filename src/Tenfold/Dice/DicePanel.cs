@@ -22,7 +22,7 @@ internal sealed class DicePanel
     /// <summary>Space between the dialog and the window's edges, in layout units.</summary>
     public const float Margin = 60;
     /// <summary>The dialog's width for a few dice, and the most it widens to for a large pool.</summary>
-    public const float NarrowWidth = 1700, WideWidth = 2800;
+    public const float NarrowWidth = 1620, WideWidth = 2800;
     public const float Pad = 40, Gap = 24;
     /// <summary>The band the title and the close control sit in, and the one the buttons sit in.</summary>
     public const float HeaderHeight = 196, FooterHeight = 176;

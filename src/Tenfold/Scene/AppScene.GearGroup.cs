@@ -27,28 +27,53 @@ internal static partial class AppScene
         PageTitle(page, "Each weapon rolls its attack (attack + bonus − minus) and its damage as two pools.", "WeaponTitulo");
         var columns = new (string, float, float)[WeaponHeadings.Length];
         for (var i = 0; i < WeaponHeadings.Length; i++) columns[i] = (WeaponHeadings[i], WeaponColumns[i].X, WeaponColumns[i].W);
-        gm.padreWeapon = List(page, gm, RowKinds.Weapons, "Weapons", "padreWeapon", "Add weapon", gm.annadirWeapon, 0, 120, Metrics.PageWidth, Metrics.PageHeight - 120, columns);
+        var weapons = List(page, gm, RowKinds.Weapons, "Weapons", "padreWeapon", "Add weapon", gm.annadirWeapon, 0, 120, Metrics.PageWidth, Metrics.PageHeight - 120, columns);
+        gm.padreWeapon = weapons.Rows;
+        // The headings stand over their columns: the name's from the left, the numbers' from the right, past the
+        // card's margin and its scroll bar's.
+        for (var i = 0; i < WeaponHeadings.Length; i++)
+        {
+            var heading = weapons.Card.FindAny("padreWeaponColumna" + WeaponHeadings[i])!;
+            if (i == 0) heading.Layout.Width = 400;
+            else
+            {
+                heading.Layout.H = Ui.HAnchor.Right;
+                heading.Layout.X = Metrics.Gap / 2 + WeaponColumns[i].X;
+            }
+        }
+        Reflow(page, (w, h) => weapons.Place(0, 120, w, h - 120));
 
         gm.canvasArmor = Tab(group, "canvasArmor", false, out page);
         PageTitle(page, "What the character wears for protection, and what it does.", "ArmorTitulo");
-        Make.TextSlot(page, "ArmorTexto", gm.abrirEditarArmor, 0, 120, Metrics.PageWidth, 800);
+        FillBelowTitle(Make.TextSlot(page, "ArmorTexto", gm.abrirEditarArmor, 0, 120, Metrics.PageWidth, 800));
 
-        gm.canvasPosesion = Tab(group, "canvasPosesion", false, out page);
+        gm.canvasPosesion = Tab(group, "canvasPosesion", false, out page, 120 + 2 * 500);
         PageTitle(page, "What the character owns, and where it is kept.", "PosesionTitulo");
-        const float colW = (Metrics.PageWidth - 2 * Metrics.Gap) / 2;
+        var possessions = new (Label Heading, Label Text)[SheetShape.PossessionSlots];
         // Heading k at text position 2k + 1, possession k at its slot's position, 2k + 2.
         for (var k = 0; k < SheetShape.PossessionSlots; k++)
         {
             var x = SheetShape.SlotPosition(k);
-            var left = k % 2 * (colW + 2 * Metrics.Gap);
-            var y = 120 + k / 2 * 660;
-            Make.Heading(page, PossessionHeadings[k], "PosesionTitulo" + k, left, y, colW);
-            Make.TextSlot(page, "PosesionTexto" + k, () => gm.abrirEditarPosesion(x), left, y + 62, colW, 560);
+            possessions[k] = (Make.Heading(page, PossessionHeadings[k], "PosesionTitulo" + k, 0, 0, 0),
+                Make.TextSlot(page, "PosesionTexto" + k, () => gm.abrirEditarPosesion(x), 0, 0, Metrics.PageWidth, 560));
         }
+        // Two by two, row by row: the slots' order reads across.
+        Reflow(page, (w, h) =>
+        {
+            var colW = (w - 2 * Metrics.Gap) / 2;
+            var pitch = Math.Max(500, (h - 120) / 2);
+            for (var k = 0; k < possessions.Length; k++)
+            {
+                var left = k % 2 * (colW + 2 * Metrics.Gap);
+                var y = 120 + k / 2 * pitch;
+                possessions[k].Heading.Layout.At(left, y, colW, 60);
+                Make.SlotOf(possessions[k].Text).Layout.At(left, y + 62, colW, pitch - 62 - Metrics.Gap * 2);
+            }
+        });
 
         gm.canvasNotes = Tab(group, "canvasNotes", false, out page);
         PageTitle(page, "Anything else worth remembering.", "NotesTitulo");
-        Make.TextSlot(page, "NotesTexto", gm.abrirEditarNotes, 0, 120, Metrics.PageWidth, 1300);
+        FillBelowTitle(Make.TextSlot(page, "NotesTexto", gm.abrirEditarNotes, 0, 120, Metrics.PageWidth, 1300));
 
         gm.canvasEditWeapon = WeaponEditor(group, gm);
         gm.canvasEditArmor = Editor(group, "canvasEditArmor", ArmourHeading, gm.editarArmor, gm, (MultilineHeading, true));
@@ -59,13 +84,16 @@ internal static partial class AppScene
     /// <summary>The height of the line under each of the weapon editor's numbers.</summary>
     private const float WeaponHintHeight = 46;
 
+    /// <summary>A page's one text slot, filling the page under its title.</summary>
+    private static void FillBelowTitle(Label text) => Make.SlotOf(text).Layout.Fill(0, 120, 0, Metrics.Pad);
+
     /// <summary>
     /// The weapon editor: the name on its own line, then the four numbers side by side, all single-line, in
     /// row order.
     /// </summary>
     private static Node WeaponEditor(Node group, GameManager gm)
     {
-        const float w = 1700, h = 780;
+        const float w = EditorWidth, h = 780;
         const float inner = w - 2 * Metrics.Pad;
         var overlay = EditorOverlay(group, "canvasEditWeapon", w, h, gm.editarWeapon, gm, out var box);
         Make.Title(box, "Weapon", "canvasEditWeaponTitulo", Metrics.Pad, 40, inner);

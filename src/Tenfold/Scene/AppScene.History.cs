@@ -30,7 +30,7 @@ internal static partial class AppScene
     {
         HistoryPanel history = null!;
         var row = new Template("VersionRow", () => VersionRow(gm));
-        var panel = ListPanel(general, "History", 2000, 1640, "", () => history.Close(),
+        var panel = ListPanel(general, "History", EditorWidth, Metrics.MinCanvasHeight - 2 * Metrics.Pad, "", () => history.Close(),
             "Every save keeps the version it replaces. Choose one to see it; restoring it keeps the current one too.", 60,
             "No earlier versions yet: each save keeps the one it replaces.", row, out var rows, out var emptyText);
         var scene = general.Scene!;
@@ -82,9 +82,17 @@ internal static partial class AppScene
         bar.Layout.H = HAnchor.Stretch;
         bar.Layout.Height = Metrics.HeaderHeight;
         cover.Add(bar);
+        // The two lines take the room the actions leave.
+        const float actionsRoom = Metrics.Pad + 380 + Metrics.Gap + 640 + Metrics.Gap;
         var text = Make.Title(bar, "", "VersionBannerTexto", Metrics.Pad, 12, 1500, 76);
         text.Size = 56;
-        Make.Caption(bar, "Read only: nothing here is saved until you restore it.", "VersionBannerAviso", Metrics.Pad, 88, 1500, 50);
+        text.Layout.H = HAnchor.Stretch;
+        text.Layout.Right = actionsRoom;
+        var note = Make.Caption(bar, "Read only: nothing here is saved until you restore it.", "VersionBannerAviso", Metrics.Pad, 88, 1500, 50);
+        note.Layout.H = HAnchor.Stretch;
+        note.Layout.Right = actionsRoom;
+        note.Truncate = true;
+        note.Wrap = false;
         var actions = new Node("VersionBannerAcciones");
         actions.Layout.H = HAnchor.Right;
         actions.Layout.X = Metrics.Pad;
@@ -116,7 +124,7 @@ internal static partial class AppScene
     {
         RecentlyDeleted deleted = null!;
         var row = new Template("DeletedRow", () => DeletedRow(gm));
-        var panel = ListPanel(general, "Deleted", 1800, 1400, "Recently deleted", () => deleted.Close(),
+        var panel = ListPanel(general, "Deleted", EditorWidth, 1400, "Recently deleted", () => deleted.Close(),
             "Deleted characters are kept for 30 days. Restore brings one back under its name, or with a number when the name is taken.", 110,
             "No character was deleted in the last 30 days.", row, out var rows, out var emptyText);
         gm.RecentlyDeleted = deleted = new RecentlyDeleted(general.Scene!, panel, rows, row, emptyText, gm.Versions, gm.HistoryPruning,

@@ -20,36 +20,55 @@ internal static partial class AppScene
         general.Add(menu);
         gm.canvasMenuPrincipal = menu;
 
-        // One centred column: the app's name, the four actions, then the list of characters.
+        // One centred column, at most 1800 units wide: the app's name, the four actions, then the list of characters.
         const float w = 1800;
         var column = new Node("MenuColumna");
-        column.Layout.H = HAnchor.Center;
-        column.Layout.Width = w;
+        column.Layout.H = HAnchor.Stretch;
+        column.Layout.X = column.Layout.Right = Metrics.Pad;
+        column.Layout.MaxWidth = w;
         column.Layout.V = VAnchor.Stretch;
         menu.Add(column);
 
         var title = Make.Title(column, "Tenfold", "MenuTitulo", 0, 120, w, 160);
         title.Size = 128;
         title.Align = TextAlign.Center;
+        title.Layout.H = HAnchor.Stretch;
         var subtitle = Make.Caption(column, "Character sheets for games rolled with pools of ten-sided dice", "MenuSubtitulo", 0, 290, w, 60);
         subtitle.Align = TextAlign.Center;
+        subtitle.Layout.H = HAnchor.Stretch;
 
         const float bw = (w - 3 * Metrics.Gap) / 4;
-        Make.Button(column, "New character", "BotonCrear", ButtonStyle.Primary, gm.abrirCrearPersonaje, 0, 420, bw, 110, Icon.Add);
-        // A character file from elsewhere (another machine, a friend) joins the list; dropping one on the window does too.
-        Make.Button(column, "Import…", "BotonImportar", ButtonStyle.Normal, gm.ImportCharacter, bw + Metrics.Gap, 420, bw, 110, Icon.Open);
-        Make.Button(column, "Settings", "BotonAjustes", ButtonStyle.Normal, gm.abrirAjustes, 2 * (bw + Metrics.Gap), 420, bw, 110, Icon.Settings);
-        Make.Button(column, "Quit", "BotonSalir", ButtonStyle.Normal, gm.salir, 3 * (bw + Metrics.Gap), 420, bw, 110, Icon.Quit);
+        var actions = new[]
+        {
+            Make.Button(column, "New character", "BotonCrear", ButtonStyle.Primary, gm.abrirCrearPersonaje, 0, 420, bw, 110, Icon.Add),
+            // A character file from elsewhere (another machine, a friend) joins the list; dropping one on the window does too.
+            Make.Button(column, "Import…", "BotonImportar", ButtonStyle.Normal, gm.ImportCharacter, bw + Metrics.Gap, 420, bw, 110, Icon.Open),
+            Make.Button(column, "Settings", "BotonAjustes", ButtonStyle.Normal, gm.abrirAjustes, 2 * (bw + Metrics.Gap), 420, bw, 110, Icon.Settings),
+            Make.Button(column, "Quit", "BotonSalir", ButtonStyle.Normal, gm.salir, 3 * (bw + Metrics.Gap), 420, bw, 110, Icon.Quit),
+        };
+        column.Arrange = (cw, _) =>
+        {
+            var each = (cw - 3 * Metrics.Gap) / 4;
+            for (var i = 0; i < actions.Length; i++)
+            {
+                actions[i].Layout.X = i * (each + Metrics.Gap);
+                actions[i].Layout.Width = each;
+            }
+        };
 
-        Make.Heading(column, "Characters", "MenuPersonajesTitulo", 0, 600, w - 560 - CharacterOrderWidth - Metrics.Gap);
+        var heading = Make.Heading(column, "Characters", "MenuPersonajesTitulo", 0, 600, w - 560 - CharacterOrderWidth - Metrics.Gap);
+        heading.Layout.H = HAnchor.Stretch;
+        heading.Layout.Right = 560 + CharacterOrderWidth + Metrics.Gap;
         // The list's order, beside Recently deleted; the choice is this machine's, kept with the theme.
         var order = new Dropdown("MenuOrden", CharacterListRows.OrderWords) { Font = gm.fuenteGeneral, SelectedIndex = (int)gm.CharacterOrder };
-        order.Layout.At(w - 540 - Metrics.Gap - CharacterOrderWidth, 588, CharacterOrderWidth, Metrics.InputHeight);
+        order.Layout.At(540 + Metrics.Gap, 588, CharacterOrderWidth, Metrics.InputHeight);
+        order.Layout.H = HAnchor.Right;
         order.OnChanged(gm.ChooseCharacterOrder);
         order.Named("Sort the characters");
         column.Add(order);
         gm.CharacterOrderList = order;
-        Make.Button(column, "Recently deleted", "BotonBorrados", ButtonStyle.Normal, () => gm.RecentlyDeleted.Open(), w - 540, 585, 540, 90, Icon.Delete);
+        var deleted = Make.Button(column, "Recently deleted", "BotonBorrados", ButtonStyle.Normal, () => gm.RecentlyDeleted.Open(), 0, 585, 540, 90, Icon.Delete);
+        deleted.Layout.H = HAnchor.Right;
         var listCard = new Panel("MenuLista", Surface.Card);
         listCard.Layout.H = HAnchor.Stretch;
         listCard.Layout.V = VAnchor.Stretch;

@@ -13,7 +13,7 @@ internal static partial class AppScene
     private static void BuildMergePrompt(Node general, GameManager gm)
     {
         MergeOffer offer = null!;
-        var panel = Make.Prompt(general, "MergePanel", "Merge", 1700, MergeOffer.Heading, "",
+        var panel = Make.Prompt(general, "MergePanel", "Merge", EditorWidth, MergeOffer.Heading, "",
             new("Keep this machine's", "MergeMio", ButtonStyle.Normal, () => offer.KeepMine(), Cancels: true),
             new("Keep both", "MergeAmbos", ButtonStyle.Normal, () => offer.KeepBoth()),
             new("Keep the other's", "MergeOtro", ButtonStyle.Primary, () => offer.KeepTheirs()));

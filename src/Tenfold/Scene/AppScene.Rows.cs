@@ -18,10 +18,21 @@ internal static partial class AppScene
     /// <summary>The weapon values in row order: its name, two attack values, the value subtracted, the damage pool.</summary>
     internal static readonly string[] WeaponHeadings = ["Weapon", "Attack", "Bonus", "Minus", "Damage"];
 
-    /// <summary>Where each weapon text sits in its row, shared with the list's column headings.</summary>
-    internal static readonly (float X, float W)[] WeaponColumns = [(RowTextLeft, 680), (760, 240), (1020, 240), (1280, 240), (1540, 240)];
+    /// <summary>
+    /// Where each weapon text sits in its row, shared with the list's column headings: the name from the left,
+    /// taking what the four numbers leave; each number's X is its distance from the row's right edge.
+    /// </summary>
+    internal static readonly (float X, float W)[] WeaponColumns =
+        [(RowTextLeft, 0), (WeaponValueRight(1), 180), (WeaponValueRight(2), 180), (WeaponValueRight(3), 180), (WeaponValueRight(4), 180)];
 
-    internal static readonly (float X, float W)[] RitualColumns = [(RowTextLeft, 384), (460, 140), (620, 330)];
+    /// <summary>The distance of weapon value <paramref name="i"/> (1 to 4) from the row's right edge: right of them stand three buttons.</summary>
+    private static float WeaponValueRight(int i) => ThreeButtons + 12 + (4 - i) * 200;
+
+    /// <summary>Where the weapon's name ends, from the row's right edge.</summary>
+    private const float WeaponNameRight = ThreeButtons + 12 + 4 * 200 + NameGap - 20;
+
+    /// <summary>Where each ritual text starts in its row and its least width; the description takes the rest of the row.</summary>
+    internal static readonly (float X, float W)[] RitualColumns = [(RowTextLeft, 420), (500, 200), (724, 400)];
 
     // The text names of every copy of a row, made once.
     private static readonly string[] RitualTextNames = ["RitualTexto0", "RitualTexto1", "RitualTexto2"];
@@ -33,8 +44,32 @@ internal static partial class AppScene
     private static readonly DotNames AdvantageDots = new("AdvPunto", RowKinds.Backgrounds.Rule.Dots);
     private static readonly DotNames OtherTraitDots = new("OtrosPunto", RowKinds.OtherTraits.Rule.Dots);
 
-    // Each row's height, its share of its container less the gap under it.
-    private const float AbilityRowHeight = 155, AdvantageRowHeight = 105, OtherTraitRowHeight = 103, RitualRowHeight = 140, WeaponRowHeight = 105;
+    // Each row's height on screen with the gap under it. Most are the row's share of its container; an ability row
+    // is drawn compact (its container grows 155 a row, and its scroll view ends at its last row).
+    private const float AbilityRowHeight = 105, AdvantageRowHeight = 105, OtherTraitRowHeight = 105, RitualRowHeight = 140, WeaponRowHeight = 105;
+
+    /// <summary>The room a row's name takes at the least: twenty letters of body text.</summary>
+    private const float RowNameLeast = 480;
+
+    // The list margins a row sits in: the card's and its scroll view's.
+    private const float ListMargins = 2 * Metrics.Gap / 2 + Metrics.Gap;
+
+    // The row's right end: remove, then edit (and roll for an ability), from the right edge.
+    private const float TwoButtons = RowButtonsRight + 2 * (RowButtonSize + 12);
+    private const float ThreeButtons = TwoButtons + RowButtonSize + 12;
+
+    /// <summary>The ability row's parts right of its name: the attribute choice, the dots, three buttons.</summary>
+    private static readonly float AbilityRight = ThreeButtons + Metrics.TrackWidth(RowKinds.Abilities.Rule.Dots, AbilityDotSize) + Metrics.Gap + AbilityChoiceWidth + NameGap;
+    private const float AbilityDotSize = 50, AbilityChoiceWidth = 440;
+
+    /// <summary>The narrowest an ability list's column gets: a long name whole, with room to spare, as one column has.</summary>
+    private static float AbilityRowLeast => RowTextLeft + RowNameLeast + 160 + AbilityRight + ListMargins;
+
+    /// <summary>The narrowest an advantage list gets with a long name whole.</summary>
+    private static float AdvantageRowLeast => RowTextLeft + RowNameLeast + AdvantageRating.RightOfName + ListMargins;
+
+    /// <summary>The narrowest an other traits list gets with a long name whole.</summary>
+    private static float OtherTraitRowLeast => RowTextLeft + RowNameLeast + OtherTraitRating.RightOfName + ListMargins;
 
     /// <summary>
     /// The row templates, each in two parts: the row itself with its behaviour, and the controls in it. A long
@@ -68,8 +103,9 @@ internal static partial class AppScene
         var label = Make.Text(row, "", name, style, x, 0, w, h);
         label.CenterVertically = true;
         label.Font = gm.fuenteGeneral;
-        // A name too long for its box is one line ending in "…"; the whole name shows on hover and in the editor.
-        label.Wrap = false;
+        // A name too long for its box takes a second line, then ends in "…"; the whole name shows on hover and in
+        // the editor.
+        label.Wrap = true;
         label.Truncate = true;
         label.TipWhenCut = true;
         return label;
@@ -95,8 +131,8 @@ internal static partial class AppScene
     private const float RowButtonsRight = 16;
     private const float RowButtonSize = 72;
 
-    /// <summary>Where a row's first text starts: right of its move controls.</summary>
-    private const float RowTextLeft = 56;
+    /// <summary>Where a row's first text starts: right of its move control, whose grip is a 24-pixel target at 100 %.</summary>
+    private const float RowTextLeft = 76;
 
     /// <summary>
     /// The controls every row has besides its own: a grip at its left end that drags it up or down the list (or
@@ -118,34 +154,47 @@ internal static partial class AppScene
     /// <summary>The height of one attribute in an ability's open list of attributes.</summary>
     private const float AttributeOptionHeight = 60;
 
-    /// <summary>An ability: its name (first label), the attribute it adds, its rating dots, edit and roll.</summary>
+    /// <summary>
+    /// An ability: its name (first label), the attribute it adds, its rating dots, edit and roll. The name takes the
+    /// room the parts at the right end leave.
+    /// </summary>
     private static void AbilityRow(Node row, GameManager gm)
     {
         const float h = AbilityRowHeight;
         var behaviour = BehaviourOf<editarHabilidad>(row);
-        RowText(row, "HabNombre", RowTextLeft, 676, h - RowSpacing, gm);
+        var name = RowText(row, "HabNombre", RowTextLeft, 0, h - RowSpacing, gm);
+        name.Layout.H = HAnchor.Stretch;
+        name.Layout.Right = AbilityRight;
+        var dotsWidth = Metrics.TrackWidth(AbilityDots.Count, AbilityDotSize);
         // Its options are shorter than the control, so the list opens below the upper rows, where it fits.
         var attribute = new Dropdown("HabAtributo", AttributeOptions) { Font = gm.fuenteGeneral, OptionHeight = AttributeOptionHeight };
-        attribute.Layout.At(760, (h - RowSpacing - Metrics.InputHeight) / 2, 440, Metrics.InputHeight);
+        attribute.Layout.At(0, (h - RowSpacing - Metrics.InputHeight) / 2, AbilityChoiceWidth, Metrics.InputHeight);
+        attribute.Layout.H = HAnchor.Right;
+        attribute.Layout.X = ThreeButtons + dotsWidth + Metrics.Gap;
         attribute.OnChanged(_ => behaviour.lmodificarHabilidad());
         row.Add(attribute);
-        Make.DotTrack(row, AbilityDots, ToggleShape.Dot, behaviour.lmodificarHabilidad,
-            1240, (h - RowSpacing - 52) / 2, size: 52);
+        var dots = Make.DotTrack(row, AbilityDots, ToggleShape.Dot, behaviour.lmodificarHabilidad,
+            0, (h - RowSpacing - AbilityDotSize) / 2, size: AbilityDotSize);
+        dots[0].Parent!.Layout.H = HAnchor.Right;
+        dots[0].Parent!.Layout.X = ThreeButtons;
         var next = RowOrderControls(row, "Hab", behaviour);
         next = RowButton(row, next, Icon.Dice, "HabLanzar", "Roll", behaviour.lanzarHabilidad);
         RowButton(row, next, Icon.Edit, "HabEditar", "Rename", behaviour.abrirEditar);
     }
 
     /// <summary>Where a name-and-rating row puts its parts, with the names of its copies' controls, made once.</summary>
-    private sealed record RatingShape(string Prefix, float Height, float NameWidth, DotNames Dots, float DotsX, float DotSize)
+    private sealed record RatingShape(string Prefix, float Height, DotNames Dots, float DotSize)
     {
         public string NameText { get; } = Prefix + "Nombre";
         public string EditButton { get; } = Prefix + "Editar";
+
+        /// <summary>What stands right of the name: the dots and two buttons.</summary>
+        public float RightOfName => TwoButtons + Metrics.TrackWidth(Dots.Count, DotSize) + NameGap;
     }
 
-    // A narrow list: the name, six smaller dots and three buttons share a third of the page.
-    private static readonly RatingShape AdvantageRating = new("Adv", AdvantageRowHeight, 228, AdvantageDots, 300, 34);
-    private static readonly RatingShape OtherTraitRating = new("Otros", OtherTraitRowHeight, 388, OtherTraitDots, 460, 40);
+    // The name takes what the dots and the two buttons at the right end leave.
+    private static readonly RatingShape AdvantageRating = new("Adv", AdvantageRowHeight, AdvantageDots, 44);
+    private static readonly RatingShape OtherTraitRating = new("Otros", OtherTraitRowHeight, OtherTraitDots, 44);
 
     /// <summary>A background, power or virtue: its name (first label), rating dots and edit.</summary>
     private static void AdvantageRow(Node row, GameManager gm)
@@ -161,11 +210,15 @@ internal static partial class AppScene
         RatingRow(row, OtherTraitRating, behaviour, behaviour.modificarHabilidad, gm);
     }
 
-    /// <summary>A name and its rating: the name (first label), the dots centred in the row, the move and remove controls, edit.</summary>
+    /// <summary>A name and its rating: the name (first label), the dots at the right end, the move and remove controls, edit.</summary>
     private static void RatingRow(Node row, RatingShape shape, RowBehaviour behaviour, Action rated, GameManager gm)
     {
-        RowText(row, shape.NameText, RowTextLeft, shape.NameWidth, shape.Height - RowSpacing, gm);
-        Make.DotTrack(row, shape.Dots, ToggleShape.Dot, rated, shape.DotsX, (shape.Height - RowSpacing - shape.DotSize) / 2, size: shape.DotSize);
+        var name = RowText(row, shape.NameText, RowTextLeft, 0, shape.Height - RowSpacing, gm);
+        name.Layout.H = HAnchor.Stretch;
+        name.Layout.Right = shape.RightOfName;
+        var dots = Make.DotTrack(row, shape.Dots, ToggleShape.Dot, rated, 0, (shape.Height - RowSpacing - shape.DotSize) / 2, size: shape.DotSize);
+        dots[0].Parent!.Layout.H = HAnchor.Right;
+        dots[0].Parent!.Layout.X = TwoButtons;
         var next = RowOrderControls(row, shape.Prefix, behaviour);
         RowButton(row, next, Icon.Edit, shape.EditButton, "Rename", behaviour.abrirEditar);
     }
@@ -180,6 +233,9 @@ internal static partial class AppScene
             var (x, w) = RitualColumns[i];
             var label = RowText(row, RitualTextNames[i], x, w, h - RowSpacing, gm, i == 2 ? TextStyle.Muted : TextStyle.Body);
             if (i != 2) continue;
+            // The description takes the row's width up to its edit control.
+            label.Layout.H = HAnchor.Stretch;
+            label.Layout.Right = TwoButtons;
             // The description may run over two lines: it starts at the top of the row.
             label.CenterVertically = false;
             label.Wrap = true;
@@ -199,7 +255,14 @@ internal static partial class AppScene
         {
             var (x, w) = WeaponColumns[i];
             var label = RowText(row, WeaponTextNames[i], x, w, h - RowSpacing, gm, i == 0 ? TextStyle.Body : TextStyle.Value);
-            label.Wrap = false;
+            // The name may take two lines; the numbers keep one, at their places from the right.
+            label.Wrap = i == 0;
+            if (i == 0)
+            {
+                label.Layout.H = HAnchor.Stretch;
+                label.Layout.Right = WeaponNameRight;
+            }
+            else label.Layout.H = HAnchor.Right;
         }
         var next = RowOrderControls(row, "Weapon", behaviour);
         next = RowButton(row, next, Icon.Dice, "WeaponLanzar", "Roll attack and damage", behaviour.lanzarWeapon);

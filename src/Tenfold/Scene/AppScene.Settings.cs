@@ -1,4 +1,4 @@
-// The scene: the settings panel with the three font choices and the four themes.
+// The scene: the settings panel with the three font choices, the four themes and the text size.
 using Tenfold.App;
 using Tenfold.Screens;
 using Tenfold.Ui.Scene;
@@ -10,7 +10,7 @@ internal static partial class AppScene
 {
     private static void BuildSettings(Node general, GameManager gm)
     {
-        const float w = 1300, h = 1040;
+        const float w = 1300, h = 1250;
         var overlay = Make.Overlay(general, "canvasAjustes", w, h, out var box, cancel: gm.cerrarAjustes);
         gm.canvasAjustes = overlay;
         // The title and the caption are the two labels the font switch restyles; each choice below keeps its
@@ -54,5 +54,19 @@ internal static partial class AppScene
                 Metrics.Pad + i * (tw + Metrics.Gap), y, tw, 120);
             button.SelectedWhen = () => gm.ThemeChoice == choice;
         }
+
+        // The text size: smaller, the size in force, larger, and back to 100 %, as Ctrl+−, Ctrl+= and Ctrl+0 do.
+        y += 120 + Metrics.Gap;
+        Make.Caption(box, "Text size (Ctrl+= and Ctrl+−)", "AjustesTexto", Metrics.Pad, y + 16, w - 2 * Metrics.Pad);
+        y += 90;
+        const float step = 200, reset = 300;
+        Make.Button(box, "Smaller", "AjustesTextoMenos", ButtonStyle.Normal, gm.TextSmaller, Metrics.Pad, y, 2 * step, 110);
+        var shown = Make.Text(box, "100 %", "AjustesTextoTamano", TextStyle.Heading, Metrics.Pad + 2 * step + Metrics.Gap, y, w - 2 * Metrics.Pad - 4 * step - reset - 3 * Metrics.Gap, 110);
+        shown.Align = TextAlign.Center;
+        shown.CenterVertically = true;
+        shown.Wrap = false;
+        gm.TextSizeShown = shown;
+        Make.Button(box, "Larger", "AjustesTextoMas", ButtonStyle.Normal, gm.TextLarger, w - Metrics.Pad - reset - Metrics.Gap - 2 * step, y, 2 * step, 110);
+        Make.Button(box, "100 %", "AjustesTextoNormal", ButtonStyle.Ghost, gm.TextNormal, w - Metrics.Pad - reset, y, reset, 110);
     }
 }

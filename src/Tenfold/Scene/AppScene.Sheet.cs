@@ -30,7 +30,7 @@ internal static partial class AppScene
         Make.IconButton(header, Icon.Back, "BotonAtras", "Back to the characters", gm.AskLeaveSheet, Metrics.Pad, 33);
         var name = Make.Title(header, CharacterNames.NoName, "CabeceraNombre", 0, 30, 0);
         name.Size = 72;
-        HeaderActions(header, gm);
+        var parts = HeaderActions(header, gm, name);
         // The name takes the room the actions leave.
         name.Layout.H = HAnchor.Stretch;
         name.Layout.X = Metrics.Pad + 2 * (Metrics.IconSize + Metrics.Gap);
@@ -48,6 +48,11 @@ internal static partial class AppScene
         hint.Truncate = true;
         hint.TipWhenCut = true;
         gm.HeaderNameHint = hint;
+        header.Arrange = (w, _) =>
+        {
+            parts.Arrange(w);
+            hint.Layout.Right = name.Layout.Right;
+        };
 
         var groupBar = new Panel("BarraGrupos", Surface.Bar);
         groupBar.Layout.H = HAnchor.Stretch;
@@ -59,6 +64,7 @@ internal static partial class AppScene
         groups.Layout.Width = 3 * 560 + 2 * Metrics.Gap;
         groups.Layout.Height = Metrics.BarHeight;
         groupBar.Add(groups);
+        groupBar.Arrange = (w, _) => ButtonRow(groups, w, 560);
 
         gm.canvasGlobalData = Group(sheet, "canvasGlobalData");
         gm.canvasGlobalAttri = Group(sheet, "canvasGlobalAttri");
@@ -96,14 +102,42 @@ internal static partial class AppScene
     private const float HeaderStatusWidth = 760;
     private const float HeaderHistoryWidth = 2 * Metrics.IconSize + 12;
     private const float HeaderPrintWidth = 320;
-    private const float HeaderActionsWidth = HeaderHistoryWidth + Metrics.Gap + HeaderStatusWidth + Metrics.Gap + HeaderPrintWidth + Metrics.Gap + 420;
+    private const float HeaderSaveWidth = 420;
+    private const float HeaderActionsWidth = HeaderHistoryWidth + Metrics.Gap + HeaderStatusWidth + Metrics.Gap + HeaderPrintWidth + Metrics.Gap + HeaderSaveWidth;
+
+    /// <summary>The header's room for the name at the least, left of the actions.</summary>
+    private const float HeaderNameLeast = 300;
+
+    /// <summary>Where the actions start from the header's right edge, with their widths: the status, Print and Save shrink in a narrow window.</summary>
+    private sealed record HeaderParts(Node Actions, Label Status, Node History, Button Print, Button Save, Label Name)
+    {
+        public void Arrange(float w)
+        {
+            // The room left of the actions: the back and rename controls, the name's least and the margins.
+            var room = w - 2 * Metrics.Pad - 2 * (Metrics.IconSize + Metrics.Gap) - HeaderNameLeast - Metrics.Gap;
+            var narrow = room < HeaderActionsWidth;
+            var print = narrow ? 260f : HeaderPrintWidth;
+            var save = narrow ? 280f : HeaderSaveWidth;
+            var fixedParts = HeaderHistoryWidth + print + save + 3 * Metrics.Gap;
+            var status = Math.Clamp(room - fixedParts, 240, HeaderStatusWidth);
+            var width = status + fixedParts;
+            Actions.Layout.Width = width;
+            Status.Layout.Width = status;
+            History.Layout.X = status + Metrics.Gap;
+            Print.Layout.X = status + Metrics.Gap + HeaderHistoryWidth + Metrics.Gap;
+            Print.Layout.Width = print;
+            Save.Layout.X = Print.Layout.X + print + Metrics.Gap;
+            Save.Layout.Width = save;
+            Name.Layout.Right = Metrics.Pad + width + Metrics.Gap;
+        }
+    }
 
     /// <summary>
     /// The header's right end: the save status, undo and redo, Print
     /// and Save. No settings control here: a font switch puts the app back on the main menu, which would throw the
     /// player out of the sheet. The main menu has the settings. Printing takes the sheet as it is, saved or not.
     /// </summary>
-    private static void HeaderActions(Node header, GameManager gm)
+    private static HeaderParts HeaderActions(Node header, GameManager gm, Label name)
     {
         var actions = new Node("CabeceraAcciones");
         actions.Layout.H = HAnchor.Right;
@@ -122,11 +156,15 @@ internal static partial class AppScene
         actions.Add(history);
         UndoButtons(history, gm);
         var printX = HeaderStatusWidth + Metrics.Gap + HeaderHistoryWidth + Metrics.Gap;
-        Make.Button(actions, "Print…", "BotonImprimir", ButtonStyle.Normal, gm.PrintSheet, printX, 27, HeaderPrintWidth, Metrics.ButtonHeight, Icon.Print);
-        Make.Button(actions, "Save", "BotonGuardar", ButtonStyle.Primary, gm.SaveSheet, printX + HeaderPrintWidth + Metrics.Gap, 27, 420,
+        var print = Make.Button(actions, "Print…", "BotonImprimir", ButtonStyle.Normal, gm.PrintSheet, printX, 27, HeaderPrintWidth, Metrics.ButtonHeight, Icon.Print);
+        var save = Make.Button(actions, "Save", "BotonGuardar", ButtonStyle.Primary, gm.SaveSheet, printX + HeaderPrintWidth + Metrics.Gap, 27, HeaderSaveWidth,
             Metrics.ButtonHeight, Icon.Save);
         // Ctrl+S (Cmd+S on macOS) saves from anywhere on the sheet, an open editor too, as the button does.
         actions.Scene!.Root.OnCommand(Command.Save, gm.SaveSheet, gm.SavesFromKeyboard);
+        // A status too long for a narrow header ends in "…" and shows whole on hover.
+        status.Truncate = true;
+        status.TipWhenCut = true;
+        return new HeaderParts(actions, status, history, print, save, name);
     }
 
     /// <summary>Asks before a row with something in it is removed; it lies in the sheet, over every group.</summary>
@@ -147,6 +185,23 @@ internal static partial class AppScene
         var group = new Panel(name);
         group.Layout.Fill();
         return sheet.Add(group);
+    }
+
+    /// <summary>
+    /// A bar's row of equal buttons, centred: each as wide as <paramref name="widest"/>, or narrower so the row
+    /// fits a narrow window.
+    /// </summary>
+    private static void ButtonRow(Node row, float barWidth, float widest)
+    {
+        var buttons = row.Children;
+        var n = buttons.Count;
+        var w = Math.Min(widest, (barWidth - 2 * Metrics.Pad - (n - 1) * Metrics.Gap) / n);
+        row.Layout.Width = n * w + (n - 1) * Metrics.Gap;
+        for (var i = 0; i < n; i++)
+        {
+            buttons[i].Layout.X = i * (w + Metrics.Gap);
+            buttons[i].Layout.Width = w;
+        }
     }
 
     private static void GroupButton(Node bar, int index, string caption, string name, Action open, Node group, GameManager gm)
@@ -179,6 +234,7 @@ internal static partial class AppScene
         row.Layout.Width = tabs.Length * w + (tabs.Length - 1) * Metrics.Gap;
         row.Layout.Height = Metrics.BarHeight;
         bar.Add(row);
+        bar.Arrange = (barWidth, _) => ButtonRow(row, barWidth, w);
         for (var i = 0; i < tabs.Length; i++)
         {
             var (caption, buttonName, open, tab) = tabs[i];
@@ -189,24 +245,33 @@ internal static partial class AppScene
     }
 
     /// <summary>
-    /// A tab panel filling its group, hidden unless it is the group's first tab, with a centred page column
-    /// below the bars that holds the tab's content. Returns the tab; the page comes out.
+    /// A tab panel filling its group, hidden unless it is the group's first tab, with a page column below the bars
+    /// that holds the tab's content. The column takes the window's width (between the least and the widest page)
+    /// and at least its height; a window lower than the page's least height (<paramref name="leastHeight"/>)
+    /// scrolls the page under the bars, which stay. Returns the tab; the page comes out.
     /// </summary>
-    private static Node Tab(Node group, string name, bool first, out Node page)
+    private static Node Tab(Node group, string name, bool first, out Node page, float leastHeight = Metrics.PageHeight)
     {
         var tab = new Panel(name);
         tab.Layout.Fill();
         tab.Shown = first;
         group.Add(tab);
         page = new Node(name + "Pagina");
-        page.Layout.H = HAnchor.Center;
-        page.Layout.Width = Metrics.PageWidth;
-        page.Layout.V = VAnchor.Stretch;
-        page.Layout.Y = Metrics.ContentTop;
-        page.Layout.Bottom = Metrics.Pad;
-        tab.Add(page);
+        var scroll = new ScrollView(name + "Desplazar", page) { FillsView = true };
+        scroll.Layout.Fill(0, Metrics.ContentTop, 0, 0);
+        page.Layout.X = page.Layout.Right = Metrics.Pad;
+        page.Layout.MaxWidth = Metrics.MaxPageWidth;
+        page.Layout.Height = leastHeight + Metrics.Pad;
+        tab.Add(scroll);
         return tab;
     }
+
+    /// <summary>
+    /// Arranges a page's content for the page's size each time it changes: its width, and its height less the
+    /// margin at its foot.
+    /// </summary>
+    private static void Reflow(Node page, Action<float, float> arrange) =>
+        page.Arrange = (w, h) => arrange(w, h - Metrics.Pad);
 
     /// <summary>
     /// The heading over a multi-line editor input. Its text is stored with "~" for each line break, so a typed
@@ -222,6 +287,7 @@ internal static partial class AppScene
     private static Label PageTitle(Node page, string text, string name)
     {
         var intro = Make.Text(page, text, name, TextStyle.Muted, 0, 0, Metrics.PageWidth, 90);
+        intro.Layout.H = HAnchor.Stretch;
         intro.CenterVertically = true;
         intro.Wrap = false;
         return intro;
@@ -233,7 +299,7 @@ internal static partial class AppScene
     /// </summary>
     private static Node Editor(Node group, string name, string title, Action confirm, GameManager gm, params (string Heading, bool Multiline)[] fields)
     {
-        const float w = 1700;
+        const float w = EditorWidth;
         var inner = w - 2 * Metrics.Pad;
         var height = 150f;
         foreach (var f in fields) height += 60 + (f.Multiline ? 520 : Metrics.InputHeight) + Metrics.Gap;
@@ -256,6 +322,9 @@ internal static partial class AppScene
         return overlay;
     }
 
+    /// <summary>The width of an editor's box: it fits the narrowest canvas.</summary>
+    internal const float EditorWidth = Metrics.MinCanvasWidth - 2 * Metrics.Pad;
+
     /// <summary>
     /// An editor's overlay with its keys: Escape closes it storing nothing; Enter confirms it from a single-line
     /// input of it (or with nothing focused, when it has only single-line inputs); Ctrl+Enter from anywhere in it.
@@ -271,20 +340,20 @@ internal static partial class AppScene
     /// <summary>
     /// A list heading with its add control, and the scroll view that holds the list's row container, under
     /// optional column headings. The add control adds a row with the kind's add handler, then opens the new
-    /// row's editor; while the list is empty it says so and points at that control. Returns the row container.
+    /// row's editor; while the list is empty it says so and points at that control. Returns the list's parts,
+    /// which a page's arrangement places.
     /// </summary>
-    private static Node List(Node page, GameManager gm, RowKind kind, string heading, string name, string addCaption, Action add,
+    private static ListBlock List(Node page, GameManager gm, RowKind kind, string heading, string name, string addCaption, Action add,
         float x, float y, float w, float h, params (string Text, float X, float W)[] columns)
     {
-        // Narrow lists get a narrower add control, so the heading keeps its line.
-        var addW = w < 1000 ? 280f : 420f;
-        Make.Heading(page, heading, name + "Titulo", x, y + 18, w - addW - Metrics.Gap).Wrap = false;
-        Make.Button(page, addCaption, name + "Annadir", ButtonStyle.Normal, () =>
+        var title = Make.Heading(page, heading, name + "Titulo", 0, 0, 0);
+        title.Wrap = false;
+        var button = Make.Button(page, addCaption, name + "Annadir", ButtonStyle.Normal, () =>
         {
             add();
             gm.EditNewRow(kind);
-        }, x + w - addW, y, addW, Metrics.ButtonHeight, Icon.Add);
-        var card = Make.Card(page, name + "Lista", Surface.Card, x, y + Metrics.ButtonHeight + Metrics.Gap, w, h - Metrics.ButtonHeight - Metrics.Gap);
+        }, 0, 0, 0, Metrics.ButtonHeight, Icon.Add);
+        var card = Make.Card(page, name + "Lista", Surface.Card, 0, 0, 0, 0);
         var top = Metrics.Gap / 2;
         foreach (var (text, cx, cw) in columns)
             Make.Caption(card, text, name + "Columna" + text, Metrics.Gap / 2 + cx, top, cw);
@@ -294,7 +363,23 @@ internal static partial class AppScene
         scroll.Layout.Fill(Metrics.Gap / 2, top, Metrics.Gap / 2, Metrics.Gap / 2);
         card.Add(scroll);
         scroll.EmptyHint = EmptyListHint($"No {heading.ToLowerInvariant()} yet.\nPress \u201c{addCaption}\u201d above to add one.", name + "Vacia", gm);
-        return container;
+        var block = new ListBlock(title, button, card, (RowList)container);
+        block.Place(x, y, w, h);
+        return block;
+    }
+
+    /// <summary>A list's parts on its page: its heading, its add control, the card that holds its rows, and the rows.</summary>
+    private sealed record ListBlock(Label Heading, Button Add, Panel Card, RowList Rows)
+    {
+        /// <summary>Places the list at a rectangle of its page: the heading and add control on top, the card under them.</summary>
+        public void Place(float x, float y, float w, float h)
+        {
+            // Narrow lists get a narrower add control, so the heading keeps its line.
+            var addW = w < 1000 ? 280f : 420f;
+            Heading.Layout.At(x, y + 18, w - addW - Metrics.Gap, 60);
+            Add.Layout.At(x + w - addW, y, addW, Metrics.ButtonHeight);
+            Card.Layout.At(x, y + Metrics.ButtonHeight + Metrics.Gap, w, Math.Max(0, h - Metrics.ButtonHeight - Metrics.Gap));
+        }
     }
 
     /// <summary>What an empty list says, at the top of its view; the controller keeps it in the font in force.</summary>

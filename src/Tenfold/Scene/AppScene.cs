@@ -12,9 +12,6 @@ internal static partial class AppScene
     /// <summary>The name row messages address the controller by.</summary>
     public const string ControllerNodeName = "CanvasGeneral";
 
-    /// <summary>The smallest scale: body text 12.5 pixels high, as in a window 600 pixels tall.</summary>
-    internal const float MinPixelScale = 600f / Ui.Scene.Scene.ReferenceHeight;
-
     /// <summary>
     /// The strip a list whose rows reach its right edge keeps for its scroll bar, in layout units. The sheet's
     /// rows end in their controls' margin, which the bar fits in, so they need none.
@@ -31,10 +28,10 @@ internal static partial class AppScene
 
     public static GameManager Build(Ui.Scene.Scene scene)
     {
-        // A tall, narrow window scales the canvas down rather than cutting off the sides of the sheet.
-        scene.MinCanvasWidth = Metrics.PageWidth + 2 * Metrics.Pad;
-        // Below a window 600 pixels tall (or about 800 wide) text keeps its size and the window scrolls.
-        scene.MinPixelScale = MinPixelScale;
+        // A window smaller than the least canvas keeps the text's size and scrolls (a page scrolls on its own
+        // below its least height, under the bars).
+        scene.MinCanvasWidth = Metrics.MinCanvasWidth;
+        scene.MinCanvasHeight = Metrics.MinCanvasHeight;
         var general = scene.Root.Add(new Panel(ControllerNodeName, Surface.Background));
         general.Layout.Fill();
         var gm = general.AddBehaviour(new GameManager());
@@ -68,6 +65,11 @@ internal static partial class AppScene
         // settings panel keep their own fonts.
         GiveDefaultFont(general, gm.fuente2);
         scene.DefaultFont = gm.fuente2;
+
+        // The text size from anywhere, an open panel too: Ctrl+=, Ctrl+− and Ctrl+0 (Cmd on macOS).
+        scene.Root.OnCommand(Ui.Input.Command.TextLarger, gm.TextLarger);
+        scene.Root.OnCommand(Ui.Input.Command.TextSmaller, gm.TextSmaller);
+        scene.Root.OnCommand(Ui.Input.Command.TextNormal, gm.TextNormal);
 
         scene.Input.FileDropped += gm.OnPictureDropped;
         scene.Input.FileDropped += gm.OnCharacterFileDropped;

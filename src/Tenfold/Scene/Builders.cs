@@ -8,7 +8,11 @@ using Tenfold.Ui.Widgets;
 
 namespace Tenfold.Scene;
 
-/// <summary>Sizes of the scene, in layout units (the canvas is 1920 units tall).</summary>
+/// <summary>
+/// Sizes of the scene, in layout units. A unit is device-independent (<see cref="Ui.Scene.Scene.BaseScale"/> pixels
+/// at 100 % text on a standard-density screen); the window's size decides how many units the scene has, not how
+/// large they are.
+/// </summary>
 internal static class Metrics
 {
     public const float HeadingSize = 48;
@@ -19,17 +23,38 @@ internal static class Metrics
     public const float IconSize = 84;
     public const float DotSize = 60;
     public const float DotGap = 10;
+
+    /// <summary>
+    /// The least distance from one dot or box of a track to the next: 24 pixels at 100 % text, so a dot smaller
+    /// than that still has a target of its own that size.
+    /// </summary>
+    public const float DotPitch = 64;
     public const float HeaderHeight = 150;
     public const float BarHeight = 120;
 
     /// <summary>Where the tabs' content starts: below the header, the group bar and the tab bar.</summary>
     public const float ContentTop = HeaderHeight + BarHeight + BarHeight + Gap;
 
-    /// <summary>The width of the sheet's reading column; it is centred in wider windows.</summary>
-    public const float PageWidth = 2400;
+    /// <summary>The narrowest the sheet's reading column gets (a window 640 pixels wide at 100 %, 1280 at 200 %); a narrower window scrolls sideways.</summary>
+    public const float PageWidth = 1620;
 
-    /// <summary>The height of a tab's page: from below the bars to a margin above the canvas's bottom.</summary>
-    public const float PageHeight = Ui.Scene.Scene.ReferenceHeight - ContentTop - Pad;
+    /// <summary>The widest the reading column gets; it is centred in wider windows.</summary>
+    public const float MaxPageWidth = 4400;
+
+    /// <summary>The narrowest canvas: the page column and its margins.</summary>
+    public const float MinCanvasWidth = PageWidth + 2 * Pad;
+
+    /// <summary>
+    /// The lowest canvas: the tallest dialog fits it (a window 488 pixels tall at 100 %, 585 at 120 %); pages
+    /// scroll below their own least height under the bars, which stay.
+    /// </summary>
+    public const float MinCanvasHeight = 1300;
+
+    /// <summary>A tab's page height in the lowest canvas: from below the bars to a margin above the canvas's bottom.</summary>
+    public const float PageHeight = MinCanvasHeight - ContentTop - Pad;
+
+    /// <summary>The width of a track of <paramref name="count"/> dots or boxes of a size, one line.</summary>
+    public static float TrackWidth(int count, float size) => count * Math.Max(size + DotGap, DotPitch);
 }
 
 /// <summary>The names of a dot track and of its toggles: the track's, then the track's followed by 0, 1, 2…</summary>
@@ -129,17 +154,35 @@ internal static class Make
 
     /// <summary>
     /// A text slot: a faint surface holding one wrapped label and an edit control beside it. The label is the
-    /// only text of the slot, so it takes exactly one text position.
+    /// only text of the slot, so it takes exactly one text position. It is as tall as its text: a text longer
+    /// than the slot scrolls inside it with the wheel (its bar kept clear of the words), never cut.
     /// </summary>
     public static Label TextSlot(Node parent, string name, Action edit, float x, float y, float w, float h)
     {
         var surface = Card(parent, name + "Slot", Surface.Row, x, y, w, h);
-        var label = Text(surface, "", name, TextStyle.Body, 24, 16, w - 48 - Metrics.IconSize - 16, h - 32);
-        // A long text shows what fits and "…"; the editor holds the whole of it.
-        label.Truncate = true;
-        IconButton(surface, Icon.Edit, name + "Editar", "Edit", edit, w - Metrics.IconSize - 16, 16);
+        var label = new Label("", name, TextStyle.Body);
+        var scroll = new ScrollView(name + "Desplazar", label) { BarGutter = AppScene.ScrollBarGutter };
+        // The text fills the slot, whatever size the page gives it, beside the edit control at its right.
+        scroll.Layout.Fill(24, 16, 16 + Metrics.IconSize + 12, 16);
+        surface.Add(scroll);
+        TextLayout? measured = null;
+        scroll.MeasureContent = width =>
+        {
+            var scene = label.Scene;
+            if (scene == null || label.Text.Length == 0) return 0;
+            var size = label.Size > 0 ? label.Size : scene.Input.DefaultTextSize;
+            // Worked out again only when the text, its font or the width changed.
+            if (measured == null || !measured.IsFor(label.Text, width, label.Font, size, scene.Platform.Text))
+                measured = new TextLayout(label.Text, width, label.Font, size, scene.Platform.Text);
+            return measured.Height;
+        };
+        var button = IconButton(surface, Icon.Edit, name + "Editar", "Edit", edit, 16, 16);
+        button.Layout.H = HAnchor.Right;
         return label;
     }
+
+    /// <summary>The surface of a text slot <see cref="TextSlot"/> made, which a page places.</summary>
+    public static Panel SlotOf(Label text) => (Panel)text.Parent!.Parent!;
 
     /// <summary>
     /// A row of toggles (rating dots or boxes), each reporting its own index in the track when the player
@@ -171,14 +214,17 @@ internal static class Make
         var track = new Node(names.Track) { OneTabStop = true };
         var cols = Math.Max(1, Math.Min(perRow, count));
         var rows = (count + cols - 1) / cols;
-        track.Layout.At(x, y, cols * (size + Metrics.DotGap), rows * (size + Metrics.DotGap));
+        // Small dots keep the least pitch: each has a target of its own.
+        var pitch = Math.Max(size + Metrics.DotGap, Metrics.DotPitch);
+        var inset = (pitch - Metrics.DotGap - size) / 2;
+        track.Layout.At(x, y, cols * pitch, (rows - 1) * pitch + size + Metrics.DotGap);
         parent.Add(track);
         track.ReserveChildren(count);
         var toggles = new List<Toggle>(count);
         for (var i = 0; i < count; i++)
         {
             var toggle = new Toggle(names[i], shape);
-            toggle.Layout.At(i % cols * (size + Metrics.DotGap), i / cols * (size + Metrics.DotGap), size, size);
+            toggle.Layout.At(inset + i % cols * pitch, i / cols * pitch, size, size);
             toggle.OnChanged(shared ?? handlerFor!(i));
             toggles.Add(track.Add(toggle));
         }
@@ -252,11 +298,11 @@ internal static class Make
     public static Node RowContainer(string name)
     {
         // On screen a row takes its template's height and the spacing under it; the container's height is a
-        // number the controller grows by the row kind's growth. For abilities, backgrounds, disciplines and
-        // virtues the two agree. The others do not always: an other trait takes 103 (its growth when added, 2
-        // less than when displayed), a weapon 105 (its growth when displayed, 48 less than when added) and a
-        // ritual 140 (between its growths of 105 and 243). The scroll extent is the larger of the height and the
-        // bottom of the rows, so no row is out of reach either way.
+        // number the controller grows by the row kind's growth. For backgrounds, disciplines and virtues the two
+        // agree. The others do not always: an ability takes 105 (its growth is 155), an other trait 105 (its
+        // growth when displayed, 2 more than when added), a weapon 105 (its growth when displayed, 48 less than
+        // when added) and a ritual 140 (between its growths of 105 and 243). A row list's scroll view ends at its
+        // last row, so no row is out of reach and no empty room follows it.
         var container = new Node(name) { Stack = new StackLayout(Spacing: AppScene.RowSpacing) };
         container.Layout.Height = 0;
         return container;

@@ -1,4 +1,4 @@
-// The display's settings of one machine: the colour theme and the character list's order, kept in the data folder's state folder.
+// The display's settings of one machine: the colour theme, the text size and the character list's order, kept in the data folder's state folder.
 using Tenfold.CharacterList;
 using Tenfold.Desktop;
 using Tenfold.Ui.Platform;
@@ -17,7 +17,7 @@ public enum ThemeChoice { System, Dark, Light, HighContrast }
 public sealed class DisplaySettings
 {
     public const string FileName = ".display";
-    private const string ThemeKey = "theme=", OrderKey = "characters=";
+    private const string ThemeKey = "theme=", OrderKey = "characters=", TextKey = "text=";
 
     public ThemeChoice Theme { get; set; } = ThemeChoice.System;
 
@@ -31,6 +31,20 @@ public sealed class DisplaySettings
         CharacterOrder.LastSaved => "last-saved",
         _ => "added",
     };
+
+    /// <summary>The text sizes the keys and Settings step through, in per cent.</summary>
+    public static readonly int[] TextSizes = [50, 67, 75, 80, 90, 100, 110, 125, 150, 175, 200];
+
+    public const int NormalTextSize = 100;
+
+    /// <summary>The player's text size in per cent, from the smallest step to the largest; 100 until one is chosen.</summary>
+    public int TextSize { get; set; } = NormalTextSize;
+
+    /// <summary>The next step above a size, or the largest.</summary>
+    public static int Larger(int size) => TextSizes.FirstOrDefault(s => s > size, TextSizes[^1]);
+
+    /// <summary>The next step below a size, or the smallest.</summary>
+    public static int Smaller(int size) => TextSizes.LastOrDefault(s => s < size, TextSizes[0]);
 
     public static string PathFor(string dataDirectory) => Path.Combine(LocalState.FolderFor(dataDirectory), FileName);
 
@@ -49,6 +63,14 @@ public sealed class DisplaySettings
         var settings = new DisplaySettings();
         foreach (var line in lines)
         {
+            if (line.StartsWith(TextKey, StringComparison.Ordinal))
+            {
+                // A size outside the steps' range is no size the app writes: the default stands.
+                if (int.TryParse(line.AsSpan(TextKey.Length).Trim(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var size)
+                    && size >= TextSizes[0] && size <= TextSizes[^1])
+                    settings.TextSize = size;
+                continue;
+            }
             if (line.StartsWith(OrderKey, StringComparison.Ordinal))
             {
                 var order = line[OrderKey.Length..].Trim();
@@ -63,9 +85,14 @@ public sealed class DisplaySettings
         return settings;
     }
 
-    /// <summary>The lines of the file: the theme's, and the list's order when it is not the index's own.</summary>
-    public List<string> ToLines() =>
-        CharacterOrder == CharacterOrder.Added ? [ThemeKey + WordOf(Theme)] : [ThemeKey + WordOf(Theme), OrderKey + WordOf(CharacterOrder)];
+    /// <summary>The lines of the file: the theme's, the text size's when it is not 100 %, and the list's order when it is not the index's own.</summary>
+    public List<string> ToLines()
+    {
+        var lines = new List<string> { ThemeKey + WordOf(Theme) };
+        if (TextSize != NormalTextSize) lines.Add(TextKey + TextSize.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (CharacterOrder != CharacterOrder.Added) lines.Add(OrderKey + WordOf(CharacterOrder));
+        return lines;
+    }
 
     /// <summary>
     /// The name of the theme drawn for a choice: its own, or for <see cref="ThemeChoice.System"/> what the

@@ -16,7 +16,8 @@ public sealed class DrawingCacheTests : IDisposable
 
     private SceneRenderer Renderer => _rig.Renderer;
 
-    private UiScene NewScene() => new(new HeadlessPlatform(_dir.Path));
+    // A canvas 1920 layout units tall, whatever the window: the tests place their nodes in those units.
+    private UiScene NewScene() => new(new HeadlessPlatform(_dir.Path)) { DisplayScale = RenderRig.Height / 1920f / UiScene.BaseScale };
 
     private void Render(UiScene scene) => _rig.Render(scene);
 

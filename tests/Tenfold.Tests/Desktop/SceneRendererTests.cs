@@ -24,7 +24,8 @@ public sealed class SceneRendererTests : IDisposable
         _renderer = new SceneRenderer(new Theme(), _text);
     }
 
-    private UiScene NewScene() => new(new HeadlessPlatform(_dir.Path));
+    // A canvas 1920 layout units tall, whatever the window: the tests place their nodes in those units.
+    private UiScene NewScene() => new(new HeadlessPlatform(_dir.Path)) { DisplayScale = Height / 1920f / UiScene.BaseScale };
 
     /// <summary>A scroll view 1000 units tall over a stack of 100-unit rows, each a panel holding a label.</summary>
     private static ScrollView List(UiScene scene, int rows)

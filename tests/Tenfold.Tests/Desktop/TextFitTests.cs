@@ -11,24 +11,37 @@ public sealed class TextFitTests : IDisposable
     private readonly RenderRig _rig = new();
 
     [Theory]
-    // the text, the lines a history preview shows
-    [InlineData("one\ntwo\nthree", "one|two|three")]
-    [InlineData("one\ntwo\nthree\nfour", "one|two|three…")]
-    [InlineData("one", "one")]
-    public void AHistoryPreviewShowsEveryLineThatFitsBeforeTheEllipsis(string text, string shown)
+    // the text, the lines it takes, whether the slot scrolls to show them
+    [InlineData("one\ntwo\nthree", 3, false)]
+    [InlineData("one\ntwo\nthree\nfour", 4, true)]
+    [InlineData("one", 1, false)]
+    public void AHistoryTextIsWholeAndScrollsInsideItsSlotWhenLongerThanIt(string text, int lines, bool scrolls)
     {
-        var app = HeadlessApp.Start(_dir.Path);
+        var app = HeadlessApp.Start(new Tenfold.Ui.Platform.HeadlessPlatform(_dir.Path) { Text = _rig.Text });
         var preview = app.Get<Label>("HistoriaTexto0");
         preview.Text = text;
         app.Controller.canvasPersonaje.Shown = true;
         app.Controller.abrirHistoria();
         app.Scene.EnsureLayout();
 
-        var lines = LabelLines.Make(LabelLines.Key.Of(preview, preview.Font, new Theme().BodySize, false), _rig.Text);
+        // Every line is drawn, none cut: the label is as tall as its lines.
+        var drawn = LabelLines.Make(LabelLines.Key.Of(preview, preview.Font, new Theme().BodySize, false), _rig.Text);
+        Assert.Equal(text.Split('\n'), drawn.Lines);
+        Assert.False(drawn.Cut);
+        Assert.True(preview.Bounds.Height >= lines * drawn.LineHeight - 0.5f, $"{preview.Bounds.Height} for {lines} lines of {drawn.LineHeight}");
+        var slot = (ScrollView)preview.Parent!;
+        Assert.Equal(scrolls, slot.Scrolls);
+        if (!scrolls) return;
 
-        Assert.Equal(shown, string.Join("|", lines.Lines));
-        // What shows lies inside the slot's surface.
-        Assert.True(preview.Bounds.Y + lines.Lines.Count * lines.LineHeight - (lines.LineHeight - new Theme().BodySize) / 2 <= preview.Parent!.Bounds.Bottom);
+        // The wheel over the slot scrolls it to its last line; the page around it stays.
+        var page = (ScrollView)app.Scene.FindByName("canvasHistoriaDesplazar")!;
+        var (x, y) = app.Host.CentreOf(slot);
+        app.Scene.Input.Wheel(x, y, 3);
+        app.Scene.EnsureLayout();
+        Assert.Equal(slot.MaxOffset, slot.Offset);
+        Assert.Equal(0, page.Offset);
+        var lastLineBottom = preview.Bounds.Y + lines * drawn.LineHeight - (drawn.LineHeight - new Theme().BodySize) / 2;
+        Assert.True(lastLineBottom <= slot.Bounds.Bottom + 0.5f, $"the last line ends at {lastLineBottom}, the slot at {slot.Bounds.Bottom}");
     }
 
     [Theory]

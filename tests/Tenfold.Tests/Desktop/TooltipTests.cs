@@ -14,7 +14,7 @@ namespace Tenfold.Tests.Desktop;
 /// </summary>
 public sealed class TooltipTests : IDisposable
 {
-    private const string LongName = "Keeper of the old family estate in the northern hills beyond the river";
+    private const string LongName = "Keeper of the old family estate in the northern hills beyond the river, and of the ferry that crosses it below the mill, the orchards on the far bank and the records of every toll taken there";
     private readonly TempDataDir _dir = new("tips");
     private readonly RenderRig _rig = new();
 
@@ -32,6 +32,14 @@ public sealed class TooltipTests : IDisposable
     /// <summary>Rests the pointer on a node for a while and draws a frame; returns the tip drawn, if any.</summary>
     private string? RestOn(HeadlessApp app, Node node, double seconds)
     {
+        // A page lower than the window scrolls: the node is brought into view first, as the player would.
+        app.Scene.EnsureLayout();
+        for (var n = node.Parent; n != null; n = n.Parent)
+            if (n is ScrollView sv)
+            {
+                sv.ScrollIntoView(node.Bounds);
+                app.Scene.EnsureLayout();
+            }
         var (x, y) = app.Host.CentreOf(node);
         app.Host.MoveTo(x, y);
         app.Advance(seconds);
@@ -129,7 +137,7 @@ public sealed class TooltipTests : IDisposable
 
     [Theory]
     [MemberData(nameof(LongNames))]
-    public void ALongRowNameIsOneLineEndingInAnEllipsisClearOfTheDotsWithTheWholeNameOnHover(int font, string kind, string labelName)
+    public void ALongRowNameTakesTwoLinesEndingInAnEllipsisClearOfTheDotsWithTheWholeNameOnHover(int font, string kind, string labelName)
     {
         var app = StartOnSheet(font);
         var gm = app.Controller;
@@ -143,9 +151,13 @@ public sealed class TooltipTests : IDisposable
 
         var size = label.Size > 0 ? label.Size : new Theme().SizeOf(label.Style);
         var lines = LabelLines.Make(LabelLines.Key.Of(label, label.Font, size, false), _rig.Text);
-        var line = Assert.Single(lines.Lines);
-        Assert.EndsWith("…", line);
-        Assert.True(lines.WidthOf(0, _rig.Text) <= label.Bounds.Width, $"{line} is wider than its box");
+        // It wraps to a second line before it is cut, and both lines lie within the name's box.
+        Assert.Equal(2, lines.Lines.Count);
+        Assert.EndsWith("…", lines.Lines[1]);
+        for (var i = 0; i < 2; i++)
+            Assert.True(lines.WidthOf(i, _rig.Text) <= label.Bounds.Width, $"{lines.Lines[i]} is wider than its box");
+        // The letters of both lines show whole (the empty space under the last may run past the box).
+        Assert.True(2 * lines.LineHeight - (lines.LineHeight - size) / 2 <= label.Bounds.Height + 0.5f, $"two lines of {lines.LineHeight} in a box {label.Bounds.Height} tall");
         // The first rating dot of the row lies clear of the name's box.
         var dot = label.Parent!.SelfAndDescendants().OfType<Toggle>().First();
         Assert.True(dot.Bounds.X - label.Bounds.Right >= 16, $"{dot.Bounds.X - label.Bounds.Right} units between the name and the dots");

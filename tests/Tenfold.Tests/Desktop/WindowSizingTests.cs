@@ -23,7 +23,7 @@ public sealed class WindowSizingTests
         Assert.Equal((2560, 1440), WindowSizing.FirstSize(2, (2880, 1620)));
         // A 1366 × 768 screen keeps room for the panel and the frame, at either scale.
         Assert.Equal((1280, 691), WindowSizing.FirstSize(1, (1366, 768)));
-        Assert.Equal((1284, 800), WindowSizing.FirstSize(2, (1366, 768))); // never below the minimum at scale 2
+        Assert.Equal((1284, 1200), WindowSizing.FirstSize(2, (1366, 768))); // never below the minimum at scale 2
         Assert.Equal((2560, 1440), WindowSizing.FirstSize(2, null));
     }
 
@@ -33,8 +33,8 @@ public sealed class WindowSizingTests
         Assert.Equal((2560, 1440), WindowSizing.Rescaled((1280, 720), 1, 2, (2880, 1620)));
         Assert.Equal((1000, 600), WindowSizing.Rescaled((2000, 1200), 2, 1, null));
         Assert.Equal((2880, 1620), WindowSizing.Rescaled((2000, 1200), 1, 2, (2880, 1620)));
-        Assert.Equal((1280, 800), WindowSizing.Rescaled((300, 200), 0.5f, 2, null)); // the minimum at the new scale
-        Assert.Equal((1280, 800), WindowSizing.MinimumSize(2));
+        Assert.Equal((1280, 1200), WindowSizing.Rescaled((300, 200), 0.5f, 2, null)); // the minimum at the new scale
+        Assert.Equal((1280, 1200), WindowSizing.MinimumSize(2));
     }
 
     [Theory]

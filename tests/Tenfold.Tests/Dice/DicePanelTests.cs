@@ -91,7 +91,7 @@ public sealed class DicePanelTests : IDisposable
     {
         var app = Start();
         if (secondPanel) RollWeapon(app, 300, 300);
-        else app.Controller.lanzarHabilidad(["0", "Brawl", "0", "600"]);
+        else app.Controller.lanzarHabilidad(["0", "Brawl", "0", "900"]);
         var panel = secondPanel ? app.Controller.DiceTwo : app.Controller.DiceOne;
         app.Advance(0);
         app.Scene.EnsureLayout();

@@ -2,16 +2,16 @@ using Tenfold.Ui.Widgets;
 
 namespace Tenfold.Tests.Scene;
 
-/// <summary>A window below about 900 × 600 keeps its text readable and scrolls the screen instead of shrinking it.</summary>
+/// <summary>A window below about 640 × 488 keeps its text readable and scrolls the screen instead of shrinking it.</summary>
 public class SmallWindowTests
 {
     [Theory]
     // window width, height, whether the view scrolls
     [InlineData(1366, 768, false)]
     [InlineData(900, 600, false)]
-    [InlineData(800, 500, true)]
+    [InlineData(800, 450, true)]
     [InlineData(640, 400, true)]
-    [InlineData(700, 900, true)]
+    [InlineData(600, 900, true)]
     public void BodyTextNeverDrawsBelowTwelvePixels(int width, int height, bool scrolls)
     {
         using var dir = new TempDataDir("small");
@@ -20,7 +20,7 @@ public class SmallWindowTests
         Assert.True(40 * app.Scene.PixelScale >= 12, $"body text is {40 * app.Scene.PixelScale} px");
         Assert.Equal(scrolls, app.Scene.ViewScrolls);
         // The whole layout is there to scroll to: the canvas is never smaller than the sheet is made for.
-        Assert.True(app.Scene.CanvasHeight >= Tenfold.Ui.Scene.Scene.ReferenceHeight - 0.5f || !scrolls);
+        Assert.True(app.Scene.CanvasHeight >= app.Scene.MinCanvasHeight - 0.5f && app.Scene.CanvasWidth >= app.Scene.MinCanvasWidth - 0.5f);
         Assert.Equal(width / app.Scene.PixelScale, app.Scene.View.Width, 2);
     }
 
@@ -28,7 +28,8 @@ public class SmallWindowTests
     public void TheWheelScrollsTheScreenAndAClickThenLandsOnWhatIsShownThere()
     {
         using var dir = new TempDataDir("small");
-        var app = HeadlessApp.Start(new Tenfold.Ui.Platform.HeadlessPlatform(dir.Path), 640, 400);
+        // Narrower and lower than the least canvas, so the screen scrolls both ways.
+        var app = HeadlessApp.Start(new Tenfold.Ui.Platform.HeadlessPlatform(dir.Path), 600, 400);
         var quit = app.Get<Button>("BotonSalir");
         var before = app.Scene.View;
 
@@ -44,6 +45,7 @@ public class SmallWindowTests
         app.Scene.ScrollView(0, quit.Bounds.Y - 100);
         var (x, y) = app.Host.CentreOf(quit);
         Assert.InRange(y, 0, 400);
+        Assert.InRange(x, 0, 600);
         app.Host.ClickAt(x, y);
         Assert.True(app.Platform.QuitRequested);
     }

@@ -12,10 +12,16 @@ public sealed class TestScene : IDisposable
 {
     private readonly TempDataDir _dir = new("ui");
 
-    public TestScene(int windowWidth = 1080, int windowHeight = 1920, int seed = 12345)
+    /// <param name="displayScale">
+    /// The display's scale; by default one that makes the canvas 1920 layout units tall whatever the window, so a
+    /// test places its nodes in those units (in the default window a unit is a pixel).
+    /// </param>
+    public TestScene(int windowWidth = 1080, int windowHeight = 1920, int seed = 12345, float? displayScale = null)
     {
         Platform = new HeadlessPlatform(Directory, seed);
         Host = new HeadlessHost(Platform, windowWidth, windowHeight);
+        Host.Scene.DisplayScale = displayScale ?? windowHeight / 1920f / Tenfold.Ui.Scene.Scene.BaseScale;
+        Host.Scene.Layout(windowWidth, windowHeight);
     }
 
     public string Directory => _dir.Path;

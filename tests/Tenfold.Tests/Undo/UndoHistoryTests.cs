@@ -182,16 +182,17 @@ public class UndoHistoryTests
         s.Type("!");
         s.Press(Key.Tab);
         Assert.Equal("pd0!", s.Gm.listaPData[0]);
-        var field = s.App.Get<TextInput>("PData1");
+        // Tab goes along the row of fields: the next column's first.
+        var field = s.App.Get<TextInput>("PData6");
         Assert.Same(field, s.App.Host.Focused);
         s.Press(Key.End);
         s.Type(" big");
         s.Type(" red");
 
         s.Undo();
-        Assert.Equal("pd1 big", field.Text);
+        Assert.Equal("pd6 big", field.Text);
         s.Undo();
-        Assert.Equal("pd1", field.Text);
+        Assert.Equal("pd6", field.Text);
         Assert.Equal(1, s.Gm.UndoControl.UndoSteps); // so far the field's own, none of the sheet's
         s.Undo();
         Assert.Equal("pd0", s.Gm.listaPData[0]);
@@ -200,7 +201,7 @@ public class UndoHistoryTests
 
         // The field's typing was of the state left: redo is the sheet's, and leaving the field stores nothing new.
         s.Redo();
-        Assert.Equal(("pd0!", "pd1"), (s.Gm.listaPData[0], field.Text));
+        Assert.Equal(("pd0!", "pd6"), (s.Gm.listaPData[0], field.Text));
         s.Press(Key.Tab);
         Assert.Equal((1, 0), (s.Gm.UndoControl.UndoSteps, s.Gm.UndoControl.RedoSteps));
     }
@@ -251,7 +252,7 @@ public class UndoHistoryTests
     }
 
     [Fact]
-    public void TheGroupTabAndScrollThePlayerIsOnStay()
+    public void AnUndoFromAnotherTabShowsTheListItChangedAtTheScrollItWasAt()
     {
         using var s = new UndoSession();
         var kind = Tenfold.Sheet.RowKinds.Abilities;
@@ -268,13 +269,16 @@ public class UndoHistoryTests
         s.App.Click(row.FindAny("HabQuitar")!);
         s.Click("ConfirmRemoveRowAceptar");
         s.App.Click(kind.Container(s.Gm).Children[20].FindAny("HabPunto1")!);
+        Assert.Equal(42, kind.Container(s.Gm).Children.Count);
         s.Go("BotonGrupoArmas", "TabNotes");
-        var tabs = s.Tabs();
+        Assert.False(s.Gm.canvasAtributos.Visible);
 
         s.Undo();
         s.Undo();
         s.App.Host.Resize(1366, 768);
-        Assert.Equal(tabs, s.Tabs());
+        // The edits were on the attributes tab: it is shown again, at the scroll the list was left at.
+        Assert.True(s.Gm.canvasAtributos.Visible);
+        Assert.False(s.Gm.canvasNotes.Visible);
         Assert.Equal(offset, list.Offset);
         Assert.Equal(43, kind.Container(s.Gm).Children.Count);
         Assert.Equal("a17", ((Label)kind.Container(s.Gm).Children[20].FindAny("HabNombre")!).Text);

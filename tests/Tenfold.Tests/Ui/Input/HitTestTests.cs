@@ -110,17 +110,18 @@ public class HitTestTests
     [InlineData(1366, 768)]
     [InlineData(3840, 2160)]
     [InlineData(600, 900)]
-    public void TheCanvasScalesUniformlyToTheWindowAndHitsWorkInWindowPixels(int width, int height)
+    public void TheCanvasIsTheWindowInLayoutUnitsAndHitsWorkInWindowPixels(int width, int height)
     {
-        using var s = new TestScene(width, height);
+        using var s = new TestScene(width, height, displayScale: 1);
         var button = TestScene.Place(s.Root, new Button("Go", "go"), 100, 960, 400, 200);
         var clicks = 0;
         button.OnClick(() => clicks++);
         s.Host.Start();
 
-        var scale = height / 1920f;
+        // The scale is the scene's own, whatever the window's size; the canvas is the window in layout units.
+        var scale = Tenfold.Ui.Scene.Scene.BaseScale;
         Assert.Equal(scale, s.Scene.PixelScale, 5);
-        Assert.Equal(1920, s.Scene.CanvasHeight);
+        Assert.Equal(height / scale, s.Scene.CanvasHeight, 2);
         Assert.Equal(width / scale, s.Scene.CanvasWidth, 2);
         // The button's corners in window pixels: inside just within them, outside just beyond.
         Assert.Same(button, s.Scene.Input.HitTest(101 * scale, 961 * scale));
@@ -141,9 +142,9 @@ public class HitTestTests
         bar.Layout.MaxWidth = 2000;
         s.Host.Start();
         Assert.Equal(1080, bar.Bounds.Width);
-        s.Host.Resize(3840, 960);   // canvas 7680 × 1920 units: the bar stops at its widest and centres
+        s.Host.Resize(3840, 960);   // canvas 3840 × 960 units: the bar stops at its widest and centres
         Assert.Equal(2000, bar.Bounds.Width);
-        Assert.Equal((7680 - 2000) / 2f, bar.Bounds.X);
+        Assert.Equal((3840 - 2000) / 2f, bar.Bounds.X);
     }
 
     [Fact]

@@ -1,0 +1,265 @@
+using Tenfold.App;
+using Tenfold.Desktop;
+using Tenfold.Desktop.Drawing;
+using Tenfold.Sheet;
+using Tenfold.Ui;
+using Tenfold.Ui.Platform;
+using Tenfold.Ui.Scene;
+using Tenfold.Ui.Widgets;
+
+namespace Tenfold.Tests.Scene;
+
+/// <summary>
+/// The layout reflows to the window and the text size: a taller window shows more rows, a wider one more
+/// columns, names fit or wrap before they are cut, nothing on a page overlaps, and every control is a target
+/// of 24 pixels at the first window size.
+/// </summary>
+public sealed class ReflowTests : IDisposable
+{
+    private readonly TempDataDir _dir = new("reflow");
+    private readonly FontSet _fonts = new();
+    private readonly SkiaText _text;
+
+    private int _apps;
+
+    public ReflowTests() => _text = new SkiaText(_fonts);
+
+    public void Dispose()
+    {
+        _text.Dispose();
+        _fonts.Dispose();
+        _dir.Dispose();
+    }
+
+    /// <summary>The app in a window of a size, its text measured with the drawing fonts, on a new sheet with a row in every list.</summary>
+    private HeadlessApp OnSheet(int width, int height, int textSize = 100, int rows = 1)
+    {
+        // Each app its own data folder, so two can stand side by side.
+        var folder = Path.Combine(_dir.Path, (++_apps).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Directory.CreateDirectory(folder);
+        var app = HeadlessApp.Start(new HeadlessPlatform(folder) { Text = _text }, width, height);
+        var gm = app.Controller;
+        gm.ChooseTextSize(textSize);
+        gm.abrirCrearPersonaje();
+        app.Type("Mira");
+        gm.crearPersonaje();
+        for (var i = 0; i < rows; i++)
+            foreach (var add in new Action[] { gm.annadirHabilidades, gm.annadirBackground, gm.annadirDisciplina, gm.annadirVirtud, gm.annadirOtrosTraits, gm.annadirRitual, gm.annadirWeapon })
+            {
+                Panels.ShowWholeSheet(gm);
+                add();
+            }
+        Panels.OpenSheetInStartState(gm);
+        return app;
+    }
+
+    /// <summary>Each tab of the sheet shown in turn, with its name.</summary>
+    private static IEnumerable<string> EveryTab(HeadlessApp app)
+    {
+        var gm = app.Controller;
+        (Action Group, Action[] Tabs)[] groups =
+        [
+            (gm.abrirGlobalData, [gm.abrirPerData, gm.abrirHistoria, gm.abrirBack, gm.abrirImage]),
+            (gm.abrirGlobalAtri, [gm.abrirAtributos, gm.abrirAdvantage, gm.abrirHealth, gm.abrirOtrosTrails]),
+            (gm.abrirGlobalWeapon, [gm.abrirWeapon, gm.abrirArmor, gm.abrirPosesion, gm.abrirNote]),
+        ];
+        foreach (var (group, tabs) in groups)
+        {
+            group();
+            foreach (var tab in tabs)
+            {
+                tab();
+                app.Scene.EnsureLayout();
+                yield return Panels.Tabs(gm).Single(t => t.Visible).Name;
+            }
+        }
+    }
+
+    private bool IsCut(Label label)
+    {
+        var size = label.Size > 0 ? label.Size : new Theme().SizeOf(label.Style);
+        return LabelLines.Make(LabelLines.Key.Of(label, label.Font, size, new Theme().IsBold(label.Style)), _text).Cut;
+    }
+
+    public static TheoryData<int> Fonts() => [0, 1, 2];
+
+    [Theory]
+    [MemberData(nameof(Fonts))]
+    public void NoRowNameOfTwentyLettersIsCutAtTheFirstWindowSize(int font)
+    {
+        var app = OnSheet(1280, 720);
+        app.Controller.cambiarFuente(font);
+        Panels.OpenSheetInStartState(app.Controller);
+        // Long words and wide letters, twenty characters each, and the names a first review found cut.
+        string[] names = ["Wilderness Survivals", "MMMMMMMMMMMMMMMMMMMM", "Backgrounds", "Conscience", "Self-control", "Level 2"];
+        var checkedLabels = 0;
+        foreach (var tab in EveryTab(app))
+        {
+            var page = app.Scene.FindByName(tab + "Pagina")!;
+            foreach (var list in page.SelfAndDescendants().OfType<RowList>())
+                foreach (var row in list.Children)
+                    foreach (var label in row.SelfAndDescendants().OfType<Label>().Where(l => l.Visible && l.Bounds.Width > 0 && l.Style != TextStyle.Muted))
+                    {
+                        // A number column (a weapon's values) holds a number; the level holds a short line.
+                        var texts = label.Name is "RitualTexto1" ? ["Level 2"] : label.Style == TextStyle.Value ? ["10"] : names;
+                        foreach (var text in texts)
+                        {
+                            label.Text = text;
+                            app.Scene.EnsureLayout();
+                            Assert.False(IsCut(label), $"\"{text}\" is cut in {label.Name} on {tab} ({label.Bounds.Width:0} units wide, font {font})");
+                            checkedLabels++;
+                        }
+                    }
+            // Every heading and caption of the page is whole too.
+            foreach (var label in page.SelfAndDescendants().OfType<Label>().Where(l => l.Visible && l.Style is TextStyle.Heading or TextStyle.Caption && l.Text.Length > 0))
+                Assert.False(IsCut(label), $"\"{label.Text}\" is cut on {tab} (font {font})");
+        }
+        Assert.True(checkedLabels >= 6 * 7, $"only {checkedLabels} row names looked at");
+    }
+
+    /// <summary>How many of a list's rows its scroll view shows whole.</summary>
+    private static int RowsShown(RowList list)
+    {
+        var view = list.Parent!.Bounds;
+        return list.Children.Count(r => r.Bounds.Y >= view.Y - 0.01f && r.Bounds.Bottom <= view.Bottom + 0.01f);
+    }
+
+    [Fact]
+    public void ATallerWindowShowsMoreRowsAndAWiderOneMoreColumns()
+    {
+        var small = OnSheet(1280, 720, rows: 40);
+        var large = OnSheet(1920, 1080, rows: 40);
+        foreach (var app in new[] { small, large })
+        {
+            app.Controller.abrirGlobalAtri();
+            app.Controller.abrirAtributos();
+            app.Scene.EnsureLayout();
+        }
+        static RowList Abilities(HeadlessApp app) => (RowList)app.Controller.padreHabilidad;
+        Assert.True(RowsShown(Abilities(large)) > RowsShown(Abilities(small)),
+            $"{RowsShown(Abilities(large))} ability rows at 1920 × 1080, {RowsShown(Abilities(small))} at 1280 × 720");
+        // Abilities stand in two columns once the window is wide enough for two long names.
+        Assert.Equal((1, 2), (Abilities(small).Columns, Abilities(large).Columns));
+        // The spec's growth per row is still the container's number, whatever the rows' height on screen.
+        Assert.Equal(40 * 155, large.Controller.padreHabilidad.Layout.Height);
+
+        int Columns(HeadlessApp app)
+        {
+            app.Controller.abrirAdvantage();
+            app.Scene.EnsureLayout();
+            var cards = new[] { "padreBackLista", "padreDisciplinasLista", "padreVirtudesLista" }.Select(n => app.Get<Panel>(n).Bounds).ToList();
+            return cards.Select(b => b.X).Distinct().Count();
+        }
+        Assert.Equal(2, Columns(small));
+        Assert.Equal(3, Columns(large));
+        // A larger text size in the wide window takes the third column away again: the columns follow the room in units.
+        large.Controller.ChooseTextSize(150);
+        Assert.Equal(2, Columns(large));
+    }
+
+    [Fact]
+    public void APageLowerThanItsLeastHeightScrollsUnderTheBarsWhichStay()
+    {
+        var app = OnSheet(1280, 720, textSize: 200);
+        app.Controller.abrirGlobalAtri();
+        app.Controller.abrirHealth();
+        app.Scene.EnsureLayout();
+        var page = (ScrollView)app.Scene.FindByName("canvasHealthDesplazar")!;
+        var bar = app.Get<Panel>("BarraAtributos").Bounds;
+        var header = app.Get<Panel>("Cabecera").Bounds;
+        Assert.True(page.Scrolls);
+        var box = app.Get<Toggle>("Pista4Casilla0");
+
+        // The wheel over the page, away from any list, scrolls the page until the last track shows; the header and
+        // the tab bar stay.
+        var (x, y) = app.Host.CentreOf(app.Get<Label>("HealthTitulo"));
+        for (var i = 0; i < 100 && box.Bounds.Bottom > page.Bounds.Bottom; i++)
+        {
+            app.Scene.Input.Wheel(x, y, 1);
+            app.Scene.EnsureLayout();
+        }
+        Assert.True(page.Offset > 0);
+        Assert.Equal(bar, app.Get<Panel>("BarraAtributos").Bounds);
+        Assert.Equal(header, app.Get<Panel>("Cabecera").Bounds);
+        // The last track's boxes are in view under the bars, and a click there reaches them.
+        Assert.True(box.Bounds.Y >= bar.Bottom && box.Bounds.Bottom <= page.Bounds.Bottom, $"{box.Bounds} under {bar} in {page.Bounds}");
+        app.Click(box);
+        Assert.True(box.IsOn);
+    }
+
+    public static TheoryData<int, int, int> SizesAndTexts() => new()
+    {
+        { 1280, 720, 100 }, { 1920, 1080, 100 }, { 1024, 640, 100 }, { 900, 600, 100 },
+        { 1280, 720, 200 }, { 1920, 1080, 150 }, { 2560, 1440, 50 }, { 640, 600, 100 }, { 1366, 768, 175 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SizesAndTexts))]
+    public void NothingOnAPageOverlapsAtAnySizeOrTextSize(int width, int height, int textSize)
+    {
+        var app = OnSheet(width, height, textSize);
+        foreach (var tab in EveryTab(app))
+        {
+            var page = app.Scene.FindByName(tab + "Pagina")!;
+            // The page's blocks, and the parts of each card and row: siblings never overlap.
+            var parents = new[] { page }.Concat(page.SelfAndDescendants().Where(n => n is Panel { Surface: Surface.Card or Surface.Row } || n.Name.StartsWith("Atributo", StringComparison.Ordinal) && n.Parent?.Name == "AtributosTarjeta"));
+            foreach (var parent in parents)
+            {
+                var kids = parent.Children.Where(c => c.Shown && c is not ScrollView { Content: RowList } && c.Bounds.Width > 0 && c.Bounds.Height > 0).ToList();
+                for (var i = 0; i < kids.Count; i++)
+                    for (var j = i + 1; j < kids.Count; j++)
+                        Assert.False(kids[i].Bounds.Intersects(kids[j].Bounds),
+                            $"{tab} at {width}x{height}, {textSize} %: {kids[i].Name} {kids[i].Bounds} overlaps {kids[j].Name} {kids[j].Bounds} in {parent.Name}");
+                // And every one of them lies inside its parent.
+                foreach (var k in kids)
+                    Assert.True(k.Bounds.X >= parent.Bounds.X - 0.01f && k.Bounds.Right <= parent.Bounds.Right + 0.01f,
+                        $"{tab} at {width}x{height}, {textSize} %: {k.Name} {k.Bounds} sticks out of {parent.Name} {parent.Bounds}");
+            }
+        }
+    }
+
+    /// <summary>
+    /// The target-size rule: a control at least 24 pixels on both sides, or one whose 24-pixel circle around
+    /// its centre touches no other control and no other small control's circle.
+    /// </summary>
+    private static void AssertTargets(HeadlessApp app, string screen)
+    {
+        app.Scene.EnsureLayout();
+        var s = app.Scene.PixelScale;
+        // What the player can reach: the topmost overlay's controls while one is up.
+        var scope = app.Scene.Input.Focus.TopModal() ?? app.Scene.Root;
+        var controls = scope.SelfAndDescendants().Where(n => n.IsFocusable && n.Visible && !n.ScaledAway).ToList();
+        Assert.NotEmpty(controls);
+        var boxes = controls.Select(c => (Node: c, Box: c.Bounds.Scale(s))).ToList();
+        foreach (var (node, box) in boxes)
+        {
+            if (box.Width >= 24 - 0.01f && box.Height >= 24 - 0.01f) continue;
+            var (cx, cy) = (box.X + box.Width / 2, box.Y + box.Height / 2);
+            foreach (var (other, o) in boxes)
+            {
+                if (other == node) continue;
+                var small = o.Width < 24 - 0.01f || o.Height < 24 - 0.01f;
+                // The nearest point of the other control, or its centre when it is small too.
+                var (ox, oy) = small ? (o.X + o.Width / 2, o.Y + o.Height / 2) : (Math.Clamp(cx, o.X, o.Right), Math.Clamp(cy, o.Y, o.Bottom));
+                var distance = MathF.Sqrt((ox - cx) * (ox - cx) + (oy - cy) * (oy - cy));
+                Assert.True(distance >= (small ? 24 : 12) - 0.05f,
+                    $"{screen}: {node.Name} ({box.Width:0.0} × {box.Height:0.0} px) is {distance:0.0} px from {other.Name}");
+            }
+        }
+    }
+
+    [Fact]
+    public void EveryControlIsATwentyFourPixelTargetAtTheFirstWindowSize()
+    {
+        var app = OnSheet(1280, 720);
+        foreach (var tab in EveryTab(app)) AssertTargets(app, tab);
+        var gm = app.Controller;
+        gm.abrirGlobalAtri();
+        gm.abrirAtributos();
+        gm.lanzarAtributo(0);
+        AssertTargets(app, "the dice panel");
+        gm.cerrarDados();
+        gm.abrirAjustes();
+        AssertTargets(app, "settings");
+    }
+}
