@@ -56,8 +56,17 @@ internal sealed unsafe partial class DesktopHost
         int x, y, w, h;
         SDL3.SDL_GetWindowPosition(_window, &x, &y);
         SDL3.SDL_GetWindowSize(_window, &w, &h);
-        if (w > 0 && h > 0) _normalBounds = new ScreenRect(x, y, w, h);
+        if (w <= 0 || h <= 0) return;
+        var seen = new ScreenRect(x, y, w, h);
+        if (_normalBounds == seen) return;
+        _normalBounds = seen;
+        // The developer log's sign that a new place was seen between frames (a maximise right after a resize
+        // keeps the place seen last).
+        _platform.Log.Write($"{PlacementLine} {w}x{h} at {x},{y}");
     }
+
+    /// <summary>The start of the log line that says where the window was seen neither maximised nor minimised.</summary>
+    internal const string PlacementLine = "window placement";
 
     /// <summary>Stores where the window is as it closes; a disk that refuses only costs the next run its place.</summary>
     private void SavePlacement()

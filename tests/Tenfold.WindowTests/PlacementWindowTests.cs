@@ -39,6 +39,9 @@ public class PlacementWindowTests
         const int width = 1000, height = 600;
         s.Xdotool("windowsize", s.WindowId, width.ToString(), height.ToString());
         s.WaitUntil(() => s.Geometry() is { Width: width, Height: height }, "the window to take the new size");
+        // The app notes the window's place as it draws; a maximise before it drew at the new size would leave
+        // it the size before (on a loaded machine the window manager can be quicker than the next frame).
+        s.WaitForLog(l => l.StartsWith($"window placement {width}x{height} ", StringComparison.Ordinal), "the app to note the new size");
         var before = s.Geometry();
         s.Wmctrl("-i", "-r", s.WindowId, "-b", "add,maximized_vert,maximized_horz");
         s.WaitUntil(() => IsMaximised(s), "the window manager to maximise the window");
