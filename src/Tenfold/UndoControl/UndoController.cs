@@ -74,7 +74,6 @@ internal sealed class UndoController(
         RefreshUndoButtons();
     }
 
-    /// <summary>The undo button and Ctrl+Z: the sheet goes back one step, on the group, tab and scroll it is on.</summary>
     /// <summary>Records the sheet as it stands now as a step, whether or not app code ran since the last look (before and after a merge is put on screen).</summary>
     public void RecordNow()
     {
@@ -82,6 +81,7 @@ internal sealed class UndoController(
         RecordUndoStep();
     }
 
+    /// <summary>The undo button and Ctrl+Z: the sheet goes back one step; the tab of what it changes is shown, at its scroll.</summary>
     public void Undo() => StepThroughHistory(back: true);
 
     /// <summary>The redo button, Ctrl+Shift+Z and Ctrl+Y: the step undone last is done again.</summary>
