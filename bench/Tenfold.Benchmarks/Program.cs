@@ -22,6 +22,9 @@ public static class Program
             case "write-sheet":
                 WholeAppHelpers.WriteSheet(args[1], Arg(2, 0));
                 return 0;
+            case "write-library":
+                LibraryFixture.WriteDataHome(args[1], Arg(2, 10), Arg(3, 0));
+                return 0;
             case "print":
                 PrintSample.Write(args[1], args[2], Arg(3, 1));
                 return 0;

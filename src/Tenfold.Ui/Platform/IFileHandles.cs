@@ -40,6 +40,20 @@ public interface IFileHandles
     /// names; a final link is not followed. Null where the system cannot tell.
     /// </summary>
     FileIdentity? IdentityOf(string path) => null;
+
+    /// <summary>
+    /// The names in a folder, each with the kind of entry it is (a link is a link), in the order the system lists
+    /// them. Where the listing itself says the kinds (Linux) nothing is looked up per entry; elsewhere each entry
+    /// is looked at as <see cref="KindOf"/> does.
+    /// </summary>
+    /// <exception cref="IOException">The folder could not be listed.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder could not be listed.</exception>
+    List<(string Name, EntryKind Kind)> ListFolder(string folder)
+    {
+        var found = new List<(string, EntryKind)>();
+        foreach (var path in Directory.EnumerateFileSystemEntries(folder)) found.Add((Path.GetFileName(path), KindOf(path)));
+        return found;
+    }
 }
 
 /// <summary>A file as the system knows it, whatever name it is reached by: two names of one file have one identity.</summary>
