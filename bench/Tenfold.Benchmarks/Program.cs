@@ -22,6 +22,9 @@ public static class Program
             case "write-sheet":
                 WholeAppHelpers.WriteSheet(args[1], Arg(2, 0));
                 return 0;
+            case "profile-history":
+                HistoryProfile.Run(Arg(1, 10000), Arg(2, 20));
+                return 0;
             case "write-library":
                 LibraryFixture.WriteDataHome(args[1], Arg(2, 10), Arg(3, 0));
                 return 0;

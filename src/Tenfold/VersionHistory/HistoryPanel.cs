@@ -76,10 +76,14 @@ internal sealed class HistoryPanel(UiScene scene, Node panel, RowList versionRow
     {
         _character = character;
         Panel.Shown = true;
-        Panel.GetLabels()[0].Text = HistoryTitle + CharacterNames.Shown(character);
+        Title.Text = HistoryTitle + CharacterNames.Shown(character);
         // Only the names are listed: each row's file is looked at (its write time) when the row is made.
         ListVersions(versions.ListByName(character));
     }
+
+    // The panel's first label, found while the list holds no row: a walk of the panel would reach every row.
+    private Label? _title;
+    private Label Title => _title ??= Panel.GetLabels()[0];
 
     /// <summary>The close control and Escape.</summary>
     public void Close() => Panel.Shown = false;

@@ -1,0 +1,49 @@
+// A stopwatch over the History panel's opening, step by step: a profile, not a figure.
+using System.Diagnostics;
+
+namespace Tenfold.Benchmarks;
+
+/// <summary>
+/// The History panel of a character with a number of versions written to disk, opened again and again with its
+/// summaries known: the listing alone, the whole opening, and the opening with the next frame's layout, each
+/// the median of its rounds in milliseconds.
+/// </summary>
+public static class HistoryProfile
+{
+    public static void Run(int versions, int rounds)
+    {
+        var (dir, app) = HistoryPanelFixture.Make(versions);
+        try
+        {
+            var gm = app.Controller;
+            gm.abrirMenuPersonaje(BenchSheets.Name);
+            gm.OpenHistory();
+            gm.HistoryPanel.HistorySummaries.Wait();
+            app.Advance(0);
+            gm.HistoryPanel.Close();
+            double Median(Action step)
+            {
+                var times = new List<double>();
+                for (var r = 0; r < rounds; r++)
+                {
+                    var sw = Stopwatch.StartNew();
+                    step();
+                    times.Add(sw.Elapsed.TotalMilliseconds);
+                    gm.HistoryPanel.HistorySummaries.Wait();
+                    app.Advance(0);
+                    gm.HistoryPanel.Close();
+                }
+                times.Sort();
+                return times[times.Count / 2];
+            }
+            Console.WriteLine($"list by name  {Median(() => gm.Versions.ListByName(BenchSheets.Name)):F3} ms");
+            Console.WriteLine($"list          {Median(() => gm.Versions.List(BenchSheets.Name)):F3} ms");
+            Console.WriteLine($"open          {Median(gm.OpenHistory):F3} ms");
+            Console.WriteLine($"open, layout  {Median(() => { gm.OpenHistory(); app.Scene.Layout(1366, 768); }):F3} ms");
+        }
+        finally
+        {
+            BenchSheets.Delete(dir);
+        }
+    }
+}
