@@ -40,6 +40,12 @@ public static class HistoryProfile
             Console.WriteLine($"list          {Median(() => gm.Versions.List(BenchSheets.Name)):F3} ms");
             Console.WriteLine($"open          {Median(gm.OpenHistory):F3} ms");
             Console.WriteLine($"open, layout  {Median(() => { gm.OpenHistory(); app.Scene.Layout(1366, 768); }):F3} ms");
+            gm.OpenHistory();
+            app.Scene.Layout(1366, 768);
+            var list = (Ui.Widgets.ScrollView)gm.HistoryPanel.VersionRows.Parent!;
+            list.ScrollBy(VersionHistory.HistoryPanel.VersionRowGrowth * 30);
+            app.Scene.Layout(1366, 768);
+            Console.WriteLine($"scrolled to {list.Offset} of {list.MaxOffset}: {gm.HistoryPanel.VersionRows.MadeCount} rows made, panel visible {gm.HistoryPanel.Panel.Visible}");
         }
         finally
         {
