@@ -76,10 +76,16 @@ run() {
   : >"$log"
   local start end
   start=$(date +%s%N)
-  XDG_DATA_HOME="$data" /usr/bin/time -v -o "$report" "$program" 2>"$log" &
+  # TENFOLD_LOG=1: the app writes its "first frame" line only to the developer log (the floors always write it).
+  TENFOLD_LOG=1 XDG_DATA_HOME="$data" /usr/bin/time -v -o "$report" "$program" 2>"$log" &
   local wrapper=$!
   until grep -q "first frame" "$log"; do
     kill -0 "$wrapper" 2>/dev/null || { echo "program ended early: $(cat "$log")" >&2; return 1; }
+    if [ $(( $(date +%s%N) - start )) -gt 60000000000 ]; then
+      echo "no first frame in 60 s: $(cat "$log")" >&2
+      pkill -TERM -P "$wrapper" || true
+      return 1
+    fi
     sleep 0.001
   done
   end=$(date +%s%N)
