@@ -1,6 +1,5 @@
 // Where the state of one machine lives (the lock, the window placement, recovery files): apart from the data
 // folder, which a sync tool may carry to other machines.
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Tenfold.Ui.Platform;
@@ -44,7 +43,7 @@ public static class LocalState
     {
         var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataDirectory));
         var real = RealPaths.Of(full) ?? full;
-        var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(real)))[..16];
+        var hash = Convert.ToHexStringLower(ShortSha256.Hash(Encoding.UTF8.GetBytes(real)))[..16];
         var tail = new StringBuilder();
         foreach (var c in Path.GetFileName(real))
         {
