@@ -53,3 +53,36 @@ public static class HistoryProfile
         }
     }
 }
+
+/// <summary>
+/// Start-up over a library written to disk (characters × kept versions each) in a fresh process: what start-up
+/// and then the pruning's pass over every history allocate, and the managed heap after each: a profile.
+/// </summary>
+public static class LibraryStartUpProfile
+{
+    public static void Run(int characters, int versionsEach)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tenfold-bench-" + Guid.NewGuid().ToString("N"));
+        LibraryFixture.Write(dir, characters, versionsEach, new Ui.Platform.ManualClock().GetUtcNow(), TimeSpan.FromSeconds(20));
+        try
+        {
+            static string Mb(long b) => (b / 1048576.0).ToString("F1", System.Globalization.CultureInfo.InvariantCulture) + " MB";
+            GC.Collect();
+            var before = GC.GetTotalAllocatedBytes(precise: true);
+            var sw = Stopwatch.StartNew();
+            var app = HeadlessApp.Start(HeadlessApp.PlatformFor(dir));
+            var started = GC.GetTotalAllocatedBytes(precise: true);
+            Console.WriteLine($"start-up     {sw.Elapsed.TotalMilliseconds:F1} ms, {Mb(started - before)} allocated");
+            app.Controller.HistoryPruning.Idle.Wait();
+            var pruned = GC.GetTotalAllocatedBytes(precise: true);
+            Console.WriteLine($"pruning pass {sw.Elapsed.TotalMilliseconds:F1} ms in all, {Mb(pruned - started)} allocated, {GC.CollectionCount(0)} gen0 collections so far, paused {GC.GetTotalPauseDuration().TotalMilliseconds:F1} ms in all");
+            GC.Collect();
+            Console.WriteLine($"heap after   {Mb(GC.GetGCMemoryInfo().HeapSizeBytes)}");
+            GC.KeepAlive(app);
+        }
+        finally
+        {
+            BenchSheets.Delete(dir);
+        }
+    }
+}

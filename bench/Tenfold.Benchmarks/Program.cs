@@ -25,6 +25,9 @@ public static class Program
             case "profile-history":
                 HistoryProfile.Run(Arg(1, 10000), Arg(2, 20));
                 return 0;
+            case "profile-library":
+                LibraryStartUpProfile.Run(Arg(1, 1000), Arg(2, 100));
+                return 0;
             case "write-library":
                 LibraryFixture.WriteDataHome(args[1], Arg(2, 10), Arg(3, 0));
                 return 0;

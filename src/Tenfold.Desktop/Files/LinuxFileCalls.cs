@@ -109,6 +109,29 @@ internal static partial class LinuxFileCalls
         }
     }
 
+    private const uint StatxSize = 0x200, StatxModifyTime = 0x40;
+
+    /// <summary>
+    /// A path's file-type bits, size, write time (UTC, to the 100 ns the runtime's times keep) and device and
+    /// inode in one statx, its last link not followed; false when the call fails.
+    /// </summary>
+    public static bool DetailsOf(string path, out int type, out long length, out DateTime writtenUtc, out ulong device, out ulong inode)
+    {
+        // struct statx: stx_mode at 28, stx_ino at 32, stx_size at 40, stx_mtime (tv_sec, 64 bits; tv_nsec, 32
+        // bits) at 112, stx_dev_major and stx_dev_minor at 136 and 140.
+        Span<byte> buffer = stackalloc byte[256];
+        type = 0; length = 0; writtenUtc = default; device = inode = 0;
+        if (Statx(AtFdCwd, path, AtSymlinkNoFollow, StatxType | StatxInode | StatxSize | StatxModifyTime, buffer) != 0) return false;
+        type = BinaryPrimitives.ReadUInt16LittleEndian(buffer[28..]) & TypeMask;
+        inode = BinaryPrimitives.ReadUInt64LittleEndian(buffer[32..]);
+        length = (long)BinaryPrimitives.ReadUInt64LittleEndian(buffer[40..]);
+        var seconds = BinaryPrimitives.ReadInt64LittleEndian(buffer[112..]);
+        var nanoseconds = BinaryPrimitives.ReadUInt32LittleEndian(buffer[120..]);
+        writtenUtc = DateTime.UnixEpoch.AddTicks(seconds * TimeSpan.TicksPerSecond + nanoseconds / 100);
+        device = ((ulong)BinaryPrimitives.ReadUInt32LittleEndian(buffer[136..]) << 32) | BinaryPrimitives.ReadUInt32LittleEndian(buffer[140..]);
+        return true;
+    }
+
     private static int Type(int dirFd, string path, int flags, out int errno)
     {
         // struct statx is the same on every architecture: stx_mode is the 16-bit field at offset 28.

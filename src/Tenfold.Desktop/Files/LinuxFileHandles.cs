@@ -73,6 +73,19 @@ internal sealed class LinuxFileHandles : IFileHandles
     public List<(string Name, EntryKind Kind)> ListFolder(string folder)
     {
         var found = new List<(string, EntryKind)>();
+        EachInFolder(folder, (name, kind) => found.Add((name, kind)));
+        return found;
+    }
+
+    public FileDetails? DetailsOf(string path)
+    {
+        if (path.Contains('\0')) return null;
+        if (!LinuxFileCalls.DetailsOf(path, out var mode, out var length, out var written, out var device, out var inode)) return null;
+        return mode == LinuxFileCalls.Regular ? new FileDetails(length, written, new FileIdentity(device, inode)) : null;
+    }
+
+    public void EachInFolder(string folder, Action<string, EntryKind> entry)
+    {
         var failure = LinuxFileCalls.ReadFolder(folder, (name, type) =>
         {
             if (name is "." or "..") return;
@@ -85,10 +98,9 @@ internal sealed class LinuxFileHandles : IFileHandles
                 LinuxFileCalls.EntryUnknown => KindOf(Path.Join(folder, name)),
                 _ => EntryKind.Other,
             };
-            found.Add((name, kind));
+            entry(name, kind);
         });
         if (failure != 0) throw new IOException($"{folder} could not be listed (error {failure}).");
-        return found;
     }
 
     public EntryKind KindOf(string path)

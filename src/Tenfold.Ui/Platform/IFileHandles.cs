@@ -51,13 +51,36 @@ public interface IFileHandles
     List<(string Name, EntryKind Kind)> ListFolder(string folder)
     {
         var found = new List<(string, EntryKind)>();
-        foreach (var path in Directory.EnumerateFileSystemEntries(folder)) found.Add((Path.GetFileName(path), KindOf(path)));
+        EachInFolder(folder, (name, kind) => found.Add((name, kind)));
         return found;
+    }
+
+    /// <summary>
+    /// What the system says of a regular file in one look, its last link not followed: its size, its write time and
+    /// its identity; null when nothing is there or it is no regular file.
+    /// </summary>
+    FileDetails? DetailsOf(string path)
+    {
+        if (KindOf(path) != EntryKind.File) return null;
+        var info = new FileInfo(path);
+        try { return new FileDetails(info.Length, info.LastWriteTimeUtc, IdentityOf(path)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>As <see cref="ListFolder"/>, each entry handed on as it is read, so a folder of any size is held as nothing.</summary>
+    /// <exception cref="IOException">The folder could not be listed.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder could not be listed.</exception>
+    void EachInFolder(string folder, Action<string, EntryKind> entry)
+    {
+        foreach (var path in Directory.EnumerateFileSystemEntries(folder)) entry(Path.GetFileName(path), KindOf(path));
     }
 }
 
 /// <summary>A file as the system knows it, whatever name it is reached by: two names of one file have one identity.</summary>
 public readonly record struct FileIdentity(ulong Device, ulong Inode);
+
+/// <summary>A regular file's size, write time (UTC) and identity (null where the system cannot tell), as one look found them.</summary>
+public readonly record struct FileDetails(long Length, DateTime WrittenUtc, FileIdentity? Identity);
 
 /// <summary>
 /// The stand-in with managed calls only: it refuses folders, but cannot tell a named pipe or a device from a file

@@ -6,8 +6,9 @@ using Tenfold.Ui.Platform;
 namespace Tenfold.App;
 
 /// <summary>
-/// The data folder listed once, streaming, for everything start-up looks for among its files: temporary files
-/// that crashed writes left are removed as they are met (<see cref="FileStore.RemoveIfLeftTemporary"/>), and the
+/// The data folder listed once, streaming, names and kinds only (<see cref="IFileHandles.EachInFolder"/>), for
+/// everything start-up looks for among its files: temporary files that crashed writes left are removed as they are
+/// met (<see cref="FileStore.RemoveIfLeftTemporary(string, EntryKind)"/>), and the
 /// few names start-up acts on next are kept: an older version's recovery files beside the character files, and
 /// the sync engines' conflict files of the characters and of the index. A folder of a hundred thousand
 /// characters is read once and held as nothing but those few names.
@@ -33,13 +34,22 @@ internal sealed class DataFolderListing
         var listing = new DataFolderListing(folder);
         try
         {
-            foreach (var entry in new DirectoryInfo(folder).EnumerateFileSystemInfos())
+            // Names and kinds as the listing gives them: nothing is looked up per entry but for the few it keeps.
+            var full = Path.GetFullPath(folder);
+            files.Handles.EachInFolder(full, (name, kind) =>
             {
-                if (files.RemoveIfLeftTemporary(entry) || entry is not FileInfo) continue;
-                var name = entry.Name;
-                if (IsRecoveryFileName(name)) listing.RecoveryFiles.Add(entry.FullName);
-                else if (ConflictNames.TryParse(name, out var stem)) listing.Conflicts.Add((entry.FullName, stem));
-            }
+                if (kind == EntryKind.Folder) return;
+                var temporary = TemporaryNames.IsTemporary(name);
+                var recovery = !temporary && IsRecoveryFileName(name);
+                var conflict = !temporary && !recovery && ConflictNames.TryParse(name, out _);
+                if (!temporary && !recovery && !conflict) return;
+                var path = Path.Join(full, name);
+                // A link to a folder is a folder here, as the listing by kinds of files had it.
+                if (kind == EntryKind.Link && Directory.Exists(path)) return;
+                if (temporary) files.RemoveIfLeftTemporary(path, kind);
+                else if (recovery) listing.RecoveryFiles.Add(path);
+                else if (ConflictNames.TryParse(name, out var stem)) listing.Conflicts.Add((path, stem));
+            });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { listing.Failure = e; }
         listing.Conflicts.Sort((a, b) => string.CompareOrdinal(a.Path, b.Path));

@@ -108,17 +108,21 @@ internal sealed class VersionStore(string dataDirectory, FileStore files)
         if (folder == null || !IsOwnFolder(HistoryFolder.In(dataDirectory)) || !IsOwnFolder(folder)) return found;
         try
         {
-            foreach (var entry in new DirectoryInfo(folder).EnumerateFileSystemInfos())
+            // Names and kinds from the listing, then one look at each version's file: a history of thousands is
+            // listed with little made per version (the start-up's pass reads every history).
+            var full = Path.GetFullPath(folder);
+            files.Handles.EachInFolder(full, (fileName, entry) =>
             {
-                if (sweep && files.RemoveIfLeftTemporary(entry)) continue;
-                if (entry is not FileInfo file || !HistoryFolder.TryParse(entry.Name, out var time, out var kind)) continue;
-                if (files.Handles.KindOf(entry.FullName) != EntryKind.File) continue;
-                found.Add(new KeptVersion(entry.FullName, name, time, kind, LengthOf(file))
+                if (sweep && TemporaryNames.IsTemporary(fileName) && files.RemoveIfLeftTemporary(Path.Join(full, fileName), entry)) return;
+                if (entry != EntryKind.File || !HistoryFolder.TryParse(fileName, out var time, out var kind)) return;
+                var path = Path.Join(full, fileName);
+                if (files.Handles.DetailsOf(path) is not { } details) return;
+                found.Add(new KeptVersion(path, name, time, kind, details.Length)
                 {
-                    Written = WrittenOf(file),
-                    Identity = files.Handles.IdentityOf(entry.FullName),
+                    Written = WrittenOf(details.WrittenUtc),
+                    Identity = details.Identity,
                 });
-            }
+            });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         if (sweep) _swept.TryAdd(name, 0);
@@ -409,6 +413,12 @@ internal sealed class VersionStore(string dataDirectory, FileStore files)
     }
 
     private bool IsOwnFolder(string folder) => files.Handles.KindOf(folder) == EntryKind.Folder;
+
+    private static DateTimeOffset? WrittenOf(DateTime writtenUtc)
+    {
+        try { return new DateTimeOffset(writtenUtc, TimeSpan.Zero); }
+        catch (ArgumentOutOfRangeException) { return null; }
+    }
 
     private static DateTimeOffset? WrittenOf(FileInfo entry)
     {
