@@ -93,7 +93,8 @@ measure() {
     # error, which both write once their first frame is shown; polled every millisecond.
     local t0 t1
     t0=$(date +%s%N)
-    XDG_DATA_HOME="$dir/home" TENFOLD_FRAME_LOG="$log" /usr/bin/time -v -o "$dir/time.txt" "$program" 2>"$err" &
+    # TENFOLD_LOG=1: the app writes its "first frame" line (and the opening's) only to the developer log.
+    TENFOLD_LOG=1 XDG_DATA_HOME="$dir/home" TENFOLD_FRAME_LOG="$log" /usr/bin/time -v -o "$dir/time.txt" "$program" 2>"$err" &
     local timer=$!
     until grep -q "first frame" "$err" 2>/dev/null; do
         kill -0 "$timer" 2>/dev/null || { echo "measure-scale: $label ended early: $(cat "$err")" >&2; exit 1; }

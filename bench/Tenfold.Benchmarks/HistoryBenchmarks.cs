@@ -58,8 +58,9 @@ public class SaveWithHistoryBenchmarks
 }
 
 /// <summary>
-/// The History panel of a character with 10 and 1,000 kept versions: opening it (listing the folder, one row
-/// per version, the summaries known from an earlier opening), and the same with the next frame's layout.
+/// The History panel of a character with 10, 1,000 and 10,000 kept versions written to disk: opening it (listing
+/// the folder, the rows in view made, the summaries known from an earlier opening), the same with the next
+/// frame's layout, and a wheel notch over the list with its frame's layout.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -69,13 +70,14 @@ public class HistoryPanelBenchmarks
     private HeadlessApp _app = null!;
     private GameManager _gm = null!;
 
-    [Params(10, 1000)]
+    [Params(10, 1000, 10000)]
     public int Versions { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
         (_dir, _app) = HistoryPanelFixture.Make(Versions);
+        _app.Controller.abrirMenuPersonaje(BenchSheets.Name);
         _gm = _app.Controller;
         _gm.OpenHistory();
         _gm.HistoryPanel.HistorySummaries.Wait();
@@ -98,6 +100,25 @@ public class HistoryPanelBenchmarks
         _gm.OpenHistory();
         _app.Scene.Layout(1366, 768);
         _gm.HistoryPanel.Close();
+    }
+
+    /// <summary>
+    /// Three rows' worth of wheel down over the open panel's list and the frame's layout, which makes the rows it
+    /// brings into view; back at the top once the list's end is reached.
+    /// </summary>
+    [Benchmark]
+    public void ScrollAndLayout()
+    {
+        if (!_gm.HistoryPanel.Panel.Shown)
+        {
+            _gm.OpenHistory();
+            _app.Scene.Layout(1366, 768);
+        }
+        var list = (Ui.Widgets.ScrollView)_gm.HistoryPanel.VersionRows.Parent!;
+        var before = list.Offset;
+        list.ScrollBy(VersionHistory.HistoryPanel.VersionRowGrowth * 3);
+        if (list.Offset == before) list.ScrollBy(-before);
+        _app.Scene.Layout(1366, 768);
     }
 }
 
@@ -137,20 +158,22 @@ public class HistorySummaryBenchmarks
     }
 }
 
-/// <summary>A data directory whose benchmark character has a number of kept versions, the app on its character menu.</summary>
+/// <summary>
+/// A data directory whose benchmark character (a new sheet, its fixed places filled) has a number of kept
+/// versions written to disk (<see cref="LibraryFixture"/>), a quarter of a second apart within the hour before
+/// the headless clock's time, so the start-up's pruning keeps them all; and the app started over it, its
+/// pruning done.
+/// </summary>
 internal static class HistoryPanelFixture
 {
     public static (string Dir, HeadlessApp App) Make(int versions)
     {
-        var dir = BenchSheets.Directory(30);
+        var dir = Path.Combine(Path.GetTempPath(), "tenfold-bench-" + Guid.NewGuid().ToString("N"));
+        LibraryFixture.Write(dir, 1, versions, new ManualClock().GetUtcNow(), TimeSpan.FromMilliseconds(250));
         var app = HeadlessApp.Start(HeadlessApp.PlatformFor(dir));
-        app.Controller.abrirMenuPersonaje(BenchSheets.Name);
-        app.Controller.abrirPersonaje();
-        HistoryFixture.Save(app, versions);
-        app.Controller.atrasPersonaje();
-        app.Controller.abrirMenuPersonaje(BenchSheets.Name);
+        app.Controller.HistoryPruning.Idle.Wait();
         var kept = app.Controller.Versions.List(BenchSheets.Name).Count;
-        if (kept != versions) throw new InvalidOperationException($"{kept} versions kept of {versions} saved.");
+        if (kept != versions) throw new InvalidOperationException($"{kept} versions kept of {versions} written.");
         return (dir, app);
     }
 }

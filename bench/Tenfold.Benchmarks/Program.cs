@@ -22,6 +22,15 @@ public static class Program
             case "write-sheet":
                 WholeAppHelpers.WriteSheet(args[1], Arg(2, 0));
                 return 0;
+            case "profile-history":
+                HistoryProfile.Run(Arg(1, 10000), Arg(2, 20));
+                return 0;
+            case "profile-library":
+                LibraryStartUpProfile.Run(Arg(1, 1000), Arg(2, 100));
+                return 0;
+            case "write-library":
+                LibraryFixture.WriteDataHome(args[1], Arg(2, 10), Arg(3, 0));
+                return 0;
             case "print":
                 PrintSample.Write(args[1], args[2], Arg(3, 1));
                 return 0;

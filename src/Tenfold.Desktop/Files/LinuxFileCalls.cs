@@ -66,6 +66,72 @@ internal static partial class LinuxFileCalls
         return true;
     }
 
+    // d_type of a folder's entry (dirent.h), the same on every architecture.
+    public const byte EntryUnknown = 0, EntryFolder = 4, EntryRegular = 8, EntryLink = 10;
+
+    [LibraryImport("libc", EntryPoint = "opendir", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr OpenDir(string path);
+
+    [LibraryImport("libc", EntryPoint = "readdir", SetLastError = true)]
+    private static partial IntPtr ReadDir(IntPtr dir);
+
+    [LibraryImport("libc", EntryPoint = "closedir")]
+    private static partial int CloseDir(IntPtr dir);
+
+    /// <summary>
+    /// Lists a folder with readdir(3), handing each entry's name and d_type to <paramref name="entry"/> ("." and
+    /// ".." included); 0, or the error number when the folder could not be opened or read.
+    /// </summary>
+    public static unsafe int ReadFolder(string path, Action<string, byte> entry)
+    {
+        if (path.Contains('\0')) return 2; // ENOENT: no such path can exist
+        var dir = OpenDir(path);
+        if (dir == IntPtr.Zero) return Marshal.GetLastPInvokeError();
+        try
+        {
+            while (true)
+            {
+                // glibc's struct dirent on x86-64 and AArch64: d_ino (8), d_off (8), d_reclen (2), d_type (1),
+                // then the name, ending in a zero byte.
+                var e = ReadDir(dir);
+                if (e == IntPtr.Zero)
+                {
+                    var errno = Marshal.GetLastPInvokeError();
+                    return errno;
+                }
+                var bytes = (byte*)e;
+                entry(Marshal.PtrToStringUTF8((IntPtr)(bytes + 19)) ?? "", bytes[18]);
+            }
+        }
+        finally
+        {
+            CloseDir(dir);
+        }
+    }
+
+    private const uint StatxSize = 0x200, StatxModifyTime = 0x40;
+
+    /// <summary>
+    /// A path's file-type bits, size, write time (UTC, to the 100 ns the runtime's times keep) and device and
+    /// inode in one statx, its last link not followed; false when the call fails.
+    /// </summary>
+    public static bool DetailsOf(string path, out int type, out long length, out DateTime writtenUtc, out ulong device, out ulong inode)
+    {
+        // struct statx: stx_mode at 28, stx_ino at 32, stx_size at 40, stx_mtime (tv_sec, 64 bits; tv_nsec, 32
+        // bits) at 112, stx_dev_major and stx_dev_minor at 136 and 140.
+        Span<byte> buffer = stackalloc byte[256];
+        type = 0; length = 0; writtenUtc = default; device = inode = 0;
+        if (Statx(AtFdCwd, path, AtSymlinkNoFollow, StatxType | StatxInode | StatxSize | StatxModifyTime, buffer) != 0) return false;
+        type = BinaryPrimitives.ReadUInt16LittleEndian(buffer[28..]) & TypeMask;
+        inode = BinaryPrimitives.ReadUInt64LittleEndian(buffer[32..]);
+        length = (long)BinaryPrimitives.ReadUInt64LittleEndian(buffer[40..]);
+        var seconds = BinaryPrimitives.ReadInt64LittleEndian(buffer[112..]);
+        var nanoseconds = BinaryPrimitives.ReadUInt32LittleEndian(buffer[120..]);
+        writtenUtc = DateTime.UnixEpoch.AddTicks(seconds * TimeSpan.TicksPerSecond + nanoseconds / 100);
+        device = ((ulong)BinaryPrimitives.ReadUInt32LittleEndian(buffer[136..]) << 32) | BinaryPrimitives.ReadUInt32LittleEndian(buffer[140..]);
+        return true;
+    }
+
     private static int Type(int dirFd, string path, int flags, out int errno)
     {
         // struct statx is the same on every architecture: stx_mode is the 16-bit field at offset 28.

@@ -70,6 +70,39 @@ internal sealed class LinuxFileHandles : IFileHandles
         return LinuxFileCalls.IdentityOf(path, out var device, out var inode) ? new FileIdentity(device, inode) : null;
     }
 
+    public List<(string Name, EntryKind Kind)> ListFolder(string folder)
+    {
+        var found = new List<(string, EntryKind)>();
+        EachInFolder(folder, (name, kind) => found.Add((name, kind)));
+        return found;
+    }
+
+    public FileDetails? DetailsOf(string path)
+    {
+        if (path.Contains('\0')) return null;
+        if (!LinuxFileCalls.DetailsOf(path, out var mode, out var length, out var written, out var device, out var inode)) return null;
+        return mode == LinuxFileCalls.Regular ? new FileDetails(length, written, new FileIdentity(device, inode)) : null;
+    }
+
+    public void EachInFolder(string folder, Action<string, EntryKind> entry)
+    {
+        var failure = LinuxFileCalls.ReadFolder(folder, (name, type) =>
+        {
+            if (name is "." or "..") return;
+            var kind = type switch
+            {
+                LinuxFileCalls.EntryRegular => EntryKind.File,
+                LinuxFileCalls.EntryFolder => EntryKind.Folder,
+                LinuxFileCalls.EntryLink => EntryKind.Link,
+                // A file system that does not say in its listing: the entry is looked at.
+                LinuxFileCalls.EntryUnknown => KindOf(Path.Join(folder, name)),
+                _ => EntryKind.Other,
+            };
+            entry(name, kind);
+        });
+        if (failure != 0) throw new IOException($"{folder} could not be listed (error {failure}).");
+    }
+
     public EntryKind KindOf(string path)
     {
         var type = LinuxFileCalls.TypeOf(path, out var errno);

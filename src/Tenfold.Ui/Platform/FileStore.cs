@@ -384,6 +384,15 @@ public sealed class FileStore(IFileHandles handles)
         entry is not DirectoryInfo && TemporaryNames.IsTemporary(entry.Name)
         && !_inProgress.ContainsKey(entry.FullName) && TryDelete(entry.FullName);
 
+    /// <summary>
+    /// As <see cref="RemoveIfLeftTemporary(FileSystemInfo)"/>, for an entry of a listing that gave its name and
+    /// kind (<see cref="IFileHandles.EachInFolder"/>): a link to a folder stays, as a folder does.
+    /// </summary>
+    public bool RemoveIfLeftTemporary(string path, EntryKind kind) =>
+        kind != EntryKind.Folder && TemporaryNames.IsTemporary(Path.GetFileName(path))
+        && !(kind == EntryKind.Link && Directory.Exists(path))
+        && !_inProgress.ContainsKey(path) && TryDelete(path);
+
     private static bool TryDelete(string path)
     {
         try

@@ -40,10 +40,47 @@ public interface IFileHandles
     /// names; a final link is not followed. Null where the system cannot tell.
     /// </summary>
     FileIdentity? IdentityOf(string path) => null;
+
+    /// <summary>
+    /// The names in a folder, each with the kind of entry it is (a link is a link), in the order the system lists
+    /// them. Where the listing itself says the kinds (Linux) nothing is looked up per entry; elsewhere each entry
+    /// is looked at as <see cref="KindOf"/> does.
+    /// </summary>
+    /// <exception cref="IOException">The folder could not be listed.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder could not be listed.</exception>
+    List<(string Name, EntryKind Kind)> ListFolder(string folder)
+    {
+        var found = new List<(string, EntryKind)>();
+        EachInFolder(folder, (name, kind) => found.Add((name, kind)));
+        return found;
+    }
+
+    /// <summary>
+    /// What the system says of a regular file in one look, its last link not followed: its size, its write time and
+    /// its identity; null when nothing is there or it is no regular file.
+    /// </summary>
+    FileDetails? DetailsOf(string path)
+    {
+        if (KindOf(path) != EntryKind.File) return null;
+        var info = new FileInfo(path);
+        try { return new FileDetails(info.Length, info.LastWriteTimeUtc, IdentityOf(path)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>As <see cref="ListFolder"/>, each entry handed on as it is read, so a folder of any size is held as nothing.</summary>
+    /// <exception cref="IOException">The folder could not be listed.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder could not be listed.</exception>
+    void EachInFolder(string folder, Action<string, EntryKind> entry)
+    {
+        foreach (var path in Directory.EnumerateFileSystemEntries(folder)) entry(Path.GetFileName(path), KindOf(path));
+    }
 }
 
 /// <summary>A file as the system knows it, whatever name it is reached by: two names of one file have one identity.</summary>
 public readonly record struct FileIdentity(ulong Device, ulong Inode);
+
+/// <summary>A regular file's size, write time (UTC) and identity (null where the system cannot tell), as one look found them.</summary>
+public readonly record struct FileDetails(long Length, DateTime WrittenUtc, FileIdentity? Identity);
 
 /// <summary>
 /// The stand-in with managed calls only: it refuses folders, but cannot tell a named pipe or a device from a file

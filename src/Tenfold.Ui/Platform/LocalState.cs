@@ -1,6 +1,5 @@
 // Where the state of one machine lives (the lock, the window placement, recovery files): apart from the data
 // folder, which a sync tool may carry to other machines.
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Tenfold.Ui.Platform;
@@ -53,7 +52,7 @@ public static class LocalState
     /// </summary>
     public static string KeyOfRealPath(string real, string lastPart)
     {
-        var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(real)))[..16];
+        var hash = Convert.ToHexStringLower(ShortSha256.Hash(Encoding.UTF8.GetBytes(real)))[..16];
         var tail = new StringBuilder();
         foreach (var c in lastPart)
         {

@@ -37,10 +37,13 @@ public partial class GameManager
     /// added listed, the ones deleted or renamed elsewhere since this run last read it dropped), the open sheet
     /// follows a rename made elsewhere, and the main menu and Recently deleted are made anew.
     /// </summary>
-    internal void LibraryChanged()
+    internal void LibraryChanged() => LibraryChanged(null);
+
+    /// <summary>As <see cref="LibraryChanged()"/>, the index's conflict copies taken from start-up's listing of the data folder when it is given.</summary>
+    private void LibraryChanged(DataFolderListing? listing)
     {
         if (_indexFailure != null) return;
-        MergeIndexConflicts();
+        MergeIndexConflicts(listing);
         FollowIndex();
         if (canvasPersonaje.Shown && Unsaved.KnowsFile) OpenSheetGoneElsewhere();
         if (canvasMenuPrincipal.Shown) crearBotonesPersonaje();
@@ -99,10 +102,10 @@ public partial class GameManager
     /// written. The index is written, then each copy is moved into the history (never just deleted); a crash
     /// between leaves the copy, which the next look merges again to the same list.
     /// </summary>
-    private void MergeIndexConflicts()
+    private void MergeIndexConflicts(DataFolderListing? listing)
     {
         var platform = Scene.Platform;
-        var copies = IndexConflictCopies();
+        var copies = IndexConflictCopies(listing);
         if (copies.Count == 0) return;
         var added = new List<string>();
         foreach (var copy in copies)
@@ -142,12 +145,12 @@ public partial class GameManager
     }
 
     /// <summary>The engines' conflict copies of the index in the data folder: regular files only.</summary>
-    private List<string> IndexConflictCopies()
+    private List<string> IndexConflictCopies(DataFolderListing? listing)
     {
         var platform = Scene.Platform;
         try
         {
-            return ConflictNames.FilesIn(platform.DataDirectory)
+            return (listing?.ConflictsOrFailure() ?? ConflictNames.FilesIn(platform.DataDirectory))
                 .Where(f => f.Stem == CharacterNames.IndexStem && platform.Files.Handles.KindOf(f.Path) == EntryKind.File)
                 .Select(f => f.Path).ToList();
         }

@@ -23,7 +23,8 @@ public partial class GameManager
     /// Runs once when the scene starts: 60 frames per second at most, the screen kept awake, temporary files
     /// that crashed writes left behind in the data folder removed, the character index read (or created empty) with one button
     /// per name, then the settings file read (or created) and a stored font applied (the history's own temporary
-    /// files go later, see <see cref="History.VersionStore.SweepOnce"/>). An index or settings file
+    /// files go later, see <see cref="History.VersionStore.SweepOnce"/>). The data folder is listed once for all
+    /// of it (<see cref="DataFolderListing"/>). An index or settings file
     /// that is there but cannot be read is named in the message box with the reason, and never written over.
     /// </summary>
     public override void Start()
@@ -34,12 +35,13 @@ public partial class GameManager
         // Writes cut short by a crash leave their temporary files; no write of this run has begun yet. Those in
         // the characters' folders of the history go in the start-up's pruning pass on a worker, or sooner beside
         // the character, when it is opened or a version is kept there: nothing here lists a character's history.
-        platform.Files.RemoveLeftTemporaries(platform.DataDirectory);
+        // One listing of the data folder removes them and finds what the next steps act on.
+        var listing = DataFolderListing.Take(platform.DataDirectory, platform.Files);
         Versions.AdoptLooseVersions();
         // Recovery files belong to this machine: an older version's, beside the character files, move out.
-        RecoveryOffer?.Files.MoveOldOnes();
+        RecoveryOffer?.Files.MoveOldOnes(listing);
         // A sync engine's conflict files of characters go into their histories, to be offered as merges.
-        var taken = TakeConflictFiles();
+        var taken = OpenSheetMerge.TakeConflictFiles(listing);
 
         // A file that is there but cannot be read is never replaced: the player is told which and why.
         var unread = new List<string>();
@@ -79,7 +81,7 @@ public partial class GameManager
         var allRead = unread.Count == 0;
         unread.AddRange(taken);
         if (unread.Count > 0) mostrarMensaje(string.Join("\n", unread));
-        if (allRead) LibraryChanged();
+        if (allRead) LibraryChanged(listing);
         PruneWholeHistory();
         WatchDataFolder();
     }

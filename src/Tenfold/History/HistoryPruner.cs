@@ -17,6 +17,9 @@ namespace Tenfold.History;
 /// </remarks>
 internal sealed class HistoryPruner(VersionStore store, RetentionPolicy policy, Action<string> report, IBackgroundWork work)
 {
+    /// <summary>What the start-up's pass over every history allocates before it has the young generation collected.</summary>
+    public const long PassGarbage = 1024 * 1024;
+
     /// <summary>The least time between two prunings of one character after its saves.</summary>
     public static readonly TimeSpan Spacing = TimeSpan.FromMinutes(1);
 
@@ -60,7 +63,19 @@ internal sealed class HistoryPruner(VersionStore store, RetentionPolicy policy, 
         lock (_gate)
             Queue(() => Guarded("the history", () =>
             {
-                foreach (var name in store.Characters()) PruneOne(name, now, listed == null || listed(name), sweep: true);
+                var collectedAt = GC.GetAllocatedBytesForCurrentThread();
+                foreach (var name in store.Characters())
+                {
+                    PruneOne(name, now, listed == null || listed(name), sweep: true);
+                    // What the pass made of each history is garbage once the character is done; the collector's
+                    // young generation would let it pile up to tens of megabytes (every version of a large library)
+                    // before its first collection, so the pass gives it back every few megabytes: a young-generation
+                    // collection of little but garbage, a fraction of a millisecond.
+                    var allocated = GC.GetAllocatedBytesForCurrentThread();
+                    if (allocated - collectedAt < PassGarbage) continue;
+                    GC.Collect(0, GCCollectionMode.Forced, blocking: true, compacting: false);
+                    collectedAt = allocated;
+                }
             }));
     }
 

@@ -12,6 +12,12 @@ internal sealed record KeptVersion(string Path, string Character, DateTimeOffset
     /// <summary>The file behind the name, the same for every name of one file; null where the system cannot tell.</summary>
     public Ui.Platform.FileIdentity? Identity { get; init; }
 
+    /// <summary>
+    /// True for a version listed by its name alone (<see cref="VersionStore.ListByName"/>): its file is not looked
+    /// at yet, so <see cref="Written"/>, <see cref="Identity"/> and <see cref="Length"/> are not known.
+    /// </summary>
+    public bool NotLookedAt { get; init; }
+
     /// <summary>The time the player reads for the version: when it was written, else when it was kept.</summary>
     public DateTimeOffset ShownTime => Written ?? Time;
 

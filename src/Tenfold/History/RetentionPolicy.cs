@@ -61,7 +61,7 @@ internal sealed record RetentionPolicy(IReadOnlyList<RetentionTier> Tiers, long 
         }
         // The size bound, oldest first; the newest is never counted out. A file with several names takes its
         // room once, and frees it only with its last name.
-        var names = new Dictionary<object, int>();
+        var names = new Dictionary<(Ui.Platform.FileIdentity?, string?), int>();
         long total = 0;
         foreach (var v in kept)
         {
@@ -79,7 +79,7 @@ internal sealed record RetentionPolicy(IReadOnlyList<RetentionTier> Tiers, long 
     }
 
     /// <summary>What tells one kept file from another: the system's identity, or the path where it has none.</summary>
-    private static object IdentityOf(KeptVersion v) => v.Identity is { } id ? id : v.Path;
+    private static (Ui.Platform.FileIdentity?, string?) IdentityOf(KeptVersion v) => v.Identity is { } id ? (id, null) : (null, v.Path);
 
     private bool Keeps(KeptVersion v, TimeSpan age, HashSet<(int, long)> buckets)
     {

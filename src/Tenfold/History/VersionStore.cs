@@ -108,23 +108,68 @@ internal sealed class VersionStore(string dataDirectory, FileStore files)
         if (folder == null || !IsOwnFolder(HistoryFolder.In(dataDirectory)) || !IsOwnFolder(folder)) return found;
         try
         {
-            foreach (var entry in new DirectoryInfo(folder).EnumerateFileSystemInfos())
+            // Names and kinds from the listing, then one look at each version's file: a history of thousands is
+            // listed with little made per version (the start-up's pass reads every history).
+            var full = Path.GetFullPath(folder);
+            files.Handles.EachInFolder(full, (fileName, entry) =>
             {
-                if (sweep && files.RemoveIfLeftTemporary(entry)) continue;
-                if (entry is not FileInfo file || !HistoryFolder.TryParse(entry.Name, out var time, out var kind)) continue;
-                if (files.Handles.KindOf(entry.FullName) != EntryKind.File) continue;
-                found.Add(new KeptVersion(entry.FullName, name, time, kind, LengthOf(file))
+                if (sweep && TemporaryNames.IsTemporary(fileName) && files.RemoveIfLeftTemporary(Path.Join(full, fileName), entry)) return;
+                if (entry != EntryKind.File || !HistoryFolder.TryParse(fileName, out var time, out var kind)) return;
+                var path = Path.Join(full, fileName);
+                if (files.Handles.DetailsOf(path) is not { } details) return;
+                found.Add(new KeptVersion(path, name, time, kind, details.Length)
                 {
-                    Written = WrittenOf(file),
-                    Identity = files.Handles.IdentityOf(entry.FullName),
+                    Written = WrittenOf(details.WrittenUtc),
+                    Identity = details.Identity,
                 });
-            }
+            });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         if (sweep) _swept.TryAdd(name, 0);
         // Newest first; two of one millisecond (a conflict copy and a save) by name, so the order never varies.
         found.Sort((a, b) => b.Time != a.Time ? b.Time.CompareTo(a.Time) : string.CompareOrdinal(b.FileName, a.FileName));
         return found;
+    }
+
+    /// <summary>
+    /// A character's kept versions, newest first, as <see cref="List(string)"/> finds them (regular files named as
+    /// versions), in one listing of its folder that says each entry's kind and looks up nothing more per file: for a
+    /// list that shows a few of thousands (the History panel). Each is marked <see cref="KeptVersion.NotLookedAt"/>
+    /// (no write time, size or identity yet) until <see cref="LookAt"/> gives it those.
+    /// </summary>
+    public List<KeptVersion> ListByName(string name)
+    {
+        var found = new List<KeptVersion>();
+        var folder = HistoryFolder.For(dataDirectory, name);
+        if (folder == null || !IsOwnFolder(HistoryFolder.In(dataDirectory)) || !IsOwnFolder(folder)) return found;
+        try
+        {
+            foreach (var (fileName, entry) in files.Handles.ListFolder(folder))
+                if (entry == EntryKind.File && HistoryFolder.TryParse(fileName, out var time, out var kind))
+                    found.Add(new KeptVersion(Path.Join(folder, fileName), name, time, kind, 0) { NotLookedAt = true });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        // The same order as List's: the names' fixed-width times sort as the times do, and ties go by name.
+        found.Sort((a, b) => string.CompareOrdinal(b.Path, a.Path));
+        return found;
+    }
+
+    /// <summary>
+    /// A version of <see cref="ListByName"/> with what its file says (write time, size, identity), as
+    /// <see cref="List(string)"/> gives it; null when the entry is no longer a regular file.
+    /// </summary>
+    public KeptVersion? LookAt(KeptVersion version)
+    {
+        if (!version.NotLookedAt) return version;
+        if (files.Handles.KindOf(version.Path) != EntryKind.File) return null;
+        var file = new FileInfo(version.Path);
+        return version with
+        {
+            Length = LengthOf(file),
+            Written = WrittenOf(file),
+            Identity = files.Handles.IdentityOf(version.Path),
+            NotLookedAt = false,
+        };
     }
 
     /// <summary>The names of the characters with a folder in the history: real folders named as <see cref="HistoryFolder.For"/> names them.</summary>
@@ -368,6 +413,12 @@ internal sealed class VersionStore(string dataDirectory, FileStore files)
     }
 
     private bool IsOwnFolder(string folder) => files.Handles.KindOf(folder) == EntryKind.Folder;
+
+    private static DateTimeOffset? WrittenOf(DateTime writtenUtc)
+    {
+        try { return new DateTimeOffset(writtenUtc, TimeSpan.Zero); }
+        catch (ArgumentOutOfRangeException) { return null; }
+    }
 
     private static DateTimeOffset? WrittenOf(FileInfo entry)
     {

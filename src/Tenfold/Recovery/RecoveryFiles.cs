@@ -40,12 +40,13 @@ internal sealed class RecoveryFiles(IPlatform platform, VersionStore versions)
     /// Moves the recovery files an older version left beside the character files into the state folder, once
     /// (start-up calls it); one the state folder already has a newer file for stays where it is.
     /// </summary>
-    public void MoveOldOnes()
+    public void MoveOldOnes(App.DataFolderListing listing)
     {
         var data = platform.DataDirectory;
         try
         {
-            foreach (var path in Directory.EnumerateFiles(data, "." + "*" + CharacterNames.RecoveryExtension))
+            if (listing.Failure is { } failure) throw failure;
+            foreach (var path in listing.RecoveryFiles)
             {
                 var file = Path.GetFileName(path);
                 var name = file[1..^CharacterNames.RecoveryExtension.Length];

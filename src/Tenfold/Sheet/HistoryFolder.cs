@@ -1,6 +1,5 @@
 // Where earlier versions of a character's file are kept: a folder of the data directory that is never listed.
 using System.Globalization;
-using System.Text.RegularExpressions;
 
 namespace Tenfold.Sheet;
 
@@ -166,26 +165,40 @@ internal static partial class HistoryFolder
     /// </summary>
     public static bool TryParse(string fileName, out DateTimeOffset time, out VersionKind kind)
     {
+        // Read by hand, not by a pattern and a date parser: the History panel reads thousands of these names at
+        // an opening. "yyyyMMdd'T'HHmmss.fff'Z'" in ASCII digits, then ".data", ".conflict.data" or ".deleted.data".
         time = default;
         kind = VersionKind.Saved;
-        var m = NamePattern().Match(fileName);
-        if (!m.Success) return false;
-        if (!DateTime.TryParseExact(m.Groups["time"].Value, TimeFormat, CultureInfo.InvariantCulture,
-                DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var utc)) return false;
-        time = new DateTimeOffset(DateTime.SpecifyKind(utc, DateTimeKind.Utc));
-        kind = m.Groups["kind"].Value switch
-        {
-            ".conflict" => VersionKind.Conflict,
-            ".deleted" => VersionKind.Deleted,
-            _ => VersionKind.Saved,
-        };
+        const int stamp = 20;
+        if (fileName.Length < stamp) return false;
+        var ending = fileName.AsSpan(stamp);
+        if (ending.SequenceEqual(CharacterNames.Extension)) kind = VersionKind.Saved;
+        else if (ending.SequenceEqual(ConflictExtension)) kind = VersionKind.Conflict;
+        else if (ending.SequenceEqual(DeletedExtension)) kind = VersionKind.Deleted;
+        else return false;
+        var s = fileName.AsSpan(0, stamp);
+        if (s[8] != 'T' || s[15] != '.' || s[19] != 'Z') return false;
+        int year = Digits(s, 0, 4), month = Digits(s, 4, 2), day = Digits(s, 6, 2), hour = Digits(s, 9, 2),
+            minute = Digits(s, 11, 2), second = Digits(s, 13, 2), millisecond = Digits(s, 16, 3);
+        if (year < 1 || month is < 1 or > 12 || day < 1 || day > DateTime.DaysInMonth(year, month)
+            || hour is < 0 or > 23 || minute is < 0 or > 59 || second is < 0 or > 59 || millisecond < 0) return false;
+        time = new DateTimeOffset(year, month, day, hour, minute, second, millisecond, TimeSpan.Zero);
         return true;
+    }
+
+    // The number written in ASCII digits at a place, or -1 when a character there is no such digit.
+    private static int Digits(ReadOnlySpan<char> s, int at, int count)
+    {
+        var value = 0;
+        foreach (var c in s.Slice(at, count))
+        {
+            if (c is < '0' or > '9') return -1;
+            value = value * 10 + (c - '0');
+        }
+        return value;
     }
 
     /// <summary>The path of a kept version as the player reads it: from the data directory, with "/".</summary>
     public static string Shown(string dataDirectory, string path) =>
         Path.GetRelativePath(dataDirectory, path).Replace(Path.DirectorySeparatorChar, '/');
-
-    [GeneratedRegex(@"^(?<time>[0-9]{8}T[0-9]{6}\.[0-9]{3}Z)(?<kind>\.conflict|\.deleted)?\.data\z", RegexOptions.CultureInvariant)]
-    private static partial Regex NamePattern();
 }

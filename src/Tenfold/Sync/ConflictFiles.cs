@@ -27,13 +27,19 @@ internal sealed class ConflictFiles(string dataDirectory, FileStore files, Versi
         t.FileName + TakenMessage + HistoryFolder.Shown(dataDirectory, t.KeptPath) + OpenToMergeMessage + CharacterNames.Shown(t.Character) + " to merge it.";
 
     /// <summary>Takes every character conflict file now in the data directory into the history; returns those taken.</summary>
-    public List<Taken> TakeAll()
+    public List<Taken> TakeAll() => TakeAll(null);
+
+    /// <summary>
+    /// Takes the character conflict files a listing of the data directory found (start-up's, shared with its other
+    /// looks), or, without one, those a listing of its own finds; returns those taken.
+    /// </summary>
+    public List<Taken> TakeAll(App.DataFolderListing? listing)
     {
         var taken = new List<Taken>();
         List<(string Path, string Stem)> found;
         try
         {
-            found = ConflictNames.FilesIn(dataDirectory);
+            found = listing?.ConflictsOrFailure() ?? ConflictNames.FilesIn(dataDirectory);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

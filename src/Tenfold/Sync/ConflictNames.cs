@@ -15,6 +15,8 @@ internal static partial class ConflictNames
     public static bool TryParse(string fileName, out string stem)
     {
         stem = "";
+        // Both patterns hold the word: most names (a library's character files) are told apart without a match.
+        if (!fileName.Contains("conflict", StringComparison.Ordinal)) return false;
         var m = SyncConflict().Match(fileName);
         if (!m.Success) m = ConflictedCopy().Match(fileName);
         if (!m.Success || m.Groups["stem"].Value.Length == 0) return false;

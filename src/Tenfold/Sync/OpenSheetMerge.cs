@@ -50,7 +50,7 @@ internal sealed class OpenSheetMerge(UiScene scene, ISheet sheet, ISheetView vie
     /// Takes the conflict files now in the data directory into their characters' histories, each marked to be
     /// offered as a merge (at start-up, and when the folder watch sees one); returns what the player is told of each.
     /// </summary>
-    public List<string> TakeConflictFiles() => ConflictFiles.TakeAll().Select(ConflictFiles.Told).ToList();
+    public List<string> TakeConflictFiles(App.DataFolderListing? listing = null) => ConflictFiles.TakeAll(listing).Select(ConflictFiles.Told).ToList();
 
     /// <summary>
     /// Before a save of the open sheet: when it has edits and its file holds another machine's version since this run

@@ -61,6 +61,8 @@ internal sealed class HistoryPanel(UiScene scene, Node panel, RowList versionRow
     // so summaries worked out for an older one are dropped.
     private string _character = "";
     private List<KeptVersion> _listedVersions = [];
+    // The listed versions whose files were looked at (as their rows were made), by place; UI thread only.
+    private KeptVersion?[] _looked = [];
     private int _listing;
     private Func<object, Node>? _makeRow;
     // Summaries by (version, the version before it), which never change while both files are kept.
@@ -74,9 +76,14 @@ internal sealed class HistoryPanel(UiScene scene, Node panel, RowList versionRow
     {
         _character = character;
         Panel.Shown = true;
-        Panel.GetLabels()[0].Text = HistoryTitle + CharacterNames.Shown(character);
-        ListVersions(versions.List(character));
+        Title.Text = HistoryTitle + CharacterNames.Shown(character);
+        // Only the names are listed: each row's file is looked at (its write time) when the row is made.
+        ListVersions(versions.ListByName(character));
     }
+
+    // The panel's first label, found while the list holds no row: a walk of the panel would reach every row.
+    private Label? _title;
+    private Label Title => _title ??= Panel.GetLabels()[0];
 
     /// <summary>The close control and Escape.</summary>
     public void Close() => Panel.Shown = false;
@@ -85,13 +92,14 @@ internal sealed class HistoryPanel(UiScene scene, Node panel, RowList versionRow
     public void ViewVersion(int index)
     {
         if (index < 0 || index >= _listedVersions.Count) return;
-        view.Show(_listedVersions[index]);
+        view.Show(Looked(index));
     }
 
     private void ListVersions(List<KeptVersion> listed)
     {
         VersionRows.Clear();
         _listedVersions = listed;
+        _looked = new KeptVersion?[listed.Count];
         var listing = ++_listing;
         // Each row is its place in the listing; its node is made when it is seen, so the newest screenful
         // comes first and the rest as the list scrolls.
@@ -110,7 +118,7 @@ internal sealed class HistoryPanel(UiScene scene, Node panel, RowList versionRow
     {
         var i = (int)place;
         var listed = _listedVersions;
-        var v = listed[i];
+        var v = Looked(i);
         var row = VersionRow.Instantiate();
         var labels = row.SelfAndDescendants().OfType<Label>().ToList();
         labels[0].Text = VersionTimes.Shown(v.ShownTime, scene.Platform.Clock);
@@ -121,6 +129,9 @@ internal sealed class HistoryPanel(UiScene scene, Node panel, RowList versionRow
         ((Button)row).OnClick(() => ViewVersion(i));
         return row;
     }
+
+    /// <summary>The listed version at a place with what its file says, looked at once; as listed when it is no regular file.</summary>
+    private KeptVersion Looked(int i) => _looked[i] ??= versions.LookAt(_listedVersions[i]) ?? _listedVersions[i];
 
     private static (string, string) SummaryKey(List<KeptVersion> listed, int i) =>
         (listed[i].Path, i + 1 < listed.Count ? listed[i + 1].Path : "");
@@ -142,14 +153,23 @@ internal sealed class HistoryPanel(UiScene scene, Node panel, RowList versionRow
     {
         const int batch = 25;
         var done = new List<(int, string)>();
+        // A version is read only for a summary not known yet, and then once: the older of one pair is the newer
+        // of the next. A summary known from an earlier listing reads nothing.
         SheetData? newer = null;
+        var newerRead = false;
         for (var i = 0; i < listed.Count && listing == Volatile.Read(ref _listing); i++)
         {
-            newer ??= ReadVersion(listed[i]);
-            var older = i + 1 < listed.Count ? ReadVersion(listed[i + 1]) : null;
             var key = SummaryKey(listed, i);
+            SheetData? older = null;
+            var olderRead = false;
             if (!_summaries.TryGetValue(key, out var text))
             {
+                if (!newerRead) newer = ReadVersion(listed[i]);
+                if (i + 1 < listed.Count)
+                {
+                    older = ReadVersion(listed[i + 1]);
+                    olderRead = true;
+                }
                 text = newer == null ? UnreadableVersion
                     : i + 1 == listed.Count ? OldestVersion
                     : older == null ? PreviousUnreadable
@@ -158,6 +178,7 @@ internal sealed class HistoryPanel(UiScene scene, Node panel, RowList versionRow
             }
             done.Add((i, text));
             newer = older;
+            newerRead = olderRead;
             if (done.Count == batch || i + 1 == listed.Count) Post(done, listing);
         }
     }

@@ -126,6 +126,11 @@ public class HostileHistoryTests
     [InlineData("２0260601T120000.000Z.data", false, VersionKind.Saved)]
     [InlineData(".20260601T120000.000Z.data.abcdefghij.tmp", false, VersionKind.Saved)]
     [InlineData("20260601T120000.000Z.other.data", false, VersionKind.Saved)]
+    [InlineData("20260230T120000.000Z.data", false, VersionKind.Saved)]
+    [InlineData("20260601T240000.000Z.data", false, VersionKind.Saved)]
+    [InlineData("20260601T126000.000Z.data", false, VersionKind.Saved)]
+    [InlineData("00000601T120000.000Z.data", false, VersionKind.Saved)]
+    [InlineData("20260601t120000.000Z.data", false, VersionKind.Saved)]
     public void OnlyTheNamesTheHistoryMakesAreReadAsVersions(string fileName, bool read, VersionKind kind)
     {
         Assert.Equal(read, HistoryFolder.TryParse(fileName, out var time, out var parsed));
