@@ -68,16 +68,20 @@ internal sealed class AppInstance : IDisposable
         }
 
         var held = DataFolderLock.Take(dataDirectory, log);
+        if (held.State == LockState.HeldElsewhere)
+        {
+            if (handOver != null && InstanceChannel.Send(dataDirectory, handOver, kind))
+            {
+                log.Write("Handed over to the running app");
+                return new AppInstance(dataDirectory, null, HandedOver);
+            }
+            held = TakeAgain(held, dataDirectory, log);
+        }
         switch (held.State)
         {
             case LockState.Held:
                 return new AppInstance(dataDirectory, held, null, handOver != null ? InstanceChannel.Listen(dataDirectory, log, kind) : null);
             case LockState.HeldElsewhere:
-                if (handOver != null && InstanceChannel.Send(dataDirectory, handOver, kind))
-                {
-                    log.Write("Handed over to the running app");
-                    return new AppInstance(dataDirectory, null, HandedOver);
-                }
                 log.Write("The data folder's lock is held by another process");
                 tell(AlreadyRunningMessage + dataDirectory + ".");
                 return new AppInstance(dataDirectory, null, AlreadyRunning);
@@ -88,6 +92,27 @@ internal sealed class AppInstance : IDisposable
                 log.Write("The data folder takes no writes; starting without a lock: " + held.Problem);
                 return new AppInstance(dataDirectory, null, null);
         }
+    }
+
+    /// <summary>How long a lock found held, by an app that does not answer, is tried again before the start is refused.</summary>
+    private static readonly TimeSpan LetGoPatience = TimeSpan.FromMilliseconds(300);
+
+    /// <summary>
+    /// A lock found held by an app that did not take the request, tried again for a moment. An app that is just
+    /// ending still holds it while its last save is flushed, and a child process started at that instant holds
+    /// a copy of the lock's descriptor until it runs its program: a start right after the first one ended would
+    /// otherwise be told the app is running.
+    /// </summary>
+    private static DataFolderLock TakeAgain(DataFolderLock held, string dataDirectory, ILog log)
+    {
+        var until = DateTime.UtcNow + LetGoPatience;
+        while (held.State == LockState.HeldElsewhere && DateTime.UtcNow < until)
+        {
+            held.Dispose();
+            Thread.Sleep(20);
+            held = DataFolderLock.Take(dataDirectory, log);
+        }
+        return held;
     }
 
     public void Dispose()

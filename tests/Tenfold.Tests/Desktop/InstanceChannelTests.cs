@@ -87,6 +87,23 @@ public class InstanceChannelTests : IDisposable
     }
 
     [Fact]
+    public void ALockLetGoAMomentAfterTheStartLooksIsTakenNotRefused()
+    {
+        // An app just ending holds the lock while its last save is flushed; a start at that moment runs.
+        var data = Directory.CreateDirectory(_dir.File("Tenfold")).FullName;
+        var ending = DataFolderLock.Take(data);
+        var letGo = new Thread(() => { Thread.Sleep(50); ending.Dispose(); });
+        letGo.Start();
+
+        using var next = Claim(data, new HandOver(null));
+
+        letGo.Join();
+        Assert.Null(next.Refused);
+        Assert.True(next.Locked);
+        Assert.Empty(_told);
+    }
+
+    [Fact]
     public void ALockHeldByAnythingThatDoesNotAnswerStillRefusesTheStartWithItsMessage()
     {
         var data = Directory.CreateDirectory(_dir.File("Tenfold")).FullName;
