@@ -13,29 +13,11 @@ namespace Tenfold.Tests.Desktop;
 /// icon button, a health box): at least two pixels of the focus colour, with pixels that are not between it and
 /// the control's own edge.
 /// </summary>
-public sealed class FocusRingTests : IDisposable
+public sealed class FocusRingTests : RenderingTest
 {
     private const int Width = 1280, Height = 720;
-    private readonly TempDataDir _dir = new("focus-ring");
-    private readonly FontSet _fonts = new();
-    private readonly SkiaText _text;
-    private readonly SceneRenderer _renderer;
-    private readonly SKSurface _surface = SKSurface.Create(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
 
-    public FocusRingTests()
-    {
-        _text = new SkiaText(_fonts);
-        _renderer = new SceneRenderer(new Theme(), _text) { ShowFocus = true };
-    }
-
-    public void Dispose()
-    {
-        _surface.Dispose();
-        _renderer.Dispose();
-        _text.Dispose();
-        _fonts.Dispose();
-        _dir.Dispose();
-    }
+    public FocusRingTests() : base("focus-ring", Width, Height, showFocus: true) { }
 
     public static TheoryData<string> SmallControls() => ["AdvPunto0", "AdvEditar", "Pista0Casilla0"];
 

@@ -6,7 +6,7 @@ using UiScene = Tenfold.Ui.Scene.Scene;
 
 namespace Tenfold.Tests.Desktop;
 
-public sealed class InputRendererTests : IDisposable
+public sealed class InputRendererTests : RenderingTest
 {
     private const int Width = 800, Height = 600;
     private const string Paragraph =
@@ -14,17 +14,8 @@ public sealed class InputRendererTests : IDisposable
         "and the eldest of them spoke at length of debts owed, of promises broken long ago, and of the price " +
         "that every one of them would pay before the night was over, whether they chose to or not.";
 
-    private readonly TempDataDir _dir = new("input-render");
-    private readonly FontSet _fonts = new();
-    private readonly SkiaText _text;
-    private readonly SceneRenderer _renderer;
-    private readonly SKSurface _surface = SKSurface.Create(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
 
-    public InputRendererTests()
-    {
-        _text = new SkiaText(_fonts);
-        _renderer = new SceneRenderer(new Theme(), _text);
-    }
+    public InputRendererTests() : base("input-render", Width, Height) { }
 
     /// <summary>Text ink is light on the dark theme; the input's surface, edge and the background are dark.</summary>
     private static bool IsInk(SKColor c) => c.Red > 0x80;
@@ -119,14 +110,5 @@ public sealed class InputRendererTests : IDisposable
         scene.Input.Text("x");                   // typing at the caret shows it again
         _renderer.Render(_surface.Canvas, scene, Width, Height);
         Assert.Equal(0, input.ScrollY);
-    }
-
-    public void Dispose()
-    {
-        _surface.Dispose();
-        _renderer.Dispose();
-        _text.Dispose();
-        _fonts.Dispose();
-        _dir.Dispose();
     }
 }

@@ -17,33 +17,15 @@ namespace Tenfold.Tests.Desktop;
 /// screen-diffs/ beside the test assembly and names both. To make the references anew after a change to the
 /// looks, run these tests with TENFOLD_UPDATE_REFERENCES=1 and look at the PNGs before committing them.
 /// </summary>
-public sealed class ReferenceScreenTests : IDisposable
+public sealed class ReferenceScreenTests : RenderingTest
 {
     private const int Width = 1366, Height = 768;
     private const int ChannelTolerance = 24;
     private const int MaxDifferingPixels = 200;
     private const string Name = "Mira";
 
-    private readonly TempDataDir _dir = new("screens");
-    private readonly FontSet _fonts = new();
-    private readonly SkiaText _text;
-    private readonly SceneRenderer _renderer;
-    private readonly SKSurface _surface = SKSurface.Create(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
 
-    public ReferenceScreenTests()
-    {
-        _text = new SkiaText(_fonts);
-        _renderer = new SceneRenderer(new Theme(), _text);
-    }
-
-    public void Dispose()
-    {
-        _surface.Dispose();
-        _renderer.Dispose();
-        _text.Dispose();
-        _fonts.Dispose();
-        _dir.Dispose();
-    }
+    public ReferenceScreenTests() : base("screens", Width, Height) { }
 
     /// <summary>The app over a folder holding the full fixture sheet as "Mira", its text measured with the drawing fonts.</summary>
     private HeadlessApp Start()

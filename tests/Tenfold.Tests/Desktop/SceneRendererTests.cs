@@ -9,20 +9,11 @@ using UiScene = Tenfold.Ui.Scene.Scene;
 
 namespace Tenfold.Tests.Desktop;
 
-public sealed class SceneRendererTests : IDisposable
+public sealed class SceneRendererTests : RenderingTest
 {
     private const int Width = 800, Height = 600;
-    private readonly TempDataDir _dir = new("render");
-    private readonly FontSet _fonts = new();
-    private readonly SkiaText _text;
-    private readonly SceneRenderer _renderer;
-    private readonly SKSurface _surface = SKSurface.Create(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
 
-    public SceneRendererTests()
-    {
-        _text = new SkiaText(_fonts);
-        _renderer = new SceneRenderer(new Theme(), _text);
-    }
+    public SceneRendererTests() : base("render", Width, Height) { }
 
     // A canvas 1920 layout units tall, whatever the window: the tests place their nodes in those units.
     private UiScene NewScene() => new(new HeadlessPlatform(_dir.Path)) { DisplayScale = Height / 1920f / UiScene.BaseScale };
@@ -283,14 +274,5 @@ public sealed class SceneRendererTests : IDisposable
         using var image = _surface.Snapshot();
         using var bitmap = SKBitmap.FromImage(image);
         return bitmap.GetPixel((int)x, (int)y);
-    }
-
-    public void Dispose()
-    {
-        _surface.Dispose();
-        _renderer.Dispose();
-        _text.Dispose();
-        _fonts.Dispose();
-        _dir.Dispose();
     }
 }
