@@ -155,22 +155,42 @@ public sealed class FocusScope
     internal static List<Node> InRows(Node n)
     {
         n.Scene?.EnsureLayout();
-        var shown = new List<Node>();
+        var count = 0;
         foreach (var c in n.Children)
-            if (c.Shown) shown.Add(c);
-        // A stable sort: children at one place keep their order.
-        var byTop = shown.Select((c, i) => (Node: c, Index: i, Box: c.LaidOutBounds))
-            .OrderBy(e => e.Box.Y).ThenBy(e => e.Index).ToList();
-        var ordered = new List<Node>(byTop.Count);
-        for (var start = 0; start < byTop.Count;)
+            if (c.Shown) count++;
+        var placed = new Placed[count];
+        count = 0;
+        foreach (var c in n.Children)
+            if (c.Shown) placed[count] = new(c, count++, c.LaidOutBounds);
+        // Sorted by their tops, children at one place keeping their order.
+        Array.Sort(placed, Placed.ByTop);
+        var ordered = new List<Node>(count);
+        for (var start = 0; start < count;)
         {
-            var first = byTop[start].Box;
+            var first = placed[start].Box;
             var end = start + 1;
-            while (end < byTop.Count && byTop[end].Box.Y < first.Y + Math.Max(1, first.Height / 2)) end++;
-            ordered.AddRange(byTop.GetRange(start, end - start).OrderBy(e => e.Box.X).ThenBy(e => e.Index).Select(e => e.Node));
+            while (end < count && placed[end].Box.Y < first.Y + Math.Max(1, first.Height / 2)) end++;
+            Array.Sort(placed, start, end - start, Placed.ByLeft);
+            for (var i = start; i < end; i++) ordered.Add(placed[i].Node);
             start = end;
         }
         return ordered;
+    }
+
+    /// <summary>A child with its place among its shown siblings and its laid-out box.</summary>
+    private readonly record struct Placed(Node Node, int Index, Rect Box)
+    {
+        public static readonly IComparer<Placed> ByTop = Comparer<Placed>.Create(static (a, b) =>
+        {
+            var by = a.Box.Y.CompareTo(b.Box.Y);
+            return by != 0 ? by : a.Index.CompareTo(b.Index);
+        });
+
+        public static readonly IComparer<Placed> ByLeft = Comparer<Placed>.Create(static (a, b) =>
+        {
+            var by = a.Box.X.CompareTo(b.Box.X);
+            return by != 0 ? by : a.Index.CompareTo(b.Index);
+        });
     }
 
     /// <summary>The focusable controls of a made subtree, in hierarchy order.</summary>
