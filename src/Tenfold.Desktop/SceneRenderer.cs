@@ -19,6 +19,7 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly NativeCaches _caches = new();
     private readonly DrawContext _context;
+    private readonly StrokeOutlines _outlines;
     private readonly IconPaths _icons;
     private readonly DropdownListDrawer _dropdownList = new();
     private readonly TooltipDrawer _tooltip = new();
@@ -31,12 +32,13 @@ internal sealed class SceneRenderer : IDisposable
         Theme = theme;
         Text = text;
         _context = new DrawContext(theme, text, _caches);
-        _icons = new IconPaths(_caches);
+        _outlines = new StrokeOutlines(_caches);
+        _icons = new IconPaths(_caches, _outlines);
         Drawers.Set<Panel>(new PanelDrawer());
         Drawers.Set<Label>(_labels);
         Drawers.Set<Button>(new ButtonDrawer(_icons, _labels));
         Drawers.Set<TextInput>(new TextInputDrawer());
-        Drawers.Set<Toggle>(new ToggleDrawer(_icons));
+        Drawers.Set<Toggle>(new ToggleDrawer(_icons, _outlines));
         Drawers.Set<Dropdown>(new DropdownDrawer(_caches));
         Drawers.Set<ImageView>(new ImageDrawer(_icons));
         Drawers.Set<ScrollView>(new ScrollViewDrawer());
@@ -76,6 +78,7 @@ internal sealed class SceneRenderer : IDisposable
         _drawn = _culled = 0;
         ShownTooltip = null;
         canvas.Clear(theme.Background);
+        _blank = theme.Background.Alpha == 255;
         canvas.Save();
         canvas.Scale(scene.PixelScale);
         // A window below the smallest scale shows part of the canvas: what lies outside it is not drawn.
@@ -154,11 +157,14 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    // True while nothing has been painted since the frame's opaque clear.
+    private bool _blank;
+
     private void DrawWithin(Node node, Rect b, Rect clip)
     {
         var drawer = Drawers.For(node.GetType());
         _context.Clip = clip;
-        drawer?.Draw(_context, node);
+        if (!(_blank && LeavesBlank(drawer, node))) drawer?.Draw(_context, node);
         _drawn++;
         NodeDrawn?.Invoke(node);
         if (node.Children.Count == 0) return;
@@ -175,6 +181,22 @@ internal sealed class SceneRenderer : IDisposable
         DrawChildren(node, clip);
     }
 
+    /// <summary>
+    /// True when drawing the node would leave the cleared canvas as it is, so it need not be drawn: a node that
+    /// paints nothing, or a background panel, whose opaque fill is the clear's own colour (the app's canvas and
+    /// the page under its bars are two of those, each the whole window). Anything else paints, and from then on
+    /// every node is drawn.
+    /// </summary>
+    private bool LeavesBlank(IWidgetDrawer? drawer, Node node)
+    {
+        if (drawer == null) return true;
+        if (drawer is PanelDrawer && node is Panel p
+            && (p.Surface == Surface.None || p.Surface == Surface.Background && _context.Theme.SurfaceColour(Surface.Background) == _context.Theme.Background))
+            return true;
+        _blank = false;
+        return false;
+    }
+
     /// <summary>Draws the children that can show within the clip: a long list's rows off screen are not visited.</summary>
     private void DrawChildren(Node node, Rect clip)
     {
@@ -186,6 +208,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _faded.Dispose();
         _icons.Dispose();
+        _outlines.Dispose();
         _context.Dispose();
         _caches.Dispose();
     }

@@ -56,7 +56,82 @@ internal sealed class SkiaText : ITextMeasurer, IDisposable
     public void DrawLine(SKCanvas canvas, string text, float x, float y, FontFace? font, float size, bool bold, SKPaint paint)
     {
         if (text.Length == 0) return;
-        Fonts.Runs(text, Fonts.Resolve(font, bold), _runs);
+        var primary = Fonts.Resolve(font, bold);
+        var key = (text, primary, size);
+        if (!_kept.TryGetValue(key, out var line))
+        {
+            if (_kept.Count >= LinesKept) ForgetLines();
+            _kept[key] = line = KeptLine.Make(this, text, primary, size);
+        }
+        if (line == null)
+        {
+            DrawShaped(canvas, text, x, y, primary, size, paint);
+            return;
+        }
+        // Each run starts where the one before it ends, added up as a line drawn run by run adds it.
+        for (var i = 0; i < line.Blobs.Length; i++)
+        {
+            if (line.Blobs[i] is { } blob) canvas.DrawText(blob, x, y, paint);
+            x += line.Advances[i];
+        }
+    }
+
+    // The lines drawn lately, by text, face and size: the glyphs of each run and its advance, so a frame that
+    // draws a line again neither splits it into runs nor looks up its glyphs. A line with an emoji sequence is
+    // kept as null and shaped each time it is drawn.
+    private readonly Dictionary<(string Text, SKTypeface Primary, float Size), KeptLine?> _kept = new();
+
+    /// <summary>How many lines are kept at most; past that the lot is let go and kept again as drawn.</summary>
+    private const int LinesKept = 1024;
+
+    /// <summary>How many lines are kept now (for checks that frames reuse them).</summary>
+    internal int LinesKeptNow => _kept.Count;
+
+    private void ForgetLines()
+    {
+        foreach (var line in _kept.Values) line?.Dispose();
+        _kept.Clear();
+    }
+
+    /// <summary>One line's runs as text blobs at its start (null for a run with no glyphs) and their advances.</summary>
+    private sealed class KeptLine(SKTextBlob?[] blobs, float[] advances) : IDisposable
+    {
+        public SKTextBlob?[] Blobs { get; } = blobs;
+        public float[] Advances { get; } = advances;
+
+        /// <summary>The runs of a line, or null when one holds an emoji sequence (those are shaped).</summary>
+        public static KeptLine? Make(SkiaText t, string text, SKTypeface primary, float size)
+        {
+            t.Fonts.Runs(text, primary, t._runs);
+            var blobs = new SKTextBlob?[t._runs.Count];
+            var advances = new float[blobs.Length];
+            for (var i = 0; i < blobs.Length; i++)
+            {
+                var run = t._runs[i];
+                var piece = text.AsSpan(run.Start, run.Length);
+                if (TextExtensions.HasSequence(piece))
+                {
+                    foreach (var made in blobs) made?.Dispose();
+                    return null;
+                }
+                t._font.Typeface = run.Typeface;
+                t._font.Size = size;
+                blobs[i] = SKTextBlob.Create(piece, t._font);
+                advances[i] = t._font.MeasureText(piece);
+            }
+            return new KeptLine(blobs, advances);
+        }
+
+        public void Dispose()
+        {
+            foreach (var blob in Blobs) blob?.Dispose();
+        }
+    }
+
+    /// <summary>Draws a line run by run, shaping the runs that hold an emoji sequence.</summary>
+    private void DrawShaped(SKCanvas canvas, string text, float x, float y, SKTypeface primary, float size, SKPaint paint)
+    {
+        Fonts.Runs(text, primary, _runs);
         foreach (var run in _runs)
         {
             _font.Typeface = run.Typeface;
@@ -101,6 +176,7 @@ internal sealed class SkiaText : ITextMeasurer, IDisposable
 
     public void Dispose()
     {
+        ForgetLines();
         foreach (var shaper in _shapers.Values) shaper.Dispose();
         _shapers.Clear();
         _font.Dispose();

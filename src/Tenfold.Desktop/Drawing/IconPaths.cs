@@ -6,9 +6,10 @@ namespace Tenfold.Desktop.Drawing;
 
 /// <summary>
 /// Draws each <see cref="Icon"/> as <see cref="Icons"/> does, from a path kept per icon and size (built around the
-/// origin) and one paint, so a frame full of icon buttons makes no native objects.
+/// origin) and one paint, its strokes filled from outlines kept as well, so a frame full of icon buttons makes no
+/// native objects and strokes nothing.
 /// </summary>
-internal sealed class IconPaths(NativeCaches caches) : IDisposable
+internal sealed class IconPaths(NativeCaches caches, StrokeOutlines outlines) : IDisposable
 {
     private readonly NativeCache<(Icon Icon, float Size), SKPath> _paths = caches.Make<(Icon, float), SKPath>();
     private readonly SKPaint _paint = Icons.NewPaint();
@@ -25,10 +26,8 @@ internal sealed class IconPaths(NativeCaches caches) : IDisposable
         });
         _paint.Color = colour;
         _paint.StrokeWidth = Icons.StrokeWidth(s);
-        canvas.Save();
-        canvas.Translate(cx, cy);
-        canvas.DrawPath(path, _paint);
-        canvas.Restore();
+        // Icon kinds are shapes 1 and up: 0 is a circle's (the rating dots').
+        outlines.Draw(canvas, 1 + (int)icon, s, path, _paint, cx, cy);
     }
 
     public void Dispose() => _paint.Dispose();

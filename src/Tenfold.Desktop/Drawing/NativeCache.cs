@@ -57,6 +57,19 @@ internal sealed class NativeCache<TKey, TValue>(int bound = 256) : INativeCache
         return value;
     }
 
+    /// <summary>
+    /// The object for a key, made by <paramref name="make"/> from the key and a state the first time the key is
+    /// asked for (a static maker and its state, so a frame that finds the object allocates nothing).
+    /// </summary>
+    public TValue Get<TState>(TKey key, TState state, Func<TKey, TState, TValue> make)
+    {
+        if (_made.TryGetValue(key, out var found)) return found;
+        if (_made.Count >= bound) Clear();
+        var value = make(key, state);
+        _made[key] = value;
+        return value;
+    }
+
     private void Clear()
     {
         foreach (var value in _made.Values) value.Dispose();

@@ -6,7 +6,7 @@ using Tenfold.Ui.Widgets;
 namespace Tenfold.Desktop.Drawing;
 
 /// <summary>Draws a <see cref="Toggle"/>.</summary>
-internal sealed class ToggleDrawer(IconPaths icons) : IWidgetDrawer
+internal sealed class ToggleDrawer(IconPaths icons, StrokeOutlines outlines) : IWidgetDrawer
 {
     public void Draw(DrawContext c, Node node)
     {
@@ -27,7 +27,7 @@ internal sealed class ToggleDrawer(IconPaths icons) : IWidgetDrawer
                 c.Canvas.DrawCircle(cx, cy, side / 2, c.Fill);
                 c.Stroke.Color = on ? (hover ? theme.Ink : theme.Accent) : edge;
                 c.Stroke.StrokeWidth = theme.Stroke;
-                c.Canvas.DrawCircle(cx, cy, side / 2 - theme.Stroke / 2, c.Stroke);
+                outlines.DrawCircle(c.Canvas, cx, cy, side / 2 - theme.Stroke / 2, c.Stroke);
                 break;
             case ToggleShape.Box:
                 c.FillRound(rect, on ? theme.Accent : theme.InputSurface, 3);

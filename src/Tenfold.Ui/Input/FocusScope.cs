@@ -95,10 +95,14 @@ public sealed class FocusScope
 
     private List<FocusStop> Stops(bool tracksAsOne = false)
     {
-        var stops = new List<FocusStop>();
+        // As many as the last walk found, so the list is not grown step by step on every press.
+        var stops = new List<FocusStop>(_stopsLastFound);
         if (_scene.Root.Visible) CollectStops(_scene.Root, stops, tracksAsOne ? new TrackStops(Focused) : null);
+        _stopsLastFound = stops.Count;
         return stops;
     }
+
+    private int _stopsLastFound;
 
     /// <summary>How Tab walks a track marked <see cref="Node.OneTabStop"/>: one stop, the focused control of it or its first.</summary>
     private sealed record TrackStops(Node? Focused);
@@ -144,8 +148,10 @@ public sealed class FocusScope
             foreach (var c in InRows(n)) CollectStops(c, stops, tracks);
             return;
         }
-        foreach (var c in n.Children)
-            if (c.Shown) CollectStops(c, stops, tracks);
+        // By index: a foreach over the children's list as an interface would box its enumerator at every node.
+        var children = n.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].Shown) CollectStops(children[i], stops, tracks);
     }
 
     /// <summary>
@@ -155,22 +161,43 @@ public sealed class FocusScope
     internal static List<Node> InRows(Node n)
     {
         n.Scene?.EnsureLayout();
-        var shown = new List<Node>();
-        foreach (var c in n.Children)
-            if (c.Shown) shown.Add(c);
-        // A stable sort: children at one place keep their order.
-        var byTop = shown.Select((c, i) => (Node: c, Index: i, Box: c.LaidOutBounds))
-            .OrderBy(e => e.Box.Y).ThenBy(e => e.Index).ToList();
-        var ordered = new List<Node>(byTop.Count);
-        for (var start = 0; start < byTop.Count;)
+        var children = n.Children;
+        var count = 0;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].Shown) count++;
+        var placed = new Placed[count];
+        count = 0;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i] is { Shown: true } c) placed[count] = new(c, count++, c.LaidOutBounds);
+        // Sorted by their tops, children at one place keeping their order.
+        placed.AsSpan().Sort(Placed.ByTop);
+        var ordered = new List<Node>(count);
+        for (var start = 0; start < count;)
         {
-            var first = byTop[start].Box;
+            var first = placed[start].Box;
             var end = start + 1;
-            while (end < byTop.Count && byTop[end].Box.Y < first.Y + Math.Max(1, first.Height / 2)) end++;
-            ordered.AddRange(byTop.GetRange(start, end - start).OrderBy(e => e.Box.X).ThenBy(e => e.Index).Select(e => e.Node));
+            while (end < count && placed[end].Box.Y < first.Y + Math.Max(1, first.Height / 2)) end++;
+            placed.AsSpan(start, end - start).Sort(Placed.ByLeft);
+            for (var i = start; i < end; i++) ordered.Add(placed[i].Node);
             start = end;
         }
         return ordered;
+    }
+
+    /// <summary>A child with its place among its shown siblings and its laid-out box.</summary>
+    private readonly record struct Placed(Node Node, int Index, Rect Box)
+    {
+        public static readonly Comparison<Placed> ByTop = static (a, b) =>
+        {
+            var by = a.Box.Y.CompareTo(b.Box.Y);
+            return by != 0 ? by : a.Index.CompareTo(b.Index);
+        };
+
+        public static readonly Comparison<Placed> ByLeft = static (a, b) =>
+        {
+            var by = a.Box.X.CompareTo(b.Box.X);
+            return by != 0 ? by : a.Index.CompareTo(b.Index);
+        };
     }
 
     /// <summary>The focusable controls of a made subtree, in hierarchy order.</summary>

@@ -29,6 +29,7 @@ public sealed class DrawingCacheTests : IDisposable
     [InlineData("empty picture")]
     [InlineData("icon button")]
     [InlineData("check toggle")]
+    [InlineData("rating dot")]
     [InlineData("die")]
     public void ASecondFrameOfTheSameWidgetsMakesNoNativeObjects(string kind)
     {
@@ -40,6 +41,7 @@ public sealed class DrawingCacheTests : IDisposable
             "empty picture" => new ImageView("W") { EmptyText = "No portrait yet" },
             "icon button" => new Button("", "W", ButtonStyle.Icon, Icon.Edit),
             "check toggle" => new Toggle("W", ToggleShape.Check) { IsOn = true },
+            "rating dot" => new Toggle("W", ToggleShape.Dot),
             _ => new DieFace(10, "W"),
         };
         scene.Root.Add(widget).Layout.At(100, 100, 400, 120);

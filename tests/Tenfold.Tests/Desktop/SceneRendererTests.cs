@@ -103,6 +103,36 @@ public sealed class SceneRendererTests : RenderingTest
     }
 
     [Theory]
+    [InlineData("nothing", Theme.DarkName)]
+    [InlineData("nothing", Theme.LightName)]
+    [InlineData("a card", Theme.DarkName)]
+    [InlineData("a button", Theme.LightName)]
+    [InlineData("a dot", Theme.DarkName)]
+    public void ABackgroundPanelShowsItsColourOverWhateverWasDrawnBeforeIt(string before, string themeName)
+    {
+        var scene = NewScene();
+        scene.ThemeName = themeName;
+        var theme = Theme.Named(themeName)!;
+        Node? under = before switch
+        {
+            "a card" => new Panel("under", Surface.Card),
+            "a button" => new Button("Go", "under", ButtonStyle.Primary),
+            "a dot" => new Toggle("under", ToggleShape.Dot) { IsOn = true },
+            _ => null,
+        };
+        if (under != null) scene.Root.Add(under).Layout.At(0, 0, 1000, 1000);
+        var page = scene.Root.Add(new Panel("page", Surface.Background));
+        page.Layout.At(300, 300, 1500, 1500);
+        page.Add(new Panel("card", Surface.Card)).Layout.At(600, 600, 200, 200); // 900 to 1100 on the canvas
+        _renderer.Render(_surface.Canvas, scene, Width, Height);
+
+        var s = scene.PixelScale;
+        Assert.Equal(theme.Background, Pixel(500 * s, 500 * s));
+        Assert.Equal(theme.Card, Pixel(1000 * s, 1000 * s));
+        if (before == "a card") Assert.Equal(theme.Card, Pixel(150 * s, 150 * s));
+    }
+
+    [Theory]
     [InlineData(ToggleShape.Dot, true)]
     [InlineData(ToggleShape.Dot, false)]
     [InlineData(ToggleShape.Box, true)]
