@@ -2,6 +2,7 @@
 using Tenfold.App;
 using Tenfold.Dice;
 using Tenfold.Ui;
+using Tenfold.Ui.Accessibility;
 using Tenfold.Ui.Input;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
@@ -61,6 +62,7 @@ internal static partial class AppScene
         var content = new Node(prefix + "Contenido");
         var scroll = Make.Scroll(box, prefix + "Scroll", content, Metrics.Pad, DicePanel.HeaderHeight, DicePanel.NarrowWidth - 2 * Metrics.Pad, 300);
         scroll.BarGutter = ScrollBarGutter;
+        scroll.Named(() => title.Text);
         var made = pools(content);
         // The arrows scroll the dice a line at a time and the page keys most of the view, wherever the focus is in the panel.
         var input = general.Scene!.Input;

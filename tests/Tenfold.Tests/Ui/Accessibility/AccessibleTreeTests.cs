@@ -63,6 +63,8 @@ public class AccessibleTreeTests
             Ts.Host.Advance(0);
         }
 
+        public static Template RowTemplateForTests => RowTemplate;
+
         private static readonly Template RowTemplate = new("RowTemplate", () =>
         {
             var row = new Node("RowTemplate");
@@ -142,6 +144,59 @@ public class AccessibleTreeTests
         // A track the app names says the app's name.
         f.Track.AsRating("Might");
         Assert.Equal("Might: 3 of 6", rating.Text);
+    }
+
+    [Fact]
+    public void AButtonsLinesUnderItsCaptionAreItsDescriptionAndAScrolledListTakesItsHoldersName()
+    {
+        using var f = new Fixture();
+        // A row button: its caption the name, the line under it the description; neither is a child of its own.
+        var row = TestScene.Place(f.Ts.Root, new Button("Ann", "RowButton", ButtonStyle.ListItem), 0, 1200, 600, 120);
+        var stand = TestScene.Place(row, new Label("(no name)", "RowStand") { Shown = false }, 0, 0, 600, 60);
+        var second = TestScene.Place(row, new Label("saved just now", "RowDetail"), 0, 60, 600, 60);
+        var e = f.E(row);
+        Assert.Equal(("Ann", "saved just now"), (e.Name, e.Description));
+        Assert.Empty(e.Children);
+        // A blank caption: the stand-in line shown is the name, the rest the description.
+        row.Caption!.Text = "  ";
+        stand.Shown = true;
+        Assert.Equal(("(no name)", "saved just now"), (e.Name, e.Description));
+        second.Text = "";
+        Assert.Equal(("(no name)", ""), (e.Name, e.Description));
+
+        // A scroll view is called by what holds it, unless named; a row list by its scroll view.
+        var card = TestScene.Place(f.Ts.Root, new Panel("Card"), 0, 1400, 600, 400);
+        var scroll = TestScene.Place(card, new ScrollView("CardScroll", new RowList("CardRows", "C", "c", () => Fixture.RowTemplateForTests, 0)), 0, 0, 600, 400);
+        Assert.Equal(("", ""), (f.E(scroll).Name, f.E(scroll.Content).Name));
+        card.Named("Abilities");
+        Assert.Equal(("Abilities", "Abilities"), (f.E(scroll).Name, f.E(scroll.Content).Name));
+        scroll.Named("Skills");
+        Assert.Equal(("Abilities", "Skills", "Skills"), (f.E(card).Name, f.E(scroll).Name, f.E(scroll.Content).Name));
+    }
+
+    [Fact]
+    public void ARatingsValueInWordsIsForTheRatingAloneAndWhatIsDimmedIsReadOnly()
+    {
+        using var f = new Fixture();
+        Assert.Equal("Strength: 3 of 6", f.E(f.Track).ValueText);
+        Assert.Null(f.E(f.Track.Children[0]).ValueText);
+        Assert.Null(f.E(f.Check).ValueText);
+        f.Ts.Host.Click(f.Track.Children[3]);
+        Assert.Equal("Strength: 4 of 6", f.E(f.Track).ValueText);
+
+        // A dimmed part is there to read: read only, neither editable nor workable; tabs in it stay tabs.
+        var attr = f.Track.Parent!;
+        attr.Dimmed = true;
+        Assert.True(f.E(f.Track.Children[0]).Has(AccessibleStates.ReadOnly));
+        Assert.True(f.E(attr).Has(AccessibleStates.ReadOnly));
+        Assert.False(f.E(f.Save).Has(AccessibleStates.ReadOnly));
+        f.TabA.Parent!.Dimmed = true;
+        Assert.False(f.E(f.TabA).Has(AccessibleStates.ReadOnly));
+        f.Name.Dimmed = true;
+        Assert.False(f.E(f.Name).Has(AccessibleStates.Editable));
+        Assert.False(f.E(f.Name).SetText("Bo"));
+        attr.Dimmed = f.Name.Dimmed = false;
+        Assert.False(f.E(f.Track.Children[0]).Has(AccessibleStates.ReadOnly));
     }
 
     [Fact]
