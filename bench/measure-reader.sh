@@ -12,6 +12,7 @@
 #   ROUNDS=1 ROWS=100 bench/measure-reader.sh
 #   BUILD=build bench/measure-reader.sh     # the app as `dotnet build` makes it, not as published (programs.sh)
 #   WALK=0 bench/measure-reader.sh          # without the naive walk (a minute at 2,000 rows)
+#   CALLS=0 bench/measure-reader.sh         # without timing each kind of call on the abilities' list one by one
 set -euo pipefail
 
 here=$(cd "$(dirname "$0")" && pwd)
@@ -116,6 +117,8 @@ for round in $(seq 1 "$ROUNDS"); do
 
     # The cache in one call, before anything was walked (only what the screen made is in it), then a naive walk.
     echo "$($PY "$client" cache "$name")" >>"$work/results"
+    # Each kind of call on the abilities' list and its rows, one by one (CALLS=0 leaves it out).
+    if [ "${CALLS:-1}" = 1 ]; then $PY "$client" calls "$name" Abilities >>"$work/results"; fi
     if [ "${WALK:-1}" = 1 ]; then echo "$($PY "$client" walk)" >>"$work/results"; fi
     echo "after_walk_$($PY "$client" cache "$name")" >>"$work/results"
     settle "$log"

@@ -162,8 +162,17 @@ public sealed class AccessibleTree
     /// <see cref="WalkMade"/> with each element's parent and place among the parent's children, known from the walk
     /// (asking a row for its place would look through its list's rows).
     /// </summary>
-    public IEnumerable<(AccessibleElement Element, AccessibleElement? Parent, int Index)> WalkMadePlaced()
+    public IEnumerable<(AccessibleElement Element, AccessibleElement? Parent, int Index)> WalkMadePlaced() => WalkMadePlaced(onScreenRows: false);
+
+    /// <summary>
+    /// <see cref="WalkMadePlaced()"/> with only the rows on screen (and the focused one) of each row list: a client
+    /// that once made every row of a long list is not sent them all again in one answer.
+    /// </summary>
+    public IEnumerable<(AccessibleElement Element, AccessibleElement? Parent, int Index)> WalkShownPlaced() => WalkMadePlaced(onScreenRows: true);
+
+    private IEnumerable<(AccessibleElement Element, AccessibleElement? Parent, int Index)> WalkMadePlaced(bool onScreenRows)
     {
+        if (onScreenRows) Scene.EnsureLayout();
         var stack = new Stack<(AccessibleElement, AccessibleElement?, int)>();
         stack.Push((Root, null, -1));
         var kids = new List<(AccessibleElement, AccessibleElement?, int)>();
@@ -176,8 +185,14 @@ public sealed class AccessibleTree
             if (e.Node is RowList rows && e.Option == AccessibleElement.NoOption)
             {
                 if (InScopeOrAbove(rows))
-                    for (var i = 0; i < rows.Count; i++)
+                {
+                    var (from, to) = onScreenRows ? OnScreen(rows) : (0, rows.Count);
+                    for (var i = from; i < to; i++)
                         if (rows.MadeAt(i) is { } made) kids.Add((ElementFor(made), e, i));
+                    // The focused row, wherever it lies.
+                    if (onScreenRows && RowHolding(rows, Scene.Input.Focused) is var (row, at) && (at < from || at >= to))
+                        kids.Add((ElementFor(row), e, at));
+                }
             }
             else if (e.Option == AccessibleElement.NoOption && e.Node is not Dropdown)
             {
@@ -190,6 +205,30 @@ public sealed class AccessibleTree
                     if (e.ChildAt(i) is { } c) kids.Add((c, e, i));
             for (var i = kids.Count - 1; i >= 0; i--) stack.Push(kids[i]);
         }
+    }
+
+    /// <summary>The rows of a list that lie in view: within every scroll view around it and the window.</summary>
+    private (int From, int To) OnScreen(RowList rows)
+    {
+        var clip = Scene.View;
+        for (var n = rows.Parent; n != null; n = n.Parent)
+            if (n is ScrollView) clip = clip.Intersect(n.LaidOutBounds);
+        if (clip.Width <= 0 || clip.Height <= 0) return (0, 0);
+        rows.RangeWithin(clip, out var first, out var end);
+        return (first, end);
+    }
+
+    /// <summary>The row of <paramref name="rows"/> that holds <paramref name="node"/> and its index, or null.</summary>
+    private static (Node Row, int Index)? RowHolding(RowList rows, Node? node)
+    {
+        for (var n = node; n != null; n = n.Parent)
+            if (n.Parent == rows)
+            {
+                for (var i = 0; i < rows.Count; i++)
+                    if (rows.MadeAt(i) == n) return (n, i);
+                return null;
+            }
+        return null;
     }
 
     /// <summary>Runs a client's action, then announces what it changed on the element at once.</summary>

@@ -318,6 +318,30 @@ public class AccessibleTreeTests
     }
 
     [Fact]
+    public void AWalkOfWhatIsShownGivesOnlyTheRowsInViewAndTheFocusedOne()
+    {
+        using var f = new Fixture();
+        var list = f.E(f.Rows);
+        // A client that asked for every row made them all; the walk of what is made lists them all.
+        Assert.Equal(200, list.Children.Count());
+        Assert.Equal(200, f.Tree.WalkMade().Count(e => e.Node.Parent == f.Rows));
+        List<int> Shown() => f.Tree.WalkShownPlaced().Where(p => p.Element.Node.Parent == f.Rows).Select(p => p.Index).ToList();
+        // The view is 300 units tall over rows of 80 at the canvas's top: four rows show, at their places.
+        Assert.Equal([0, 1, 2, 3], Shown());
+        Assert.All(f.Tree.WalkShownPlaced().Where(p => p.Element.Node.Parent == f.Rows), p => Assert.Equal(p.Index, p.Element.IndexInParent));
+        var scroll = (ScrollView)f.Rows.Parent!.Parent!;
+        scroll.Offset = 80 * 100;
+        Assert.Equal([100, 101, 102, 103], Shown());
+        // The focused row stays in the walk when it scrolls away.
+        f.Ts.Scene.Input.SetFocus(f.Rows.RowAt(101).Children[1]);
+        scroll.Offset = 0;
+        Assert.Equal([0, 1, 2, 3, 101], Shown());
+        // A list scrolled out of the window shows no rows.
+        f.Ts.Host.Resize(1080, 800);
+        Assert.Equal([101], Shown());
+    }
+
+    [Fact]
     public void ATreeNoOneListensToLooksAtNothing()
     {
         using var f = new Fixture();
