@@ -196,7 +196,12 @@ public sealed class AccessibleElement
             if (Option == OptionList) return s;
             // What an overlay shows behind it is read, not reached: the keyboard stays in the overlay.
             if (Node.IsFocusable && _tree.InFocusScope(Node)) s |= AccessibleStates.Focusable;
-            if (_tree.Scene.Input.Focused == Node) s |= AccessibleStates.Focused;
+            if (_tree.FocusedNode == Node)
+            {
+                // A dialog that holds the keys with no control of it focused is what has the focus.
+                s |= AccessibleStates.Focused;
+                if (Node.IsModal) s |= AccessibleStates.Focusable;
+            }
             switch (Node)
             {
                 case Toggle t:

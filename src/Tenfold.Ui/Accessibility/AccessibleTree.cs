@@ -67,6 +67,7 @@ public sealed class AccessibleTree
     {
         Scene = scene;
         scene.Input.Handled += Look;
+        scene.Input.FocusSettled += Look;
         scene.Tasks.Stepped += Look;
     }
 
@@ -125,7 +126,21 @@ public sealed class AccessibleTree
     }
 
     /// <summary>The element with the focus, or null.</summary>
-    public AccessibleElement? Focused => Scene.Input.Focused is { } f ? ElementFor(f) : null;
+    public AccessibleElement? Focused => FocusedNode is { } f ? ElementFor(f) : null;
+
+    /// <summary>
+    /// Where a client is told the focus is: the router's focus, or the dialog up when that lies behind it or is
+    /// nowhere (a dice panel opened from a roll button keeps no control focused; the keys go to the dialog).
+    /// </summary>
+    internal Node? FocusedNode
+    {
+        get
+        {
+            var focused = Scene.Input.Focused;
+            if (Scene.Input.TopModal() is { } modal && (focused == null || !modal.IsSelfOrAncestorOf(focused))) return modal;
+            return focused;
+        }
+    }
 
     /// <summary>The dialog or alert up now (the modal scope), or null.</summary>
     public AccessibleElement? Scope => Scene.Input.TopModal() is { } m ? ElementFor(m) : null;
@@ -262,7 +277,7 @@ public sealed class AccessibleTree
             _lastScope = scope;
             Raise(new(AccessibleChange.ScopeChanged, scope != null ? ElementFor(scope) : Root, On: scope != null));
         }
-        var focus = Scene.Input.Focused;
+        var focus = FocusedNode;
         var moved = focus != _lastFocus;
         if (moved)
         {

@@ -161,6 +161,43 @@ public class AccessibilityTests
     }
 
     [Fact]
+    public void ADiceDialogHoldsTheFocusWhileUpAndTheRollButtonHasItBackAfter()
+    {
+        using var dir = new TempDataDir();
+        var app = StartWith(dir, ("Ann", "full.data"));
+        Open(app, "Ann");
+        app.Controller.abrirGlobalAtri();
+        var tree = new AccessibleTree(app.Scene);
+        var events = new List<AccessibleEvent>();
+        tree.Changed += events.Add;
+        var roll = Find(tree, AccessibleRole.PushButton, "Roll Strength");
+
+        // The panel keeps no control focused: the keys go to the dialog, and a client is told the dialog has the focus.
+        Assert.True(roll.DoAction(0));
+        var dialog = tree.Scope!;
+        Assert.Equal(dialog, events.Last(e => e.Change == AccessibleChange.FocusMoved).Element);
+        Assert.Same(dialog, tree.Focused);
+        Assert.True(dialog.Has(AccessibleStates.Focused | AccessibleStates.Focusable));
+        Assert.False(roll.Has(AccessibleStates.Focused));
+        // What the dialog holds is read where a reader sums it up: the roll's line is no scroll pane's.
+        var line = tree.WalkMade().Single(e => e.Role == AccessibleRole.Label && e.Name.StartsWith("Strength", StringComparison.Ordinal) && e.Name.Contains(';', StringComparison.Ordinal));
+        Assert.DoesNotContain(Ancestors(line), a => a.Role == AccessibleRole.ScrollPane);
+
+        // Escape closes it; the focus the router gives back to the roll button after the key is announced too.
+        events.Clear();
+        app.Press(Key.Escape);
+        Assert.Null(tree.Scope);
+        Assert.Equal(roll, events.Last(e => e.Change == AccessibleChange.FocusMoved).Element);
+        Assert.True(roll.Has(AccessibleStates.Focused));
+        Assert.Contains(events, e => e is { Change: AccessibleChange.StateChanged, State: AccessibleStates.Focused, On: true } && e.Element == roll);
+    }
+
+    private static IEnumerable<AccessibleElement> Ancestors(AccessibleElement e)
+    {
+        for (var p = e.Parent; p != null; p = p.Parent) yield return p;
+    }
+
+    [Fact]
     public void ARatingsValueGoesInWordsAsItsValueTextAndNotOnItsDots()
     {
         using var dir = new TempDataDir();
