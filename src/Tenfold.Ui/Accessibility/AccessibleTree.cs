@@ -348,6 +348,8 @@ public sealed class AccessibleTree
         {
             var (weak, before) = _selections[k];
             if (!weak.TryGetTarget(out var holder) || holder.Node.Destroyed) { _selections.RemoveAt(k); continue; }
+            // Behind a dialog a tab list's tabs are out of the tree, not unselected: nothing changed for a client.
+            if (!InScopeOrAbove(holder.Node)) continue;
             var now = holder.SelectedIndex;
             if (now == before) continue;
             _selections[k] = (weak, now);

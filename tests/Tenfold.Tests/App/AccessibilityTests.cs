@@ -190,6 +190,8 @@ public class AccessibilityTests
         Assert.Equal(roll, events.Last(e => e.Change == AccessibleChange.FocusMoved).Element);
         Assert.True(roll.Has(AccessibleStates.Focused));
         Assert.Contains(events, e => e is { Change: AccessibleChange.StateChanged, State: AccessibleStates.Focused, On: true } && e.Element == roll);
+        // The tabs it covered were chosen all along: their lists announce no new selection when it goes.
+        Assert.DoesNotContain(events, e => e.Change == AccessibleChange.SelectionChanged || e.State == AccessibleStates.Selected);
     }
 
     private static IEnumerable<AccessibleElement> Ancestors(AccessibleElement e)
