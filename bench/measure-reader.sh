@@ -12,6 +12,7 @@
 #   ROUNDS=1 ROWS=100 bench/measure-reader.sh
 #   BUILD=build bench/measure-reader.sh     # the app as `dotnet build` makes it, not as published (programs.sh)
 #   WALK=0 bench/measure-reader.sh          # without the naive walk (a minute at 2,000 rows)
+#   CALLS=0 bench/measure-reader.sh         # without timing each kind of call on the abilities' list one by one
 set -euo pipefail
 
 here=$(cd "$(dirname "$0")" && pwd)
@@ -70,12 +71,14 @@ settle() {
         [ "$(lines "$log")" -eq "$before" ] && return
     done
 }
-# The frames in a frame log from line $2 on: how many, the median and 99th percentile of their own times (ms),
-# and the longest wait between two frames shown (ms): a UI thread held by a client's call draws late.
+# The frames in a frame log after line $2 up to line $3 (the wheel's turning): how many, the median and 99th
+# percentile of their own times (ms), and the longest wait between two frames shown (ms): a UI thread held by a
+# client's call draws late. The frame that hides the scroll bar, some 600 ms after the wheel stops, is no part of it.
 frames() {
-    tail -n +"$(($2 + 1))" "$1" | cut -d' ' -f2 | sort -n >"$1.part"
+    tail -n +"$(($2 + 1))" "$1" | head -n "$(($3 - $2))" >"$1.range"
+    cut -d' ' -f2 "$1.range" | sort -n >"$1.part"
     local gap
-    gap=$(tail -n +"$(($2 + 1))" "$1" | awk 'NR > 1 && $1 - p > g { g = $1 - p } { p = $1 } END { printf "%.1f", g / 1000 }')
+    gap=$(awk 'NR > 1 && $1 - p > g { g = $1 - p } { p = $1 } END { printf "%.1f", g / 1000 }' "$1.range")
     awk -v gap="$gap" '{ a[NR] = $1 } END { if (NR == 0) { print "0 - - -"; exit } i = int(NR * 0.99 + 0.999); if (i > NR) i = NR;
         printf "%d %.3f %.3f %s", NR, a[int((NR + 1) / 2)] / 1000, a[i] / 1000, gap }' "$1.part"
 }
@@ -111,11 +114,14 @@ for round in $(seq 1 "$ROUNDS"); do
     mark=$(lines "$log")
     xdotool click --repeat "$NOTCHES" --delay 25 5
     xdotool click --repeat "$NOTCHES" --delay 25 4
+    end=$(lines "$log")
     settle "$log"
-    echo "frames_no_client $(frames "$log" "$mark")" >>"$work/results"
+    echo "frames_no_client $(frames "$log" "$mark" "$end")" >>"$work/results"
 
     # The cache in one call, before anything was walked (only what the screen made is in it), then a naive walk.
     echo "$($PY "$client" cache "$name")" >>"$work/results"
+    # Each kind of call on the abilities' list and its rows, one by one (CALLS=0 leaves it out).
+    if [ "${CALLS:-1}" = 1 ]; then $PY "$client" calls "$name" Abilities >>"$work/results"; fi
     if [ "${WALK:-1}" = 1 ]; then echo "$($PY "$client" walk)" >>"$work/results"; fi
     echo "after_walk_$($PY "$client" cache "$name")" >>"$work/results"
     settle "$log"
@@ -126,9 +132,10 @@ for round in $(seq 1 "$ROUNDS"); do
     reader=$!
     xdotool click --repeat "$NOTCHES" --delay 25 5
     xdotool click --repeat "$NOTCHES" --delay 25 4
+    end=$(lines "$log")
     wait "$reader"
     settle "$log"
-    echo "frames_client_reading $(frames "$log" "$mark")" >>"$work/results"
+    echo "frames_client_reading $(frames "$log" "$mark" "$end")" >>"$work/results"
     echo "$(cat "$dir/busy.txt")" >>"$work/results"
     kill -TERM "$pid"
     wait "$pid" 2>/dev/null || true

@@ -5,6 +5,8 @@
 #                                             element's role, name and states (a long list's rows are made as it
 #                                             asks for them): "walk_ms N elements"
 #   reader_client.py busy BUS_NAME SECONDS    reads the cache again and again for SECONDS: "busy N reads"
+#   reader_client.py calls BUS_NAME LIST      each kind of call a client makes on the list named LIST and its rows,
+#                                             timed one by one: "calls KIND slowest_ms median_ms count" a line each
 import sys
 import time
 
@@ -30,6 +32,45 @@ def cache(bus, name, split=None):
     return n
 
 
+ROLE_LIST = 31
+
+
+def timed(samples, kind, f):
+    t = time.perf_counter()
+    r = f()
+    samples.setdefault(kind, []).append((time.perf_counter() - t) * 1000)
+    return r
+
+
+def calls(bus, name, list_name):
+    items = bus.call_sync(name, "/org/a11y/atspi/cache", "org.a11y.atspi.Cache", "GetItems", None,
+                          GLib.VariantType("(a((so)(so)(so)iiassusau))"), 0, 120000, None).unpack()[0]
+    path = next(i[0][1] for i in items if i[7] == ROLE_LIST and i[6] == list_name)
+    samples = {}
+
+    def call(kind, obj, iface, member, args=None, reply="()"):
+        return timed(samples, kind, lambda: bus.call_sync(name, obj, iface, member, args, GLib.VariantType(reply), 0, 120000, None).unpack())
+
+    acc = "org.a11y.atspi.Accessible"
+    count = call("ChildCount (property)", path, "org.freedesktop.DBus.Properties", "Get", GLib.Variant("(ss)", (acc, "ChildCount")), "(v)")[0]
+    # Every row in one call, which makes those not made yet (all but the ones the screen made).
+    call("GetChildren (the list, making its rows)", path, acc, "GetChildren", None, "(a(so))")
+    # Then one row at a time, as pyatspi's iteration asks, each read as a reader reads an element.
+    for i in range(count):
+        row = call("GetChildAtIndex", path, acc, "GetChildAtIndex", GLib.Variant("(i)", (i,)), "((so))")[0][1]
+        call("GetRole", row, acc, "GetRole", None, "(u)")
+        call("GetState", row, acc, "GetState", None, "(au)")
+        call("Name (property)", row, "org.freedesktop.DBus.Properties", "Get", GLib.Variant("(ss)", (acc, "Name")), "(v)")
+        call("GetIndexInParent", row, acc, "GetIndexInParent", None, "(i)")
+        call("GetChildren (a row)", row, acc, "GetChildren", None, "(a(so))")
+        call("GetExtents", row, "org.a11y.atspi.Component", "GetExtents", GLib.Variant("(u)", (1,)), "((iiii))")
+    call("GetChildren (the list, all made)", path, acc, "GetChildren", None, "(a(so))")
+    call("GetItems (the cache, every row made)", "/org/a11y/atspi/cache", "org.a11y.atspi.Cache", "GetItems", None, "(a((so)(so)(so)iiassusau))")
+    for kind, ms in samples.items():
+        ms.sort()
+        print("calls %s: slowest %.1f ms, median %.2f ms, %d calls" % (kind, ms[-1], ms[len(ms) // 2], len(ms)), flush=True)
+
+
 def main():
     mode = sys.argv[1]
     if mode == "cache":
@@ -38,6 +79,8 @@ def main():
         split = []
         n = cache(bus, sys.argv[2], split)
         print("cache_ms %.1f %d (the call %.1f, unpacking in Python %.1f)" % ((time.perf_counter() - t0) * 1000, n, split[0], split[1]), flush=True)
+    elif mode == "calls":
+        calls(a11y_bus(), sys.argv[2], sys.argv[3])
     elif mode == "busy":
         bus = a11y_bus()
         end = time.monotonic() + float(sys.argv[3])

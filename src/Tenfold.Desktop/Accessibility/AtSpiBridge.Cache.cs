@@ -12,8 +12,9 @@ internal sealed partial class AtSpiBridge
 
     /// <summary>
     /// <c>org.a11y.atspi.Cache</c> at <c>/org/a11y/atspi/cache</c>: every element a client could reach without
-    /// making anything (the rows of a long list that were never made are counted by their list, not listed), each
-    /// with its parent, place, child count, interfaces, name, role, description and states.
+    /// making anything, but of a row list only the rows in view and the focused one (the others are counted by
+    /// their list and asked for one by one), each with its parent, place, child count, interfaces, name, role,
+    /// description and states.
     /// </summary>
     private sealed class CacheHandler(AtSpiBridge bridge) : IPathMethodHandler
     {
@@ -37,7 +38,9 @@ internal sealed partial class AtSpiBridge
         }
         var w = context.CreateReplyWriter("a" + CacheItem);
         var a = w.WriteArrayStart(DBusType.Struct);
-        foreach (var (e, parent, index) in _tree.WalkMadePlaced())
+        // Every element made, but of a row list only the rows in view: a list whose 2,000 rows a client once made
+        // would hold the UI thread for hundreds of milliseconds on each read, near where a client gives up.
+        foreach (var (e, parent, index) in _tree.WalkShownPlaced())
             if (e.Alive) WriteItem(ref w, e, parent, index);
         w.WriteArrayEnd(a);
         context.Reply(w.CreateMessage());

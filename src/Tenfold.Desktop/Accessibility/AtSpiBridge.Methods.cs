@@ -2,6 +2,7 @@
 using System.Globalization;
 using Tenfold.Ui.Accessibility;
 using Tmds.DBus.Protocol;
+using UiScene = Tenfold.Ui.Scene.Scene;
 
 namespace Tenfold.Desktop.Accessibility;
 
@@ -151,13 +152,21 @@ internal sealed partial class AtSpiBridge
             (ValueIface, "MaximumValue") => (double)(e.Rating?.Most ?? 0),
             (ValueIface, "MinimumIncrement") => 1.0,
             (ValueIface, "CurrentValue") => (double)(e.Rating?.Current ?? 0),
-            (ValueIface, "Text") => e.Text,
+            (ValueIface, "Text") => e.ValueText ?? "",
             (TextIface, "CharacterCount") => e.CharacterCount,
             (TextIface, "CaretOffset") => e.CaretOffset,
             (SelectionIface, "NSelectedChildren") => e.SelectedChildren.Count,
             _ => null,
         };
     }
+
+    /// <summary>
+    /// An element's object attributes. A rating's value in words goes as "valuetext" too: a screen reader that
+    /// speaks a slider by its number (as it does an ancestor of the focused dot) takes that text when it is there,
+    /// and the Value interface's Text says the same to the readers that ask it.
+    /// </summary>
+    internal static (string Key, string Value)[] Attributes(AccessibleElement e) =>
+        e.ValueText is { } words ? [("toolkit", "Tenfold.Ui"), ("id", e.Node.Name), ("valuetext", words)] : [("toolkit", "Tenfold.Ui"), ("id", e.Node.Name)];
 
     private List<string> Interfaces(AccessibleElement e)
     {
@@ -206,7 +215,7 @@ internal sealed partial class AtSpiBridge
             case (AccessibleIface, "GetRole"): ReplyUInt(context, AtSpiCodes.Role(e.Role)); return true;
             case (AccessibleIface, "GetRoleName" or "GetLocalizedRoleName"): ReplyString(context, AtSpiCodes.RoleName(e.Role)); return true;
             case (AccessibleIface, "GetState"): ReplyStates(context, AtSpiCodes.States(e.States, e.Role == AccessibleRole.Window)); return true;
-            case (AccessibleIface, "GetAttributes"): ReplyAttributes(context, [("toolkit", "Tenfold.Ui"), ("id", e.Node.Name)]); return true;
+            case (AccessibleIface, "GetAttributes"): ReplyAttributes(context, Attributes(e)); return true;
             case (AccessibleIface, "GetApplication"): ReplyRef(context, new ObjectRef(_bus.UniqueName ?? "", RootPath)); return true;
             case (AccessibleIface, "GetRelationSet"): ReplyRelations(context); return true;
             case (AccessibleIface, "GetInterfaces"): ReplyStrings(context, Interfaces(e)); return true;
@@ -389,18 +398,20 @@ internal sealed partial class AtSpiBridge
     }
 
     /// <summary>The element's rectangle in window (1) or screen (0) pixels.</summary>
-    private (int X, int Y, int W, int H) Extents(AccessibleElement e, uint coordType)
+    private (int X, int Y, int W, int H) Extents(AccessibleElement e, uint coordType) =>
+        PixelExtents(_scene, e, coordType == 0 ? _windowOrigin() : (0, 0));
+
+    /// <summary>
+    /// The element's rectangle in pixels from <paramref name="origin"/> (the window's corner on screen, or 0, 0
+    /// for the window's own): its place on the canvas, less the view's scroll, times the pixels per unit in force
+    /// (the display's scale and the text size), so it follows the layout as it reflows.
+    /// </summary>
+    internal static (int X, int Y, int W, int H) PixelExtents(UiScene scene, AccessibleElement e, (int X, int Y) origin)
     {
-        var b = e.Role == AccessibleRole.Window ? new Ui.Rect(_scene.View.X, _scene.View.Y, _scene.View.Width, _scene.View.Height) : e.Bounds;
-        var s = _scene.PixelScale;
-        var x = (int)MathF.Round((b.X - _scene.View.X) * s);
-        var y = (int)MathF.Round((b.Y - _scene.View.Y) * s);
-        if (coordType == 0)
-        {
-            var (ox, oy) = _windowOrigin();
-            x += ox;
-            y += oy;
-        }
+        var b = e.Role == AccessibleRole.Window ? new Ui.Rect(scene.View.X, scene.View.Y, scene.View.Width, scene.View.Height) : e.Bounds;
+        var s = scene.PixelScale;
+        var x = (int)MathF.Round((b.X - scene.View.X) * s) + origin.X;
+        var y = (int)MathF.Round((b.Y - scene.View.Y) * s) + origin.Y;
         return (x, y, (int)MathF.Round(b.Width * s), (int)MathF.Round(b.Height * s));
     }
 

@@ -86,9 +86,13 @@ public sealed class AccessibleElement
         switch (node)
         {
             case Button b:
-                if (b.Caption is { Text.Length: > 0 } caption) return caption.Text;
+                if (b.Caption is { } caption && !string.IsNullOrWhiteSpace(caption.Text)) return caption.Text;
                 if (b.Tooltip.Length > 0) return b.Tooltip;
+                // A row whose caption is blank shows a stand-in line ("(no name)"): that is what it is called.
+                if (InnerLines(b) is [var first, ..]) return first.Text;
                 return LabelBefore(node, next: true);
+            case ScrollView: return node.Parent is { } holder && holder != node.Scene?.Root && holder is not RowList ? NameOf(holder) : "";
+            case RowList: return node.Parent is ScrollView scroll ? NameOf(scroll) : "";
             case Label l: return l.Text;
             case Toggle t when t.Parent != null && IsRating(t.Parent):
                 return NameOf(t.Parent) + " " + (IndexAmongToggles(t) + 1).ToString(CultureInfo.InvariantCulture);
@@ -116,11 +120,31 @@ public sealed class AccessibleElement
         {
             if (!IsNode) return "";
             if (Accessible.NoteOf(Node)?.Description is { } d) return d;
-            if (Node is Button { Caption.Text.Length: > 0 } b && b.Tooltip.Length > 0 && b.Tooltip != b.Caption.Text) return b.Tooltip;
-            if (Node is Dropdown dd && dd.SelectedIndex >= 0 && dd.SelectedIndex < dd.Options.Count) return "";
+            if (Node is not Button b) return "";
+            // A row's second line (what is known of a character, when it was saved) is its description.
+            var lines = InnerLines(b);
+            var named = b.Caption is { } c && !string.IsNullOrWhiteSpace(c.Text) || b.Tooltip.Length > 0;
+            var second = string.Join(", ", lines.Skip(named ? 0 : 1).Select(l => l.Text));
+            if (second.Length > 0) return second;
+            if (b.Caption is { Text.Length: > 0 } caption && b.Tooltip.Length > 0 && b.Tooltip != caption.Text) return b.Tooltip;
             return "";
         }
     }
+
+    /// <summary>A button's shown labels with text other than its caption: the lines under its name.</summary>
+    private static List<Label> InnerLines(Button b)
+    {
+        var lines = new List<Label>();
+        foreach (var c in b.Children)
+            if (c is Label { Shown: true, Text.Length: > 0 } l && l != b.Caption && !string.IsNullOrWhiteSpace(l.Text)) lines.Add(l);
+        return lines;
+    }
+
+    /// <summary>
+    /// A rating's value in words ("Strength: 3 of 6"), for the readers that speak a value as text rather than a
+    /// number; null for anything else.
+    /// </summary>
+    public string? ValueText => Role == AccessibleRole.Rating && Rating is { } r ? RatingWords(Name, r) : null;
 
     /// <summary>The text of a label or an input, a drop-down's chosen option, a rating's value in words; else empty.</summary>
     public string Text => Node switch
@@ -172,7 +196,12 @@ public sealed class AccessibleElement
             if (Option == OptionList) return s;
             // What an overlay shows behind it is read, not reached: the keyboard stays in the overlay.
             if (Node.IsFocusable && _tree.InFocusScope(Node)) s |= AccessibleStates.Focusable;
-            if (_tree.Scene.Input.Focused == Node) s |= AccessibleStates.Focused;
+            if (_tree.FocusedNode == Node)
+            {
+                // A dialog that holds the keys with no control of it focused is what has the focus.
+                s |= AccessibleStates.Focused;
+                if (Node.IsModal) s |= AccessibleStates.Focusable;
+            }
             switch (Node)
             {
                 case Toggle t:
@@ -207,11 +236,15 @@ public sealed class AccessibleElement
     {
         if (node is Button { Style: ButtonStyle.Tab or ButtonStyle.Group }) return false;
         for (var n = node; n != null; n = n.Parent)
+        {
+            // What is shown dimmed is there to read, not to edit.
+            if (n.Dimmed) return true;
             if (Accessible.NoteOf(n)?.ReadOnly is { } test)
             {
                 try { if (test()) return true; }
                 catch (Exception) { /* broad: a test that fails says nothing */ }
             }
+        }
         return false;
     }
 
@@ -473,7 +506,8 @@ public sealed class AccessibleElement
     /// <summary>False for what a client never sees: a button's caption (it is the button's name), a backdrop, a hidden decoration.</summary>
     internal static bool Exposed(Node n)
     {
-        if (n is Label && n.Parent is Button b && b.Caption == n) return false;
+        // A button's labels are its name and its description.
+        if (n is Label && n.Parent is Button) return false;
         if (n is Panel { Surface: Surface.Backdrop }) return false;
         if (Accessible.NoteOf(n)?.Hidden == true) return false;
         return true;

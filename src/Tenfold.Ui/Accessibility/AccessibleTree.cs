@@ -67,6 +67,7 @@ public sealed class AccessibleTree
     {
         Scene = scene;
         scene.Input.Handled += Look;
+        scene.Input.FocusSettled += Look;
         scene.Tasks.Stepped += Look;
     }
 
@@ -125,7 +126,21 @@ public sealed class AccessibleTree
     }
 
     /// <summary>The element with the focus, or null.</summary>
-    public AccessibleElement? Focused => Scene.Input.Focused is { } f ? ElementFor(f) : null;
+    public AccessibleElement? Focused => FocusedNode is { } f ? ElementFor(f) : null;
+
+    /// <summary>
+    /// Where a client is told the focus is: the router's focus, or the dialog up when that lies behind it or is
+    /// nowhere (a dice panel opened from a roll button keeps no control focused; the keys go to the dialog).
+    /// </summary>
+    internal Node? FocusedNode
+    {
+        get
+        {
+            var focused = Scene.Input.Focused;
+            if (Scene.Input.TopModal() is { } modal && (focused == null || !modal.IsSelfOrAncestorOf(focused))) return modal;
+            return focused;
+        }
+    }
 
     /// <summary>The dialog or alert up now (the modal scope), or null.</summary>
     public AccessibleElement? Scope => Scene.Input.TopModal() is { } m ? ElementFor(m) : null;
@@ -162,8 +177,17 @@ public sealed class AccessibleTree
     /// <see cref="WalkMade"/> with each element's parent and place among the parent's children, known from the walk
     /// (asking a row for its place would look through its list's rows).
     /// </summary>
-    public IEnumerable<(AccessibleElement Element, AccessibleElement? Parent, int Index)> WalkMadePlaced()
+    public IEnumerable<(AccessibleElement Element, AccessibleElement? Parent, int Index)> WalkMadePlaced() => WalkMadePlaced(onScreenRows: false);
+
+    /// <summary>
+    /// <see cref="WalkMadePlaced()"/> with only the rows on screen (and the focused one) of each row list: a client
+    /// that once made every row of a long list is not sent them all again in one answer.
+    /// </summary>
+    public IEnumerable<(AccessibleElement Element, AccessibleElement? Parent, int Index)> WalkShownPlaced() => WalkMadePlaced(onScreenRows: true);
+
+    private IEnumerable<(AccessibleElement Element, AccessibleElement? Parent, int Index)> WalkMadePlaced(bool onScreenRows)
     {
+        if (onScreenRows) Scene.EnsureLayout();
         var stack = new Stack<(AccessibleElement, AccessibleElement?, int)>();
         stack.Push((Root, null, -1));
         var kids = new List<(AccessibleElement, AccessibleElement?, int)>();
@@ -176,8 +200,14 @@ public sealed class AccessibleTree
             if (e.Node is RowList rows && e.Option == AccessibleElement.NoOption)
             {
                 if (InScopeOrAbove(rows))
-                    for (var i = 0; i < rows.Count; i++)
+                {
+                    var (from, to) = onScreenRows ? OnScreen(rows) : (0, rows.Count);
+                    for (var i = from; i < to; i++)
                         if (rows.MadeAt(i) is { } made) kids.Add((ElementFor(made), e, i));
+                    // The focused row, wherever it lies.
+                    if (onScreenRows && RowHolding(rows, Scene.Input.Focused) is var (row, at) && (at < from || at >= to))
+                        kids.Add((ElementFor(row), e, at));
+                }
             }
             else if (e.Option == AccessibleElement.NoOption && e.Node is not Dropdown)
             {
@@ -190,6 +220,30 @@ public sealed class AccessibleTree
                     if (e.ChildAt(i) is { } c) kids.Add((c, e, i));
             for (var i = kids.Count - 1; i >= 0; i--) stack.Push(kids[i]);
         }
+    }
+
+    /// <summary>The rows of a list that lie in view: within every scroll view around it and the window.</summary>
+    private (int From, int To) OnScreen(RowList rows)
+    {
+        var clip = Scene.View;
+        for (var n = rows.Parent; n != null; n = n.Parent)
+            if (n is ScrollView) clip = clip.Intersect(n.LaidOutBounds);
+        if (clip.Width <= 0 || clip.Height <= 0) return (0, 0);
+        rows.RangeWithin(clip, out var first, out var end);
+        return (first, end);
+    }
+
+    /// <summary>The row of <paramref name="rows"/> that holds <paramref name="node"/> and its index, or null.</summary>
+    private static (Node Row, int Index)? RowHolding(RowList rows, Node? node)
+    {
+        for (var n = node; n != null; n = n.Parent)
+            if (n.Parent == rows)
+            {
+                for (var i = 0; i < rows.Count; i++)
+                    if (rows.MadeAt(i) == n) return (n, i);
+                return null;
+            }
+        return null;
     }
 
     /// <summary>Runs a client's action, then announces what it changed on the element at once.</summary>
@@ -223,7 +277,7 @@ public sealed class AccessibleTree
             _lastScope = scope;
             Raise(new(AccessibleChange.ScopeChanged, scope != null ? ElementFor(scope) : Root, On: scope != null));
         }
-        var focus = Scene.Input.Focused;
+        var focus = FocusedNode;
         var moved = focus != _lastFocus;
         if (moved)
         {
@@ -294,6 +348,8 @@ public sealed class AccessibleTree
         {
             var (weak, before) = _selections[k];
             if (!weak.TryGetTarget(out var holder) || holder.Node.Destroyed) { _selections.RemoveAt(k); continue; }
+            // Behind a dialog a tab list's tabs are out of the tree, not unselected: nothing changed for a client.
+            if (!InScopeOrAbove(holder.Node)) continue;
             var now = holder.SelectedIndex;
             if (now == before) continue;
             _selections[k] = (weak, now);

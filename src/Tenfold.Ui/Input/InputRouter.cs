@@ -157,11 +157,19 @@ public sealed class InputRouter
     /// </summary>
     public void DropHiddenFocus()
     {
+        var before = Focused;
         Popup.DropHidden();
         Focus.DropHidden();
         Pointer.DropHidden();
         Focus.RestoreAfterOverlay();
+        if (Focused != before && FocusSettled is { } settled) _scene.RunUncounted("after the focus settled", settled);
     }
+
+    /// <summary>
+    /// Raised when <see cref="DropHiddenFocus"/> moved the focus: off a control that went, or back to the control
+    /// that had it before an overlay that closed (which happens after the input that closed it was handled).
+    /// </summary>
+    public event Action? FocusSettled;
 
     /// <summary>Every visible focusable control (inputs, buttons, toggles, drop-downs), in hierarchy order.</summary>
     public List<Node> FocusOrder() => Focus.Order();

@@ -334,6 +334,9 @@ public sealed class RowList : Node
     }
 
     /// <summary>The rows overlapping the clip, as [first, end), from their places alone.</summary>
+    /// <summary>The rows from <paramref name="first"/> up to <paramref name="end"/> whose places lie within <paramref name="clip"/> (canvas units), as last laid out.</summary>
+    internal void RangeWithin(Rect clip, out int first, out int end) => RowsWithin(clip, out first, out end);
+
     private void RowsWithin(Rect clip, out int first, out int end)
     {
         var count = _slots.Count;

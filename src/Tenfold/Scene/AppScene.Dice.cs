@@ -2,6 +2,7 @@
 using Tenfold.App;
 using Tenfold.Dice;
 using Tenfold.Ui;
+using Tenfold.Ui.Accessibility;
 using Tenfold.Ui.Input;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
@@ -61,6 +62,9 @@ internal static partial class AppScene
         var content = new Node(prefix + "Contenido");
         var scroll = Make.Scroll(box, prefix + "Scroll", content, Metrics.Pad, DicePanel.HeaderHeight, DicePanel.NarrowWidth - 2 * Metrics.Pad, 300);
         scroll.BarGutter = ScrollBarGutter;
+        // To a screen reader the dice's view is a plain group: a reader that sums up a dialog as it opens reads the
+        // labels in it but passes over what lies in scroll panes, and the result lines are what the dialog is for.
+        scroll.Named(() => title.Text).WithRole(AccessibleRole.Panel);
         var made = pools(content);
         // The arrows scroll the dice a line at a time and the page keys most of the view, wherever the focus is in the panel.
         var input = general.Scene!.Input;

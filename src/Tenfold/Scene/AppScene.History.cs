@@ -167,7 +167,7 @@ internal static partial class AppScene
         string caption, float captionHeight, string empty, Template row, out RowList rows, out Label emptyText)
     {
         var overlay = Make.Overlay(general, name + "Panel", w, h, out var box, cancel: close);
-        Make.Title(box, title, name + "Titulo", Metrics.Pad, 40, w - 2 * Metrics.Pad - Metrics.IconSize - Metrics.Gap);
+        var heading = Make.Title(box, title, name + "Titulo", Metrics.Pad, 40, w - 2 * Metrics.Pad - Metrics.IconSize - Metrics.Gap);
         Make.IconButton(box, Icon.Close, name + "Cerrar", "Close", close, w - Metrics.Pad - Metrics.IconSize, 43);
         Make.Caption(box, caption, name + "Aviso", Metrics.Pad, 150, w - 2 * Metrics.Pad, captionHeight);
         var top = 150 + captionHeight + Metrics.Pad;
@@ -177,7 +177,8 @@ internal static partial class AppScene
         // Rows keep their template's name and carry the list's tag; the list grows by the panel's growth per row.
         rows = new RowList(name + "ListaFilas", null, name + "Fila", () => row, RowSpacing);
         rows.Layout.Height = 0;
-        var scroll = new ScrollView(name + "ListaScroll", rows);
+        // The list is called by the panel's title as it stands (the History panel's names its character).
+        var scroll = new ScrollView(name + "ListaScroll", rows).Named(() => heading.Text);
         scroll.Layout.Fill(Metrics.Gap, Metrics.Gap, Metrics.Gap, Metrics.Gap);
         card.Add(scroll);
         return overlay;

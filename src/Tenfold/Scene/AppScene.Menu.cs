@@ -79,7 +79,7 @@ internal static partial class AppScene
         // The buttons keep their template's name; the list makes those in view.
         gm.padrePersonajes = new RowList("padrePersonajes", null, RowKinds.CharacterButtonTag, () => gm.botonPersonaje, RowSpacing);
         // The buttons reach the list's right edge: a strip there keeps the scroll bar off the names.
-        var scroll = new ScrollView("ListaPersonajes", gm.padrePersonajes) { BarGutter = ScrollBarGutter };
+        var scroll = new ScrollView("ListaPersonajes", gm.padrePersonajes) { BarGutter = ScrollBarGutter }.Named("Characters");
         scroll.Layout.Fill(Metrics.Gap, Metrics.Gap, Metrics.Gap, Metrics.Gap);
         listCard.Add(scroll);
         scroll.EmptyHint = EmptyListHint("No characters yet.\nPress \u201cNew character\u201d above to make one.", "padrePersonajesVacia", gm);

@@ -80,6 +80,7 @@ internal static partial class AppScene
         BuildDataGroup(gm);
         BuildTraitsGroup(gm);
         BuildGearGroup(gm);
+        NameGroupsAndTabs(groups, gm);
 
         // The header repeats the character's name from the first label of the personal data ("(no name)" for
         // an index entry whose name is empty or blank).
@@ -151,7 +152,7 @@ internal static partial class AppScene
         status.CenterVertically = true;
         status.Wrap = false;
         gm.SaveStatus = new SaveStatusLine(gm.Scene, status, gm.Unsaved, gm);
-        var history = new Node("CabeceraHistorial");
+        var history = new Node("CabeceraHistorial").Named("Undo and redo");
         history.Layout.At(HeaderStatusWidth + Metrics.Gap, (Metrics.HeaderHeight - Metrics.IconSize) / 2, HeaderHistoryWidth, Metrics.IconSize);
         actions.Add(history);
         UndoButtons(history, gm);
@@ -177,6 +178,25 @@ internal static partial class AppScene
             new("Cancel", "ConfirmRemoveRowCancelar", ButtonStyle.Ghost, () => prompt.Cancel(), Cancels: true),
             new("Remove", "ConfirmRemoveRowAceptar", ButtonStyle.Danger, () => prompt.Confirm(), Icon.Delete));
         gm.RemoveRowPrompt = prompt = new RemoveRowPrompt(panel, gm, gm, gm, () => gm.fuenteGeneral);
+    }
+
+    /// <summary>
+    /// Names for a screen reader what the bars' captions name on screen: each group and tab panel by its button's
+    /// caption (the page's scroll view takes its tab's name), the group bar and each group's tab bar.
+    /// </summary>
+    private static void NameGroupsAndTabs(Node groupBar, GameManager gm)
+    {
+        groupBar.Named("Groups");
+        foreach (var (group, groupButton, tabs) in gm.Tabs.All())
+        {
+            var groupName = groupButton.Caption!.Text;
+            group.Named(groupName);
+            foreach (var (panel, button) in tabs)
+            {
+                panel.Named(button.Caption!.Text);
+                button.Parent?.Named(groupName + " tabs");
+            }
+        }
     }
 
     /// <summary>A group panel: it fills the sheet, so its editor overlays can cover the whole window.</summary>
@@ -360,6 +380,8 @@ internal static partial class AppScene
         if (columns.Length > 0) top += 56;
         var container = Make.RowListFor(name, kind, gm);
         var scroll = new ScrollView(name + "Scroll", container);
+        // The list and its scroll view are called by the heading (the row list takes its scroll view's name).
+        scroll.Named(heading);
         scroll.Layout.Fill(Metrics.Gap / 2, top, Metrics.Gap / 2, Metrics.Gap / 2);
         card.Add(scroll);
         scroll.EmptyHint = EmptyListHint($"No {heading.ToLowerInvariant()} yet.\nPress \u201c{addCaption}\u201d above to add one.", name + "Vacia", gm);

@@ -2,6 +2,7 @@
 using Tenfold.App;
 using Tenfold.Sheet;
 using Tenfold.Ui;
+using Tenfold.Ui.Accessibility;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
 
@@ -241,8 +242,11 @@ internal static partial class AppScene
             Make.Heading(card, heading, "PistaTitulo" + t, Metrics.Pad, 20, leftW - 2 * Metrics.Pad);
             Make.Caption(card, caption, "PistaDetalle" + t, Metrics.Pad, 80, leftW - 2 * Metrics.Pad, 46);
             var firstBox = box;
-            Make.DotTrack(card, boxes, "Pista" + t + "Casilla", ToggleShape.Box, i => gm.modificarBoolHealth(firstBox + i),
+            var track = Make.DotTrack(card, boxes, "Pista" + t + "Casilla", ToggleShape.Box, i => gm.modificarBoolHealth(firstBox + i),
                 Metrics.Pad, 132, perRow: 10, size: 56);
+            // The track is read by its heading ("Health: 3 of 7"), its caption after.
+            card.Named(heading);
+            track[0].Parent!.AsRating(heading).Described(caption);
             box += boxes;
             y += h + Metrics.Gap;
             // The two texts sit between the tracks in the hierarchy, after the third and the fifth track.

@@ -28,6 +28,10 @@ internal sealed class TabSwitcher
     public void AddTab(Node group, Button button, Action open, Func<Node> panel) =>
         _groups.First(g => g.Panel == group).Tabs.Add(new Tab(button, open, panel));
 
+    /// <summary>Every group panel with its button, and each of its tabs' panels with their buttons, in order.</summary>
+    public IEnumerable<(Node Group, Button GroupButton, IEnumerable<(Node Panel, Button Button)> Tabs)> All() =>
+        _groups.Select(g => (g.Panel, g.Button, g.Tabs.Select(t => (t.Panel(), t.Button))));
+
     /// <summary>Opens the tab <paramref name="step"/> places on from the one shown in the group shown.</summary>
     public void StepTab(int step)
     {

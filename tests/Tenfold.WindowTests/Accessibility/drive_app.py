@@ -10,6 +10,7 @@ import sys
 import time
 
 import pyatspi
+from gi.repository import Atspi
 from gi.repository import GLib, Gio
 
 BOUND = 30.0
@@ -222,6 +223,15 @@ dot = strength.getChildAtIndex(before)
 press(dot)
 wait_for("the rating to go up", lambda: int(strength.queryValue().currentValue) == before + 1)
 print("ok: Strength %d of %d" % (int(strength.queryValue().currentValue), int(value.maximumValue)), flush=True)
+# The value in words, where readers that speak a slider's value as text take it; not on the dots.
+words = "Strength: %d of %d" % (before + 1, int(value.maximumValue))
+attributes = dict(a.split(":", 1) for a in strength.getAttributes())
+if attributes.get("valuetext") != words or Atspi.Value.get_text(strength) != words:
+    fail("the rating's value in words is %r (attribute) and %r (Value.Text), not %r"
+         % (attributes.get("valuetext"), Atspi.Value.get_text(strength), words))
+if any(a.startswith("valuetext:") for a in dot.getAttributes()):
+    fail("a dot carries the rating's value in words too")
+print("ok: " + words, flush=True)
 print("ok: %d controls on the attributes tab, all named" % len(named_controls("the attributes tab")), flush=True)
 
 # A roll: its result line says the faces, and the dice shown say the same.

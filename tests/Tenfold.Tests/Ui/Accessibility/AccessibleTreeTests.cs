@@ -63,6 +63,8 @@ public class AccessibleTreeTests
             Ts.Host.Advance(0);
         }
 
+        public static Template RowTemplateForTests => RowTemplate;
+
         private static readonly Template RowTemplate = new("RowTemplate", () =>
         {
             var row = new Node("RowTemplate");
@@ -142,6 +144,59 @@ public class AccessibleTreeTests
         // A track the app names says the app's name.
         f.Track.AsRating("Might");
         Assert.Equal("Might: 3 of 6", rating.Text);
+    }
+
+    [Fact]
+    public void AButtonsLinesUnderItsCaptionAreItsDescriptionAndAScrolledListTakesItsHoldersName()
+    {
+        using var f = new Fixture();
+        // A row button: its caption the name, the line under it the description; neither is a child of its own.
+        var row = TestScene.Place(f.Ts.Root, new Button("Ann", "RowButton", ButtonStyle.ListItem), 0, 1200, 600, 120);
+        var stand = TestScene.Place(row, new Label("(no name)", "RowStand") { Shown = false }, 0, 0, 600, 60);
+        var second = TestScene.Place(row, new Label("saved just now", "RowDetail"), 0, 60, 600, 60);
+        var e = f.E(row);
+        Assert.Equal(("Ann", "saved just now"), (e.Name, e.Description));
+        Assert.Empty(e.Children);
+        // A blank caption: the stand-in line shown is the name, the rest the description.
+        row.Caption!.Text = "  ";
+        stand.Shown = true;
+        Assert.Equal(("(no name)", "saved just now"), (e.Name, e.Description));
+        second.Text = "";
+        Assert.Equal(("(no name)", ""), (e.Name, e.Description));
+
+        // A scroll view is called by what holds it, unless named; a row list by its scroll view.
+        var card = TestScene.Place(f.Ts.Root, new Panel("Card"), 0, 1400, 600, 400);
+        var scroll = TestScene.Place(card, new ScrollView("CardScroll", new RowList("CardRows", "C", "c", () => Fixture.RowTemplateForTests, 0)), 0, 0, 600, 400);
+        Assert.Equal(("", ""), (f.E(scroll).Name, f.E(scroll.Content).Name));
+        card.Named("Abilities");
+        Assert.Equal(("Abilities", "Abilities"), (f.E(scroll).Name, f.E(scroll.Content).Name));
+        scroll.Named("Skills");
+        Assert.Equal(("Abilities", "Skills", "Skills"), (f.E(card).Name, f.E(scroll).Name, f.E(scroll.Content).Name));
+    }
+
+    [Fact]
+    public void ARatingsValueInWordsIsForTheRatingAloneAndWhatIsDimmedIsReadOnly()
+    {
+        using var f = new Fixture();
+        Assert.Equal("Strength: 3 of 6", f.E(f.Track).ValueText);
+        Assert.Null(f.E(f.Track.Children[0]).ValueText);
+        Assert.Null(f.E(f.Check).ValueText);
+        f.Ts.Host.Click(f.Track.Children[3]);
+        Assert.Equal("Strength: 4 of 6", f.E(f.Track).ValueText);
+
+        // A dimmed part is there to read: read only, neither editable nor workable; tabs in it stay tabs.
+        var attr = f.Track.Parent!;
+        attr.Dimmed = true;
+        Assert.True(f.E(f.Track.Children[0]).Has(AccessibleStates.ReadOnly));
+        Assert.True(f.E(attr).Has(AccessibleStates.ReadOnly));
+        Assert.False(f.E(f.Save).Has(AccessibleStates.ReadOnly));
+        f.TabA.Parent!.Dimmed = true;
+        Assert.False(f.E(f.TabA).Has(AccessibleStates.ReadOnly));
+        f.Name.Dimmed = true;
+        Assert.False(f.E(f.Name).Has(AccessibleStates.Editable));
+        Assert.False(f.E(f.Name).SetText("Bo"));
+        attr.Dimmed = f.Name.Dimmed = false;
+        Assert.False(f.E(f.Track.Children[0]).Has(AccessibleStates.ReadOnly));
     }
 
     [Fact]
@@ -260,6 +315,30 @@ public class AccessibleTreeTests
         Assert.Contains(f.Events, e => e is { Change: AccessibleChange.ChildrenChanged, On: false, Index: 150 } && e.Element == list);
         // The row that went is named, so a client's cache can drop it.
         Assert.Contains(f.Events, e => e is { Change: AccessibleChange.ChildrenChanged, On: false } && e.Child == row);
+    }
+
+    [Fact]
+    public void AWalkOfWhatIsShownGivesOnlyTheRowsInViewAndTheFocusedOne()
+    {
+        using var f = new Fixture();
+        var list = f.E(f.Rows);
+        // A client that asked for every row made them all; the walk of what is made lists them all.
+        Assert.Equal(200, list.Children.Count());
+        Assert.Equal(200, f.Tree.WalkMade().Count(e => e.Node.Parent == f.Rows));
+        List<int> Shown() => f.Tree.WalkShownPlaced().Where(p => p.Element.Node.Parent == f.Rows).Select(p => p.Index).ToList();
+        // The view is 300 units tall over rows of 80 at the canvas's top: four rows show, at their places.
+        Assert.Equal([0, 1, 2, 3], Shown());
+        Assert.All(f.Tree.WalkShownPlaced().Where(p => p.Element.Node.Parent == f.Rows), p => Assert.Equal(p.Index, p.Element.IndexInParent));
+        var scroll = (ScrollView)f.Rows.Parent!.Parent!;
+        scroll.Offset = 80 * 100;
+        Assert.Equal([100, 101, 102, 103], Shown());
+        // The focused row stays in the walk when it scrolls away.
+        f.Ts.Scene.Input.SetFocus(f.Rows.RowAt(101).Children[1]);
+        scroll.Offset = 0;
+        Assert.Equal([0, 1, 2, 3, 101], Shown());
+        // A list scrolled out of the window shows no rows.
+        f.Ts.Host.Resize(1080, 800);
+        Assert.Equal([101], Shown());
     }
 
     [Fact]
