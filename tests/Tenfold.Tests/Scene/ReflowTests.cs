@@ -32,12 +32,13 @@ public sealed class ReflowTests : IDisposable
     }
 
     /// <summary>The app in a window of a size, its text measured with the drawing fonts, on a new sheet with a row in every list.</summary>
-    private HeadlessApp OnSheet(int width, int height, int textSize = 100, int rows = 1)
+    private HeadlessApp OnSheet(int width, int height, int textSize = 100, int rows = 1, SteppedWork? work = null)
     {
         // Each app its own data folder, so two can stand side by side.
         var folder = Path.Combine(_dir.Path, (++_apps).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Directory.CreateDirectory(folder);
-        var app = HeadlessApp.Start(new HeadlessPlatform(folder) { Text = _text }, width, height);
+        var platform = work == null ? new HeadlessPlatform(folder) { Text = _text } : new HeadlessPlatform(folder) { Text = _text, Background = work };
+        var app = HeadlessApp.Start(platform, width, height);
         var gm = app.Controller;
         gm.ChooseTextSize(textSize);
         gm.abrirCrearPersonaje();
@@ -261,5 +262,59 @@ public sealed class ReflowTests : IDisposable
         gm.cerrarDados();
         gm.abrirAjustes();
         AssertTargets(app, "settings");
+    }
+
+    [Theory]
+    // window, text size, font
+    [InlineData(1280, 720, 200, 0)]   // the least canvas's width, at the largest text
+    [InlineData(1280, 720, 200, 1)]
+    [InlineData(1280, 720, 200, 2)]
+    [InlineData(640, 600, 100, 2)]    // and at the least window
+    [InlineData(1280, 720, 100, 2)]
+    [InlineData(1920, 1080, 150, 2)]
+    [InlineData(2560, 1440, 100, 0)]
+    public void TheVersionBannerFitsItsWindowWhole(int width, int height, int textSize, int font)
+    {
+        var work = new SteppedWork();
+        var app = OnSheet(width, height, textSize, work: work);
+        var gm = app.Controller;
+        gm.cambiarFuente(font);
+        Panels.OpenSheetInStartState(gm);
+        gm.guardar();
+        app.Platform.ManualClock.Advance(TimeSpan.FromMinutes(5));
+        gm.guardar();
+        work.RunAll();
+        gm.OpenHistory();
+        work.RunAll();
+        app.Advance(0);
+        gm.HistoryPanel.ViewVersion(0);
+        var banner = gm.VersionView.VersionBanner;
+        Assert.True(banner.Visible);
+        var title = app.Get<Label>("VersionBannerTexto");
+        Assert.StartsWith(VersionHistory.VersionView.ViewingMessage, title.Text);
+        // The longest time the title says: a long month's name, with the year.
+        foreach (var text in new[] { title.Text, VersionHistory.VersionView.ViewingMessage + "28 September 2026 23:58:59" })
+        {
+            title.Text = text;
+            app.Scene.EnsureLayout();
+            var bar = app.Get<Node>("VersionBannerBarra");
+            // The title, the note and the two buttons.
+            var parts = bar.Children.OfType<Label>().Cast<Node>().Concat(bar.SelfAndDescendants().OfType<Button>()).Where(n => n.Visible).ToList();
+            Assert.Equal(4, parts.Count);
+            foreach (var label in bar.SelfAndDescendants().OfType<Label>().Where(l => l.Visible && l.Text.Length > 0))
+                Assert.False(IsCut(label), $"\"{label.Text}\" is cut in {label.Name} at {width}x{height}, {textSize} % ({label.Bounds.Width:0} units wide)");
+            foreach (var button in parts.OfType<Button>())
+            {
+                // The icon and the caption fit the button as one group.
+                var caption = button.Caption!.Text;
+                Assert.NotNull(IconGroup.Place(button.Bounds, _text.Measure(caption, button.Caption.Font, new Theme().BodySize)));
+                Assert.True(button.Bounds.Right <= bar.Bounds.Right + 0.01f, $"{button.Name} {button.Bounds} sticks out of the banner {bar.Bounds}");
+            }
+            for (var a = 0; a < parts.Count; a++)
+                for (var b = a + 1; b < parts.Count; b++)
+                    Assert.False(parts[a].Bounds.Intersects(parts[b].Bounds), $"{parts[a].Name} {parts[a].Bounds} overlaps {parts[b].Name} {parts[b].Bounds} at {width}x{height}, {textSize} %");
+            foreach (var part in parts)
+                Assert.True(part.Bounds.Y >= bar.Bounds.Y - 0.01f && part.Bounds.Bottom <= bar.Bounds.Bottom + 0.01f, $"{part.Name} {part.Bounds} is not within the banner {bar.Bounds}");
+        }
     }
 }
