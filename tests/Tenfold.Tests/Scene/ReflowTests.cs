@@ -317,4 +317,49 @@ public sealed class ReflowTests : IDisposable
                 Assert.True(part.Bounds.Y >= bar.Bounds.Y - 0.01f && part.Bounds.Bottom <= bar.Bounds.Bottom + 0.01f, $"{part.Name} {part.Bounds} is not within the banner {bar.Bounds}");
         }
     }
+
+    [Theory]
+    // window, text size, font
+    [InlineData(1280, 720, 200, 0)]   // the least canvas's width, at the largest text
+    [InlineData(1280, 720, 200, 1)]
+    [InlineData(1280, 720, 200, 2)]
+    [InlineData(640, 600, 100, 2)]    // and at the least window
+    [InlineData(1280, 720, 100, 2)]
+    public void TheHeadersSaveStatusIsWholeInANarrowHeader(int width, int height, int textSize, int font)
+    {
+        var app = OnSheet(width, height, textSize);
+        var gm = app.Controller;
+        gm.cambiarFuente(font);
+        Panels.OpenSheetInStartState(gm);
+        var status = app.Get<Label>("CabeceraEstado");
+        var statuses = new (string Text, TextStyle Style)[]
+        {
+            (Tenfold.Status.SaveStatusLine.NothingUnsaved, TextStyle.Muted),
+            ("Saved 23:58", TextStyle.Muted),
+            (Tenfold.Status.SaveStatusLine.UnsavedMark + " \u00b7 saved 23:58", TextStyle.Accent),
+            (Tenfold.Status.SaveStatusLine.UpdatedElsewhere, TextStyle.Accent),
+        };
+        foreach (var (text, style) in statuses)
+        {
+            status.Text = text;
+            status.Style = style;
+            app.Scene.EnsureLayout();
+            Assert.False(IsCut(status), $"\"{text}\" is cut at {width}x{height}, {textSize} %, font {font} ({status.Bounds.Width:0} units wide)");
+        }
+        // The header's parts stand apart: the name, the status, undo and redo, Print and Save.
+        var header = app.Get<Node>("Cabecera");
+        var parts = new[] { app.Get<Node>("CabeceraNombre"), status, app.Get<Node>("CabeceraHistorial"), app.Get<Node>("BotonImprimir"), app.Get<Node>("BotonGuardar") };
+        for (var a = 0; a < parts.Length; a++)
+        {
+            Assert.True(parts[a].Bounds.Right <= header.Bounds.Right + 0.01f, $"{parts[a].Name} {parts[a].Bounds} sticks out of the header {header.Bounds}");
+            for (var b = a + 1; b < parts.Length; b++)
+                Assert.False(parts[a].Bounds.Intersects(parts[b].Bounds), $"{parts[a].Name} {parts[a].Bounds} overlaps {parts[b].Name} {parts[b].Bounds}");
+        }
+        // Print and Save are whole, the icon with the caption.
+        foreach (var button in new[] { app.Get<Button>("BotonImprimir"), app.Get<Button>("BotonGuardar") })
+            if (button.Caption!.Text.Length > 0)
+                Assert.NotNull(IconGroup.Place(button.Bounds, _text.Measure(button.Caption.Text, button.Caption.Font, new Theme().BodySize)));
+            else
+                Assert.False(string.IsNullOrEmpty(button.Tooltip), $"{button.Name} shows only its icon and has no tip");
+    }
 }
