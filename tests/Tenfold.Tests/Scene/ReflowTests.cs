@@ -362,4 +362,42 @@ public sealed class ReflowTests : IDisposable
             else
                 Assert.False(string.IsNullOrEmpty(button.Tooltip), $"{button.Name} shows only its icon and has no tip");
     }
+
+    /// <summary>Every shown button with an icon and a caption holds them side by side, as one centred group.</summary>
+    private void AssertIconGroupsFit(HeadlessApp app, string screen)
+    {
+        app.Scene.EnsureLayout();
+        var scope = app.Scene.Input.Focus.TopModal() ?? app.Scene.Root;
+        var size = new Theme().BodySize;
+        foreach (var button in scope.SelfAndDescendants().OfType<Button>().Where(b => b.Visible && !b.ScaledAway && b.Icon != Icon.None && b.Style != ButtonStyle.Icon && b.Caption is { Text.Length: > 0 }))
+        {
+            var caption = button.Caption!;
+            var width = _text.Measure(caption.Text, caption.Font, caption.Size > 0 ? caption.Size : size);
+            Assert.True(IconGroup.Place(button.Bounds, width) != null,
+                $"{screen}: \"{caption.Text}\" ({width:0} units) and its icon do not fit {button.Name} ({button.Bounds.Width:0} × {button.Bounds.Height:0})");
+        }
+    }
+
+    [Theory]
+    // window, text size, font
+    [InlineData(1280, 720, 200, 0)]   // the least canvas's width, at the largest text
+    [InlineData(1280, 720, 200, 1)]
+    [InlineData(1280, 720, 200, 2)]
+    [InlineData(640, 600, 100, 2)]    // and at the least window
+    [InlineData(1280, 720, 100, 2)]
+    [InlineData(1920, 1080, 100, 0)]
+    public void EveryButtonsIconAndCaptionFitItAsOneGroup(int width, int height, int textSize, int font)
+    {
+        var app = OnSheet(width, height, textSize);
+        var gm = app.Controller;
+        gm.cambiarFuente(font);
+        AssertIconGroupsFit(app, "the main menu");
+        gm.abrirAjustes();
+        AssertIconGroupsFit(app, "settings");
+        gm.cerrarAjustes();
+        gm.abrirMenuPersonaje("Mira");
+        AssertIconGroupsFit(app, "the character's menu");
+        gm.abrirPersonaje();
+        foreach (var tab in EveryTab(app)) AssertIconGroupsFit(app, tab);
+    }
 }
