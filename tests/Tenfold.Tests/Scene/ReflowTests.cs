@@ -400,4 +400,37 @@ public sealed class ReflowTests : IDisposable
         gm.abrirPersonaje();
         foreach (var tab in EveryTab(app)) AssertIconGroupsFit(app, tab);
     }
+
+    [Theory]
+    // window, text size, font
+    [InlineData(1280, 720, 100, 0)]
+    [InlineData(1280, 720, 100, 2)]   // the widest font
+    [InlineData(1280, 720, 200, 2)]
+    [InlineData(640, 600, 100, 1)]
+    public void SettingsHoldsEveryCaptionWholeAndNothingOverlaps(int width, int height, int textSize, int font)
+    {
+        var app = OnSheet(width, height, textSize);
+        var gm = app.Controller;
+        gm.cambiarFuente(font);
+        gm.abrirAjustes();
+        foreach (var size in new[] { 200, 100, 50 })
+        {
+            gm.ChooseTextSize(size);
+            app.Scene.EnsureLayout();
+            var box = gm.canvasAjustes.SelfAndDescendants().First(n => n.Parent == gm.canvasAjustes && n.Children.Count > 3);
+            var theme = new Theme();
+            foreach (var label in box.SelfAndDescendants().OfType<Label>().Where(l => l.Visible && l.Text.Length > 0 && !l.Wrap))
+            {
+                // A caption keeps a margin inside its button; a text, its own box.
+                var margin = label.Parent is Button ? 16 : 0;
+                var measured = _text.Measure(label.Text, label.Font, label.Size > 0 ? label.Size : theme.SizeOf(label.Style), theme.IsBold(label.Style));
+                Assert.True(measured <= label.Bounds.Width - 2 * margin + 0.01f,
+                    $"\"{label.Text}\" ({measured:0} units) does not fit {label.Name} ({label.Bounds.Width:0}) at {size} % in a {width}x{height} window, font {font}");
+            }
+            var kids = box.Children.Where(c => c.Visible && c.Bounds.Width > 0).ToList();
+            for (var a = 0; a < kids.Count; a++)
+                for (var b = a + 1; b < kids.Count; b++)
+                    Assert.False(kids[a].Bounds.Intersects(kids[b].Bounds), $"{kids[a].Name} {kids[a].Bounds} overlaps {kids[b].Name} {kids[b].Bounds}");
+        }
+    }
 }
