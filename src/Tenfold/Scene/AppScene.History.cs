@@ -170,7 +170,7 @@ internal static partial class AppScene
     {
         RecentlyDeleted deleted = null!;
         var row = new Template("DeletedRow", () => DeletedRow(gm));
-        var panel = ListPanel(general, "Deleted", EditorWidth, 1400, "Recently deleted", () => deleted.Close(),
+        var panel = ListPanel(general, "Deleted", EditorWidth, Metrics.MinCanvasHeight - 2 * Metrics.Pad, "Recently deleted", () => deleted.Close(),
             "Deleted characters are kept for 30 days. Restore brings one back under its name, or with a number when the name is taken.", 110,
             "No character was deleted in the last 30 days.", row, out var rows, out var emptyText);
         gm.RecentlyDeleted = deleted = new RecentlyDeleted(general.Scene!, panel, rows, row, emptyText, gm.Versions, gm.HistoryPruning,

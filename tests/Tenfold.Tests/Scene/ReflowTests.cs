@@ -433,4 +433,22 @@ public sealed class ReflowTests : IDisposable
                     Assert.False(kids[a].Bounds.Intersects(kids[b].Bounds), $"{kids[a].Name} {kids[a].Bounds} overlaps {kids[b].Name} {kids[b].Bounds}");
         }
     }
+
+    [Fact]
+    public void EveryPanelAndPromptFitsTheLeastCanvas()
+    {
+        var app = OnSheet(1280, 720);
+        var scene = app.Scene;
+        var boxes = 0;
+        // Each overlay's boxes (a panel, a prompt, an editor) stand in the least canvas whole, so scrolling a
+        // small window reaches every edge of them.
+        foreach (var overlay in scene.Root.SelfAndDescendants().Where(n => n.IsModal))
+            foreach (var box in overlay.Children.Where(c => c.Layout.H != HAnchor.Stretch && c.Layout.V != VAnchor.Stretch))
+            {
+                boxes++;
+                Assert.True(box.Layout.Height <= scene.MinCanvasHeight && box.Layout.Width <= scene.MinCanvasWidth,
+                    $"{box.Name} in {overlay.Name} is {box.Layout.Width:0} × {box.Layout.Height:0}, the least canvas {scene.MinCanvasWidth:0} × {scene.MinCanvasHeight:0}");
+            }
+        Assert.True(boxes >= 10, $"only {boxes} boxes looked at");
+    }
 }
