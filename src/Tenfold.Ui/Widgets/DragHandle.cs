@@ -5,8 +5,8 @@ namespace Tenfold.Ui.Widgets;
 /// <summary>What a drag handle moves: told the drag's distance as it goes, its end, and the keyboard's steps.</summary>
 public interface IDragTarget
 {
-    /// <summary>The press that began on the handle has moved this far vertically, in layout units.</summary>
-    void Drag(float distance);
+    /// <summary>The press that began on the handle has moved this far across and down, in layout units.</summary>
+    void Drag(float across, float down);
 
     /// <summary>The drag ended, wherever the pointer is.</summary>
     void Drop();
@@ -21,7 +21,7 @@ public interface IDragTarget
 /// </summary>
 public class DragHandle : Button
 {
-    private float _pressY;
+    private float _pressX, _pressY;
     private bool _dragging;
 
     public DragHandle(string name = "") : base("", name, ButtonStyle.Icon, Icon.Grip) { }
@@ -35,7 +35,7 @@ public class DragHandle : Button
     /// <summary>The press is the handle's own: it starts a drag, never a list's scrolling.</summary>
     protected internal override bool OnPointerDown(InputRouter input, PointerInput e)
     {
-        _pressY = e.Y;
+        (_pressX, _pressY) = (e.X, e.Y);
         _dragging = true;
         return true;
     }
@@ -43,7 +43,7 @@ public class DragHandle : Button
     protected internal override bool OnPointerDrag(InputRouter input, PointerInput e)
     {
         if (!_dragging) return false;
-        if (Target is { } target) Guard(() => target.Drag(e.Y - _pressY), "drag");
+        if (Target is { } target) Guard(() => target.Drag(e.X - _pressX, e.Y - _pressY), "drag");
         return true;
     }
 

@@ -113,6 +113,36 @@ public sealed class RowList : Node
     /// <summary>The room between two columns of rows, in layout units.</summary>
     public float ColumnGap { get; set; } = 24;
 
+    /// <summary>
+    /// The place a row at place <paramref name="from"/> reaches when dragged <paramref name="across"/> and
+    /// <paramref name="down"/> layout units: the cell under where the middle of its own cell has gone, one line per
+    /// line's height and one column per column's width (half of either is enough), kept within the list. In one
+    /// column that is one place per row's height; in more, a drag across takes the row to its neighbour there.
+    /// </summary>
+    public int PlaceReached(int from, float across, float down)
+    {
+        var count = Count;
+        if (count == 0) return 0;
+        var line = Math.Max(0, from / _columns + (int)MathF.Round(down / Pitch));
+        var column = from % _columns;
+        if (_columns > 1)
+        {
+            var columnPitch = (LaidOutBounds.Width - (_columns - 1) * ColumnGap) / _columns + ColumnGap;
+            if (columnPitch > 0) column = Math.Clamp(column + (int)MathF.Round(across / columnPitch), 0, _columns - 1);
+        }
+        return Math.Clamp(line * _columns + column, 0, count - 1);
+    }
+
+    /// <summary>The place of a made row of this list, or -1 when <paramref name="row"/> is not one of its rows.</summary>
+    public int PlaceOf(Node row)
+    {
+        if (row.Parent != this) return -1;
+        Prune();
+        for (var i = 0; i < _slots.Count; i++)
+            if (_slots[i].Made == row) return i;
+        return -1;
+    }
+
     /// <summary>The number of lines of rows <paramref name="count"/> rows take.</summary>
     private int Lines(int count) => (count + _columns - 1) / _columns;
 

@@ -60,13 +60,24 @@ public abstract class RowBehaviour : Behaviour, IDragTarget
     private int _draggedPlaces;
 
     /// <summary>
-    /// The row's grip dragged <paramref name="distance"/> units from where it was pressed: the row moves one place
-    /// for each row height the pointer has gone past, as it goes, so the list shows where it will stay.
+    /// The row's grip dragged <paramref name="across"/> and <paramref name="down"/> units from where it was
+    /// pressed: the row goes to the place under the pointer as it goes, so the list shows where it will stay. In a
+    /// list of one column that is one place per row height passed; in a list of rows side by side it is the cell
+    /// the pointer has reached, across columns as well as down lines.
     /// </summary>
-    public void Drag(float distance)
+    public void Drag(float across, float down)
     {
-        var pitch = Node.Layout.Height + AppScene.RowSpacing;
-        var wanted = (int)MathF.Round(distance / pitch);
+        int wanted;
+        if (Node.Parent is RowList list && list.PlaceOf(Node) is var now and >= 0)
+        {
+            var start = now - _draggedPlaces;
+            wanted = list.PlaceReached(start, across, down) - start;
+        }
+        else
+        {
+            var pitch = Node.Layout.Height + AppScene.RowSpacing;
+            wanted = (int)MathF.Round(down / pitch);
+        }
         while (wanted != _draggedPlaces)
         {
             var step = Math.Sign(wanted - _draggedPlaces);

@@ -83,26 +83,23 @@ internal static partial class AppScene
         bar.Layout.Height = Metrics.HeaderHeight;
         cover.Add(bar);
         // The two lines take the room the actions leave.
-        const float actionsRoom = Metrics.Pad + 380 + Metrics.Gap + 640 + Metrics.Gap;
         var text = Make.Title(bar, "", "VersionBannerTexto", Metrics.Pad, 12, 1500, 76);
-        text.Size = 56;
+        text.Size = BannerTitleSize;
         text.Layout.H = HAnchor.Stretch;
-        text.Layout.Right = actionsRoom;
         var note = Make.Caption(bar, "Read only: nothing here is saved until you restore it.", "VersionBannerAviso", Metrics.Pad, 88, 1500, 50);
         note.Layout.H = HAnchor.Stretch;
-        note.Layout.Right = actionsRoom;
         note.Truncate = true;
         note.Wrap = false;
         var actions = new Node("VersionBannerAcciones");
         actions.Layout.H = HAnchor.Right;
         actions.Layout.X = Metrics.Pad;
-        actions.Layout.Width = 380 + Metrics.Gap + 640;
         actions.Layout.Height = Metrics.HeaderHeight;
         bar.Add(actions);
-        Make.Button(actions, "Back", "VersionBannerAtras", ButtonStyle.Ghost, () => gm.VersionView.Close(), 0, 27, 380, Metrics.ButtonHeight, Icon.Back);
-        Make.Button(actions, "Restore this version", "VersionBannerRestaurar", ButtonStyle.Primary, gm.AskRestoreVersion,
-            380 + Metrics.Gap, 27, 640, Metrics.ButtonHeight, Icon.Check);
-
+        var back = Make.Button(actions, "Back", "VersionBannerAtras", ButtonStyle.Ghost, () => gm.VersionView.Close(), 0, 27, BannerBackWidth, Metrics.ButtonHeight, Icon.Back);
+        var restore = Make.Button(actions, BannerRestoreCaption, "VersionBannerRestaurar", ButtonStyle.Primary, gm.AskRestoreVersion,
+            0, 27, BannerRestoreWidth, Metrics.ButtonHeight, Icon.Check);
+        restore.Tooltip = BannerRestoreCaption;
+        bar.Arrange = (w, _) => ArrangeBanner(w, text, note, actions, back, restore);
         var pages = new GlassPanel("VersionBannerCristal", Surface.None, sheet);
         pages.Layout.Fill(0, Metrics.HeaderHeight + 2 * Metrics.BarHeight, 0, 0);
         cover.Add(pages);
@@ -119,12 +116,61 @@ internal static partial class AppScene
         return cover;
     }
 
+    private const float BannerTitleSize = 56, BannerNarrowTitleSize = 40;
+    private const float BannerBackWidth = 380, BannerNarrowBackWidth = 220;
+    private const float BannerRestoreWidth = 640, BannerNarrowRestoreWidth = 310;
+    private const string BannerRestoreCaption = "Restore this version";
+
+    /// <summary>
+    /// The room the banner's title needs on one line at its full size: the longest it says, a long month's
+    /// name with the year ("Viewing the version of 28 September 2026 23:58:59").
+    /// </summary>
+    private const float BannerTitleOneLine = 1650;
+
+    /// <summary>
+    /// The banner for its width: the title and the note left, Back and Restore right. Where the title's longest
+    /// line does not fit beside the actions (a narrow window, a large text), the actions narrow ("Restore", its
+    /// whole caption on hover) and the title goes a size down over two lines, the note under it.
+    /// </summary>
+    private static void ArrangeBanner(float w, Label text, Label note, Node actions, Button back, Button restore)
+    {
+        var wideActions = BannerBackWidth + Metrics.Gap + BannerRestoreWidth;
+        var narrow = w - 2 * Metrics.Pad - Metrics.Gap - wideActions < BannerTitleOneLine;
+        var backW = narrow ? BannerNarrowBackWidth : BannerBackWidth;
+        var restoreW = narrow ? BannerNarrowRestoreWidth : BannerRestoreWidth;
+        back.Layout.Width = backW;
+        restore.Layout.X = backW + Metrics.Gap;
+        restore.Layout.Width = restoreW;
+        restore.Caption!.Text = narrow ? "Restore" : BannerRestoreCaption;
+        actions.Layout.Width = backW + Metrics.Gap + restoreW;
+        var room = Metrics.Pad + actions.Layout.Width + Metrics.Gap;
+        text.Layout.Right = room;
+        note.Layout.Right = room;
+        text.Size = narrow ? BannerNarrowTitleSize : BannerTitleSize;
+        text.Wrap = narrow;
+        // Two lines of the smaller title, then the note, within the header's height.
+        if (narrow)
+        {
+            text.Layout.Y = 4;
+            text.Layout.Height = 100;
+            note.Layout.Y = 104;
+            note.Layout.Height = 42;
+        }
+        else
+        {
+            text.Layout.Y = 12;
+            text.Layout.Height = 76;
+            note.Layout.Y = 88;
+            note.Layout.Height = 50;
+        }
+    }
+
     /// <summary>The deleted characters still kept, newest first, each with its time and "Restore".</summary>
     private static void BuildRecentlyDeleted(Node general, GameManager gm, RecoveryFiles recovery)
     {
         RecentlyDeleted deleted = null!;
         var row = new Template("DeletedRow", () => DeletedRow(gm));
-        var panel = ListPanel(general, "Deleted", EditorWidth, 1400, "Recently deleted", () => deleted.Close(),
+        var panel = ListPanel(general, "Deleted", EditorWidth, Metrics.MinCanvasHeight - 2 * Metrics.Pad, "Recently deleted", () => deleted.Close(),
             "Deleted characters are kept for 30 days. Restore brings one back under its name, or with a number when the name is taken.", 110,
             "No character was deleted in the last 30 days.", row, out var rows, out var emptyText);
         gm.RecentlyDeleted = deleted = new RecentlyDeleted(general.Scene!, panel, rows, row, emptyText, gm.Versions, gm.HistoryPruning,

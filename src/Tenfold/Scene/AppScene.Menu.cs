@@ -13,6 +13,9 @@ namespace Tenfold.Scene;
 
 internal static partial class AppScene
 {
+    /// <summary>The main menu's "New character": its icon and caption side by side in the widest font, with their margins.</summary>
+    private const float NewCharacterWidth = 470;
+
     private static void BuildMainMenu(Node general, GameManager gm)
     {
         var menu = new Panel("canvasMenuPrincipal", Surface.Background);
@@ -46,13 +49,19 @@ internal static partial class AppScene
             Make.Button(column, "Settings", "BotonAjustes", ButtonStyle.Normal, gm.abrirAjustes, 2 * (bw + Metrics.Gap), 420, bw, 110, Icon.Settings),
             Make.Button(column, "Quit", "BotonSalir", ButtonStyle.Normal, gm.salir, 3 * (bw + Metrics.Gap), 420, bw, 110, Icon.Quit),
         };
+        // "New character", the longest caption, is as wide as its icon and caption need in every font; the
+        // other three share the rest alike.
         column.Arrange = (cw, _) =>
         {
-            var each = (cw - 3 * Metrics.Gap) / 4;
+            var room = cw - 3 * Metrics.Gap;
+            var first = Math.Max(room / 4, NewCharacterWidth);
+            var each = (room - first) / 3;
+            var x = 0f;
             for (var i = 0; i < actions.Length; i++)
             {
-                actions[i].Layout.X = i * (each + Metrics.Gap);
-                actions[i].Layout.Width = each;
+                actions[i].Layout.X = x;
+                actions[i].Layout.Width = i == 0 ? first : each;
+                x += actions[i].Layout.Width + Metrics.Gap;
             }
         };
 

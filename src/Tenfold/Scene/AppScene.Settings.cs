@@ -10,7 +10,7 @@ internal static partial class AppScene
 {
     private static void BuildSettings(Node general, GameManager gm)
     {
-        const float w = 1300, h = 1250;
+        const float w = 1500, h = 1250;
         var overlay = Make.Overlay(general, "canvasAjustes", w, h, out var box, cancel: gm.cerrarAjustes);
         gm.canvasAjustes = overlay;
         // The title and the caption are the two labels the font switch restyles; each choice below keeps its
@@ -46,27 +46,34 @@ internal static partial class AppScene
         {
             ("Follow the system", ThemeChoice.System), ("Dark", ThemeChoice.Dark), ("Light", ThemeChoice.Light), ("High contrast", ThemeChoice.HighContrast),
         };
-        var tw = (w - 2 * Metrics.Pad - (themes.Length - 1) * Metrics.Gap) / themes.Length;
+        // Each as wide as its caption asks, by its letters and a margin: "Follow the system" whole in every font.
+        var room = w - 2 * Metrics.Pad - (themes.Length - 1) * Metrics.Gap;
+        var letters = themes.Sum(t => t.Caption.Length + 4);
+        var x = Metrics.Pad;
         for (var i = 0; i < themes.Length; i++)
         {
             var choice = themes[i].Choice;
+            var tw = room * (themes[i].Caption.Length + 4) / letters;
             var button = Make.Button(box, themes[i].Caption, "AjustesTema" + i, ButtonStyle.ListItem, () => gm.ChooseTheme(choice),
-                Metrics.Pad + i * (tw + Metrics.Gap), y, tw, 120);
+                x, y, tw, 120);
             button.SelectedWhen = () => gm.ThemeChoice == choice;
+            x += tw + Metrics.Gap;
         }
 
         // The text size: smaller, the size in force, larger, and back to 100 %, as Ctrl+−, Ctrl+= and Ctrl+0 do.
         y += 120 + Metrics.Gap;
         Make.Caption(box, "Text size (Ctrl+= and Ctrl+−)", "AjustesTexto", Metrics.Pad, y + 16, w - 2 * Metrics.Pad);
         y += 90;
-        const float step = 200, reset = 300;
-        Make.Button(box, "Smaller", "AjustesTextoMenos", ButtonStyle.Normal, gm.TextSmaller, Metrics.Pad, y, 2 * step, 110);
-        var shown = Make.Text(box, "100 %", "AjustesTextoTamano", TextStyle.Heading, Metrics.Pad + 2 * step + Metrics.Gap, y, w - 2 * Metrics.Pad - 4 * step - reset - 3 * Metrics.Gap, 110);
+        // Smaller, the size between it and Larger, then the way back to 100 %.
+        const float stepW = 340, reset = 280;
+        Make.Button(box, "Smaller", "AjustesTextoMenos", ButtonStyle.Normal, gm.TextSmaller, Metrics.Pad, y, stepW, 110);
+        var shown = Make.Text(box, "100 %", "AjustesTextoTamano", TextStyle.Heading, Metrics.Pad + stepW + Metrics.Gap, y,
+            w - 2 * Metrics.Pad - 2 * stepW - reset - 3 * Metrics.Gap, 110);
         shown.Align = TextAlign.Center;
         shown.CenterVertically = true;
         shown.Wrap = false;
         gm.TextSizeShown = shown;
-        Make.Button(box, "Larger", "AjustesTextoMas", ButtonStyle.Normal, gm.TextLarger, w - Metrics.Pad - reset - Metrics.Gap - 2 * step, y, 2 * step, 110);
+        Make.Button(box, "Larger", "AjustesTextoMas", ButtonStyle.Normal, gm.TextLarger, w - Metrics.Pad - reset - Metrics.Gap - stepW, y, stepW, 110);
         Make.Button(box, "100 %", "AjustesTextoNormal", ButtonStyle.Ghost, gm.TextNormal, w - Metrics.Pad - reset, y, reset, 110);
     }
 }

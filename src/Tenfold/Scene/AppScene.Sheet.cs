@@ -109,7 +109,13 @@ internal static partial class AppScene
     /// <summary>The header's room for the name at the least, left of the actions.</summary>
     private const float HeaderNameLeast = 300;
 
-    /// <summary>Where the actions start from the header's right edge, with their widths: the status, Print and Save shrink in a narrow window.</summary>
+    /// <summary>What Print says, in its caption or, in a narrow header that shows only its icon, in its tip.</summary>
+    private const string PrintCaption = "Print…";
+
+    /// <summary>
+    /// Where the actions start from the header's right edge, with their widths: in a narrow window Save narrows,
+    /// Print shows only its icon (its caption in the tip) and the status takes what they leave, over two lines.
+    /// </summary>
     private sealed record HeaderParts(Node Actions, Label Status, Node History, Button Print, Button Save, Label Name)
     {
         public void Arrange(float w)
@@ -117,7 +123,9 @@ internal static partial class AppScene
             // The room left of the actions: the back and rename controls, the name's least and the margins.
             var room = w - 2 * Metrics.Pad - 2 * (Metrics.IconSize + Metrics.Gap) - HeaderNameLeast - Metrics.Gap;
             var narrow = room < HeaderActionsWidth;
-            var print = narrow ? 260f : HeaderPrintWidth;
+            Print.Caption!.Text = narrow ? "" : PrintCaption;
+            Print.Tooltip = narrow ? PrintCaption : "";
+            var print = narrow ? Metrics.ButtonHeight : HeaderPrintWidth;
             var save = narrow ? 280f : HeaderSaveWidth;
             var fixedParts = HeaderHistoryWidth + print + save + 3 * Metrics.Gap;
             var status = Math.Clamp(room - fixedParts, 240, HeaderStatusWidth);
@@ -150,14 +158,15 @@ internal static partial class AppScene
         var status = Make.Text(actions, "", "CabeceraEstado", TextStyle.Muted, 0, 27, HeaderStatusWidth, Metrics.ButtonHeight).AsLive();
         status.Align = TextAlign.Right;
         status.CenterVertically = true;
-        status.Wrap = false;
+        // A narrow header's status goes over two lines before it is cut.
+        status.Wrap = true;
         gm.SaveStatus = new SaveStatusLine(gm.Scene, status, gm.Unsaved, gm);
         var history = new Node("CabeceraHistorial").Named("Undo and redo");
         history.Layout.At(HeaderStatusWidth + Metrics.Gap, (Metrics.HeaderHeight - Metrics.IconSize) / 2, HeaderHistoryWidth, Metrics.IconSize);
         actions.Add(history);
         UndoButtons(history, gm);
         var printX = HeaderStatusWidth + Metrics.Gap + HeaderHistoryWidth + Metrics.Gap;
-        var print = Make.Button(actions, "Print…", "BotonImprimir", ButtonStyle.Normal, gm.PrintSheet, printX, 27, HeaderPrintWidth, Metrics.ButtonHeight, Icon.Print);
+        var print = Make.Button(actions, PrintCaption, "BotonImprimir", ButtonStyle.Normal, gm.PrintSheet, printX, 27, HeaderPrintWidth, Metrics.ButtonHeight, Icon.Print);
         var save = Make.Button(actions, "Save", "BotonGuardar", ButtonStyle.Primary, gm.SaveSheet, printX + HeaderPrintWidth + Metrics.Gap, 27, HeaderSaveWidth,
             Metrics.ButtonHeight, Icon.Save);
         // Ctrl+S (Cmd+S on macOS) saves from anywhere on the sheet, an open editor too, as the button does.

@@ -225,10 +225,12 @@ internal static partial class AppScene
     /// <summary>
     /// The condition tab. Its text positions: 0 the title; each track a heading and a caption; the two health
     /// texts (at 9 and 16), each after its heading and caption. On screen the tracks form the left column and
-    /// the two texts the right one, which shares the page's height between them.
+    /// the two texts the right one, which shares the page's height between them (in a narrow page the texts go
+    /// under the tracks). Tab reads the page as it stands, row by row, whichever way it is arranged.
     /// </summary>
     private static void Condition(Node page, GameManager gm)
     {
+        page.TabInRows = true;
         PageTitle(page, "Tracks of boxes to mark, and notes on injuries and effects.", "HealthTitulo");
         const float leftW = 1300;
         var y = 120f;

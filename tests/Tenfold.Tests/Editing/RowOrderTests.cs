@@ -1,6 +1,7 @@
 using Tenfold.App;
 using Tenfold.Sheet;
 using Tenfold.Ui.Input;
+using Tenfold.Ui.Platform;
 using Tenfold.Ui.Scene;
 using Tenfold.Ui.Widgets;
 
@@ -157,6 +158,44 @@ public class RowOrderTests
         // Half a row is not enough to move a place.
         s.App.Host.Drag(Control(last, "Mover"), 0, 0.4f * pitch);
         Assert.Same(last, container.Children[0]);
+    }
+
+    [Theory]
+    // the row dragged, how far in columns across and lines down, the order after
+    [InlineData(0, 1, 0, "r1 r0 r2 r3 r4 r5")]       // across: to its neighbour on the line
+    [InlineData(0, 0, 1, "r1 r2 r0 r3 r4 r5")]       // down: to the place under it, two places on
+    [InlineData(0, 1, 1, "r1 r2 r3 r0 r4 r5")]       // down and across
+    [InlineData(5, -1, -2, "r5 r0 r1 r2 r3 r4")]     // up and back to the first place
+    [InlineData(1, 0.4, 0.4, "r0 r1 r2 r3 r4 r5")]   // less than half a cell moves nothing
+    [InlineData(0, 3, 9, "r1 r2 r3 r4 r5 r0")]       // past the list's end: the last place
+    [InlineData(1, 1, 0, "r0 r1 r2 r3 r4 r5")]       // past the last column: the line's end, where it is
+    public void DraggingTheGripInRowsSideBySideMovesTheRowToThePlaceUnderThePointer(int dragged, float columns, float lines, string order)
+    {
+        using var dir = new TempDataDir("two-columns");
+        var app = HeadlessApp.Start(new HeadlessPlatform(dir.Path), 1920, 1080);
+        app.Controller.abrirCrearPersonaje();
+        app.Type("Mira");
+        app.Controller.crearPersonaje();
+        for (var i = 0; i < 6; i++) app.Controller.listaHabilidades.Add(["r" + i, "0", "0"]);
+        app.Controller.guardar();
+        app.Controller.atrasPersonaje();
+        app.Controller.abrirMenuPersonaje("Mira");
+        app.Controller.abrirPersonaje();
+        app.Controller.abrirGlobalAtri();
+        app.Controller.abrirAtributos();
+        var list = (RowList)app.Controller.padreHabilidad;
+        app.Scene.EnsureLayout();
+        Assert.Equal(2, list.Columns);
+        var row = list.Children[dragged];
+        // A column's and a line's distance, in window pixels.
+        var across = (list.Children[1].Bounds.X - list.Children[0].Bounds.X) * app.Scene.PixelScale;
+        var down = (list.Children[2].Bounds.Y - list.Children[0].Bounds.Y) * app.Scene.PixelScale;
+
+        app.Host.Drag(Control(row, "Mover"), columns * across, lines * down);
+
+        Assert.Equal(order, string.Join(" ", app.Controller.listaHabilidades.Select(r => r[0])));
+        Assert.Equal(order, string.Join(" ", Labels(list)));
+        Assert.Same(row, list.Children[order.Split(' ').ToList().IndexOf("r" + dragged)]);
     }
 
     [Fact]

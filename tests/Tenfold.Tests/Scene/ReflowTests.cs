@@ -32,12 +32,13 @@ public sealed class ReflowTests : IDisposable
     }
 
     /// <summary>The app in a window of a size, its text measured with the drawing fonts, on a new sheet with a row in every list.</summary>
-    private HeadlessApp OnSheet(int width, int height, int textSize = 100, int rows = 1)
+    private HeadlessApp OnSheet(int width, int height, int textSize = 100, int rows = 1, SteppedWork? work = null)
     {
         // Each app its own data folder, so two can stand side by side.
         var folder = Path.Combine(_dir.Path, (++_apps).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Directory.CreateDirectory(folder);
-        var app = HeadlessApp.Start(new HeadlessPlatform(folder) { Text = _text }, width, height);
+        var platform = work == null ? new HeadlessPlatform(folder) { Text = _text } : new HeadlessPlatform(folder) { Text = _text, Background = work };
+        var app = HeadlessApp.Start(platform, width, height);
         var gm = app.Controller;
         gm.ChooseTextSize(textSize);
         gm.abrirCrearPersonaje();
@@ -261,5 +262,193 @@ public sealed class ReflowTests : IDisposable
         gm.cerrarDados();
         gm.abrirAjustes();
         AssertTargets(app, "settings");
+    }
+
+    [Theory]
+    // window, text size, font
+    [InlineData(1280, 720, 200, 0)]   // the least canvas's width, at the largest text
+    [InlineData(1280, 720, 200, 1)]
+    [InlineData(1280, 720, 200, 2)]
+    [InlineData(640, 600, 100, 2)]    // and at the least window
+    [InlineData(1280, 720, 100, 2)]
+    [InlineData(1920, 1080, 150, 2)]
+    [InlineData(2560, 1440, 100, 0)]
+    public void TheVersionBannerFitsItsWindowWhole(int width, int height, int textSize, int font)
+    {
+        var work = new SteppedWork();
+        var app = OnSheet(width, height, textSize, work: work);
+        var gm = app.Controller;
+        gm.cambiarFuente(font);
+        Panels.OpenSheetInStartState(gm);
+        gm.guardar();
+        app.Platform.ManualClock.Advance(TimeSpan.FromMinutes(5));
+        gm.guardar();
+        work.RunAll();
+        gm.OpenHistory();
+        work.RunAll();
+        app.Advance(0);
+        gm.HistoryPanel.ViewVersion(0);
+        var banner = gm.VersionView.VersionBanner;
+        Assert.True(banner.Visible);
+        var title = app.Get<Label>("VersionBannerTexto");
+        Assert.StartsWith(VersionHistory.VersionView.ViewingMessage, title.Text);
+        // The longest time the title says: a long month's name, with the year.
+        foreach (var text in new[] { title.Text, VersionHistory.VersionView.ViewingMessage + "28 September 2026 23:58:59" })
+        {
+            title.Text = text;
+            app.Scene.EnsureLayout();
+            var bar = app.Get<Node>("VersionBannerBarra");
+            // The title, the note and the two buttons.
+            var parts = bar.Children.OfType<Label>().Cast<Node>().Concat(bar.SelfAndDescendants().OfType<Button>()).Where(n => n.Visible).ToList();
+            Assert.Equal(4, parts.Count);
+            foreach (var label in bar.SelfAndDescendants().OfType<Label>().Where(l => l.Visible && l.Text.Length > 0))
+                Assert.False(IsCut(label), $"\"{label.Text}\" is cut in {label.Name} at {width}x{height}, {textSize} % ({label.Bounds.Width:0} units wide)");
+            foreach (var button in parts.OfType<Button>())
+            {
+                // The icon and the caption fit the button as one group.
+                var caption = button.Caption!.Text;
+                Assert.NotNull(IconGroup.Place(button.Bounds, _text.Measure(caption, button.Caption.Font, new Theme().BodySize)));
+                Assert.True(button.Bounds.Right <= bar.Bounds.Right + 0.01f, $"{button.Name} {button.Bounds} sticks out of the banner {bar.Bounds}");
+            }
+            for (var a = 0; a < parts.Count; a++)
+                for (var b = a + 1; b < parts.Count; b++)
+                    Assert.False(parts[a].Bounds.Intersects(parts[b].Bounds), $"{parts[a].Name} {parts[a].Bounds} overlaps {parts[b].Name} {parts[b].Bounds} at {width}x{height}, {textSize} %");
+            foreach (var part in parts)
+                Assert.True(part.Bounds.Y >= bar.Bounds.Y - 0.01f && part.Bounds.Bottom <= bar.Bounds.Bottom + 0.01f, $"{part.Name} {part.Bounds} is not within the banner {bar.Bounds}");
+        }
+    }
+
+    [Theory]
+    // window, text size, font
+    [InlineData(1280, 720, 200, 0)]   // the least canvas's width, at the largest text
+    [InlineData(1280, 720, 200, 1)]
+    [InlineData(1280, 720, 200, 2)]
+    [InlineData(640, 600, 100, 2)]    // and at the least window
+    [InlineData(1280, 720, 100, 2)]
+    public void TheHeadersSaveStatusIsWholeInANarrowHeader(int width, int height, int textSize, int font)
+    {
+        var app = OnSheet(width, height, textSize);
+        var gm = app.Controller;
+        gm.cambiarFuente(font);
+        Panels.OpenSheetInStartState(gm);
+        var status = app.Get<Label>("CabeceraEstado");
+        var statuses = new (string Text, TextStyle Style)[]
+        {
+            (Tenfold.Status.SaveStatusLine.NothingUnsaved, TextStyle.Muted),
+            ("Saved 23:58", TextStyle.Muted),
+            (Tenfold.Status.SaveStatusLine.UnsavedMark + " \u00b7 saved 23:58", TextStyle.Accent),
+            (Tenfold.Status.SaveStatusLine.UpdatedElsewhere, TextStyle.Accent),
+        };
+        foreach (var (text, style) in statuses)
+        {
+            status.Text = text;
+            status.Style = style;
+            app.Scene.EnsureLayout();
+            Assert.False(IsCut(status), $"\"{text}\" is cut at {width}x{height}, {textSize} %, font {font} ({status.Bounds.Width:0} units wide)");
+        }
+        // The header's parts stand apart: the name, the status, undo and redo, Print and Save.
+        var header = app.Get<Node>("Cabecera");
+        var parts = new[] { app.Get<Node>("CabeceraNombre"), status, app.Get<Node>("CabeceraHistorial"), app.Get<Node>("BotonImprimir"), app.Get<Node>("BotonGuardar") };
+        for (var a = 0; a < parts.Length; a++)
+        {
+            Assert.True(parts[a].Bounds.Right <= header.Bounds.Right + 0.01f, $"{parts[a].Name} {parts[a].Bounds} sticks out of the header {header.Bounds}");
+            for (var b = a + 1; b < parts.Length; b++)
+                Assert.False(parts[a].Bounds.Intersects(parts[b].Bounds), $"{parts[a].Name} {parts[a].Bounds} overlaps {parts[b].Name} {parts[b].Bounds}");
+        }
+        // Print and Save are whole, the icon with the caption.
+        foreach (var button in new[] { app.Get<Button>("BotonImprimir"), app.Get<Button>("BotonGuardar") })
+            if (button.Caption!.Text.Length > 0)
+                Assert.NotNull(IconGroup.Place(button.Bounds, _text.Measure(button.Caption.Text, button.Caption.Font, new Theme().BodySize)));
+            else
+                Assert.False(string.IsNullOrEmpty(button.Tooltip), $"{button.Name} shows only its icon and has no tip");
+    }
+
+    /// <summary>Every shown button with an icon and a caption holds them side by side, as one centred group.</summary>
+    private void AssertIconGroupsFit(HeadlessApp app, string screen)
+    {
+        app.Scene.EnsureLayout();
+        var scope = app.Scene.Input.Focus.TopModal() ?? app.Scene.Root;
+        var size = new Theme().BodySize;
+        foreach (var button in scope.SelfAndDescendants().OfType<Button>().Where(b => b.Visible && !b.ScaledAway && b.Icon != Icon.None && b.Style != ButtonStyle.Icon && b.Caption is { Text.Length: > 0 }))
+        {
+            var caption = button.Caption!;
+            var width = _text.Measure(caption.Text, caption.Font, caption.Size > 0 ? caption.Size : size);
+            Assert.True(IconGroup.Place(button.Bounds, width) != null,
+                $"{screen}: \"{caption.Text}\" ({width:0} units) and its icon do not fit {button.Name} ({button.Bounds.Width:0} × {button.Bounds.Height:0})");
+        }
+    }
+
+    [Theory]
+    // window, text size, font
+    [InlineData(1280, 720, 200, 0)]   // the least canvas's width, at the largest text
+    [InlineData(1280, 720, 200, 1)]
+    [InlineData(1280, 720, 200, 2)]
+    [InlineData(640, 600, 100, 2)]    // and at the least window
+    [InlineData(1280, 720, 100, 2)]
+    [InlineData(1920, 1080, 100, 0)]
+    public void EveryButtonsIconAndCaptionFitItAsOneGroup(int width, int height, int textSize, int font)
+    {
+        var app = OnSheet(width, height, textSize);
+        var gm = app.Controller;
+        gm.cambiarFuente(font);
+        AssertIconGroupsFit(app, "the main menu");
+        gm.abrirAjustes();
+        AssertIconGroupsFit(app, "settings");
+        gm.cerrarAjustes();
+        gm.abrirMenuPersonaje("Mira");
+        AssertIconGroupsFit(app, "the character's menu");
+        gm.abrirPersonaje();
+        foreach (var tab in EveryTab(app)) AssertIconGroupsFit(app, tab);
+    }
+
+    [Theory]
+    // window, text size, font
+    [InlineData(1280, 720, 100, 0)]
+    [InlineData(1280, 720, 100, 2)]   // the widest font
+    [InlineData(1280, 720, 200, 2)]
+    [InlineData(640, 600, 100, 1)]
+    public void SettingsHoldsEveryCaptionWholeAndNothingOverlaps(int width, int height, int textSize, int font)
+    {
+        var app = OnSheet(width, height, textSize);
+        var gm = app.Controller;
+        gm.cambiarFuente(font);
+        gm.abrirAjustes();
+        foreach (var size in new[] { 200, 100, 50 })
+        {
+            gm.ChooseTextSize(size);
+            app.Scene.EnsureLayout();
+            var box = gm.canvasAjustes.SelfAndDescendants().First(n => n.Parent == gm.canvasAjustes && n.Children.Count > 3);
+            var theme = new Theme();
+            foreach (var label in box.SelfAndDescendants().OfType<Label>().Where(l => l.Visible && l.Text.Length > 0 && !l.Wrap))
+            {
+                // A caption keeps a margin inside its button; a text, its own box.
+                var margin = label.Parent is Button ? 16 : 0;
+                var measured = _text.Measure(label.Text, label.Font, label.Size > 0 ? label.Size : theme.SizeOf(label.Style), theme.IsBold(label.Style));
+                Assert.True(measured <= label.Bounds.Width - 2 * margin + 0.01f,
+                    $"\"{label.Text}\" ({measured:0} units) does not fit {label.Name} ({label.Bounds.Width:0}) at {size} % in a {width}x{height} window, font {font}");
+            }
+            var kids = box.Children.Where(c => c.Visible && c.Bounds.Width > 0).ToList();
+            for (var a = 0; a < kids.Count; a++)
+                for (var b = a + 1; b < kids.Count; b++)
+                    Assert.False(kids[a].Bounds.Intersects(kids[b].Bounds), $"{kids[a].Name} {kids[a].Bounds} overlaps {kids[b].Name} {kids[b].Bounds}");
+        }
+    }
+
+    [Fact]
+    public void EveryPanelAndPromptFitsTheLeastCanvas()
+    {
+        var app = OnSheet(1280, 720);
+        var scene = app.Scene;
+        var boxes = 0;
+        // Each overlay's boxes (a panel, a prompt, an editor) stand in the least canvas whole, so scrolling a
+        // small window reaches every edge of them.
+        foreach (var overlay in scene.Root.SelfAndDescendants().Where(n => n.IsModal))
+            foreach (var box in overlay.Children.Where(c => c.Layout.H != HAnchor.Stretch && c.Layout.V != VAnchor.Stretch))
+            {
+                boxes++;
+                Assert.True(box.Layout.Height <= scene.MinCanvasHeight && box.Layout.Width <= scene.MinCanvasWidth,
+                    $"{box.Name} in {overlay.Name} is {box.Layout.Width:0} × {box.Layout.Height:0}, the least canvas {scene.MinCanvasWidth:0} × {scene.MinCanvasHeight:0}");
+            }
+        Assert.True(boxes >= 10, $"only {boxes} boxes looked at");
     }
 }

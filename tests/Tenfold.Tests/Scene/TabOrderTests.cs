@@ -103,4 +103,17 @@ public sealed class TabOrderTests : IDisposable
         while (row.Parent != list) row = row.Parent!;
         Assert.Same(second, row);
     }
+
+    [Theory]
+    // window, the Tab stops in order from the first track's: the tracks' first boxes and the texts' edit controls
+    [InlineData(1280, 720, new[] { "HealthTexto0Editar", "Pista1Casilla0", "Pista2Casilla0", "Pista3Casilla0", "HealthTexto1Editar", "Pista4Casilla0" })]   // texts beside the tracks
+    [InlineData(640, 600, new[] { "Pista1Casilla0", "Pista2Casilla0", "Pista3Casilla0", "Pista4Casilla0", "HealthTexto0Editar", "HealthTexto1Editar" })]     // texts under them
+    public void TheConditionTabIsReadRowByRow(int width, int height, string[] next)
+    {
+        var app = OnSheet(width, height);
+        app.Controller.abrirGlobalAtri();
+        app.Controller.abrirHealth();
+        app.Scene.Input.SetFocus(app.Get<Toggle>("Pista0Casilla0"));
+        Assert.Equal(next, Tabs(app, next.Length));
+    }
 }

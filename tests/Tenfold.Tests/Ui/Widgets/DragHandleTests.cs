@@ -9,13 +9,13 @@ public class DragHandleTests
     private sealed class Recorder : IDragTarget
     {
         public readonly List<string> Moves = new();
-        public void Drag(float distance) => Moves.Add("drag " + distance);
+        public void Drag(float across, float down) => Moves.Add($"drag {across} {down}");
         public void Drop() => Moves.Add("drop");
         public void Move(int step) => Moves.Add("step " + step);
     }
 
     [Fact]
-    public void ADragReportsItsDistanceFromThePressAndNeverScrollsTheList()
+    public void ADragReportsItsDistanceAcrossAndDownFromThePressAndNeverScrollsTheList()
     {
         using var s = new TestScene();
         var list = TestScene.Place(s.Root, new ScrollView("list"), 0, 0, 1080, 500);
@@ -27,9 +27,9 @@ public class DragHandleTests
         grip.OnClick(() => clicked = true);
         s.Host.Start();
 
-        s.Host.Drag(grip, 0, -120, steps: 3);
+        s.Host.Drag(grip, 30, -120, steps: 3);
 
-        Assert.Equal(["drag -40", "drag -80", "drag -120", "drop"], moves.Moves);
+        Assert.Equal(["drag 10 -40", "drag 20 -80", "drag 30 -120", "drop"], moves.Moves);
         Assert.Equal(0, list.Offset);
         Assert.False(clicked);   // a press and release on the handle is a drag, not a click
     }
