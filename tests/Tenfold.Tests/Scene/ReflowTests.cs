@@ -54,28 +54,6 @@ public sealed class ReflowTests : IDisposable
         return app;
     }
 
-    /// <summary>Each tab of the sheet shown in turn, with its name.</summary>
-    private static IEnumerable<string> EveryTab(HeadlessApp app)
-    {
-        var gm = app.Controller;
-        (Action Group, Action[] Tabs)[] groups =
-        [
-            (gm.abrirGlobalData, [gm.abrirPerData, gm.abrirHistoria, gm.abrirBack, gm.abrirImage]),
-            (gm.abrirGlobalAtri, [gm.abrirAtributos, gm.abrirAdvantage, gm.abrirHealth, gm.abrirOtrosTrails]),
-            (gm.abrirGlobalWeapon, [gm.abrirWeapon, gm.abrirArmor, gm.abrirPosesion, gm.abrirNote]),
-        ];
-        foreach (var (group, tabs) in groups)
-        {
-            group();
-            foreach (var tab in tabs)
-            {
-                tab();
-                app.Scene.EnsureLayout();
-                yield return Panels.Tabs(gm).Single(t => t.Visible).Name;
-            }
-        }
-    }
-
     private bool IsCut(Label label)
     {
         var size = label.Size > 0 ? label.Size : new Theme().SizeOf(label.Style);
@@ -94,7 +72,7 @@ public sealed class ReflowTests : IDisposable
         // Long words and wide letters, twenty characters each, and the names a first review found cut.
         string[] names = ["Wilderness Survivals", "MMMMMMMMMMMMMMMMMMMM", "Backgrounds", "Conscience", "Self-control", "Level 2"];
         var checkedLabels = 0;
-        foreach (var tab in EveryTab(app))
+        foreach (var tab in Panels.EveryTab(app))
         {
             var page = app.Scene.FindByName(tab + "Pagina")!;
             foreach (var list in page.SelfAndDescendants().OfType<RowList>())
@@ -199,7 +177,7 @@ public sealed class ReflowTests : IDisposable
     public void NothingOnAPageOverlapsAtAnySizeOrTextSize(int width, int height, int textSize)
     {
         var app = OnSheet(width, height, textSize);
-        foreach (var tab in EveryTab(app))
+        foreach (var tab in Panels.EveryTab(app))
         {
             var page = app.Scene.FindByName(tab + "Pagina")!;
             // The page's blocks, and the parts of each card and row: siblings never overlap.
@@ -253,7 +231,7 @@ public sealed class ReflowTests : IDisposable
     public void EveryControlIsATwentyFourPixelTargetAtTheFirstWindowSize()
     {
         var app = OnSheet(1280, 720);
-        foreach (var tab in EveryTab(app)) AssertTargets(app, tab);
+        foreach (var tab in Panels.EveryTab(app)) AssertTargets(app, tab);
         var gm = app.Controller;
         gm.abrirGlobalAtri();
         gm.abrirAtributos();
@@ -398,7 +376,7 @@ public sealed class ReflowTests : IDisposable
         gm.abrirMenuPersonaje("Mira");
         AssertIconGroupsFit(app, "the character's menu");
         gm.abrirPersonaje();
-        foreach (var tab in EveryTab(app)) AssertIconGroupsFit(app, tab);
+        foreach (var tab in Panels.EveryTab(app)) AssertIconGroupsFit(app, tab);
     }
 
     [Theory]

@@ -61,21 +61,7 @@ public class SceneLayoutTests
         gm.abrirAtributos();
         gm.abrirWeapon();
 
-        (Action Group, Action[] Tabs)[] groups =
-        [
-            (gm.abrirGlobalData, [gm.abrirPerData, gm.abrirHistoria, gm.abrirBack, gm.abrirImage]),
-            (gm.abrirGlobalAtri, [gm.abrirAtributos, gm.abrirAdvantage, gm.abrirHealth, gm.abrirOtrosTrails]),
-            (gm.abrirGlobalWeapon, [gm.abrirWeapon, gm.abrirArmor, gm.abrirPosesion, gm.abrirNote]),
-        ];
-        foreach (var (group, tabs) in groups)
-        {
-            group();
-            foreach (var tab in tabs)
-            {
-                tab();
-                AssertFits(app.Scene, $"{Panels.Tabs(gm).Single(t => t.Visible).Name} at {width}x{height}");
-            }
-        }
+        foreach (var tab in Panels.EveryTab(app)) AssertFits(app.Scene, $"{tab} at {width}x{height}");
     }
 
     [Theory]

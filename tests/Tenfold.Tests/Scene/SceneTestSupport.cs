@@ -15,6 +15,28 @@ public static class Panels
         gm.canvasWeapon, gm.canvasArmor, gm.canvasPosesion, gm.canvasNotes,
     ];
 
+    /// <summary>Each tab of the sheet shown in turn, with its name.</summary>
+    public static IEnumerable<string> EveryTab(HeadlessApp app)
+    {
+        var gm = app.Controller;
+        (Action Group, Action[] Tabs)[] groups =
+        [
+            (gm.abrirGlobalData, [gm.abrirPerData, gm.abrirHistoria, gm.abrirBack, gm.abrirImage]),
+            (gm.abrirGlobalAtri, [gm.abrirAtributos, gm.abrirAdvantage, gm.abrirHealth, gm.abrirOtrosTrails]),
+            (gm.abrirGlobalWeapon, [gm.abrirWeapon, gm.abrirArmor, gm.abrirPosesion, gm.abrirNote]),
+        ];
+        foreach (var (group, tabs) in groups)
+        {
+            group();
+            foreach (var tab in tabs)
+            {
+                tab();
+                app.Scene.EnsureLayout();
+                yield return Panels.Tabs(gm).Single(t => t.Visible).Name;
+            }
+        }
+    }
+
     public static Node[] EditorOverlays(GameManager gm) =>
     [
         gm.canvasHistIntro, gm.canvasBackIntro,
