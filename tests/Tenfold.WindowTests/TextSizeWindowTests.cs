@@ -26,13 +26,14 @@ public class TextSizeWindowTests
         s.Press(twin, Key.Plus, KeyMods.Ctrl);
         s.Press(twin, Key.Plus, KeyMods.Ctrl);
         s.WaitForLog(l => l.StartsWith("text size 125 %", StringComparison.Ordinal), "the text size to reach 125 %");
-        var larger = "";
-        s.WaitUntil(() => Screens.Changed(first, larger = s.Screenshot("text-125"), s.Window), "the larger text to be drawn");
-        var at125 = InkHeight(larger, s, twin, title);
-        Assert.InRange(at125 / (float)at100, 1.15f, 1.35f);
+        // The log says the size is in force; the frame that draws it may come a little later (a first press's
+        // frame, at 110 %, can be the one on the screen), so the drawing is waited for.
+        var at125 = 0;
+        s.WaitUntil(() => (at125 = InkHeight(s.Screenshot("text-125"), s, twin, title)) / (float)at100 is >= 1.15f and <= 1.35f,
+            "the title drawn 1.15 to 1.35 times as tall at 125 %");
 
         // Quit, and start again over the same data folder: the text is drawn at the kept size.
-        var display = DisplaySettings.PathFor(Path.Combine(s.DataHome, "Tenfold"));
+        var display = Path.Combine(s.StateFolder(), DisplaySettings.FileName);
         Assert.Contains("text=125", File.ReadAllLines(display));
         s.Click(twin, "BotonSalir");
         Assert.Equal(0, s.WaitForExit());
@@ -48,8 +49,9 @@ public class TextSizeWindowTests
     }
 
     /// <summary>
-    /// How many rows of a label's box on the screenshot hold its ink, from the first to the last: the drawn
-    /// height of its letters, whatever the theme's colours (ink is far brighter than the dark background).
+    /// How many rows of a label's box on the screenshot hold its ink, from the first to the last of the first run of
+    /// inked rows: the drawn height of its letters, whatever the theme's colours (ink is far brighter than the dark
+    /// background).
     /// </summary>
     private static int InkHeight(string shot, WindowSession s, HeadlessApp twin, Node label)
     {
@@ -61,14 +63,22 @@ public class TextSizeWindowTests
         using var bitmap = SKBitmap.Decode(shot);
         int first = -1, last = -1;
         for (var y = Math.Max(0, top); y < Math.Min(bitmap.Height, bottom); y++)
-            for (var x = Math.Max(0, left); x < Math.Min(bitmap.Width, right); x++)
+        {
+            var inked = false;
+            for (var x = Math.Max(0, left); x < Math.Min(bitmap.Width, right) && !inked; x++)
             {
                 var c = bitmap.GetPixel(x, y);
-                if (c.Red + c.Green + c.Blue < 3 * 160) continue;
+                inked = c.Red + c.Green + c.Blue >= 3 * 160;
+            }
+            if (inked)
+            {
                 if (first < 0) first = y;
                 last = y;
-                break;
             }
+            // The first run of inked rows is the label's line: a line below it (the subtitle, where the box
+            // reaches it) is not counted.
+            else if (first >= 0) break;
+        }
         return first < 0 ? 0 : last - first + 1;
     }
 }
