@@ -119,7 +119,7 @@ public sealed class ReflowTests : IDisposable
             $"{RowsShown(Abilities(large))} ability rows at 1920 × 1080, {RowsShown(Abilities(small))} at 1280 × 720");
         // Abilities stand in two columns once the window is wide enough for two long names.
         Assert.Equal((1, 2), (Abilities(small).Columns, Abilities(large).Columns));
-        // The spec's growth per row is still the container's number, whatever the rows' height on screen.
+        // The fixed growth per row is still the container's number, whatever the rows' height on screen.
         Assert.Equal(40 * 155, large.Controller.padreHabilidad.Layout.Height);
 
         int Columns(HeadlessApp app)
