@@ -148,36 +148,42 @@ internal static partial class AppScene
 
     private static void BuildCreatePanel(Node general, GameManager gm)
     {
-        const float w = 1300, h = 560;
         // Enter creates the character. The name input's end of edit is not used: focus leaving it ends the edit
         // too, and pressing Cancel must not create anything.
-        var overlay = Make.Overlay(general, "canvasCrear", w, h, out var box, cancel: gm.cerrarCrearPersonaje, confirm: gm.CreateUnlessRefused);
-        gm.canvasCrear = overlay;
-        Make.Title(box, "New character", "CrearTitulo", Metrics.Pad, 40, w - 2 * Metrics.Pad);
-        Make.Caption(box, "Name", "CrearEtiqueta", Metrics.Pad, 170, w - 2 * Metrics.Pad);
-        var name = Make.Input(box, "CrearNombre", Metrics.Pad, 230, w - 2 * Metrics.Pad, placeholder: "The character's name");
+        var prompt = NamePrompt(general, "canvasCrear", "Crear", "New character", "Create", gm.cerrarCrearPersonaje, gm.CreateUnlessRefused, gm.crearPersonaje);
+        gm.canvasCrear = prompt.Overlay;
         // Says, as the player types, why the name would be refused; the message box keeps its own short text.
-        var hint = Make.Caption(box, "", "CrearAviso", Metrics.Pad, 330, w - 2 * Metrics.Pad, 60);
-        gm.NameHint = new NameHintLine(hint, () => gm.listaPersonajes, gm.DataFolderIgnoresCase);
-        name.OnEdited(gm.NameHint.Show);
-        Make.Button(box, "Cancel", "CrearCancelar", ButtonStyle.Ghost, gm.cerrarCrearPersonaje, w - Metrics.Pad - 760 - Metrics.Gap, h - Metrics.Pad - Metrics.ButtonHeight, 380);
-        gm.NameHint.Create = Make.Button(box, "Create", "CrearAceptar", ButtonStyle.Primary, gm.crearPersonaje, w - Metrics.Pad - 380, h - Metrics.Pad - Metrics.ButtonHeight, 380, icon: Icon.Check);
+        gm.NameHint = new NameHintLine(prompt.Hint, () => gm.listaPersonajes, gm.DataFolderIgnoresCase);
+        prompt.Name.OnEdited(gm.NameHint.Show);
+        gm.NameHint.Create = prompt.Confirm;
     }
 
     /// <summary>The rename prompt, over the character menu and the sheet: the create panel's name input and hint.</summary>
     private static void BuildRenamePanel(Node general, GameManager gm)
     {
+        var prompt = NamePrompt(general, "canvasRenombrar", "Renombrar", "Rename character", "Rename", gm.CancelRename, gm.renombrarPersonaje, gm.renombrarPersonaje);
+        gm.canvasRenombrar = prompt.Overlay;
+        gm.RenameHint = new NameHintLine(prompt.Hint, () => gm.listaPersonajes);
+        prompt.Name.OnEdited(gm.RenameHint.Show);
+    }
+
+    /// <summary>
+    /// A prompt for a character's name: its title, the name input and the hint line under it, Cancel and the
+    /// confirming button; its nodes are named by <paramref name="prefix"/> (…Titulo, …Etiqueta, …Nombre, …Aviso,
+    /// …Cancelar, …Aceptar). Enter runs <paramref name="enter"/>, the button <paramref name="press"/>.
+    /// </summary>
+    private static (Node Overlay, TextInput Name, Label Hint, Button Confirm) NamePrompt(
+        Node general, string overlayName, string prefix, string title, string confirmCaption, Action cancel, Action enter, Action press)
+    {
         const float w = 1300, h = 560;
-        var overlay = Make.Overlay(general, "canvasRenombrar", w, h, out var box, cancel: gm.CancelRename, confirm: gm.renombrarPersonaje);
-        gm.canvasRenombrar = overlay;
-        Make.Title(box, "Rename character", "RenombrarTitulo", Metrics.Pad, 40, w - 2 * Metrics.Pad);
-        Make.Caption(box, "Name", "RenombrarEtiqueta", Metrics.Pad, 170, w - 2 * Metrics.Pad);
-        var name = Make.Input(box, "RenombrarNombre", Metrics.Pad, 230, w - 2 * Metrics.Pad, placeholder: "The character's name");
-        var hint = Make.Caption(box, "", "RenombrarAviso", Metrics.Pad, 330, w - 2 * Metrics.Pad, 60);
-        gm.RenameHint = new NameHintLine(hint, () => gm.listaPersonajes);
-        name.OnEdited(gm.RenameHint.Show);
-        Make.Button(box, "Cancel", "RenombrarCancelar", ButtonStyle.Ghost, gm.CancelRename, w - Metrics.Pad - 760 - Metrics.Gap, h - Metrics.Pad - Metrics.ButtonHeight, 380);
-        Make.Button(box, "Rename", "RenombrarAceptar", ButtonStyle.Primary, gm.renombrarPersonaje, w - Metrics.Pad - 380, h - Metrics.Pad - Metrics.ButtonHeight, 380, icon: Icon.Check);
+        var overlay = Make.Overlay(general, overlayName, w, h, out var box, cancel: cancel, confirm: enter);
+        Make.Title(box, title, prefix + "Titulo", Metrics.Pad, 40, w - 2 * Metrics.Pad);
+        Make.Caption(box, "Name", prefix + "Etiqueta", Metrics.Pad, 170, w - 2 * Metrics.Pad);
+        var name = Make.Input(box, prefix + "Nombre", Metrics.Pad, 230, w - 2 * Metrics.Pad, placeholder: "The character's name");
+        var hint = Make.Caption(box, "", prefix + "Aviso", Metrics.Pad, 330, w - 2 * Metrics.Pad, 60);
+        Make.Button(box, "Cancel", prefix + "Cancelar", ButtonStyle.Ghost, cancel, w - Metrics.Pad - 760 - Metrics.Gap, h - Metrics.Pad - Metrics.ButtonHeight, 380);
+        var confirm = Make.Button(box, confirmCaption, prefix + "Aceptar", ButtonStyle.Primary, press, w - Metrics.Pad - 380, h - Metrics.Pad - Metrics.ButtonHeight, 380, icon: Icon.Check);
+        return (overlay, name, hint, confirm);
     }
 
     private static void BuildCharacterMenu(Node general, GameManager gm)
