@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tenfold.Desktop;
 using Tenfold.Ui.Accessibility;
-using Tenfold.Ui.Widgets;
 
 namespace Tenfold.Benchmarks;
 
@@ -14,12 +13,8 @@ namespace Tenfold.Benchmarks;
 public class AccessibilityBenchmarks
 {
     private const int Width = 1280, Height = 720;
-    private string _dir = "";
-    private HeadlessApp _app = null!;
-    private ScrollView _list = null!;
-    private RenderRig _rig = null!;
+    private ScrollingAbilities _screen = null!;
     private AccessibleTree? _tree;
-    private float _direction = 1;
 
     public enum TreeKind { None, NoClient, Client }
 
@@ -32,32 +27,20 @@ public class AccessibilityBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _dir = BenchSheets.Directory(RowsPerList);
-        _app = BenchSheets.Open(_dir, Width, Height);
-        _app.Controller.abrirGlobalAtri();
-        _list = _app.Get<ScrollView>("padreHabilidadScroll");
-        _rig = new RenderRig(Width, Height);
-        _app.Scene.Layout(Width, Height);
-        _list.Offset = _list.MaxOffset / 2;
-        if (Tree != TreeKind.None) _tree = new AccessibleTree(_app.Scene);
+        _screen = new ScrollingAbilities(RowsPerList, Width, Height);
+        if (Tree != TreeKind.None) _tree = new AccessibleTree(_screen.App.Scene);
         if (Tree == TreeKind.Client) _tree!.Changed += _ => { };
-        _rig.Frame(_app.Scene);
+        _screen.Rig.Frame(_screen.App.Scene);
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _rig.Dispose();
-        BenchSheets.Delete(_dir);
-    }
+    public void Cleanup() => _screen.Dispose();
 
     [Benchmark]
     public RenderStats ScrollAndDraw()
     {
-        _app.Wheel(_list, _direction);
-        _direction = -_direction;
-        _app.Scene.Invalidate();
-        return _rig.Frame(_app.Scene);
+        _screen.Wheel();
+        return _screen.Rig.Frame(_screen.App.Scene);
     }
 
     /// <summary>A client reads every element made so far: its role, name and states.</summary>

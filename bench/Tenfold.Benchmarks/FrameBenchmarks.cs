@@ -1,7 +1,6 @@
 // One frame while a list scrolls: the wheel, the layout pass and drawing, on sheets of every size.
 using BenchmarkDotNet.Attributes;
 using Tenfold.Desktop;
-using Tenfold.Ui.Widgets;
 
 namespace Tenfold.Benchmarks;
 
@@ -16,11 +15,7 @@ namespace Tenfold.Benchmarks;
 public class FrameBenchmarks
 {
     private const int Width = 1280, Height = 720;
-    private string _dir = "";
-    private HeadlessApp _app = null!;
-    private ScrollView _list = null!;
-    private RenderRig _rig = null!;
-    private float _direction = 1;
+    private ScrollingAbilities _screen = null!;
 
     [Params(0, 100, 2000)]
     public int RowsPerList { get; set; }
@@ -28,38 +23,24 @@ public class FrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _dir = BenchSheets.Directory(RowsPerList);
-        _app = BenchSheets.Open(_dir, Width, Height);
-        _app.Controller.abrirGlobalAtri();
-        _list = _app.Get<ScrollView>("padreHabilidadScroll");
-        _rig = new RenderRig(Width, Height);
-        _app.Scene.Layout(Width, Height);
-        _list.Offset = _list.MaxOffset / 2;
-        _rig.Frame(_app.Scene);
+        _screen = new ScrollingAbilities(RowsPerList, Width, Height);
+        _screen.Rig.Frame(_screen.App.Scene);
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _rig.Dispose();
-        BenchSheets.Delete(_dir);
-    }
+    public void Cleanup() => _screen.Dispose();
 
     [Benchmark]
     public RenderStats ScrollAndDraw()
     {
-        _app.Wheel(_list, _direction);
-        _direction = -_direction;
-        _app.Scene.Invalidate();
-        return _rig.Frame(_app.Scene);
+        _screen.Wheel();
+        return _screen.Rig.Frame(_screen.App.Scene);
     }
 
     [Benchmark]
     public void ScrollAndLayout()
     {
-        _app.Wheel(_list, _direction);
-        _direction = -_direction;
-        _app.Scene.Invalidate();
-        _app.Scene.Layout(Width, Height);
+        _screen.Wheel();
+        _screen.App.Scene.Layout(Width, Height);
     }
 }
