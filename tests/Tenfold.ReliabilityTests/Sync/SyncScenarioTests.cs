@@ -49,20 +49,29 @@ public class SyncScenarioTests(SyncthingPair pair) : IClassFixture<SyncthingPair
             }.SelectMany(x => x))
             .ToArray();
 
+    /// <summary>
+    /// A character seeded on both machines and open on both, B's first; A's first field edited and saved, and
+    /// waited for until it has reached B's file.
+    /// </summary>
+    private (HeadlessApp A, HeadlessApp B, string FileOnB) OpenOnBothAndSaveAnEditOnA(string name)
+    {
+        Seed(name);
+        var b = Start(pair.B.Data);
+        Open(b, name);
+        var a = Start(pair.A.Data);
+        Open(a, name);
+        a.Controller.listaPData[0] = "Edited on A";
+        a.Controller.guardar();
+        var fileOnB = Path.Combine(pair.B.Data, name + ".data");
+        WaitFor(() => ReadOrNull(fileOnB)?.Split('\n')[2] == "Edited on A", "A's edit reaching B");
+        return (a, b, fileOnB);
+    }
+
     [SkippableFact]
     public void AnUneditedSheetTakesTheOtherMachinesSaveAndNeverWritesOverIt()
     {
         Skip.IfNot(pair.Available, "syncthing is not installed");
-        Seed("Ann");
-        var b = Start(pair.B.Data);
-        Open(b, "Ann");
-        var a = Start(pair.A.Data);
-        Open(a, "Ann");
-
-        a.Controller.listaPData[0] = "Edited on A";
-        a.Controller.guardar();
-        var fileOnB = Path.Combine(pair.B.Data, "Ann.data");
-        WaitFor(() => ReadOrNull(fileOnB)?.Split('\n')[2] == "Edited on A", "A's edit reaching B");
+        var (a, b, fileOnB) = OpenOnBothAndSaveAnEditOnA("Ann");
 
         // B's player changed nothing: leaving asks nothing (the header says there is nothing unsaved).
         Assert.False(b.Controller.HasUnsavedChanges());
@@ -88,15 +97,7 @@ public class SyncScenarioTests(SyncthingPair pair) : IClassFixture<SyncthingPair
     public void TheLeavePromptDoesNotAskForTheOtherMachinesSave()
     {
         Skip.IfNot(pair.Available, "syncthing is not installed");
-        Seed("Bea");
-        var b = Start(pair.B.Data);
-        Open(b, "Bea");
-        var a = Start(pair.A.Data);
-        Open(a, "Bea");
-        a.Controller.listaPData[0] = "Edited on A";
-        a.Controller.guardar();
-        var fileOnB = Path.Combine(pair.B.Data, "Bea.data");
-        WaitFor(() => ReadOrNull(fileOnB)?.Split('\n')[2] == "Edited on A", "A's edit reaching B");
+        var (a, b, fileOnB) = OpenOnBothAndSaveAnEditOnA("Bea");
 
         b.Controller.AskLeaveSheet();
 
