@@ -24,6 +24,24 @@ public class LiveReloadTests : IDisposable
 
     private static string Status(GameManager gm) => gm.SaveStatus.StatusLabel.Text;
 
+    /// <summary>
+    /// The other machine's save changes the file's first field ("Written on the other machine"), and the app hears
+    /// of it by the folder's notice ("watch") or by the window coming to the front ("focus"). Returns the file's lines.
+    /// </summary>
+    private static List<string> OtherMachineWritesTheFirstField(UndoSession s, string how)
+    {
+        var theirs = s.FileLines();
+        theirs[2] = "Written on the other machine";
+        File.WriteAllLines(s.FilePath, theirs);
+        if (how == "watch")
+        {
+            s.App.Platform.ManualFolderWatch.Changed(UndoSession.Name + ".data");
+            s.App.Host.RunPosted();
+        }
+        else s.App.Host.FocusWindow();
+        return theirs;
+    }
+
     /// <summary>Another machine's version of Ann: its name line changed, written as a sync tool writes it.</summary>
     private List<string> WriteTheirs(string text = "Written on the other machine")
     {
@@ -101,16 +119,7 @@ public class LiveReloadTests : IDisposable
         s.Go("BotonGrupoArmas", "TabNotes");
         var tabs = s.Tabs();
         var before = s.SheetLines();
-        var theirs = s.FileLines();
-        theirs[2] = "Written on the other machine";
-        File.WriteAllLines(s.FilePath, theirs);
-
-        if (how == "watch")
-        {
-            s.App.Platform.ManualFolderWatch.Changed(UndoSession.Name + ".data");
-            s.App.Host.RunPosted();
-        }
-        else s.App.Host.FocusWindow();
+        var theirs = OtherMachineWritesTheFirstField(s, how);
 
         Assert.Equal("Written on the other machine", gm.listaPData[0]);
         Assert.Equal(tabs, s.Tabs());
@@ -167,16 +176,7 @@ public class LiveReloadTests : IDisposable
         gm.notes = "Typed here";
         s.App.Host.RunPosted();
         var mine = s.SheetLines();
-        var theirs = s.FileLines();
-        theirs[2] = "Written on the other machine";
-        File.WriteAllLines(s.FilePath, theirs);
-
-        if (how == "watch")
-        {
-            s.App.Platform.ManualFolderWatch.Changed(UndoSession.Name + ".data");
-            s.App.Host.RunPosted();
-        }
-        else s.App.Host.FocusWindow();
+        OtherMachineWritesTheFirstField(s, how);
 
         // Merged without asking, in place, saved; the header says where it came from, the message what came from where.
         Assert.False(gm.MergeOffer.IsOpen);
