@@ -292,15 +292,21 @@ public class DisplayTests
         WriteWithPortrait(dir.File("Ann.data"), picture);
 
         Open(app, "Ann");
+        AssertShowsTheTestPicture(gm);
+
+        gm.atrasPersonaje();
+        Open(app, "Bea");
+        Assert.Null(gm.imagePlayer.Picture);
+    }
+
+    /// <summary>The sheet opened without a message and shows the 40 × 30 test picture, not the placeholder.</summary>
+    private static void AssertShowsTheTestPicture(GameManager gm)
+    {
         Assert.Null(Message(gm));
         var shown = gm.imagePlayer.Picture;
         Assert.NotNull(shown);
         Assert.False(shown.IsPlaceholder);
         Assert.Equal((40, 30), (shown.Width, shown.Height));
-
-        gm.atrasPersonaje();
-        Open(app, "Bea");
-        Assert.Null(gm.imagePlayer.Picture);
     }
 
     /// <summary>A portrait line that is a file URI names the file as the path would, on opening as when chosen.</summary>
@@ -319,11 +325,7 @@ public class DisplayTests
         WriteWithPortrait(dir.File("Ann.data"), stored);
 
         Open(app, "Ann");
-        Assert.Null(Message(gm));
-        var shown = gm.imagePlayer.Picture;
-        Assert.NotNull(shown);
-        Assert.False(shown.IsPlaceholder);
-        Assert.Equal((40, 30), (shown.Width, shown.Height));
+        AssertShowsTheTestPicture(gm);
         Assert.Equal(stored, gm.direcImage);
     }
 
